@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using Morvane.Platform;
+using Raylib_cs;
+
+namespace Morvane.Raylib;
+
+/// <summary>What the window host opens and how long it runs.</summary>
+public sealed class WindowHostOptions
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public string Title { get; set; } = "OrboLume";
+    /// <summary>Stop after this many frames (null: until the window closes).</summary>
+    public int? MaxFrames { get; set; }
+    /// <summary>Save the last frame as a PNG here before closing.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Open the window hidden (for screenshots under a display server).</summary>
+    public bool Hidden { get; set; }
+    /// <summary>Fixed frame step instead of the real clock (repeatable screenshots).</summary>
+    public float? FixedDelta { get; set; }
+}
+
+/// <summary>
+/// Runs an engine in a raylib window: polls input, raises pause/focus when the window is minimised or loses focus,
+/// raises quit (then flushes preferences) when it closes, and draws each frame through <see cref="RaylibRenderer"/>.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly WindowHostOptions _options;
+    private bool _minimised;
+    private bool _focused = true;
+
+    /// <summary>Opens the window; <paramref name="engineOptions"/> gets the window size, renderer, input and URL opener.</summary>
+    public WindowHost(WindowHostOptions options, EngineOptions engineOptions)
+    {
+        _options = options;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Renderer = new RaylibRenderer();
+        engineOptions.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        engineOptions.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        engineOptions.Renderer ??= Renderer;
+        engineOptions.Input ??= new RaylibInput();
+        engineOptions.UrlOpener ??= new SystemUrlOpener();
+        Engine = new Engine(engineOptions);
+        Raylib_cs.Raylib.SetTargetFPS(Engine.Clock.TargetFrameRate);
+    }
+
+    public Engine Engine { get; }
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>Runs frames until the window closes, the game quits or <see cref="WindowHostOptions.MaxFrames"/> is reached.</summary>
+    public void Run()
+    {
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        int frames = 0;
+        int fps = Engine.Clock.TargetFrameRate;
+        while (true)
+        {
+            if (Raylib_cs.Raylib.WindowShouldClose() || Engine.App.QuitRequested) break;
+            if (_options.MaxFrames is int max && frames >= max) break;
+            WatchWindowState();
+            if (Engine.Clock.TargetFrameRate != fps) Raylib_cs.Raylib.SetTargetFPS(fps = Engine.Clock.TargetFrameRate);
+            Engine.App.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+
+            double now = watch.Elapsed.TotalSeconds;
+            float delta = _options.FixedDelta ?? (float)(now - last);
+            last = now;
+
+            Raylib_cs.Raylib.BeginDrawing();
+            Engine.RunFrame(delta);
+            bool lastFrame = _options.MaxFrames is int m && frames + 1 >= m;
+            if (lastFrame && _options.ScreenshotPath is { } shot) SaveScreenshot(shot);
+            Raylib_cs.Raylib.EndDrawing();
+            frames++;
+        }
+        Engine.RaiseQuit();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive(); // raylib batches draws until EndDrawing; flush before reading back
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        Raylib_cs.Raylib.ExportImage(image, full);
+        int colours = CountColours(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        EngineLog.Info($"Screenshot saved: {full} ({colours} colours)");
+    }
+
+    /// <summary>Distinct colours in an image, counted up to 1,000 (CI refuses a one-colour screenshot).</summary>
+    private static unsafe int CountColours(Image image)
+    {
+        var pixels = Raylib_cs.Raylib.LoadImageColors(image);
+        var seen = new HashSet<int>();
+        int n = image.Width * image.Height;
+        for (int i = 0; i < n && seen.Count < 1000; i++)
+        {
+            var c = pixels[i];
+            seen.Add(c.R << 16 | c.G << 8 | c.B);
+        }
+        Raylib_cs.Raylib.UnloadImageColors(pixels);
+        return seen.Count;
+    }
+
+    private void WatchWindowState()
+    {
+        bool minimised = Raylib_cs.Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            Engine.RaisePause(minimised);
+        }
+        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Engine.RaiseFocus(focused);
+        }
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}
+
+/// <summary>Opens http(s) URLs with the desktop's opener, passing the URL as one argument (no shell).</summary>
+internal sealed class SystemUrlOpener : IUrlOpener
+{
+    public bool Open(Uri url)
+    {
+        try
+        {
+            var psi = OperatingSystem.IsWindows()
+                ? new ProcessStartInfo(url.AbsoluteUri) { UseShellExecute = true }
+                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+            if (!OperatingSystem.IsWindows()) psi.ArgumentList.Add(url.AbsoluteUri);
+            Process.Start(psi)?.Dispose();
+            return true;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            EngineLog.Warning($"Could not open a URL: {ex.Message}");
+            return false;
+        }
+    }
+}

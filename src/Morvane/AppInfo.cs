@@ -1,0 +1,91 @@
+using Morvane.Platform;
+
+namespace Morvane;
+
+public enum InternetReachability { NotReachable, ViaCarrierData, ViaLocalAreaNetwork }
+
+public enum ScreenOrientation { Portrait }
+
+/// <summary>Facts about the running app and device, and the few things the app may ask of the system.</summary>
+public sealed class AppInfo
+{
+    private readonly IUrlOpener _urlOpener;
+
+    internal AppInfo(EngineOptions options, IUrlOpener urlOpener)
+    {
+        PersistentDataPath = options.PersistentDataPath;
+        BuiltInResourcesPath = options.BuiltInResourcesPath;
+        IsDevelopmentBuild = options.IsDevelopmentBuild;
+        ProductName = options.ProductName;
+        VersionName = options.VersionName;
+        VersionCode = options.VersionCode;
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        _urlOpener = urlOpener;
+    }
+
+    /// <summary>Writable folder kept across runs (settable for tests through <see cref="EngineOptions"/>).</summary>
+    public string PersistentDataPath { get; }
+    /// <summary>Read-only folder of resources shipped with the app.</summary>
+    public string BuiltInResourcesPath { get; }
+    public bool IsDevelopmentBuild { get; }
+    public string Platform => "desktop";
+    public string ProductName { get; }
+    public string VersionName { get; }
+    public int VersionCode { get; }
+    public ScreenOrientation Orientation => ScreenOrientation.Portrait;
+
+    /// <summary>Current window size in pixels; the host updates it when the window is resized.</summary>
+    public int ScreenWidth { get; internal set; }
+    public int ScreenHeight { get; internal set; }
+
+    /// <summary>Set by tests (or a debug switch) to make the app believe it is offline.</summary>
+    public bool ForceOffline { get; set; }
+
+    /// <summary>Reachability as the host last saw it, or not reachable while <see cref="ForceOffline"/> is set.</summary>
+    public InternetReachability Reachability =>
+        ForceOffline ? InternetReachability.NotReachable : HostReachability;
+
+    internal InternetReachability HostReachability { get; set; } = InternetReachability.ViaLocalAreaNetwork;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the loop after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Opens an http or https URL; anything else (or an empty text) is refused and logged.</summary>
+    public bool OpenUrl(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            EngineLog.Warning($"OpenUrl refused a URL that is not http or https");
+            return false;
+        }
+        return _urlOpener.Open(uri);
+    }
+
+    internal void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+}
+
+/// <summary>Everything a host decides when it creates an engine.</summary>
+public sealed class EngineOptions
+{
+    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "orbolume-data");
+    public string BuiltInResourcesPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    public bool IsDevelopmentBuild { get; set; } = true;
+    public string ProductName { get; set; } = "OrboLume";
+    public string VersionName { get; set; } = "1.0.0";
+    public int VersionCode { get; set; } = 1;
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+    public IRenderBackend? Renderer { get; set; }
+    public Input.IInputSource? Input { get; set; }
+    public IUrlOpener? UrlOpener { get; set; }
+    /// <summary>File name of the preferences store inside the persistent-data folder.</summary>
+    public string PreferencesFileName { get; set; } = "preferences.json";
+}

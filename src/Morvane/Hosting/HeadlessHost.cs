@@ -1,0 +1,135 @@
+using System.Numerics;
+using Morvane.Input;
+using Morvane.Platform;
+using Morvane.Scene;
+
+namespace Morvane.Hosting;
+
+/// <summary>
+/// Runs an engine without a window or native library: a fixed time step, scripted input, a recording renderer and
+/// a temporary persistent-data folder that is deleted on dispose. Component exceptions fail the step that saw them
+/// (unless <see cref="FailOnComponentException"/> is turned off), so tests see them.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly List<Exception> _componentErrors = [];
+    private readonly bool _ownsDataFolder;
+
+    public HeadlessHost(EngineOptions? options = null, float fixedDelta = 1f / 60f)
+    {
+        options ??= new EngineOptions();
+        if (options.PersistentDataPath == new EngineOptions().PersistentDataPath)
+        {
+            options.PersistentDataPath = Path.Combine(Path.GetTempPath(), "morvane-test-" + Guid.NewGuid().ToString("N"));
+            _ownsDataFolder = true;
+        }
+        Input = new ScriptedInput();
+        Renderer = new RecordingRenderer();
+        UrlOpener = new RecordingUrlOpener();
+        options.Input ??= Input;
+        options.Renderer ??= Renderer;
+        options.UrlOpener ??= UrlOpener;
+        FixedDelta = fixedDelta;
+        Engine = new Engine(options);
+        Engine.ComponentException += (c, hook, ex) => _componentErrors.Add(new InvalidOperationException($"{hook} of {c} threw", ex));
+    }
+
+    public Engine Engine { get; }
+    public ScriptedInput Input { get; }
+    public RecordingRenderer Renderer { get; }
+    public RecordingUrlOpener UrlOpener { get; }
+
+    /// <summary>Seconds each <see cref="Step"/> frame advances.</summary>
+    public float FixedDelta { get; set; }
+
+    public bool FailOnComponentException { get; set; } = true;
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FixedDelta"/> each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) RunOne(FixedDelta);
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of unscaled time passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = Math.Max(1, (int)MathF.Ceiling(seconds / FixedDelta - 1e-4f));
+        Step(frames);
+    }
+
+    /// <summary>Steps until <paramref name="predicate"/> holds; throws naming <paramref name="description"/> when it
+    /// does not within <paramref name="maxFrames"/>. Returns the frames stepped.</summary>
+    public int StepUntil(string description, Func<bool> predicate, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (predicate()) return i;
+            RunOne(FixedDelta);
+        }
+        if (predicate()) return maxFrames;
+        throw new TimeoutException($"Step until '{description}': not reached after {maxFrames} frames");
+    }
+
+    /// <summary>Presses at a screen point, steps a frame, releases there, steps a frame.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Input.PointerDown(screen);
+        Step();
+        Input.PointerUp(screen);
+        Step();
+    }
+
+    /// <summary>Presses, moves in <paramref name="steps"/> frames to <paramref name="to"/>, releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        Input.PointerDown(from);
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.MovePointer(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+        Input.PointerUp(to);
+        Step();
+    }
+
+    public void PressKey(Key key)
+    {
+        Input.KeyDown(key);
+        Step();
+        Input.KeyUp(key);
+        Step();
+    }
+
+    /// <summary>The phone's back key.</summary>
+    public void Back() => PressKey(Key.Escape);
+
+    public void Pause() => Engine.RaisePause(true);
+    public void Resume() => Engine.RaisePause(false);
+
+    /// <summary>Changes the reported window size (as a resize would).</summary>
+    public void Resize(int width, int height) => Engine.App.SetScreenSize(width, height);
+
+    public void SetReachability(InternetReachability r) => Engine.SetReachability(r);
+
+    private void RunOne(float delta)
+    {
+        Engine.RunFrame(delta);
+        if (FailOnComponentException && _componentErrors.Count > 0)
+        {
+            var errors = _componentErrors.ToArray();
+            _componentErrors.Clear();
+            throw errors.Length == 1 ? errors[0] : new AggregateException(errors);
+        }
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (_ownsDataFolder)
+        {
+            try { Directory.Delete(Engine.Options.PersistentDataPath, recursive: true); }
+            catch (IOException) { /* a leftover temp folder is harmless */ }
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using Morvane.Drawing2D;
+using Morvane.Platform;
+
+namespace Morvane.Hosting;
+
+/// <summary>The headless renderer: draws nothing, keeps what the last frame would have drawn.</summary>
+public sealed class RecordingRenderer : IRenderBackend
+{
+    public int FramesRendered { get; private set; }
+
+    /// <summary>The flat screen items of the last rendered frame, in draw order.</summary>
+    public IReadOnlyList<ScreenDrawItem> LastScreenItems { get; private set; } = [];
+
+    /// <summary>Extra render passes (cameras, UI) added by other engine modules; each runs in order every frame.</summary>
+    public List<Action<Engine>> Passes { get; } = [];
+
+    public void RenderFrame(Engine engine)
+    {
+        FramesRendered++;
+        foreach (var pass in Passes) pass(engine);
+        LastScreenItems = ScreenDrawList.Collect(engine);
+    }
+}

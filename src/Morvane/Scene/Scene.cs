@@ -1,0 +1,15 @@
+namespace Morvane.Scene;
+
+/// <summary>A loaded scene: a name and its root objects in order.</summary>
+public sealed class Scene
+{
+    internal readonly List<Transform> RootList = [];
+
+    internal Scene(string name) => Name = name;
+
+    public string Name { get; }
+    public IReadOnlyList<Transform> Roots => RootList;
+    public bool IsLoaded { get; internal set; } = true;
+
+    public override string ToString() => $"Scene({Name})";
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+using Framework;
+using Morvane;
+using Morvane.Raylib;
+
+namespace OrboLume.Desktop;
+
+/// <summary>The desktop program: opens the window, loads the boot scene and runs the loop.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var window = new WindowHostOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames" when i + 1 < args.Length:
+                    window.MaxFrames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--screenshot" when i + 1 < args.Length:
+                    window.ScreenshotPath = args[++i];
+                    break;
+                case "--hidden":
+                    window.Hidden = true;
+                    break;
+                case "--fixed-step":
+                    window.FixedDelta = 1f / 60f;
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: OrboLume [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step]");
+                    return 2;
+            }
+        }
+
+        var engineOptions = new EngineOptions
+        {
+            PersistentDataPath = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "OrboLume"),
+            BuiltInResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
+        };
+        using var host = new WindowHost(window, engineOptions);
+        BootScene.Register(host.Engine);
+        host.Engine.Scenes.LoadScene(BootScene.Name);
+        host.Run();
+        return 0;
+    }
+}
