@@ -40,6 +40,7 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Textures = new RaylibTextureCache();
         Renderer = new RaylibRenderer();
         engineOptions.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         engineOptions.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
@@ -52,6 +53,9 @@ public sealed class WindowHost : IDisposable
 
     public Engine Engine { get; }
     public RaylibRenderer Renderer { get; }
+
+    /// <summary>GPU copies of engine textures, shared by every render pass.</summary>
+    public RaylibTextureCache Textures { get; }
 
     /// <summary>Runs frames until the window closes, the game quits or <see cref="WindowHostOptions.MaxFrames"/> is reached.</summary>
     public void Run()
@@ -128,6 +132,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        Textures.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

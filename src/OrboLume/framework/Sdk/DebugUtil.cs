@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace VelmoraKit;
+
+/// <summary>
+/// The SDK's log front with three levels. The shipped configuration writes nothing; a development build (or a
+/// test) sets <see cref="Output"/> to see the lines, formatted by <see cref="GetLogString"/>.
+/// </summary>
+public static class DebugUtil
+{
+    private static readonly CultureInfo s_enUs = CultureInfo.GetCultureInfo("en-US");
+
+    public enum Level { Log, Warning, Error }
+
+    /// <summary>Kept for the debug console's switch; no operation reads it.</summary>
+    public static bool LogEnable = true;
+
+    /// <summary>Where lines go; null (the shipped setting) writes nothing. Never fails the caller.</summary>
+    public static Action<Level, string>? Output { get; set; }
+
+    public static void Log(string str, params object?[] args) => Write(Level.Log, str, args);
+    public static void LogWarning(string str, params object?[] args) => Write(Level.Warning, str, args);
+    public static void LogError(string str, params object?[] args) => Write(Level.Error, str, args);
+    public static void Log(object? obj, params object?[] args) => Write(Level.Log, obj?.ToString() ?? "null", args);
+    public static void LogWarning(object? obj, params object?[] args) => Write(Level.Warning, obj?.ToString() ?? "null", args);
+    public static void LogError(object? obj, params object?[] args) => Write(Level.Error, obj?.ToString() ?? "null", args);
+
+    public static void Assert(bool test, string assertString) { }
+
+    /// <summary>"HH:mm:ss.fff" local time, one blank, then the text with its placeholders filled in.</summary>
+    public static string GetLogString(string str, params object?[] args) =>
+        DateTime.Now.ToString("HH:mm:ss.fff", s_enUs) + " " + (args.Length == 0 ? str : string.Format(s_enUs, str, args));
+
+    private static void Write(Level level, string str, object?[] args)
+    {
+        var output = Output;
+        if (output is null) return;
+        string line;
+        try { line = GetLogString(str, args); }
+        catch (FormatException) { line = GetLogString(str); } // a bad format text must not fail the caller
+        output(level, line);
+    }
+}
