@@ -11,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var window = new WindowHostOptions();
+        string? demo = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -24,11 +25,14 @@ public static class Program
                 case "--hidden":
                     window.Hidden = true;
                     break;
+                case "--demo" when i + 1 < args.Length:
+                    demo = args[++i];
+                    break;
                 case "--fixed-step":
                     window.FixedDelta = 1f / 60f;
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: OrboLume [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step]");
+                    Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: OrboLume [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--demo NAME]");
                     return 2;
             }
         }
@@ -39,8 +43,19 @@ public static class Program
             BuiltInResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
         };
         using var host = new WindowHost(window, engineOptions);
-        BootScene.Register(host.Engine);
-        host.Engine.Scenes.LoadScene(BootScene.Name);
+        if (demo is not null)
+        {
+            if (!Demos.DemoRegistry.TryLoad(host.Engine, demo))
+            {
+                Console.Error.WriteLine($"Unknown demo '{demo}'. Known: {string.Join(", ", Demos.DemoRegistry.Names)}");
+                return 2;
+            }
+        }
+        else
+        {
+            BootScene.Register(host.Engine);
+            host.Engine.Scenes.LoadScene(BootScene.Name);
+        }
         host.Run();
         return 0;
     }

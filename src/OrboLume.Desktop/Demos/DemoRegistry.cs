@@ -1,0 +1,26 @@
+using Morvane;
+
+namespace OrboLume.Desktop.Demos;
+
+/// <summary>
+/// Development scenes started with `--demo NAME` (engine test scenes, a colouring sandbox ...). Not player features.
+/// Each demo registers a scene builder here; the program loads it instead of the boot scene.
+/// </summary>
+public static class DemoRegistry
+{
+    private static readonly Dictionary<string, Action<Engine>> s_demos = new(StringComparer.OrdinalIgnoreCase)
+    {
+        // Demos add themselves here: ["name"] = SomeDemo.Build,
+    };
+
+    public static IEnumerable<string> Names => s_demos.Keys;
+
+    /// <summary>Registers and queues the demo's scene; false when no demo has that name.</summary>
+    public static bool TryLoad(Engine engine, string name)
+    {
+        if (!s_demos.TryGetValue(name, out var build)) return false;
+        engine.Scenes.Register("Demo:" + name, _ => build(engine));
+        engine.Scenes.LoadScene("Demo:" + name);
+        return true;
+    }
+}
