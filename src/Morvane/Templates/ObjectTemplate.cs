@@ -159,8 +159,15 @@ public sealed class ObjectTemplate
             if (c.IsDestroyed) continue;
             var typeName = ComponentRegistry.NameOf(c.GetType())
                 ?? throw new TemplateException($"component type '{c.GetType().Name}' on '{go.Name}' is not registered");
-            var data = JObject.FromObject(c, serializer);
-            data.AddFirst(new JProperty("type", typeName));
+            var data = new JObject { ["type"] = typeName };
+            // Property by property: the component itself is a MorvaneObject, which the serializer would write as a reference.
+            var contract = (Newtonsoft.Json.Serialization.JsonObjectContract)serializer.ContractResolver.ResolveContract(c.GetType());
+            foreach (var prop in contract.Properties)
+            {
+                if (prop.Ignored || !prop.Readable || prop.ValueProvider is null) continue;
+                var value = prop.ValueProvider.GetValue(c);
+                data[prop.PropertyName!] = value is null ? JValue.CreateNull() : JToken.FromObject(value, serializer);
+            }
             comps.Add(data);
         }
         if (comps.Count > 0) j["components"] = comps;

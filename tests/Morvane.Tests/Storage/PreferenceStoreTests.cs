@@ -1,0 +1,58 @@
+using Morvane.Storage;
+
+namespace Morvane.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+    private string FilePath => Path.Combine(_dir, "prefs.json");
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Values_survive_a_reopen_and_kinds_do_not_mix()
+    {
+        var big = new string('x', 3_000_000);
+        var store = new PreferenceStore(FilePath);
+        store.SetString("StorageData", big);
+        store.SetInt("ad/global", 7);
+        store.SetFloat("volume", 0.25f);
+        store.Flush();
+
+        var again = new PreferenceStore(FilePath);
+        Assert.Equal(big, again.GetString("StorageData"));
+        Assert.Equal(7, again.GetInt("ad/global"));
+        Assert.Equal(0.25f, again.GetFloat("volume"));
+        Assert.Equal(0, again.GetInt("StorageData"));          // another kind: the default
+        Assert.Equal("d", again.GetString("missing", "d"));
+        again.DeleteKey("ad/global");
+        Assert.False(again.HasKey("ad/global"));
+    }
+
+    [Fact]
+    public void A_kill_between_write_and_rename_keeps_the_last_flushed_file()
+    {
+        var store = new PreferenceStore(FilePath);
+        store.SetString("StorageData", "old");
+        store.Flush();
+
+        store.SetString("StorageData", "new");
+        store.BeforeRename = () => throw new IOException("killed");
+        Assert.Throws<IOException>(store.Flush);
+
+        var afterRestart = new PreferenceStore(FilePath);
+        Assert.Equal("old", afterRestart.GetString("StorageData"));
+    }
+
+    [Fact]
+    public void A_corrupt_file_starts_empty_and_is_kept_aside()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{ not json");
+        using var capture = EngineLog.Capture();
+        var store = new PreferenceStore(FilePath);
+        Assert.Empty(store.Keys);
+        Assert.True(File.Exists(FilePath + ".corrupt"));
+        Assert.True(capture.Contains("Preferences file unreadable"));
+    }
+}
