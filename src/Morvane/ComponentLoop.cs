@@ -40,7 +40,7 @@ internal sealed class ComponentLoop
     /// <summary>Runs the created hook and, when active and enabled, the enabled hook.</summary>
     public void Created(Component c)
     {
-        c.OnCreate();
+        c.InvokeCreate();
         if (!c.IsDestroyed) RefreshEnabledState(c);
     }
 
@@ -50,7 +50,7 @@ internal sealed class ComponentLoop
         bool now = c.IsActiveAndEnabled;
         if (now == c.EnabledHookRan) return;
         c.EnabledHookRan = now;
-        if (now) c.OnEnable(); else c.OnDisable();
+        if (now) c.InvokeEnable(); else c.InvokeDisable();
     }
 
     public void Unregistered(Component c) => _deadCount++;
@@ -67,16 +67,16 @@ internal sealed class ComponentLoop
             if (c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) { _pendingStart[kept++] = c; continue; }
             c.Started = true;
-            Guard(c, "Start", static x => x.Start());
+            Guard(c, "Start", static x => x.InvokeStart());
         }
         int added = _pendingStart.Count - count;
         for (int i = 0; i < added; i++) _pendingStart[kept + i] = _pendingStart[count + i];
         _pendingStart.RemoveRange(kept + added, _pendingStart.Count - kept - added);
     }
 
-    public void RunUpdates() => Run(_updaters, "Update", static c => c.Update());
+    public void RunUpdates() => Run(_updaters, "Update", static c => c.InvokeUpdate());
 
-    public void RunLateUpdates() => Run(_lateUpdaters, "LateUpdate", static c => c.LateUpdate());
+    public void RunLateUpdates() => Run(_lateUpdaters, "LateUpdate", static c => c.InvokeLateUpdate());
 
     private void Run(List<Component> list, string hook, Action<Component> call)
     {
@@ -115,9 +115,9 @@ internal sealed class ComponentLoop
     private static Hooks Detect(Type t)
     {
         var h = Hooks.None;
-        if (Overrides(t, nameof(Component.Update))) h |= Hooks.Update;
-        if (Overrides(t, nameof(Component.LateUpdate))) h |= Hooks.LateUpdate;
-        if (Overrides(t, nameof(Component.Start))) h |= Hooks.Start;
+        if (Overrides(t, "Update")) h |= Hooks.Update;
+        if (Overrides(t, "LateUpdate")) h |= Hooks.LateUpdate;
+        if (Overrides(t, "Start")) h |= Hooks.Start;
         return h;
     }
 

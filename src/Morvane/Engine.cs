@@ -162,9 +162,9 @@ public sealed class Engine : IDisposable
         if (c.EnabledHookRan)
         {
             c.EnabledHookRan = false;
-            Guard(c, "OnDisable", () => c.OnDisable());
+            Guard(c, "OnDisable", c.InvokeDisable);
         }
-        Guard(c, "OnDestroy", () => c.OnDestroy());
+        Guard(c, "OnDestroy", c.InvokeDestroy);
         c.IsDestroyed = true;
         if (!fromObject) c.GameObject.DetachComponent(c);
         Loop.Unregistered(c);
@@ -240,17 +240,17 @@ public sealed class Engine : IDisposable
     /// <summary>Tells every active component the app paused or resumed; preferences are flushed on pause.</summary>
     public void RaisePause(bool paused)
     {
-        Loop.Broadcast("OnApplicationPause", c => c.OnApplicationPause(paused));
+        Loop.Broadcast("OnApplicationPause", c => c.InvokePause(paused));
         ApplicationPaused?.Invoke(paused);
         if (paused) Preferences.Flush();
     }
 
-    public void RaiseFocus(bool focused) => Loop.Broadcast("OnApplicationFocus", c => c.OnApplicationFocus(focused));
+    public void RaiseFocus(bool focused) => Loop.Broadcast("OnApplicationFocus", c => c.InvokeFocus(focused));
 
     /// <summary>Tells every active component the app is quitting, then flushes preferences.</summary>
     public void RaiseQuit()
     {
-        Loop.Broadcast("OnApplicationQuit", c => c.OnApplicationQuit());
+        Loop.Broadcast("OnApplicationQuit", c => c.InvokeQuit());
         ApplicationQuitting?.Invoke();
         Preferences.Flush();
     }

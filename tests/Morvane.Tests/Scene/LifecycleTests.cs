@@ -9,19 +9,19 @@ public class LifecycleTests
     {
         public static readonly List<string> Log = [];
         public string Tag = "";
-        protected internal override void OnCreate() => Log.Add($"{Tag}create:{GameObject.Name}");
-        protected internal override void OnEnable() => Log.Add($"{Tag}enable:{GameObject.Name}");
-        protected internal override void Start() => Log.Add($"{Tag}start:{GameObject.Name}");
-        protected internal override void Update() => Log.Add($"{Tag}update:{GameObject.Name}");
-        protected internal override void LateUpdate() => Log.Add($"{Tag}late:{GameObject.Name}");
-        protected internal override void OnDisable() => Log.Add($"{Tag}disable:{GameObject.Name}");
-        protected internal override void OnDestroy() => Log.Add($"{Tag}destroy:{GameObject.Name}");
+        protected override void OnCreate() => Log.Add($"{Tag}create:{GameObject.Name}");
+        protected override void OnEnable() => Log.Add($"{Tag}enable:{GameObject.Name}");
+        protected override void Start() => Log.Add($"{Tag}start:{GameObject.Name}");
+        protected override void Update() => Log.Add($"{Tag}update:{GameObject.Name}");
+        protected override void LateUpdate() => Log.Add($"{Tag}late:{GameObject.Name}");
+        protected override void OnDisable() => Log.Add($"{Tag}disable:{GameObject.Name}");
+        protected override void OnDestroy() => Log.Add($"{Tag}destroy:{GameObject.Name}");
     }
 
     private sealed class SeesItself : Component
     {
         public bool SawOwnObject;
-        protected internal override void OnCreate() => SawOwnObject = GameObject.GetComponent<SeesItself>() == this;
+        protected override void OnCreate() => SawOwnObject = GameObject.GetComponent<SeesItself>() == this;
     }
 
     [Fact]
@@ -137,6 +137,6 @@ public class LifecycleTests
 
     private sealed class Thrower : Component
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 }

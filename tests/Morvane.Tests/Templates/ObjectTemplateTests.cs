@@ -16,7 +16,7 @@ public class ObjectTemplateTests
         public Color Tint { get; set; } = Color.White;
         public List<int> Numbers { get; set; } = [];
         public bool CreatedWithData { get; private set; }
-        protected internal override void OnCreate() => CreatedWithData = Target is not null;
+        protected override void OnCreate() => CreatedWithData = Target is not null;
     }
 
     static ObjectTemplateTests() => ComponentRegistry.Register<Pointer>();
