@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace VelmoraKit;
@@ -38,15 +40,23 @@ public static class RC4
     private static byte[] EncryptOutput(byte[] key, byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var s = EncryptInitalize(key);
+        var state = EncryptInitalize(key);
         var output = new byte[data.Length];
-        int i = 0, j = 0;
-        for (int n = 0; n < data.Length; n++)
+        // PERF: the state is indexed by bytes only (0..255), so element references skip the bounds checks; this is
+        // the body cipher of every request and reply.
+        ref byte s = ref MemoryMarshal.GetArrayDataReference(state);
+        ref byte input = ref MemoryMarshal.GetArrayDataReference(data);
+        ref byte result = ref MemoryMarshal.GetArrayDataReference(output);
+        byte i = 0, j = 0;
+        for (nint n = 0; n < data.Length; n++)
         {
-            i = (i + 1) & 0xFF;
-            j = (j + s[i]) & 0xFF;
-            Swap(s, i, j);
-            output[n] = (byte)(data[n] ^ s[(s[i] + s[j]) & 0xFF]);
+            i++;
+            byte si = Unsafe.Add(ref s, i);
+            j += si;
+            byte sj = Unsafe.Add(ref s, j);
+            Unsafe.Add(ref s, i) = sj;
+            Unsafe.Add(ref s, j) = si;
+            Unsafe.Add(ref result, n) = (byte)(Unsafe.Add(ref input, n) ^ Unsafe.Add(ref s, (byte)(si + sj)));
         }
         return output;
     }
