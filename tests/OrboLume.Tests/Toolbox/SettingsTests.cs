@@ -1,11 +1,5 @@
 namespace OrboLume.Tests.Toolbox;
 
-[CollectionDefinition(Name)]
-public sealed class SettingsCollection
-{
-    public const string Name = "Built-in settings";
-}
-
 [Collection(SettingsCollection.Name)]
 public class SettingsTests
 {
