@@ -8,7 +8,8 @@ namespace VelmoraKit;
 /// </summary>
 public static class DebugUtil
 {
-    private static readonly CultureInfo s_enUs = CultureInfo.GetCultureInfo("en-US");
+    // The app runs with invariant globalization, where no named culture exists; invariant formats as en-US does here.
+    private static readonly CultureInfo s_enUs = CultureInfo.InvariantCulture;
 
     public enum Level { Log, Warning, Error }
 

@@ -1,0 +1,107 @@
+using Morvane;
+
+namespace OrboLume.Vendors.Native;
+
+/// <summary>
+/// The desktop stand-in of the app's native class "com.orvanti.VelmoraNativeBridge": it answers as a desktop
+/// would. Version facts come from the app context; the device id is generated once and kept; there are no store
+/// purchases and no social apps; page calls open only http and https addresses; the privacy dialog is answered
+/// (accepted unless <see cref="PrivacyAnswer"/> says otherwise) by a message to the named object on a later frame.
+/// </summary>
+public sealed class DesktopNativeBridge
+{
+    public const string PrivacyAccepted = "OnPrivacyAccepted";
+    public const string PrivacyRefused = "OnPrivacyRefused";
+
+    private readonly DesktopAppContext _context;
+    private readonly Engine _activity;
+    private readonly Dictionary<string, int> _loadedSounds = new(StringComparer.Ordinal);
+    private int _nextSoundId = 1;
+    private int _nextStreamId = 1;
+
+    private DesktopNativeBridge(DesktopAppContext context, Engine activity)
+    {
+        _context = context;
+        _activity = activity;
+    }
+
+    /// <summary>The native "initialize": binds the bridge to the app context and the running activity.</summary>
+    public static DesktopNativeBridge Initialize(DesktopAppContext context, Engine activity)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(activity);
+        return new DesktopNativeBridge(context, activity);
+    }
+
+    /// <summary>The method name the next privacy answer calls (tests set <see cref="PrivacyRefused"/>).</summary>
+    public string PrivacyAnswer { get; set; } = PrivacyAccepted;
+
+    /// <summary>The privacy dialogs asked for, in order (title and receiving object).</summary>
+    public List<(string Title, string GameObjectName)> PrivacyRequests { get; } = [];
+
+    public int GetVersionCode() => _context.VersionCode;
+    public string GetVersionName() => _context.VersionName;
+    public string GetDeviceType() => "desktop";
+    public string GetDeviceId() => DesktopDeviceIdentity.Get(_activity.App.PersistentDataPath);
+
+    /// <summary>Store purchases still held on the device: a desktop has no store, so none.</summary>
+    public string GetPurchased() => "[]";
+
+    public bool IsAppInstalled(string packageName) => false;
+    public bool IsFacebookInstalled() => false;
+
+    public void PopupPrivacy(string title, string message, string linkTitle, string linkUrl, string agreeTitle,
+        string cancelTitle, string gameObjectName)
+    {
+        PrivacyRequests.Add((title, gameObjectName));
+        string answer = PrivacyAnswer;
+        int asked = _activity.Clock.FrameCount;
+        void Deliver()
+        {
+            // A post made before this frame's drain would run in the same frame: wait for the next one.
+            if (_activity.Clock.FrameCount == asked) { _activity.Dispatcher.Post(Deliver); return; }
+            if (!_activity.SendMessage(gameObjectName, answer, ""))
+                EngineLog.Warning($"Privacy answer found no receiver on '{gameObjectName}'");
+        }
+        _activity.Dispatcher.Post(Deliver);
+    }
+
+    public void OpenFacebookPage(string facebookUrl, string pageId) => OpenWebPage(facebookUrl);
+
+    public void OpenTwitterPage(string name, string pageId) => OpenProfile("https://x.com/", name);
+
+    public void OpenInstagramPage(string name, string pageId) => OpenProfile("https://www.instagram.com/", name);
+
+    public void InitSoundPool(string path) => _loadedSounds.Clear();
+
+    public int LoadSound(string soundName)
+    {
+        if (!_loadedSounds.TryGetValue(soundName, out var id)) _loadedSounds[soundName] = id = _nextSoundId++;
+        return id;
+    }
+
+    /// <summary>A desktop has no native sound pool: nothing plays, but the call answers with a fresh stream id.</summary>
+    public int PlaySound(string soundName, bool loop) => _nextStreamId++;
+
+    public void StopSound(int soundId) { }
+    public void PauseAllSound() { }
+    public void ResumeAllSound() { }
+    public void ReleaseSoundPool() => _loadedSounds.Clear();
+    public void TestSound() { }
+    public void RequestAppUpdate() { }
+
+    /// <summary>Messenger is not installed on a desktop: the share does not start.</summary>
+    public bool FBMessagerShare(string linkUrl, string imageUrl, string pageId, string title, string subTitle, string buttonText) => false;
+
+    private void OpenWebPage(string? url)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            _activity.App.OpenUrl(uri.AbsoluteUri);
+    }
+
+    private void OpenProfile(string site, string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return;
+        OpenWebPage(site + Uri.EscapeDataString(name.Trim()));
+    }
+}

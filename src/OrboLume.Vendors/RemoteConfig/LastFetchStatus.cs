@@ -1,0 +1,3 @@
+namespace OrboLume.Vendors.RemoteConfig;
+
+public enum LastFetchStatus { Success = 0, Failure = 1, Pending = 2 }
