@@ -8,7 +8,8 @@ namespace VelmoraKit;
 /// </summary>
 public static class DebugUtil
 {
-    private static readonly CultureInfo s_enUs = CultureInfo.GetCultureInfo("en-US");
+    // The app runs with invariant globalisation, where named cultures cannot be created; invariant formats like en-US.
+    private static readonly CultureInfo s_enUs = CultureInfo.InvariantCulture;
 
     public enum Level { Log, Warning, Error }
 
