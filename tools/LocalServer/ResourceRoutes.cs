@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.AspNetCore.Http.Features;
 
 namespace LocalServer;
 
@@ -12,6 +11,7 @@ public static class ResourceRoutes
 {
     public const string PlatformFolder = "android";
     private const int ChunkSize = 4096;
+    private static readonly TimeSpan DropGrace = TimeSpan.FromMilliseconds(100);
 
     public static void MapResourceRoutes(this IEndpointRouteBuilder app, string contentRoot, ResourceFaults faults)
     {
@@ -95,7 +95,8 @@ public static class ResourceRoutes
             if (sent >= dropAfter && sent < count)
             {
                 await context.Response.Body.FlushAsync(token);
-                context.Features.Get<IHttpResponseBodyFeature>()?.DisableBuffering();
+                // Give the client time to read what was sent: a reset can discard data still in its socket buffer.
+                await Task.Delay(DropGrace, token);
                 context.Abort();
             }
         }

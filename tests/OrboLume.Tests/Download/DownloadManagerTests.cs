@@ -73,7 +73,7 @@ public sealed class DownloadManagerTests
         var bytes = DownloadRig.Bytes(40_000);
         string md5 = rig.AddBundle(Key, bytes);
         rig.Faults.SlowBodyDelay = TimeSpan.FromMilliseconds(60); // ten chunks: about 600 ms for the whole body
-        rig.Faults.Times = 2; // the HEAD and the first GET
+        rig.Faults.Times = 1; // only the first GET is slow
 
         var info = rig.Manager.DownloadInSeconds(Key, md5, null);
         rig.StepUntil("download finished", () => info.isFinished);
