@@ -16,6 +16,10 @@ public sealed class BreakPointDownloader
     internal HttpTransfer? m_HttpRequest;
     // Set once the task went back to the manager; later reports of the aborted request are stale.
     private bool _handedBack;
+    // PERF: the temp file's MD5 is built while the body arrives (after hashing what an earlier attempt left), so
+    // the check at the end does not read the whole file again.
+    private IncrementalHash? _md5;
+    private long _hashedLength;
 
     internal BreakPointDownloader(DownloadInfo info, DownloadManager manager)
     {
@@ -37,6 +41,7 @@ public sealed class BreakPointDownloader
             TotalTimeout = _manager.Options.TransferTimeout,
             Headers = headers,
         };
+        StartHash(info);
         _manager.RaiseFileEvent(info.fileName, DownloadConstants.Stage.Start, 0, "");
         m_HttpRequest = _manager.Transport.Get(info.url, settings, OnReply);
     }
@@ -58,6 +63,8 @@ public sealed class BreakPointDownloader
     {
         DebugUtil.Log("Cancelling download: {0}", m_DownloadInfo.fileName);
         m_HttpRequest?.Abort();
+        _md5?.Dispose();
+        _md5 = null;
         if (retry)
         {
             _handedBack = true;
@@ -109,6 +116,8 @@ public sealed class BreakPointDownloader
                     foreach (var fragment in fragments)
                     {
                         file.Write(fragment.Span);
+                        _md5?.AppendData(fragment.Span);
+                        _hashedLength += fragment.Length;
                         added += fragment.Length;
                     }
                 }
@@ -121,7 +130,7 @@ public sealed class BreakPointDownloader
 
             DebugUtil.Log("Download finished : {0}", info.savePath);
             info.currProgress = 1f;
-            string md5 = FileMd5(info.tempPath);
+            string md5 = TakeHash(info.tempPath);
             if (!string.Equals(md5.Trim(), (info.fileMd5 ?? "").Trim(), StringComparison.Ordinal))
             {
                 TryDelete(info.tempPath);
@@ -149,6 +158,40 @@ public sealed class BreakPointDownloader
             info.result = DownloadResult.Failed;
             CancelDownload(true);
         }
+    }
+
+    private void StartHash(DownloadInfo info)
+    {
+        _md5?.Dispose();
+        _md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        _hashedLength = 0;
+        try
+        {
+            using var file = new FileStream(info.tempPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
+            var buffer = new byte[1 << 16];
+            int read;
+            while ((read = file.Read(buffer)) > 0) _md5.AppendData(buffer.AsSpan(0, read));
+            _hashedLength = file.Length;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Without a running hash the check reads the file at the end instead.
+            _md5.Dispose();
+            _md5 = null;
+        }
+    }
+
+    // The running hash when it covers exactly the temp file as it is now; otherwise the file is read again.
+    private string TakeHash(string tempPath)
+    {
+        var hash = _md5;
+        _md5 = null;
+        using (hash)
+        {
+            if (hash is not null && new FileInfo(tempPath).Length == _hashedLength)
+                return Convert.ToHexStringLower(hash.GetHashAndReset());
+        }
+        return FileMd5(tempPath);
     }
 
     /// <summary>The file's MD5 as 32 lower-case hexadecimal digits.</summary>
