@@ -57,4 +57,28 @@ public sealed class HttpTransportTests
         Assert.True(refused.IsDone && refused.Error is not null && !refused.IsAborted);
         Assert.True(aborted.IsDone && aborted.IsAborted);
     }
+
+    [Fact]
+    public void The_total_time_out_ends_a_slow_body_after_handing_over_what_arrived()
+    {
+        using var rig = new DownloadRig();
+        rig.AddBundle("slow.ab", DownloadRig.Bytes(100_000));
+        rig.Faults.SlowBodyDelay = TimeSpan.FromMilliseconds(30);
+        using var transport = new HttpTransport(rig.Host.Engine.Dispatcher);
+        long received = 0;
+        HttpReply? last = null;
+        var settings = new HttpRequestSettings { StreamBody = true, TotalTimeout = TimeSpan.FromMilliseconds(300) };
+
+        var request = transport.Get(rig.Server.BaseUrl + "android/v1_0_0/slow.ab", settings, (t, reply) =>
+        {
+            last = reply;
+            if (reply is not null) received += reply.TakeFragments().Sum(f => f.Length);
+        });
+        rig.StepUntil("request done", () => request.IsDone);
+
+        Assert.Null(last);
+        Assert.True(request.IsTimedOut);
+        Assert.False(request.IsAborted);
+        Assert.InRange(received, 1, 99_999);
+    }
 }
