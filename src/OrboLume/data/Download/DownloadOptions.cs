@@ -1,0 +1,23 @@
+namespace VelmoraKit.Asset;
+
+/// <summary>
+/// Settings of <see cref="DownloadManager"/>. For now callers pass them in; the build settings
+/// (ConfigurationController.ResServerURL) and the version manager supply them once the start-up wires them up.
+/// </summary>
+public sealed record DownloadOptions
+{
+    /// <summary>The resource server's address, ending with "/"; the platform folder follows it directly.</summary>
+    public string ResServerUrl { get; init; } = "http://127.0.0.1:5080/";
+
+    /// <summary>Where bundles are saved; null means the persistent-data folder + "/DownLoad/android".</summary>
+    public string? DownloadFolder { get; init; }
+
+    /// <summary>The server folder of the bundles (the remote version file's version); null asks the version manager.</summary>
+    public Func<string>? ResRootVersion { get; init; }
+
+    public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(5);
+    public TimeSpan HeadTimeout { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>The ranged transfer's total time-out, which also runs while the body streams.</summary>
+    public TimeSpan TransferTimeout { get; init; } = TimeSpan.FromSeconds(20);
+}

@@ -1,0 +1,108 @@
+using System.Net;
+using System.Net.Http.Headers;
+using LocalServer;
+
+namespace OrboLume.Tests.Download;
+
+public sealed class LocalServerTests : IDisposable
+{
+    private readonly string _content = Path.Combine(Path.GetTempPath(), "orbolume-ls-" + Guid.NewGuid().ToString("N"));
+    private readonly LocalServerHost _server;
+    private readonly HttpClient _client = new();
+    private readonly byte[] _bundle = DownloadRig.Bytes(10_000);
+
+    public LocalServerTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_content, "android", "v1_0_0", "ui"));
+        File.WriteAllBytes(Path.Combine(_content, "android", "v1_0_0", "ui", "main.ab"), _bundle);
+        File.WriteAllText(Path.Combine(_content, "android", "Version.1.txt"), "{\"Version\":\"v1_0_0\"}\n");
+        File.WriteAllText(Path.Combine(_content, "secret.txt"), "not served");
+        _server = new LocalServerHost(_content).Start();
+    }
+
+    private string Url(string path) => _server.BaseUrl + path;
+
+    private async Task<HttpResponseMessage> Get(string path, string? range = null)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Get, Url(path));
+        if (range is not null) request.Headers.TryAddWithoutValidation("Range", range);
+        return await _client.SendAsync(request);
+    }
+
+    [Fact]
+    public async Task Serves_the_version_file_and_answers_HEAD_with_the_length()
+    {
+        Assert.StartsWith("http://127.0.0.1:", _server.BaseUrl);
+        Assert.Equal("{\"Version\":\"v1_0_0\"}\n", await _client.GetStringAsync(Url("android/Version.1.txt")));
+        var head = await _client.SendAsync(new HttpRequestMessage(HttpMethod.Head, Url("android/v1_0_0/ui/main.ab")));
+        Assert.Equal(HttpStatusCode.OK, head.StatusCode);
+        Assert.Equal(10_000, head.Content.Headers.ContentLength);
+    }
+
+    [Theory]
+    [InlineData("bytes=4000-9999", 4000, 9999)]
+    [InlineData("bytes=4000-10000", 4000, 9999)]
+    [InlineData("bytes=4000-", 4000, 9999)]
+    [InlineData("bytes=-100", 9900, 9999)]
+    [InlineData("bytes=0-0", 0, 0)]
+    public async Task Serves_a_range_and_tolerates_an_end_at_the_length(string range, int from, int to)
+    {
+        var reply = await Get("android/v1_0_0/ui/main.ab", range);
+
+        Assert.Equal(HttpStatusCode.PartialContent, reply.StatusCode);
+        Assert.Equal(new ContentRangeHeaderValue(from, to, 10_000), reply.Content.Headers.ContentRange);
+        Assert.Equal(_bundle[from..(to + 1)], await reply.Content.ReadAsByteArrayAsync());
+    }
+
+    [Theory]
+    [InlineData("bytes=10000-")]
+    [InlineData("bytes=10000-10000")]
+    [InlineData("bytes=20000-30000")]
+    public async Task A_range_past_the_end_is_416(string range)
+    {
+        var reply = await Get("android/v1_0_0/ui/main.ab", range);
+        Assert.Equal(HttpStatusCode.RequestedRangeNotSatisfiable, reply.StatusCode);
+        Assert.Equal("bytes */10000", reply.Content.Headers.GetValues("Content-Range").Single());
+    }
+
+    [Theory]
+    [InlineData("android/v1_0_0/ui/none.ab")]
+    [InlineData("android/..%2Fsecret.txt")]
+    [InlineData("android/%2E%2E/secret.txt")]
+    [InlineData("secret.txt")]
+    public async Task Files_outside_the_platform_folder_or_missing_are_not_found(string path)
+    {
+        Assert.Equal(HttpStatusCode.NotFound, (await Get(path)).StatusCode);
+    }
+
+    [Fact]
+    public async Task Fault_switches_change_the_answers_until_their_uses_are_spent()
+    {
+        _server.Faults.StatusCode = 500;
+        _server.Faults.Times = 1;
+        Assert.Equal(HttpStatusCode.InternalServerError, (await Get("android/v1_0_0/ui/main.ab")).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await Get("android/v1_0_0/ui/main.ab")).StatusCode);
+
+        _server.Faults.Reset();
+        _server.Faults.IgnoreRange = true;
+        _server.Faults.WrongBytes = true;
+        var whole = await Get("android/v1_0_0/ui/main.ab", "bytes=4000-9999");
+        var body = await whole.Content.ReadAsByteArrayAsync();
+        Assert.Equal(HttpStatusCode.OK, whole.StatusCode);
+        Assert.Equal(10_000, body.Length);
+        Assert.NotEqual(_bundle[0], body[0]);
+
+        _server.Faults.Reset();
+        _server.Faults.DropAfterBytes = 1000;
+        await Assert.ThrowsAnyAsync<HttpRequestException>(() => _client.GetByteArrayAsync(Url("android/v1_0_0/ui/main.ab")));
+        Assert.Equal("GET", _server.Faults.Requests.Single().Method);
+    }
+
+    public void Dispose()
+    {
+        _client.Dispose();
+        _server.Dispose();
+        try { Directory.Delete(_content, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Net;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace LocalServer;
+
+/// <summary>
+/// The local server, startable in-process (tests pass port 0 for a free port) or from <c>Program</c>. It listens on
+/// 127.0.0.1 only. <see cref="BaseUrl"/> ends with "/", like the resource-server address the app is configured with.
+/// </summary>
+public sealed class LocalServerHost : IDisposable
+{
+    public const int DefaultPort = 5080;
+
+    private WebApplication? _app;
+
+    public LocalServerHost(string contentRoot)
+    {
+        ContentRoot = Path.GetFullPath(contentRoot);
+    }
+
+    /// <summary>The folder served; resource files sit under its "android" folder.</summary>
+    public string ContentRoot { get; }
+
+    public ResourceFaults Faults { get; } = new();
+
+    /// <summary>"http://127.0.0.1:{port}/" once started.</summary>
+    public string BaseUrl { get; private set; } = "";
+
+    public int Port { get; private set; }
+
+    /// <summary>Starts listening; returns once the server accepts connections.</summary>
+    public LocalServerHost Start(int port = 0)
+    {
+        if (_app is not null) throw new InvalidOperationException("The local server is already running");
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = ContentRoot });
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port));
+        var app = builder.Build();
+        app.MapResourceRoutes(ContentRoot, Faults);
+        app.StartAsync().GetAwaiter().GetResult();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        Port = new Uri(address).Port;
+        BaseUrl = $"http://127.0.0.1:{Port}/";
+        _app = app;
+        return this;
+    }
+
+    /// <summary>Blocks until the app is told to stop (Ctrl+C).</summary>
+    public void WaitForShutdown() => _app?.WaitForShutdown();
+
+    public void Stop()
+    {
+        var app = _app;
+        if (app is null) return;
+        _app = null;
+        app.StopAsync(TimeSpan.FromSeconds(2)).GetAwaiter().GetResult();
+        app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    public void Dispose() => Stop();
+}

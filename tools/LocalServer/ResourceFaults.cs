@@ -1,0 +1,59 @@
+using System.Collections.Concurrent;
+
+namespace LocalServer;
+
+/// <summary>
+/// Fault switches of the resource routes, for tests: set them before the requests they should hit. Each request a
+/// fault applies to uses up one of <see cref="Times"/>; at 0 the server behaves again. Every resource request is
+/// recorded in <see cref="Requests"/>.
+/// </summary>
+public sealed class ResourceFaults
+{
+    private int _times = int.MaxValue;
+
+    /// <summary>Answer every resource request (HEAD and GET) with this status and no body.</summary>
+    public int? StatusCode { get; set; }
+
+    /// <summary>Send this many body bytes of a GET, then drop the connection.</summary>
+    public long? DropAfterBytes { get; set; }
+
+    /// <summary>Answer a ranged GET with the whole file (200).</summary>
+    public bool IgnoreRange { get; set; }
+
+    /// <summary>Flip the bits of the first body byte of a GET, so its MD5 does not match.</summary>
+    public bool WrongBytes { get; set; }
+
+    /// <summary>Pause this long before every 4,096 body bytes of a GET.</summary>
+    public TimeSpan? SlowBodyDelay { get; set; }
+
+    /// <summary>How many more requests the faults apply to.</summary>
+    public int Times { get => Volatile.Read(ref _times); set => Volatile.Write(ref _times, value); }
+
+    public ConcurrentQueue<ResourceRequest> Requests { get; } = new();
+
+    /// <summary>Turns every fault off and forgets the recorded requests.</summary>
+    public void Reset()
+    {
+        StatusCode = null;
+        DropAfterBytes = null;
+        IgnoreRange = false;
+        WrongBytes = false;
+        SlowBodyDelay = null;
+        Times = int.MaxValue;
+        Requests.Clear();
+    }
+
+    internal bool AnyFor(bool isGet) =>
+        StatusCode is not null || (isGet && (DropAfterBytes is not null || IgnoreRange || WrongBytes || SlowBodyDelay is not null));
+
+    // Takes one use of the faults; false once they are spent.
+    internal bool TryUse()
+    {
+        while (true)
+        {
+            int t = Times;
+            if (t <= 0) return false;
+            if (t == int.MaxValue || Interlocked.CompareExchange(ref _times, t - 1, t) == t) return true;
+        }
+    }
+}
