@@ -45,7 +45,7 @@ public class SchemaLayoutTests
 
         Assert.Equal(holder.Namespace, global ? null : ServerNamespace);
         Assert.Equal("", file.Package);
-        Assert.Equal(Syntax.Proto3, file.Syntax);
+        Assert.Equal("proto3", file.ToProto().Syntax);
         Assert.All(file.MessageTypes, m => Assert.Equal(holder.Namespace, m.ClrType.Namespace));
     }
 
