@@ -1,0 +1,9 @@
+namespace VelmoraKit.Network.API.Protocol;
+
+// Placeholder: the generated protocol record replaces this file; until then it logs its calls and completes.
+public class Profile
+{
+    public string Json { get; set; } = "";
+    public ulong Version { get; set; }
+    public bool Force { get; set; }
+}

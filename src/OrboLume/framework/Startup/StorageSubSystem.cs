@@ -1,0 +1,12 @@
+using Framework;
+using VelmoraKit.Storage;
+
+namespace Gameplay;
+
+/// <summary>Hands the root profile records to the storage manager.</summary>
+public class StorageSubSystem : SubSystem, IInitable
+{
+    public void Init() => StorageManager.Instance.InitRootRecords();
+
+    public void Release() { }
+}
