@@ -8,7 +8,15 @@ namespace VelmoraKit;
 /// </summary>
 public static class DebugUtil
 {
-    private static readonly CultureInfo s_enUs = CultureInfo.GetCultureInfo("en-US");
+    private static readonly CultureInfo s_enUs = EnUs();
+
+    // Builds without culture data (globalization-invariant mode) have no "en-US"; the invariant culture writes the
+    // time and numbers the same way.
+    private static CultureInfo EnUs()
+    {
+        try { return CultureInfo.GetCultureInfo("en-US"); }
+        catch (CultureNotFoundException) { return CultureInfo.InvariantCulture; }
+    }
 
     public enum Level { Log, Warning, Error }
 
