@@ -19,6 +19,7 @@ public class UIGameLoadController2
 
     public static void Hide()
     {
+        DebugUtil.Log("[placeholder] second loading screen hidden");
         GlobalSystem<CoroutineManager>.Instance?.StopCoroutine(_pending);
         _pending = null;
     }
