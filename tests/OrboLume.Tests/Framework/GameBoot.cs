@@ -23,7 +23,7 @@ public sealed class GameBoot : IDisposable
         if (start)
         {
             Host.Engine.Scenes.LoadScene(BootScene.Name);
-            Host.Step(); // the boot scene is built at the end of the first frame
+            Host.Step(2); // the boot scene is built at the end of the first frame, started in the second
         }
     }
 
