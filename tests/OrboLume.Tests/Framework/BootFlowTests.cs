@@ -10,6 +10,7 @@ public class BootFlowTests
     [Fact]
     public void Boot_walks_the_six_states_in_order()
     {
+        using var log = EngineLog.Capture();
         using var boot = new GameBoot();
         var seen = new List<string>();
         void Record()
@@ -35,6 +36,7 @@ public class BootFlowTests
         // The boot object survived the scene load, and the first loading screen is gone with its state.
         Assert.NotNull(boot.Engine.FindObject(BootScene.MainObjectName));
         Assert.Null(boot.Engine.FindObject(UINameConst.UIGameLoad));
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
     }
 
     [Fact]

@@ -49,6 +49,7 @@ public sealed class GameBoot : IDisposable
         DebugUtil.Output = null;
         VersionManager.RemoteLoadResult = null;
         Gameplay.AdsSubsystem.CanShowAnswer = true;
+        Gameplay.SubSystems.IAPSubSystem.DailyRewardDue = false;
         Host.Dispose();
     }
 }

@@ -99,15 +99,20 @@ public class StateMachineTests
         StateLoginMain.Instance().SetFrom(-1);
     }
 
-    [Fact]
-    public void Room_entry_clears_the_chapter_flag()
+    [Theory]
+    [InlineData(false)] // the entry runs to its end
+    [InlineData(true)]  // the entry stops early at the daily subscription bonus
+    public void Room_entry_clears_the_chapter_flag_on_every_exit(bool dailyBonusDue)
     {
         using var boot = new GameBoot();
         boot.StepUntilState<StateLoginMain>();
         var levels = GlobalSystem<LevelManager>.Instance!;
+        IAPSubSystem.DailyRewardDue = dailyBonusDue;
         levels.enterRoomFromChapter = true;
         GoTo(boot, nameof(StateInHome));
         Assert.False(levels.enterRoomFromChapter);
+        Assert.Equal(dailyBonusDue, UIManager.Instance.IsWindowLive("UISubscriptionDailyBonusPopup"));
+        Assert.True(UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain));
     }
 
     private static void GoTo(GameBoot boot, string state)
