@@ -53,6 +53,32 @@ public class RegistryTests
     }
 
     [Fact]
+    public void Dispatches_follow_registration_order_across_groups_and_release_runs_in_reverse()
+    {
+        var calls = new List<string>();
+        Recorder.Calls = calls;
+        var m = new SubSystemManager();
+        m.AddGroup("One");
+        m.AddSubSystem<RecorderA>();
+        m.AddSubSystem<RecorderB>("Two");
+        m.AddSubSystem<RecorderC>();
+        Assert.Equal(["One", "Two"], m.Groups.Select(g => g.name));
+        Assert.Equal(["A.Init", "C.Init"], calls);
+
+        calls.Clear();
+        m.Start();
+        m.Update(0.25f);
+        m.OnApplicationPause(true);
+        m.Release();
+        m.OnApplicationPause(false);
+        m.Update(0.25f);
+        Assert.Equal(
+            ["A.Start", "C.Start", "A.Update 0.25", "B.Update 0.25", "B.Pause True", "C.Pause True",
+             "C.Release", "A.Release", "B.Pause False", "C.Pause False"],
+            calls);
+    }
+
+    [Fact]
     public void A_second_group_of_the_same_name_is_refused_with_a_log_line()
     {
         using var log = EngineLog.Capture();
@@ -127,4 +153,34 @@ public class ThrowingInitSystem : SubSystem, IInitable
 {
     public void Init() => throw new InvalidOperationException("init failed");
     public void Release() { }
+}
+
+public abstract class Recorder : SubSystem
+{
+    public static List<string> Calls = [];
+    protected void Note(string what) => Calls.Add(GetType().Name.Replace("Recorder", "") + "." + what);
+}
+
+public class RecorderA : Recorder, IInitable, IStart, IUpdatable
+{
+    public void Init() => Note("Init");
+    public void Release() => Note("Release");
+    public void Start() => Note("Start");
+    public void Update(float deltaTime) => Note("Update " + deltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+}
+
+public class RecorderB : Recorder, IUpdatable, IOnApplicationPause
+{
+    // A method that only bears a life-cycle name is never called by the registry.
+    public void Release() => Note("Release");
+    public void Update(float deltaTime) => Note("Update " + deltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void OnApplicationPause(bool pauseStatus) => Note("Pause " + pauseStatus);
+}
+
+public class RecorderC : Recorder, IInitable, IStart, IOnApplicationPause
+{
+    public void Init() => Note("Init");
+    public void Release() => Note("Release");
+    public void Start() => Note("Start");
+    public void OnApplicationPause(bool pauseStatus) => Note("Pause " + pauseStatus);
 }
