@@ -1,6 +1,6 @@
 namespace VelmoraKit.Asset;
 
-// Placeholder: the app-version check replaces this file; until then it logs its calls and completes.
+// Placeholder: the app-version check replaces this file; until then it holds only what the framework uses.
 public enum AppUpdateResult
 {
     Newest = 0,

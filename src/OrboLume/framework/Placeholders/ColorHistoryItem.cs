@@ -1,4 +1,4 @@
-// Placeholder: the colouring history record of the profile replaces this file; until then it logs its calls and completes.
+// Placeholder: the colouring history record of the profile replaces this file; until then it holds only what the framework uses.
 public class ColorHistoryItem
 {
     public int level;

@@ -1,4 +1,4 @@
-// Placeholder: the BI game-event catalogue replaces this file; until then it logs its calls and completes.
+// Placeholder: the BI game-event catalogue replaces this file; until then it holds only what the framework uses.
 public enum GameEventType
 {
     GameEventLaunchApp = 0,

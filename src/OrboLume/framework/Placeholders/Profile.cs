@@ -1,6 +1,6 @@
 namespace VelmoraKit.Network.API.Protocol;
 
-// Placeholder: the generated protocol record replaces this file; until then it logs its calls and completes.
+// Placeholder: the generated protocol record replaces this file; until then it holds only what the framework uses.
 public class Profile
 {
     public string Json { get; set; } = "";

@@ -1,4 +1,4 @@
-// Placeholder: the colouring profile record replaces this file; until then it logs its calls and completes.
+// Placeholder: the colouring profile record replaces this file; until then it holds only what the framework uses.
 public class StorageColor
 {
     public List<ColorHistoryItem> colorHistory = new();

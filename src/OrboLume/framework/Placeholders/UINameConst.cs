@@ -1,4 +1,4 @@
-// Placeholder: the window manager's name table replaces this file; until then it logs its calls and completes.
+// Placeholder: the window manager's name table replaces this file; until then it holds only what the framework uses.
 public static class UINameConst
 {
     public const string UIChapterSelectColor = "UIChapterSelectColor";
