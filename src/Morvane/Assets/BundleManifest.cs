@@ -1,0 +1,57 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+using Newtonsoft.Json.Linq;
+
+namespace Morvane.Assets;
+
+/// <summary>
+/// The table of contents of a bundle container: the entry "manifest.json" of the zip archive. The content builder
+/// writes it and <see cref="AssetBundle"/> reads it; the layout is documented in docs/ARCHITECTURE.md.
+/// </summary>
+public sealed class BundleManifest
+{
+    /// <summary>The entry of the container that holds the manifest.</summary>
+    public const string EntryName = "manifest.json";
+
+    /// <summary>The container layout this engine reads.</summary>
+    public const int CurrentFormat = 1;
+
+    [JsonProperty("format")] public int Format { get; set; } = CurrentFormat;
+
+    /// <summary>The bundle's built-in name: its relative path in lower case with ".ab" (for example "ui/common.ab").</summary>
+    [JsonProperty("name")] public string Name { get; set; } = "";
+
+    [JsonProperty("dependencies")] public List<string> Dependencies { get; set; } = [];
+
+    [JsonProperty("assets")] public List<BundleEntry> Assets { get; set; } = [];
+
+    public string ToJson() => JsonConvert.SerializeObject(this, Formatting.Indented);
+
+    /// <summary>Reads a manifest; throws <see cref="AssetBundleException"/> when it is malformed.</summary>
+    public static BundleManifest Parse(string json)
+    {
+        BundleManifest? m;
+        try { m = JsonConvert.DeserializeObject<BundleManifest>(json); }
+        catch (JsonException ex) { throw new AssetBundleException($"Bundle manifest is not valid: {ex.Message}"); }
+        if (m is null) throw new AssetBundleException("Bundle manifest is empty");
+        if (m.Format != CurrentFormat) throw new AssetBundleException($"Bundle format {m.Format} is not supported (expected {CurrentFormat})");
+        foreach (var a in m.Assets)
+            if (string.IsNullOrEmpty(a.Name) || string.IsNullOrEmpty(a.File))
+                throw new AssetBundleException($"Bundle manifest has an asset without a name or file ('{a.Name}')");
+        return m;
+    }
+}
+
+/// <summary>One asset of a bundle: its name, kind, the container entry holding its bytes and kind-specific settings.</summary>
+public sealed class BundleEntry
+{
+    [JsonProperty("name")] public string Name { get; set; } = "";
+
+    [JsonProperty("kind"), JsonConverter(typeof(StringEnumConverter))] public AssetKind Kind { get; set; }
+
+    /// <summary>Entry path inside the container.</summary>
+    [JsonProperty("file")] public string File { get; set; } = "";
+
+    /// <summary>Settings of the kind: texture filter/wrap, sprite rectangle/pivot, atlas sprites (see <see cref="SpriteMeta"/>).</summary>
+    [JsonProperty("meta", NullValueHandling = NullValueHandling.Ignore)] public JObject? Meta { get; set; }
+}
