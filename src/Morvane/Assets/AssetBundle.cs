@@ -57,6 +57,7 @@ public sealed class AssetBundle : IAssetSource
                 var data = new byte[e.Length];
                 s.ReadExactly(data);
                 if (s.ReadByte() != -1) throw new InvalidDataException($"entry '{e.FullName}' is longer than its header says");
+                if (Crc32.Compute(data) != e.Crc32) throw new InvalidDataException($"entry '{e.FullName}' is corrupt (checksum mismatch)");
                 files[e.FullName] = data;
             }
         }

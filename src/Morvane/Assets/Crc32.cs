@@ -1,6 +1,6 @@
-namespace ContentBuilder;
+namespace Morvane.Assets;
 
-/// <summary>The standard CRC-32 (IEEE, reflected, as zip uses) of a byte array.</summary>
+/// <summary>The standard CRC-32 (IEEE, reflected, as zip uses): bundle entries are checked against it.</summary>
 public static class Crc32
 {
     private static readonly uint[] s_table = Enumerable.Range(0, 256).Select(n =>
