@@ -35,7 +35,7 @@ public sealed class BuiltInResourcesTests : IDisposable
         Assert.Equal(new System.Numerics.Vector2(0, 0), logo.Pivot);
         Assert.Equal(new System.Numerics.Vector4(1, 1, 1, 1), logo.Border);
         Assert.Same(logo.Texture, resources.Load<Texture2D>("UI/logo"));
-        Assert.Equal(1, resources.Load<Video.VideoClip>("Export/CG/UICGVideo")!.FrameCount);
+        Assert.Equal(1, resources.Load<Morvane.Video.VideoClip>("Export/CG/UICGVideo")!.FrameCount);
     }
 
     [Theory]
