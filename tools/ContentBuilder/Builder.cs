@@ -9,20 +9,6 @@ namespace ContentBuilder;
 /// </summary>
 public static class Builder
 {
-    /// <summary>The stages of a build. Stages that add bundle content run between gathering and packing.</summary>
-    public static List<IBuildStage> Stages()
-    {
-        var pack = new BundlePackStage();
-        return
-        [
-            new ResourcesStage(),
-            new BundleCollectStage(),
-            // Stages that add bundles or assets go here (pictures, rooms ...), before the pack stage.
-            pack,
-            new VersionStage(pack),
-        ];
-    }
-
     /// <summary>Builds; returns false when the output was up to date and nothing ran.</summary>
     public static bool Run(string contentFolder, string outputFolder, bool force = false)
     {
@@ -37,7 +23,7 @@ public static class Builder
         if (File.Exists(stampPath)) File.Delete(stampPath);
         var context = new BuildContext(contentFolder, outputFolder, BuilderSettings.Load(contentFolder));
         Directory.CreateDirectory(context.OutputFolder);
-        foreach (var stage in Stages()) stage.Run(context);
+        foreach (var stage in Program.Stages()) stage.Run(context);
         File.WriteAllText(stampPath, stamp);
         return true;
     }

@@ -6,6 +6,20 @@ namespace ContentBuilder;
 /// </summary>
 public static class Program
 {
+    /// <summary>The stages of a build, in order. Stages that add bundles or assets run between gathering and packing.</summary>
+    public static List<IBuildStage> Stages()
+    {
+        var pack = new BundlePackStage();
+        return
+        [
+            new ResourcesStage(),
+            new BundleCollectStage(),
+            // Further content stages go here, one line each (pictures, rooms ...), before the pack stage.
+            pack,
+            new VersionStage(pack),
+        ];
+    }
+
     public static int Main(string[] args)
     {
         string? content = null, output = null;

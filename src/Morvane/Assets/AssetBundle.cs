@@ -19,6 +19,9 @@ public sealed class AssetBundle : IAssetSource
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly object _lock = new();
 
+    /// <summary>No asset file is near this; a larger size in an entry header means a damaged or hostile container.</summary>
+    private const long MaxEntryBytes = 512L * 1024 * 1024;
+
     private AssetBundle(BundleManifest manifest, Dictionary<string, byte[]> files)
     {
         Manifest = manifest;
@@ -53,6 +56,7 @@ public sealed class AssetBundle : IAssetSource
             foreach (var e in zip.Entries)
             {
                 if (e.FullName.EndsWith('/')) continue;
+                if (e.Length > MaxEntryBytes) throw new InvalidDataException($"entry '{e.FullName}' claims {e.Length} bytes");
                 using var s = e.Open();
                 var data = new byte[e.Length];
                 s.ReadExactly(data);

@@ -13,10 +13,10 @@ public static class PngCodec
     /// <summary>Decodes an image file's bytes; throws <see cref="InvalidDataException"/> when they are not an image.</summary>
     public static Texture2D Decode(ReadOnlySpan<byte> bytes, string name = "")
     {
-        var (width, height, rgba) = DecodeRgba(bytes);
-        var texture = new Texture2D(width, height) { Name = name };
+        Texture2D? texture = null;
+        DecodeInto(bytes, (w, h) => (texture = new Texture2D(w, h) { Name = name }).RawPixels);
         // Files store the top row first; textures keep the bottom row first.
-        FlipRowsInto(rgba, texture.RawPixels, width, height);
+        FlipRowsInPlace(texture!.RawPixels, texture.Width, texture.Height);
         texture.Apply();
         return texture;
     }
@@ -24,23 +24,32 @@ public static class PngCodec
     /// <summary>Decodes to RGBA bytes with the top row first, as stored in the file.</summary>
     public static (int Width, int Height, byte[] Rgba) DecodeRgba(ReadOnlySpan<byte> bytes)
     {
-        using var data = SKData.CreateCopy(bytes);
-        using var codec = SKCodec.Create(data)
-            ?? throw new InvalidDataException("Not a PNG or JPEG image");
-        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var rgba = new byte[info.BytesSize];
-        unsafe
+        int width = 0, height = 0;
+        var rgba = DecodeInto(bytes, (w, h) => { width = w; height = h; return new byte[w * h * 4]; });
+        return (width, height, rgba);
+    }
+
+    private static readonly SKDataReleaseDelegate s_keepCallerMemory = (_, _) => { };
+
+    /// <summary>Decodes into the buffer <paramref name="target"/> gives for the image size (width*height*4 bytes).</summary>
+    private static unsafe byte[] DecodeInto(ReadOnlySpan<byte> bytes, Func<int, int, byte[]> target)
+    {
+        fixed (byte* source = bytes)
         {
+            // Wraps the caller's bytes without copying; they stay pinned for the codec's whole life.
+            using var data = SKData.Create((IntPtr)source, bytes.Length, s_keepCallerMemory);
+            using var codec = (data is null ? null : SKCodec.Create(data))
+                ?? throw new InvalidDataException("Not a PNG or JPEG image");
+            var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var rgba = target(info.Width, info.Height);
             fixed (byte* p = rgba)
             {
                 var result = codec.GetPixels(info, (IntPtr)p);
-                if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
-                    throw new InvalidDataException($"Image decoding failed: {result}");
-                if (result == SKCodecResult.IncompleteInput)
-                    throw new InvalidDataException("Image data is truncated");
+                if (result == SKCodecResult.IncompleteInput) throw new InvalidDataException("Image data is truncated");
+                if (result != SKCodecResult.Success) throw new InvalidDataException($"Image decoding failed: {result}");
             }
+            return rgba;
         }
-        return (info.Width, info.Height, rgba);
     }
 
     /// <summary>Encodes a texture as PNG (RGBA, 8 bits per channel).</summary>
@@ -65,6 +74,20 @@ public static class PngCodec
                     ?? throw new InvalidOperationException("PNG encoding failed");
                 return encoded.ToArray();
             }
+        }
+    }
+
+    private static void FlipRowsInPlace(byte[] pixels, int width, int height)
+    {
+        int stride = width * 4;
+        var row = new byte[stride];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.AsSpan(top * stride, stride);
+            var b = pixels.AsSpan(bottom * stride, stride);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
         }
     }
 
