@@ -35,6 +35,15 @@ public sealed class SkeletonGraphic : Component, IColorAnimatable
 
     [JsonIgnore] public SkeletonAnimationState? AnimationState => Build() ? _state : null;
 
+    /// <summary>The sprite a part shows now (through <see cref="AssetLookup"/>, cached), or null.</summary>
+    public Rendering.Sprite? GetSprite(SkeletonPose pose)
+    {
+        if (pose.Sprite is not { } path) return null;
+        if (!_sprites.TryGetValue(path, out var sprite)) _sprites[path] = sprite = AssetLookup.Of(Engine).Load<Rendering.Sprite>(path);
+        return sprite;
+    }
+
+    private readonly Dictionary<string, Rendering.Sprite?> _sprites = new(StringComparer.Ordinal);
     private Skeleton? _skeleton;
     private SkeletonAnimationState? _state;
 

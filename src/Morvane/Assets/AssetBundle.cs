@@ -116,7 +116,7 @@ public sealed class AssetBundle : IAssetSource
         }
         object asset;
         try { asset = AssetDecoder.Decode(entry.Kind, entry.Name, entry.File, entry.Meta, this); }
-        catch (Exception ex) when (ex is InvalidDataException or Templates.TemplateException or Newtonsoft.Json.JsonException or FormatException)
+        catch (Exception ex) when (ex is InvalidDataException or Templates.TemplateException or Newtonsoft.Json.JsonException or FormatException or ArgumentException)
         {
             EngineLog.Error($"Bundle '{Name}': asset '{name}' ({entry.Kind}) cannot be decoded: {ex.Message}");
             return null;

@@ -35,7 +35,8 @@ public sealed class BuiltInResources : IAssetSource
     public object? Load(string path, Type type)
     {
         var normal = path.Replace('\\', '/').Trim('/');
-        if (_cache.TryGetValue((normal, type), out var hit) && hit is not null && !(hit is Texture { IsReleased: true })) return hit;
+        // Built-in files do not change while the app runs, so a miss is remembered too.
+        if (_cache.TryGetValue((normal, type), out var hit) && hit is not Texture { IsReleased: true }) return hit;
         if (!IsInside(normal))
         {
             EngineLog.Error($"Built-in resource path '{path}' leaves the resources folder");

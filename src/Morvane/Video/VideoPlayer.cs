@@ -50,7 +50,8 @@ public sealed class VideoPlayer : Component
     [JsonIgnore] public double Time => _time;
 
     public event Action<VideoPlayer>? PrepareCompleted;
-    public event Action<VideoPlayer>? Started;
+    // "new": the component base has an internal start flag of the same name, invisible outside the engine.
+    public new event Action<VideoPlayer>? Started;
     public event Action<VideoPlayer>? LoopPointReached;
     public event Action<VideoPlayer, string>? ErrorReceived;
 
