@@ -121,6 +121,30 @@ public class AnimatorTests
         Assert.True(animator.ApplyRootMotion);
     }
 
+    private sealed class Picture : Component, ISpriteAnimatable
+    {
+        public Morvane.Rendering.Sprite? Sprite { get; set; }
+    }
+
+    [Fact]
+    public void Sprite_swaps_show_the_sprite_of_the_last_key_found_through_the_asset_lookup()
+    {
+        using var host = new HeadlessHost(fixedDelta: 0.1f);
+        var sprites = new[] { "Icons/a", "Icons/b" }.ToDictionary(p => p, p => Morvane.Rendering.Sprite.FromTexture(new Morvane.Rendering.Texture2D(1, 1), p));
+        Morvane.Assets.AssetLookup.Of(host.Engine).SetResolver((path, _) => sprites.GetValueOrDefault(path));
+        var go = new GameObject("Icon");
+        var picture = go.AddComponent<Picture>();
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = AnimatorController.Parse("icon", """
+            {"layers":[{"defaultState":"swap","states":[{"name":"swap","clip":"swap"}]}],
+             "clips":[{"name":"swap","length":1,"sprites":[{"path":"","keys":[{"time":0,"sprite":"Icons/a"},{"time":0.5,"sprite":"Icons/b"}]}]}]}
+            """);
+        host.Step(2);
+        Assert.Same(sprites["Icons/a"], picture.Sprite);
+        host.Step(4);
+        Assert.Same(sprites["Icons/b"], picture.Sprite);
+    }
+
     [Fact]
     public void A_state_naming_a_missing_clip_fails_the_controller()
     {
