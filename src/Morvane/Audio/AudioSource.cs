@@ -18,10 +18,13 @@ public sealed class AudioSource : Component
     private bool _playing;
     private bool _loop;
 
+    /// <summary>Resource path of the clip, used when <see cref="Clip"/> was not set in code.</summary>
+    public string ClipPath { get; set; } = "";
+
     [JsonIgnore]
     public AudioClip? Clip
     {
-        get => _clip;
+        get => _clip ??= ClipPath.Length > 0 && GameObject is not null ? Assets.AssetLookup.Of(Engine).Load<AudioClip>(ClipPath) : null;
         set
         {
             if (ReferenceEquals(_clip, value)) return;
@@ -57,7 +60,7 @@ public sealed class AudioSource : Component
 
     protected internal override void Start()
     {
-        if (PlayOnAwake && _clip is not null) Play();
+        if (PlayOnAwake) Play();
     }
 
     protected internal override void OnDestroy()
@@ -68,8 +71,8 @@ public sealed class AudioSource : Component
 
     public void Play()
     {
-        if (_clip is null) return;
-        _voice ??= AudioSystem.Of(Engine).Backend.CreateVoice(_clip);
+        if (Clip is null) return;
+        _voice ??= AudioSystem.Of(Engine).Backend.CreateVoice(_clip!);
         if (_voice is not null) { _voice.Loop = _loop; _voice.Stop(); }
         Mix();
         _voice?.Play();
