@@ -17,6 +17,8 @@ public static class Builder
         if (!force && File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp)
         {
             Console.WriteLine("ContentBuilder: up to date");
+            // Newer stamp time: the build's own up-to-date check then skips the builder next time.
+            File.SetLastWriteTimeUtc(stampPath, DateTime.UtcNow);
             return false;
         }
         // A failed build must not leave an old stamp that makes the next run skip.
