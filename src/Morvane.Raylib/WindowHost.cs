@@ -48,6 +48,7 @@ public sealed class WindowHost : IDisposable
         engineOptions.Input ??= new RaylibInput();
         engineOptions.UrlOpener ??= new SystemUrlOpener();
         Engine = new Engine(engineOptions);
+        Morvane.Audio.AudioSystem.Install(Engine, new Audio.RaylibAudioBackend());
         Raylib_cs.Raylib.SetTargetFPS(Engine.Clock.TargetFrameRate);
     }
 

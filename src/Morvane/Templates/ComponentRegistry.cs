@@ -18,6 +18,11 @@ public static class ComponentRegistry
         Register<BoxCollider>();
         Register<Drawing2D.ScreenRect>();
         Register<Drawing2D.ScreenText>();
+        Register<Audio.AudioSource>();
+        Register<Audio.AudioListener>();
+        Register<Animation.Animator>();
+        Register<Animation.SkeletonGraphic>();
+        Register<Video.VideoPlayer>();
     }
 
     /// <summary>Registers T under <paramref name="name"/> (default: the class name).</summary>
