@@ -6,7 +6,8 @@ namespace ContentBuilder;
 /// <summary>
 /// The builder's settings file (content/builder.settings.json): the bundle cipher key, the resource version, the
 /// version code of the remote version file, the platform folder and how bundle folders map to resource groups.
-/// The key lives here, not in code; the game's copy of it must hold the same value.
+/// The key lives in settings, not in code: when this file names no key, the builder takes the game's own bundle key
+/// from resources/Settings/EncryptDecrypt.json, so the game and the builder can never disagree.
 /// </summary>
 public sealed class BuilderSettings
 {
@@ -38,6 +39,15 @@ public sealed class BuilderSettings
         return GroupFolders.GetValueOrDefault(first) ?? DefaultGroup;
     }
 
+    /// <summary>The "Key" of the game's settings file resources/Settings/EncryptDecrypt.json.</summary>
+    private static string GameBundleKey(string contentFolder)
+    {
+        var path = Path.Combine(contentFolder, "resources", "Settings", "EncryptDecrypt.json");
+        if (!File.Exists(path)) throw new BuildException($"{FileName} names no bundleKey and {path} is missing");
+        var key = (string?)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path))["Key"];
+        return string.IsNullOrEmpty(key) ? throw new BuildException($"{path} has no \"Key\"") : key;
+    }
+
     public static BuilderSettings Load(string contentFolder)
     {
         var path = Path.Combine(contentFolder, FileName);
@@ -45,6 +55,7 @@ public sealed class BuilderSettings
         try
         {
             var s = JsonConvert.DeserializeObject<BuilderSettings>(File.ReadAllText(path)) ?? throw new BuildException($"{path} is empty");
+            if (string.IsNullOrEmpty(s.BundleKey)) s.BundleKey = GameBundleKey(contentFolder);
             s.KeyBytes();
             return s;
         }

@@ -35,7 +35,7 @@ public sealed class Animator : Component
 
     public int LayerCount => Controller?.Layers.Count ?? 0;
 
-    protected internal override void OnEnable() => PlayDefaults();
+    protected override void OnEnable() => PlayDefaults();
 
     /// <summary>
     /// Plays <paramref name="stateName"/> on <paramref name="layer"/> (-1: the first layer that has it) from
@@ -77,7 +77,7 @@ public sealed class Animator : Component
         return new AnimatorStateInfo(s.Name, length, length > 0 ? p.Time / length : 0, p.Clip?.Loop ?? false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Controller is null) return;
         EnsureLayers();

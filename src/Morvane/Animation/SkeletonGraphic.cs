@@ -47,7 +47,7 @@ public sealed class SkeletonGraphic : Component, IColorAnimatable
     private Skeleton? _skeleton;
     private SkeletonAnimationState? _state;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Build()) return;
         _state!.Update(Engine.Clock.DeltaTime * TimeScale);

@@ -56,14 +56,14 @@ public sealed class AudioSource : Component
     [JsonIgnore] public float MixedVolume { get; private set; }
     [JsonIgnore] public float MixedPan { get; private set; }
 
-    protected internal override void OnCreate() => AudioSystem.Of(Engine).Register(this);
+    protected override void OnCreate() => AudioSystem.Of(Engine).Register(this);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         ReleaseVoice();
         AudioSystem.Of(Engine).Unregister(this);

@@ -85,7 +85,7 @@ public sealed class VideoPlayer : Component
         _audio?.Stop();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_preparing) FinishPrepare();
         if (!IsPrepared || !_playRequested) return;
