@@ -5,6 +5,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "pictures") return Pictures.PicturesCommand.Run(args[1..]);
         Console.WriteLine("ContentBuilder: nothing to build yet");
         return 0;
     }
