@@ -11,6 +11,7 @@ internal sealed class MergePlan
 
     public bool[] Outlined { get; }
     public int MergedCount { get; private set; }
+
     public int OutlinedCount { get; private set; }
 
     private MergePlan(int count, int[] classes)
@@ -29,7 +30,8 @@ internal sealed class MergePlan
 
     public int ClassOf(int root) => _class[root];
 
-    public static MergePlan Build(ComponentStats stats, ColourClasses classes, double minArea, float minRadius, float darkLuminance)
+    public static MergePlan Build(ComponentStats stats, ColourClasses classes, double minArea, float minRadius,
+        float darkLuminance, int maxRegions)
     {
         var plan = new MergePlan(stats.Count, stats.Class);
         var area = stats.Area.Select(a => (long)a).ToArray();
@@ -43,8 +45,7 @@ internal sealed class MergePlan
                 continue;
 
             var cls = plan._class[root];
-            var dark = cls != classes.BackgroundClass &&
-                       RegionSplitter.Luminance(classes.Colours[cls]) <= darkLuminance;
+            var dark = cls != classes.BackgroundClass && RegionSplitter.IsDark(classes.Colours[cls], darkLuminance);
             if (dark)
             {
                 plan.Outlined[root] = true;
@@ -52,24 +53,65 @@ internal sealed class MergePlan
                 continue;
             }
 
-            var target = -1;
-            foreach (var n in neighbours[root])
-            {
-                var r = plan.RootOf(n);
-                if (r == root || plan.Outlined[r])
-                    continue;
-                if (target < 0 || area[r] > area[target] || (area[r] == area[target] && r < target))
-                    target = r;
-            }
-
-            if (target < 0)
-                continue;
-            plan._parent[root] = target;
-            area[target] += area[root];
-            neighbours[target].AddRange(neighbours[root]);
-            plan.MergedCount++;
+            var target = plan.LargestNeighbour(root, area, neighbours);
+            if (target >= 0)
+                plan.Join(root, target, area, neighbours);
         }
 
+        plan.ReduceTo(maxRegions, area, neighbours);
         return plan;
+    }
+
+    private int LargestNeighbour(int root, long[] area, List<int>[] neighbours)
+    {
+        var target = -1;
+        foreach (var n in neighbours[root])
+        {
+            var r = RootOf(n);
+            if (r == root || Outlined[r])
+                continue;
+            if (target < 0 || area[r] > area[target] || (area[r] == area[target] && r < target))
+                target = r;
+        }
+
+        return target;
+    }
+
+    private void Join(int root, int target, long[] area, List<int>[] neighbours)
+    {
+        _parent[root] = target;
+        area[target] += area[root];
+        neighbours[target].AddRange(neighbours[root]);
+        MergedCount++;
+    }
+
+    /// <summary>
+    /// Too many regions for the game's status textures: join the smallest remaining regions, one at a time, into
+    /// their largest neighbours until the count fits. Raising the size floor for all of them at once instead would
+    /// let the joined areas snowball across whole patterns.
+    /// </summary>
+    private void ReduceTo(int maxRegions, long[] area, List<int>[] neighbours)
+    {
+        var live = 0;
+        var queue = new PriorityQueue<int, (long, int)>();
+        for (var i = 0; i < _parent.Length; i++)
+        {
+            if (_parent[i] != i || Outlined[i])
+                continue;
+            live++;
+            queue.Enqueue(i, (area[i], i));
+        }
+
+        while (live > maxRegions && queue.TryDequeue(out var root, out var key))
+        {
+            if (_parent[root] != root || key.Item1 != area[root])
+                continue; // joined or grown since it was queued
+            var target = LargestNeighbour(root, area, neighbours);
+            if (target < 0)
+                continue;
+            Join(root, target, area, neighbours);
+            queue.Enqueue(target, (area[target], target));
+            live--;
+        }
     }
 }

@@ -12,8 +12,6 @@ public static class RegionSplitter
     /// <summary>Small dark areas at or below this luminance become outline instead of joining a neighbour.</summary>
     private const float DarkLuminance = 80f;
 
-    private const double SimplifyStep = 1.5;
-    private const int MaxSimplifyRounds = 12;
 
     public static RegionMap Split(int[] shapeIds, ColourClasses classes, PicturesOptions options, string name)
     {
@@ -27,20 +25,18 @@ public static class RegionSplitter
         var stats = ComponentStats.Measure(components, count, pixelClass, size);
 
         var minArea = options.MinRegionArea * options.AreaScale;
-        for (var round = 0; ; round++)
-        {
-            var plan = MergePlan.Build(stats, classes, minArea, options.MinRegionRadius, DarkLuminance);
-            var map = Apply(plan, components, options);
-            if (map.Regions.Count <= PictureConstants.MaxRegionId)
-                return map;
-            if (round == MaxSimplifyRounds)
-                throw new PictureException($"{name}: {map.Regions.Count} regions even after simplifying; the limit is {PictureConstants.MaxRegionId}");
-            // Too many regions for the game's status textures: simplify by raising the size floor.
-            minArea *= SimplifyStep;
-        }
+        var plan = MergePlan.Build(stats, classes, minArea, options.MinRegionRadius, DarkLuminance, PictureConstants.MaxRegionId);
+        var map = Apply(plan, components, options);
+        if (map.Regions.Count > PictureConstants.MaxRegionId)
+            throw new PictureException($"{name}: {map.Regions.Count} regions; the limit is {PictureConstants.MaxRegionId}");
+        return map;
     }
 
-    internal static float Luminance(SKColor c) => 0.3f * c.Red + 0.59f * c.Green + 0.11f * c.Blue;
+    /// <summary>Near-black: dark overall and no bright channel (a saturated blue is not a drawn line).</summary>
+    internal static bool IsDark(SKColor c, float maxLuminance) =>
+        0.3f * c.Red + 0.59f * c.Green + 0.11f * c.Blue <= maxLuminance && Math.Max(c.Red, Math.Max(c.Green, c.Blue)) <= DarkChannel;
+
+    private const int DarkChannel = 110;
 
     private static RegionMap Apply(MergePlan plan, int[] components, PicturesOptions options)
     {
