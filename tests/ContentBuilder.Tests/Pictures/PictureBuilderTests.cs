@@ -148,6 +148,26 @@ public class PictureBuilderTests
         Assert.True(p.Regions.Count is >= 1000 and <= PictureConstants.MaxRegionId, $"{p.Regions.Count} regions");
     }
 
+    [Theory]
+    [InlineData("#292F33", true)]
+    [InlineData("#FFE08A", false)]
+    [InlineData("#0000FF", false)]
+    public void A_thin_sliver_becomes_outline_when_dark_and_joins_its_neighbour_otherwise(string fill, bool outlined)
+    {
+        var svg = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
+              <rect x="10" y="10" width="80" height="80" fill="#40C040"/>
+              <rect x="20" y="49.5" width="60" height="1" fill="{fill}"/>
+            </svg>
+            """;
+        var p = PictureBuilder.Build("sliver", svg, PictureFixtures.Fast);
+        var ids = Ids(p);
+        var centre = PictureFixtures.Size / 2 * PictureFixtures.Size + PictureFixtures.Size / 2;
+        Assert.Equal(2, p.Regions.Count); // the square and the background
+        Assert.Equal(outlined, ids[centre] == 0);
+        Assert.Equal(outlined ? 1 : 0, p.OutlinedCount);
+    }
+
     [Fact]
     public void Palette_is_capped_by_merging_the_closest_colours()
     {
