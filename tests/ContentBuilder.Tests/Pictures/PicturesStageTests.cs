@@ -100,6 +100,17 @@ public sealed class PicturesStageTests : IDisposable
         Assert.Equal(2, Run().BuildMilliseconds.Count);
     }
 
+    [Fact]
+    public void A_stamp_file_cannot_point_the_clean_up_outside_the_output()
+    {
+        var outside = Path.Combine(_root, "keep");
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(Output);
+        File.WriteAllText(Path.Combine(Output, PictureConstants.StampFile), """{"../../keep": {"stamp": "x"}}""");
+        Run();
+        Assert.True(Directory.Exists(outside));
+    }
+
     [Theory]
     [InlineData("""{"pictures": []}""", "no pictures")]
     [InlineData("""{"pictures": [{"id": "a", "source": "scenes/known.svg"}, {"id": "a", "source": "scenes/known.svg"}]}""", "twice")]

@@ -46,6 +46,6 @@ public sealed class PictureManifest
     }
 
     // Template ids become folder and bundle names, so they are kept to a plain, lower-case alphabet.
-    private static bool IsSafeId(string? id) =>
+    internal static bool IsSafeId(string? id) =>
         !string.IsNullOrEmpty(id) && id.Length <= 64 && id.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9' or '_');
 }

@@ -50,7 +50,8 @@ public static class PicturesStage
             throw new PictureException("pictures failed:\n  " + string.Join("\n  ", failures.Order()));
 
         var listed = manifest.Pictures.Select(p => p.Id).ToHashSet();
-        foreach (var stale in oldStamps.Keys.Where(k => !listed.Contains(k)))
+        // Stamp keys come from a file in the output folder: only plain template ids may name a folder to delete.
+        foreach (var stale in oldStamps.Keys.Where(k => !listed.Contains(k) && PictureManifest.IsSafeId(k)))
             RemoveOutputs(outputDir, stale, log);
 
         var stamps = new SortedDictionary<string, PictureSummary>(StringComparer.Ordinal);
