@@ -2,7 +2,7 @@ namespace ContentBuilder;
 
 /// <summary>
 /// Turns content/ into the app's built-in resources and the resource server's bundles.
-/// Usage: ContentBuilder [--content DIR] [--out DIR] [--force]. Defaults: the repository's content/ and out/content.
+/// Usage: ContentBuilder [--content DIR] [--out DIR] [--force], or ContentBuilder pictures [...]. Defaults: the repository's content/ and out/content.
 /// </summary>
 public static class Program
 {
@@ -22,6 +22,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "pictures") return Pictures.PicturesCommand.Run(args[1..]);
         string? content = null, output = null;
         bool force = false;
         for (int i = 0; i < args.Length; i++)
