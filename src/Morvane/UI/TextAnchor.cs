@@ -1,0 +1,18 @@
+namespace Morvane.UI;
+
+/// <summary>Where content sits in a box (texts, layout groups' children).</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>Alignment fractions of a <see cref="TextAnchor"/>.</summary>
+public static class TextAnchorExtensions
+{
+    /// <summary>0 left, 0.5 centre, 1 right.</summary>
+    public static float HorizontalFraction(this TextAnchor a) => (int)a % 3 * 0.5f;
+    /// <summary>0 top, 0.5 middle, 1 bottom.</summary>
+    public static float VerticalFractionFromTop(this TextAnchor a) => (int)a / 3 * 0.5f;
+}
