@@ -49,7 +49,12 @@ public sealed class WindowHost : IDisposable
         engineOptions.UrlOpener ??= new SystemUrlOpener();
         Engine = new Engine(engineOptions);
         Raylib_cs.Raylib.SetTargetFPS(Engine.Clock.TargetFrameRate);
+        // The UI draws over everything else, so its pass is registered last.
+        _uiPass = new UI.UIRenderPass(Textures);
+        Renderer.Passes.Add(_uiPass.Draw);
     }
+
+    private readonly UI.UIRenderPass _uiPass;
 
     public Engine Engine { get; }
     public RaylibRenderer Renderer { get; }
@@ -132,6 +137,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        _uiPass.Dispose();
         Textures.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
