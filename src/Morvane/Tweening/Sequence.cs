@@ -47,14 +47,25 @@ public sealed class Sequence : Tween
         }
         else
         {
-            foreach (var (start, tween) in _tweens)
-                if (time >= start && (tween.Elapsed < tween.TotalDuration || time - start < tween.Elapsed))
+            // In time order: a callback fires before a tween that starts at the same moment.
+            _callbacks.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+            int next = 0;
+            foreach (var (start, tween) in _tweens.OrderBy(static e => e.Start))
+            {
+                if (start > time) break;
+                for (; next < _callbacks.Count && _callbacks[next].Time <= start; next++) Fire(next, time);
+                if (tween.Elapsed < tween.TotalDuration || time - start < tween.Elapsed)
                     tween.GoTo(time - start);
-            foreach (var (at, callback) in _callbacks)
-                if (at > _position && at <= time || at == 0 && _position < 0)
-                    Run(callback);
+            }
+            for (; next < _callbacks.Count; next++) Fire(next, time);
         }
         _position = time;
+    }
+
+    private void Fire(int index, float time)
+    {
+        var (at, callback) = _callbacks[index];
+        if (at > _position && at <= time || at == 0 && _position < 0) Run(callback);
     }
 
     private static void Run(Action callback)

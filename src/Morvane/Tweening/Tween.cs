@@ -13,6 +13,9 @@ public abstract class Tween
 {
     public const int Forever = -1;
 
+    /// <summary>Seconds short of the end that still count as the end (frame steps add up with float error).</summary>
+    private const float EndTolerance = 1e-5f;
+
     private float _time;
     private bool _started;
     private bool _paused;
@@ -107,7 +110,7 @@ public abstract class Tween
             local = 0;
             finished = !IsInfinite;
         }
-        else if (!IsInfinite && t >= Duration * Math.Max(1, Loops))
+        else if (!IsInfinite && t >= Duration * Math.Max(1, Loops) - EndTolerance)
         {
             loop = Math.Max(1, Loops) - 1;
             local = Duration;

@@ -124,7 +124,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (Content is null || !IsActiveAndEnabled) return;
-        RectGeometry.ScreenPointToLocalPointInRectangle(ViewRect, eventData.Position, eventData.PressEventCamera, out _pointerStart);
+        // From the press point, so the content stays under the finger from the start.
+        RectGeometry.ScreenPointToLocalPointInRectangle(ViewRect, eventData.PressPosition, eventData.PressEventCamera, out _pointerStart);
         _contentStart = Content.AnchoredPosition;
         _lastPosition = _contentStart;
         _velocity = Vector2.Zero;
