@@ -18,6 +18,7 @@ public static class ComponentRegistry
         Register<BoxCollider>();
         Register<Drawing2D.ScreenRect>();
         Register<Drawing2D.ScreenText>();
+        UI.UIComponents.Register();
     }
 
     /// <summary>Registers T under <paramref name="name"/> (default: the class name).</summary>

@@ -3,6 +3,7 @@ using Morvane.Mathematics;
 using Morvane.Scene;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 
 namespace Morvane.Templates;
 
@@ -159,8 +160,16 @@ public sealed class ObjectTemplate
             if (c.IsDestroyed) continue;
             var typeName = ComponentRegistry.NameOf(c.GetType())
                 ?? throw new TemplateException($"component type '{c.GetType().Name}' on '{go.Name}' is not registered");
-            var data = JObject.FromObject(c, serializer);
-            data.AddFirst(new JProperty("type", typeName));
+            // Property by property: serialising the component whole would hand it to the reference converter
+            // (components are scene objects) and write a reference to itself instead of its data.
+            var contract = (JsonObjectContract)serializer.ContractResolver.ResolveContract(c.GetType());
+            var data = new JObject(new JProperty("type", typeName));
+            foreach (var p in contract.Properties)
+            {
+                if (p.Ignored || !p.Readable || p.ValueProvider is null || p.PropertyName is null) continue;
+                var value = p.ValueProvider.GetValue(c);
+                data[p.PropertyName] = value is null ? JValue.CreateNull() : JToken.FromObject(value, serializer);
+            }
             comps.Add(data);
         }
         if (comps.Count > 0) j["components"] = comps;

@@ -20,8 +20,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private bool _wasFocused;
     private Image? _caret;
 
-    [JsonIgnore] public Text? TextComponent { get; set; }
-    [JsonIgnore] public Graphic? Placeholder { get; set; }
+    public Text? TextComponent { get; set; }
+    public Graphic? Placeholder { get; set; }
     [JsonIgnore] public UIEvent<string> OnValueChanged { get; } = new();
     [JsonIgnore] public UIEvent<string> OnEndEdit { get; } = new();
 

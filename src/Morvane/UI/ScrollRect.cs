@@ -20,8 +20,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     private bool _dragging;
     private Vector2 _velocity;
 
-    [JsonIgnore] public RectTransform? Content { get; set; }
-    [JsonIgnore] public RectTransform? Viewport { get; set; }
+    public RectTransform? Content { get; set; }
+    public RectTransform? Viewport { get; set; }
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
     public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Elastic;

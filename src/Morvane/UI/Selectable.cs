@@ -16,7 +16,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the state (default: the object's own graphic).</summary>
-    [JsonIgnore] public Graphic? TargetGraphic { get => _target ?? GetComponent<Graphic>(); set => _target = value; }
+    public Graphic? TargetGraphic { get => _target ?? GetComponent<Graphic>(); set => _target = value; }
 
     [JsonIgnore] public bool IsPressed { get; private set; }
     [JsonIgnore] public bool IsHovered { get; private set; }

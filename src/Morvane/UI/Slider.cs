@@ -14,8 +14,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     private float _min;
     private float _max = 1f;
 
-    [JsonIgnore] public RectTransform? FillRect { get; set; }
-    [JsonIgnore] public RectTransform? HandleRect { get; set; }
+    public RectTransform? FillRect { get; set; }
+    public RectTransform? HandleRect { get; set; }
     [JsonIgnore] public UIEvent<float> OnValueChanged { get; } = new();
     public bool WholeNumbers { get; set; }
 

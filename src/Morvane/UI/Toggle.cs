@@ -12,10 +12,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private bool _isOn;
     private ToggleGroup? _group;
 
-    [JsonIgnore] public Graphic? Graphic { get; set; }
+    public Graphic? Graphic { get; set; }
     [JsonIgnore] public UIEvent<bool> OnValueChanged { get; } = new();
 
-    [JsonIgnore]
     public ToggleGroup? Group
     {
         get => _group;
