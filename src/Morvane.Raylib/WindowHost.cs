@@ -56,6 +56,9 @@ public sealed class WindowHost : IDisposable
 
     private readonly UI.UIRenderPass _uiPass;
 
+    /// <summary>The UI pass (the last renderer pass); other passes hand it render textures through its resolver.</summary>
+    public UI.UIRenderPass UIPass => _uiPass;
+
     public Engine Engine { get; }
     public RaylibRenderer Renderer { get; }
 

@@ -17,6 +17,12 @@ public sealed class UIRenderPass : IDisposable
 
     public UIRenderPass(RaylibTextureCache textures) => _textures = textures;
 
+    /// <summary>
+    /// GPU textures for engine textures that are not <see cref="MTexture2D"/> (render textures); null or no answer
+    /// draws white. Render-texture support sets this.
+    /// </summary>
+    public Func<Morvane.Rendering.Texture, Raylib_cs.Texture2D?>? ResolveTexture { get; set; }
+
     public void Draw(Engine engine)
     {
         var ui = engine.GetService<UISystem>();
@@ -54,8 +60,8 @@ public sealed class UIRenderPass : IDisposable
     private void DrawTriangles(UIDrawList list, UIDrawCommand cmd, int h)
     {
         if (cmd.VertexCount == 0) return;
-        // PERF: other texture kinds (render textures) plug in here once the renderer exposes them.
-        var tex = cmd.Texture is MTexture2D t2 ? _textures.Get(t2) : _textures.Get(MTexture2D.White);
+        var tex = cmd.Texture is MTexture2D t2 ? _textures.Get(t2)
+            : ResolveTexture?.Invoke(cmd.Texture) ?? _textures.Get(MTexture2D.White);
         // Triangles go out as quads with the last corner repeated: switching rlgl to triangle mode would drop the
         // texture of the batch entry.
         Rlgl.SetTexture(tex.Id);

@@ -16,6 +16,13 @@ public class LayoutTests
         Assert.Equal(0.5f, ui.Canvas.ScaleFactor);
         Assert.Equal(new Vector2(1080, 1920), new Vector2(canvas.Width, canvas.Height));
         Assert.Equal(new Vector3(270, 480, 0), canvas.Position);
+
+        var corner = GameObject.CreateUI("Corner", canvas).RectTransform!;
+        corner.AnchorMin = corner.AnchorMax = Vector2.One;
+        ui.Host.Resize(1080, 1920);
+        ui.Host.Step();
+        Assert.Equal(1f, ui.Canvas.ScaleFactor);
+        Assert.Equal(new Vector3(1080, 1920, 0), corner.Position);
     }
 
     [Theory]
