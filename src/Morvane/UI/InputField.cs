@@ -106,6 +106,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         bool focused = IsFocused;
         if (_wasFocused && !focused) OnEndEdit.Invoke(_text);
+        if (!_wasFocused && focused) CaretPosition = _text.Length;
         _wasFocused = focused;
         if (!focused) return;
         var input = Engine.Input;

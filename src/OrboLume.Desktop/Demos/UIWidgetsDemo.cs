@@ -66,6 +66,7 @@ public static class UIWidgetsDemo
         var input = MakeInput(panel.Transform, rounded);
         input.Text = "Ada";
         input.CharacterLimit = 16;
+        UISystem.Of(engine).Events.SetSelected(input.GameObject); // shows the caret
 
         var fills = Row(panel.Transform, "Fills", 150);
         var radial = Box(fills, "Radial", null, Accent, ImageType.Filled);
