@@ -58,14 +58,32 @@ public sealed class Text : Graphic, ILayoutSource
     {
         get
         {
+            var key = (Value, Font, FontSize, 0f, false, 1f);
+            if (_preferredWidthKey == key) return _preferredWidth;
             float w = 0;
             foreach (var line in (Value ?? "").Split('\n')) w = MathF.Max(w, TextLayout.MeasureLine(Font, line, FontSize));
-            return w;
+            _preferredWidthKey = key;
+            return _preferredWidth = w;
         }
     }
 
-    [JsonIgnore] public float PreferredHeight => TextLayout.Build(Value, new TextSettings(Font, FontSize, RectTransform.Width, 0,
-        Wrap: !HorizontalOverflow, LineSpacing: LineSpacing)).ContentHeight;
+    [JsonIgnore] public float PreferredHeight
+    {
+        get
+        {
+            var key = (Value, Font, FontSize, RectTransform.Width, !HorizontalOverflow, LineSpacing);
+            if (_preferredHeightKey == key) return _preferredHeight;
+            _preferredHeightKey = key;
+            return _preferredHeight = TextLayout.Build(Value, new TextSettings(Font, FontSize, key.Width, 0,
+                Wrap: key.Item5, LineSpacing: LineSpacing)).ContentHeight;
+        }
+    }
+
+    // Layout groups ask for preferred sizes every frame; measure again only when an input changed.
+    private (string, Font, float, float, bool, float)? _preferredWidthKey;
+    private float _preferredWidth;
+    private (string, Font, float, float Width, bool, float)? _preferredHeightKey;
+    private float _preferredHeight;
 
     int ILayoutSource.LayoutPriority => 0;
     float ILayoutSource.GetMinSize(int axis) => 0;

@@ -15,6 +15,7 @@ public sealed class UIDrawList
     private readonly List<UIDrawCommand> _commands = [];
     private readonly List<(int Order, int Seq, List<UIDrawCommand> Items)> _batches = [];
     private readonly List<UIVertex> _mesh = [];
+    private readonly List<int> _order = [];
 
     public IReadOnlyList<UIDrawCommand> Commands => _commands;
     public List<UIVertex> Vertices { get; } = [];
@@ -38,8 +39,10 @@ public sealed class UIDrawList
             var batch = NewBatch(canvas.SortingOrder);
             Walk(canvas.Transform, batch, null, (1f, true, true), canvas.Camera, canvas);
         }
-        var ordered = _batches.Take(batchCount).OrderBy(b => b.Order).ThenBy(b => b.Seq);
-        foreach (var b in ordered) _commands.AddRange(b.Items);
+        _order.Clear();
+        for (int i = 0; i < batchCount; i++) _order.Add(i);
+        _order.Sort((x, y) => _batches[x].Order != _batches[y].Order ? _batches[x].Order.CompareTo(_batches[y].Order) : x.CompareTo(y));
+        foreach (int i in _order) _commands.AddRange(_batches[i].Items);
 
         List<UIDrawCommand> NewBatch(int order)
         {

@@ -64,7 +64,6 @@ public sealed class UISystem
                 var pos = new Vector3(w * rt.Pivot.X, h * rt.Pivot.Y, 0);
                 if (rt.Position != pos) rt.Position = pos;
             }
-            foreach (var nested in canvas.GameObject.GetComponentsInChildren<Canvas>()) nested.ScaleFactor = scale;
             LayoutChildren(rt);
         }
     }
@@ -72,7 +71,10 @@ public sealed class UISystem
     private static void LayoutChildren(RectTransform rt)
     {
         foreach (var c in rt.GameObject.Components)
-            if (c is LayoutGroup g && c.IsActiveAndEnabled) { g.Arrange(); break; }
+        {
+            if (c is LayoutGroup g && c.IsActiveAndEnabled) g.Arrange();
+            else if (c is Canvas nested && nested.Transform.Parent is not null) nested.ScaleFactor = nested.RootCanvas.ScaleFactor;
+        }
         foreach (var t in rt.Children)
         {
             if (t is not RectTransform child || !child.GameObject.ActiveSelf) continue;

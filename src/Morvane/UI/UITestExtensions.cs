@@ -15,8 +15,20 @@ public static class UITestExtensions
         return RectGeometry.GetScreenCenter(rt);
     }
 
-    /// <summary>Presses and releases at the node's screen centre (two frames).</summary>
-    public static void Tap(this HeadlessHost host, GameObject node) => host.Tap(host.ScreenCenterOf(node));
+    /// <summary>
+    /// Presses and releases at the node's screen centre (two frames). Throws, naming the node and what is in the
+    /// way, when the node is inactive or something else would take the press there.
+    /// </summary>
+    public static void Tap(this HeadlessHost host, GameObject node)
+    {
+        var at = host.ScreenCenterOf(node);
+        if (!node.ActiveInHierarchy) throw new InvalidOperationException($"Tap '{node.Transform.PathFrom(null)}': the node is inactive");
+        var hit = UISystem.Of(host.Engine).Events.Raycast(at)?.Graphic.Transform;
+        if (hit is null || !(ReferenceEquals(hit, node.Transform) || hit.IsDescendantOf(node.Transform)))
+            throw new InvalidOperationException(
+                $"Tap '{node.Transform.PathFrom(null)}': the press at {at} would go to '{hit?.PathFrom(null) ?? "nothing"}'");
+        host.Tap(at);
+    }
 
     public static void Tap(this HeadlessHost host, Component component) => host.Tap(component.GameObject);
 
