@@ -2,8 +2,6 @@ using Morvane.Scene;
 
 namespace Morvane.UI;
 
-public enum AspectMode { None, WidthControlsHeight, HeightControlsWidth, FitInParent, EnvelopeParent }
-
 /// <summary>Keeps its node at <see cref="AspectRatio"/> (width / height) by changing one side, or to fit or cover the parent.</summary>
 public sealed class AspectRatioFitter : Component
 {

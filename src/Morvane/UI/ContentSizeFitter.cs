@@ -3,8 +3,6 @@ using Morvane.Scene;
 
 namespace Morvane.UI;
 
-public enum FitMode { Unconstrained, MinSize, PreferredSize }
-
 /// <summary>Sizes its own node to its content (the min or preferred size of its layout sources) on each axis.</summary>
 public sealed class ContentSizeFitter : Component
 {

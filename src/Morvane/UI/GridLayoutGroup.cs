@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Morvane.UI;
 
-public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
-
 /// <summary>
 /// Places children in cells of <see cref="CellSize"/>, left to right and top to bottom. The column count is fixed
 /// by <see cref="Constraint"/> or, when flexible, as many as fit the width; the block of cells is aligned by

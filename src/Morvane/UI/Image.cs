@@ -5,10 +5,6 @@ using Newtonsoft.Json;
 
 namespace Morvane.UI;
 
-public enum ImageType { Simple, Sliced, Filled }
-
-public enum FillMethod { Horizontal, Vertical, Radial360 }
-
 /// <summary>
 /// Draws a sprite (or plain colour when it has none): stretched (<see cref="ImageType.Simple"/>, optionally keeping
 /// the sprite's aspect), nine-sliced by the sprite's border, or filled to <see cref="FillAmount"/> horizontally,

@@ -4,8 +4,6 @@ using Newtonsoft.Json;
 
 namespace Morvane.UI;
 
-public enum FontStyle { Normal, Bold }
-
 /// <summary>
 /// A text on a canvas: a TrueType font at <see cref="FontSize"/> canvas units, aligned in the node's rectangle,
 /// wrapped at its width unless <see cref="HorizontalOverflow"/> is set, shrunk to fit between

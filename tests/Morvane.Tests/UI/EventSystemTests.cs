@@ -83,6 +83,35 @@ public class EventSystemTests
         Assert.False(ui.Events.Pointer.Dragging);
     }
 
+    private sealed class HoverRecorder : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> Events = [];
+        public void OnPointerEnter(PointerEventData e) => Events.Add("enter " + Name);
+        public void OnPointerExit(PointerEventData e) => Events.Add("exit " + Name);
+    }
+
+    [Fact]
+    public void Enter_and_exit_follow_the_pointer_across_nested_nodes()
+    {
+        using var ui = new UIFixture();
+        var outer = ui.Node("Outer", new Vector2(400, 400));
+        ui.Add<Image>(outer);
+        var inner = ui.Node("Inner", new Vector2(100, 100), parent: outer);
+        ui.Add<Image>(inner);
+        var log = ui.Add<HoverRecorder>(outer).Events;
+        ui.Add<HoverRecorder>(inner);
+        var innerLog = inner.GameObject.GetComponent<HoverRecorder>()!.Events;
+
+        ui.Host.Input.MovePointer(new Vector2(270, 480)); // onto the inner node: both are entered
+        ui.Host.Step();
+        ui.Host.Input.MovePointer(new Vector2(270 + 80, 480)); // onto the outer node only
+        ui.Host.Step();
+        ui.Host.Input.MovePointer(new Vector2(5, 5)); // off both
+        ui.Host.Step();
+        Assert.Equal(["enter Outer", "exit Outer"], log);
+        Assert.Equal(["enter Inner", "exit Inner"], innerLog);
+    }
+
     [Fact]
     public void Quick_second_tap_on_the_same_object_counts_two_clicks()
     {
