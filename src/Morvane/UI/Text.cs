@@ -17,7 +17,10 @@ public sealed class Text : Graphic, ILayoutSource
     private TextSettings _layoutSettings;
     private string? _layoutText;
 
-    [JsonProperty("text")] public string Value { get; set; } = "";
+    private string _value = "";
+
+    /// <summary>The text shown (null becomes empty).</summary>
+    [JsonProperty("text")] public string Value { get => _value; set => _value = value ?? ""; }
 
     /// <summary>The font; null means the built-in DejaVu Sans in the chosen <see cref="FontStyle"/>.</summary>
     [JsonIgnore] public Font Font { get => _font ?? (FontStyle == FontStyle.Bold ? Font.DefaultBold : Font.Default); set => _font = value; }

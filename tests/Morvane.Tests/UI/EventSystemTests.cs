@@ -240,4 +240,34 @@ public class EventSystemTests
         scroll.VerticalNormalizedPosition = 0.25f;
         Assert.Equal(800 * 0.75f, content.AnchoredPosition.Y, 2);
     }
+
+    [Fact]
+    public void Scroll_view_springs_back_after_overscroll_and_coasts_after_a_flick()
+    {
+        using var ui = new UIFixture();
+        var view = ui.Node("View", new Vector2(400, 400));
+        ui.Add<Image>(view);
+        var content = ui.Node("Content", new Vector2(400, 2000), parent: view);
+        content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        var scroll = ui.Add<ScrollRect>(view);
+        scroll.Content = content;
+        scroll.Horizontal = false;
+
+        ui.Host.Drag(view.GameObject, new Vector2(0, -100)); // pull down past the top
+        Assert.True(content.AnchoredPosition.Y < -20, $"elastic pull gave {content.AnchoredPosition.Y}");
+        Assert.True(content.AnchoredPosition.Y > -200, "the pull must resist, not follow the pointer 1:1");
+        ui.Host.StepSeconds(1f);
+        Assert.Equal(0, content.AnchoredPosition.Y, 0);
+        Assert.Equal(1, scroll.VerticalNormalizedPosition, 2);
+
+        ui.Host.Drag(view.GameObject, new Vector2(0, 150), steps: 3); // a flick upwards
+        float released = content.AnchoredPosition.Y;
+        ui.Host.Step(10);
+        Assert.True(content.AnchoredPosition.Y > released + 10, "the content should coast after release");
+        scroll.StopMovement();
+        float stopped = content.AnchoredPosition.Y;
+        ui.Host.Step(5);
+        Assert.Equal(stopped, content.AnchoredPosition.Y, 3);
+    }
 }
