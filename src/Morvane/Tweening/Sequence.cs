@@ -43,7 +43,8 @@ public sealed class Sequence : Tween
         {
             // Going back (a new loop or yoyo): rewind later tweens first so earlier ones set the final values.
             for (int i = _tweens.Count - 1; i >= 0; i--)
-                if (_tweens[i].Start <= _position) _tweens[i].Tween.GoTo(Math.Max(0, time - _tweens[i].Start));
+                if (_tweens[i].Start <= _position && (_tweens[i].Tween.Target is not MorvaneObject o || TweenManager.TargetAlive(o)))
+                    _tweens[i].Tween.GoTo(Math.Max(0, time - _tweens[i].Start));
         }
         else
         {
@@ -54,6 +55,7 @@ public sealed class Sequence : Tween
             {
                 if (start > time) break;
                 for (; next < _callbacks.Count && _callbacks[next].Time <= start; next++) Fire(next, time);
+                if (tween.Target is MorvaneObject o && !TweenManager.TargetAlive(o)) continue;
                 if (tween.Elapsed < tween.TotalDuration || time - start < tween.Elapsed)
                     tween.GoTo(time - start);
             }

@@ -19,6 +19,7 @@ public abstract class Tween
     private float _time;
     private bool _started;
     private bool _paused;
+    private bool _killed;
 
     internal TweenManager? Manager;
     internal Sequence? Parent;
@@ -57,6 +58,7 @@ public abstract class Tween
         if (!IsActive) return;
         if (complete) { Complete(); return; }
         IsActive = false;
+        _killed = true;
         Manager?.Remove(this);
         Invoke(KillCallback);
     }
@@ -90,7 +92,7 @@ public abstract class Tween
     /// <summary>Plays to <paramref name="time"/> seconds from its beginning (delay included).</summary>
     internal void GoTo(float time)
     {
-        if (!IsActive && Parent is null) return;
+        if (_killed || (!IsActive && Parent is null)) return;
         if (time < _time)
         {
             IsComplete = false;
@@ -143,6 +145,7 @@ public abstract class Tween
         Invoke(CompleteCallback);
         if (Parent is not null) return; // a sequence's child lives as long as the sequence
         IsActive = false;
+        _killed = true;
         Manager?.Remove(this);
         Invoke(KillCallback);
     }

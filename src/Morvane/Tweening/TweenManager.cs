@@ -75,7 +75,7 @@ public sealed class TweenManager
         }
     }
 
-    private static bool TargetAlive(MorvaneObject o) => o switch
+    internal static bool TargetAlive(MorvaneObject o) => o switch
     {
         Component c => MorvaneObject.IsAlive(c) && MorvaneObject.IsAlive(c.GameObject),
         Transform tr => MorvaneObject.IsAlive(tr) && MorvaneObject.IsAlive(tr.GameObject),

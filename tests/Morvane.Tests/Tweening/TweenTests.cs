@@ -140,6 +140,27 @@ public class TweenTests
     }
 
     [Fact]
+    public void Sequence_skips_a_child_whose_target_is_gone_or_killed_and_plays_the_rest()
+    {
+        using var host = new HeadlessHost();
+        var doomed = new GameObject("Doomed");
+        var kept = new GameObject("Kept");
+        float killedValue = 0;
+        var killedChild = Tweens.To(() => killedValue, v => killedValue = v, 1, 1f);
+        Tweens.Sequence()
+            .Append(doomed.Transform.TweenLocalMoveX(5, 1f))
+            .Join(kept.Transform.TweenLocalMoveX(5, 1f))
+            .Join(killedChild);
+        host.StepSeconds(0.25f);
+        host.Engine.Destroy(doomed);
+        killedChild.Kill();
+        float frozen = killedValue;
+        host.StepSeconds(1f);
+        Assert.Equal(5, kept.Transform.LocalPosition.X);
+        Assert.Equal(frozen, killedValue);
+    }
+
+    [Fact]
     public void Tweens_follow_scaled_time_unless_unscaled_and_can_be_awaited_in_a_task()
     {
         using var host = new HeadlessHost();
