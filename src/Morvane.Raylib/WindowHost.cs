@@ -50,7 +50,15 @@ public sealed class WindowHost : IDisposable
         Engine = new Engine(engineOptions);
         Morvane.Audio.AudioSystem.Install(Engine, new Audio.RaylibAudioBackend());
         Raylib_cs.Raylib.SetTargetFPS(Engine.Clock.TargetFrameRate);
+        // The UI draws over everything else, so its pass is registered last.
+        _uiPass = new UI.UIRenderPass(Textures);
+        Renderer.Passes.Add(_uiPass.Draw);
     }
+
+    private readonly UI.UIRenderPass _uiPass;
+
+    /// <summary>The UI pass (the last renderer pass); other passes hand it render textures through its resolver.</summary>
+    public UI.UIRenderPass UIPass => _uiPass;
 
     public Engine Engine { get; }
     public RaylibRenderer Renderer { get; }
@@ -133,6 +141,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        _uiPass.Dispose();
         Textures.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }

@@ -23,6 +23,7 @@ public static class ComponentRegistry
         Register<Animation.Animator>();
         Register<Animation.SkeletonGraphic>();
         Register<Video.VideoPlayer>();
+        UI.UIComponents.Register();
     }
 
     /// <summary>Registers T under <paramref name="name"/> (default: the class name).</summary>
