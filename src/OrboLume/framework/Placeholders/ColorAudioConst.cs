@@ -2,4 +2,6 @@
 public static class ColorAudioConst
 {
     public const string BGM_guanqiawai = "BGM_guanqiawai";
+    public const string panel_open = "panel_open";
+    public const string button_main = "Button_tap";
 }

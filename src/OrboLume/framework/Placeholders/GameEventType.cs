@@ -4,4 +4,8 @@ public enum GameEventType
     GameEventLaunchApp = 0,
     GameEventFteEnterRoom = 11,
     GameEventFteBluePrintStart = 15,
+    GameEventBindFacebookBind = 50,
+    GameEventRateUsPop = 53,
+    GameEventLikeUsLike = 88,
+    GameEventLikeUsLater = 89,
 }
