@@ -22,6 +22,9 @@ public static class UIWindowRegistry
     /// <summary>Adds (or replaces) the class under its own name; screens built later register themselves here.</summary>
     public static void Register<T>() where T : Component, new() => s_factories[typeof(T).Name] = () => new T();
 
+    /// <summary>Adds (or replaces) a factory under <paramref name="className"/>.</summary>
+    public static void Register(string className, Func<Component> factory) => s_factories[className] = factory;
+
     /// <summary>A new, unattached component of the class named <paramref name="className"/>, or null when none is registered.</summary>
     public static Component? Create(string className) =>
         s_factories.TryGetValue(className, out var make) ? make() : null;
