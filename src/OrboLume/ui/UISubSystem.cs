@@ -76,6 +76,9 @@ public class UISubSystem : GlobalSystem<UISubSystem>, IInitable
 
     private static void _Destroy(GameObject? go)
     {
-        if (MorvaneObject.IsAlive(go)) go!.Engine.Destroy(go);
+        if (!MorvaneObject.IsAlive(go)) return;
+        // Deactivated first, so the screen's own tasks stop now and not at the end of the frame.
+        go!.SetActive(false);
+        go.Engine.Destroy(go);
     }
 }
