@@ -18,8 +18,8 @@ public static class Global
 
     public static bool IsUIWaiting() => UIManager.Instance.IsWindowLive(UINameConst.UIWaiting);
 
-    /// <summary>The short floating text; the reward texts bring its window.</summary>
-    public static void ShowHint(string text) => DebugUtil.Log("[placeholder] Global.ShowHint {0}", text);
+    /// <summary>The short floating text.</summary>
+    public static void ShowHint(string text) => UIPublicTextFlyController.Popup(text);
 
     public static void LogError(string content, params object?[] args)
     {

@@ -65,6 +65,19 @@ public class UIInterface
 
     public void ShowContactBF(Action? retryCallback) { }
 
+    /// <summary>The other platform's native rating dialog (nothing shows on this one).</summary>
+    public void RateUsIOS()
+    {
+        string url = GlobalSystem<DataVisiter>.Instance?.GetGlobalStringConfig("appstore_url") ?? "";
+        VelmoraNativeBridge.ShowRateUsViewController(url,
+            Global.Localize(UIMsgBoxController.UI_POPUP_RATEUS_Title),
+            Global.Localize(UIMsgBoxController.UI_POPUP_RATEUS_Content),
+            Global.Localize(UIMsgBoxController.UI_POPUP_RATEUS_BUTTON_Rating),
+            Global.Localize(UIMsgBoxController.UI_POPUP_RATEUS_BUTTON_Later),
+            Global.Localize(UIMsgBoxController.UI_POPUP_RATEUS_BUTTON_NoRating),
+            "GameRoot");
+    }
+
     private static void _Later(IEnumerator routine)
     {
         var host = GlobalSystem<CoroutineManager>.Instance;

@@ -27,6 +27,9 @@ public class UIRoot : Manager<UIRoot>
     public UICamera? mUICamera;
     private int mCanvasOrder = UIConst.CanvasOrderStart;
 
+    /// <summary>The UI camera's frustum planes; the UI camera here maps the screen without a frustum, so there are none.</summary>
+    public Plane[] CameraPlanes { get; } = [];
+
     /// <summary>The root under which other subsystems create scene-level UI objects.</summary>
     public static Transform? mainRoot => Instance._mainRoot.Transform;
 
