@@ -81,7 +81,10 @@ public class UIInterface
     private static void _Later(IEnumerator routine)
     {
         var host = GlobalSystem<CoroutineManager>.Instance;
-        if (host?.StartCoroutine(routine) is null) EngineLog.Error("UIInterface: no task host, the box cannot open");
+        if (host?.StartCoroutine(routine) is not null) return;
+        // Without a task host the box opens at once rather than never.
+        EngineLog.Warning("UIInterface: no task host, the box opens without its frame's delay");
+        while (routine.MoveNext()) { }
     }
 
     private static IEnumerator _CoShowMsgBox(string title, string content, string sureBtnTxt, Action? clickSure,

@@ -23,6 +23,17 @@ public static class UIResources
         return engine is null ? null : BuiltInResources.Of(engine).Load<T>(path);
     }
 
+    /// <summary>
+    /// The asset at <paramref name="path"/> from the built-in resources, else through the resources manager: for the
+    /// kit's own sprites, which ship with the program.
+    /// </summary>
+    public static T? LoadBuiltInFirst<T>(string path) where T : class
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        var engine = Engine.Current;
+        return (engine is null ? null : BuiltInResources.Of(engine).Load<T>(path)) ?? Load<T>(path);
+    }
+
     /// <summary>The sprite <paramref name="spriteName"/> of the atlas at <paramref name="atlasPath"/>, or null.</summary>
     public static Sprite? GetSprite(string atlasPath, string spriteName)
     {
