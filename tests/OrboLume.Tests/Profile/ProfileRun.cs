@@ -15,7 +15,7 @@ internal sealed class ProfileRun : IDisposable
     public ProfileRun(string dataPath, bool init = true)
     {
         StorageManager.ResetForTests();
-        Host = new HeadlessHost(new EngineOptions { PersistentDataPath = dataPath }, fixedDelta: 0.1f);
+        Host = new HeadlessHost(new EngineOptions { PersistentDataPath = dataPath }, fixedDelta: 0.25f);
         if (init) Init();
     }
 
