@@ -31,11 +31,11 @@ internal sealed class FakeProfileServer
 
     public int Pending => _outbox.Count;
 
-    /// <summary>Hands over every queued answer, in order; returns how many.</summary>
+    /// <summary>Hands over the answers queued so far, in order (answers to requests sent meanwhile wait); returns how many.</summary>
     public int Deliver()
     {
-        int n = 0;
-        while (_outbox.TryDequeue(out var answer)) { answer(); n++; }
+        int n = _outbox.Count;
+        for (int i = 0; i < n; i++) _outbox.Dequeue()();
         return n;
     }
 
