@@ -104,7 +104,7 @@ public class StateInHome : FSMState<Game>
     {
         int level = ColorUserInfoManager.Instance.GetLevel() - 1;
         if (level <= 0) return false;
-        var color = VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageColor>();
+        var color = VelmoraKit.Storage.StorageManager.Instance.TryGetStorage<VelmoraKit.Storage.StorageColor>();
         if (color is null || !color.ColorHistory.TryGetValue(level, out var h) || h is null) return false;
         return h.IsCheckRewardState && h.ColorCompleted && !h.IsRewarded;
     }
