@@ -36,6 +36,14 @@ public static partial class ColorUtils
     public static TableColor_Levels? GetFirstLevelByGroupId(int groupId) =>
         DataVisiter.Instance?.LevelConfigs.FirstOrDefault(r => r.group_id == groupId);
 
+    /// <summary>Every saved picture of the colour history, by ascending level number, as a new list.</summary>
+    public static List<StorageColorItem> GetGalleryList()
+    {
+        var color = StorageManager.Instance.TryGetStorage<StorageColor>();
+        if (color is null) return new List<StorageColorItem>();
+        return color.ColorHistory.OrderBy(h => h.Key).Select(h => h.Value).ToList();
+    }
+
     /// <summary>The text under <paramref name="key"/> in the colour record's extension store; "" when the record or the key is absent.</summary>
     public static string GetColorExtensionData(string key)
     {

@@ -76,6 +76,15 @@ public sealed class ColourLevelTests : IDisposable
     }
 
     [Fact]
+    public void The_gallery_lists_saved_pictures_by_level()
+    {
+        Assert.Empty(ColorUtils.GetGalleryList());
+        foreach (var level in new[] { 5, 2, 9 }) Color.ColorHistory.Add(level, new StorageColorItem { ColorLevel = level });
+
+        Assert.Equal([2, 5, 9], ColorUtils.GetGalleryList().Select(i => i.ColorLevel));
+    }
+
+    [Fact]
     public void The_extension_store_counts_only_real_changes()
     {
         var manager = StorageManager.Instance;

@@ -75,6 +75,18 @@ public sealed class ResourceLoadingTests
     }
 
     [Fact]
+    public void Engine_lookups_by_path_find_bundles_first_and_built_in_resources_after()
+    {
+        using var rig = new BundleRig();
+        rig.WriteBundle("configs.ab", Texts("a"));
+        var lookup = Morvane.Assets.AssetLookup.Of(rig.Host.Engine);
+        _ = rig.Resources;
+
+        Assert.Equal("text of a", lookup.Load<TextAsset>("configs/a")!.Text);
+        Assert.Contains("\"Key\"", lookup.Load<TextAsset>("Settings/EncryptDecrypt")!.Text);
+    }
+
+    [Fact]
     public void The_bundles_of_one_load_leave_memory_20_seconds_later()
     {
         using var rig = new BundleRig();

@@ -44,6 +44,10 @@ public partial class ResourcesManager : Manager<ResourcesManager>
         lengthOfSavePath = FilePathTools.persistentDataPath_Platform.Length;
         AssetBundleCache = new OnMemoryAssetBundleManager();
         _SwitchToBundleMode();
+        // Engine components that name assets by path (animators, sprite swaps, skeletons, videos) find them in the
+        // bundles first and in the built-in resources after.
+        var builtIn = BuiltInResources.Of(Engine);
+        AssetLookup.Of(Engine).SetResolver((path, type) => LoadResource(path, type) ?? builtIn.Load(path, type));
     }
 
     // From now on every load goes through bundles.
@@ -56,15 +60,19 @@ public partial class ResourcesManager : Manager<ResourcesManager>
     /// The asset of type T at the resource path <paramref name="name"/> (letter case and "\" do not matter), or null
     /// when the bundle or the asset is missing (logged). Never throws.
     /// </summary>
-    public T? LoadResource<T>(string name) where T : class
+    public T? LoadResource<T>(string name) where T : class => LoadResource(name, typeof(T)) as T;
+
+    /// <inheritdoc cref="LoadResource{T}"/>
+    public object? LoadResource(string name, Type type)
     {
         try
         {
             string path = FilePathTools.NormalizePath(name ?? "").ToLowerInvariant();
-            if (dicCacheObject.TryGetValue(path, out var cached) && cached.obj is not null && TryGetCoValue<T>(cached, out var hit))
+            if (dicCacheObject.TryGetValue(path, out var cached) && cached.obj is not null && TryGetCoValue(cached, type, out var hit))
                 return hit;
             if (!alwaysCache) TryClearCache();
-            return SubLoadResource<T>(path) as T;
+            var asset = SubLoadResource(path, type);
+            return type.IsInstanceOfType(asset) ? asset : null;
         }
         catch (Exception ex)
         {
@@ -120,7 +128,7 @@ public partial class ResourcesManager : Manager<ResourcesManager>
     public void SetAlwaysCache(bool _alwaysCache) => alwaysCache = _alwaysCache;
     public void UseSDAtlas(bool useSd) => useSdAtlas = useSd;
 
-    private object? SubLoadResource<T>(string path) where T : class
+    private object? SubLoadResource(string path, Type type)
     {
         var bundles = new List<string>();
         int slash = path.LastIndexOf('/');
@@ -131,7 +139,7 @@ public partial class ResourcesManager : Manager<ResourcesManager>
         if (bundle is null) DebugUtil.LogError("Asset not found at path:" + path);
         else
         {
-            asset = bundle.LoadAsset(assetName, typeof(T));
+            asset = bundle.LoadAsset(assetName, type);
             AddCache(path, asset);
         }
         if (!alwaysCache && bundles.Count > 0) StartTask(UnloadAssetbundle(bundles));
@@ -211,7 +219,7 @@ public partial class ResourcesManager : Manager<ResourcesManager>
         foreach (var path in stale) dicCacheObject.Remove(path);
     }
 
-    private static bool TryGetCoValue<T>(CacheObject cacheObject, out T? outValue) where T : class
+    private static bool TryGetCoValue(CacheObject cacheObject, Type type, out object? outValue)
     {
         outValue = null;
         switch (cacheObject.obj)
@@ -221,7 +229,8 @@ public partial class ResourcesManager : Manager<ResourcesManager>
             case Texture texture when texture.IsReleased: return false;
             case TextAsset text when text.Bytes is null: return false;
         }
-        outValue = cacheObject.obj as T;
-        return outValue is not null;
+        if (!type.IsInstanceOfType(cacheObject.obj)) return false;
+        outValue = cacheObject.obj;
+        return true;
     }
 }
