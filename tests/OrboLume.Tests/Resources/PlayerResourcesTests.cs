@@ -85,6 +85,19 @@ public sealed class PlayerResourcesTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_energy_setting_energy_is_stored_uncapped_not_wiped()
+    {
+        BundleRig.Register<DataVisiter>();
+        _rig.WriteTables(new Dictionary<string, object> { ["global_config_number"] = "[]" });
+        _rig.Advance(130);
+        _rig.Resources.LoadResource<Morvane.Assets.TextAsset>("configs/nothing"); // the old table text goes
+
+        _user.SetRes(ResourceId.Strength, 40, null, false);
+
+        Assert.Equal(40, _user.GetRes(ResourceId.Strength));
+    }
+
+    [Fact]
     public void Remove_ads_sets_the_flag_whatever_the_count_and_reports_nothing()
     {
         _user.SetRes(ResourceId.RemoveAd, 0, new ChangeReason(Reason.Iap), false);

@@ -12,6 +12,10 @@ public class OnMemoryAssetBundleManager
 
     public int Count => onMemoryAssetbundleDictionary.Count;
 
+    /// <summary>Files <paramref name="assetBundle"/> under its built-in name ("configs.ab").</summary>
+    public OnMemoryAssetBundle? AddAssetBundle(AssetBundle? assetBundle, AssetBundleInfo abInfo) =>
+        assetBundle is null ? null : AddAssetBundle(assetBundle.Name, assetBundle, abInfo);
+
     /// <summary>
     /// Files <paramref name="assetBundle"/> with count 0 under <paramref name="key"/>, the name it was loaded by.
     /// Keying by that name (not by a name derived from the version record) keeps the next lookup of the same path a

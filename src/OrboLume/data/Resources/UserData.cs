@@ -59,8 +59,11 @@ public partial class UserData : GlobalSystem<UserData>
                 int stored = count;
                 if (resourceId == ResourceId.Strength)
                 {
+                    // Without the "energy_max" setting (an unreadable table answers 0) the energy is left uncapped
+                    // rather than wiped to 0.
                     int max = DataVisiter.Instance?.Global_MaxUserEnergy ?? 0;
-                    if (count > max) stored = max;
+                    if (max > 0 && count > max) stored = max;
+                    else if (max <= 0) DebugUtil.LogWarning("UserData: no energy_max setting, energy {0} stored uncapped", count);
                 }
                 if (items.ContainsKey(key)) items[key] = stored;
                 else items.Add(key, stored);
