@@ -48,10 +48,15 @@ public sealed class WindowHost : IDisposable
         engineOptions.Input ??= new RaylibInput();
         engineOptions.UrlOpener ??= new SystemUrlOpener();
         Engine = new Engine(engineOptions);
+        Device = new Rendering.RaylibRenderDevice(Engine, Textures);
+        Engine.SetService<Morvane.Rendering.IRenderDevice>(Device);
         Raylib_cs.Raylib.SetTargetFPS(Engine.Clock.TargetFrameRate);
     }
 
     public Engine Engine { get; }
+
+    /// <summary>Draws cameras, render textures and blits (the engine's render device).</summary>
+    public Rendering.RaylibRenderDevice Device { get; }
     public RaylibRenderer Renderer { get; }
 
     /// <summary>GPU copies of engine textures, shared by every render pass.</summary>
@@ -132,6 +137,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        Device.Dispose();
         Textures.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }

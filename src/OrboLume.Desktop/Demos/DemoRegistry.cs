@@ -11,6 +11,7 @@ public static class DemoRegistry
     private static readonly Dictionary<string, Action<Engine>> s_demos = new(StringComparer.OrdinalIgnoreCase)
     {
         // Demos add themselves here: ["name"] = SomeDemo.Build,
+        ["rendering"] = RenderingDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;
