@@ -85,7 +85,20 @@ public sealed class Camera : Component
         : Projection.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
 
     /// <summary>World point to target pixels; Z is the distance in front of the camera (view-space depth).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world) => Projection.WorldToScreen(world, WorldToCameraMatrix, ProjectionMatrix, PixelRect);
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var r = PixelRect;
+        float nx, ny;
+        if (Orthographic) { nx = v.X / (OrthographicSize * Aspect); ny = v.Y / OrthographicSize; }
+        else
+        {
+            if (MathF.Abs(v.Z) < 1e-12f) return new Vector3(float.NaN, float.NaN, v.Z);
+            float t = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+            nx = v.X / (v.Z * t * Aspect); ny = v.Y / (v.Z * t);
+        }
+        return new Vector3(r.X + (nx + 1f) * 0.5f * r.Width, r.Y + (ny + 1f) * 0.5f * r.Height, v.Z);
+    }
 
     /// <summary>World point to viewport fractions (0..1 across the viewport); Z is the view-space depth.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
@@ -96,10 +109,26 @@ public sealed class Camera : Component
     }
 
     /// <summary>Target pixels (X, Y) at view-space depth Z back to a world point.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => Projection.ScreenToWorld(screen, WorldToCameraMatrix, ProjectionMatrix, PixelRect);
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => Transform.TransformPointUnscaled(ViewPoint(screen.X, screen.Y, screen.Z));
 
     /// <summary>The ray from the near plane through a target pixel.</summary>
-    public Ray ScreenPointToRay(Vector2 screen) => Projection.ScreenPointToRay(screen, WorldToCameraMatrix, ProjectionMatrix, PixelRect);
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var near = ViewPoint(screen.X, screen.Y, NearClipPlane);
+        var dir = Orthographic ? Vector3.UnitZ : near;
+        return new Ray(Transform.TransformPointUnscaled(near), Vector3.Transform(dir, Transform.Rotation));
+    }
+
+    // Inverting in view space, not through the inverse view-projection matrix: far from the origin (the colour
+    // camera sits at x = y = 1024) the combined inverse loses a tenth of a pixel to float rounding.
+    private Vector3 ViewPoint(float sx, float sy, float depth)
+    {
+        var r = PixelRect;
+        float nx = (sx - r.X) / r.Width * 2f - 1f, ny = (sy - r.Y) / r.Height * 2f - 1f;
+        if (Orthographic) return new Vector3(nx * OrthographicSize * Aspect, ny * OrthographicSize, depth);
+        float t = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        return new Vector3(nx * t * Aspect * depth, ny * t * depth, depth);
+    }
 
     /// <summary>The six frustum planes (left, right, bottom, top, near, far), normals inward.</summary>
     public Plane[] CalculateFrustumPlanes() => Frustum.FromMatrix(WorldToCameraMatrix * ProjectionMatrix);
@@ -109,4 +138,10 @@ public sealed class Camera : Component
 
     protected internal override void OnCreate() => CameraRegistry.Of(Engine).Add(this);
     protected internal override void OnDestroy() => CameraRegistry.Of(Engine).Remove(this);
+}
+
+internal static class TransformPlacement
+{
+    /// <summary>A point in the transform's rotated and translated frame, ignoring scale (how cameras see).</summary>
+    public static Vector3 TransformPointUnscaled(this Transform t, Vector3 p) => t.Position + Vector3.Transform(p, t.Rotation);
 }
