@@ -146,35 +146,53 @@ public sealed class ParticleSystem : Renderer
 
     private float R() => (float)_random.NextDouble();
 
+    /// <summary>
+    /// A start point and direction. An axis the shape scale sets to 0 flattens the shape: nothing starts or moves
+    /// along it, so a box shell of (x, y, 0) emits outwards from the outline of an x by y rectangle.
+    /// </summary>
     private (Vector3 Pos, Vector3 Dir) SamplePoint()
     {
         var h = ShapeScale * 0.5f;
-        switch (Shape)
+        var flat = new Vector3(h.X == 0 ? 0 : 1, h.Y == 0 ? 0 : 1, h.Z == 0 ? 0 : 1);
+        var (pos, dir) = Shape switch
         {
-            case ParticleShape.Point: return (Vector3.Zero, RandomDirection());
-            case ParticleShape.Box:
-            {
-                var p = new Vector3((R() * 2 - 1) * h.X, (R() * 2 - 1) * h.Y, (R() * 2 - 1) * h.Z);
-                return (p, RandomDirection());
-            }
-            case ParticleShape.BoxShell:
-            {
-                // A point on one of the six faces, faces picked by area so the shell is evenly covered.
-                var p = new Vector3((R() * 2 - 1) * h.X, (R() * 2 - 1) * h.Y, (R() * 2 - 1) * h.Z);
-                float ax = h.Y * h.Z, ay = h.X * h.Z, az = h.X * h.Y, pick = R() * (ax + ay + az);
-                float sign = R() < 0.5f ? -1 : 1;
-                Vector3 n;
-                if (pick < ax) { p.X = sign * h.X; n = new(sign, 0, 0); }
-                else if (pick < ax + ay) { p.Y = sign * h.Y; n = new(0, sign, 0); }
-                else { p.Z = sign * h.Z; n = new(0, 0, sign); }
-                return (p, n);
-            }
-            default:
-            {
-                var d = RandomDirection();
-                return (d * h.X * MathF.Cbrt(R()), d);
-            }
+            ParticleShape.Point => (Vector3.Zero, RandomDirection()),
+            ParticleShape.Box => (RandomInBox(h), RandomDirection()),
+            ParticleShape.BoxShell => OnBoxShell(h),
+            _ => SphereSample(h.X),
+        };
+        dir *= flat;
+        return (pos * flat, dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.Zero);
+    }
+
+    private Vector3 RandomInBox(Vector3 h) => new((R() * 2 - 1) * h.X, (R() * 2 - 1) * h.Y, (R() * 2 - 1) * h.Z);
+
+    private (Vector3, Vector3) SphereSample(float radius)
+    {
+        var d = RandomDirection();
+        return (d * radius * MathF.Cbrt(R()), d);
+    }
+
+    private (Vector3, Vector3) OnBoxShell(Vector3 h)
+    {
+        // A point on one face, faces picked by area so the shell is evenly covered; a flat box has only edges,
+        // picked by length.
+        var p = RandomInBox(h);
+        float ax = Measure(h.Y, h.Z), ay = Measure(h.X, h.Z), az = Measure(h.X, h.Y);
+        bool isFlat = h.X == 0 || h.Y == 0 || h.Z == 0;
+        if (isFlat)
+        {
+            ax = h.X == 0 ? 0 : h.Y + h.Z;
+            ay = h.Y == 0 ? 0 : h.X + h.Z;
+            az = h.Z == 0 ? 0 : h.X + h.Y;
         }
+        float pick = R() * (ax + ay + az), sign = R() < 0.5f ? -1 : 1;
+        if (pick < ax) { p.X = sign * h.X; return (p, new Vector3(sign, 0, 0)); }
+        if (pick < ax + ay) { p.Y = sign * h.Y; return (p, new Vector3(0, sign, 0)); }
+        p.Z = sign * h.Z;
+        return (p, new Vector3(0, 0, sign));
+
+        static float Measure(float a, float b) => a * b;
     }
 
     private Vector3 RandomDirection()

@@ -78,7 +78,7 @@ public static class RenderingDemo
         ps.EmissionRate = 0;
         ps.Bursts = [new ParticleBurst(0, 150)];
         ps.Shape = ParticleShape.BoxShell;
-        ps.ShapeScale = new Vector3(300, 300, 300);
+        ps.ShapeScale = new Vector3(300, 300, 0);
         ps.StartColor = new Color(1f, 0.55f, 0.1f);
         ps.EmissionRate = 40;
         ps.Reseed(7);

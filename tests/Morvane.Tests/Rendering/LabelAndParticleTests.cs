@@ -134,4 +134,20 @@ public class LabelAndParticleTests
         }
         Assert.All(mesh.Colors, c => Assert.Equal(new Color32(255, 0, 0), c));
     }
+
+    [Fact]
+    public void A_flat_box_shell_emits_outwards_in_its_own_plane()
+    {
+        using var host = new HeadlessHost();
+        var ps = Burst("flat");
+        ps.Shape = ParticleShape.BoxShell;
+        ps.ShapeScale = new Vector3(4, 2, 0);
+        ps.StartSpeed = 1;
+        ps.Play();
+        host.Step(5);
+        var mesh = ps.BuildMesh(Vector3.UnitX * 1e-4f, Vector3.UnitY * 1e-4f);
+        Assert.All(mesh.Vertices, v => Assert.Equal(0, v.Z, 1e-3f));
+        // Every particle has left the rectangle's outline outwards.
+        Assert.All(mesh.Vertices, v => Assert.True(MathF.Abs(v.X) > 2 || MathF.Abs(v.Y) > 1, $"{v} is inside the rectangle"));
+    }
 }
