@@ -91,6 +91,24 @@ public sealed class WindowHost : IDisposable
         Engine.RaiseQuit();
     }
 
+    /// <summary>
+    /// Runs and draws one frame of <paramref name="delta"/> seconds outside <see cref="Run"/> (benchmarks and tools).
+    /// With <paramref name="paced"/> false raylib does not wait for the target frame rate.
+    /// </summary>
+    public void StepFrame(float delta, bool paced = false)
+    {
+        Raylib_cs.Raylib.SetTargetFPS(paced ? Engine.Clock.TargetFrameRate : 0);
+        Engine.App.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        Raylib_cs.Raylib.BeginDrawing();
+        long start = Stopwatch.GetTimestamp();
+        Engine.RunFrame(delta);
+        LastFrameCpuSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>Seconds the last <see cref="StepFrame"/> spent in the engine's frame (update and draw calls, not the buffer swap).</summary>
+    public double LastFrameCpuSeconds { get; private set; }
+
     private static void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);

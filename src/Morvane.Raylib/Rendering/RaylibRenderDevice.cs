@@ -15,7 +15,7 @@ namespace Morvane.Raylib.Rendering;
 /// left-handed matrices (world × view × projection, with clip depth remapped from 0..1 to OpenGL's −1..1), so
 /// nothing is mirrored and +X shows on the right; both faces of every triangle are drawn. Render textures and the
 /// window share OpenGL's bottom-row-first layout, which is the engine's texture layout, so no flips are needed.
-/// Labels are drawn as batched 2D text after the camera's meshes.
+/// All labels a camera sees are drawn as one glyph mesh after its other meshes (<see cref="RaylibLabelBatch"/>).
 /// </summary>
 public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 {
@@ -35,6 +35,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     private readonly DrawList _list = new();
     private readonly MMeshQuad _quad = new();
     private int _sweepFrame;
+    private RaylibLabelBatch? _labels;
 
     public RaylibRenderDevice(Engine engine, RaylibTextureCache textures)
     {
@@ -62,7 +63,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
         try
         {
             var vp = temp is null ? camera.PixelRect : new Rect(0, 0, size.X, size.Y);
-            DrawCamera(camera, vp, (int)size.Y);
+            DrawCamera(camera, vp);
         }
         finally { PopTarget(); }
         if (temp is not null)
@@ -95,7 +96,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     private static readonly Morvane.Rendering.Material s_blit = new(RenderingConstants.ShaderUnlitTexture);
 
-    private void DrawCamera(Camera camera, Rect vp, int targetHeight)
+    private void DrawCamera(Camera camera, Rect vp)
     {
         Rlgl.DrawRenderBatchActive();
         int x = (int)vp.X, y = (int)vp.Y, w = Math.Max(1, (int)vp.Width), h = Math.Max(1, (int)vp.Height);
@@ -127,13 +128,12 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
             if (item.Material.IsTransparent) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
             DrawMeshWith(item.Mesh, item.Material, inputs, item.World * viewProj, lm, item.Renderer.LightmapScaleOffset);
         }
+        DrawLabels(camera, viewProj);
         EndClipSpace();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
-        DrawLabels(camera, targetHeight);
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
 
@@ -159,25 +159,14 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    private void DrawLabels(Camera camera, int targetHeight)
+    private void DrawLabels(Camera camera, Matrix4x4 viewProj)
     {
         if (_list.Labels.Count == 0) return;
-        var font = Raylib_cs.Raylib.GetFontDefault();
-        // Pixels per world unit at view depth z: constant for orthographic cameras, 1/z for perspective ones.
-        var pr = camera.PixelRect;
-        float orthoScale = pr.Height / (2f * camera.OrthographicSize);
-        float perspScale = pr.Height / (2f * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad / 2f));
-        foreach (var label in _list.Labels)
-        {
-            var s = camera.WorldToScreenPoint(label.Transform.Position);
-            float px = label.WorldHeight * (camera.Orthographic ? orthoScale : perspScale / MathF.Max(s.Z, 1e-4f));
-            if (px < 1f) continue;
-            float spacing = px / 10f;
-            var extent = Raylib_cs.Raylib.MeasureTextEx(font, label.Text, px, spacing);
-            var pos = new Vector2(s.X - extent.X / 2f, targetHeight - s.Y - extent.Y / 2f);
-            Raylib_cs.Raylib.DrawTextEx(font, label.Text, pos, px, spacing, RaylibRenderer.ToRaylib(label.Color));
-            LabelsDrawn++;
-        }
+        _labels ??= new RaylibLabelBatch();
+        var mesh = _labels.Build(_list.Labels, camera.Transform.Right, camera.Transform.Up);
+        Rlgl.DisableDepthMask();
+        DrawMeshWith(mesh, _labels.Material, new ShaderInputs(_labels.Material, null), viewProj, null, default);
+        LabelsDrawn += _list.Labels.Count;
     }
 
     private void DrawMeshWith(Morvane.Rendering.Mesh mesh, Morvane.Rendering.Material material, ShaderInputs inputs, Matrix4x4 mvp, LightmapData? lightmap, Vector4 lightmapST)

@@ -56,7 +56,7 @@ public sealed class ParticleSystem : Renderer
     [JsonIgnore] public float Time => _time;
 
     /// <summary>Playing or with live particles.</summary>
-    [JsonIgnore] public bool IsAlive => IsEmitting || _particles.Count > 0;
+    [JsonIgnore] public bool IsRunning => IsEmitting || _particles.Count > 0;
 
     /// <summary>Starts (or resumes) emitting from the start of a cycle; with children, every system below too.</summary>
     public void Play(bool withChildren = true)

@@ -3,8 +3,7 @@ using Morvane.Particles;
 
 namespace Morvane.Rendering;
 
-/// <summary>One mesh drawn with one material slot of a renderer.</summary>
-public readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, Material Material, MaterialPropertyBlock? Block, Matrix4x4 World, float Distance, int Slot);
+
 
 /// <summary>
 /// What a camera draws this frame: mesh draws (opaque by queue and sorting order, then transparent back to front)

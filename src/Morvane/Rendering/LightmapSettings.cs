@@ -1,7 +1,6 @@
 namespace Morvane.Rendering;
 
-/// <summary>One baked lightmap: a colour texture and, optionally, a direction texture.</summary>
-public sealed record LightmapData(Texture? LightmapColor, Texture? LightmapDir = null);
+
 
 /// <summary>
 /// The scene's baked lightmaps (an engine service, see <see cref="Of"/>). The array is replaced as a whole; renderers

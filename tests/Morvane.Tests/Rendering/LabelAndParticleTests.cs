@@ -77,7 +77,7 @@ public class LabelAndParticleTests
         Assert.Equal(20, root.ParticleCount);
         Assert.Equal(20, child.ParticleCount);
         host.StepSeconds(1f);
-        Assert.False(root.IsAlive);
+        Assert.False(root.IsRunning);
         Assert.False(child.IsPlaying);
     }
 
