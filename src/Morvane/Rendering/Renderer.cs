@@ -16,7 +16,7 @@ public abstract class Renderer : Component
 
     /// <summary>The material slots; one per sub-mesh (every slot draws the whole mesh), shared with other renderers.</summary>
     [JsonIgnore]
-    public Material[] SharedMaterials { get => _materials; set => _materials = value ?? []; }
+    public Material[] SharedMaterials { get => _materials; set { _materials = value ?? []; _ownCopy = false; } }
 
     /// <summary>The first slot.</summary>
     [JsonIgnore]
@@ -25,6 +25,7 @@ public abstract class Renderer : Component
         get => _materials.Length > 0 ? _materials[0] : null;
         set
         {
+            _ownCopy = false;
             if (value is null) { _materials = []; return; }
             if (_materials.Length == 0) _materials = [value];
             else _materials[0] = value;

@@ -23,6 +23,43 @@ public static class RenderingDemo
     {
         BuildPicture(engine);
         BuildRoom(engine);
+        BuildSnapshot(engine);
+    }
+
+    /// <summary>
+    /// Renders the room once into a render texture and reads it back into a texture: both are shown side by side
+    /// in the picture's lower-left corner and must look the same and upright (the read-back's vertical flip).
+    /// </summary>
+    private static void BuildSnapshot(Engine engine)
+    {
+        var room = Camera.FindMain(engine)!;
+        var rt = new RenderTexture(256, 256, 24) { Name = "snapshot" };
+        var go = new GameObject(engine, "SnapshotCamera");
+        go.Transform.Position = room.Transform.Position;
+        go.Transform.Rotation = room.Transform.Rotation;
+        var cam = go.AddComponent<Camera>();
+        cam.FieldOfView = room.FieldOfView;
+        cam.CullingMask = room.CullingMask;
+        cam.BackgroundColor = new Color(0.3f, 0.1f, 0.3f);
+        cam.TargetTexture = rt;
+        cam.Enabled = false;
+        cam.Render();
+        RenderTexture.Active = rt;
+        var copy = new Texture2D(rt.Width, rt.Height, TextureFormat.RGB24) { Name = "snapshot-copy" };
+        copy.ReadPixels(new Rect(0, 0, rt.Width, rt.Height), 0, 0);
+        copy.Apply();
+        RenderTexture.Active = null;
+        ShowTexture(engine, "SnapshotLive", rt, new Vector3(300, 300, -9.5f));
+        ShowTexture(engine, "SnapshotCopy", copy, new Vector3(860, 300, -9.5f));
+    }
+
+    private static void ShowTexture(Engine engine, string name, Texture tex, Vector3 pos)
+    {
+        var go = new GameObject(engine, name);
+        go.Transform.Position = pos;
+        go.Transform.LocalScale = new Vector3(512, 512, 1);
+        go.AddComponent<MeshFilter>().Mesh = Mesh.CreateQuad();
+        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(RenderingConstants.ShaderUnlitTexture) { MainTexture = tex };
     }
 
     private static void BuildPicture(Engine engine)
