@@ -201,17 +201,22 @@ public sealed class ParticleSystem : Renderer
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }
 
-    /// <summary>The live particles as world-space quads facing a camera with these right and up directions.</summary>
+    /// <summary>
+    /// The live particles as world-space quads facing a camera with these right and up directions. The mesh keeps
+    /// room for a power of two of quads, unused ones collapsed onto the emitter, so while the count changes
+    /// frame by frame the back-end only rewrites vertex buffers.
+    /// </summary>
     internal Mesh BuildMesh(Vector3 right, Vector3 up)
     {
         int n = _particles.Count;
-        if (_mesh.Vertices.Length != n * 4)
+        int capacity = n == 0 ? 0 : Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)n));
+        if (_mesh.Vertices.Length != capacity * 4)
         {
-            _mesh.Vertices = new Vector3[n * 4];
-            _mesh.Uv = new Vector2[n * 4];
-            _mesh.Colors = new Color32[n * 4];
-            var tris = new int[n * 6];
-            for (int i = 0; i < n; i++)
+            _mesh.Vertices = new Vector3[capacity * 4];
+            _mesh.Uv = new Vector2[capacity * 4];
+            _mesh.Colors = new Color32[capacity * 4];
+            var tris = new int[capacity * 6];
+            for (int i = 0; i < capacity; i++)
             {
                 int v = i * 4, t = i * 6;
                 tris[t] = v; tris[t + 1] = v + 1; tris[t + 2] = v + 2; tris[t + 3] = v + 2; tris[t + 4] = v + 1; tris[t + 5] = v + 3;
@@ -235,6 +240,11 @@ public sealed class ParticleSystem : Renderer
             if (FadeOut) col = col with { A = col.A * (1 - p.Age / p.Lifetime) };
             var b = col.ToColor32();
             cols[v] = b; cols[v + 1] = b; cols[v + 2] = b; cols[v + 3] = b;
+        }
+        if (n < capacity)
+        {
+            Array.Fill(verts, n > 0 ? verts[0] : Transform.Position, n * 4, (capacity - n) * 4);
+            Array.Clear(cols, n * 4, (capacity - n) * 4);
         }
         _mesh.MarkModified();
         _mesh.RecalculateBounds();

@@ -125,14 +125,14 @@ public class LabelAndParticleTests
         ps.Play();
         host.Step();
         var mesh = ps.BuildMesh(Vector3.UnitX * 1e-4f, Vector3.UnitY * 1e-4f);
-        Assert.Equal(80, mesh.VertexCount);
-        foreach (var v in mesh.Vertices)
+        Assert.Equal(20, ps.ParticleCount);
+        foreach (var v in mesh.Vertices.Take(80))
         {
             var local = v / 3f;
             bool onFace = MathF.Abs(MathF.Abs(local.X) - 1) < 1e-3f || MathF.Abs(MathF.Abs(local.Y) - 2) < 1e-3f || MathF.Abs(MathF.Abs(local.Z) - 3) < 1e-3f;
             Assert.True(onFace, $"{local} is not on the box shell");
         }
-        Assert.All(mesh.Colors, c => Assert.Equal(new Color32(255, 0, 0), c));
+        Assert.All(mesh.Colors.Take(80), c => Assert.Equal(new Color32(255, 0, 0), c));
     }
 
     [Fact]
@@ -145,9 +145,9 @@ public class LabelAndParticleTests
         ps.StartSpeed = 1;
         ps.Play();
         host.Step(5);
-        var mesh = ps.BuildMesh(Vector3.UnitX * 1e-4f, Vector3.UnitY * 1e-4f);
-        Assert.All(mesh.Vertices, v => Assert.Equal(0, v.Z, 1e-3f));
+        var live = ps.BuildMesh(Vector3.UnitX * 1e-4f, Vector3.UnitY * 1e-4f).Vertices.Take(ps.ParticleCount * 4).ToArray();
+        Assert.All(live, v => Assert.Equal(0, v.Z, 1e-3f));
         // Every particle has left the rectangle's outline outwards.
-        Assert.All(mesh.Vertices, v => Assert.True(MathF.Abs(v.X) > 2 || MathF.Abs(v.Y) > 1, $"{v} is inside the rectangle"));
+        Assert.All(live, v => Assert.True(MathF.Abs(v.X) > 2 || MathF.Abs(v.Y) > 1, $"{v} is inside the rectangle"));
     }
 }
