@@ -92,7 +92,6 @@ public static class RenderingDemo
         }
 
         var labels = new GameObject(engine, "Labels");
-        if (Environment.GetEnvironmentVariable("DEMO_NO_LABELS") == "1") labels.SetActive(false);
         for (int i = 0; i < LabelCount; i++)
         {
             int cx = i % 32, cy = i / 32;
