@@ -75,6 +75,30 @@ public class LocalStoreTests : IDisposable
         Assert.Equal(kept ? 11 : 10, next.Main.CommonData.Coin);
     }
 
+    [Fact]
+    public void Forced_saves_on_every_frame_reach_the_disk_at_most_once_a_second()
+    {
+        using var run = new ProfileRun(_device);
+        run.Manager.refreshInterval = 1e6f;
+        int OnDisk()
+        {
+            var stored = new PreferenceStore(run.Host.Engine.Preferences.FilePath).GetString("StorageData");
+            var text = RijndaelManager.Instance.DecryptStringFromBytes(Convert.FromBase64String(stored));
+            return (int)Newtonsoft.Json.Linq.JObject.Parse(text)["StorageColor"]!["colorLevel"]!;
+        }
+        run.Host.Step(5);
+        var written = new List<int>();
+        for (int level = 1; level <= 9; level++)
+        {
+            run.Color.ColorLevel = level; // forcing: saved on the next frame
+            run.Host.Step();
+            Assert.Equal(level, run.Color.ColorLevel);
+            written.Add(OnDisk());
+        }
+        // Written at once after a quiet second, then again once more than a second has passed.
+        Assert.Equal([1, 1, 1, 1, 1, 6, 6, 6, 6], written);
+    }
+
     [Theory]
     [InlineData("not base64 !!")]
     [InlineData("AAECAwQFBgcICQoLDA0ODw==")] // one block that does not decipher
@@ -128,11 +152,13 @@ public class LocalStoreTests : IDisposable
         {
             run.Main.CommonData.Coin = 10;
             run.Manager.SaveToLocal();
+            run.Manager.FlushToDisk();
             var hook = typeof(PreferenceStore).GetProperty("BeforeRename", BindingFlags.Instance | BindingFlags.NonPublic)!;
             hook.SetValue(run.Host.Engine.Preferences, (Action)(() => throw new IOException("killed before rename")));
             run.Main.CommonData.Coin = 20;
             using var log = EngineLog.Capture();
-            run.Manager.SaveToLocal();       // the write fails at the rename: logged, the game goes on
+            run.Manager.SaveToLocal();
+            run.Manager.FlushToDisk();       // the write fails at the rename: logged, the game goes on
             Assert.True(log.Contains("killed before rename"));
         }
         using var next = new ProfileRun(_device);
