@@ -36,6 +36,33 @@ public class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_manager_steps_on_a_hidden_object_kept_across_scene_loads_and_Init_runs_once()
+    {
+        using var run = new ProfileRun(_device);
+        var driver = run.Host.Engine.FindObject("StorageManager (Singleton)", includeInactive: true);
+        Assert.NotNull(driver);
+        Assert.True(driver!.Hidden);
+        Assert.True(driver.SurvivesSceneLoads);
+        var main = run.Main;
+        run.Manager.Init([new StorageMain()]);
+        Assert.Same(main, run.Main);
+        Assert.Throws<KeyNotFoundException>(() => run.Manager.GetStorage<StorageRoom>());
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-2f, 1f)]
+    [InlineData(2.5f, 2.5f)]
+    public void Intervals_take_only_values_above_0(float value, float expected)
+    {
+        using var run = new ProfileRun(_device);
+        run.Manager.LocalInterval = value;
+        run.Manager.RemoteInterval = value;
+        Assert.Equal(expected, run.Manager.LocalInterval);
+        Assert.Equal(value > 0 ? value : 30f, run.Manager.RemoteInterval);
+    }
+
+    [Fact]
     public void A_saved_profile_and_its_versions_come_back_on_the_next_start()
     {
         using (var run = new ProfileRun(_device))
