@@ -157,6 +157,35 @@ public class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void After_a_recovery_the_login_offers_the_server_copy_instead_of_overwriting_it()
+    {
+        using (var seed = new ProfileRun(_device, init: false))
+        {
+            seed.Host.Engine.Preferences.SetString("StorageData", "garbage");
+            seed.Host.Engine.Preferences.SetString("StorageVersion", Encipher("50"));
+            seed.Host.Engine.Preferences.SetString("RemoteStorageVersion", Encipher("50"));
+            seed.Host.Engine.Preferences.Flush();
+        }
+        using var run = new ProfileRun(_device);
+        var server = new FakeProfileServer
+        {
+            Copy = new VelmoraKit.Network.API.Protocol.Profile { Json = """{"StorageMain":{"commonData":{"coin":700}}}""", Version = 50 },
+        };
+        VelmoraKit.Network.API.Protocol.Profile? offered = null;
+        ProfileEventSeam.Conflict += p => offered = p;
+        var answers = new List<bool>();
+
+        run.Manager.GetOrCreateProfile(answers.Add);
+        server.Deliver();
+        Assert.NotNull(offered);
+        run.Manager.ResolveProfileConfict(offered!, useServer: true);
+
+        Assert.Equal([true], answers);
+        Assert.Equal(700, run.Main.CommonData.Coin);
+        Assert.Equal(50UL, run.Manager.LocalVersion);
+    }
+
+    [Fact]
     public void An_unreadable_version_entry_reads_as_absent()
     {
         using (var seed = new ProfileRun(_device))

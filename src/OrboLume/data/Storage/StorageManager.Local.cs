@@ -151,6 +151,7 @@ public sealed partial class StorageManager
             EngineLog.Error("[storage] the saved profile was unreadable; starting from a fresh profile at version 0");
             _localVersion = 0;
             lastSavedLocalVersion = 0;
+            StoreVersion(localVersionKey, 0); // a kill before the next save must not bring the old version back
             RemoteVersionACK = 0;
             RemoteVersionSYN = 0;
             return;
