@@ -58,6 +58,9 @@ public class ProfileSaveBenchmarks
         if (Directory.Exists(_device)) Directory.Delete(_device, recursive: true);
     }
 
+    [Benchmark]
+    public string Serialise() => _manager.WriteDocument(writeNulls: false);
+
     [Benchmark(Baseline = true)]
     public byte[] SerialiseAndEncipher() =>
         RijndaelManager.Instance.EncryptStringToBytes(_manager.WriteDocument(writeNulls: false));
