@@ -44,11 +44,8 @@ public static class GameRoutes
 
         var faults = server.Faults;
         bool faulty = faults.TryUse(path);
-        if (faulty && faults.Delay is { } delay)
-        {
-            try { await Task.Delay(delay, context.RequestAborted); }
-            catch (OperationCanceledException) { return; } // the client gave up first
-        }
+        // A delayed request is still handled when the client has given up: its answer is lost, not its effect.
+        if (faulty && faults.Delay is { } delay) await Task.Delay(delay);
         if (faulty && faults.Drop)
         {
             await Task.Delay(DropGrace);
@@ -94,6 +91,8 @@ public static class GameRoutes
         response.ContentType = "application/octet-stream";
         if (body.Length > 0) body = GameWire.Rc4(server.SecretBytes, body);
         response.ContentLength = body.Length;
-        await response.Body.WriteAsync(body, context.RequestAborted);
+        try { await response.Body.WriteAsync(body, context.RequestAborted); }
+        catch (OperationCanceledException) { } // the client went away; nothing left to answer
+        catch (IOException) { }
     }
 }

@@ -25,11 +25,13 @@ public sealed class ApiErrorTests
     public void Server_faults_map_to_their_error_codes(string fault, ErrorCode code, string? text, bool reply)
     {
         using var rig = new ApiRig();
-        rig.Api.SecondLength = TimeSpan.FromMilliseconds(20); // 15 "seconds" of time-out last 0.3 s
         var f = rig.Faults;
         switch (fault)
         {
-            case "timeout": f.Delay = TimeSpan.FromSeconds(3); break;
+            case "timeout":
+                rig.Api.SecondLength = TimeSpan.FromMilliseconds(20); // 15 "seconds" of time-out last 0.3 s
+                f.Delay = TimeSpan.FromSeconds(2);
+                break;
             case "500": f.StatusCode = 500; break;
             case "garbage": f.GarbageBody = true; break;
             case "missing errno": f.MissingErrno = true; break;
