@@ -142,6 +142,12 @@ public sealed partial class APIManager : Component
         serverTimeOffset = (long)serverMillis - (long)lastSyncLocalTime;
     }
 
+    /// <summary>Gzip (RFC 1952) of a whole array; failures are thrown.</summary>
+    public static byte[] gzip(byte[] bytes) => ApiWire.Gzip(bytes);
+
+    /// <summary>The inverse of <see cref="gzip"/>; a body that is not gzip throws <see cref="InvalidDataException"/>.</summary>
+    public static byte[] gunzip(byte[] bytes) => ApiWire.Gunzip(bytes);
+
     /// <summary>Queues a push message for delivery on a later frame (the push channel's entry).</summary>
     internal void EnqueuePush(Action<IMessage> handler, IMessage message) => pushCallbackQueue.Enqueue((handler, message));
 

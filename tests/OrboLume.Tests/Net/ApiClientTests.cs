@@ -30,6 +30,25 @@ public sealed class ApiClientTests
     }
 
     [Fact]
+    public void The_login_tokens_are_saved_enciphered_and_read_back()
+    {
+        using var rig = new ApiRig();
+        var login = rig.Login();
+        LoginTokens.Save(login.Token, login.RefreshToken, login.Expire, nowMillis: 1_000);
+        var prefs = rig.Host.Engine.Preferences;
+        prefs.Flush();
+        string file = System.IO.File.ReadAllText(prefs.FilePath);
+        Assert.DoesNotContain(login.Token, file);
+        Assert.DoesNotContain(login.RefreshToken, file);
+
+        var saved = LoginTokens.Load();
+        Assert.Equal((login.Token, login.RefreshToken, 1_000 + login.Expire), (saved.Token, saved.RefreshToken, saved.ExpireAt));
+        Assert.True(saved.IsValidAt(1_000));
+        LoginTokens.DropToken();
+        Assert.Equal(("", login.RefreshToken, false), (LoginTokens.Load().Token, LoginTokens.Load().RefreshToken, LoginTokens.Load().IsValidAt(0)));
+    }
+
+    [Fact]
     public void A_login_with_a_wrong_checksum_is_refused_with_the_server_reply()
     {
         using var rig = new ApiRig();
