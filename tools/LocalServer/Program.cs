@@ -7,7 +7,8 @@ using LocalServer;
 // file (FILE, by default the repository's content/resources/Settings/ConfigurationController.json) and keep their
 // data in the SQLite file (by default FOLDER/game.db).
 string content = "server-content";
-string settings = Path.Combine("content", "resources", "Settings", "ConfigurationController.json");
+string settingsName = Path.Combine("content", "resources", "Settings", "ConfigurationController.json");
+string settings = FindUp(settingsName) ?? settingsName;
 string? db = null;
 int port = LocalServerHost.DefaultPort;
 for (int i = 0; i + 1 < args.Length; i++)
@@ -29,6 +30,17 @@ using var host = new LocalServerHost(content, game).Start(port);
 Console.WriteLine($"OrboLume local server on {host.BaseUrl} serving {host.ContentRoot}");
 host.WaitForShutdown();
 return 0;
+
+// The repository's settings file, looked for from the working folder upwards (dotnet run starts in the project).
+static string? FindUp(string relative)
+{
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+    {
+        string candidate = Path.Combine(dir.FullName, relative);
+        if (File.Exists(candidate)) return candidate;
+    }
+    return null;
+}
 
 // The secret of the build kind the settings select: the release value for "RELEASE", the beta value otherwise.
 static string? ReadSecret(string file)

@@ -78,7 +78,8 @@ public sealed partial class APIManager
         {
             TotalTimeout = SecondLength * timeout,
             StreamBody = true,
-            FragmentSize = 1 << 16,
+            // PERF: each fragment is a fresh buffer; most replies are a few hundred bytes.
+            FragmentSize = 16 * 1024,
             Headers = headers,
             Body = body,
         };

@@ -56,6 +56,9 @@ public sealed partial class APIManager : Component
     /// <summary>Forwards to the account manager's login state.</summary>
     public bool HasLogin => APIManagerSeams.HasLogin();
 
+    /// <summary>The device clock, ms since 1970 UTC (tests set it back and forth).</summary>
+    internal Func<ulong> DeviceClock { get; set; } = DeviceHelper.CurrentTimeMillis;
+
     /// <summary>Length of one "second" of route time-outs; tests shorten it to keep time-out cases fast.</summary>
     internal TimeSpan SecondLength { get; set; } = TimeSpan.FromSeconds(1);
 
@@ -121,11 +124,12 @@ public sealed partial class APIManager : Component
     /// <summary>
     /// The server clock in milliseconds since 1970 UTC: the device clock plus the offset of the last heartbeat or
     /// login reply; the device clock unchanged before the first one. A device clock set back before the last sync is
-    /// reported and the sync time used instead.
+    /// reported and the sync time used instead. A long time without a sync does not stop the clock: the offset holds
+    /// for the whole app run.
     /// </summary>
     public ulong GetServerTime()
     {
-        ulong now = DeviceHelper.CurrentTimeMillis();
+        ulong now = DeviceClock();
         if (lastSyncLocalTime != 0 && now < lastSyncLocalTime)
         {
             APIManagerSeams.SendException(ApiConstants.TextClockBack);
@@ -138,7 +142,7 @@ public sealed partial class APIManager : Component
     internal void SyncServerTime(ulong serverMillis)
     {
         if (serverMillis == 0) return;
-        lastSyncLocalTime = DeviceHelper.CurrentTimeMillis();
+        lastSyncLocalTime = DeviceClock();
         serverTimeOffset = (long)serverMillis - (long)lastSyncLocalTime;
     }
 

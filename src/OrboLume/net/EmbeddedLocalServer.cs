@@ -34,7 +34,6 @@ public static class EmbeddedLocalServer
         }
         catch (IOException ex)
         {
-            DebugUtil.LogWarning("Embedded game server not started on port {0}: {1}", DefaultPort, ex.Message);
             Morvane.EngineLog.Warning($"Embedded game server not started on port {DefaultPort}: {ex.Message}");
             return null;
         }

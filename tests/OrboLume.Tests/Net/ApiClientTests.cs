@@ -219,6 +219,25 @@ public sealed class ApiClientTests
         rig.StepUntil("timed heartbeat", () => rig.Requests.Count(r => r.Path == "/api/heart_beat") == beats + 1);
     }
 
+    [Fact]
+    public void The_server_clock_runs_on_hours_after_the_last_sync_and_holds_when_the_device_clock_goes_back()
+    {
+        const ulong device = 1_700_000_000_000, hour = 3_600_000;
+        using var rig = new ApiRig(serverClock: () => device + hour);
+        ulong now = device;
+        rig.Api.DeviceClock = () => now;
+        rig.Login();
+        Assert.Equal(device + hour, rig.Api.GetServerTime());
+
+        now = device + 3 * hour;  // no heartbeat for three hours (logged out, say): the clock still runs
+        Assert.Equal(device + 4 * hour, rig.Api.GetServerTime());
+        Assert.Empty(rig.Exceptions);
+
+        now = device - 5_000;     // the device clock set back before the sync
+        Assert.Equal(device + hour, rig.Api.GetServerTime());
+        Assert.Equal(["时间前调"], rig.Exceptions);
+    }
+
     private static CUpdateProfile UpdateOfSize(int size)
     {
         for (int json = size; json > 0; json--)
