@@ -18,6 +18,12 @@ public sealed partial class GameServer
         return GameReply.Ok(new SGetConfig { Config = new ClientConfig { Json = json } });
     }
 
+    /// <summary>Sets the configuration JSON answered for a route while the server runs.</summary>
+    public void SetClientConfig(string route, string json)
+    {
+        lock (Options.ClientConfigs) Options.ClientConfigs[route] = json;
+    }
+
     private GameReply SendEvents(Call call)
     {
         var request = (CSendEvents)call.Request;

@@ -24,7 +24,10 @@ public sealed class GameServerOptions
     /// <summary>The server clock, milliseconds since 1970 UTC (tests fix it).</summary>
     public Func<ulong> Clock { get; init; } = () => (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
-    /// <summary>Client configurations by route ("" is the request without a route); change them while running.</summary>
+    /// <summary>
+    /// Client configurations by route ("" is the request without a route). Set them before the server starts, or
+    /// later through <see cref="GameServer.SetClientConfig"/>.
+    /// </summary>
     public Dictionary<string, string> ClientConfigs { get; } = new(StringComparer.Ordinal)
     {
         [MinSupportAppVerRoute] = """{"google":1,"force":{"google":false}}""",

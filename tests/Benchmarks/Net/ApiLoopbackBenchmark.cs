@@ -26,7 +26,7 @@ public class ApiLoopbackBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _server = new LocalServerHost(Path.GetTempPath(), new GameServerOptions(Secret)).Start();
+        _server = new LocalServerHost(Directory.CreateTempSubdirectory("orbolume-bench-").FullName, new GameServerOptions(Secret)).Start();
         ConfigurationController.OverrideInstance(ConfigurationController.FromJson($$"""
             {"version":"DEBUG","API_Server_URL_Beta":"{{_server.BaseUrl.TrimEnd('/')}}","API_Server_Secret_Beta":"{{Secret}}"}
             """));

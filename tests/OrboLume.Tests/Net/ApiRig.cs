@@ -20,7 +20,8 @@ public sealed class ApiRig : IDisposable
     public ApiRig(string? clientSecret = null, Func<ulong>? serverClock = null, int timeoutSeconds = 15)
     {
         var options = new GameServerOptions(Secret) { Clock = serverClock ?? (() => (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()) };
-        Server = new LocalServerHost(Path.GetTempPath(), options).Start();
+        _content = Directory.CreateTempSubdirectory("orbolume-api-").FullName;
+        Server = new LocalServerHost(_content, options).Start();
         ConfigurationController.OverrideInstance(ConfigurationController.FromJson($$"""
             {"version":"DEBUG","API_Server_URL_Beta":"{{Server.BaseUrl.TrimEnd('/')}}",
              "API_Server_Secret_Beta":"{{clientSecret ?? Secret}}","API_Server_Timeout_Beta":{{timeoutSeconds}}}
@@ -34,6 +35,8 @@ public sealed class ApiRig : IDisposable
         Host = new HeadlessHost();
         Api = APIManager.Instance;
     }
+
+    private readonly string _content;
 
     public LocalServerHost Server { get; }
     public GameServer Game => Server.Game!;
@@ -90,6 +93,8 @@ public sealed class ApiRig : IDisposable
     {
         Host.Dispose();
         Server.Dispose();
+        try { Directory.Delete(_content, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
         APIManagerSeams.Reset();
         ConfigurationController.OverrideInstance(null);
     }
