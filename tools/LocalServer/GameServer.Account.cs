@@ -18,9 +18,15 @@ public sealed partial class GameServer
             Store.DeleteToken(digest); // refresh tokens are single use: a new pair is issued below
             playerId = known;
         }
-        else if (request.FacebookToken.Length > 0 || request.Email.Length > 0)
+        else if (request.FacebookToken.Length > 0)
         {
-            return GameReply.Error(ParameterError, "this login kind is not available on the local server");
+            if (VerifyFacebook(request.FacebookToken) is not { } identity)
+                return GameReply.Error(FacebookAuthExpireError, "facebook token invalid");
+            playerId = Store.FindPlayerByFacebook(identity.Id) ?? FacebookPlayer(request.DeviceId, identity);
+        }
+        else if (request.Email.Length > 0)
+        {
+            return GameReply.Error(ParameterError, "e-mail login is not available on the local server");
         }
         else if (request.DeviceId.Length > 0)
         {
@@ -37,8 +43,12 @@ public sealed partial class GameServer
         ulong now = Now;
         Store.SaveToken(GameWire.TokenDigest(token), playerId, GameStore.TokenKindLogin, now + (ulong)Options.TokenLifetime.TotalMilliseconds);
         Store.SaveToken(GameWire.TokenDigest(refresh), playerId, GameStore.TokenKindRefresh, now + (ulong)Options.RefreshTokenLifetime.TotalMilliseconds);
+        var facebook = Store.FacebookOf(playerId);
         return GameReply.Ok(new SLogin
         {
+            FacebookId = facebook?.Id ?? "",
+            FacebookName = facebook?.Name ?? "",
+            FacebookEmail = facebook?.Email ?? "",
             PlayerId = (ulong)playerId,
             Token = token,
             RefreshToken = refresh,
@@ -48,8 +58,39 @@ public sealed partial class GameServer
         });
     }
 
-    private GameReply BindFacebook(Call call) =>
-        GameReply.Error(ParameterError, "facebook binding is not available on the local server");
+    private GameReply BindFacebook(Call call)
+    {
+        var request = (CBindFacebook)call.Request;
+        if (VerifyFacebook(request.FacebookToken) is not { } identity)
+            return GameReply.Error(FacebookAuthExpireError, "facebook token invalid");
+        long player = call.PlayerId!.Value;
+        if (Store.FindPlayerByFacebook(identity.Id) is long owner && owner != player)
+            return GameReply.Error(FacebookAlreadyBindedError, "facebook account already bound");
+        if (Store.FacebookOf(player) is { } bound && bound.Id != identity.Id)
+            return GameReply.Error(FacebookAlreadyBindedError, "player already bound to another facebook account");
+        Store.SetFacebook(player, identity);
+        return GameReply.Ok(new SBindFacebook { FacebookId = identity.Id, FacebookName = identity.Name, FacebookEmail = identity.Email });
+    }
+
+    private GameReply UnbindFacebook(Call call)
+    {
+        Store.SetFacebook(call.PlayerId!.Value, null);
+        return GameReply.Ok(new SUnbindFacebook());
+    }
+
+    private FacebookIdentity? VerifyFacebook(string token) =>
+        token.Length == 0 ? null : Options.VerifyFacebookToken?.Invoke(token);
+
+    // A Facebook account seen for the first time: it joins this device's player when that player has none yet,
+    // otherwise it gets a player of its own.
+    private long FacebookPlayer(string deviceId, FacebookIdentity identity)
+    {
+        long player = deviceId.Length > 0 && Store.FindPlayerByDevice(deviceId) is long known && Store.FacebookOf(known) is null
+            ? known
+            : Store.CreatePlayer(null, Now);
+        Store.SetFacebook(player, identity);
+        return player;
+    }
 
     private bool ChecksumMatches(string deviceId, string checksum)
     {

@@ -13,6 +13,8 @@ public sealed partial class GameServer : IDisposable
     internal const int ChecksumError = 3;
     internal const int TokenExpireError = 16;
     internal const int RefreshTokenExpireError = 17;
+    internal const int FacebookAlreadyBindedError = 19;
+    internal const int FacebookAuthExpireError = 32;
     internal const int ProfileExistsError = 48;
     internal const int ProfileNotExistsError = 49;
     internal const int ProfileVersionConflictError = 50;
@@ -29,6 +31,7 @@ public sealed partial class GameServer : IDisposable
         Map("/bi", "POST", "CSendEvents", false, SendEvents);
         Map("/api/account/login", "POST", "CLogin", false, Login);
         Map("/api/account/facebook", "POST", "CBindFacebook", true, BindFacebook);
+        Map("/api/account/facebook/logout", "POST", "CUnbindFacebook", true, UnbindFacebook);
         Map("/api/profile", "GET", "CGetProfile", true, GetProfile);
         Map("/api/profile", "POST", "CCreateProfile", true, CreateProfile);
         Map("/api/profile", "PUT", "CUpdateProfile", true, UpdateProfile);

@@ -21,6 +21,12 @@ public sealed class GameServerOptions
     public TimeSpan TokenLifetime { get; init; } = TimeSpan.FromHours(2);
     public TimeSpan RefreshTokenLifetime { get; init; } = TimeSpan.FromDays(30);
 
+    /// <summary>
+    /// Checks a Facebook access token and names its account, or null for a token that is not (or no longer) valid.
+    /// Unset, every Facebook login and bind is refused as an expired Facebook authorisation.
+    /// </summary>
+    public Func<string, FacebookIdentity?>? VerifyFacebookToken { get; init; }
+
     /// <summary>The server clock, milliseconds since 1970 UTC (tests fix it).</summary>
     public Func<ulong> Clock { get; init; } = () => (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 

@@ -30,12 +30,15 @@ public sealed class GameStore : IDisposable
             PRAGMA journal_mode = WAL;
             CREATE TABLE IF NOT EXISTS players (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
-                device_id TEXT NOT NULL UNIQUE,
+                device_id TEXT UNIQUE,
                 created_at INTEGER NOT NULL,
                 profile_json TEXT,
                 profile_version INTEGER NOT NULL DEFAULT 0,
                 profile_force INTEGER NOT NULL DEFAULT 0,
-                support_read_at INTEGER NOT NULL DEFAULT 0);
+                support_read_at INTEGER NOT NULL DEFAULT 0,
+                facebook_id TEXT UNIQUE,
+                facebook_name TEXT,
+                facebook_email TEXT);
             CREATE TABLE IF NOT EXISTS tokens (
                 digest TEXT PRIMARY KEY,
                 player_id INTEGER NOT NULL,
@@ -58,10 +61,30 @@ public sealed class GameStore : IDisposable
     /// <summary>A player's profile: JSON, version and the "take the server copy" flag; Json is null when none exists.</summary>
     public sealed record ProfileRow(string? Json, ulong Version, bool Force);
 
+    public long? FindPlayerByFacebook(string facebookId) =>
+        Scalar("SELECT id FROM players WHERE facebook_id = $f", ("$f", facebookId)) is long id ? id : null;
+
+    /// <summary>The Facebook identity bound to the player, or null.</summary>
+    public FacebookIdentity? FacebookOf(long playerId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT facebook_id, facebook_name, facebook_email FROM players WHERE id = $p AND facebook_id IS NOT NULL", ("$p", playerId));
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? new FacebookIdentity(reader.GetString(0), reader.GetString(1), reader.GetString(2)) : null;
+        }
+    }
+
+    /// <summary>Binds the identity to the player (null unbinds).</summary>
+    public void SetFacebook(long playerId, FacebookIdentity? identity) =>
+        Execute("UPDATE players SET facebook_id = $f, facebook_name = $n, facebook_email = $e WHERE id = $p",
+            ("$f", identity?.Id), ("$n", identity?.Name), ("$e", identity?.Email), ("$p", playerId));
+
     public long? FindPlayerByDevice(string deviceId) =>
         Scalar("SELECT id FROM players WHERE device_id = $d", ("$d", deviceId)) is long id ? id : null;
 
-    public long CreatePlayer(string deviceId, ulong now) =>
+    /// <summary>A new player; one made by a Facebook login has no device id, so no device login can reach it.</summary>
+    public long CreatePlayer(string? deviceId, ulong now) =>
         (long)Scalar("INSERT INTO players (device_id, created_at) VALUES ($d, $t) RETURNING id", ("$d", deviceId), ("$t", (long)now))!;
 
     public void SaveToken(string digest, long playerId, int kind, ulong expiresAt) =>

@@ -17,9 +17,14 @@ public sealed class ApiRig : IDisposable
 {
     public const string Secret = "rig-secret-Tq83";
 
-    public ApiRig(string? clientSecret = null, Func<ulong>? serverClock = null, int timeoutSeconds = 15)
+    public ApiRig(string? clientSecret = null, Func<ulong>? serverClock = null, int timeoutSeconds = 15,
+        Func<string, FacebookIdentity?>? facebook = null)
     {
-        var options = new GameServerOptions(Secret) { Clock = serverClock ?? (() => (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()) };
+        var options = new GameServerOptions(Secret)
+        {
+            Clock = serverClock ?? (() => (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()),
+            VerifyFacebookToken = facebook,
+        };
         _content = Directory.CreateTempSubdirectory("orbolume-api-").FullName;
         Server = new LocalServerHost(_content, options).Start();
         ConfigurationController.OverrideInstance(ConfigurationController.FromJson($$"""

@@ -140,6 +140,36 @@ public sealed class GameServerTests
     }
 
     [Fact]
+    public void Facebook_bind_login_and_unbind_follow_the_verified_account()
+    {
+        var accounts = new Dictionary<string, FacebookIdentity>
+        {
+            ["fb-token-1"] = new("fb1", "Ann", "ann@example.com"),
+            ["fb-token-2"] = new("fb2", "Bob", "bob@example.com"),
+        };
+        using var rig = new ApiRig(facebook: t => accounts.GetValueOrDefault(t));
+        var first = rig.Login("device-1");
+
+        Assert.Equal(ErrorCode.FacebookAuthExpireError, rig.Call<CBindFacebook, SBindFacebook>(new CBindFacebook { FacebookToken = "forged" }).Code);
+        var bound = rig.Call<CBindFacebook, SBindFacebook>(new CBindFacebook { FacebookToken = "fb-token-1" });
+        Assert.Equal(("fb1", "Ann", "ann@example.com"), (bound.Reply!.FacebookId, bound.Reply.FacebookName, bound.Reply.FacebookEmail));
+
+        // Another device's player cannot take the account: 19, and a Facebook login switches to its owner.
+        rig.Login("device-2");
+        Assert.Equal(ErrorCode.FacebookAlreadyBindedError, rig.Call<CBindFacebook, SBindFacebook>(new CBindFacebook { FacebookToken = "fb-token-1" }).Code);
+        var viaFacebook = rig.Call<CLogin, SLogin>(new CLogin { FacebookToken = "fb-token-1", DeviceId = "device-2" });
+        Assert.Equal((first.PlayerId, "fb1"), (viaFacebook.Reply!.PlayerId, viaFacebook.Reply.FacebookId));
+
+        // A Facebook account never seen joins the device's player when that one has none.
+        var fresh = rig.Call<CLogin, SLogin>(new CLogin { FacebookToken = "fb-token-2", DeviceId = "device-2" });
+        Assert.Equal(rig.Login("device-2").PlayerId, fresh.Reply!.PlayerId);
+
+        rig.Token = viaFacebook.Reply.Token;
+        Assert.True(rig.Call<CUnbindFacebook, SUnbindFacebook>(new CUnbindFacebook()).Ok);
+        Assert.Equal("", rig.Login("device-1").FacebookId);
+    }
+
+    [Fact]
     public void The_game_server_refuses_to_start_without_a_secret()
     {
         Assert.Throws<ArgumentException>(() => new GameServerOptions(""));
