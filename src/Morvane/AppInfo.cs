@@ -86,6 +86,8 @@ public sealed class EngineOptions
     public IRenderBackend? Renderer { get; set; }
     public Input.IInputSource? Input { get; set; }
     public IUrlOpener? UrlOpener { get; set; }
+    /// <summary>What <see cref="Engine.RequestAdvertisingIdentifier"/> answers; empty on a desktop, which has none.</summary>
+    public string AdvertisingId { get; set; } = "";
     /// <summary>File name of the preferences store inside the persistent-data folder.</summary>
     public string PreferencesFileName { get; set; } = "preferences.json";
 }

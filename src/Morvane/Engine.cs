@@ -255,6 +255,17 @@ public sealed class Engine : IDisposable
         Preferences.Flush();
     }
 
+    /// <summary>
+    /// Asks the platform for the advertising identifier. The answer (id, tracking enabled, error text) arrives on the
+    /// main thread in a later frame's dispatcher drain, never inside this call.
+    /// </summary>
+    public void RequestAdvertisingIdentifier(Action<string, bool, string> onAnswer)
+    {
+        ArgumentNullException.ThrowIfNull(onAnswer);
+        string id = Options.AdvertisingId;
+        Dispatcher.Post(() => onAnswer(id, false, id.Length == 0 ? "advertising identifier not available" : ""));
+    }
+
     internal void SetReachability(InternetReachability r) => App.HostReachability = r;
 
     public void Dispose()

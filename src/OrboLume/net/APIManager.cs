@@ -1,6 +1,5 @@
 using Google.Protobuf;
 using Morvane;
-using Morvane.Scene;
 using VelmoraKit.Http;
 using VelmoraKit.Network.API.Protocol;
 
@@ -12,11 +11,12 @@ namespace VelmoraKit.Network.API;
 /// one response and one error callback per frame, each queue in arrival order). Only the pairing check of the typed
 /// send calls back inside the send call. Also sends the heartbeat every 30 s and keeps the server clock. Main thread.
 /// </summary>
-// TODO: derive from Manager<APIManager>
-public sealed partial class APIManager : Component
+/// <remarks>
+/// <c>Instance</c> (from <see cref="Manager{T}"/>) creates it on first use on a hidden object kept across scene loads
+/// and reads the settings; settings without a server secret are refused there with an exception.
+/// </remarks>
+public sealed partial class APIManager : Manager<APIManager>
 {
-    private static APIManager? s_instance;
-
     public bool Inited;
     internal string host = "";
     internal byte[] secret = [];
@@ -32,24 +32,6 @@ public sealed partial class APIManager : Component
 
     private HttpTransport? _transport;
 
-    /// <summary>
-    /// The client of the running engine, created on first use on a hidden object that is kept across scene loads.
-    /// Reading it the first time reads the settings; settings without a server secret are refused with an exception.
-    /// </summary>
-    public static APIManager Instance
-    {
-        get
-        {
-            var engine = Engine.RequireCurrent();
-            if (s_instance is { } live && MorvaneObject.IsAlive(live) && ReferenceEquals(live.Engine, engine)) return live;
-            var holder = new GameObject(engine, nameof(APIManager)) { Hidden = true };
-            holder.KeepAcrossSceneLoads();
-            s_instance = holder.AddComponent<APIManager>();
-            s_instance.InitImmediately();
-            return s_instance;
-        }
-    }
-
     /// <summary>True when the device reports internet reachability of any kind.</summary>
     public static bool HasNetwork => Engine.Current is { } e && e.App.Reachability != InternetReachability.NotReachable;
 
@@ -63,7 +45,7 @@ public sealed partial class APIManager : Component
     internal TimeSpan SecondLength { get; set; } = TimeSpan.FromSeconds(1);
 
     /// <summary>Reads the settings once (the singleton hook).</summary>
-    public void InitImmediately()
+    public override void InitImmediately()
     {
         if (!Inited) init();
     }
@@ -172,7 +154,6 @@ public sealed partial class APIManager : Component
     {
         _transport?.Dispose();
         _transport = null;
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 
     private static void Run(Action invoke)

@@ -114,13 +114,15 @@ public sealed class ApiClientTests
     [Fact]
     public void Bodies_are_RC4_enciphered_both_ways_under_the_secret()
     {
-        using var rig = new ApiRig();
-        rig.Login();
-        var json = "{\"StorageCommon\":{\"coin\":7}}" + new string('x', 3000); // a large reply: gzipped back to us too
-        rig.Call<CCreateProfile, SCreateProfile>(new CCreateProfile { Profile = new Profile { Json = json, Version = 3 } });
-        var got = rig.Call<CGetProfile, SGetProfile>(new CGetProfile { OldVersion = 3 });
-        Assert.True(got.Ok);
-        Assert.Equal(json, got.Reply!.Profile.Json);
+        using (var rig = new ApiRig())
+        {
+            rig.Login();
+            var json = "{\"StorageCommon\":{\"coin\":7}}" + new string('x', 3000); // a large reply: gzipped back to us too
+            rig.Call<CCreateProfile, SCreateProfile>(new CCreateProfile { Profile = new Profile { Json = json, Version = 3 } });
+            var got = rig.Call<CGetProfile, SGetProfile>(new CGetProfile { OldVersion = 3 });
+            Assert.True(got.Ok);
+            Assert.Equal(json, got.Reply!.Profile.Json);
+        }
 
         // A client with another key reaches the server with bytes it cannot read.
         using var stranger = new ApiRig(clientSecret: "some-other-secret");

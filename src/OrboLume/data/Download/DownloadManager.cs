@@ -15,11 +15,8 @@ namespace VelmoraKit.Asset;
 /// MD5 matches replaces the target file. A failed attempt is queued again up to <see cref="DownloadInfo.retry"/>
 /// times; the caller hears the final outcome once. Main thread only.
 /// </summary>
-// TODO: derive from Manager<DownloadManager> (engine-component singleton) once the framework base exists.
-public sealed class DownloadManager : Component
+public sealed class DownloadManager : Manager<DownloadManager>
 {
-    private static readonly object s_lock = new();
-    private static DownloadManager? s_instance;
 
     internal int maxDownloads = DownloadConstants.DefaultMaxDownloads;
     internal readonly Queue<DownloadInfo> pendingDownloads = new();
@@ -29,26 +26,6 @@ public sealed class DownloadManager : Component
     private DownloadOptions _options = new();
     private HttpTransport? _transport;
 
-    /// <summary>The live manager of the current engine, created on first use on a hidden object kept across scene loads.</summary>
-    public static DownloadManager Instance
-    {
-        get
-        {
-            lock (s_lock)
-            {
-                var engine = Engine.RequireCurrent();
-                if (MorvaneObject.IsAlive(s_instance) && s_instance!.Engine == engine) return s_instance;
-                s_instance = engine.FindComponent<DownloadManager>();
-                if (s_instance is null)
-                {
-                    var go = new GameObject(engine, nameof(DownloadManager) + " (Singleton)") { Hidden = true };
-                    go.KeepAcrossSceneLoads();
-                    s_instance = go.AddComponent<DownloadManager>();
-                }
-                return s_instance;
-            }
-        }
-    }
 
     // Placeholder: raises DownloadFileEvent (name, stage, bytesDownloaded, data) on the SDK event bus once that exists.
     public event Action<string, string, long, string>? FileEventRaised;

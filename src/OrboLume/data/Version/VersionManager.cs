@@ -9,37 +9,14 @@ namespace VelmoraKit.Asset;
 /// and answers version questions from them. Loading the three copies, offline mode, saving the local file, the
 /// refresh operations and the app-version check join this class later.
 /// </summary>
-// TODO: derive from Manager<VersionManager> (engine-component singleton) once the framework base exists.
-public sealed class VersionManager : Component
+public sealed partial class VersionManager : Manager<VersionManager>
 {
     public const string versionFileName = "Version.txt";
     private const string NoRemoteDisplayVersion = "v0.0.0";
-    private static readonly object s_lock = new();
-    private static VersionManager? s_instance;
 
     internal VersionInfo? localVersionFile;
     internal VersionInfo? remoteVersionFile;
 
-    /// <summary>The live manager of the current engine, created on first use on a hidden object kept across scene loads.</summary>
-    public static VersionManager Instance
-    {
-        get
-        {
-            lock (s_lock)
-            {
-                var engine = Engine.RequireCurrent();
-                if (MorvaneObject.IsAlive(s_instance) && s_instance!.Engine == engine) return s_instance;
-                s_instance = engine.FindComponent<VersionManager>();
-                if (s_instance is null)
-                {
-                    var go = new GameObject(engine, nameof(VersionManager) + " (Singleton)") { Hidden = true };
-                    go.KeepAcrossSceneLoads();
-                    s_instance = go.AddComponent<VersionManager>();
-                }
-                return s_instance;
-            }
-        }
-    }
 
     public VersionInfo? GetRemoteVersion() => remoteVersionFile;
     public VersionInfo? GetLocalVersion() => localVersionFile;

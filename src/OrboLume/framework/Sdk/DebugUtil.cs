@@ -28,6 +28,9 @@ public static class DebugUtil
 
     public static void Assert(bool test, string assertString) { }
 
+    /// <summary>Only meaningful inside the engine's editor, which this build has not.</summary>
+    public static void FixMaterialInEditor(Morvane.Scene.GameObject? go) { }
+
     /// <summary>"HH:mm:ss.fff" local time, one blank, then the text with its placeholders filled in.</summary>
     public static string GetLogString(string str, params object?[] args) =>
         DateTime.Now.ToString("HH:mm:ss.fff", s_enUs) + " " + (args.Length == 0 ? str : string.Format(s_enUs, str, args));

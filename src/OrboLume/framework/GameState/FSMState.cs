@@ -1,0 +1,9 @@
+namespace Framework;
+
+/// <summary>One state of an <see cref="FSM{T}"/>; each operation is given the machine's entity.</summary>
+public interface FSMState<T>
+{
+    void Enter(T entity);
+    void Update(T entity);
+    void Exit(T entity);
+}

@@ -1,0 +1,30 @@
+using Framework;
+using VelmoraKit;
+
+namespace Gameplay;
+
+// Placeholder: the game-side ad policy replaces this file; until then it logs its calls and completes.
+public class AdsSubsystem : GlobalSystem<AdsSubsystem>, IUpdatable
+{
+    /// <summary>Test hook: the answer of <see cref="CanShow"/> (the real policy decides from its configuration).</summary>
+    internal static bool CanShowAnswer = true;
+
+    internal int InterstitialsRequested;
+
+    void IUpdatable.Update(float deltaTime) { }
+
+    public void OnGameResReady() => DebugUtil.Log("[placeholder] AdsSubsystem.OnGameResReady");
+
+    public bool CanShow(AdsType adType, int pos, out int reason)
+    {
+        reason = CanShowAnswer ? 0 : 1;
+        return CanShowAnswer;
+    }
+
+    public bool TryShowInterstitial(int pos, Action<bool>? callback)
+    {
+        DebugUtil.Log("[placeholder] AdsSubsystem.TryShowInterstitial {0}", pos);
+        InterstitialsRequested++;
+        return true;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Framework;
+
+// Placeholder: the audio subsystem replaces this file; until then it logs its calls and completes.
+public class AudioSubSystem : GlobalSystem<AudioSubSystem>
+{
+    public void PlayHomeMusicByName(string musicName, float volume, bool loop, bool persist, float fadeInSeconds, float fadeOutSeconds, float currentMusicfadeOutSeconds) =>
+        VelmoraKit.DebugUtil.Log("[placeholder] AudioSubSystem.PlayHomeMusicByName {0}", musicName);
+
+    public void ApplySetting() => VelmoraKit.DebugUtil.Log("[placeholder] AudioSubSystem.ApplySetting");
+}

@@ -1,0 +1,7 @@
+// Placeholder: the BI game-event catalogue replaces this file; until then it holds only what the framework uses.
+public enum GameEventType
+{
+    GameEventLaunchApp = 0,
+    GameEventFteEnterRoom = 11,
+    GameEventFteBluePrintStart = 15,
+}

@@ -1,0 +1,6 @@
+namespace VelmoraKit;
+
+public interface IEventHandler<Type>
+{
+    void OnNotify(Type message);
+}

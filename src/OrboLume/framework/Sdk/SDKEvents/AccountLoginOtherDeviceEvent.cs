@@ -1,0 +1,6 @@
+namespace VelmoraKit.SDKEvents;
+
+public class AccountLoginOtherDeviceEvent : Subject<AccountLoginOtherDeviceEvent>
+{
+    public AccountLoginOtherDeviceEvent Data() => this;
+}

@@ -1,0 +1,6 @@
+namespace VelmoraKit.SDKEvents;
+
+public class AdsCloseEvent : Subject<AdsCloseEvent>
+{
+    public AdsCloseEvent Data() => this;
+}

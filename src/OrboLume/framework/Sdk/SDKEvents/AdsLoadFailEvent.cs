@@ -1,0 +1,6 @@
+namespace VelmoraKit.SDKEvents;
+
+public class AdsLoadFailEvent : Subject<AdsLoadFailEvent>
+{
+    public AdsLoadFailEvent Data() => this;
+}

@@ -1,0 +1,5 @@
+namespace VelmoraKit.SDKEvents;
+
+public class ConnectResServerSuccessEvent : Subject<ConnectResServerSuccessEvent>
+{
+}

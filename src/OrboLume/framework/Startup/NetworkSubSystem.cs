@@ -1,0 +1,51 @@
+using System.Collections;
+using Framework;
+using Morvane;
+using Morvane.Tasks;
+using VelmoraKit;
+using VelmoraKit.Asset;
+using VelmoraKit.Network.API;
+
+namespace Gameplay;
+
+/// <summary>
+/// Decides at boot whether the game may use the network and, while it may not, checks every few seconds until the
+/// device is reachable and a remote version-file load has succeeded. Once online it stays online for the run.
+/// </summary>
+public class NetworkSubSystem : GlobalSystem<NetworkSubSystem>, IInitable
+{
+    public const float updateInterval = 3f;
+
+    private bool _useNetwork;
+
+    public bool UseNetwork => _useNetwork;
+
+    public void Init()
+    {
+        _ = Manager<APIManager>.Instance;
+        _useNetwork = Engine.RequireCurrent().App.Reachability != InternetReachability.NotReachable;
+        DebugUtil.Log("use network : {0}", _useNetwork);
+        if (!_useNetwork) GlobalSystem<CoroutineManager>.Instance!.StartCoroutine(_WatchOffline());
+    }
+
+    public void Release() { }
+
+    private IEnumerator _WatchOffline()
+    {
+        // One failed load must not leave the game offline for the whole run: keep checking until a load succeeds.
+        while (!_useNetwork)
+        {
+            yield return Wait.Seconds(updateInterval);
+            if (_useNetwork || !APIManager.HasNetwork) continue;
+            var load = GlobalSystem<CoroutineManager>.Instance!.StartCoroutine(
+                VersionManager.Instance.LoadRemoteVersionFile(_OnRemoteVersionFileLoaded));
+            if (load is not null) yield return load;
+        }
+    }
+
+    private void _OnRemoteVersionFileLoaded(bool success)
+    {
+        DebugUtil.Log(" {0}, Online LoadVersionFile result : {1}", typeof(NetworkSubSystem).FullName, success);
+        if (success) _useNetwork = true;
+    }
+}

@@ -1,0 +1,90 @@
+using Framework;
+using Gameplay.GameState;
+using Gameplay.SubSystems;
+using Morvane;
+
+namespace OrboLume.Tests.Framework;
+
+public class BootFlowTests
+{
+    [Fact]
+    public void Boot_walks_the_six_states_in_order()
+    {
+        using var log = EngineLog.Capture();
+        using var boot = new GameBoot();
+        var seen = new List<string>();
+        void Record()
+        {
+            var name = boot.Game.CurrentState?.GetType().Name;
+            if (name is not null && (seen.Count == 0 || seen[^1] != name)) seen.Add(name);
+        }
+        Record();
+        boot.Host.StepUntil("chapter list after boot", () => { Record(); return boot.Game.CurrentState is StateLoginMain && !boot.Game.StateMachine!.IsSwitching; });
+
+        GlobalSystem<LevelManager>.Instance!.EnterRoomLevel(LevelManager.FirstRoomId, () => boot.Mark("room entered"));
+        boot.Host.StepUntil("room", () => { Record(); return boot.Game.CurrentState is StateInHome && !boot.Game.StateMachine!.IsSwitching; });
+
+        new UIStartColorGamePopupController().EnterColorGame();
+        boot.Host.StepUntil("colouring level", () => { Record(); return boot.Game.CurrentState is StateTinyGame && !boot.Game.StateMachine!.IsSwitching; });
+
+        Assert.Equal(
+            [nameof(StateLoading), nameof(StateLogout), nameof(StateLoading2), nameof(StateLoginMain), nameof(StateInHome), nameof(StateTinyGame)],
+            seen);
+        Assert.Contains("room entered", boot.Trace);
+        Assert.Equal(StateLoading.DecorationSceneName, boot.Engine.Scenes.ActiveSceneName);
+        Assert.True(GlobalSystem<GamePauseManager>.Instance!.EnterGame);
+        // The boot object survived the scene load, and the first loading screen is gone with its state.
+        Assert.NotNull(boot.Engine.FindObject(BootScene.MainObjectName));
+        Assert.Null(boot.Engine.FindObject(UINameConst.UIGameLoad));
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void First_loading_screen_is_drawn_while_the_loading_state_runs()
+    {
+        using var boot = new GameBoot();
+        boot.Host.Step(10);
+        Assert.IsType<StateLoading>(boot.Game.CurrentState);
+        var screen = boot.Engine.FindObject(UINameConst.UIGameLoad);
+        Assert.NotNull(screen);
+        Assert.Contains(screen!.GetComponents<Morvane.Drawing2D.ScreenText>(), t => t.Text == "OrboLume");
+    }
+
+    [Fact]
+    public void Leaving_the_loading_state_tells_the_subsystems_resources_are_ready()
+    {
+        using var boot = new GameBoot();
+        boot.StepUntilState<StateLogout>();
+        var trace = boot.Trace;
+        int popup = IndexOf(trace, "PopupSubSystem.OnGameResReady");
+        int ads = IndexOf(trace, "AdsSubsystem.OnGameResReady");
+        int notification = IndexOf(trace, "NotificationSubsystem.OnGameResReady");
+        int energy = IndexOf(trace, "EnergySubSystem.OnGameResReady");
+        int kitty = IndexOf(trace, "KittySubSystem.OnGameResReady");
+        int audio = IndexOf(trace, "AudioSubSystem.ApplySetting");
+        Assert.True(popup < ads && ads < notification && notification < energy && energy < kitty && kitty < audio, string.Join("\n", trace));
+        Assert.True(GlobalSystem<EnergySubSystem>.Instance!.IsConfigResReady);
+    }
+
+    [Fact]
+    public void Main_logs_when_no_game_is_created()
+    {
+        using var boot = new GameBoot(start: false);
+        using var log = EngineLog.Capture();
+        new Morvane.Scene.GameObject(boot.Engine, "NoGame").AddComponent<NoGameMain>();
+        boot.Host.Step();
+        Assert.True(log.Contains("Framework.Main: no game instance created"));
+    }
+
+    private static int IndexOf(IReadOnlyList<string> trace, string fragment)
+    {
+        for (int i = 0; i < trace.Count; i++)
+            if (trace[i].Contains(fragment, StringComparison.Ordinal)) return i;
+        throw new Xunit.Sdk.XunitException($"'{fragment}' not in trace:\n{string.Join("\n", trace)}");
+    }
+}
+
+public class NoGameMain : Main
+{
+    protected override Game? _CreateGame() => null;
+}

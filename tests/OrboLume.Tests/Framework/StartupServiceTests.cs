@@ -1,0 +1,115 @@
+using System.Numerics;
+using Framework;
+using Gameplay;
+using Morvane;
+using Morvane.Mathematics;
+using Morvane.Physics;
+using Morvane.Scene;
+using VelmoraKit;
+using VelmoraKit.Asset;
+using VelmoraKit.Config;
+
+namespace OrboLume.Tests.Framework;
+
+public class StartupServiceTests
+{
+    [Fact]
+    public void Offline_boot_keeps_checking_until_a_remote_version_load_succeeds()
+    {
+        using var boot = new GameBoot(InternetReachability.NotReachable);
+        var network = GlobalSystem<NetworkSubSystem>.Instance!;
+        var versions = VersionManager.Instance;
+        Assert.False(network.UseNetwork);
+        Assert.True(versions.OfflineMode);
+
+        boot.Host.StepSeconds(7f);
+        Assert.Equal(0, versions.RemoteLoads); // still unreachable: no load is tried
+
+        bool serverAnswers = false;
+        VersionManager.RemoteLoadResult = () => serverAnswers;
+        boot.Host.SetReachability(InternetReachability.ViaCarrierData);
+        boot.Host.StepSeconds(3.2f);
+        Assert.Equal(1, versions.RemoteLoads);
+        Assert.False(network.UseNetwork);
+
+        boot.Host.StepSeconds(3.2f);
+        Assert.Equal(2, versions.RemoteLoads); // a failed load is not the end of the watch
+
+        serverAnswers = true;
+        boot.Host.StepSeconds(3.2f);
+        Assert.True(network.UseNetwork);
+        int loads = versions.RemoteLoads;
+        boot.Host.StepSeconds(10f);
+        Assert.Equal(loads, versions.RemoteLoads);
+        Assert.Contains(boot.Trace, l => l.Contains("Gameplay.NetworkSubSystem, Online LoadVersionFile result : True"));
+    }
+
+    [Fact]
+    public void Online_boot_starts_no_watch_and_stays_online()
+    {
+        using var boot = new GameBoot();
+        Assert.True(GlobalSystem<NetworkSubSystem>.Instance!.UseNetwork);
+        Assert.Contains("use network : True", boot.Trace);
+        boot.Host.SetReachability(InternetReachability.NotReachable);
+        boot.Host.StepSeconds(10f);
+        Assert.True(GlobalSystem<NetworkSubSystem>.Instance!.UseNetwork);
+        Assert.Equal(0, VersionManager.Instance.RemoteLoads);
+        Assert.False(VersionManager.Instance.OfflineMode);
+    }
+
+    [Fact]
+    public void Sdk_start_up_sets_up_its_object_tables_downloads_and_advertising_id()
+    {
+        using var boot = new GameBoot();
+        var pack = GlobalSystem<SDKManagerPack>.Instance!;
+        var host = pack.HostObject;
+        Assert.Equal("Framework.SDKManagerPack", host.Name);
+        Assert.True(host.SurvivesSceneLoads);
+        Assert.NotNull(host.GetComponent<MorvaneSubject>());
+        // The resource loader on the SDK object is the one every later user gets.
+        Assert.Same(host.GetComponent<ResourcesManager>(), ResourcesManager.Instance);
+        Assert.Equal("configs", TableManager.Instance.Location);
+        Assert.Equal(1, DownloadManager.Instance.MaxDownloads);
+        boot.Host.Step(2);
+        Assert.Contains(boot.Trace, l => l.StartsWith("advertisingId  False "));
+        Assert.Equal("Framework.CoroutineManager", boot.Engine.FindObject("Framework.CoroutineManager")!.Name);
+    }
+
+    [Theory]
+    [InlineData(true, 2, true)]   // the child is hit, its registered parent is within two objects
+    [InlineData(true, 1, false)]  // one object deep: only the unregistered child is looked at
+    [InlineData(true, 0, false)]  // no depth: nothing is looked up
+    [InlineData(false, 6, false)] // the collider is on another layer than "Item"
+    public void Room_picking_walks_up_from_the_hit_object(bool onItemLayer, int depth, bool found)
+    {
+        using var boot = new GameBoot();
+        var parent = new GameObject(boot.Engine, "Sofa");
+        var child = new GameObject(boot.Engine, "SofaMesh");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Layer = onItemLayer ? Layers.Item : Layers.Default;
+        child.AddComponent<BoxCollider>();
+        parent.Transform.Position = new Vector3(0, 0, 5);
+        var infos = GlobalSystem<GameplayInfoManager>.Instance!;
+        infos.Register(parent.InstanceId, new GameplayInfoManager.GameplayInfo { id = 42, type = GameplayInfoManager.GameInfoType.Unit });
+
+        var hit = infos.QueryByRaycast(new Ray(Vector3.Zero, Vector3.UnitZ), Layers.GetMask(GameplayInfoManager.ItemLayerName), 100f, depth);
+
+        Assert.Equal(found ? 42 : (int?)null, hit?.id);
+        infos.UnRegister(parent.InstanceId);
+        Assert.Throws<ArgumentException>(() =>
+        {
+            infos.Register(child.InstanceId, new GameplayInfoManager.GameplayInfo());
+            infos.Register(child.InstanceId, new GameplayInfoManager.GameplayInfo());
+        });
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(-3, false)]
+    public void Table_ids_are_valid_above_zero(int id, bool valid)
+    {
+        Assert.Equal(valid, DataUtils.IsIdValid(id));
+        Assert.Equal(0, DataUtils.GetInvalId());
+    }
+}

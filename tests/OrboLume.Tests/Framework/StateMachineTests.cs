@@ -1,0 +1,137 @@
+using Framework;
+using Gameplay.GameState;
+using Gameplay.SubSystems;
+
+namespace OrboLume.Tests.Framework;
+
+public class StateMachineTests
+{
+    // Markers the placeholders and the states write, shortened to what the order is about.
+    private static readonly (string fragment, string marker)[] s_markers =
+    [
+        ("curtain show", "show"),
+        ("curtain closed", "closed"),
+        ("curtain hide", "hide"),
+        ("curtain lifted", "lifted"),
+        ("CloseWindow UIChapterSelectColor", "exit LoginMain"),
+        ("OpenWindow UIChapterSelectColor", "enter LoginMain"),
+        ("RoomManager.ExitRoom", "exit InHome"),
+        ("QualitySubSystem.LockFPS", "enter InHome"),
+        ("OpenWindow UIColoringCanvas", "enter TinyGame"),
+        ("CloseWindow UIColoringCanvas", "exit TinyGame"),
+        ("second loading screen hidden", "exit Loading2"),
+        ("callback", "callback"),
+    ];
+
+    public static TheoryData<string, string, string[]> Switches => new()
+    {
+        // Leaving the chapter list: exit under the closed curtain, enter after it has lifted.
+        { nameof(StateLoginMain), nameof(StateInHome), ["show", "closed", "exit LoginMain", "hide", "lifted", "enter InHome", "callback"] },
+        // Entering a colouring level: exit, enter and callback all under the closed curtain.
+        { nameof(StateInHome), nameof(StateTinyGame), ["show", "closed", "exit InHome", "enter TinyGame", "callback", "hide", "lifted"] },
+        // Anything else is immediate.
+        { nameof(StateLoading2), nameof(StateInHome), ["exit Loading2", "enter InHome", "callback"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void Switch_runs_exit_enter_callback_and_curtain_in_order(string from, string to, string[] expected)
+    {
+        using var boot = new GameBoot();
+        boot.StepUntilState<StateLoginMain>();
+        GoTo(boot, from);
+        boot.ClearTrace();
+
+        boot.Game.ChangeState(State(to), () => boot.Mark("callback"));
+        if (from == nameof(StateLoading2)) Assert.Equal(expected, Markers(boot)); // same call, no frame stepped
+        boot.Host.StepUntil("switch done", () => !boot.Game.StateMachine!.IsSwitching && boot.Trace.Contains("callback"));
+        boot.Host.Step(3);
+
+        Assert.Equal(expected, Markers(boot));
+        Assert.Same(State(to), boot.Game.CurrentState);
+        Assert.Same(State(from), boot.Game.StateMachine!.PreviousState);
+    }
+
+    [Fact]
+    public void Switches_made_during_a_curtain_switch_wait_and_run_in_order()
+    {
+        using var boot = new GameBoot();
+        boot.StepUntilState<StateLoginMain>();
+        boot.ClearTrace();
+
+        boot.Game.ChangeState(StateTinyGame.Instance(), () => boot.Mark("callback"));
+        boot.Game.ChangeState(StateLoginMain.Instance(), () => boot.Mark("callback"));
+        boot.Host.StepUntil("both switches", () => boot.Game.CurrentState is StateLoginMain && !boot.Game.StateMachine!.IsSwitching && boot.Trace.Count(t => t == "callback") == 2);
+
+        Assert.Equal(
+            ["show", "closed", "exit LoginMain", "hide", "lifted", "enter TinyGame", "callback",
+             "show", "closed", "exit TinyGame", "hide", "lifted", "enter LoginMain", "callback"],
+            Markers(boot));
+    }
+
+    [Fact]
+    public void Switching_to_the_current_state_or_to_no_state_does_nothing()
+    {
+        using var boot = new GameBoot();
+        boot.StepUntilState<StateLoginMain>();
+        boot.ClearTrace();
+        bool called = false;
+        boot.Game.ChangeState(StateLoginMain.Instance(), () => called = true);
+        boot.Game.ChangeState(null!, () => called = true);
+        boot.Host.Step(5);
+        Assert.False(called);
+        Assert.Contains("FSM`1.ChangeState, new state is null!", boot.Trace);
+        Assert.DoesNotContain("curtain show", boot.Trace.Select(t => t.Replace("[placeholder] ", "")));
+    }
+
+    [Fact]
+    public void Chapter_list_keeps_its_origin_until_set_again()
+    {
+        using var boot = new GameBoot();
+        boot.StepUntilState<StateLoginMain>();
+        GoTo(boot, nameof(StateInHome));
+        boot.Game.ChangeState(StateLoginMain.Instance().SetFrom(1), null);
+        boot.StepUntilState<StateLoginMain>();
+        GoTo(boot, nameof(StateTinyGame));
+        boot.Game.ChangeState(StateLoginMain.Instance(), null);
+        boot.StepUntilState<StateLoginMain>();
+        Assert.Equal(1, StateLoginMain.Instance().From);
+        StateLoginMain.Instance().SetFrom(-1);
+    }
+
+    [Theory]
+    [InlineData(false)] // the entry runs to its end
+    [InlineData(true)]  // the entry stops early at the daily subscription bonus
+    public void Room_entry_clears_the_chapter_flag_on_every_exit(bool dailyBonusDue)
+    {
+        using var boot = new GameBoot();
+        boot.StepUntilState<StateLoginMain>();
+        var levels = GlobalSystem<LevelManager>.Instance!;
+        IAPSubSystem.DailyRewardDue = dailyBonusDue;
+        levels.enterRoomFromChapter = true;
+        GoTo(boot, nameof(StateInHome));
+        Assert.False(levels.enterRoomFromChapter);
+        Assert.Equal(dailyBonusDue, UIManager.Instance.IsWindowLive("UISubscriptionDailyBonusPopup"));
+        Assert.True(UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain));
+    }
+
+    private static void GoTo(GameBoot boot, string state)
+    {
+        if (boot.Game.CurrentState?.GetType().Name == state) return;
+        boot.Game.ChangeState(State(state), null);
+        boot.Host.StepUntil("reach " + state, () => boot.Game.CurrentState?.GetType().Name == state && !boot.Game.StateMachine!.IsSwitching);
+    }
+
+    private static FSMState<Game> State(string name) => name switch
+    {
+        nameof(StateLoading2) => StateLoading2.Instance(),
+        nameof(StateLoginMain) => StateLoginMain.Instance(),
+        nameof(StateInHome) => StateInHome.Instance(),
+        nameof(StateTinyGame) => StateTinyGame.Instance(),
+        _ => throw new ArgumentException(name),
+    };
+
+    private static string[] Markers(GameBoot boot) =>
+        boot.Trace.Select(line => s_markers.FirstOrDefault(m => line.Contains(m.fragment, StringComparison.Ordinal)).marker)
+            .Where(m => m is not null).ToArray()!;
+}

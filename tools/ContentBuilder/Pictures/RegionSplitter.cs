@@ -1,0 +1,72 @@
+using SkiaSharp;
+
+namespace ContentBuilder.Pictures;
+
+/// <summary>
+/// Splits a picture's colour classes into regions: connected areas of one class, with the areas too small or too thin
+/// to tap either turned into outline (dark ones, which read as drawn lines) or joined to their largest neighbour,
+/// then an outline band drawn along every boundary, then each region measured and its label pole found.
+/// </summary>
+public static class RegionSplitter
+{
+    /// <summary>Small dark areas at or below this luminance become outline instead of joining a neighbour.</summary>
+    private const float DarkLuminance = 80f;
+
+
+    public static RegionMap Split(int[] shapeIds, ColourClasses classes, PicturesOptions options, string name)
+    {
+        var size = options.Size;
+        var pixelClass = new int[shapeIds.Length];
+        for (var p = 0; p < pixelClass.Length; p++)
+            pixelClass[p] = classes.ClassOfShape[shapeIds[p]];
+
+        var components = new int[pixelClass.Length];
+        var count = ConnectedComponents.Label(pixelClass, size, components);
+        var stats = ComponentStats.Measure(components, count, pixelClass, size);
+
+        var minArea = options.MinRegionArea * options.AreaScale;
+        var plan = MergePlan.Build(stats, classes, minArea, options.MinRegionRadius, DarkLuminance, PictureConstants.MaxRegionId);
+        var map = Apply(plan, components, options);
+        if (map.Regions.Count > PictureConstants.MaxRegionId)
+            throw new PictureException($"{name}: {map.Regions.Count} regions; the limit is {PictureConstants.MaxRegionId}");
+        return map;
+    }
+
+    /// <summary>Near-black: dark overall and no bright channel (a saturated blue is not a drawn line).</summary>
+    internal static bool IsDark(SKColor c, float maxLuminance) =>
+        0.3f * c.Red + 0.59f * c.Green + 0.11f * c.Blue <= maxLuminance && Math.Max(c.Red, Math.Max(c.Green, c.Blue)) <= DarkChannel;
+
+    private const int DarkChannel = 110;
+
+    private static RegionMap Apply(MergePlan plan, int[] components, PicturesOptions options)
+    {
+        var size = options.Size;
+        var labels = new int[components.Length];
+        for (var p = 0; p < labels.Length; p++)
+        {
+            var root = plan.RootOf(components[p]);
+            labels[p] = plan.Outlined[root] ? 0 : root + 1;
+        }
+
+        var outline = OutlineBand.Mark(labels, size, options.OutlineWidth);
+        var ids = new int[labels.Length];
+        var idOfLabel = new Dictionary<int, int>();
+        var classOfId = new List<int> { -1 };
+        for (var p = 0; p < ids.Length; p++)
+        {
+            if (outline[p] || labels[p] == 0)
+                continue;
+            if (!idOfLabel.TryGetValue(labels[p], out var id))
+            {
+                id = classOfId.Count;
+                idOfLabel[labels[p]] = id;
+                classOfId.Add(plan.ClassOf(labels[p] - 1));
+            }
+
+            ids[p] = id;
+        }
+
+        var regions = RegionMeasure.Measure(ids, size, classOfId);
+        return new RegionMap(size, ids, regions, plan.MergedCount, plan.OutlinedCount);
+    }
+}
