@@ -148,8 +148,8 @@ public sealed class ApiClientTests
 
         // Let every reply land before the next frame, so all four are decoded in the same frame.
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (rig.Requests.Count < 4 && watch.Elapsed.TotalSeconds < 5) Thread.Sleep(5);
-        Thread.Sleep(100);
+        while ((rig.Requests.Count < 4 || rig.Host.Engine.Dispatcher.Pending < 4) && watch.Elapsed.TotalSeconds < 5) Thread.Sleep(5);
+        Thread.Sleep(50);
         rig.StepUntil("all callbacks", () => log.Count == 4);
 
         var responses = log.Where(l => l.What.StartsWith("ok")).ToList();

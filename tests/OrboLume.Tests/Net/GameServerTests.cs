@@ -43,14 +43,16 @@ public sealed class GameServerTests
     public void An_update_whose_answer_was_lost_is_caught_up_by_the_next_sync()
     {
         using var rig = new ApiRig();
-        rig.Login();
+        long player = (long)rig.Login().PlayerId;
         rig.Call<CCreateProfile, SCreateProfile>(new CCreateProfile { Profile = new Profile { Json = "{}", Version = 1 } });
         rig.Api.SecondLength = TimeSpan.FromMilliseconds(10);
         rig.Faults.Delay = TimeSpan.FromMilliseconds(400);
         rig.Faults.Times = 1;
         var lost = rig.Call<CUpdateProfile, SUpdateProfile>(new CUpdateProfile { Profile = new Profile { Json = "{\"b\":1}", Version = 2 }, OldVersion = 1 });
         Assert.Equal(ErrorCode.HttpTimeoutError, lost.Code);
-        Thread.Sleep(600); // the server finishes the update after the client gave up
+        // The server finishes the update after the client gave up.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (rig.Game.Store.GetProfile(player)!.Version != 2 && watch.Elapsed.TotalSeconds < 5) Thread.Sleep(10);
 
         // The client still acknowledges version 1; the server answers with the copy it sent last (version 2).
         rig.Api.SecondLength = TimeSpan.FromSeconds(1);
