@@ -37,7 +37,6 @@ public static class ApiConstants
     public const string TextNoRoute = "api mapping dosen't contain the ";
     public const string TextNotLogin = "not login";
     public const string TextLoginWaitTimeout = "timeout wating for login lock";
-    public const string TextEmptyResponse = "empty response";
     public const string TextNoException = "http request error withou exception";
     public const string TextAborted = "http request aborted";
     public const string TextTimeout = "http request timeout";
