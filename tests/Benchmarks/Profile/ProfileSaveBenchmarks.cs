@@ -4,7 +4,7 @@ using Morvane.Hosting;
 using VelmoraKit.Storage;
 using VelmoraKit.Util;
 
-namespace Benchmarks.Profile;
+namespace Benchmarks.PlayerProfile;
 
 /// <summary>
 /// One local save of a profile with a 2,000-picture colouring history (serialise, encipher, Base64, write to disk)
