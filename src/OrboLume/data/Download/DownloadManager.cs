@@ -48,7 +48,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
         }
     }
 
-    public string ServerBase => _options.ResServerUrl + DownloadConstants.PlatformFolder;
+    public string ServerBase => (_options.ResServerUrl ?? DownloadPaths.BuildSettingsServerUrl()) + DownloadConstants.PlatformFolder;
 
     public string DownloadFolder => _options.DownloadFolder
         ?? Engine.App.PersistentDataPath.TrimEnd('/') + "/" + DownloadConstants.DownloadFolderName + "/" + DownloadConstants.PlatformFolder;
