@@ -2,6 +2,8 @@
 public class ColorHistoryItem
 {
     public int level;
+    /// <summary>The picture template the player coloured for this level, when it differs from the table's.</summary>
+    public string levelTemplateId = "";
     public bool isCheckRewardState;
     public bool colorCompleted;
     public bool isRewarded;
