@@ -2,6 +2,7 @@ using Morvane;
 using Morvane.Hosting;
 using OrboLume.Tests.Download;
 using VelmoraKit.Asset;
+using VelmoraKit.Storage;
 
 namespace OrboLume.Tests.Version;
 
@@ -49,6 +50,9 @@ public sealed class VersionManagerTests
     public void A_successful_fetch_is_reused_for_a_day_and_a_failed_one_is_fetched_again()
     {
         using var rig = new DownloadRig();
+        StorageManager.ResetForTests();
+        var common = new StorageCommon();
+        StorageManager.Instance.Init([common]);
         File.WriteAllText(Path.Combine(rig.ContentFolder, "android", "Version.1.txt"), RemoteText);
         var manager = VersionManager.Instance;
         var answers = new List<bool>();
@@ -58,6 +62,8 @@ public sealed class VersionManagerTests
         Assert.True(answers[0]);
         Assert.Equal("v2_3_0", manager.GetResRootVersion());
         Assert.Equal("v1_0_0", manager.GetLocalVersion()!.Version); // no local file yet: the built-in copy
+        Assert.Equal("v2_3_0", common.ResVersion);
+        Assert.Contains(rig.Requests, r => r.Method == "GET" && r.Path.EndsWith("android/Version.1.txt"));
         int requests = rig.Requests.Count;
 
         manager.LoadVersionFile(answers.Add);
@@ -78,6 +84,7 @@ public sealed class VersionManagerTests
         rig.StepUntil("retried load", () => answers.Count == 4);
         Assert.True(answers[3]);
         Assert.Equal("v2_3_0", manager.GetRemoteVersion()!.Version);
+        StorageManager.ResetForTests();
     }
 
     [Theory]
