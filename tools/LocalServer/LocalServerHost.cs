@@ -56,14 +56,17 @@ public sealed class LocalServerHost : IDisposable
     }
 
     /// <summary>
-    /// The server the desktop app starts inside itself: resources and game data under
-    /// "<paramref name="dataFolder"/>/LocalServer", the game routes keyed with <paramref name="secret"/>.
+    /// The server the desktop app starts inside itself: game data under "<paramref name="dataFolder"/>/LocalServer",
+    /// the game routes keyed with <paramref name="secret"/>, resources from <paramref name="resourceRoot"/> when that
+    /// folder exists (the content builder's resource-server output), else from the data folder.
     /// </summary>
-    public static LocalServerHost StartEmbedded(string dataFolder, string secret, int port)
+    public static LocalServerHost StartEmbedded(string dataFolder, string secret, int port, string? resourceRoot = null)
     {
         string root = Path.Combine(dataFolder, "LocalServer");
-        Directory.CreateDirectory(Path.Combine(root, ResourceRoutes.PlatformFolder));
-        var host = new LocalServerHost(root, new GameServerOptions(secret) { DatabasePath = Path.Combine(root, "game.db") });
+        Directory.CreateDirectory(root);
+        string content = resourceRoot is not null && Directory.Exists(resourceRoot) ? resourceRoot : root;
+        Directory.CreateDirectory(Path.Combine(content, ResourceRoutes.PlatformFolder));
+        var host = new LocalServerHost(content, new GameServerOptions(secret) { DatabasePath = Path.Combine(root, "game.db") });
         try { return host.Start(port); }
         catch
         {
