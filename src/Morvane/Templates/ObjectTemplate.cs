@@ -3,6 +3,7 @@ using Morvane.Mathematics;
 using Morvane.Scene;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 
 namespace Morvane.Templates;
 

@@ -11,6 +11,8 @@ public static class DemoRegistry
     private static readonly Dictionary<string, Action<Engine>> s_demos = new(StringComparer.OrdinalIgnoreCase)
     {
         // Demos add themselves here: ["name"] = SomeDemo.Build,
+        ["ui"] = UIWidgetsDemo.Build,
+        ["rendering"] = RenderingDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -36,6 +36,9 @@ public class ColorUserInfoManager : Manager<ColorUserInfoManager>
         OnLevelAdded?.Invoke(next, thisRunLevel);
     }
 
+    /// <summary>The stored level as a property (tests and the debug console): reads <see cref="GetLevel"/>, writes <see cref="SetLevel"/>.</summary>
+    internal int CurrentLevel { get => GetLevel(); set => SetLevel(value); }
+
     /// <summary>Stores the level as it is; no event.</summary>
     public void SetLevel(int level)
     {

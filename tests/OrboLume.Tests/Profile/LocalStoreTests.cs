@@ -36,6 +36,33 @@ public class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_manager_steps_on_a_hidden_object_kept_across_scene_loads_and_Init_runs_once()
+    {
+        using var run = new ProfileRun(_device);
+        var driver = run.Host.Engine.FindObject("StorageManager (Singleton)", includeInactive: true);
+        Assert.NotNull(driver);
+        Assert.True(driver!.Hidden);
+        Assert.True(driver.SurvivesSceneLoads);
+        var main = run.Main;
+        run.Manager.Init([new StorageMain()]);
+        Assert.Same(main, run.Main);
+        Assert.Throws<KeyNotFoundException>(() => run.Manager.GetStorage<StorageRoom>());
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-2f, 1f)]
+    [InlineData(2.5f, 2.5f)]
+    public void Intervals_take_only_values_above_0(float value, float expected)
+    {
+        using var run = new ProfileRun(_device);
+        run.Manager.LocalInterval = value;
+        run.Manager.RemoteInterval = value;
+        Assert.Equal(expected, run.Manager.LocalInterval);
+        Assert.Equal(value > 0 ? value : 30f, run.Manager.RemoteInterval);
+    }
+
+    [Fact]
     public void A_saved_profile_and_its_versions_come_back_on_the_next_start()
     {
         using (var run = new ProfileRun(_device))
@@ -75,6 +102,30 @@ public class LocalStoreTests : IDisposable
         Assert.Equal(kept ? 11 : 10, next.Main.CommonData.Coin);
     }
 
+    [Fact]
+    public void Forced_saves_on_every_frame_reach_the_disk_at_most_once_a_second()
+    {
+        using var run = new ProfileRun(_device);
+        run.Manager.refreshInterval = 1e6f;
+        int OnDisk()
+        {
+            var stored = new PreferenceStore(run.Host.Engine.Preferences.FilePath).GetString("StorageData");
+            var text = RijndaelManager.Instance.DecryptStringFromBytes(Convert.FromBase64String(stored));
+            return (int)Newtonsoft.Json.Linq.JObject.Parse(text)["StorageColor"]!["colorLevel"]!;
+        }
+        run.Host.Step(5);
+        var written = new List<int>();
+        for (int level = 1; level <= 9; level++)
+        {
+            run.Color.ColorLevel = level; // forcing: saved on the next frame
+            run.Host.Step();
+            Assert.Equal(level, run.Color.ColorLevel);
+            written.Add(OnDisk());
+        }
+        // Written at once after a quiet second, then again once more than a second has passed.
+        Assert.Equal([1, 1, 1, 1, 1, 6, 6, 6, 6], written);
+    }
+
     [Theory]
     [InlineData("not base64 !!")]
     [InlineData("AAECAwQFBgcICQoLDA0ODw==")] // one block that does not decipher
@@ -106,6 +157,35 @@ public class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void After_a_recovery_the_login_offers_the_server_copy_instead_of_overwriting_it()
+    {
+        using (var seed = new ProfileRun(_device, init: false))
+        {
+            seed.Host.Engine.Preferences.SetString("StorageData", "garbage");
+            seed.Host.Engine.Preferences.SetString("StorageVersion", Encipher("50"));
+            seed.Host.Engine.Preferences.SetString("RemoteStorageVersion", Encipher("50"));
+            seed.Host.Engine.Preferences.Flush();
+        }
+        using var run = new ProfileRun(_device);
+        var server = new FakeProfileServer
+        {
+            Copy = new VelmoraKit.Network.API.Protocol.Profile { Json = """{"StorageMain":{"commonData":{"coin":700}}}""", Version = 50 },
+        };
+        VelmoraKit.Network.API.Protocol.Profile? offered = null;
+        ProfileEventSeam.Conflict += p => offered = p;
+        var answers = new List<bool>();
+
+        run.Manager.GetOrCreateProfile(answers.Add);
+        server.Deliver();
+        Assert.NotNull(offered);
+        run.Manager.ResolveProfileConfict(offered!, useServer: true);
+
+        Assert.Equal([true], answers);
+        Assert.Equal(700, run.Main.CommonData.Coin);
+        Assert.Equal(50UL, run.Manager.LocalVersion);
+    }
+
+    [Fact]
     public void An_unreadable_version_entry_reads_as_absent()
     {
         using (var seed = new ProfileRun(_device))
@@ -128,11 +208,13 @@ public class LocalStoreTests : IDisposable
         {
             run.Main.CommonData.Coin = 10;
             run.Manager.SaveToLocal();
+            run.Manager.FlushToDisk();
             var hook = typeof(PreferenceStore).GetProperty("BeforeRename", BindingFlags.Instance | BindingFlags.NonPublic)!;
             hook.SetValue(run.Host.Engine.Preferences, (Action)(() => throw new IOException("killed before rename")));
             run.Main.CommonData.Coin = 20;
             using var log = EngineLog.Capture();
-            run.Manager.SaveToLocal();       // the write fails at the rename: logged, the game goes on
+            run.Manager.SaveToLocal();
+            run.Manager.FlushToDisk();       // the write fails at the rename: logged, the game goes on
             Assert.True(log.Contains("killed before rename"));
         }
         using var next = new ProfileRun(_device);

@@ -287,6 +287,29 @@ public class ProfileSyncTests : IDisposable
     }
 
     [Fact]
+    public void Replies_without_the_profile_they_should_carry_change_nothing_but_the_lock()
+    {
+        At(12, 10, 10);
+        var replies = new Queue<Action<Action<Google.Protobuf.IMessage>, Action<ErrorCode, string, Google.Protobuf.IMessage?>>>();
+        replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", null));
+        replies.Enqueue((ok, error) => ok(new SUpdateProfile()));
+        replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", new SGetProfile()));
+        StorageManager.SendRequest = (request, ok, error) => replies.Dequeue()(ok, error);
+
+        UploadTick();
+        Assert.False(M.syncLock);
+        UploadTick();
+        Assert.False(M.syncLock);
+        var answers = new List<bool>();
+        M.GetOrCreateProfile(answers.Add);
+
+        Assert.Equal([false], answers);
+        Assert.False(M.InConflict);
+        Assert.Equal((12UL, 10UL, 12UL), Versions);
+        Assert.Empty(_events);
+    }
+
+    [Fact]
     public void An_unreadable_server_copy_never_wipes_the_local_profile()
     {
         _run.Main.CommonData.Coin = 50;

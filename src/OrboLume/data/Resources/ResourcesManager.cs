@@ -51,8 +51,7 @@ public partial class ResourcesManager : Manager<ResourcesManager>
     }
 
     // From now on every load goes through bundles.
-    // TODO: set AssetConfigController.Instance.UseAssetBundle = true once the asset settings join the build.
-    private static void _SwitchToBundleMode() { }
+    private static void _SwitchToBundleMode() => AssetConfigController.Instance.UseAssetBundle = true;
 
     private float Now => (float)Engine.Clock.Time;
 

@@ -15,8 +15,8 @@ public sealed partial class StorageManager
     private static PreferenceStore Preferences => Engine.RequireCurrent().Preferences;
 
     /// <summary>
-    /// Writes the profile (null fields left out) and the three versions, enciphered, into the preferences now and
-    /// flushes them to disk. Stamps <see cref="StorageCommon.UpdatedAt"/> without counting it as a change.
+    /// Writes the profile (null fields left out) and the three versions, enciphered, into the preferences now; the
+    /// per-frame step puts them on disk within a second (see <see cref="FlushToDisk"/>). Stamps <see cref="StorageCommon.UpdatedAt"/> without counting it as a change.
     /// </summary>
     public void SaveToLocal()
     {
@@ -41,11 +41,18 @@ public sealed partial class StorageManager
         // The document holds the device id, e-mail and social ids: its size is enough for the log.
         DebugUtil.Log(" save local storage json : {0} chars", document.Length);
         lastSavedLocalVersion = _localVersion;
+        flushPending = true;
+    }
 
-        try { prefs.Flush(); }
+    /// <summary>Writes the preferences file now (atomically, by the engine's store).</summary>
+    internal void FlushToDisk()
+    {
+        flushPending = false;
+        flushTick = 0;
+        try { Preferences.Flush(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The entries stay in memory and dirty; the next save or the pause flush writes them.
+            // The entries stay in memory and dirty; the next flush (or the engine's on pause and quit) writes them.
             EngineLog.Error($"[storage] writing the preferences failed: {ex.Message}");
         }
     }
@@ -144,6 +151,7 @@ public sealed partial class StorageManager
             EngineLog.Error("[storage] the saved profile was unreadable; starting from a fresh profile at version 0");
             _localVersion = 0;
             lastSavedLocalVersion = 0;
+            StoreVersion(localVersionKey, 0); // a kill before the next save must not bring the old version back
             RemoteVersionACK = 0;
             RemoteVersionSYN = 0;
             return;

@@ -1,4 +1,5 @@
 using Google.Protobuf;
+using VelmoraKit.Network.API;
 using VelmoraKit.Network.API.Protocol;
 
 namespace VelmoraKit.Storage;
@@ -9,17 +10,14 @@ public sealed partial class StorageManager
     /// The one way the manager reaches the game server: request, reply handler, error handler (code, message, the
     /// reply when the server sent one). Replies must arrive on the main thread, after the call returns.
     /// </summary>
-    // TODO: point at APIManager.Instance.Send<TRequest, TReply>(request, onResponse, onError) when the API client
-    // joins; until then nothing is sent and every request fails as a network error.
-    internal static Action<IMessage, Action<IMessage>, Action<ErrorCode, string, IMessage?>> SendRequest = NoApiClient;
+    // Tests swap this for an in-process fake server.
+    internal static Action<IMessage, Action<IMessage>, Action<ErrorCode, string, IMessage?>> SendRequest = ApiClient;
 
-    /// <summary>Whether the player is logged in.</summary>
-    // TODO: placeholder for AccountManager.Instance.HasLogin, replaced when the account manager joins.
-    internal static Func<bool> HasLogin = static () => false;
+    /// <summary>Whether the player is logged in (the account manager's state, as the API client sees it).</summary>
+    internal static Func<bool> HasLogin = static () => APIManagerSeams.HasLogin();
 
     /// <summary>Whether the API client sees a network.</summary>
-    // TODO: placeholder for APIManager.HasNetwork, replaced when the API client joins.
-    internal static Func<bool> HasNetwork = static () => DeviceHelper.GetNetworkStatus() != DeviceHelper.NetworkStatus.NoNetwork;
+    internal static Func<bool> HasNetwork = static () => APIManager.HasNetwork;
 
     /// <summary>The data-stat provider's tracker id and invite code; null while the plug-in layer has no provider.</summary>
     // TODO: placeholders for Plexo.SDK.GetInstance().dataProvider.GetTrackeeID / GetInviteCode, replaced when the
@@ -27,14 +25,14 @@ public sealed partial class StorageManager
     internal static Func<string?>? TrackerIdProvider;
     internal static Func<string?>? InviteCodeProvider;
 
-    private static void NoApiClient(IMessage request, Action<IMessage> onReply, Action<ErrorCode, string, IMessage?> onError) =>
-        onError(ErrorCode.NetworkError, "no API client", null);
+    private static void ApiClient(IMessage request, Action<IMessage> onReply, Action<ErrorCode, string, IMessage?> onError) =>
+        APIManager.Instance.Send(request, onReply, onError);
 
     private static void ResetRemoteSeams()
     {
-        SendRequest = NoApiClient;
-        HasLogin = static () => false;
-        HasNetwork = static () => DeviceHelper.GetNetworkStatus() != DeviceHelper.NetworkStatus.NoNetwork;
+        SendRequest = ApiClient;
+        HasLogin = static () => APIManagerSeams.HasLogin();
+        HasNetwork = static () => APIManager.HasNetwork;
         TrackerIdProvider = null;
         InviteCodeProvider = null;
     }

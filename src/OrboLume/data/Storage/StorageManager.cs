@@ -39,6 +39,10 @@ public sealed partial class StorageManager
     private ulong _remoteVersionSYN;
     private ulong _localVersion;
     internal bool syncLock;
+    // A save only sets the preferences; the disk write follows at most once a second, so a forced save on every
+    // coloured region costs no file write of its own and a killed app loses at most the last second.
+    private bool flushPending;
+    private float flushTick;
     private StorageManagerDriver? driver;
 
     /// <summary>The shared manager, created on first use; inert until <see cref="Init"/>.</summary>
@@ -136,15 +140,18 @@ public sealed partial class StorageManager
         if (!Inited) return;
         LocalTickTime += deltaTime;
         if (SyncForce || (LocalTickTime > localInterval && _localVersion > lastSavedLocalVersion)) SaveFromTimer();
+        flushTick += deltaTime;
+        if (flushPending && flushTick > localInterval) FlushToDisk();
         UpdateUpload(deltaTime);
         UpdateDeviceFacts(deltaTime);
     }
 
-    /// <summary>The app is going to the background or closing: write what the timer has not saved yet.</summary>
+    /// <summary>The app is going to the background or closing: save what the timer has not saved yet and write it out.</summary>
     internal void OnSuspend()
     {
         if (!Inited) return;
         if (SyncForce || _localVersion != lastSavedLocalVersion) SaveFromTimer();
+        if (flushPending) FlushToDisk();
     }
 
     private void SaveFromTimer()

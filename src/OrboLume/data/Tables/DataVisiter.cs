@@ -26,6 +26,10 @@ public partial class DataVisiter : GlobalSystem<DataVisiter>
     private readonly Dictionary<string, TableGlobal_Config_Number> _tableNumberConfigs = new();
     private readonly Dictionary<string, TableGlobal_Config_String> _tableStringConfigs = new();
     private List<TableColor_Levels>? _levelConfigs;
+    private List<TableChapter>? _chapters;
+
+    /// <summary>Text settings put in place by code ahead of the table (tests, the debug console).</summary>
+    internal Dictionary<string, string> StringConfigs { get; } = new();
 
     public int Global_MaxUserEnergy => GetGlobalNumberConfig("energy_max");
     public int Global_EnergyRefillTime => GetGlobalNumberConfig("energy_refill_second");
@@ -57,6 +61,7 @@ public partial class DataVisiter : GlobalSystem<DataVisiter>
     public string GetGlobalStringConfig(string key)
     {
         if (key is null) return "";
+        if (StringConfigs.TryGetValue(key, out var set)) return set ?? "";
         if (_tableStringConfigs.TryGetValue(key, out var hit)) return hit.value ?? "";
         try
         {
@@ -88,6 +93,12 @@ public partial class DataVisiter : GlobalSystem<DataVisiter>
             return _levelConfigs;
         }
     }
+
+    /// <summary>The same list as <see cref="LevelConfigs"/>.</summary>
+    public List<TableColor_Levels> ColorLevels => LevelConfigs;
+
+    /// <summary>The chapter rows in file order, read once.</summary>
+    public List<TableChapter> Chapters => _chapters ??= TableManager.Instance.GetTable<TableChapter>();
 
     /// <summary>The item rows, read once.</summary>
     public List<TableGlobal_Item> GetItemConfigs() => _itemConfigs ??= TableManager.Instance.GetTable<TableGlobal_Item>();

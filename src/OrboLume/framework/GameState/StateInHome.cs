@@ -104,9 +104,9 @@ public class StateInHome : FSMState<Game>
     {
         int level = ColorUserInfoManager.Instance.GetLevel() - 1;
         if (level <= 0) return false;
-        var color = VelmoraKit.Storage.StorageManager.Instance.TryGetStorage<VelmoraKit.Storage.StorageColor>();
-        if (color is null || !color.ColorHistory.TryGetValue(level, out var h) || h is null) return false;
-        return h.IsCheckRewardState && h.ColorCompleted && !h.IsRewarded;
+        var color = VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageColor>();
+        if (color is null) return false;
+        return color.ColorHistory.Values.Any(h => h.ColorLevel == level && h.IsCheckRewardState && h.ColorCompleted && !h.IsRewarded);
     }
 
     public void Update(Game game) { }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Morvane.UI;
+using Raylib_cs;
+using MColor = Morvane.Mathematics.Color;
+using MTexture2D = Morvane.Rendering.Texture2D;
+
+namespace Morvane.Raylib.UI;
+
+/// <summary>
+/// Draws the engine's UI (the <see cref="UISystem"/> draw list) over the world: textured triangles for images,
+/// glyphs from the font cache for texts, scissor rectangles for masks. Runs as the last renderer pass.
+/// </summary>
+public sealed class UIRenderPass : IDisposable
+{
+    private readonly RaylibTextureCache _textures;
+    private readonly RaylibFontCache _fonts = new();
+
+    public UIRenderPass(RaylibTextureCache textures) => _textures = textures;
+
+    /// <summary>
+    /// GPU textures for engine textures that are not <see cref="MTexture2D"/> (render textures); null or no answer
+    /// draws white. Render-texture support sets this.
+    /// </summary>
+    public Func<Morvane.Rendering.Texture, Raylib_cs.Texture2D?>? ResolveTexture { get; set; }
+
+    public void Draw(Engine engine)
+    {
+        var ui = engine.GetService<UISystem>();
+        if (ui is null) return;
+        var list = ui.BuildDrawList();
+        int h = Raylib_cs.Raylib.GetScreenHeight();
+        Morvane.Mathematics.Rect? scissor = null;
+        // UI triangles come in either winding (flipped Y, radial fills), so no culling here.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        try
+        {
+            foreach (var cmd in list.Commands)
+            {
+                if (!cmd.Visible || cmd.Tint.A <= 0) continue;
+                if (cmd.Clip != scissor)
+                {
+                    if (scissor is not null) Raylib_cs.Raylib.EndScissorMode();
+                    scissor = cmd.Clip;
+                    if (scissor is { } c)
+                        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(h - c.YMax), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                }
+                if (cmd.Font is { } font) DrawGlyphs(list, cmd, font, h);
+                else DrawTriangles(list, cmd, h);
+            }
+        }
+        finally
+        {
+            if (scissor is not null) Raylib_cs.Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawTriangles(UIDrawList list, UIDrawCommand cmd, int h)
+    {
+        if (cmd.VertexCount == 0) return;
+        var tex = cmd.Texture is MTexture2D t2 ? _textures.Get(t2)
+            : ResolveTexture?.Invoke(cmd.Texture) ?? _textures.Get(MTexture2D.White);
+        // Triangles go out as quads with the last corner repeated: switching rlgl to triangle mode would drop the
+        // texture of the batch entry.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var tint = cmd.Tint;
+        int end = cmd.VertexStart + cmd.VertexCount;
+        for (int i = cmd.VertexStart; i + 2 < end; i += 3)
+        {
+            Emit(list.Vertices[i], tint, h);
+            Emit(list.Vertices[i + 1], tint, h);
+            Emit(list.Vertices[i + 2], tint, h);
+            Emit(list.Vertices[i + 2], tint, h);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Emit(UIVertex v, MColor tint, int h)
+    {
+        var c = (v.Color * tint).ToColor32();
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, h - v.Position.Y);
+    }
+
+    private void DrawGlyphs(UIDrawList list, UIDrawCommand cmd, Morvane.Text.Font font, int h)
+    {
+        if (cmd.GlyphCount == 0) return;
+        var colour = RaylibRenderer.ToRaylib(cmd.Graphic.Color * cmd.Tint);
+        float size = list.Glyphs[cmd.GlyphStart].PixelSize;
+        for (int i = cmd.GlyphStart; i < cmd.GlyphStart + cmd.GlyphCount; i++) _fonts.Require(font, list.Glyphs[i].CodePoint);
+        var rf = _fonts.Get(font, size);
+        for (int i = cmd.GlyphStart; i < cmd.GlyphStart + cmd.GlyphCount; i++)
+        {
+            var g = list.Glyphs[i];
+            Raylib_cs.Raylib.DrawTextCodepoint(rf, g.CodePoint, new Vector2(g.ScreenTopLeft.X, h - g.ScreenTopLeft.Y), g.PixelSize, colour);
+        }
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}

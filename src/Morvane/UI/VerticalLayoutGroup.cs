@@ -1,0 +1,7 @@
+namespace Morvane.UI;
+
+/// <summary>Stacks children top to bottom.</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override int MainAxis => 1;
+}
