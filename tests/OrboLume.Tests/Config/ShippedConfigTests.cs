@@ -1,13 +1,42 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Gameplay;
 using Newtonsoft.Json.Linq;
+using OrboLume.Tests.Resources;
+using OrboLume.Tests.Toolbox;
+using VelmoraKit.Asset;
 using VelmoraKit.Config;
+using VelmoraKit.Storage;
 
 namespace OrboLume.Tests.Config;
 
 /// <summary>The configuration tables the game ships: every table parses into its row class and the data hangs together.</summary>
+[Collection(SettingsCollection.Name)]
 public sealed class ShippedConfigTests
 {
+    [Fact]
+    public void The_shipped_tables_packed_as_configs_answer_the_game_lookups()
+    {
+        using var rig = new BundleRig(developmentBuild: false);
+        rig.WriteBundle("configs.ab", Directory.GetFiles(Folder, "*.json").ToDictionary(Path.GetFileNameWithoutExtension, File.ReadAllText)!);
+        StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
+        var data = BundleRig.Register<DataVisiter>();
+        var locale = BundleRig.Register<LocaleConfigManager>();
+        var user = BundleRig.Register<UserData>();
+        using var log = new DebugLogCapture();
+
+        locale.InitConfig(false);
+
+        Assert.Equal(100, data.Global_MaxUserEnergy);
+        Assert.Equal("colordata/apple_tree", PathManager.GetColorDataPath(ColorUtils.GetCurrentLevelModel()!.level_template_id));
+        Assert.Equal(4, ColorUtils.GetColorLevelsByGroupId(1)!.Count);
+        Assert.Equal([101, 102], data.Chapters[0].Rooms);
+        Assert.Equal(3, data.GetRoomNodeCfg(101)!.Count);
+        Assert.Equal("OK", locale.GetLocalizedString("&key.UI_BUTTON_Ok"));
+        Assert.Equal("icon_hint", user.GetResConfig(UserData.ResourceId.Hint)!.pic_res);
+        Assert.False(log.HasError);
+    }
+
     private static readonly string Folder = Path.Combine(RepoRoot(), "content", "bundles", "configs");
 
     private static string RepoRoot()
