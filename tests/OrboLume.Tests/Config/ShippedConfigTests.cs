@@ -18,7 +18,7 @@ public sealed class ShippedConfigTests
     public void The_shipped_tables_packed_as_configs_answer_the_game_lookups()
     {
         using var rig = new BundleRig(developmentBuild: false);
-        rig.WriteBundle("configs.ab", Directory.GetFiles(Folder, "*.json").ToDictionary(Path.GetFileNameWithoutExtension, File.ReadAllText)!);
+        rig.WriteBundle("configs.ab", Directory.GetFiles(Folder, "*.json").ToDictionary(f => Path.GetFileNameWithoutExtension(f), File.ReadAllText));
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
         var data = BundleRig.Register<DataVisiter>();
         var locale = BundleRig.Register<LocaleConfigManager>();

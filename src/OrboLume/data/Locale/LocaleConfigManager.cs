@@ -20,7 +20,8 @@ public class LocaleConfigManager : GlobalSystem<LocaleConfigManager>
     private readonly Dictionary<string, Dictionary<string, string>> localeConfigs = new();
     private string current_locale = Locale.ENGLISH;
     private readonly List<string> supportedLocale = new() { Locale.ENGLISH };
-    private bool m_Inited;
+    // Never set: every call rebuilds the texts, which the second load after the update download relies on.
+    private readonly bool m_Inited = false;
 
     public string CurrentLocale => current_locale;
 
