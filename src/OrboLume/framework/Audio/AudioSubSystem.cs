@@ -78,7 +78,10 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
     private static string JoinPath(string folder, string name) =>
         folder.Length == 0 ? name : folder.EndsWith('/') ? folder + name : folder + "/" + name;
 
-    private static MAudioClip? Load(string path) => ResourcesManager.Instance.LoadResource<MAudioClip>(path);
+    // Clips come from the resources manager; tests swap in clips of their own.
+    internal static Func<string, MAudioClip?> ClipLoader = path => ResourcesManager.Instance.LoadResource<MAudioClip>(path);
+
+    private static MAudioClip? Load(string path) => ClipLoader(path);
 
     public void PlayTinyGameMusicByName(string musicName, float volume, bool loop, bool persist, float fadeInSeconds, float fadeOutSeconds, float currentMusicfadeOutSeconds) =>
         PlayMusicByName(TinyGameMusicFolder, "play tiny game music exception", musicName, volume, loop, persist, fadeInSeconds, fadeOutSeconds, currentMusicfadeOutSeconds);
