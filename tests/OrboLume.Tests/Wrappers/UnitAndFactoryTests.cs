@@ -2,6 +2,7 @@ using System.Numerics;
 using Framework;
 using Framework.Wrapper;
 using Morvane;
+using Morvane.Mathematics;
 using Morvane.Rendering;
 using Morvane.Templates;
 
@@ -133,6 +134,14 @@ public class UnitAndFactoryTests : IDisposable
         w.SetMaterial(glow);
         Assert.Equal([glow, glow], r1.SharedMaterials);
         Assert.Empty(r3.SharedMaterials);
+
+        var block = new MaterialPropertyBlock();
+        block.SetFloat("_Glow", 1f);
+        r1.SetPropertyBlock(block);
+        w.SetMaterialProperty("_Color", Color.Red);
+        r1.GetPropertyBlock(block);
+        Assert.False(block.HasProperty("_Glow"));
+        Assert.Equal(Color.Red, block.GetColor("_Color"));
 
         w.ResetMaterial();
         Assert.Equal([a, b], r1.SharedMaterials);

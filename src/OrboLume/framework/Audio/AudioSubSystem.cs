@@ -58,7 +58,7 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
     {
         try
         {
-            if (MathF.Abs(volume) < ZeroVolume) volume = AudioManager.globalSoundsVolume;
+            volume = ChannelVolumeIfZero(volume);
             var clip = LoadAudio(audioIndex, AudioLookups.GlobalString(SoundPathKey));
             if (clip is not null) AudioManager.PlaySound(clip, volume);
         }
@@ -107,10 +107,10 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
     }
 
     public void PlayTinyGameSoundByName(string audioName, float volume) =>
-        PlaySoundFrom(audioName, volume, false, TinyGameSoundFolder);
+        PlaySoundFrom(audioName, ChannelVolumeIfZero(volume), false, TinyGameSoundFolder);
 
     public void PlayHomeSoundByName(string audioName, float volume) =>
-        PlaySoundFrom(audioName, volume, false, HomeSoundFolder, TinyGameSoundFolder);
+        PlaySoundFrom(audioName, ChannelVolumeIfZero(volume), false, HomeSoundFolder, TinyGameSoundFolder);
 
     /// <summary>As the home sounds; <paramref name="sourceTransform"/> is not used (story sounds are not positioned).</summary>
     public void PlayStorySoundByName(string audioName, float volume, bool loop, Morvane.Scene.Transform? sourceTransform) =>
@@ -120,7 +120,6 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
     {
         try
         {
-            if (MathF.Abs(volume) < ZeroVolume) volume = AudioManager.globalSoundsVolume;
             MAudioClip? clip = null;
             foreach (var folder in folders)
             {
@@ -134,6 +133,9 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
             EngineLog.Error("play word sound exception" + e);
         }
     }
+
+    private static float ChannelVolumeIfZero(float volume) =>
+        MathF.Abs(volume) < ZeroVolume ? AudioManager.globalSoundsVolume : volume;
 
     public void StopAllMusic()
     {
