@@ -102,6 +102,19 @@ public class UnitAndFactoryTests : IDisposable
     }
 
     [Fact]
+    public void Node_Root_is_one_persistent_node_and_a_node_disposes_its_object()
+    {
+        using var f = new SceneFixture();
+        Assert.Same(Node.Root, Node.Root);
+        Assert.True(Node.Root.GameObject!.SurvivesSceneLoads);
+        var node = new Node();
+        node.Dispose();
+        f.Host.Step();
+        Assert.True(node.GameObject!.IsDestroyed);
+        Assert.Equal(0, node.GetInstanceID());
+    }
+
+    [Fact]
     public void Clone_keeps_the_templates_world_placement_under_the_given_parent()
     {
         using var f = new SceneFixture();

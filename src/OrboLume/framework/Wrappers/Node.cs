@@ -12,7 +12,8 @@ public sealed class Node : GameObjectWrapper, IDisposable
     {
         get
         {
-            if (s_root is null || !Morvane.MorvaneObject.IsAlive(s_root.GameObject)) s_root = new Node();
+            if (s_root is null || !Morvane.MorvaneObject.IsAlive(s_root.GameObject) || s_root.GameObject!.Engine != Morvane.Engine.Current)
+                s_root = new Node();
             return s_root;
         }
     }
