@@ -2,9 +2,11 @@ namespace Framework;
 
 /// <summary>
 /// What the audio subsystem needs of the configuration tables and the profile, in one place.
-/// Placeholder: the sound-table lookup becomes TableManager.GetTableByID, the text settings
-/// DataVisiter.GetGlobalStringConfig, and the two switches StorageMain.CommonData.MusicOn and SoundOn of the
-/// profile once those land; until then the switches live in memory (both on) and the lookups find nothing.
+/// Placeholder: once the table manager, the cached lookups and the main profile record land, these become
+/// <c>TableManager.Instance.GetTableByID&lt;TableGlobal_Sound&gt;(id)</c>,
+/// <c>GlobalSystem&lt;DataVisiter&gt;.Instance.GetGlobalStringConfig(key)</c> and
+/// <c>StorageManager.Instance.GetStorage&lt;StorageMain&gt;().CommonData.MusicOn</c> / <c>SoundOn</c>.
+/// Until then the lookups find nothing and the switches live in memory, both on.
 /// </summary>
 internal static class AudioLookups
 {
