@@ -126,7 +126,7 @@ public class AudioSubSystemTests
     }
 
     [Fact]
-    public void The_music_of_the_home_states_plays_in_a_booted_game()
+    public void The_home_music_plays_in_a_booted_game_and_survives_a_scene_load()
     {
         using var boot = new Framework.GameBoot();
         var original = AudioSubSystem.ClipLoader;
@@ -138,6 +138,12 @@ public class AudioSubSystemTests
             Assert.NotNull(served);
             Assert.Same(served, AudioManager.MusicChannel.Values.Single().clip);
             Assert.Equal("BGM_guanqiawai", GlobalSystem<AudioSubSystem>.Instance!.CurrentMusicName);
+
+            boot.Engine.Scenes.LoadScene(Gameplay.GameState.StateLoading.DecorationSceneName);
+            boot.Host.Step(2);
+            var music = AudioManager.MusicChannel.Values.Single();
+            Assert.Same(served, music.clip);
+            Assert.True(music.playing);
         }
         finally
         {
