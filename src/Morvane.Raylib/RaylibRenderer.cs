@@ -13,8 +13,11 @@ public sealed class RaylibRenderer : IRenderBackend
 {
     public MColor ClearColor { get; set; } = new(0.96f, 0.93f, 0.88f);
 
-    /// <summary>Extra passes drawn after the clear and before the flat screen items, in order.</summary>
-    public List<Action<Engine>> Passes { get; } = [];
+    /// <summary>
+    /// Passes drawn after the clear and before the flat screen items, in order. The first is the camera pass (world
+    /// and 3D drawing); UI passes are added after it.
+    /// </summary>
+    public List<Action<Engine>> Passes { get; } = [Morvane.Rendering.RenderDevices.RenderAllCameras];
 
     public void RenderFrame(Engine engine)
     {

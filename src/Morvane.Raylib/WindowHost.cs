@@ -49,6 +49,8 @@ public sealed class WindowHost : IDisposable
         engineOptions.UrlOpener ??= new SystemUrlOpener();
         Engine = new Engine(engineOptions);
         Morvane.Audio.AudioSystem.Install(Engine, new Audio.RaylibAudioBackend());
+        Device = new Rendering.RaylibRenderDevice(Engine, Textures);
+        Engine.SetService<Morvane.Rendering.IRenderDevice>(Device);
         Raylib_cs.Raylib.SetTargetFPS(Engine.Clock.TargetFrameRate);
         // The UI draws over everything else, so its pass is registered last.
         _uiPass = new UI.UIRenderPass(Textures);
@@ -61,6 +63,9 @@ public sealed class WindowHost : IDisposable
     public UI.UIRenderPass UIPass => _uiPass;
 
     public Engine Engine { get; }
+
+    /// <summary>Draws cameras, render textures and blits (the engine's render device).</summary>
+    public Rendering.RaylibRenderDevice Device { get; }
     public RaylibRenderer Renderer { get; }
 
     /// <summary>GPU copies of engine textures, shared by every render pass.</summary>
@@ -94,6 +99,24 @@ public sealed class WindowHost : IDisposable
         }
         Engine.RaiseQuit();
     }
+
+    /// <summary>
+    /// Runs and draws one frame of <paramref name="delta"/> seconds outside <see cref="Run"/> (benchmarks and tools).
+    /// With <paramref name="paced"/> false raylib does not wait for the target frame rate.
+    /// </summary>
+    public void StepFrame(float delta, bool paced = false)
+    {
+        Raylib_cs.Raylib.SetTargetFPS(paced ? Engine.Clock.TargetFrameRate : 0);
+        Engine.App.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        Raylib_cs.Raylib.BeginDrawing();
+        long start = Stopwatch.GetTimestamp();
+        Engine.RunFrame(delta);
+        LastFrameCpuSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>Seconds the last <see cref="StepFrame"/> spent in the engine's frame (update and draw calls, not the buffer swap).</summary>
+    public double LastFrameCpuSeconds { get; private set; }
 
     private static void SaveScreenshot(string path)
     {
@@ -142,6 +165,7 @@ public sealed class WindowHost : IDisposable
     {
         Engine.Dispose();
         _uiPass.Dispose();
+        Device.Dispose();
         Textures.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }

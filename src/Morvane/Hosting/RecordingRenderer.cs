@@ -11,8 +11,11 @@ public sealed class RecordingRenderer : IRenderBackend
     /// <summary>The flat screen items of the last rendered frame, in draw order.</summary>
     public IReadOnlyList<ScreenDrawItem> LastScreenItems { get; private set; } = [];
 
-    /// <summary>Extra render passes (cameras, UI) added by other engine modules; each runs in order every frame.</summary>
-    public List<Action<Engine>> Passes { get; } = [];
+    /// <summary>
+    /// Render passes, each run in order every frame. The first is the camera pass (the headless
+    /// <see cref="Rendering.SoftwareRenderDevice"/> records every camera); UI passes are added after it.
+    /// </summary>
+    public List<Action<Engine>> Passes { get; } = [Rendering.RenderDevices.RenderAllCameras];
 
     public void RenderFrame(Engine engine)
     {

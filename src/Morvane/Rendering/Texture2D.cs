@@ -60,6 +60,63 @@ public sealed class Texture2D : Texture
         Version++;
     }
 
+    /// <summary>
+    /// Replaces the contents with a decoded PNG or JPEG image, resizing to the image's size. False (contents kept)
+    /// when the bytes are not an image. RGB24 textures drop the alpha channel.
+    /// </summary>
+    public bool LoadImage(ReadOnlySpan<byte> bytes)
+    {
+        var decoded = ImageCodec.Decode(bytes);
+        if (decoded is not { } img) return false;
+        Width = img.Width; Height = img.Height;
+        _pixels = img.Rgba;
+        if (Format == TextureFormat.RGB24)
+            for (int i = 3; i < _pixels.Length; i += 4) _pixels[i] = 255;
+        Version++;
+        return true;
+    }
+
+    /// <summary>A new RGBA32 texture of the image's size, or null when the bytes are not an image.</summary>
+    public static Texture2D? FromImage(ReadOnlySpan<byte> bytes, string name = "")
+    {
+        var t = new Texture2D(1, 1) { Name = name };
+        return t.LoadImage(bytes) ? t : null;
+    }
+
+    /// <summary>PNG bytes: RGBA for RGBA32 textures, RGB for RGB24 ones.</summary>
+    public byte[] EncodeToPNG() => ImageCodec.EncodePng(Width, Height, _pixels, Format == TextureFormat.RGBA32);
+
+    /// <summary>JPEG bytes at <paramref name="quality"/> (1..100).</summary>
+    public byte[] EncodeToJPG(int quality = 75) => ImageCodec.EncodeJpeg(Width, Height, _pixels, quality);
+
+    /// <summary>
+    /// Copies a rectangle of the active render texture (<see cref="RenderTexture.Active"/>, in its pixels with
+    /// row 0 at the bottom) into this texture at (<paramref name="destX"/>, <paramref name="destY"/>). Parts outside
+    /// either texture are skipped. Call <see cref="Apply"/> afterwards to upload. Reading the screen (no active
+    /// render texture) is not supported and logs a warning.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        var rt = RenderTexture.Active;
+        if (rt is null) { EngineLog.Warning("ReadPixels needs an active render texture"); return; }
+        rt.ReadBack();
+        var src = rt.CpuPixels;
+        int sx0 = (int)source.X, sy0 = (int)source.Y, w = (int)source.Width, h = (int)source.Height;
+        for (int y = 0; y < h; y++)
+        {
+            int sy = sy0 + y, dy = destY + y;
+            if ((uint)sy >= (uint)rt.Height || (uint)dy >= (uint)Height) continue;
+            for (int x = 0; x < w; x++)
+            {
+                int sx = sx0 + x, dx = destX + x;
+                if ((uint)sx >= (uint)rt.Width || (uint)dx >= (uint)Width) continue;
+                int si = (sy * rt.Width + sx) * 4, di = (dy * Width + dx) * 4;
+                _pixels[di] = src[si]; _pixels[di + 1] = src[si + 1]; _pixels[di + 2] = src[si + 2];
+                _pixels[di + 3] = Format == TextureFormat.RGB24 ? (byte)255 : src[si + 3];
+            }
+        }
+    }
+
     /// <summary>A 1x1 plain white texture (shared; do not write to it).</summary>
     public static Texture2D White { get; } = CreateWhite();
 

@@ -24,6 +24,12 @@ public static class ComponentRegistry
         Register<Animation.SkeletonGraphic>();
         Register<Video.VideoPlayer>();
         UI.UIComponents.Register();
+        Register<Rendering.Camera>();
+        Register<Rendering.MeshFilter>();
+        Register<Rendering.MeshRenderer>();
+        Register<Rendering.SpriteRenderer>();
+        Register<Rendering.TextLabel>();
+        Register<Particles.ParticleSystem>();
     }
 
     /// <summary>Registers T under <paramref name="name"/> (default: the class name).</summary>

@@ -13,6 +13,7 @@ public static class DemoRegistry
         // Demos add themselves here: ["name"] = SomeDemo.Build,
         ["ui"] = UIWidgetsDemo.Build,
         ["uikit"] = UIKitDemo.Build,
+        ["rendering"] = RenderingDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -32,7 +32,7 @@ public class UIInterface
             title = Global.Localize(UIMsgBoxController.UI_HOME_LACKCOINS_Title),
             content = Global.Localize(UIMsgBoxController.UI_HOME_LACKCOINS_Content),
             txtOk = Global.Localize(UIMsgBoxController.UI_HOME_LACKCOINS_BUTTON_StartColoring),
-            onButtonOk = ColorUtils.ColorLevelClick,
+            onButtonOk = ColorLevelClick,
         };
         ShowMsgBoxWithTexture(info);
     }
@@ -77,6 +77,9 @@ public class UIInterface
             Global.Localize(UIMsgBoxController.UI_POPUP_RATEUS_BUTTON_NoRating),
             "GameRoot");
     }
+
+    // Placeholder: the colouring level flow's entry (start the next level) replaces this; until then it logs.
+    private static void ColorLevelClick() => DebugUtil.Log("[placeholder] ColorUtils.ColorLevelClick");
 
     private static void _Later(IEnumerator routine)
     {

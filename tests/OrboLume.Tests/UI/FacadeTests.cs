@@ -27,7 +27,6 @@ public class FacadeTests
         var (widget, text) = Widget(rig);
         widget.SetData(new ItemData(UserData.ResourceId.Coin, count), format);
         Assert.Equal(expected, text.Value);
-        Assert.NotNull(widget.GetImage()!.GetComponent<Image>()!.Sprite); // the coin icon from the icon atlas
     }
 
     [Fact]

@@ -6,6 +6,9 @@ public enum GameEventType
     GameEventFteBluePrintStart = 15,
     GameEventBindFacebookBind = 50,
     GameEventRateUsPop = 53,
+    GameEventDownloadStart = 66,
+    GameEventDownloadFinish = 67,
+    GameEventDownloadFailure = 68,
     GameEventLikeUsLike = 88,
     GameEventLikeUsLater = 89,
 }

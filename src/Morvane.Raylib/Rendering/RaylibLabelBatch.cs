@@ -1,0 +1,120 @@
+using System.Numerics;
+using Morvane.Mathematics;
+using Morvane.Rendering;
+using Raylib_cs;
+using MMesh = Morvane.Rendering.Mesh;
+using MMaterial = Morvane.Rendering.Material;
+using MTexture2D = Morvane.Rendering.Texture2D;
+
+namespace Morvane.Raylib.Rendering;
+
+/// <summary>
+/// All labels a camera sees as one world-space mesh of glyph quads from raylib's default font, drawn in one call
+/// (a thousand labels drawn one by one cost milliseconds in per-glyph native calls). Quads face the camera, sit
+/// at their label's depth, and are tinted by vertex colour. The mesh keeps its capacity, unused quads collapsed
+/// to a point, so a frame normally only rewrites the vertex buffers.
+/// </summary>
+internal sealed unsafe class RaylibLabelBatch
+{
+    private const int FirstChar = 32, LastChar = 126;
+    private readonly MMesh _mesh = new() { Name = "Labels" };
+    private readonly (Vector4 Uv, Vector4 Box, float Advance)[] _glyphs = new (Vector4, Vector4, float)[LastChar - FirstChar + 1];
+    private int _capacity;
+    private float _baseSize;
+
+    public RaylibLabelBatch()
+    {
+        var font = Raylib_cs.Raylib.GetFontDefault();
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        int w = image.Width, h = image.Height;
+        var tex = new MTexture2D(w, h) { Name = "label-font", Filter = FilterMode.Bilinear };
+        // Engine textures are bottom row first; the font image is top row first.
+        tex.SetRawPixels(ImageFlip(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h));
+        tex.Apply();
+        Raylib_cs.Raylib.UnloadImage(image);
+        Material = new MMaterial(RenderingConstants.ShaderUnlitTexture) { Name = "Labels", RenderQueue = RenderingConstants.QueueTransparent, MainTexture = tex };
+        _baseSize = font.BaseSize;
+        float pad = font.GlyphPadding;
+        for (int c = FirstChar; c <= LastChar; c++)
+        {
+            int i = Raylib_cs.Raylib.GetGlyphIndex(font, c);
+            var rec = font.Recs[i];
+            var g = font.Glyphs[i];
+            float u0 = (rec.X - pad) / w, u1 = (rec.X + rec.Width + pad) / w;
+            float v1 = 1f - (rec.Y - pad) / h, v0 = 1f - (rec.Y + rec.Height + pad) / h;
+            // Box: left, top (font pixels, y down), width, height.
+            var box = new Vector4(g.OffsetX - pad, g.OffsetY - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+            _glyphs[c - FirstChar] = (new Vector4(u0, v0, u1, v1), box, g.AdvanceX == 0 ? rec.Width : g.AdvanceX);
+        }
+    }
+
+    public MMaterial Material { get; }
+
+    /// <summary>The glyph quads of <paramref name="labels"/> facing a camera with these right and up directions.</summary>
+    public MMesh Build(IReadOnlyList<TextLabel> labels, Vector3 right, Vector3 up)
+    {
+        int quads = 0;
+        foreach (var l in labels) quads += l.Text.Length;
+        Reserve(quads);
+        var verts = _mesh.Vertices; var uvs = _mesh.Uv; var cols = _mesh.Colors;
+        int q = 0;
+        foreach (var label in labels)
+        {
+            float height = label.WorldHeight, scale = height / _baseSize, spacing = height / 10f;
+            string text = label.Text;
+            float width = -spacing;
+            foreach (char ch in text) width += Glyph(ch).Advance * scale + spacing;
+            var origin = label.Transform.Position - right * (width / 2f) + up * (height / 2f);
+            var colour = label.Color.ToColor32();
+            float x = 0;
+            foreach (char ch in text)
+            {
+                if (q == _capacity) break;
+                var (uv, box, advance) = Glyph(ch);
+                var topLeft = origin + right * (x + box.X * scale) - up * (box.Y * scale);
+                var r = right * (box.Z * scale);
+                var d = up * (box.W * scale);
+                int v = q * 4;
+                verts[v] = topLeft - d; verts[v + 1] = topLeft; verts[v + 2] = topLeft + r - d; verts[v + 3] = topLeft + r;
+                uvs[v] = new(uv.X, uv.Y); uvs[v + 1] = new(uv.X, uv.W); uvs[v + 2] = new(uv.Z, uv.Y); uvs[v + 3] = new(uv.Z, uv.W);
+                cols[v] = cols[v + 1] = cols[v + 2] = cols[v + 3] = colour;
+                x += advance * scale + spacing;
+                q++;
+            }
+        }
+        Array.Clear(verts, q * 4, verts.Length - q * 4);
+        _mesh.MarkModified();
+        _mesh.RecalculateBounds();
+        return _mesh;
+    }
+
+    private (Vector4 Uv, Vector4 Box, float Advance) Glyph(char c) => _glyphs[(c is >= (char)FirstChar and <= (char)LastChar ? c : '?') - FirstChar];
+
+    private void Reserve(int quads)
+    {
+        if (quads <= _capacity) return;
+        _capacity = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)quads));
+        // 65,535 vertices is the window back-end's mesh limit.
+        _capacity = Math.Min(_capacity, ushort.MaxValue / 4);
+        int n = _capacity * 4;
+        _mesh.Vertices = new Vector3[n];
+        _mesh.Uv = new Vector2[n];
+        _mesh.Colors = new Color32[n];
+        var tris = new int[_capacity * 6];
+        for (int i = 0; i < _capacity; i++)
+        {
+            int v = i * 4, t = i * 6;
+            tris[t] = v; tris[t + 1] = v + 1; tris[t + 2] = v + 2; tris[t + 3] = v + 2; tris[t + 4] = v + 1; tris[t + 5] = v + 3;
+        }
+        _mesh.Triangles = tris;
+    }
+
+    private static byte[] ImageFlip(ReadOnlySpan<byte> src, int w, int h)
+    {
+        int stride = w * 4;
+        var dst = new byte[src.Length];
+        for (int y = 0; y < h; y++) src.Slice(y * stride, stride).CopyTo(dst.AsSpan((h - 1 - y) * stride, stride));
+        return dst;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Morvane.Rendering;
+
+/// <summary>
+/// What draws cameras and blits: the window back-end's GPU device, or the headless <see cref="SoftwareRenderDevice"/>.
+/// Kept as an engine service (see <see cref="RenderDevices"/>).
+/// </summary>
+public interface IRenderDevice
+{
+    /// <summary>Draws one camera into its target (or the screen), running its post-render hook.</summary>
+    void RenderCamera(Camera camera);
+
+    /// <summary>
+    /// Copies <paramref name="source"/> over the whole of <paramref name="destination"/> (null: the screen) through
+    /// <paramref name="material"/> (null: a plain copy), the source bound as "_MainTex".
+    /// </summary>
+    void Blit(Texture source, RenderTexture? destination, Material? material);
+}

@@ -1,7 +1,0 @@
-// Placeholder: the colouring game's sound table replaces this file; until then it holds only what the framework uses.
-public static class ColorAudioConst
-{
-    public const string BGM_guanqiawai = "BGM_guanqiawai";
-    public const string panel_open = "panel_open";
-    public const string button_main = "Button_tap";
-}

@@ -1,9 +1,0 @@
-// Placeholder: the colouring utilities replaces this file; until then it logs its calls and completes.
-public static class ColorUtils
-{
-    /// <summary>The empty text, as for a profile without the key.</summary>
-    public static string GetColorExtensionData(string key) => "";
-
-    /// <summary>Starts the next colouring level; until the level flow comes it only logs.</summary>
-    public static void ColorLevelClick() => VelmoraKit.DebugUtil.Log("[placeholder] ColorUtils.ColorLevelClick");
-}
