@@ -174,5 +174,5 @@ public class UIRoot : Manager<UIRoot>
 
     /// <summary>The answer to a late-bound atlas request: the atlas "{name}/{name}", possibly null.</summary>
     public void OnLoadAtlas(string atlasName, Action<SpriteAtlas?> act) =>
-        act(UIResources.Load<SpriteAtlas>(atlasName + "/" + atlasName));
+        act(UIResources.LoadAtlas(atlasName + "/" + atlasName));
 }
