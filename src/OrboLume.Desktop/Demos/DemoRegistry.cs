@@ -13,6 +13,7 @@ public static class DemoRegistry
         // Demos add themselves here: ["name"] = SomeDemo.Build,
         ["ui"] = UIWidgetsDemo.Build,
         ["rendering"] = RenderingDemo.Build,
+        ["coloring"] = ColoringDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;
