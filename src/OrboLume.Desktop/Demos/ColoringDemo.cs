@@ -11,7 +11,7 @@ namespace OrboLume.Desktop.Demos;
 /// The colouring sandbox: a generated picture from out/pictures/colordata with its labels; drag to pan, wheel to
 /// zoom, tap a region to fill it (its colour is selected first). Environment knobs for screenshots:
 /// COLORING_DEMO_PICTURE (picture id, default travel_sheet), COLORING_DEMO_FILL (colour that many regions at
-/// start), COLORING_DEMO_ZOOM (orthographic size to zoom to, around the first uncoloured region).
+/// start), COLORING_DEMO_ANIMATE (start that many fills at start), COLORING_DEMO_ZOOM (orthographic size to zoom to, around the first uncoloured region).
 /// </summary>
 public static class ColoringDemo
 {
@@ -41,6 +41,8 @@ public static class ColoringDemo
 
         if (int.TryParse(Environment.GetEnvironmentVariable("COLORING_DEMO_FILL"), out int fill) && fill > 0)
             scene.Model.CompleteRegions(scene.Model.Regions.Take(fill).Select(r => r.regionId).ToList(), animated: false);
+        if (int.TryParse(Environment.GetEnvironmentVariable("COLORING_DEMO_ANIMATE"), out int animate) && animate > 0)
+            scene.Model.CompleteRegions(scene.Model.Regions.Where(r => !scene.Model.RegionIsCompleted(r.regionId)).Take(animate).Select(r => r.regionId).ToList(), animated: true);
         if (float.TryParse(Environment.GetEnvironmentVariable("COLORING_DEMO_ZOOM"), System.Globalization.CultureInfo.InvariantCulture, out float zoom) && zoom > 0)
         {
             var target = scene.Model.Regions.FirstOrDefault(r => !scene.Model.RegionIsCompleted(r.regionId));
