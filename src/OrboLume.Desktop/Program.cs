@@ -43,6 +43,10 @@ public static class Program
             BuiltInResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
         };
         using var host = new WindowHost(window, engineOptions);
+        // With the default settings the game server runs in-process, so the online flow works with nothing else running.
+        using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(
+            (secret, port) => LocalServer.LocalServerHost.StartEmbedded(engineOptions.PersistentDataPath, secret, port,
+                Path.Combine(AppContext.BaseDirectory, "ResourceServer")));
         if (demo is not null)
         {
             if (!Demos.DemoRegistry.TryLoad(host.Engine, demo))

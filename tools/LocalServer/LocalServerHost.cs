@@ -14,10 +14,18 @@ public sealed class LocalServerHost : IDisposable
 
     private WebApplication? _app;
 
-    public LocalServerHost(string contentRoot)
+    /// <summary>
+    /// A resource server for <paramref name="contentRoot"/>; with <paramref name="game"/> it also answers the game-server
+    /// routes (POST) with its own store.
+    /// </summary>
+    public LocalServerHost(string contentRoot, GameServerOptions? game = null)
     {
         ContentRoot = Path.GetFullPath(contentRoot);
+        if (game is not null) Game = new GameServer(game);
     }
+
+    /// <summary>The game server, when this host answers the game routes.</summary>
+    public GameServer? Game { get; }
 
     /// <summary>The folder served; resource files sit under its "android" folder.</summary>
     public string ContentRoot { get; }
@@ -38,12 +46,33 @@ public sealed class LocalServerHost : IDisposable
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port));
         var app = builder.Build();
         app.MapResourceRoutes(ContentRoot, Faults);
+        if (Game is not null) app.MapGameRoutes(Game);
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         Port = new Uri(address).Port;
         BaseUrl = $"http://127.0.0.1:{Port}/";
         _app = app;
         return this;
+    }
+
+    /// <summary>
+    /// The server the desktop app starts inside itself: game data under "<paramref name="dataFolder"/>/LocalServer",
+    /// the game routes keyed with <paramref name="secret"/>, resources from <paramref name="resourceRoot"/> when that
+    /// folder exists (the content builder's resource-server output), else from the data folder.
+    /// </summary>
+    public static LocalServerHost StartEmbedded(string dataFolder, string secret, int port, string? resourceRoot = null)
+    {
+        string root = Path.Combine(dataFolder, "LocalServer");
+        Directory.CreateDirectory(root);
+        string content = resourceRoot is not null && Directory.Exists(resourceRoot) ? resourceRoot : root;
+        Directory.CreateDirectory(Path.Combine(content, ResourceRoutes.PlatformFolder));
+        var host = new LocalServerHost(content, new GameServerOptions(secret) { DatabasePath = Path.Combine(root, "game.db") });
+        try { return host.Start(port); }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Blocks until the app is told to stop (Ctrl+C).</summary>
@@ -58,5 +87,9 @@ public sealed class LocalServerHost : IDisposable
         app.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
-    public void Dispose() => Stop();
+    public void Dispose()
+    {
+        Stop();
+        Game?.Dispose();
+    }
 }

@@ -53,12 +53,7 @@ public static class PngCodec
     }
 
     /// <summary>Encodes a texture as PNG (RGBA, 8 bits per channel).</summary>
-    public static byte[] Encode(Texture2D texture)
-    {
-        var rgba = new byte[texture.RawPixels.Length];
-        FlipRowsInto(texture.RawPixels, rgba, texture.Width, texture.Height);
-        return EncodeRgba(texture.Width, texture.Height, rgba);
-    }
+    public static byte[] Encode(Texture2D texture) => ImageCodec.EncodePng(texture.Width, texture.Height, texture.RawPixels);
 
     /// <summary>Encodes RGBA bytes given top row first.</summary>
     public static byte[] EncodeRgba(int width, int height, byte[] rgba)
@@ -89,12 +84,5 @@ public static class PngCodec
             b.CopyTo(a);
             row.CopyTo(b);
         }
-    }
-
-    private static void FlipRowsInto(byte[] source, byte[] target, int width, int height)
-    {
-        int stride = width * 4;
-        for (int y = 0; y < height; y++)
-            Buffer.BlockCopy(source, y * stride, target, (height - 1 - y) * stride, stride);
     }
 }

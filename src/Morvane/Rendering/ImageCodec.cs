@@ -3,37 +3,21 @@ using SkiaSharp;
 namespace Morvane.Rendering;
 
 /// <summary>
-/// PNG and JPEG encoding and decoding of RGBA pixel buffers (row 0 at the bottom, as textures hold them).
+/// PNG and JPEG encoding and decoding (through <see cref="Assets.PngCodec"/>) of RGBA pixel buffers (row 0 at the bottom, as textures hold them).
 /// Decoding keeps exact 8-bit values: no colour-space conversion and no premultiplication, so region-id images
 /// read back the bytes that were written.
 /// </summary>
 public static class ImageCodec
 {
-    /// <summary>Decodes PNG or JPEG bytes; null (with a log line) when they are not a readable image.</summary>
+    /// <summary>Decodes PNG or JPEG bytes (bottom row first); null (with a log line) when they are not a readable image.</summary>
     public static (int Width, int Height, byte[] Rgba)? Decode(ReadOnlySpan<byte> bytes)
     {
         try
         {
-            using var data = SKData.CreateCopy(bytes);
-            using var codec = SKCodec.Create(data);
-            if (codec is null) { EngineLog.Warning("Image decode: not a PNG or JPEG image"); return null; }
-            var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var top = new byte[info.BytesSize];
-            unsafe
-            {
-                fixed (byte* p = top)
-                {
-                    var result = codec.GetPixels(info, (IntPtr)p);
-                    if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
-                    {
-                        EngineLog.Warning($"Image decode failed: {result}");
-                        return null;
-                    }
-                }
-            }
-            return (info.Width, info.Height, FlipRows(top, info.Width, info.Height));
+            var (width, height, top) = Assets.PngCodec.DecodeRgba(bytes);
+            return (width, height, FlipRows(top, width, height));
         }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        catch (InvalidDataException ex)
         {
             EngineLog.Warning($"Image decode failed: {ex.Message}");
             return null;

@@ -5,6 +5,7 @@ using Morvane.Scene;
 using Morvane.Tasks;
 using VelmoraKit;
 using VelmoraKit.Http;
+using VelmoraKit.SDKEvents;
 
 namespace VelmoraKit.Asset;
 
@@ -27,7 +28,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
     private HttpTransport? _transport;
 
 
-    // Placeholder: raises DownloadFileEvent (name, stage, bytesDownloaded, data) on the SDK event bus once that exists.
+    /// <summary>Every stage (name, stage, bytes so far, text) with the full 64-bit count; the same stages reach the bus as <see cref="DownloadFileEvent"/>.</summary>
     public event Action<string, string, long, string>? FileEventRaised;
 
     public DownloadOptions Options => _options;
@@ -48,7 +49,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
         }
     }
 
-    public string ServerBase => _options.ResServerUrl + DownloadConstants.PlatformFolder;
+    public string ServerBase => (_options.ResServerUrl ?? DownloadPaths.BuildSettingsServerUrl()) + DownloadConstants.PlatformFolder;
 
     public string DownloadFolder => _options.DownloadFolder
         ?? Engine.App.PersistentDataPath.TrimEnd('/') + "/" + DownloadConstants.DownloadFolderName + "/" + DownloadConstants.PlatformFolder;
@@ -245,6 +246,28 @@ public sealed class DownloadManager : Manager<DownloadManager>
         finally { isAborting = false; }
     }
 
+    /// <summary>
+    /// Copies the packaged bundles ("{source}/{name}.ab") into <paramref name="desFolderName"/>, emptying it first when
+    /// <paramref name="clearDir"/> is set. <paramref name="onComplete"/> is called once with the outcome of every
+    /// name (at once for an empty list); a target that cannot be written also calls <paramref name="onError"/>.
+    /// </summary>
+    public void CopyBundleToDownloadFolder(string sourceFolderName, string desFolderName, IReadOnlyList<string> fileNames,
+        Action<PackageCopyResult>? onComplete, Action<string>? onError, bool clearDir)
+    {
+        var names = fileNames ?? [];
+        var copy = new PackageCopy(sourceFolderName, desFolderName, names.Count, onComplete, onError);
+        if (clearDir)
+        {
+            try { PackageCopy.Empty(desFolderName); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                DebugUtil.LogError("could not empty the download folder: " + ex.Message);
+            }
+        }
+        copy.CompleteIfEmpty();
+        foreach (var name in names) StartTask(copy.SubCopy(name));
+    }
+
     /// <summary>Aborts everything from a stepped task that ends one frame later.</summary>
     public SteppedTask StopAllDownloadTask() => StartTask(StopAll());
 
@@ -254,8 +277,14 @@ public sealed class DownloadManager : Manager<DownloadManager>
         yield return null;
     }
 
-    internal void RaiseFileEvent(string name, string stage, long bytesDownloaded, string data) =>
+    internal void RaiseFileEvent(string name, string stage, long bytesDownloaded, string data)
+    {
         FileEventRaised?.Invoke(name, stage, bytesDownloaded, data);
+        // The bus event carries a 32-bit count; larger files report the largest value it holds.
+        int bytes = (int)Math.Min(bytesDownloaded, int.MaxValue);
+        try { EventManager.Instance.Trigger<DownloadFileEvent>().Data(name, stage, bytes, data).Trigger(); }
+        catch (Exception ex) { DebugUtil.LogError("DownloadFileEvent handler failed for {0}: {1}", name, ex); }
+    }
 
     private static string RetryText(DownloadInfo info) => info.retry.ToString(CultureInfo.InvariantCulture);
 

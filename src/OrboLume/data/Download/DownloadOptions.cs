@@ -6,8 +6,11 @@ namespace VelmoraKit.Asset;
 /// </summary>
 public sealed record DownloadOptions
 {
-    /// <summary>The resource server's address, ending with "/"; the platform folder follows it directly.</summary>
-    public string ResServerUrl { get; init; } = "http://127.0.0.1:5080/";
+    /// <summary>
+    /// The resource server's address, ending with "/"; the platform folder follows it directly. Null means the build
+    /// settings' address (ConfigurationController.ResServerURL), or the local server's when there are no settings.
+    /// </summary>
+    public string? ResServerUrl { get; init; }
 
     /// <summary>Where bundles are saved; null means the persistent-data folder + "/DownLoad/android".</summary>
     public string? DownloadFolder { get; init; }

@@ -28,4 +28,18 @@ public static class DownloadPaths
     /// <summary>"{server base}/{version}/{key}" with every path part escaped, so a key cannot change the address's form.</summary>
     public static string BundleUrl(string serverBase, string version, string key) =>
         serverBase + "/" + Uri.EscapeDataString(version ?? "") + "/" + string.Join("/", key.Split('/').Select(Uri.EscapeDataString));
+
+    /// <summary>The build settings' resource-server address; the local server's when the settings are absent or unusable.</summary>
+    public static string BuildSettingsServerUrl()
+    {
+        try
+        {
+            if (ConfigurationController.Instance?.ResServerURL is { Length: > 0 } url) return url;
+        }
+        catch (InvalidDataException ex)
+        {
+            VelmoraKit.DebugUtil.LogError("resource server address unavailable: " + ex.Message);
+        }
+        return DownloadConstants.LocalServerUrl;
+    }
 }

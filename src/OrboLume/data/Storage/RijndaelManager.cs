@@ -30,7 +30,8 @@ public sealed class RijndaelManager
         RijndaelIV = iv;
     }
 
-    // Stand-in for the engine-singleton base: one shared instance, created on first use.
+    // TODO: derive from Manager<RijndaelManager> once the framework base exists; until then one shared instance,
+    // created on first use.
     public static RijndaelManager Instance
     {
         get

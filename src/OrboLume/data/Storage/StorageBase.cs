@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 
 namespace VelmoraKit.Storage;
@@ -35,17 +34,8 @@ public abstract class StorageBase
     /// <summary>Stores <paramref name="value"/> and counts one change when it differs (text by value, objects by identity).</summary>
     protected void SetField<T>(ref T field, T value, bool force)
     {
-        bool equal = typeof(T).IsValueType || typeof(T) == typeof(string)
-            ? EqualityComparer<T>.Default.Equals(field, value)
-            : ReferenceEquals(field, value);
-        if (equal) return;
+        if (StorageJson.ValuesEqual(field, value)) return;
         field = value;
         StorageManager.Instance.OnStorageChanged(force);
     }
-}
-
-/// <summary>A profile container that <see cref="StorageBase.Clear"/> empties through its counting operation.</summary>
-public interface IStorageContainer : IEnumerable
-{
-    void Clear();
 }

@@ -1,14 +1,16 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
 namespace VelmoraKit.Storage;
 
 /// <summary>
 /// A profile dictionary whose game-side mutations count a change (and, with <see cref="SyncForce"/>, ask for a
 /// save on the next frame). The plain dictionary operations stay for the document reader, which must not count.
 /// </summary>
-public class StorageDictionary<TKey, TValue> : Dictionary<TKey, TValue>, IStorageContainer where TKey : notnull
+public class StorageDictionary<TKey, TValue> : Dictionary<TKey, TValue>, IStorageContainer, IStorageDocumentContainer
+    where TKey : notnull
 {
-    internal const string DeletionWarning =
-        "You are deleting some of the contents of the storage, please double check if you really want to do this";
-
     public StorageDictionary(bool syncForce) => SyncForce = syncForce;
 
     public bool SyncForce { get; set; }
@@ -22,7 +24,7 @@ public class StorageDictionary<TKey, TValue> : Dictionary<TKey, TValue>, IStorag
 
     public new void Clear()
     {
-        DebugUtil.LogWarning(DeletionWarning);
+        DebugUtil.LogWarning(StorageConstants.DeletionWarning);
         base.Clear();
         OnStorageChanged();
     }
@@ -30,26 +32,52 @@ public class StorageDictionary<TKey, TValue> : Dictionary<TKey, TValue>, IStorag
     /// <summary>Counts a change even when the key is absent.</summary>
     public new bool Remove(TKey key)
     {
-        DebugUtil.LogWarning(DeletionWarning);
+        DebugUtil.LogWarning(StorageConstants.DeletionWarning);
         OnStorageChanged();
         return base.Remove(key);
     }
 
+    /// <summary>Reading an absent key throws; writing the value already held counts nothing.</summary>
     public new TValue this[TKey key]
     {
         get => base[key];
         set
         {
-            if (TryGetValue(key, out var old) && ValuesEqual(old, value)) return;
+            if (TryGetValue(key, out var old) && StorageJson.ValuesEqual(old, value)) return;
             base[key] = value;
             OnStorageChanged();
         }
     }
 
-    private static bool ValuesEqual(TValue a, TValue b) =>
-        typeof(TValue).IsValueType || typeof(TValue) == typeof(string)
-            ? EqualityComparer<TValue>.Default.Equals(a, b)
-            : ReferenceEquals(a, b);
+    void IStorageDocumentContainer.WriteJson(JsonWriter writer, bool writeNulls)
+    {
+        writer.WriteStartObject();
+        foreach (var (key, value) in (Dictionary<TKey, TValue>)this)
+        {
+            writer.WritePropertyName(Convert.ToString(key, CultureInfo.InvariantCulture)!);
+            StorageJson.WriteValue(writer, value, writeNulls);
+        }
+        writer.WriteEndObject();
+    }
+
+    void IStorageDocumentContainer.ReadJson(JToken token)
+    {
+        if (token is not JObject obj)
+        {
+            DebugUtil.LogWarning("[storage] expected an object for a dictionary, got {0}; kept as it is", token.Type);
+            return;
+        }
+        foreach (var (name, element) in obj)
+        {
+            if (!StorageJson.TryParseKey(name, typeof(TKey), out var key)
+                || !StorageJson.TryReadValue(element!, typeof(TValue), out var value))
+            {
+                DebugUtil.LogWarning("[storage] skipped dictionary entry {0}", name);
+                continue;
+            }
+            base[(TKey)key] = (TValue)value!;
+        }
+    }
 
     private void OnStorageChanged() => StorageManager.Instance.OnStorageChanged(SyncForce);
 }

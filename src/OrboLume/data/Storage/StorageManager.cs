@@ -1,18 +1,51 @@
+using System.Globalization;
+using Morvane;
+using Morvane.Scene;
+
 namespace VelmoraKit.Storage;
 
 /// <summary>
-/// Owns the profile's root records by type and counts every change in the local version. This is the core the
-/// toolbox needs (registry, change counter, save request flag); the enciphered local save, the read-back at start
-/// and the server sync join it with the profile store.
+/// Owns the profile's root records by type, counts every change in the local version, saves the enciphered
+/// profile into the preferences within a second of a change (on the next frame when a change forces it), reads
+/// it back at start-up and keeps it in step with the game server while the player is logged in. Main thread only.
 /// </summary>
-public sealed class StorageManager
+// TODO: derive from Manager<StorageManager> once the framework base exists; until then a plain shared instance whose
+// per-frame step is carried by StorageManagerDriver on a hidden object kept across scene loads.
+public sealed partial class StorageManager
 {
     private static readonly object s_lock = new();
     private static StorageManager? s_instance;
 
-    private readonly Dictionary<string, StorageBase> storageMap = new(StringComparer.Ordinal);
+    private const string storageKey = StorageConstants.StorageKey;
+    private const string localVersionKey = StorageConstants.LocalVersionKey;
+    private const string remoteVersionAckKey = StorageConstants.RemoteVersionAckKey;
+    private const string remoteVersionLocalKey = StorageConstants.RemoteVersionLocalKey;
+    private const string runOnceKey = StorageConstants.RunOnceKey;
 
-    // Stand-in for the engine-singleton base: one shared instance, created on first use.
+    // Registration order is the document's member order, so the map keeps its own list beside the lookup.
+    private readonly Dictionary<string, StorageBase> storageMap = new(StringComparer.Ordinal);
+    private readonly List<string> storageOrder = [];
+
+    internal float LocalTickTime;
+    internal float RemoteTickTime;
+    private Action<bool>? conflictResolvedCallback;
+    private ulong lastSavedLocalVersion;
+    private float localInterval = StorageConstants.LocalInterval;
+    private readonly float refreshIntervalMax = StorageConstants.RefreshIntervalMax;
+    internal float refreshInterval = StorageConstants.RefreshIntervalStart;
+    internal float refreshTick;
+    private float remoteInterval = StorageConstants.RemoteInterval;
+    private ulong _remoteVersionACK;
+    private ulong _remoteVersionSYN;
+    private ulong _localVersion;
+    internal bool syncLock;
+    // A save only sets the preferences; the disk write follows at most once a second, so a forced save on every
+    // coloured region costs no file write of its own and a killed app loses at most the last second.
+    private bool flushPending;
+    private float flushTick;
+    private StorageManagerDriver? driver;
+
+    /// <summary>The shared manager, created on first use; inert until <see cref="Init"/>.</summary>
     public static StorageManager Instance
     {
         get
@@ -24,18 +57,61 @@ public sealed class StorageManager
 
     public bool Inited { get; private set; }
 
+    /// <summary>A conflict with the server copy is open; uploads wait for <see cref="ResolveProfileConfict"/>.</summary>
+    public bool InConflict { get; private set; }
+
     /// <summary>Grows by one with every counted change of a record or container.</summary>
-    public ulong LocalVersion { get; set; }
+    public ulong LocalVersion { get => _localVersion; set => _localVersion = value; }
+
+    /// <summary>The newest version the server confirmed holding; every assignment is stored at once.</summary>
+    public ulong RemoteVersionACK
+    {
+        get => _remoteVersionACK;
+        set
+        {
+            _remoteVersionACK = value;
+            DebugUtil.Log("[storage] changed remote_verion_ack to {0}", value);
+            StoreVersion(remoteVersionAckKey, value);
+        }
+    }
+
+    /// <summary>The version of the oldest upload the server has not confirmed; every assignment is stored at once.</summary>
+    public ulong RemoteVersionSYN
+    {
+        get => _remoteVersionSYN;
+        set
+        {
+            _remoteVersionSYN = value;
+            DebugUtil.Log("[storage] changed remote_verion_syn to {0}", value);
+            StoreVersion(remoteVersionLocalKey, value);
+        }
+    }
 
     /// <summary>Set by a forcing change: the profile is saved on the next frame.</summary>
     public bool SyncForce { get; set; }
 
-    /// <summary>Registers the root records by class name (a later record of the same class replaces the earlier); runs once.</summary>
+    /// <summary>Seconds that must pass before a save that was not forced; values not above 0 are ignored.</summary>
+    public float LocalInterval { get => localInterval; set { if (value > 0) localInterval = value; } }
+
+    /// <summary>Seconds between uploads; values not above 0 are ignored.</summary>
+    public float RemoteInterval { get => remoteInterval; set { if (value > 0) remoteInterval = value; } }
+
+    /// <summary>
+    /// Registers the root records by class name (a later record of the same class replaces the earlier), then
+    /// reads the saved profile into them. Runs once; later calls do nothing.
+    /// </summary>
     public void Init(IEnumerable<StorageBase> storages)
     {
         if (Inited) return;
-        foreach (var storage in storages) storageMap[storage.GetType().Name] = storage;
+        foreach (var storage in storages)
+        {
+            var name = storage.GetType().Name;
+            if (!storageMap.ContainsKey(name)) storageOrder.Add(name);
+            storageMap[name] = storage;
+        }
         Inited = true;
+        ReadFromLocal();
+        EnsureDriver();
     }
 
     /// <summary>The registered root record of type T; a type never registered is a programming error.</summary>
@@ -48,15 +124,61 @@ public sealed class StorageManager
     internal T? TryGetStorage<T>() where T : StorageBase =>
         storageMap.TryGetValue(typeof(T).Name, out var s) ? s as T : null;
 
+    internal IEnumerable<(string Name, StorageBase Record)> Roots => storageOrder.Select(n => (n, storageMap[n]));
+
+    internal ulong LastSavedLocalVersion => lastSavedLocalVersion;
+
     internal void OnStorageChanged(bool force)
     {
-        LocalVersion++;
+        _localVersion++;
         if (force) SyncForce = true;
     }
 
-    /// <summary>Forgets the shared instance (tests start each case from a fresh profile).</summary>
+    /// <summary>The per-frame step: local save timer, upload timer, device-facts refresh.</summary>
+    internal void Update(float deltaTime)
+    {
+        if (!Inited) return;
+        LocalTickTime += deltaTime;
+        if (SyncForce || (LocalTickTime > localInterval && _localVersion > lastSavedLocalVersion)) SaveFromTimer();
+        flushTick += deltaTime;
+        if (flushPending && flushTick > localInterval) FlushToDisk();
+        UpdateUpload(deltaTime);
+        UpdateDeviceFacts(deltaTime);
+    }
+
+    /// <summary>The app is going to the background or closing: save what the timer has not saved yet and write it out.</summary>
+    internal void OnSuspend()
+    {
+        if (!Inited) return;
+        if (SyncForce || _localVersion != lastSavedLocalVersion) SaveFromTimer();
+        if (flushPending) FlushToDisk();
+    }
+
+    private void SaveFromTimer()
+    {
+        SyncForce = false;
+        LocalTickTime = 0;
+        SaveToLocal();
+    }
+
+    private void EnsureDriver()
+    {
+        var engine = Engine.Current;
+        if (engine is null || (MorvaneObject.IsAlive(driver) && driver!.Engine == engine)) return;
+        var go = new GameObject(engine, StorageConstants.DriverObjectName) { Hidden = true };
+        go.KeepAcrossSceneLoads();
+        driver = go.AddComponent<StorageManagerDriver>();
+        driver.Manager = this;
+    }
+
+    private static void StoreVersion(string key, ulong value) =>
+        Utils.SaveToLocal(key, value.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Forgets the shared instance and the remote seams (tests start each case from a fresh profile).</summary>
     internal static void ResetForTests()
     {
         lock (s_lock) s_instance = null;
+        ResetRemoteSeams();
+        ProfileEventSeam.ResetForTests();
     }
 }

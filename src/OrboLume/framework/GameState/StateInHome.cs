@@ -104,9 +104,9 @@ public class StateInHome : FSMState<Game>
     {
         int level = ColorUserInfoManager.Instance.GetLevel() - 1;
         if (level <= 0) return false;
-        var color = VelmoraKit.Storage.StorageManager.Instance.GetStorage<StorageColor>();
+        var color = VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageColor>();
         if (color is null) return false;
-        return color.colorHistory.Exists(h => h.level == level && h.isCheckRewardState && h.colorCompleted && !h.isRewarded);
+        return color.ColorHistory.Values.Any(h => h.ColorLevel == level && h.IsCheckRewardState && h.ColorCompleted && !h.IsRewarded);
     }
 
     public void Update(Game game) { }

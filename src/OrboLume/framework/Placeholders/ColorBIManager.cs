@@ -4,4 +4,7 @@ using Framework;
 public class ColorBIManager : GlobalSystem<ColorBIManager>, IUpdatable
 {
     public void Update(float deltaTime) { }
+
+    /// <summary>Counts one hint bought in the running level's record.</summary>
+    public void BuyHint() => VelmoraKit.DebugUtil.Log("[placeholder] ColorBIManager.BuyHint");
 }

@@ -4,4 +4,7 @@ public enum GameEventType
     GameEventLaunchApp = 0,
     GameEventFteEnterRoom = 11,
     GameEventFteBluePrintStart = 15,
+    GameEventDownloadStart = 66,
+    GameEventDownloadFinish = 67,
+    GameEventDownloadFailure = 68,
 }

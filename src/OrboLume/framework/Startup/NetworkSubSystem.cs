@@ -38,13 +38,15 @@ public class NetworkSubSystem : GlobalSystem<NetworkSubSystem>, IInitable
             yield return Wait.Seconds(updateInterval);
             if (_useNetwork || !APIManager.HasNetwork) continue;
             var load = GlobalSystem<CoroutineManager>.Instance!.StartCoroutine(
-                VersionManager.Instance.LoadRemoteVersionFile(_OnRemoteVersionFileLoaded));
+                VersionManager.Instance.LoadRemoteVersionFileWithResult(_OnRemoteVersionFileLoaded));
             if (load is not null) yield return load;
         }
     }
 
-    private void _OnRemoteVersionFileLoaded(bool success)
+    // An answer from offline mode's built-in copy is no proof that the resource server is reachable.
+    private void _OnRemoteVersionFileLoaded(RemoteVersionLoad result)
     {
+        bool success = result == RemoteVersionLoad.Fetched;
         DebugUtil.Log(" {0}, Online LoadVersionFile result : {1}", typeof(NetworkSubSystem).FullName, success);
         if (success) _useNetwork = true;
     }

@@ -6,8 +6,7 @@ namespace Gameplay;
 /// <summary>Hands the root profile records to the storage manager.</summary>
 public class StorageSubSystem : SubSystem, IInitable
 {
-    // TODO: StorageMain joins the roots with the profile records.
-    public void Init() => StorageManager.Instance.Init(new StorageBase[] { new StorageCommon(), new StorageColor() });
+    public void Init() => StorageManager.Instance.Init(new StorageBase[] { new StorageCommon(), new StorageMain(), new StorageColor() });
 
     public void Release() { }
 }

@@ -25,6 +25,14 @@ public sealed class HttpReply
 
     public string? GetHeader(string name) => Headers.TryGetValue(name, out var v) ? v : null;
 
+    /// <summary>Each value of every header, by case-insensitive name, as the server sent them.</summary>
+    public IReadOnlyDictionary<string, string[]> HeaderValues { get; internal init; } = new Dictionary<string, string[]>();
+
+    /// <summary>The values of a header (empty when it is absent).</summary>
+    public IReadOnlyList<string> GetHeaderValues(string name) => HeaderValues.TryGetValue(name, out var v) ? v : [];
+
+    public bool HasHeader(string name) => HeaderValues.ContainsKey(name) || Headers.ContainsKey(name);
+
     /// <summary>The fragments received since the last call, in order; each is at most the fragment size.</summary>
     public List<ReadOnlyMemory<byte>> TakeFragments() => _owner.TakeFragments();
 }

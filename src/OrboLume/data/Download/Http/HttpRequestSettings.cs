@@ -16,4 +16,9 @@ public sealed record HttpRequestSettings
 
     /// <summary>Request headers, for example "Range".</summary>
     public IReadOnlyDictionary<string, string> Headers { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>
+    /// The body of a POST (null or empty: none). Headers named "Content-*" among <see cref="Headers"/> travel with it.
+    /// </summary>
+    public byte[]? Body { get; init; }
 }

@@ -77,11 +77,18 @@ public sealed class HttpTransfer
         {
             using var request = new HttpRequestMessage(Method, Url);
             request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true, NoStore = true };
+            if (_settings.Body is { Length: > 0 } || Method == HttpMethod.Post)
+                request.Content = new ByteArrayContent(_settings.Body ?? []);
             foreach (var (name, value) in _settings.Headers)
-                request.Headers.TryAddWithoutValidation(name, value);
+            {
+                if (request.Content is not null && name.StartsWith("Content-", StringComparison.OrdinalIgnoreCase))
+                    request.Content.Headers.TryAddWithoutValidation(name, value);
+                else
+                    request.Headers.TryAddWithoutValidation(name, value);
+            }
             using var response = await _transport.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, total.Token)
                 .ConfigureAwait(false);
-            _reply = new HttpReply(this, (int)response.StatusCode, CollectHeaders(response));
+            _reply = new HttpReply(this, (int)response.StatusCode, CollectHeaders(response, out var lists)) { HeaderValues = lists };
             int status = (int)response.StatusCode;
             if (_settings.StreamBody && status is >= 200 and <= 299)
                 await StreamBodyAsync(response, total.Token).ConfigureAwait(false);
@@ -136,11 +143,16 @@ public sealed class HttpTransfer
         }
     }
 
-    private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
+    private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response, out Dictionary<string, string[]> lists)
     {
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var (name, values) in response.Headers) headers[name] = string.Join(",", values);
-        foreach (var (name, values) in response.Content.Headers) headers[name] = string.Join(",", values);
+        lists = new Dictionary<string, string[]>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
+        {
+            var list = values.ToArray();
+            lists[name] = list;
+            headers[name] = string.Join(",", list);
+        }
         return headers;
     }
 

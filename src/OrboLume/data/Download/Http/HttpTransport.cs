@@ -4,7 +4,7 @@ using Morvane;
 namespace VelmoraKit.Http;
 
 /// <summary>
-/// The HTTP client of the download code: HEAD and GET over one pooled <see cref="HttpClient"/> with cookies,
+/// The HTTP client of the download code and the API client: HEAD, GET and POST over one pooled <see cref="HttpClient"/> with cookies,
 /// caching, proxies and decompression off and a 5-second connect time-out. Requests run on the thread pool; every
 /// callback is posted to the engine's main-thread queue, so game code only ever sees them on the main thread.
 /// A request that fails, times out or is aborted gets one final callback without a reply. Dispose ends them all.
@@ -46,6 +46,13 @@ public sealed class HttpTransport : IDisposable
     /// </summary>
     public HttpTransfer Get(string url, HttpRequestSettings settings, Action<HttpTransfer, HttpReply?> callback) =>
         Send(HttpMethod.Get, url, settings, callback);
+
+    /// <summary>
+    /// Sends a POST with <see cref="HttpRequestSettings.Body"/>; the reply is delivered like a GET's (stream the body to
+    /// read it).
+    /// </summary>
+    public HttpTransfer Post(string url, HttpRequestSettings settings, Action<HttpTransfer, HttpReply?> callback) =>
+        Send(HttpMethod.Post, url, settings, callback);
 
     private HttpTransfer Send(HttpMethod method, string url, HttpRequestSettings settings, Action<HttpTransfer, HttpReply?> callback)
     {

@@ -1,0 +1,81 @@
+/// <summary>
+/// Clip names of the game's sounds and music. Most equal their field name; the combo sounds share one clip and the
+/// main button plays "Button_tap". The colouring level finds them under "UI/Color/Audios/Sound/" and "UI/Color/Audios/BGM/".
+/// </summary>
+public static class ColorAudioConst
+{
+    public const string BGM_guanqiawai = "BGM_guanqiawai";
+    public const string BGM_guanqianei = "BGM_guanqianei";
+    public const string entergame = "entergame";
+    public const string panel_close = "panel_close";
+    public const string panel_open = "panel_open";
+    public const string coins_get = "coins_get";
+    public const string letter_click_1 = "letter_click_1";
+    public const string letter_click_2 = "letter_click_2";
+    public const string letter_click_3 = "letter_click_3";
+    public const string letter_click_4 = "letter_click_4";
+    public const string letter_click_5 = "letter_click_5";
+    public const string letter_click_6 = "letter_click_6";
+    public const string letter_click_7 = "letter_click_7";
+    public const string letter_click_8 = "letter_click_8";
+    public const string combo_0_or_right = "letter_right";
+    public const string combo_1 = "combo";
+    public const string combo_2 = "combo";
+    public const string combo_3 = "combo";
+    public const string combo_4 = "combo";
+    public const string combo_5 = "combo";
+    public const string combo_6 = "combo";
+    public const string letter_wrong = "letter_wrong";
+    public const string letter_repeat = "letter_repeat";
+    public const string letter_lastword = "letter_lastword";
+    public const string level_win = "level_win";
+    public const string daoju_shandian = "daoju_shandian";
+    public const string daoju_shouzhi = "daoju_shouzhi";
+    public const string daoju_dengpao = "daoju_dengpao";
+    public const string letter_shuffle = "letter_shuffle";
+    public const string coins_sum = "coins_sum";
+    public const string letter_extra = "letter_extra";
+    public const string nextanniu = "nextanniu";
+    public const string box_shake = "box_shake";
+    public const string anniu_open = "anniu_open";
+    public const string Word_succeed = "Word_succeed";
+    public const string Word_get = "Word_get";
+    public const string Word_begin = "Word_begin";
+    public const string button_main = "Button_tap";
+    public const string story_continue = "button_main";
+    public const string sfx_shutter = "sfx_shutter";
+    public const string sfx_tap_bubble = "sfx_tap_bubble";
+    public const string sfx_sparkles = "sfx_sparkles";
+    public const string add_coins = "add_coins";
+    public const string settle_claim = "settle_claim";
+    public const string settle_strip_growth = "settle_strip_growth";
+    public const string settle_title = "settle_title";
+    public const string settle_level = "settle_level";
+    public const string settle_coin = "settle_coin";
+    public const string settle_strip = "settle_strip";
+    public const string settle_big_coin = "settle_big_coin";
+    public const string box_open = "box_open";
+    public const string box_fly = "box_fly";
+    public const string wheel = "wheel";
+    public const string stamp = "stamp";
+    public const string general_reward = "general_reward";
+    public const string coin_fly = "coin_fly";
+    public const string unlock = "unlock";
+    public const string map_change = "map_change";
+    public const string Room_item_tap = "Room_item_tap";
+    public const string Room_item_select = "Room_item_select";
+    public const string Room_item_confirm = "Room_item_confirm";
+    public const string UIPlot_rings01 = "UIPlot_rings01";
+    public const string sfx_enter_game = "sfx_enter_game";
+    public const string music_color = "music_color";
+    public const string sfx_tool_tap = "sfx_tool_tap";
+    public const string sfx_color_area_tap_normal = "sfx_color_area_tap_normal";
+    public const string sfx_tool_use_hint = "sfx_tool_use_hint";
+    public const string sfx_number_tap = "sfx_number_tap";
+    public const string sfx_finish_number = "sfx_finish_number";
+    public const string sfx_finish_image = "sfx_finish_image";
+    public const string sfx_kitty_eat = "sfx_kitty_eat";
+    public const string sfx_kitty_food_refill = "sfx_kitty_food_refill";
+    public const string sfx_kitty_happy = "sfx_kitty_happy";
+    public const string sfx_kitty_standard = "sfx_kitty_standard";
+}

@@ -1,0 +1,47 @@
+using VelmoraKit;
+using VelmoraKit.Asset;
+
+/// <summary>
+/// The asset build settings, read once from the built-in resource "Settings/AssetConfigController": the resource
+/// version code that names the remote version file, the bundle mode and the bundle groups with their shipped
+/// flags. A missing or unreadable file leaves the defaults (version code "1", no groups), logged by the loader.
+/// </summary>
+public sealed class AssetConfigController
+{
+    public const string AssetConfigControllerPath = "Settings/AssetConfigController";
+    public const string DefaultVersionCode = "1";
+
+    private static readonly object s_lock = new();
+    private static AssetConfigController? _instance;
+
+    /// <summary>The resource version code, a text; the remote version file is "Version.{VersionCode}.txt".</summary>
+    public string VersionCode = DefaultVersionCode;
+    public bool UseAssetBundle = true;
+    public List<BundleGroup> Groups = [];
+
+    /// <summary>The settings, loaded on first use; never null (defaults when the file is missing or unreadable).</summary>
+    public static AssetConfigController Instance
+    {
+        get
+        {
+            if (_instance is not null) return _instance;
+            lock (s_lock)
+            {
+                if (_instance is not null) return _instance;
+                var loaded = BuiltInSettings.Load<AssetConfigController>(AssetConfigControllerPath) ?? new AssetConfigController();
+                // An explicit null in the file must not leave a setting that throws on first use.
+                if (string.IsNullOrWhiteSpace(loaded.VersionCode)) loaded.VersionCode = DefaultVersionCode;
+                loaded.Groups ??= [];
+                loaded.Groups.RemoveAll(g => g is null);
+                foreach (var group in loaded.Groups) group.Paths ??= [];
+                return _instance = loaded;
+            }
+        }
+    }
+
+    /// <summary>Replaces the loaded settings (tests); null makes the next use load the file again.</summary>
+    internal static void OverrideInstance(AssetConfigController? settings)
+    {
+        lock (s_lock) _instance = settings;
+    }
+}

@@ -1,0 +1,232 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Morvane;
+using Morvane.Storage;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using VelmoraKit.Network.API.Protocol;
+using VelmoraKit.Util;
+
+namespace VelmoraKit.Storage;
+
+public sealed partial class StorageManager
+{
+    private static PreferenceStore Preferences => Engine.RequireCurrent().Preferences;
+
+    /// <summary>
+    /// Writes the profile (null fields left out) and the three versions, enciphered, into the preferences now; the
+    /// per-frame step puts them on disk within a second (see <see cref="FlushToDisk"/>). Stamps <see cref="StorageCommon.UpdatedAt"/> without counting it as a change.
+    /// </summary>
+    public void SaveToLocal()
+    {
+        var common = TryGetStorage<StorageCommon>();
+        if (common is not null)
+        {
+            var version = _localVersion;
+            common.UpdatedAt = DeviceHelper.CurrentTimeMillis();
+            _localVersion = version;
+        }
+
+        var document = WriteDocument(writeNulls: false);
+        var prefs = Preferences;
+        prefs.SetString(storageKey, Encipher(document));
+        prefs.SetString(localVersionKey, Encipher(Digits(_localVersion)));
+        prefs.SetString(remoteVersionAckKey, Encipher(Digits(_remoteVersionACK)));
+        prefs.SetString(remoteVersionLocalKey, Encipher(Digits(_remoteVersionSYN)));
+
+        DebugUtil.Log(" save local version : {0}", _localVersion);
+        DebugUtil.Log(" save remote version ack: {0}", _remoteVersionACK);
+        DebugUtil.Log(" save remote version local: {0}", _remoteVersionSYN);
+        // The document holds the device id, e-mail and social ids: its size is enough for the log.
+        DebugUtil.Log(" save local storage json : {0} chars", document.Length);
+        lastSavedLocalVersion = _localVersion;
+        flushPending = true;
+    }
+
+    /// <summary>Writes the preferences file now (atomically, by the engine's store).</summary>
+    internal void FlushToDisk()
+    {
+        flushPending = false;
+        flushTick = 0;
+        try { Preferences.Flush(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The entries stay in memory and dirty; the next flush (or the engine's on pause and quit) writes them.
+            EngineLog.Error($"[storage] writing the preferences failed: {ex.Message}");
+        }
+    }
+
+    /// <summary>The profile document with null fields written (the form the server receives).</summary>
+    public string ToJson() => WriteDocument(writeNulls: true);
+
+    /// <summary>
+    /// Fills the registered records in place from <paramref name="jsonData"/> without counting a change. Throws a
+    /// <see cref="JsonException"/> when the text is not a JSON object.
+    /// </summary>
+    public void FromJson(string jsonData) => Fill(ParseDocument(jsonData));
+
+    /// <summary>
+    /// Deletes every preference of the app, clears the profile and adopts the cleared profile as a forced server
+    /// copy of version 0, which saves it and raises the replaced and resolved events.
+    /// </summary>
+    public void ClearAll()
+    {
+        Preferences.DeleteAll();
+        Clear();
+        var empty = new Profile { Json = ToJson(), Version = 0, Force = true };
+        OnServerProfileConfict(empty, null);
+    }
+
+    /// <summary>Calls <paramref name="cb"/> and returns true only the first time on this device (until <see cref="ClearAll"/>).</summary>
+    public bool RunOnce(Action cb)
+    {
+        var prefs = Preferences;
+        if (prefs.HasKey(runOnceKey)) return false;
+        cb();
+        prefs.SetString(runOnceKey, StorageConstants.RunOnceValue);
+        return true;
+    }
+
+    internal string WriteDocument(bool writeNulls)
+    {
+        var text = new StringWriter(new StringBuilder(4096), CultureInfo.InvariantCulture);
+        using (var writer = StorageJson.NewWriter(text))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, record) in Roots)
+            {
+                writer.WritePropertyName(name);
+                StorageJson.WriteRecord(writer, record, writeNulls);
+            }
+            writer.WriteEndObject();
+        }
+        return text.ToString();
+    }
+
+    private static JObject ParseDocument(string jsonData) =>
+        StorageJson.Parse(jsonData) as JObject ?? throw new JsonReaderException("The profile document is not a JSON object");
+
+    private void Fill(JObject root)
+    {
+        foreach (var (name, record) in Roots)
+        {
+            if (!root.TryGetValue(name, out var member) || member.Type == JTokenType.Null) continue;
+            if (member is JObject obj) StorageJson.FillRecord(record, obj);
+            else DebugUtil.LogWarning("[storage] root {0} is not an object; kept as it is", name);
+        }
+    }
+
+    private void Clear()
+    {
+        foreach (var (_, record) in Roots) record.Clear();
+    }
+
+    private void ReadFromLocal()
+    {
+        var prefs = Preferences;
+        bool recovered = false;
+        if (prefs.HasKey(storageKey))
+        {
+            var stored = prefs.GetString(storageKey);
+            try
+            {
+                var text = Decipher(stored);
+                var root = ParseDocument(text);
+                DebugUtil.Log(" read storage json from local : {0} chars", text.Length);
+                Fill(root);
+            }
+            catch (Exception ex) when (ex is FormatException or CryptographicException or ArgumentException or JsonException)
+            {
+                // A damaged profile must not stop every start: keep it for inspection and begin afresh. The
+                // versions go back to 0 too, so the server's copy is not taken as confirmed and then overwritten.
+                KeepCorrupt(storageKey, stored, ex);
+                recovered = true;
+            }
+        }
+        else DebugUtil.Log("No local storage data can read! ");
+
+        if (recovered)
+        {
+            EngineLog.Error("[storage] the saved profile was unreadable; starting from a fresh profile at version 0");
+            _localVersion = 0;
+            lastSavedLocalVersion = 0;
+            StoreVersion(localVersionKey, 0); // a kill before the next save must not bring the old version back
+            RemoteVersionACK = 0;
+            RemoteVersionSYN = 0;
+            return;
+        }
+
+        if (TryReadVersion(localVersionKey, out var local))
+        {
+            _localVersion = local;
+            DebugUtil.Log(" read local version : {0}", local);
+        }
+        else
+        {
+            _localVersion = 0;
+            DebugUtil.Log("No local storage version can read! ");
+        }
+        lastSavedLocalVersion = _localVersion;
+
+        if (TryReadVersion(remoteVersionAckKey, out var ack))
+        {
+            RemoteVersionACK = ack;
+            DebugUtil.Log(" read remote version : {0}", ack);
+        }
+        else
+        {
+            RemoteVersionACK = 0;
+            DebugUtil.Log("No remote storage version can read! ");
+        }
+
+        if (TryReadVersion(remoteVersionLocalKey, out var syn))
+        {
+            RemoteVersionSYN = syn;
+            DebugUtil.Log(" read last upload version : {0}", syn);
+        }
+        else
+        {
+            RemoteVersionSYN = 0;
+            DebugUtil.Log("No remote storage version can read! ");
+        }
+    }
+
+    /// <summary>False when the entry is missing or unreadable (an unreadable one is kept aside and logged).</summary>
+    private static bool TryReadVersion(string key, out ulong value)
+    {
+        value = 0;
+        var prefs = Preferences;
+        if (!prefs.HasKey(key)) return false;
+        var stored = prefs.GetString(key);
+        try
+        {
+            var text = Decipher(stored);
+            if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value)) return true;
+            KeepCorrupt(key, stored, new FormatException("not a decimal number"));
+        }
+        catch (Exception ex) when (ex is FormatException or CryptographicException or ArgumentException)
+        {
+            KeepCorrupt(key, stored, ex);
+        }
+        value = 0;
+        return false;
+    }
+
+    private static void KeepCorrupt(string key, string stored, Exception ex)
+    {
+        var prefs = Preferences;
+        var backup = key + StorageConstants.CorruptBackupSuffix;
+        prefs.SetString(backup, stored);
+        prefs.DeleteKey(key);
+        EngineLog.Error($"[storage] stored '{key}' is unreadable ({ex.GetType().Name}: {ex.Message}); kept under '{backup}'");
+    }
+
+    private static string Encipher(string plain) =>
+        Convert.ToBase64String(RijndaelManager.Instance.EncryptStringToBytes(plain));
+
+    private static string Decipher(string stored) =>
+        RijndaelManager.Instance.DecryptStringFromBytes(Convert.FromBase64String(stored));
+
+    private static string Digits(ulong value) => value.ToString(CultureInfo.InvariantCulture);
+}

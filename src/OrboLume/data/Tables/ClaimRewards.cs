@@ -1,0 +1,6 @@
+/// <summary>A claimed-reward record as the mail service writes it.</summary>
+public class ClaimRewards
+{
+    public string id = "";
+    public bool status;
+}

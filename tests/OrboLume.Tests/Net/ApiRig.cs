@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using Google.Protobuf;
+using LocalServer;
+using Morvane.Hosting;
+using OrboLume.Tests.Toolbox;
+using VelmoraKit.Network.API;
+using VelmoraKit.Network.API.Protocol;
+
+namespace OrboLume.Tests.Net;
+
+/// <summary>
+/// A headless engine whose API client talks to an in-process local game server (in-memory store) with the same
+/// secret. The account manager's state is a plain field set here (<see cref="LoggedIn"/>, <see cref="LoggingIn"/>,
+/// <see cref="Token"/>). Frames are stepped by hand with a short real pause between them.
+/// </summary>
+public sealed class ApiRig : IDisposable
+{
+    public const string Secret = "rig-secret-Tq83";
+
+    public ApiRig(string? clientSecret = null, Func<ulong>? serverClock = null, int timeoutSeconds = 15,
+        Func<string, FacebookIdentity?>? facebook = null)
+    {
+        var options = new GameServerOptions(Secret)
+        {
+            Clock = serverClock ?? (() => (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()),
+            VerifyFacebookToken = facebook,
+        };
+        _content = Directory.CreateTempSubdirectory("orbolume-api-").FullName;
+        Server = new LocalServerHost(_content, options).Start();
+        ConfigurationController.OverrideInstance(ConfigurationController.FromJson($$"""
+            {"version":"DEBUG","API_Server_URL_Beta":"{{Server.BaseUrl.TrimEnd('/')}}",
+             "API_Server_Secret_Beta":"{{clientSecret ?? Secret}}","API_Server_Timeout_Beta":{{timeoutSeconds}}}
+            """));
+        APIManagerSeams.HasLogin = () => LoggedIn;
+        APIManagerSeams.IsLoggingIn = () => LoggingIn;
+        APIManagerSeams.Token = () => Token;
+        APIManagerSeams.OnTokenExpire = () => Account.Add("token expire");
+        APIManagerSeams.OnRefreshTokenExpire = () => Account.Add("refresh token expire");
+        APIManagerSeams.SendException = text => Exceptions.Add(text);
+        Host = new HeadlessHost();
+        Api = APIManager.Instance;
+    }
+
+    private readonly string _content;
+
+    public LocalServerHost Server { get; }
+    public GameServer Game => Server.Game!;
+    public GameFaults Faults => Game.Faults;
+    public HeadlessHost Host { get; }
+    public APIManager Api { get; }
+
+    public bool LoggedIn { get; set; }
+    public bool LoggingIn { get; set; }
+    public string? Token { get; set; }
+    /// <summary>What the client told the account manager, in order.</summary>
+    public List<string> Account { get; } = [];
+    public List<string> Exceptions { get; } = [];
+
+    public List<GameRequest> Requests => [.. Faults.Requests];
+
+    /// <summary>Logs in with a device id (the real request) and takes its token; returns the reply.</summary>
+    public SLogin Login(string deviceId = "device-1")
+    {
+        var result = Call<CLogin, SLogin>(new CLogin
+        {
+            DeviceId = deviceId,
+            Checksum = global::Sha1.HashEx(deviceId + Secret),
+            Platform = Platform.Google,
+        });
+        var login = result.Reply ?? throw new InvalidOperationException($"login failed: {result.Code} {result.Text}");
+        LoggedIn = true;
+        Token = login.Token;
+        return login;
+    }
+
+    /// <summary>Sends through the typed send and steps until one of the callbacks ran.</summary>
+    public Outcome<T2> Call<T1, T2>(T1 request, double seconds = 10) where T1 : class, IMessage where T2 : class, IMessage
+    {
+        Outcome<T2>? outcome = null;
+        Api.Send<T1, T2>(request, reply => outcome = new Outcome<T2>(true, ErrorCode.Success, "", reply),
+            (code, text, reply) => outcome = new Outcome<T2>(false, code, text, reply));
+        StepUntil("callback of " + typeof(T1).Name, () => outcome is not null, seconds);
+        return outcome!;
+    }
+
+    public void StepUntil(string description, Func<bool> done, double seconds = 10)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) throw new TimeoutException("not reached: " + description);
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Server.Dispose();
+        try { Directory.Delete(_content, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+        APIManagerSeams.Reset();
+        ConfigurationController.OverrideInstance(null);
+    }
+
+    public sealed record Outcome<T>(bool Ok, ErrorCode Code, string Text, T? Reply) where T : class;
+}

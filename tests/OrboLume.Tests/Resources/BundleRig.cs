@@ -1,0 +1,85 @@
+using System.IO.Compression;
+using System.Text;
+using Framework;
+using Gameplay;
+using Morvane;
+using Morvane.Assets;
+using Morvane.Hosting;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using VelmoraKit.Asset;
+using VelmoraKit.Config;
+using VelmoraKit.Storage;
+
+namespace OrboLume.Tests.Resources;
+
+/// <summary>
+/// A headless run on a fresh device folder whose download folder the test fills with enciphered bundles. The frame
+/// clock is the fake clock of the cache scenarios: <see cref="Advance"/> moves game time on by whole frames.
+/// </summary>
+internal sealed class BundleRig : IDisposable
+{
+    public BundleRig(bool developmentBuild = true)
+    {
+        DataPath = Path.Combine(Path.GetTempPath(), "orbolume-res-" + Guid.NewGuid().ToString("N"));
+        StorageManager.ResetForTests();
+        Host = new HeadlessHost(new EngineOptions { PersistentDataPath = DataPath, IsDevelopmentBuild = developmentBuild }, fixedDelta: 0.25f);
+        Directory.CreateDirectory(DownloadFolder);
+        TableManager.Instance.InitLocation(PathManager.jsonConfigPath);
+    }
+
+    public string DataPath { get; }
+    public HeadlessHost Host { get; }
+    public string DownloadFolder => FilePathTools.persistentDataPath_Platform;
+    public ResourcesManager Resources => ResourcesManager.Instance;
+
+    /// <summary>Writes the bundle <paramref name="name"/> ("configs.ab") holding text assets and naming its dependencies.</summary>
+    public void WriteBundle(string name, IDictionary<string, string> texts, params string[] dependencies)
+    {
+        var assets = texts.Select(t => (t.Key, AssetKind.TextAsset, t.Key + ".txt", Encoding.UTF8.GetBytes(t.Value), (JObject?)null));
+        WriteBundle(name, assets, dependencies);
+    }
+
+    public void WriteBundle(string name, IEnumerable<(string Name, AssetKind Kind, string File, byte[] Bytes, JObject? Meta)> assets, params string[] dependencies)
+    {
+        var manifest = new BundleManifest { Name = name, Dependencies = dependencies.ToList() };
+        using var memory = new MemoryStream();
+        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            var written = new HashSet<string>();
+            foreach (var a in assets)
+            {
+                manifest.Assets.Add(new BundleEntry { Name = a.Name, Kind = a.Kind, File = a.File, Meta = a.Meta });
+                if (!written.Add(a.File)) continue;
+                using var s = zip.CreateEntry(a.File).Open();
+                s.Write(a.Bytes);
+            }
+            using var m = zip.CreateEntry(BundleManifest.EntryName).Open();
+            m.Write(Encoding.UTF8.GetBytes(manifest.ToJson()));
+        }
+        var file = Path.Combine(DownloadFolder, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, EncryptDecrypt.EncryptBytes(memory.ToArray())!);
+    }
+
+    /// <summary>Writes the configs bundle with one table per entry (file name → rows as JSON).</summary>
+    public void WriteTables(IDictionary<string, object> tables) =>
+        WriteBundle("configs.ab", tables.ToDictionary(t => t.Key, t => t.Value as string ?? JsonConvert.SerializeObject(t.Value)));
+
+    /// <summary>Registers a fresh subsystem as the process-wide instance, as the registry does.</summary>
+    public static T Register<T>() where T : GlobalSystem<T>, new()
+    {
+        var system = new T();
+        system.ToGlobal();
+        return system;
+    }
+
+    public void Advance(float seconds) => Host.StepSeconds(seconds);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        StorageManager.ResetForTests();
+        try { Directory.Delete(DataPath, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Collections.Concurrent;
+
+namespace LocalServer;
+
+/// <summary>
+/// Fault switches of the game routes, for tests: set them before the requests they should hit. A fault applies to
+/// requests on <see cref="OnlyPath"/> (every path when null) and uses up one of <see cref="Times"/>. Every game
+/// request is recorded in <see cref="Requests"/>.
+/// </summary>
+public sealed class GameFaults
+{
+    private int _times = int.MaxValue;
+
+    /// <summary>Wait this long before answering.</summary>
+    public TimeSpan? Delay { get; set; }
+
+    /// <summary>Drop the connection without an answer.</summary>
+    public bool Drop { get; set; }
+
+    /// <summary>Answer with this HTTP status and no body (500 and the like).</summary>
+    public int? StatusCode { get; set; }
+
+    /// <summary>Answer 200 with a body that deciphers to bytes that are not a message.</summary>
+    public bool GarbageBody { get; set; }
+
+    /// <summary>Send this "x-errno" instead of the real result (the body stays the real reply).</summary>
+    public int? WrongErrno { get; set; }
+
+    /// <summary>Leave out the "x-errno" header.</summary>
+    public bool MissingErrno { get; set; }
+
+    public string? OnlyPath { get; set; }
+
+    public int Times { get => Volatile.Read(ref _times); set => Volatile.Write(ref _times, value); }
+
+    public ConcurrentQueue<GameRequest> Requests { get; } = new();
+
+    public void Reset()
+    {
+        Delay = null;
+        Drop = false;
+        StatusCode = null;
+        GarbageBody = false;
+        WrongErrno = null;
+        MissingErrno = false;
+        OnlyPath = null;
+        Times = int.MaxValue;
+        Requests.Clear();
+    }
+
+    internal bool Any => Delay is not null || Drop || StatusCode is not null || GarbageBody || WrongErrno is not null || MissingErrno;
+
+    // Takes one use of the faults for a request on this path; false when none applies.
+    internal bool TryUse(string path)
+    {
+        if (!Any || (OnlyPath is not null && OnlyPath != path)) return false;
+        while (true)
+        {
+            int t = Times;
+            if (t <= 0) return false;
+            if (t == int.MaxValue || Interlocked.CompareExchange(ref _times, t - 1, t) == t) return true;
+        }
+    }
+}

@@ -1,0 +1,5 @@
+namespace LocalServer;
+
+/// <summary>One request the game routes saw: its path, "x-method" verb, headers, plain body and whether it came gzipped.</summary>
+public sealed record GameRequest(string Path, string Verb, string HttpMethod, IReadOnlyDictionary<string, string> Headers,
+    byte[] Body, int WireLength, bool Gzipped);

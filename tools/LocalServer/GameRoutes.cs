@@ -1,0 +1,98 @@
+using System.Globalization;
+using Google.Protobuf;
+
+namespace LocalServer;
+
+/// <summary>
+/// The game server on HTTP: every request is a POST whose logical verb travels in "x-method"; bodies are protobuf,
+/// gzipped when "x-gzip" says so and enciphered with RC4 under the secret. Replies carry "x-errno" and "x-errmsg";
+/// a reply body over 1,024 bytes is gzipped (with "x-gzip") when the client sent "x-accept-gzip". Unknown routes are
+/// 404, bodies that do not decode 400.
+/// </summary>
+public static class GameRoutes
+{
+    private static readonly TimeSpan DropGrace = TimeSpan.FromMilliseconds(50);
+
+    public static void MapGameRoutes(this IEndpointRouteBuilder app, GameServer server) =>
+        app.MapPost("/{**path}", (HttpContext context) => HandleAsync(context, server));
+
+    private static async Task HandleAsync(HttpContext context, GameServer server)
+    {
+        var request = context.Request;
+        var response = context.Response;
+        string path = request.Path.Value ?? "/";
+        string verb = request.Headers["x-method"].ToString();
+        using var buffer = new MemoryStream();
+        await request.Body.CopyToAsync(buffer, context.RequestAborted);
+        byte[] wire = buffer.ToArray();
+        bool gzipped = request.Headers.ContainsKey("x-gzip");
+
+        byte[] plain = wire.Length == 0 ? wire : GameWire.Rc4(server.SecretBytes, wire);
+        bool undecodable = false;
+        if (gzipped && plain.Length > 0)
+        {
+            try { plain = GameWire.Gunzip(plain); }
+            catch (InvalidDataException) { undecodable = true; }
+        }
+        var headers = request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
+        server.Faults.Requests.Enqueue(new GameRequest(path, verb, request.Method, headers, plain, wire.Length, gzipped));
+        if (undecodable)
+        {
+            response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+
+        var faults = server.Faults;
+        bool faulty = faults.TryUse(path);
+        // A delayed request is still handled when the client has given up: its answer is lost, not its effect.
+        if (faulty && faults.Delay is { } delay) await Task.Delay(delay);
+        if (faulty && faults.Drop)
+        {
+            await Task.Delay(DropGrace);
+            context.Abort();
+            return;
+        }
+        if (faulty && faults.StatusCode is int status)
+        {
+            response.StatusCode = status;
+            return;
+        }
+        if (request.Headers["x-type"] != "protobuf" || !server.TryRoute(path, verb, out string className, out bool needsLogin, out var handle))
+        {
+            response.StatusCode = request.Headers["x-type"] != "protobuf" ? StatusCodes.Status400BadRequest : StatusCodes.Status404NotFound;
+            return;
+        }
+
+        GameReply reply;
+        IMessage message;
+        try { message = GameWire.Parse(className, plain); }
+        catch (InvalidProtocolBufferException)
+        {
+            response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+        string? token = request.Headers.TryGetValue("x-token", out var t) ? t.ToString() : null;
+        long? player = server.PlayerOfToken(token);
+        if (needsLogin && player is null)
+            reply = GameReply.Error(GameServer.TokenExpireError, string.IsNullOrEmpty(token) ? "token required" : "token expired");
+        else
+            reply = handle(new GameServer.Call(message, player, token));
+
+        byte[] body = reply.Message?.ToByteArray() ?? [];
+        if (faulty && faults.GarbageBody) body = [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF];
+        else if (body.Length > GameWire.GzipThreshold && request.Headers["x-accept-gzip"] == "1")
+        {
+            body = GameWire.Gzip(body);
+            response.Headers["x-gzip"] = "1";
+        }
+        if (!(faulty && faults.MissingErrno))
+            response.Headers["x-errno"] = (faulty && faults.WrongErrno is int wrong ? wrong : reply.Errno).ToString(CultureInfo.InvariantCulture);
+        response.Headers["x-errmsg"] = reply.Errmsg;
+        response.ContentType = "application/octet-stream";
+        if (body.Length > 0) body = GameWire.Rc4(server.SecretBytes, body);
+        response.ContentLength = body.Length;
+        try { await response.Body.WriteAsync(body, context.RequestAborted); }
+        catch (OperationCanceledException) { } // the client went away; nothing left to answer
+        catch (IOException) { }
+    }
+}

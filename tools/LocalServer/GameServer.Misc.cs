@@ -1,0 +1,68 @@
+using Google.Protobuf;
+using VelmoraKit.Network.API.Protocol;
+
+namespace LocalServer;
+
+public sealed partial class GameServer
+{
+    private GameReply GetConfig(Call call)
+    {
+        var request = (CGetConfig)call.Request;
+        string json;
+        lock (Options.ClientConfigs)
+        {
+            if (!Options.ClientConfigs.TryGetValue(request.Route, out var found))
+                return GameReply.Error(ParameterError, "unknown config route");
+            json = found;
+        }
+        return GameReply.Ok(new SGetConfig { Config = new ClientConfig { Json = json } });
+    }
+
+    /// <summary>Sets the configuration JSON answered for a route while the server runs.</summary>
+    public void SetClientConfig(string route, string json)
+    {
+        lock (Options.ClientConfigs) Options.ClientConfigs[route] = json;
+    }
+
+    private GameReply SendEvents(Call call)
+    {
+        var request = (CSendEvents)call.Request;
+        // The upload needs no login; a valid token still files the events under their player.
+        Store.AddBiEvents(PlayerOfToken(call.Token), Now, request.BiEvents.Select(e => e.ToByteArray()));
+        return GameReply.Ok(new SSendEvents());
+    }
+
+    private GameReply SendSupportMessage(Call call)
+    {
+        var request = (CSendUserComplainMessage)call.Request;
+        if (request.Message is null) return GameReply.Error(ParameterError, "no message");
+        var message = request.Message.Clone();
+        // The server owns who sent it, when and what kind it is: a player only ever complains.
+        message.PlayerId = (ulong)call.PlayerId!.Value;
+        message.CreatedAt = Now;
+        message.MessageType = UserComplainMessage.Types.MessageType.Complain;
+        Store.AddSupportMessage(call.PlayerId.Value, false, Now, message.ToByteArray());
+        return GameReply.Ok(new SSendUserComplainMessage());
+    }
+
+    private GameReply ListSupportMessages(Call call)
+    {
+        var reply = new SListUserComplainMessage();
+        foreach (var bytes in Store.ListSupportMessages(call.PlayerId!.Value, Now))
+            reply.Messages.Add(UserComplainMessage.Parser.ParseFrom(bytes));
+        return GameReply.Ok(reply);
+    }
+
+    private GameReply CheckSupportMessages(Call call) =>
+        GameReply.Ok(new SCheckUserComplainMessage { Result = Store.HasUnreadSupportReply(call.PlayerId!.Value) });
+
+    /// <summary>Files a support staff reply to the player (the support desk's side; tests and tools).</summary>
+    public void AddSupportReply(long playerId, string text) =>
+        Store.AddSupportMessage(playerId, true, Now, new UserComplainMessage
+        {
+            PlayerId = (ulong)playerId,
+            Message = text,
+            MessageType = UserComplainMessage.Types.MessageType.Reply,
+            CreatedAt = Now,
+        }.ToByteArray());
+}

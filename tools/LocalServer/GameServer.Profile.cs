@@ -1,0 +1,49 @@
+using VelmoraKit.Network.API.Protocol;
+
+namespace LocalServer;
+
+public sealed partial class GameServer
+{
+    // The server copy answers every request whose acknowledged version is not the server's: the client settles the
+    // conflict. With the force flag the copy must be taken without asking; the flag is spent by that answer.
+    private GameReply GetProfile(Call call)
+    {
+        var request = (CGetProfile)call.Request;
+        long player = call.PlayerId!.Value;
+        var row = Store.GetProfile(player);
+        if (row?.Json is null) return GameReply.Error(ProfileNotExistsError, "profile not exists");
+        var copy = ServerCopy(player, row);
+        if (row.Force || row.Version != request.OldVersion)
+            return GameReply.Error(ProfileVersionConflictError, "profile version conflict", new SGetProfile { Profile = copy });
+        return GameReply.Ok(new SGetProfile { Profile = copy });
+    }
+
+    private GameReply CreateProfile(Call call)
+    {
+        var request = (CCreateProfile)call.Request;
+        long player = call.PlayerId!.Value;
+        if (Store.GetProfile(player)?.Json is not null) return GameReply.Error(ProfileExistsError, "profile exists");
+        if (request.Profile is null) return GameReply.Error(ParameterError, "no profile");
+        Store.PutProfile(player, request.Profile.Json, request.Profile.Version);
+        return GameReply.Ok(new SCreateProfile());
+    }
+
+    private GameReply UpdateProfile(Call call)
+    {
+        var request = (CUpdateProfile)call.Request;
+        long player = call.PlayerId!.Value;
+        if (request.Profile is null) return GameReply.Error(ParameterError, "no profile");
+        var row = Store.GetProfile(player);
+        if (row?.Json is null) return GameReply.Error(ProfileNotExistsError, "profile not exists");
+        if (row.Force || row.Version != request.OldVersion)
+            return GameReply.Error(ProfileVersionConflictError, "profile version conflict", new SUpdateProfile { Profile = ServerCopy(player, row) });
+        Store.PutProfile(player, request.Profile.Json, request.Profile.Version);
+        return GameReply.Ok(new SUpdateProfile { Profile = new Profile { Json = request.Profile.Json, Version = request.Profile.Version } });
+    }
+
+    private Profile ServerCopy(long player, GameStore.ProfileRow row)
+    {
+        if (row.Force) Store.SetForce(player, false);
+        return new Profile { Json = row.Json ?? "", Version = row.Version, Force = row.Force };
+    }
+}

@@ -1,0 +1,74 @@
+using Google.Protobuf;
+
+namespace LocalServer;
+
+/// <summary>
+/// Our stand-in for the game server: the route table (path and "x-method" verb to request class), the login check
+/// and the handlers, over a <see cref="GameStore"/>. <see cref="GameRoutes"/> puts it on HTTP.
+/// </summary>
+public sealed partial class GameServer : IDisposable
+{
+    // Result codes the handlers answer with (the protocol's error codes).
+    internal const int ParameterError = 2;
+    internal const int ChecksumError = 3;
+    internal const int TokenExpireError = 16;
+    internal const int RefreshTokenExpireError = 17;
+    internal const int FacebookAlreadyBindedError = 19;
+    internal const int FacebookAuthExpireError = 32;
+    internal const int ProfileExistsError = 48;
+    internal const int ProfileNotExistsError = 49;
+    internal const int ProfileVersionConflictError = 50;
+
+    private readonly Dictionary<(string Path, string Verb), Route> _routes = new();
+
+    public GameServer(GameServerOptions options)
+    {
+        Options = options;
+        SecretBytes = System.Text.Encoding.UTF8.GetBytes(options.Secret);
+        Store = new GameStore(options.DatabasePath);
+        Map("/api/heart_beat", "GET", "CHeartBeat", true, HeartBeat);
+        Map("/client_config", "GET", "CGetConfig", false, GetConfig);
+        Map("/bi", "POST", "CSendEvents", false, SendEvents);
+        Map("/api/account/login", "POST", "CLogin", false, Login);
+        Map("/api/account/facebook", "POST", "CBindFacebook", true, BindFacebook);
+        Map("/api/account/facebook/logout", "POST", "CUnbindFacebook", true, UnbindFacebook);
+        Map("/api/profile", "GET", "CGetProfile", true, GetProfile);
+        Map("/api/profile", "POST", "CCreateProfile", true, CreateProfile);
+        Map("/api/profile", "PUT", "CUpdateProfile", true, UpdateProfile);
+        Map("/api/user_complain", "POST", "CSendUserComplainMessage", true, SendSupportMessage);
+        Map("/api/user_complain", "GET", "CListUserComplainMessage", true, ListSupportMessages);
+        Map("/api/user_complain/check", "GET", "CCheckUserComplainMessage", true, CheckSupportMessages);
+    }
+
+    public GameServerOptions Options { get; }
+    public GameStore Store { get; }
+    public GameFaults Faults { get; } = new();
+    internal byte[] SecretBytes { get; }
+
+    internal ulong Now => Options.Clock();
+
+    /// <summary>One request on its way through a handler.</summary>
+    internal sealed record Call(IMessage Request, long? PlayerId, string? Token);
+
+    private sealed record Route(string ClassName, bool NeedsLogin, Func<Call, GameReply> Handle);
+
+    internal bool TryRoute(string path, string verb, out string className, out bool needsLogin, out Func<Call, GameReply> handle)
+    {
+        if (_routes.TryGetValue((path, verb), out var route))
+        {
+            (className, needsLogin, handle) = (route.ClassName, route.NeedsLogin, route.Handle);
+            return true;
+        }
+        (className, needsLogin, handle) = ("", false, _ => default);
+        return false;
+    }
+
+    /// <summary>The player of an unexpired login token, or null.</summary>
+    internal long? PlayerOfToken(string? token) =>
+        string.IsNullOrEmpty(token) ? null : Store.FindTokenPlayer(GameWire.TokenDigest(token), GameStore.TokenKindLogin, Now);
+
+    public void Dispose() => Store.Dispose();
+
+    private void Map(string path, string verb, string className, bool needsLogin, Func<Call, GameReply> handle) =>
+        _routes.Add((path, verb), new Route(className, needsLogin, handle));
+}

@@ -1,0 +1,42 @@
+namespace LocalServer;
+
+/// <summary>Settings of the game-server routes. The secret must match the client's; an empty one is refused.</summary>
+public sealed class GameServerOptions
+{
+    public const string MinSupportAppVerRoute = "minSupportAppVer";
+
+    public GameServerOptions(string secret)
+    {
+        if (string.IsNullOrEmpty(secret))
+            throw new ArgumentException("The game server needs the API server secret: bodies are enciphered with it", nameof(secret));
+        Secret = secret;
+    }
+
+    /// <summary>The RC4 key of every body and the salt of the device-id checksum.</summary>
+    public string Secret { get; }
+
+    /// <summary>SQLite file of players, profiles, BI events and support messages; null keeps them in memory.</summary>
+    public string? DatabasePath { get; init; }
+
+    public TimeSpan TokenLifetime { get; init; } = TimeSpan.FromHours(2);
+    public TimeSpan RefreshTokenLifetime { get; init; } = TimeSpan.FromDays(30);
+
+    /// <summary>
+    /// Checks a Facebook access token and names its account, or null for a token that is not (or no longer) valid.
+    /// Unset, every Facebook login and bind is refused as an expired Facebook authorisation.
+    /// </summary>
+    public Func<string, FacebookIdentity?>? VerifyFacebookToken { get; init; }
+
+    /// <summary>The server clock, milliseconds since 1970 UTC (tests fix it).</summary>
+    public Func<ulong> Clock { get; init; } = () => (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>
+    /// Client configurations by route ("" is the request without a route). Set them before the server starts, or
+    /// later through <see cref="GameServer.SetClientConfig"/>.
+    /// </summary>
+    public Dictionary<string, string> ClientConfigs { get; } = new(StringComparer.Ordinal)
+    {
+        [MinSupportAppVerRoute] = """{"google":1,"force":{"google":false}}""",
+        [""] = "{}",
+    };
+}
