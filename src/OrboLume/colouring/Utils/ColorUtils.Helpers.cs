@@ -137,6 +137,11 @@ public static partial class ColorUtils
         if (node is RectTransform rt) rt.SizeDelta = new System.Numerics.Vector2(RectGeometry.GetLocalRect(rt).Width, h);
     }
 
+    /// <summary>The point of parent's local plane under a screen point, as the UI camera sees it; (0, 0) when there is none.</summary>
+    public static System.Numerics.Vector2 ScreenToCanvasPos(RectTransform parent, System.Numerics.Vector3 screenPos) =>
+        RectGeometry.ScreenPointToLocalPointInRectangle(parent, new System.Numerics.Vector2(screenPos.X, screenPos.Y), null, out var local)
+            ? local : System.Numerics.Vector2.Zero;
+
     public static void FitIphoneXTransform(Transform transform)
     {
         var p = transform.LocalPosition;
