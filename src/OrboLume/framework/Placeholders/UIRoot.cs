@@ -1,3 +1,4 @@
+using Morvane.Rendering;
 using Morvane.Scene;
 using VelmoraKit;
 
@@ -5,4 +6,9 @@ using VelmoraKit;
 public class UIRoot : Manager<UIRoot>
 {
     public static Transform? mainRoot => Instance.Transform;
+
+    // The cameras the UI root's object sets; empty until the real root sets them up.
+    public Camera? mColorCamera;
+    public Camera? mColorProgressCamera;
+    public Camera? mUICamera;
 }
