@@ -14,6 +14,8 @@ public static class DemoRegistry
         ["ui"] = UIWidgetsDemo.Build,
         ["uikit"] = UIKitDemo.Build,
         ["rendering"] = RenderingDemo.Build,
+        ["coloring"] = ColoringDemo.Build,
+        ["coloring-ids"] = ColoringIdsDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -15,10 +15,17 @@ public class UIInterface
 
     /// <summary>A box with one OK button (and a corner close when <paramref name="showBtnClose"/>), one frame later; key texts are localised.</summary>
     public void ShowMsgBox(string title, string content, string sureBtnTxt, Action? clickSure, bool showBtnClose = false,
-        Action? clickClose = null, bool canBackClose = true) =>
+        Action? clickClose = null, bool canBackClose = true)
+    {
+        DebugUtil.Log("UIInterface.ShowMsgBox {0}", title);
         _Later(_CoShowMsgBox(title, content, sureBtnTxt, clickSure, showBtnClose, clickClose, canBackClose));
+    }
 
-    public void ShowMsgBox(UIMsgBoxController.PopupInfo popupInfo) => _Later(_CoShowMsgBox(popupInfo));
+    public void ShowMsgBox(UIMsgBoxController.PopupInfo popupInfo)
+    {
+        DebugUtil.Log("UIInterface.ShowMsgBox {0}", popupInfo.title);
+        _Later(_CoShowMsgBox(popupInfo));
+    }
 
     public void ShowMsgBoxWithTexture(UIMsgBoxWithTextureController.PopupInfo popupInfo) => _Later(_CoShowMsgBoxWithTexture(popupInfo));
 
@@ -32,7 +39,7 @@ public class UIInterface
             title = Global.Localize(UIMsgBoxController.UI_HOME_LACKCOINS_Title),
             content = Global.Localize(UIMsgBoxController.UI_HOME_LACKCOINS_Content),
             txtOk = Global.Localize(UIMsgBoxController.UI_HOME_LACKCOINS_BUTTON_StartColoring),
-            onButtonOk = ColorLevelClick,
+            onButtonOk = ColorUtils.ColorLevelClick,
         };
         ShowMsgBoxWithTexture(info);
     }
@@ -77,9 +84,6 @@ public class UIInterface
             Global.Localize(UIMsgBoxController.UI_POPUP_RATEUS_BUTTON_NoRating),
             "GameRoot");
     }
-
-    // Placeholder: the colouring level flow's entry (start the next level) replaces this; until then it logs.
-    private static void ColorLevelClick() => DebugUtil.Log("[placeholder] ColorUtils.ColorLevelClick");
 
     private static void _Later(IEnumerator routine)
     {
