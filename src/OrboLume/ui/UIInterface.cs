@@ -117,6 +117,8 @@ public class UIInterface
         catch (Exception ex)
         {
             DebugUtil.LogError(ex.ToString());
+            // The box did not show: take its close path so the caller goes on.
+            clickClose?.Invoke();
         }
     }
 
