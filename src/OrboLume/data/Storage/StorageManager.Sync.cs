@@ -36,7 +36,6 @@ public sealed partial class StorageManager
             {
                 syncLock = false;
                 cb(true);
-                // TODO: raise ProfileFetchedEvent through the event bus.
                 ProfileEventSeam.RaiseFetched();
             },
             (code, message, reply) =>
@@ -88,7 +87,6 @@ public sealed partial class StorageManager
             RemoteVersionSYN = version;
             _localVersion = version;
             var common = TryGetStorage<StorageCommon>();
-            // TODO: raise ProfileReplacedEvent through the event bus.
             ProfileEventSeam.RaiseReplaced(common is not null && common.PlayerId == 0);
         }
         else
@@ -99,7 +97,6 @@ public sealed partial class StorageManager
         }
 
         SaveToLocal();
-        // TODO: raise ProfileResolvedEvent through the event bus.
         ProfileEventSeam.RaiseResolved(useServer);
         InConflict = false;
         var callback = conflictResolvedCallback;
@@ -175,7 +172,6 @@ public sealed partial class StorageManager
                 DebugUtil.Log("create profile success");
                 RemoteVersionACK = version;
                 cb(true);
-                // TODO: raise ProfileCreatedEvent through the event bus.
                 ProfileEventSeam.RaiseCreated();
             },
             (code, message, reply) =>
@@ -213,7 +209,6 @@ public sealed partial class StorageManager
         }
         if (callback is not null) conflictResolvedCallback += callback;
         InConflict = true;
-        // TODO: raise ProfileConflictEvent through the event bus.
         ProfileEventSeam.RaiseConflict(serverProfile);
     }
 
@@ -240,7 +235,6 @@ public sealed partial class StorageManager
         var native = VelmoraNativeBridge.GetVersionCode().ToString(CultureInfo.InvariantCulture);
         if (!string.IsNullOrEmpty(common.NaviveVersion) && common.NaviveVersion != native)
         {
-            // TODO: raise NativeVersionChanged through the event bus.
             ProfileEventSeam.RaiseNativeVersionChanged(common.NaviveVersion, native);
         }
         common.NaviveVersion = native;
