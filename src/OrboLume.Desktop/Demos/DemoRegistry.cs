@@ -13,6 +13,8 @@ public static class DemoRegistry
         // Demos add themselves here: ["name"] = SomeDemo.Build,
         ["ui"] = UIWidgetsDemo.Build,
         ["rendering"] = RenderingDemo.Build,
+        ["coloring"] = ColoringDemo.Build,
+        ["coloring-ids"] = ColoringIdsDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

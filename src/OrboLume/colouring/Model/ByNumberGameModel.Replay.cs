@@ -1,0 +1,71 @@
+using System.Collections;
+using Morvane.Tasks;
+using VelmoraKit;
+
+public partial class ByNumberGameModel
+{
+    private SteppedTask? _replayTask;
+    private Action<bool>? _replayCompletionHandler;
+
+    /// <summary>
+    /// Clears the picture and shows the coloured regions again in colouring order, one per frame; the handler
+    /// gets true after the last one, and false if the replay is stopped (also after it has ended).
+    /// </summary>
+    public void StartReplay(Action<bool>? handler)
+    {
+        try
+        {
+            StopReplay();
+            coloringRenderer?.ResetHighlightTexture();
+            _replayTask = StartTask(Replay());
+            _replayCompletionHandler = handler;
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("ByNumberGameModel.StartReplay: {0}", e.Message);
+        }
+    }
+
+    public void StopReplay()
+    {
+        if (_replayTask is null) return;
+        _replayTask.Stop();
+        _replayTask = null;
+        var handler = _replayCompletionHandler;
+        _replayCompletionHandler = null;
+        handler?.Invoke(false);
+    }
+
+    /// <summary>Stops a replay and shows every coloured region at once (one upload).</summary>
+    public void SkipReplay()
+    {
+        try
+        {
+            StopReplay();
+            var tex = ColoredStatusTexture ?? throw new InvalidOperationException("model not initialised");
+            foreach (int id in _completedRegions)
+                tex.SetPixel32(id, 0, PaletteColor(_regions[id]).ToColor32());
+            tex.Apply();
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("ByNumberGameModel.SkipReplay: {0}", e.Message);
+        }
+    }
+
+    private IEnumerator Replay()
+    {
+        var tex = ColoredStatusTexture;
+        if (tex is null) yield break;
+        Array.Clear(tex.RawPixels);
+        tex.Apply();
+        yield return Wait.EndOfFrame;
+        foreach (int id in _completedRegions.ToArray())
+        {
+            tex.SetPixel32(id, 0, PaletteColor(_regions[id]).ToColor32());
+            tex.Apply();
+            yield return Wait.EndOfFrame;
+        }
+        _replayCompletionHandler?.Invoke(true);
+    }
+}

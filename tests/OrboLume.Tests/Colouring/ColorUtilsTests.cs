@@ -1,0 +1,109 @@
+using System.Collections;
+using Morvane.Hosting;
+using Morvane.Mathematics;
+using Morvane.Rendering;
+using Morvane.Scene;
+
+namespace OrboLume.Tests.Colouring;
+
+public class ColorUtilsTests
+{
+    private sealed class Host : Component { }
+
+    [Fact]
+    public void Thumbnails_are_written_under_the_download_folder_and_deleted_when_the_picture_is_done()
+    {
+        using var host = new HeadlessHost();
+        var tex = new Texture2D(4, 4);
+        tex.SetPixel32(1, 2, new Color32(10, 20, 30, 255));
+
+        ColorUtils.SaveTexture2DToPNG(tex, ColorUtils.GetCurrentLevelLocalThumbnailColoredImagePath("7"));
+
+        string path = host.Engine.App.PersistentDataPath + "/DownLoad/android/color_pic/7.thumbnail";
+        Assert.True(File.Exists(path));
+        var back = Texture2D.FromImage(File.ReadAllBytes(path))!;
+        Assert.Equal(new Color32(10, 20, 30, 255), back.GetPixel32(1, 2));
+
+        ColorUtils.DeleteThumbnailWhenColorCompleted(7);
+        Assert.False(File.Exists(path));
+        ColorUtils.DeleteThumbnailWhenColorCompleted(7);
+        Assert.False(ColorUtils.DeleteAllFile(host.Engine.App.PersistentDataPath + "/no-such-folder"));
+    }
+
+    [Fact]
+    public void Render_textures_save_into_a_new_folder_and_overwrite_without_leaking()
+    {
+        using var host = new HeadlessHost();
+        var rt = new RenderTexture(8, 8);
+        var red = new Texture2D(8, 8);
+        for (int i = 0; i < 64; i++) red.SetPixel32(i % 8, i / 8, new Color32(255, 0, 0, 255));
+        red.Apply();
+        Graphics.Blit(red, rt);
+        string folder = host.Engine.App.PersistentDataPath + "/shots/a";
+
+        Assert.True(ColorUtils.SaveRenderTextureToPNG(rt, folder, "pic"));
+        Assert.True(ColorUtils.SaveRenderTextureToPNG(rt, folder, "pic"));
+
+        var back = Texture2D.FromImage(File.ReadAllBytes(folder + "/pic.png"))!;
+        Assert.Equal(new Color32(255, 0, 0, 255), back.GetPixel32(3, 3));
+        Assert.Null(RenderTexture.Active);
+        var copy = Texture2D.FromImage(ColorUtils.DuplicateTexture(red))!;
+        Assert.Equal(new Color32(255, 0, 0, 255), copy.GetPixel32(7, 7));
+    }
+
+    [Fact]
+    public void A_thumbnail_that_cannot_be_written_is_logged_not_thrown()
+    {
+        using var host = new HeadlessHost();
+        Directory.CreateDirectory(host.Engine.App.PersistentDataPath + "/DownLoad/android/color_pic/9.thumbnail");
+        ColorUtils.SaveTexture2DToPNG(new Texture2D(2, 2), "color_pic/9.thumbnail");
+    }
+
+    [Fact]
+    public void DelayWork_waits_then_calls_once_and_ends_at_once_without_an_action()
+    {
+        using var host = new HeadlessHost();
+        var c = new GameObject(host.Engine, "T").AddComponent<Host>();
+        int calls = 0;
+        var task = c.StartTask(ColorUtils.DelayWork(0.5f, () => calls++));
+        host.StepSeconds(0.4f);
+        Assert.Equal(0, calls);
+        host.StepSeconds(0.2f);
+        Assert.Equal(1, calls);
+        Assert.False(task.IsRunning);
+
+        var none = c.StartTask(ColorUtils.DelayWork(2f, null));
+        Assert.False(none.IsRunning);
+    }
+
+    [Fact]
+    public void The_time_stamp_is_unix_milliseconds_in_a_zone_whose_offset_never_changed()
+    {
+        var utc = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Unspecified);
+        Assert.Equal(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(), ColorUtils.TimeStampAt(utc, TimeZoneInfo.Utc));
+        var plusTwo = TimeZoneInfo.CreateCustomTimeZone("plus2", TimeSpan.FromHours(2), "plus2", "plus2");
+        Assert.Equal(ColorUtils.TimeStampAt(utc, TimeZoneInfo.Utc) - 7_200_000, ColorUtils.TimeStampAt(utc, plusTwo));
+    }
+
+    [Theory]
+    [InlineData(150, 35.85)]
+    [InlineData(151, 44.27)]
+    [InlineData(400, 52.87)]
+    [InlineData(401, 88.59)]
+    [InlineData(800, 98.80)]
+    [InlineData(801, 137.03)]
+    public void Particle_bursts_grow_with_the_camera_size(float size, float scale)
+    {
+        Assert.InRange(ColorParticleAnimation.ScaleForCameraSize(size), scale - 0.02, scale + 0.02);
+    }
+
+    [Fact]
+    public void The_texture_cache_keeps_live_entries()
+    {
+        var tex = new Texture2D(1, 1);
+        Assert.False(Texture2DManager.Instance.Put("cache-test", tex));
+        Assert.True(Texture2DManager.Instance.Put("cache-test", tex));
+        Assert.False(Texture2DManager.Instance.Remove("cache-test"));
+        GC.KeepAlive(tex);
+    }
+}
