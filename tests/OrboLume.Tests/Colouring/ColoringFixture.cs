@@ -86,7 +86,6 @@ public sealed class ColoringFixture : IDisposable
     public void Dispose()
     {
         DebugUtil.Output = null;
-        CameraManager.ColorCamera = null;
         Host.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Morvane.Mathematics;
+using Framework;
 using Morvane.Particles;
 using Morvane.Scene;
 using Newtonsoft.Json;

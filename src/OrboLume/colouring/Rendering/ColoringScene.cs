@@ -49,7 +49,6 @@ public sealed class ColoringScene
         cam.FarClipPlane = 1000f;
         cam.BackgroundColor = new Color(0.93f, 0.93f, 0.9f);
         cam.CullingMask = (1 << Layers.Default) | (1 << ColoringConstants.LabelLayer);
-        CameraManager.ColorCamera = cam;
 
         var regions = Quad(engine, "Regions", null, new Material(ColoringConstants.ShaderPicture));
         regions.Transform.Position = new Vector3(w / 2f, h / 2f, 0);

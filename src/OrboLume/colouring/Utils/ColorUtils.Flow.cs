@@ -7,6 +7,7 @@ using Morvane.Scene;
 using Morvane.Tasks;
 using Morvane.Tweening;
 using VelmoraKit;
+using VelmoraKit.Asset;
 
 /// <summary>
 /// Colouring utilities: progress-thumbnail paths and deletion, the local-clock time stamp, delayed calls and
@@ -18,12 +19,9 @@ public static partial class ColorUtils
     public static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
     /// <summary>The progress thumbnail of a level, relative to the download folder.</summary>
-    public static string GetCurrentLevelLocalThumbnailColoredImagePath(string level) => ColorPicDir + level + ".thumbnail";
+    public static string GetCurrentLevelLocalThumbnailColoredImagePath(string level) => ColorGlobalConfig.ColorPicDir + level + ".thumbnail";
 
-    public static string GetCurrentLevelLocalColoredImagePath(string level) => ColorPicDir + level;
-
-    // Matches ColorGlobalConfig.ColorPicDir; kept here so that the path helpers do not wait for the constant holders.
-    private const string ColorPicDir = "color_pic/";
+    public static string GetCurrentLevelLocalColoredImagePath(string level) => ColorGlobalConfig.ColorPicDir + level;
 
     /// <summary>Deletes the level's progress thumbnail; a missing file is no error.</summary>
     public static void DeleteThumbnailWhenColorCompleted(int level)
@@ -41,7 +39,7 @@ public static partial class ColorUtils
     }
 
     /// <summary>Removes every saved progress thumbnail.</summary>
-    public static void DeleteColorHistory() => DeleteAllFile(FilePathTools.persistentDataPath_Platform + "/" + ColorPicDir);
+    public static void DeleteColorHistory() => DeleteAllFile(FilePathTools.persistentDataPath_Platform + "/" + ColorGlobalConfig.ColorPicDir);
 
     /// <summary>
     /// Local wall-clock milliseconds since the local wall-clock time of 1970-01-01 00:00 UTC (that date's zone

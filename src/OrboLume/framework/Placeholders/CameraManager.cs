@@ -1,9 +1,14 @@
+using Morvane;
 using Morvane.Rendering;
 
-// Placeholder: the camera manager of the colouring-level host replaces this file; until then whoever builds the
-// colour scene (the colouring sandbox, tests) sets the colour camera here.
+namespace Framework;
+
+// Placeholder: the camera manager replaces this file; until then the colour camera is the enabled camera whose
+// object is named "ColorCamera" (as the colouring scene names it).
 public static class CameraManager
 {
-    /// <summary>The colour camera, or null while no colouring scene exists.</summary>
-    public static Camera? ColorCamera { get; set; }
+    public const string ColorCameraName = "ColorCamera";
+
+    public static Camera? ColorCamera =>
+        Engine.Current is { } e ? Camera.AllCameras(e).FirstOrDefault(c => c.IsActiveAndEnabled && c.GameObject.Name == ColorCameraName) : null;
 }

@@ -1,0 +1,145 @@
+using System.Globalization;
+using Gameplay;
+using System.Text.RegularExpressions;
+using Morvane;
+using Morvane.Mathematics;
+using Morvane.Scene;
+using Morvane.UI;
+using VelmoraKit.Storage;
+
+/// <summary>Small text, number, date, state and object helpers of the colouring game.</summary>
+public static partial class ColorUtils
+{
+    private static readonly Regex s_email = new(@"^([0-9a-zA-Z]([-.\w]*[0-9a-zA-Z])*@([0-9a-zA-Z][-\w]*[0-9a-zA-Z]\.)+[a-zA-Z]{2,9})$", RegexOptions.CultureInvariant);
+
+    /// <summary>"[a,b]" (brackets optional) into two integers.</summary>
+    public static void GetStartAndEndValue(string valueStr, out int start, out int end)
+    {
+        var parts = valueStr.Replace("[", "").Replace("]", "").Split(',');
+        start = int.Parse(parts[0], CultureInfo.InvariantCulture);
+        end = int.Parse(parts[1], CultureInfo.InvariantCulture);
+    }
+
+    public static int GetSubLevelFromLevelId(int levelid) => levelid % 10;
+
+    public static bool IsEmail(string? email) => !string.IsNullOrEmpty(email) && s_email.IsMatch(email.Trim());
+
+    /// <summary>The first character upper-cased (current culture); the text must not be empty.</summary>
+    public static string FirstCharToUpper(string str) => char.ToUpper(str[0], CultureInfo.CurrentCulture) + str[1..];
+
+    /// <summary>"#RRGGBB", each channel × 255 rounded half to even; alpha ignored.</summary>
+    public static string ColorToHex(Color color) => string.Format(CultureInfo.InvariantCulture, "#{0:X2}{1:X2}{2:X2}",
+        (int)Math.Round(color.R * 255), (int)Math.Round(color.G * 255), (int)Math.Round(color.B * 255));
+
+    /// <summary>An HTML colour text; all four channels 0 when it does not parse.</summary>
+    public static Color HexToColor(string hex)
+    {
+        try { return Color.FromHex(hex); }
+        catch (FormatException) { return new Color(0, 0, 0, 0); }
+    }
+
+    /// <summary>Every "%s" and "%S" becomes argument 0.</summary>
+    public static string GetFormatString(string text, object? value) =>
+        string.Format(CultureInfo.InvariantCulture, text.Replace("%s", "{0}").Replace("%S", "{0}"), value);
+
+    public static int RandomPickFromArray(IReadOnlyList<int> arr)
+    {
+        int i = (int)Math.Floor(Random.Shared.NextDouble() * arr.Count);
+        return arr[Math.Min(i, arr.Count - 1)];
+    }
+
+    /// <summary>Adds to first the pairs of second whose key it lacks; first's values win.</summary>
+    public static void Merge<TKey, TValue>(IDictionary<TKey, TValue>? first, IDictionary<TKey, TValue>? second)
+    {
+        if (first is null || second is null) return;
+        foreach (var kv in second) first.TryAdd(kv.Key, kv.Value);
+    }
+
+    /// <summary>Whole milliseconds since <see cref="UnixEpoch"/>, no time-zone conversion; 0 before it.</summary>
+    public static long DateTimeToUnixMs(DateTime dateTime) =>
+        dateTime < UnixEpoch ? 0 : (dateTime.Ticks - UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond;
+
+    public static DateTime UnixMsToDateTime(long unixMs) => new(UnixEpoch.Ticks + unixMs * TimeSpan.TicksPerMillisecond, DateTimeKind.Unspecified);
+
+    public static bool IsWideScreenDevice()
+    {
+        var app = Engine.RequireCurrent().App;
+        return (float)app.ScreenWidth / app.ScreenHeight <= 1.5f;
+    }
+
+    public static bool IsFullScreenIOS() => false;
+    public static bool IsInColorGame() => false;
+    public static bool IsInDeco() => false;
+
+    /// <summary>The payment tier from the player's total purchases in US cents: 0, 5, 10 or 20.</summary>
+    public static int GetPaymentCap()
+    {
+        var common = StorageManager.Instance.TryGetStorage<StorageCommon>();
+        if (common is null) return 0;
+        ulong cents = common.RevenueUSDCents;
+        return cents < 199 ? 0 : cents < 499 ? 5 : cents < 4999 ? 10 : 20;
+    }
+
+    public static bool IsWordGoodPreUnlock(UserData.ResourceId goodType)
+    {
+        string stored = GetColorExtensionData(WordCommonConst.PreUnlockGoodsType);
+        if (stored.Length == 0) return false;
+        string id = ((int)goodType).ToString(CultureInfo.InvariantCulture);
+        return stored.Split(',').Contains(id);
+    }
+
+    /// <summary>Appends the ","-separated items the stored list lacks, in order.</summary>
+    public static void AddPreUnlockWordGood(string item_type)
+    {
+        if (string.IsNullOrEmpty(item_type) || StorageManager.Instance.TryGetStorage<StorageColor>() is not { } color) return;
+        if (!color.Extension.TryGetValue(WordCommonConst.PreUnlockGoodsType, out var stored) || stored is null)
+        {
+            SetColorExtensionData(WordCommonConst.PreUnlockGoodsType, item_type);
+            return;
+        }
+        var list = stored.Split(',').ToList();
+        foreach (var item in item_type.Split(','))
+            if (!list.Contains(item)) list.Add(item);
+        SetColorExtensionData(WordCommonConst.PreUnlockGoodsType, string.Join(",", list));
+    }
+
+    /// <summary>Makes obj a child of parent at its origin, unrotated, at unit scale.</summary>
+    public static void AddChild(Transform? parent, Transform? obj)
+    {
+        if (!MorvaneObject.IsAlive(parent) || !MorvaneObject.IsAlive(obj)) return;
+        obj!.SetParent(parent, false);
+        obj.LocalPosition = System.Numerics.Vector3.Zero;
+        obj.LocalRotation = System.Numerics.Quaternion.Identity;
+        obj.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    public static void SetVisible(Transform? obj, bool visible) => SetVisible(obj?.GameObject, visible);
+
+    public static void SetVisible(GameObject? obj, bool visible)
+    {
+        if (MorvaneObject.IsAlive(obj) && obj!.ActiveSelf != visible) obj.SetActive(visible);
+    }
+
+    public static void DestroyAllChildren(Transform rootTransform)
+    {
+        foreach (var child in rootTransform.Children.ToList()) rootTransform.GameObject.Engine.Destroy(child.GameObject);
+    }
+
+    public static Rect GetTransformSize(Transform node) => node is RectTransform rt ? RectGeometry.GetLocalRect(rt) : default;
+
+    public static void SetTransformWidth(Transform node, float w)
+    {
+        if (node is RectTransform rt) rt.SizeDelta = new System.Numerics.Vector2(w, RectGeometry.GetLocalRect(rt).Height);
+    }
+
+    public static void SetTransformHeight(Transform node, float h)
+    {
+        if (node is RectTransform rt) rt.SizeDelta = new System.Numerics.Vector2(RectGeometry.GetLocalRect(rt).Width, h);
+    }
+
+    public static void FitIphoneXTransform(Transform transform)
+    {
+        var p = transform.LocalPosition;
+        transform.LocalPosition = p with { Y = p.Y - 50 };
+    }
+}
