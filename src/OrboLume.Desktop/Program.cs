@@ -28,11 +28,16 @@ public static class Program
                 case "--demo" when i + 1 < args.Length:
                     demo = args[++i];
                     break;
+                case "--size" when i + 1 < args.Length:
+                    var size = args[++i].Split('x');
+                    window.Width = int.Parse(size[0], CultureInfo.InvariantCulture);
+                    window.Height = int.Parse(size[1], CultureInfo.InvariantCulture);
+                    break;
                 case "--fixed-step":
                     window.FixedDelta = 1f / 60f;
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: OrboLume [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--demo NAME]");
+                    Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: OrboLume [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--demo NAME]");
                     return 2;
             }
         }

@@ -15,6 +15,7 @@ public static class DemoRegistry
         ["rendering"] = RenderingDemo.Build,
         ["coloring"] = ColoringDemo.Build,
         ["coloring-ids"] = ColoringIdsDemo.Build,
+        ["uikit"] = UIKitDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

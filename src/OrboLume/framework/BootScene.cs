@@ -23,6 +23,8 @@ public static class BootScene
 
     private static void Build(Engine engine)
     {
+        // The UI root exists before the first loading screen opens.
+        UIRoot.Build(engine);
         var go = new GameObject(engine, MainObjectName);
         go.AddComponent<MyMain>();
     }

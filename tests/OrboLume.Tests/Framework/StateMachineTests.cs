@@ -19,7 +19,7 @@ public class StateMachineTests
         ("QualitySubSystem.LockFPS", "enter InHome"),
         ("OpenWindow UIColoringCanvas", "enter TinyGame"),
         ("CloseWindow UIColoringCanvas", "exit TinyGame"),
-        ("second loading screen hidden", "exit Loading2"),
+        ("UISubSystem.EndLoading2", "exit Loading2"),
         ("callback", "callback"),
     ];
 

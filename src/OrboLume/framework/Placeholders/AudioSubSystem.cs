@@ -6,5 +6,10 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
     public void PlayHomeMusicByName(string musicName, float volume, bool loop, bool persist, float fadeInSeconds, float fadeOutSeconds, float currentMusicfadeOutSeconds) =>
         VelmoraKit.DebugUtil.Log("[placeholder] AudioSubSystem.PlayHomeMusicByName {0}", musicName);
 
+    public void PlaySound(int audioIndex, float volume) => VelmoraKit.DebugUtil.Log("[placeholder] AudioSubSystem.PlaySound {0}", audioIndex);
+
+    public void PlayHomeSoundByName(string audioName, float volume) =>
+        VelmoraKit.DebugUtil.Log("[placeholder] AudioSubSystem.PlayHomeSoundByName {0}", audioName);
+
     public void ApplySetting() => VelmoraKit.DebugUtil.Log("[placeholder] AudioSubSystem.ApplySetting");
 }

@@ -7,7 +7,9 @@ public class PopupSubSystem : GlobalSystem<PopupSubSystem>, IInitable
 {
     public enum PopupType
     {
+        LikeUs,
         RateUs,
+        BindFacebook,
     }
 
     public void Init() { }

@@ -8,7 +8,7 @@ using Morvane.Scene;
 using VelmoraKit;
 
 // Placeholder: the first loading screen of the start-up flow replaces this file; until then it shows its steps
-// on a plain screen drawing and, once they have run, hands over to the login state.
+// on a plain screen drawing over the loading-screen template and, once they have run, hands over to the login state.
 public class UIGameLoadController : Component
 {
     public const float StepSeconds = 0.5f;
@@ -22,26 +22,11 @@ public class UIGameLoadController : Component
         "Checking app version",
     ];
 
-    private static UIGameLoadController? s_open;
-
     private ScreenRect _bar = null!;
     private ScreenText _status = null!;
     private float _elapsed;
     private bool _done;
     private float _barWidth;
-
-    public static void Show()
-    {
-        DebugUtil.Log("[placeholder] first loading screen shown");
-        var go = new GameObject(Engine.RequireCurrent(), UINameConst.UIGameLoad);
-        s_open = go.AddComponent<UIGameLoadController>();
-    }
-
-    public static void Hide()
-    {
-        if (MorvaneObject.IsAlive(s_open)) Engine.RequireCurrent().Destroy(s_open!.GameObject);
-        s_open = null;
-    }
 
     protected override void OnCreate()
     {

@@ -4,25 +4,28 @@ using Gameplay.GameState;
 using Morvane.Tasks;
 using VelmoraKit;
 
-// Placeholder: the login window replaces this file; until then it logs its calls and completes.
-public class UILoginController
+// Placeholder: the login window replaces this file; until then it is a plain window that logs in by itself.
+public class UILoginController : UIWindowController
 {
-    private static SteppedTask? _pending;
+    private SteppedTask? _pending;
+
+    protected override void PrivateAwake() { }
 
     /// <summary>Logs in with the device id on a later frame, as a player tapping the login button would.</summary>
-    public static void Show()
+    protected override void OnOpenWindow(object?[] objs)
     {
         DebugUtil.Log("[placeholder] login window shown");
-        _pending = GlobalSystem<CoroutineManager>.Instance!.StartCoroutine(_AutoLogin());
+        StopTask(_pending);
+        _pending = StartTask(_AutoLogin());
     }
 
-    public static void Hide()
+    protected override void OnCloseWindow(bool destroy)
     {
-        GlobalSystem<CoroutineManager>.Instance?.StopCoroutine(_pending);
+        StopTask(_pending);
         _pending = null;
     }
 
-    private static IEnumerator _AutoLogin()
+    private IEnumerator _AutoLogin()
     {
         yield return null;
         _pending = null;

@@ -1,5 +1,7 @@
-// Placeholder: the subscription daily-bonus popup replaces this file; until then it logs its calls and completes.
-public class UISubscriptionDailyBonusPopupController
+// Placeholder: the subscription daily-bonus popup replaces this file; until then it is a plain window.
+public class UISubscriptionDailyBonusPopupController : UIWindowController
 {
-    public static void OpenSubscriptionDailyBonusPopup() => UIManager.Instance.OpenWindow("UISubscriptionDailyBonusPopup");
+    protected override void PrivateAwake() { }
+
+    public static void OpenSubscriptionDailyBonusPopup() => UIManager.Instance.OpenWindow(UINameConst.UISubscriptionDailyBonusPopup);
 }

@@ -1,0 +1,60 @@
+using Framework;
+using Gameplay;
+using Gameplay.UI;
+using Morvane;
+using Morvane.Scene;
+using Morvane.UI;
+
+namespace OrboLume.Desktop.Demos;
+
+/// <summary>
+/// The common windows over a plain background (`--demo uikit`), for looking at the UI kit. The environment variable
+/// ORBOLUME_UIKIT picks what shows: "msgbox", "picture", "waiting", "currency" or "all" (the default).
+/// </summary>
+public static class UIKitDemo
+{
+    public static void Build(Engine engine)
+    {
+        var root = UIRoot.Build(engine);
+        UIManager.Instance.Init();
+        var background = GameObject.CreateUI("Background", root.mRoot.Transform);
+        background.RectTransform!.Stretch();
+        background.AddComponent<Image>().Color = UIKit.Colour("Background");
+        var user = new UserData();
+        user.ToGlobal();
+        user.SetRes(UserData.ResourceId.Coin, 12000, null, false);
+        user.SetRes(UserData.ResourceId.Diamond, 350, null, false);
+        var energy = new EnergySubSystem { EnergyNumber = 4, EnergyFull = false, AutoAddLeftMillis = 185_000 };
+        energy.ToGlobal();
+
+        string show = Environment.GetEnvironmentVariable("ORBOLUME_UIKIT") ?? "all";
+        if (show is "currency" or "all")
+        {
+            UICurrencyGroupController.Show(true, true, true, false);
+            UICurrencyGroupController.Update();
+        }
+        if (show is "msgbox" or "all")
+        {
+            UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
+            {
+                title = "Message",
+                content = "Your room is ready! Spend your coins to decorate the next corner of the house.",
+                txtOk = "OK",
+                txtCancel = "Later",
+                showCancel = true,
+            });
+        }
+        if (show is "picture")
+        {
+            UIMsgBoxWithTextureController.Popup(new UIMsgBoxWithTextureController.PopupInfo
+            {
+                title = "Not enough coins",
+                content = "Colour a picture to earn more coins.",
+                txtOk = "Start colouring",
+                atlasName = UIConst.IconShopAtlas,
+                imgName = "coin_big",
+            });
+        }
+        if (show is "waiting") Global.ShowUIWaiting(600, null);
+    }
+}

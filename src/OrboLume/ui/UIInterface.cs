@@ -1,0 +1,130 @@
+using System.Collections;
+using Framework;
+using Morvane;
+using UI.PopUps;
+using VelmoraKit;
+
+namespace Gameplay.UI;
+
+/// <summary>The facade for dialogs and prompts: message boxes one frame later, the rate-us prompt, account links.</summary>
+public class UIInterface
+{
+    private static readonly UIInterface s_instance = new();
+
+    public static UIInterface Instance => s_instance;
+
+    /// <summary>A box with one OK button (and a corner close when <paramref name="showBtnClose"/>), one frame later; key texts are localised.</summary>
+    public void ShowMsgBox(string title, string content, string sureBtnTxt, Action? clickSure, bool showBtnClose = false,
+        Action? clickClose = null, bool canBackClose = true) =>
+        _Later(_CoShowMsgBox(title, content, sureBtnTxt, clickSure, showBtnClose, clickClose, canBackClose));
+
+    public void ShowMsgBox(UIMsgBoxController.PopupInfo popupInfo) => _Later(_CoShowMsgBox(popupInfo));
+
+    public void ShowMsgBoxWithTexture(UIMsgBoxWithTextureController.PopupInfo popupInfo) => _Later(_CoShowMsgBoxWithTexture(popupInfo));
+
+    public void ShowUIFreeDiamondsPopup(UIMsgBoxController.PopupInfo popupInfo) => _Later(_CoShowUIFreeDiamondsPopup(popupInfo));
+
+    /// <summary>The not-enough-coins picture box; its button starts the next colouring level.</summary>
+    public void ShowLackResMsgBox()
+    {
+        var info = new UIMsgBoxWithTextureController.PopupInfo
+        {
+            title = Global.Localize(UIMsgBoxController.UI_HOME_LACKCOINS_Title),
+            content = Global.Localize(UIMsgBoxController.UI_HOME_LACKCOINS_Content),
+            txtOk = Global.Localize(UIMsgBoxController.UI_HOME_LACKCOINS_BUTTON_StartColoring),
+            onButtonOk = ColorUtils.ColorLevelClick,
+        };
+        ShowMsgBoxWithTexture(info);
+    }
+
+    /// <summary>Sends the prompt event, then opens the rate-us prompt; stops when it cannot open.</summary>
+    public void ShowRateUsUI(bool auto)
+    {
+        BIGameEvent.Info.gameEventType = GameEventType.GameEventRateUsPop;
+        BIGameEvent.Info.isAuto = auto;
+        BIGameEvent.Commit();
+        if (UIManager.Instance.OpenWindow(UINameConst.UIRateUs) is not UIPopupBase prompt) return;
+        prompt.MarkAutoPopup(auto);
+        prompt.SetPopupInfo(new UIPopupManager.PopupData { type = PopupSubSystem.PopupType.RateUs }, null);
+    }
+
+    /// <summary>Starts the Facebook link asked for at <paramref name="position"/> and puts the next link prompt a day off.</summary>
+    public void ShowBindFaceBook(string position)
+    {
+        BIGameEvent.Info.gameEventType = GameEventType.GameEventBindFacebookBind;
+        BIGameEvent.Info.Data1 = position;
+        BIGameEvent.Commit();
+        GlobalSystem<FaceBookSubSystem>.Instance?.Login(position);
+        GlobalSystem<PopupSubSystem>.Instance?.SetNextPopupTime(PopupSubSystem.PopupType.BindFacebook, DateTime.Now.AddDays(1));
+    }
+
+    public void ShowContactUS(bool auto) => UIContactUsController.Popup(auto);
+
+    /// <summary>The like-us prompt has no window: nothing opens.</summary>
+    public void ShowLikeUsUI(bool auto) { }
+
+    public void ShowContactBF(Action? retryCallback) { }
+
+    /// <summary>The other platform's native rating dialog (nothing shows on this one).</summary>
+    public void RateUsIOS()
+    {
+        string url = GlobalSystem<DataVisiter>.Instance?.GetGlobalStringConfig("appstore_url") ?? "";
+        VelmoraNativeBridge.ShowRateUsViewController(url,
+            Global.Localize(UIMsgBoxController.UI_POPUP_RATEUS_Title),
+            Global.Localize(UIMsgBoxController.UI_POPUP_RATEUS_Content),
+            Global.Localize(UIMsgBoxController.UI_POPUP_RATEUS_BUTTON_Rating),
+            Global.Localize(UIMsgBoxController.UI_POPUP_RATEUS_BUTTON_Later),
+            Global.Localize(UIMsgBoxController.UI_POPUP_RATEUS_BUTTON_NoRating),
+            "GameRoot");
+    }
+
+    private static void _Later(IEnumerator routine)
+    {
+        var host = GlobalSystem<CoroutineManager>.Instance;
+        if (host?.StartCoroutine(routine) is null) EngineLog.Error("UIInterface: no task host, the box cannot open");
+    }
+
+    private static IEnumerator _CoShowMsgBox(string title, string content, string sureBtnTxt, Action? clickSure,
+        bool showBtnClose, Action? clickClose, bool canBackClose)
+    {
+        yield return null;
+        try
+        {
+            var info = new UIMsgBoxController.PopupInfo
+            {
+                title = Global.Localize(title),
+                content = Global.Localize(content),
+                txtOk = Global.Localize(sureBtnTxt),
+                onButtonOk = clickSure,
+                showCancel = false,
+                txtCancel = "",
+                onButtonCancel = clickClose,
+                showClose = showBtnClose,
+                canBackClose = canBackClose,
+            };
+            UIMsgBoxController.Popup(info);
+        }
+        catch (Exception ex)
+        {
+            DebugUtil.LogError(ex.ToString());
+        }
+    }
+
+    private static IEnumerator _CoShowMsgBox(UIMsgBoxController.PopupInfo info)
+    {
+        yield return null;
+        UIMsgBoxController.Popup(info);
+    }
+
+    private static IEnumerator _CoShowMsgBoxWithTexture(UIMsgBoxWithTextureController.PopupInfo info)
+    {
+        yield return null;
+        UIMsgBoxWithTextureController.Popup(info);
+    }
+
+    private static IEnumerator _CoShowUIFreeDiamondsPopup(UIMsgBoxController.PopupInfo info)
+    {
+        yield return null;
+        UIFreeDiamondsPopupController.Popup(info);
+    }
+}

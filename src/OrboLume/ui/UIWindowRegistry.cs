@@ -1,0 +1,33 @@
+using Morvane.Scene;
+
+/// <summary>
+/// The window classes by class name. The window manager attaches a window's controller by the name
+/// "{window}Controller"; only classes listed here can be attached, so no name from data ever picks arbitrary code.
+/// </summary>
+public static class UIWindowRegistry
+{
+    private static readonly Dictionary<string, Func<Component>> s_factories = new(StringComparer.Ordinal);
+
+    static UIWindowRegistry()
+    {
+        Register<UIMsgBoxController>();
+        Register<UIMsgBoxWithTextureController>();
+        Register<UIWaitingController>();
+        Register<UIInDevelopingController>();
+        Register<UIAnimationController>();
+        Register<UICurrencyGroupController>();
+        UIPlaceholderWindows.Register();
+    }
+
+    /// <summary>Adds (or replaces) the class under its own name; screens built later register themselves here.</summary>
+    public static void Register<T>() where T : Component, new() => s_factories[typeof(T).Name] = () => new T();
+
+    /// <summary>Adds (or replaces) a factory under <paramref name="className"/>.</summary>
+    public static void Register(string className, Func<Component> factory) => s_factories[className] = factory;
+
+    /// <summary>A new, unattached component of the class named <paramref name="className"/>, or null when none is registered.</summary>
+    public static Component? Create(string className) =>
+        s_factories.TryGetValue(className, out var make) ? make() : null;
+
+    public static bool IsRegistered(string className) => s_factories.ContainsKey(className);
+}

@@ -1,0 +1,193 @@
+using Gameplay.UI;
+using Morvane.Scene;
+using Morvane.UI;
+
+namespace OrboLume.Tests.UI;
+
+public class MessageBoxTests
+{
+    private const string Ok = "GeneralPopupContent/ButtonGroup/ButtonOK";
+    private const string Cancel = "GeneralPopupContent/ButtonGroup/ButtonCancel";
+    private const string Close = "GeneralPopupContent/Top/Btnclose";
+
+    private static UIMsgBoxController.PopupInfo Info(UIRig rig, string name, bool showCancel = false, bool showClose = true) => new()
+    {
+        title = name + " title",
+        content = name + " text",
+        txtOk = "OK",
+        txtCancel = "Cancel",
+        showCancel = showCancel,
+        showClose = showClose,
+        onButtonOk = () => rig.Mark(name + " ok, box live " + rig.Manager.IsWindowLive(UINameConst.UIMsgBox)),
+        onButtonCancel = () => rig.Mark(name + " cancel"),
+    };
+
+    private static UIMsgBoxController Box(UIRig rig) => rig.Manager.GetOpenedWindow<UIMsgBoxController>()!;
+
+    private static GameObject Child(UIWindow w, string path) => w.Transform.FindPath(path)!.GameObject;
+
+    private static string TextOf(UIWindow w, string path) => Child(w, path).GetComponent<Text>()!.Value;
+
+    private static void Tap(UIRig rig, string path)
+    {
+        rig.Host.Step();
+        rig.Host.Tap(Child(Box(rig), path));
+        rig.Host.Step();
+    }
+
+    [Fact]
+    public void A_box_shows_its_record_and_each_button_closes_it_before_calling_back()
+    {
+        using var rig = new UIRig();
+        UIMsgBoxController.Popup(Info(rig, "first"));
+        var box = Box(rig);
+        Assert.Equal("first title", TextOf(box, "GeneralPopupContent/Top/TitleLabel"));
+        Assert.Equal("first text", TextOf(box, "GeneralPopupContent/Text"));
+        Assert.False(Child(box, Cancel).ActiveSelf);
+        Assert.True(Child(box, Close).ActiveSelf);
+        Tap(rig, Close);
+        Assert.Contains("first cancel", rig.Trace);
+        Assert.False(rig.Manager.IsWindowLive(UINameConst.UIMsgBox));
+
+        UIMsgBoxController.Popup(Info(rig, "second", showCancel: true));
+        Assert.NotSame(box, Box(rig)); // every box is a fresh window
+        Tap(rig, Ok);
+        Assert.Contains("second ok, box live False", rig.Trace);
+    }
+
+    [Fact]
+    public void An_ok_callback_may_open_the_next_box()
+    {
+        using var rig = new UIRig();
+        var info = Info(rig, "first");
+        info.onButtonOk = () => UIMsgBoxController.Popup(Info(rig, "next"));
+        UIMsgBoxController.Popup(info);
+        Tap(rig, Ok);
+        Assert.Equal("next title", TextOf(Box(rig), "GeneralPopupContent/Top/TitleLabel"));
+    }
+
+    [Fact]
+    public void Two_boxes_asked_for_at_once_each_keep_their_own_callbacks()
+    {
+        using var rig = new UIRig();
+        UIMsgBoxController.Popup(Info(rig, "first"));
+        UIMsgBoxController.Popup(Info(rig, "second"));
+        Assert.Equal("first title", TextOf(Box(rig), "GeneralPopupContent/Top/TitleLabel"));
+        Assert.Equal(1, UIMsgBoxController.PendingCount(UINameConst.UIMsgBox));
+        Tap(rig, Ok);
+        Assert.Contains("first ok, box live False", rig.Trace);
+        Assert.Equal("second title", TextOf(Box(rig), "GeneralPopupContent/Top/TitleLabel"));
+        Tap(rig, Close);
+        Assert.Contains("second cancel", rig.Trace);
+        Assert.DoesNotContain("first cancel", rig.Trace);
+        Assert.False(rig.Manager.IsWindowLive(UINameConst.UIMsgBox));
+    }
+
+    [Fact]
+    public void A_box_that_cannot_open_takes_its_cancel_path()
+    {
+        using var rig = new UIRig();
+        rig.RemoveTemplate("UI/Basic/UIPrefabs/UIMsgBox");
+        UIMsgBoxController.Popup(Info(rig, "lost"));
+        Assert.Contains("lost cancel", rig.Trace);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Back_closes_a_box_only_when_it_allows_it(bool canBackClose, bool stillLive)
+    {
+        using var rig = new UIRig();
+        var info = Info(rig, "box");
+        info.canBackClose = canBackClose;
+        UIMsgBoxController.Popup(info);
+        Assert.True(rig.Manager.Back());
+        Assert.Equal(stillLive, rig.Manager.IsWindowLive(UINameConst.UIMsgBox));
+    }
+
+    [Fact]
+    public void Closing_a_box_over_the_colouring_canvas_saves_the_colouring()
+    {
+        using var rig = new UIRig();
+        rig.Manager.OpenWindow(ColorUINameConst.UIColoringCanvas);
+        UIMsgBoxController.Popup(Info(rig, "box"));
+        Tap(rig, Ok);
+        Assert.Contains("[placeholder] UIColoringCanvasController.SaveColorHistoryList", rig.Trace);
+    }
+
+    [Fact]
+    public void A_picture_box_prefers_the_picture_path_over_the_atlas_sprite()
+    {
+        using var rig = new UIRig();
+        UIMsgBoxWithTextureController.Popup(new UIMsgBoxWithTextureController.PopupInfo
+        {
+            title = "t", content = "c", txtOk = "go",
+            imgPath = UIKit.CircleSprite,
+            atlasName = UIConst.IconShopAtlas, imgName = "coin",
+        });
+        var box = rig.Manager.GetOpenedWindow<UIMsgBoxWithTextureController>()!;
+        var image = Child(box, "BaseBoard/Image").GetComponent<Image>()!;
+        Assert.Same(UIResources.Load<Morvane.Rendering.Sprite>(UIKit.CircleSprite), image.Sprite);
+        Assert.Equal("go", TextOf(box, "BaseBoard/ButtonGroup/ConfirmButton/Text"));
+    }
+
+    [Fact]
+    public void The_facade_opens_a_box_one_frame_later_with_key_texts_localised()
+    {
+        using var rig = new UIRig();
+        UIInterface.Instance.ShowMsgBox("Plain title", "&key.UI_NTWORKXNET_Content", UIMsgBoxController.COMMON_BUTTON_OK,
+            () => rig.Mark("sure"), showBtnClose: false);
+        Assert.False(rig.Manager.IsWindowLive(UINameConst.UIMsgBox));
+        rig.Host.Step();
+        var box = Box(rig);
+        Assert.Equal("Plain title", TextOf(box, "GeneralPopupContent/Top/TitleLabel"));
+        Assert.Equal("UI_NTWORKXNET_Content", TextOf(box, "GeneralPopupContent/Text"));
+        Assert.Equal("UI_BUTTON_Ok", TextOf(box, Ok + "/Text"));
+        Assert.False(Child(box, Close).ActiveSelf);
+        Assert.False(Child(box, Cancel).ActiveSelf);
+        Tap(rig, Ok);
+        Assert.Contains("sure", rig.Trace);
+    }
+
+    [Fact]
+    public void The_waiting_overlay_times_out_once_and_closes_after_its_callback()
+    {
+        using var rig = new UIRig();
+        int calls = 0;
+        Global.ShowUIWaiting(3, () => { calls++; rig.Mark("live in callback " + Global.IsUIWaiting()); });
+        Assert.True(Global.IsUIWaiting());
+        int frames = 0;
+        while (calls == 0 && frames < 400) { rig.Host.Step(); frames++; }
+        Assert.InRange(frames, 180, 181); // 3 s at 60 frames a second, give or take the float sum of frame times
+        Assert.Contains("live in callback True", rig.Trace);
+        Assert.False(Global.IsUIWaiting());
+        rig.Host.Step(10);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void Hiding_the_waiting_overlay_early_skips_the_callback_and_a_second_popup_restarts_the_count()
+    {
+        using var rig = new UIRig();
+        bool timedOut = false;
+        Global.ShowUIWaiting(1, () => timedOut = true);
+        rig.Host.Step(50);
+        Global.ShowUIWaiting(1, () => timedOut = true);
+        rig.Host.Step(50);
+        Assert.True(Global.IsUIWaiting());
+        Global.HideUIWaiting();
+        rig.Host.Step(100);
+        Assert.False(timedOut);
+        Assert.False(Global.IsUIWaiting());
+    }
+
+    [Fact]
+    public void The_not_ready_notice_closes_with_its_button()
+    {
+        using var rig = new UIRig();
+        var w = rig.Manager.OpenWindow(UINameConst.UIInDeveloping)!;
+        rig.Host.Step();
+        rig.Host.Tap(Child(w, "BtnClose"));
+        Assert.False(rig.Manager.IsWindowLive(UINameConst.UIInDeveloping));
+    }
+}

@@ -1,0 +1,84 @@
+using Framework;
+using Gameplay;
+using Morvane;
+using Morvane.Assets;
+using Morvane.Hosting;
+using VelmoraKit;
+
+namespace OrboLume.Tests.UI;
+
+/// <summary>
+/// The window layer on a headless engine without the rest of the game: the UI root, the window table, a task host,
+/// the audio and localisation stand-ins, and a private copy of the built-in resources that tests may add
+/// templates to. The SDK log is captured so tests can read the order of sounds and hooks.
+/// </summary>
+public sealed class UIRig : IDisposable
+{
+    private readonly List<string> _trace = [];
+
+    public UIRig()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "orbolume-ui-" + Guid.NewGuid().ToString("N"));
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "Resources"), Folder);
+        Host = new HeadlessHost(new EngineOptions { BuiltInResourcesPath = Folder });
+        DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); };
+        Root = UIRoot.Build(Engine);
+        UIManager.Instance.Init();
+        UIMsgBoxController.ClearPending();
+        Publish(new CoroutineManager());
+        Publish(new AudioSubSystem());
+        Publish(new LocaleConfigManager());
+        User = Publish(new UserData());
+        Energy = Publish(new EnergySubSystem());
+        UISpinController.Animating = false;
+    }
+
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public string Folder { get; }
+    public UIRoot Root { get; }
+    public UserData User { get; }
+    public EnergySubSystem Energy { get; }
+    public UIManager Manager => UIManager.Instance;
+
+    public IReadOnlyList<string> Trace { get { lock (_trace) return _trace.ToArray(); } }
+
+    public void ClearTrace() { lock (_trace) _trace.Clear(); }
+
+    public void Mark(string text) { lock (_trace) _trace.Add(text); }
+
+    /// <summary>Writes a template into the rig's built-in resources ("UI/Basic/UIPrefabs/X" without extension).</summary>
+    public void AddTemplate(string path, string json)
+    {
+        var file = Path.Combine(Folder, path + ".prefab");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
+    }
+
+    public void RemoveTemplate(string path) => File.Delete(Path.Combine(Folder, path + ".prefab"));
+
+    private static T Publish<T>(T system) where T : SubSystem, IGlobal
+    {
+        if (system is IInitable initable) initable.Init();
+        system.ToGlobal();
+        return system;
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var dest = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(dest)!);
+            File.Copy(file, dest);
+        }
+    }
+
+    public void Dispose()
+    {
+        DebugUtil.Output = null;
+        UISpinController.Animating = false;
+        Host.Dispose();
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}

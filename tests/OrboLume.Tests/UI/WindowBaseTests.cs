@@ -1,0 +1,149 @@
+using Morvane.Scene;
+using Morvane.UI;
+using UI.PopUps;
+
+namespace OrboLume.Tests.UI;
+
+public class WindowBaseTests
+{
+    private const string A = "UIChapterSelect";
+
+    [Fact]
+    public void Texts_are_localised_once_at_creation_and_trimmed()
+    {
+        using var rig = new UIRig();
+        ProbeWindow.Install(rig, A);
+        var w = rig.Manager.OpenWindow(A)!;
+        Assert.Equal("UI_BUTTON_Ok", w.Transform.FindPath("Label")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("Just text", w.Transform.FindPath("Plain")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void A_pop_window_plays_its_open_sound_after_the_open_hook_and_nothing_on_close()
+    {
+        using var rig = new UIRig();
+        ProbeWindow.Install(rig, A);
+        rig.Manager.OpenWindow(A);
+        var trace = rig.Trace.ToList();
+        int hook = trace.IndexOf("probe open " + A);
+        int sound = trace.FindIndex(t => t.Contains("PlayHomeSoundByName panel_open"));
+        Assert.True(hook >= 0 && sound > hook, string.Join("\n", trace));
+        rig.ClearTrace();
+        rig.Manager.CloseWindow(A, true);
+        Assert.DoesNotContain(rig.Trace, t => t.Contains("AudioSubSystem"));
+    }
+
+    [Fact]
+    public void Bound_buttons_play_the_tap_sound_then_run_the_action_and_missing_children_are_logged()
+    {
+        using var rig = new UIRig();
+        ProbeWindow.Install(rig, A);
+        var w = (ProbeWindow)rig.Manager.OpenWindow(A)!;
+        rig.Host.Step();
+        var go = w.BindEvent("Go", null, g => rig.Mark("clicked " + g.Name));
+        using var log = Morvane.EngineLog.Capture();
+        Assert.Null(w.BindEvent("Nope/Nothing", null, _ => { }));
+        Assert.Null(w.GetItem("Nope"));
+        Assert.Null(w.GetItem<Slider>("Go"));
+        Assert.True(log.Contains("未找到\u3000" + w.GameObject.Name + "/Nope/Nothing"));
+        Assert.True(log.Contains("GetItem failed, window controller name : ProbeWindow,  key = Nope"));
+        Assert.True(log.Contains("game object name = Go, Component type:Slider"));
+        rig.ClearTrace();
+        rig.Host.Tap(go!);
+        Assert.Equal(["[placeholder] AudioSubSystem.PlayHomeSoundByName Button_tap", "clicked Go"], rig.Trace);
+    }
+
+    [Fact]
+    public void Back_plays_the_close_sound_and_destroys_the_window()
+    {
+        using var rig = new UIRig();
+        ProbeWindow.Install(rig, A);
+        rig.Manager.OpenWindow(A);
+        Assert.True(rig.Manager.Back());
+        Assert.Contains("[placeholder] AudioSubSystem.PlaySound 100107", rig.Trace);
+        Assert.False(rig.Manager.IsWindowLive(A));
+        Assert.False(rig.Manager.Back());
+    }
+
+    private sealed class Prompt : UIPopupBase
+    {
+        protected override void PrivateAwake() { }
+        public override void MarkAutoPopup(bool auto) => _auto = auto;
+        protected override void _SetPopupInfo(UIPopupManager.PopupData data) { }
+    }
+
+    [Fact]
+    public void A_prompt_calls_its_close_callback_on_hide_and_again_on_destroy()
+    {
+        using var rig = new UIRig();
+        ProbeWindow.Install(rig, "UIRateUs");
+        UIWindowRegistry.Register("UIRateUsController", () => new Prompt());
+        int closed = 0;
+        var prompt = (UIPopupBase)rig.Manager.OpenWindow("UIRateUs")!;
+        prompt.SetPopupInfo(new UIPopupManager.PopupData { type = PopupSubSystem.PopupType.RateUs }, () => closed++);
+        rig.Manager.CloseWindow("UIRateUs", false);
+        Assert.Equal(1, closed);
+        rig.Manager.OpenWindow("UIRateUs");
+        rig.Manager.CloseWindow("UIRateUs", true);
+        Assert.Equal(2, closed);
+        Assert.Contains(rig.Trace, t => t.StartsWith("Prompt.SetPopupInfo, data = type = RateUs"));
+    }
+
+    private sealed class Loader : UILoadBase
+    {
+        public int Finished;
+        protected override void OnAwake() => SliderFullValue = 100;
+        protected override void OnStart() { }
+        protected override void OnUpdate() { }
+        protected override void OnLoadFinish() => Finished++;
+    }
+
+    private static (Loader, Text, Slider) LoadScreen(UIRig rig)
+    {
+        var template = Gameplay.UI.UIResources.Load<Morvane.Templates.ObjectTemplate>(UIConst.GameLoadTemplate)!;
+        var go = template.Instantiate(rig.Engine, UIRoot.Root.Transform);
+        var loader = go.AddComponent<Loader>();
+        rig.Host.Step(); // started: children found
+        return (loader, go.Transform.FindPath("StepValue")!.GameObject.GetComponent<Text>()!,
+            go.Transform.FindPath("LoadingObj/Slider")!.GameObject.GetComponent<Slider>()!);
+    }
+
+    [Fact]
+    public void The_loading_bar_moves_eight_percent_a_frame_and_finishes_once()
+    {
+        using var rig = new UIRig();
+        var (loader, label, slider) = LoadScreen(rig);
+        loader.LoadingProgress = 100;
+        var shown = new List<string>();
+        for (int i = 0; i < 15; i++)
+        {
+            rig.Host.Step();
+            shown.Add(label.Value);
+            if (i == 11) Assert.Equal(0, loader.Finished);
+        }
+        Assert.Equal(["8%", "16%", "24%", "32%", "40%", "48%", "56%", "64%", "72%", "80%", "88%", "96%", "100%", "100%", "100%"], shown);
+        Assert.Equal(1, loader.Finished);
+        Assert.Equal(1f, slider.Value);
+    }
+
+    [Fact]
+    public void Pause_holds_the_bar_reset_starts_over_and_the_timed_progress_never_reaches_full()
+    {
+        using var rig = new UIRig();
+        var (loader, _, _) = LoadScreen(rig);
+        loader.FakeTotalTime = 0.2f;
+        Assert.Equal(1f, loader.FakeTotalTime);
+        loader.Pause();
+        loader.LoadingProgress = 50;
+        rig.Host.Step(3);
+        Assert.Equal(0u, loader.DisplayProgress);
+        loader.Reset();
+        Assert.Equal(0u, loader.LoadingProgress);
+        loader.LoadingProgress = 20;
+        rig.Host.Step(5);
+        Assert.Equal(20u, loader.DisplayProgress);
+        uint last = 0;
+        for (int i = 0; i < 100; i++) last = loader.GetNewFakeProgress();
+        Assert.Equal(99u, last);
+    }
+}

@@ -1,0 +1,209 @@
+using Morvane;
+using Morvane.Scene;
+using Morvane.UI;
+
+namespace OrboLume.Tests.UI;
+
+public class WindowManagerTests
+{
+    // Table windows without screens of their own yet: A and C in the Normal layer, B in Tips.
+    private const string A = "UIChapterSelect", B = "UIGameSetting", C = "UIKittyFeeder";
+
+    private static UIRig Rig()
+    {
+        var rig = new UIRig();
+        ProbeWindow.Install(rig, A, B, C);
+        return rig;
+    }
+
+    [Fact]
+    public void Opening_twice_builds_once_runs_the_hook_twice_and_passes_the_arguments()
+    {
+        using var rig = Rig();
+        var first = (ProbeWindow)rig.Manager.OpenWindow(A, 1, "x")!;
+        var second = (ProbeWindow)rig.Manager.OpenWindow(A, 2)!;
+        Assert.Same(first, second);
+        Assert.Equal(1, first.Awakes);
+        Assert.Equal(2, first.Opens);
+        Assert.Equal([2], first.LastArgs!);
+        Assert.Equal(A, first.WindowName);
+        Assert.Equal(UIWindowLayer.Normal, first.WindowLayer);
+        Assert.Equal(UIWindowType.PopupTip, first.WindowType);
+        Assert.Single(rig.Root.mRoot.Transform.Children, t => t.GameObject.GetComponent<ProbeWindow>() is not null);
+    }
+
+    [Theory]
+    [InlineData(false, true)]  // hidden: the same object comes back, not rebuilt
+    [InlineData(true, false)]  // destroyed: a new object is built
+    public void Closing_hides_or_destroys_and_reopening_reuses_only_a_hidden_window(bool destroy, bool reused)
+    {
+        using var rig = Rig();
+        var first = (ProbeWindow)rig.Manager.OpenWindow(A)!;
+        Assert.True(rig.Manager.CloseWindow(A, destroy));
+        rig.Host.Step();
+        Assert.Equal(!destroy, rig.Manager.IsWindowLive(A));
+        Assert.Equal(destroy, first.IsDestroyed);
+        if (!destroy) Assert.False(first.GameObject.ActiveSelf);
+        Assert.False(first.IsOpen);
+        var again = (ProbeWindow)rig.Manager.OpenWindow(A)!;
+        Assert.Equal(reused, ReferenceEquals(first, again));
+        Assert.True(again.GameObject.ActiveSelf);
+        Assert.Equal(1, again.Awakes);
+    }
+
+    [Fact]
+    public void Closing_a_window_that_is_not_live_returns_false()
+    {
+        using var rig = Rig();
+        Assert.False(rig.Manager.CloseWindow(A, true));
+        Assert.False(rig.Manager.CloseWindow("NotAWindow", false));
+    }
+
+    [Fact]
+    public void Open_failures_log_their_reason_and_leave_nothing_behind()
+    {
+        using var rig = Rig();
+        using var log = EngineLog.Capture();
+        int children = rig.Root.mRoot.Transform.ChildCount;
+
+        Assert.Null(rig.Manager.OpenWindow("UINotInTheTable"));
+        Assert.True(log.Contains("Create ui fail: UINotInTheTable, no windows info inited"));
+
+        Assert.Null(rig.Manager.OpenWindow("UISpin")); // in the table, no template anywhere
+        Assert.Contains("UIRoot.CreateWindow, cannot find window resource : UISpin", rig.Trace);
+        Assert.True(log.Contains("Create ui fail: UISpin"));
+
+        // A template whose controller class does not exist: the object is destroyed again.
+        rig.AddTemplate("UI/Color/Prefabs/UIGuide", """{"name":"UIGuide","rect":{}}""");
+        Assert.Null(rig.Manager.OpenWindow("UIGuide"));
+        Assert.True(log.Contains("Cant find UIWindow: UIGuideController, check the name or remove any outter namespace."));
+        Assert.Equal(children, rig.Root.mRoot.Transform.ChildCount);
+        Assert.Empty(rig.Manager.OpenWindows);
+    }
+
+    [Fact]
+    public void A_throwing_hook_is_logged_with_the_window_name_and_the_window_stays_registered()
+    {
+        using var rig = Rig();
+        using var log = EngineLog.Capture();
+        var probe = (ProbeWindow)rig.Manager.OpenWindow(A)!;
+        probe.OnOpen = () => throw new InvalidOperationException("boom");
+        Assert.Null(rig.Manager.OpenWindow(A));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("OpenWindow " + A) && e.Message.Contains("boom"));
+        probe.OnClose = _ => throw new InvalidOperationException("bang");
+        Assert.False(rig.Manager.CloseWindow(A, true));
+        Assert.Contains(log.Entries, e => e.Message.Contains("CloseWindow " + A) && e.Message.Contains("bang"));
+        Assert.True(rig.Manager.IsWindowLive(A));
+    }
+
+    [Fact]
+    public void Windows_are_ordered_by_layer_then_by_opening_from_sibling_two()
+    {
+        using var rig = Rig();
+        var root = rig.Root.mRoot.Transform;
+        // Two objects that are not windows hold the first places.
+        GameObject.CreateUI("Back0", root);
+        GameObject.CreateUI("Back1", root);
+        var a = rig.Manager.OpenWindow(A)!;
+        var b = rig.Manager.OpenWindow(B)!;
+        var c = rig.Manager.OpenWindow(C)!;
+        Assert.Equal((2, 3, 4), (a.Transform.SiblingIndex, c.Transform.SiblingIndex, b.Transform.SiblingIndex));
+
+        // Reopening a hidden window puts it back on top of its layer.
+        rig.Manager.CloseWindow(A, false);
+        rig.Manager.OpenWindow(A);
+        Assert.Equal((2, 3, 4), (c.Transform.SiblingIndex, a.Transform.SiblingIndex, b.Transform.SiblingIndex));
+        Assert.True(rig.Manager.GetTopWindow(out var top, out var layer, 0));
+        Assert.Same(b, top);
+        Assert.Equal(UIWindowLayer.Tips, layer);
+        Assert.True(rig.Manager.GetTopWindow(out top, out _, rig.Manager.LayerMask(UIWindowLayer.Tips)));
+        Assert.Same(a, top);
+    }
+
+    [Fact]
+    public void Each_created_window_gets_the_next_canvas_order_step_and_a_reused_one_keeps_its_own()
+    {
+        using var rig = Rig();
+        int Order(UIWindow w, string child = "") =>
+            (child.Length == 0 ? w.GameObject : w.Transform.FindPath(child)!.GameObject).GetComponent<Canvas>()!.SortingOrder;
+
+        var a = rig.Manager.OpenWindow(A)!;
+        var b = rig.Manager.OpenWindow(B)!;
+        Assert.Equal((15, 11, 12), (Order(a), Order(a, "Inner"), Order(a, "Hidden")));
+        Assert.Equal((25, 21), (Order(b), Order(b, "Inner")));
+        rig.Manager.CloseWindow(A, false);
+        rig.Manager.OpenWindow(A);
+        Assert.Equal(15, Order(a));
+        rig.Manager.CloseWindow(A, true);
+        Assert.Equal(35, Order(rig.Manager.OpenWindow(A)!));
+        Assert.Equal(40, rig.Root.CanvasOrder);
+    }
+
+    [Fact]
+    public void Clearing_all_survives_a_hook_that_closes_another_window()
+    {
+        using var rig = Rig();
+        var a = (ProbeWindow)rig.Manager.OpenWindow(A)!;
+        rig.Manager.OpenWindow(B);
+        rig.Manager.OpenWindow(C);
+        a.OnClose = _ => rig.Manager.CloseWindow(B, true);
+        rig.ClearTrace();
+        rig.Manager.ClearAllWindows();
+        Assert.Empty(rig.Manager.OpenWindows);
+        Assert.Equal(1, rig.Trace.Count(t => t.StartsWith("probe close " + B)));
+        Assert.Contains("probe close " + C + " True", rig.Trace);
+        Assert.False(rig.Manager.GetTopWindow(out _, out _, 0));
+    }
+
+    [Fact]
+    public void A_hidden_window_is_still_found_by_its_class()
+    {
+        using var rig = new UIRig();
+        var login = rig.Manager.OpenWindow(UINameConst.UILogin);
+        rig.Manager.CloseWindow(UINameConst.UILogin, false);
+        Assert.Same(login, rig.Manager.GetOpenedWindow<UILoginController>());
+        Assert.Null(rig.Manager.GetOpenedWindow<UIMsgBoxController>());
+    }
+
+    [Fact]
+    public void The_top_window_search_with_every_layer_banned_finds_nothing()
+    {
+        using var rig = Rig();
+        rig.Manager.OpenWindow(A);
+        Assert.False(rig.Manager.GetTopWindow(out var window, out var layer, ~0));
+        Assert.Null(window);
+        Assert.Equal(UIWindowLayer.Max, layer);
+    }
+
+    [Fact]
+    public void The_table_has_its_55_rows_in_order()
+    {
+        using var rig = Rig();
+        var names = rig.Manager.WindowNames.ToList();
+        Assert.Equal(55, names.Count);
+        Assert.Equal(UINameConst.UIDecorationMain, names[0]);
+        Assert.Equal(ColorUINameConst.UIStartColorGamePopup, names[31]);
+        Assert.Equal("UIGuideGotIt", names[49]);
+        Assert.Equal(UINameConst.UISubscriptionSpecialDealPopup, names[54]);
+    }
+
+    [Fact]
+    public void Fitting_pulls_an_object_back_inside_the_root()
+    {
+        using var rig = Rig();
+        rig.Host.Step();
+        var ui = GameObject.CreateUI("Badge", rig.Root.mRoot.Transform).RectTransform!;
+        ui.SizeDelta = new System.Numerics.Vector2(200, 100);
+        ui.AnchoredPosition = new System.Numerics.Vector2(5000, -5000);
+        RectGeometry.ApplyTree(ui);
+        var same = GameObject.CreateUI("Safe", rig.Root.mRoot.Transform).RectTransform!;
+        same.Stretch();
+        same.OffsetMax = new System.Numerics.Vector2(1, 0); // 1 unit wider: no horizontal margin
+        RectGeometry.ApplyTree(same);
+        rig.Root.FitUIPos(ui, same);
+        var rootSize = RectGeometry.GetSize(rig.Root.mRoot.RectTransform!);
+        var local = rig.Root.mRoot.Transform.InverseTransformPoint(ui.Position);
+        Assert.Equal(rootSize.X / 2 - 100, local.X, 2);
+        Assert.Equal(-(rootSize.Y / 2 - 50), local.Y, 2);
+    }
+}

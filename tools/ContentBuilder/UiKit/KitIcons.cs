@@ -1,0 +1,191 @@
+using SkiaSharp;
+
+namespace ContentBuilder.UiKit;
+
+/// <summary>Flat-colour resource icons with a dark outline, one per resource, drawn at 128 px.</summary>
+public static class KitIcons
+{
+    public const int Size = 128;
+
+    private static readonly SKColor Outline = new(0x5A, 0x3E, 0x36);
+
+    /// <summary>The shop atlas: the currencies, energy and the shop's extras, named as the item icons ask.</summary>
+    public static IReadOnlyList<(string, SKBitmap)> ShopIcons() =>
+    [
+        ("coin", Coin()), ("coin_big", Coin()), ("diamond", Diamond()), ("diamond_big", Diamond()),
+        ("strength", Energy()), ("strength_big", Energy()), ("removead", NoAds()), ("plus", Plus()),
+        ("close", Close()),
+    ];
+
+    /// <summary>The colouring atlas: the colouring tools.</summary>
+    public static IReadOnlyList<(string, SKBitmap)> ColorIcons() =>
+    [
+        ("hint", Hint()), ("hint_big", Hint()), ("bucket", Bucket()), ("bucket_big", Bucket()),
+        ("brush", Brush()), ("brush_big", Brush()), ("shuffle", Shuffle()), ("shuffle_big", Shuffle()),
+    ];
+
+    private static SKBitmap Draw(Action<SKCanvas> draw)
+    {
+        var bmp = new SKBitmap(Size, Size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var c = new SKCanvas(bmp);
+        c.Clear(SKColors.Transparent);
+        draw(c);
+        return bmp;
+    }
+
+    private static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };
+
+    private static SKPaint Stroke(SKColor c, float w) =>
+        new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
+
+    private static void Shape(SKCanvas c, SKPath path, SKColor colour, float outline = 7)
+    {
+        using var o = Stroke(Outline, outline);
+        c.DrawPath(path, o);
+        using var f = Fill(colour);
+        c.DrawPath(path, f);
+    }
+
+    private static SKPath Star(float cx, float cy, float outer, float inner)
+    {
+        var p = new SKPath();
+        for (int i = 0; i < 10; i++)
+        {
+            double a = -Math.PI / 2 + i * Math.PI / 5;
+            float r = i % 2 == 0 ? outer : inner;
+            var pt = new SKPoint(cx + r * (float)Math.Cos(a), cy + r * (float)Math.Sin(a));
+            if (i == 0) p.MoveTo(pt); else p.LineTo(pt);
+        }
+        p.Close();
+        return p;
+    }
+
+    private static SKBitmap Coin() => Draw(c =>
+    {
+        using var outer = new SKPath();
+        outer.AddCircle(64, 64, 52);
+        Shape(c, outer, new SKColor(0xF5, 0xA6, 0x23));
+        using var face = Fill(new SKColor(0xFF, 0xCC, 0x3D));
+        c.DrawCircle(64, 60, 44, face);
+        using var shine = Fill(new SKColor(0xFF, 0xE8, 0x8A));
+        c.DrawCircle(50, 42, 9, shine);
+        using var star = Star(64, 62, 24, 11);
+        using var s = Fill(new SKColor(0xF0, 0x9A, 0x12));
+        c.DrawPath(star, s);
+    });
+
+    private static SKBitmap Diamond() => Draw(c =>
+    {
+        using var gem = new SKPath();
+        gem.MoveTo(36, 24); gem.LineTo(92, 24); gem.LineTo(116, 50); gem.LineTo(64, 112); gem.LineTo(12, 50); gem.Close();
+        Shape(c, gem, new SKColor(0x4F, 0xC3, 0xF7));
+        using var top = new SKPath();
+        top.MoveTo(36, 24); top.LineTo(92, 24); top.LineTo(116, 50); top.LineTo(12, 50); top.Close();
+        using var light = Fill(new SKColor(0x9F, 0xE4, 0xFF));
+        c.DrawPath(top, light);
+        using var facet = new SKPath();
+        facet.MoveTo(40, 50); facet.LineTo(64, 112); facet.LineTo(88, 50); facet.Close();
+        using var mid = Fill(new SKColor(0x29, 0xA8, 0xE8));
+        c.DrawPath(facet, mid);
+        using var line = Stroke(new SKColor(0xFF, 0xFF, 0xFF, 0xB0), 3);
+        c.DrawLine(12, 50, 116, 50, line);
+    });
+
+    private static SKBitmap Energy() => Draw(c =>
+    {
+        using var bolt = new SKPath();
+        bolt.MoveTo(74, 8); bolt.LineTo(26, 72); bolt.LineTo(58, 72); bolt.LineTo(48, 120); bolt.LineTo(102, 50);
+        bolt.LineTo(68, 50); bolt.Close();
+        Shape(c, bolt, new SKColor(0xFF, 0xC1, 0x07), 8);
+        using var hi = new SKPath();
+        hi.MoveTo(70, 20); hi.LineTo(38, 64); hi.LineTo(50, 64); hi.Close();
+        using var light = Fill(new SKColor(0xFF, 0xE8, 0x82));
+        c.DrawPath(hi, light);
+    });
+
+    private static SKBitmap Plus() => Draw(c =>
+    {
+        using var disc = new SKPath();
+        disc.AddCircle(64, 64, 50);
+        Shape(c, disc, new SKColor(0x4C, 0xC3, 0x8A));
+        using var p = Stroke(SKColors.White, 18);
+        c.DrawLine(64, 38, 64, 90, p);
+        c.DrawLine(38, 64, 90, 64, p);
+    });
+
+    private static SKBitmap Close() => Draw(c =>
+    {
+        using var p = Stroke(SKColors.White, 16);
+        c.DrawLine(36, 36, 92, 92, p);
+        c.DrawLine(92, 36, 36, 92, p);
+    });
+
+    private static SKBitmap NoAds() => Draw(c =>
+    {
+        using var disc = new SKPath();
+        disc.AddCircle(64, 64, 50);
+        Shape(c, disc, SKColors.White);
+        using var font = new SKFont(SKTypeface.Default, 44) { Embolden = true };
+        using var ink = Fill(Outline);
+        c.DrawText("AD", 64, 80, SKTextAlign.Center, font, ink);
+        using var slash = Stroke(new SKColor(0xE5, 0x39, 0x35), 10);
+        c.DrawLine(30, 98, 98, 30, slash);
+    });
+
+    private static SKBitmap Hint() => Draw(c =>
+    {
+        using var bulb = new SKPath();
+        bulb.AddCircle(64, 54, 38);
+        Shape(c, bulb, new SKColor(0xFF, 0xD5, 0x4F));
+        using var baseRect = new SKPath();
+        baseRect.AddRoundRect(new SKRect(46, 88, 82, 114), 8, 8);
+        Shape(c, baseRect, new SKColor(0x90, 0xA4, 0xAE));
+        using var shine = Fill(new SKColor(0xFF, 0xF5, 0xC4));
+        c.DrawCircle(50, 40, 10, shine);
+    });
+
+    private static SKBitmap Bucket() => Draw(c =>
+    {
+        using var body = new SKPath();
+        body.MoveTo(24, 46); body.LineTo(104, 46); body.LineTo(92, 116); body.LineTo(36, 116); body.Close();
+        Shape(c, body, new SKColor(0x42, 0xA5, 0xF5));
+        using var paint = new SKPath();
+        paint.AddOval(new SKRect(24, 36, 104, 56));
+        Shape(c, paint, new SKColor(0xFF, 0x6F, 0x91), 6);
+        using var handle = Stroke(Outline, 6);
+        c.DrawArc(new SKRect(30, 10, 98, 70), 180, 180, false, handle);
+        using var drip = new SKPath();
+        drip.AddRoundRect(new SKRect(52, 50, 66, 82), 7, 7);
+        using var d = Fill(new SKColor(0xFF, 0x6F, 0x91));
+        c.DrawPath(drip, d);
+    });
+
+    private static SKBitmap Brush() => Draw(c =>
+    {
+        c.Save();
+        c.RotateDegrees(40, 64, 64);
+        using var handle = new SKPath();
+        handle.AddRoundRect(new SKRect(54, 50, 74, 124), 9, 9);
+        Shape(c, handle, new SKColor(0xA1, 0x88, 0x7F));
+        using var ferrule = new SKPath();
+        ferrule.AddRect(new SKRect(50, 38, 78, 54));
+        Shape(c, ferrule, new SKColor(0xCF, 0xD8, 0xDC), 6);
+        using var tip = new SKPath();
+        tip.MoveTo(50, 40); tip.QuadTo(50, 10, 64, 4); tip.QuadTo(78, 10, 78, 40); tip.Close();
+        Shape(c, tip, new SKColor(0xAB, 0x47, 0xBC), 6);
+        c.Restore();
+    });
+
+    private static SKBitmap Shuffle() => Draw(c =>
+    {
+        using var disc = new SKPath();
+        disc.AddCircle(64, 64, 50);
+        Shape(c, disc, new SKColor(0xFF, 0x8A, 0x65));
+        using var arrow = Stroke(SKColors.White, 10);
+        c.DrawArc(new SKRect(34, 34, 94, 94), 200, 250, false, arrow);
+        using var head = new SKPath();
+        head.MoveTo(30, 46); head.LineTo(50, 56); head.LineTo(26, 70); head.Close();
+        using var w = Fill(SKColors.White);
+        c.DrawPath(head, w);
+    });
+}

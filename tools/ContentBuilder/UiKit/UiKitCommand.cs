@@ -1,0 +1,76 @@
+using Newtonsoft.Json;
+using SkiaSharp;
+
+namespace ContentBuilder.UiKit;
+
+/// <summary>
+/// `ContentBuilder uikit [--content DIR]`: draws the game's UI kit (nine-sliced panels and buttons, the spinner and
+/// the resource icons) into content/resources, where it ships as built-in resources. The PNGs are committed, so a
+/// normal build does not need this command; run it again after changing the drawings.
+/// </summary>
+public static class UiKitCommand
+{
+    public const string KitFolder = "UI/Kit";
+
+    public static int Run(string[] args)
+    {
+        string? content = null;
+        for (int i = 0; i < args.Length; i++)
+            if (args[i] == "--content" && i + 1 < args.Length) content = args[++i];
+        content ??= Path.Combine(Environment.CurrentDirectory, "content");
+        var resources = Path.Combine(content, "resources");
+        if (!Directory.Exists(resources))
+        {
+            Console.Error.WriteLine($"uikit: no folder {resources}");
+            return 2;
+        }
+        var kit = Path.Combine(resources, KitFolder);
+        Directory.CreateDirectory(kit);
+        foreach (var sprite in KitSprites.All())
+        {
+            Write(sprite.Bitmap, Path.Combine(kit, sprite.Name + ".png"));
+            if (sprite.Border > 0)
+            {
+                var b = sprite.Border;
+                File.WriteAllText(Path.Combine(kit, sprite.Name + ".png.meta"),
+                    JsonConvert.SerializeObject(new { border = new[] { b, b, b, b }, filter = "Bilinear" }));
+            }
+        }
+        WriteAtlas(resources, "UIIconShopAtlas", KitIcons.ShopIcons());
+        WriteAtlas(resources, "ColorSmallAtlas", KitIcons.ColorIcons());
+        Console.WriteLine($"uikit: kit written under {resources}");
+        return 0;
+    }
+
+    private static void WriteAtlas(string resources, string name, IReadOnlyList<(string Name, SKBitmap Bitmap)> icons)
+    {
+        const int cell = KitIcons.Size, columns = 4;
+        int rows = (icons.Count + columns - 1) / columns;
+        using var sheet = new SKBitmap(cell * columns, cell * rows, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using (var canvas = new SKCanvas(sheet))
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (int i = 0; i < icons.Count; i++)
+                canvas.DrawBitmap(icons[i].Bitmap, i % columns * cell, i / columns * cell);
+        }
+        var folder = Path.Combine(resources, name);
+        Directory.CreateDirectory(folder);
+        Write(sheet, Path.Combine(folder, name + ".png"));
+        // Atlas rectangles count from the bottom-left corner of the sheet.
+        var sprites = icons.Select((icon, i) => new
+        {
+            name = icon.Name,
+            rect = new[] { i % columns * cell, (rows - 1 - i / columns) * cell, cell, cell },
+        });
+        File.WriteAllText(Path.Combine(folder, name + ".spriteatlas"),
+            JsonConvert.SerializeObject(new { texture = name + ".png", sprites }, Formatting.Indented));
+        foreach (var icon in icons) icon.Bitmap.Dispose();
+    }
+
+    private static void Write(SKBitmap bitmap, string file)
+    {
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(file, data.ToArray());
+    }
+}
