@@ -11,4 +11,11 @@ public enum GameEventType
     GameEventDownloadStart = 66,
     GameEventDownloadFinish = 67,
     GameEventDownloadFailure = 68,
+    GameEventLevelTapHome = 100,
+    GameEventFteColorLevelStart1 = 102,
+    GameEventFteColorLevelStart2 = 104,
+    GameEventFteColorLevelStart3 = 106,
+    GameEventFteColorLevelStart4 = 108,
+    GameEventFteColorLevelStart5 = 110,
+    GameEventFteColorLevelStart6 = 112,
 }
