@@ -33,12 +33,21 @@ public class ColorPicker : Component
     [JsonIgnore] public IReadOnlyList<int> Destroyed => destroyed;
     [JsonIgnore] public int LastPosition => lastPosition;
 
-    protected override void OnCreate() => scrollRect = GetComponent<ScrollRect>();
+    protected override void OnCreate()
+    {
+        scrollRect = GetComponent<ScrollRect>();
+        // A template cannot name the content object; it is the strip's fixed child.
+        if (scrollRect is not null)
+        {
+            scrollRect.Content ??= Transform.FindPath(ContentPath) as RectTransform;
+            scrollRect.Viewport ??= Transform.FindPath("Viewport") as RectTransform;
+        }
+    }
 
     public void InstantiateList(int position, Color32 color, float progress, bool hasCoin)
     {
         var template = (TemplateLoader is { } f ? f(DotTemplatePath) : UIResources.Load<ObjectTemplate>(DotTemplatePath))
-            ?? PaletteTemplates.ColorDot(Engine);
+            ?? PaletteTemplates.ColorDot();
         var parent = Transform.FindPath(ContentPath) ?? Transform;
         if (MorvaneObject.IsAlive(item)) Engine.Destroy(item!.GameObject);
         // The kept instance only lends its width to the scroll step; it stays out of sight.

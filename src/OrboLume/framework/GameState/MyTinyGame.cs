@@ -20,6 +20,8 @@ public class MyTinyGame : ITinyGame
     {
         var engine = Engine.RequireCurrent();
         engine.Input.MultiTouchEnabled = true;
+        // The canvas template names the palette strip's scroll view kind.
+        PaletteTemplates.Register();
         UIManager.Instance.OpenWindow(ColorUINameConst.UIColoringCanvas);
         // The camera comes first: the panel's controller hands it to the camera control and the tap detector.
         var cam = ColorGamePrefabBuilder.SetUpColorCamera(UIRoot.Instance.mColorCamera);
