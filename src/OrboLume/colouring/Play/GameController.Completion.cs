@@ -18,6 +18,9 @@ public partial class GameController
     private Camera? _progressCamera;
     private RenderTexture? _progressTarget;
 
+    /// <summary>The kept target of progress renders (one per controller, released with it).</summary>
+    internal RenderTexture? ProgressTarget => _progressTarget;
+
     private void OnRegionComplete(RegionInfo region)
     {
         _clickHint = false;
