@@ -15,10 +15,17 @@ public class UIInterface
 
     /// <summary>A box with one OK button (and a corner close when <paramref name="showBtnClose"/>), one frame later; key texts are localised.</summary>
     public void ShowMsgBox(string title, string content, string sureBtnTxt, Action? clickSure, bool showBtnClose = false,
-        Action? clickClose = null, bool canBackClose = true) =>
+        Action? clickClose = null, bool canBackClose = true)
+    {
+        DebugUtil.Log("UIInterface.ShowMsgBox {0}", title);
         _Later(_CoShowMsgBox(title, content, sureBtnTxt, clickSure, showBtnClose, clickClose, canBackClose));
+    }
 
-    public void ShowMsgBox(UIMsgBoxController.PopupInfo popupInfo) => _Later(_CoShowMsgBox(popupInfo));
+    public void ShowMsgBox(UIMsgBoxController.PopupInfo popupInfo)
+    {
+        DebugUtil.Log("UIInterface.ShowMsgBox {0}", popupInfo.title);
+        _Later(_CoShowMsgBox(popupInfo));
+    }
 
     public void ShowMsgBoxWithTexture(UIMsgBoxWithTextureController.PopupInfo popupInfo) => _Later(_CoShowMsgBoxWithTexture(popupInfo));
 

@@ -48,6 +48,9 @@ public sealed class LevelFlowTests : IDisposable
 
     private int Boxes => _log.Count(l => l.Contains("UIInterface.ShowMsgBox"));
 
+    // The windows asked for (the window manager logs each request; no window template exists in this rig).
+    private List<string> Opened => _log.Where(l => l.Contains("UIManager.OpenWindow ")).Select(l => l[(l.IndexOf("UIManager.OpenWindow ", StringComparison.Ordinal) + 21)..]).ToList();
+
     [Theory]
     [InlineData(3, "UIStartColorGamePopup")]
     [InlineData(2, null)]
@@ -55,7 +58,7 @@ public sealed class LevelFlowTests : IDisposable
     {
         EnergySubSystem.Instance!.EnergyNumber = energy;
         ColorUtils.ColorLevelClick();
-        Assert.Equal(window is null ? [] : [window], UIManager.Instance.OpenWindows);
+        Assert.Equal(window is null ? [] : [window], Opened);
         Assert.Equal(window is null ? 1 : 0, _log.Count(l => l.Contains("OpenEnergyPopupRefill True")));
     }
 
@@ -67,7 +70,7 @@ public sealed class LevelFlowTests : IDisposable
         Assert.False(ColorUtils.ColorLevelIsValid());
         ColorUtils.ColorLevelClick();
         Assert.Equal(2, Boxes);
-        Assert.Empty(UIManager.Instance.OpenWindows);
+        Assert.Empty(Opened);
         Assert.Equal("cat", ColorUtils.GetCurrentLevelModel()!.level_template_id);
     }
 

@@ -22,6 +22,9 @@ public sealed class UIRig : IDisposable
         CopyTree(Path.Combine(AppContext.BaseDirectory, "Resources"), Folder);
         Host = new HeadlessHost(new EngineOptions { BuiltInResourcesPath = Folder });
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); };
+        // The player-resource store keeps its amounts in the profile records.
+        VelmoraKit.Storage.StorageManager.ResetForTests();
+        VelmoraKit.Storage.StorageManager.Instance.Init([new VelmoraKit.Storage.StorageCommon(), new VelmoraKit.Storage.StorageMain(), new VelmoraKit.Storage.StorageColor()]);
         Root = UIRoot.Build(Engine);
         UIManager.Instance.Init();
         UIMsgBoxController.ClearPending();
@@ -79,6 +82,7 @@ public sealed class UIRig : IDisposable
         DebugUtil.Output = null;
         UISpinController.Animating = false;
         Host.Dispose();
+        VelmoraKit.Storage.StorageManager.ResetForTests();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -71,7 +71,11 @@ public class UIColoringCanvasController : UIWindowController
     /// Saves the running level's progress thumbnail through the colouring-level host's play controller; it does not
     /// look at the window (the message box calls it from its close hook while the canvas is open).
     /// </summary>
-    public void SaveColorHistoryList() => SaveRunningLevel();
+    public void SaveColorHistoryList()
+    {
+        VelmoraKit.DebugUtil.Log("UIColoringCanvasController.SaveColorHistoryList");
+        SaveRunningLevel();
+    }
 
     /// <summary>The same without a window at hand.</summary>
     public static void SaveRunningLevel()

@@ -16,11 +16,13 @@ public static class PaletteTemplates
 
     private static ObjectTemplate? s_dot;
 
+    // The canvas template names the strip's scroll view kind, and windows load before any colouring code runs.
+    [System.Runtime.CompilerServices.ModuleInitializer]
     public static void Register()
     {
-        ComponentRegistry.Register<ColorPicker>();
-        ComponentRegistry.Register<ColorPickerItem>();
-        ComponentRegistry.Register<PickerScorllRect>();
+        if (!ComponentRegistry.IsRegistered(nameof(ColorPicker))) ComponentRegistry.Register<ColorPicker>();
+        if (!ComponentRegistry.IsRegistered(nameof(ColorPickerItem))) ComponentRegistry.Register<ColorPickerItem>();
+        if (!ComponentRegistry.IsRegistered(nameof(PickerScorllRect))) ComponentRegistry.Register<PickerScorllRect>();
     }
 
     public static ObjectTemplate ColorDot() => s_dot ??= ObjectTemplate.Parse("ColorDot", DotJson);
