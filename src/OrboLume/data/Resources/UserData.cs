@@ -127,13 +127,10 @@ public partial class UserData : GlobalSystem<UserData>
     public static Sprite? GetResourceIcon(ResourceId resouceId, bool isBig)
     {
         var row = Instance?.GetResConfig(resouceId);
-        string? sprite = row is null ? null : isBig ? row.pic_res_big : row.pic_res;
-        // Without an item row the icons go by the resource's own name ("coin", "hint_big").
-        if (string.IsNullOrEmpty(sprite)) sprite = resouceId.ToString().ToLowerInvariant() + (isBig ? "_big" : "");
+        if (row is null) return null;
+        string sprite = isBig ? row.pic_res_big : row.pic_res;
         var resources = ResourcesManager.Instance;
-        return resources.GetSprite(ShopAtlas, sprite) ?? resources.GetSprite(ColorSmallAtlas, sprite)
-            // The atlases also ship among the built-in resources.
-            ?? Gameplay.UI.UIResources.GetSprite(ShopAtlas, sprite) ?? Gameplay.UI.UIResources.GetSprite(ColorSmallAtlas, sprite);
+        return resources.GetSprite(ShopAtlas, sprite) ?? resources.GetSprite(ColorSmallAtlas, sprite);
     }
 
     private static string ItemKey(ResourceId id) => ((int)id).ToString(System.Globalization.CultureInfo.InvariantCulture);
