@@ -18,11 +18,11 @@ public readonly record struct ByteRange(long From, long To)
     {
         range = default;
         if (string.IsNullOrWhiteSpace(header) || !header.StartsWith("bytes=", StringComparison.OrdinalIgnoreCase)) return Outcome.None;
-        string spec = header[6..].Trim();
-        if (spec.Contains(',')) return Outcome.None;
-        int dash = spec.IndexOf('-');
+        string rangeText = header[6..].Trim();
+        if (rangeText.Contains(',')) return Outcome.None;
+        int dash = rangeText.IndexOf('-');
         if (dash < 0) return Outcome.None;
-        string a = spec[..dash].Trim(), b = spec[(dash + 1)..].Trim();
+        string a = rangeText[..dash].Trim(), b = rangeText[(dash + 1)..].Trim();
         if (a.Length == 0)
         {
             if (!long.TryParse(b, NumberStyles.None, CultureInfo.InvariantCulture, out long suffix) || suffix == 0)

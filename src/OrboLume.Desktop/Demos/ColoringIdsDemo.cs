@@ -56,6 +56,7 @@ public static class ColoringIdsDemo
         var coloured = read.GetPixel32(8, 8);
         var left = read.GetPixel32(7, 8);
         var right = read.GetPixel32(9, 8);
+        read.Release();
         // Palette 0x2020E0 packs red in the low byte: (224, 32, 32). The neighbours stay uncoloured greys.
         bool exact = coloured is { R: 0xE0, G: 0x20, B: 0x20 } && left.R == left.G && left.G == left.B && right.R == right.G && right.G == right.B;
         if (exact) EngineLog.Info("coloring-ids: exact");

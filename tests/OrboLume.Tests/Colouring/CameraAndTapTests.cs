@@ -93,6 +93,23 @@ public class CameraAndTapTests
     }
 
     [Fact]
+    public void Labels_of_small_regions_come_into_view_only_when_zoomed_in()
+    {
+        // Region 2 has radius 5 (label depth -94.95); the others 60 (depth -9, always in view). The start view
+        // spans x 333..1715, the two middle columns: 8 labels, less the deep one.
+        using var f = new ColoringFixture(radius: id => id == 2 ? 5 : 60, size: 2048);
+        var device = (Morvane.Rendering.SoftwareRenderDevice)Morvane.Rendering.RenderDevices.Of(f.Host.Engine);
+        int Labels() => device.Frame.Single(r => r.Camera == "ColorCamera").LabelCount;
+        f.Host.Step();
+        Assert.Equal(7, Labels());
+
+        f.Scene.CameraController.ZoomTo(new Rect(763, 1787, 10, 10), 0.1f);
+        f.Host.StepSeconds(0.3f);
+        Assert.Equal(-98.9f, f.Scene.Camera.Transform.Position.Z, 1);
+        Assert.Equal(1, Labels());
+    }
+
+    [Fact]
     public void The_wheel_zooms_by_its_axis()
     {
         var (f, _, _) = Make();

@@ -77,6 +77,34 @@ public class ColorUtilsTests
     }
 
     [Fact]
+    public void PlayAnimation_waits_the_clip_length_only_when_something_follows()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject(host.Engine, "A");
+        var animator = go.AddComponent<Morvane.Animation.Animator>();
+        animator.Controller = Morvane.Animation.AnimatorController.Parse("c", """
+            {"layers":[{"defaultState":"idle","states":[{"name":"idle","clip":"idle"},{"name":"pop","clip":"pop"},{"name":"rest","clip":"idle"}]}],
+             "clips":[{"name":"idle","length":1,"loop":true},{"name":"pop","length":0.5}]}
+            """);
+        var c = go.AddComponent<Host>();
+        Assert.False(c.StartTask(ColorUtils.PlayAnimation(animator, "pop", "", null)).IsRunning);
+        Assert.Equal(0.5f, ColorUtils.GetAnimTime(animator, "pop"));
+        Assert.Equal(1f, ColorUtils.GetAnimTime(animator, "missing"));
+
+        int calls = 0;
+        var task = c.StartTask(ColorUtils.PlayAnimation(animator, "pop", "rest", () => calls++));
+        host.StepSeconds(0.4f);
+        Assert.Equal(0, calls);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("pop"));
+        host.StepSeconds(0.2f);
+        Assert.Equal(1, calls);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("rest"));
+        Assert.False(task.IsRunning);
+        Assert.False(c.StartTask(ColorUtils.PlayAnimation(null, "pop", "rest", () => calls++)).IsRunning);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void The_time_stamp_is_unix_milliseconds_in_a_zone_whose_offset_never_changed()
     {
         var utc = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Unspecified);

@@ -44,7 +44,7 @@ public class PictureRendererTests
         using var f = new ColoringFixture(radius: _ => 100);
         // Tap near the left edge of cell 6 (x 16..32, y 32..48 in picture space).
         f.Model.CompleteRegion(6, new Vector2(18, 40));
-        var fill = f.Scene.Renderer.GetComponentsInChildrenOf<ColoringAnimation>().Single();
+        var fill = ChildrenWith<ColoringAnimation>(f.Scene.Renderer).Single();
         var mat = fill.GetComponent<MeshRenderer>()!.SharedMaterial!;
         Assert.Equal("Coloring/RegionColoringAnimation", mat.Shader.Name);
         Assert.Equal(6, mat.GetInt("_RegionId"));
@@ -102,6 +102,9 @@ public class PictureRendererTests
         Assert.Equal(0, f.Model.ColoredStatusTexture!.GetPixel32(10, 0).A);
     }
 
+    private static IEnumerable<T> ChildrenWith<T>(Morvane.Scene.Component root) where T : class =>
+        root.Transform.Children.Select(c => c.GameObject.GetComponent<T>()).OfType<T>();
+
     private sealed class TapFill(ColoringScene scene) : IColoringTapTarget
     {
         public void Tapped(int x, int y)
@@ -110,10 +113,4 @@ public class PictureRendererTests
             if (scene.Model.ColorIndexOfRegion(id) >= 0) scene.Model.CompleteRegion(id, new Vector2(x, y));
         }
     }
-}
-
-internal static class ChildSearch
-{
-    public static IEnumerable<T> GetComponentsInChildrenOf<T>(this Morvane.Scene.Component root) where T : class =>
-        root.Transform.Children.Select(c => c.GameObject.GetComponent<T>()).OfType<T>();
 }

@@ -18,7 +18,7 @@ public class ChangeCountingTests : IDisposable
     {
         new("equal number", (m, c) => m.CommonData.Coin = 0, 0, false, false),
         new("counting number", (m, c) => m.CommonData.Coin = 5, 1, false, false),
-        new("forcing flag", (m, c) => m.CommonData.MusicOn = true, 1, true, false),
+        new("forcing flag", (m, c) => m.CommonData.MusicOn = false, 1, true, false),
         new("null text to empty", (m, c) => m.CommonData.LastPopupRateUs = "", 1, true, false),
         new("equal text by value", (m, c) => { c.StorageCatData.LastFreeDay = "20260101"; c.StorageCatData.LastFreeDay = new string("20260101".ToCharArray()); }, 1, true, false),
         new("home counts without forcing", (m, c) => { m.HomeData.CurrentRoom = 3; m.HomeData.Rooms.Add(3, new StorageRoom()); m.HomeData.RVNodes.Add(7); }, 3, false, false),

@@ -71,7 +71,7 @@ public class ProfileDocumentTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_profile_saves_its_roots_in_order_with_the_Part_defaults()
+    public void A_fresh_profile_saves_its_roots_in_order_with_their_defaults()
     {
         using var run = new ProfileRun(_device);
         run.Manager.SaveToLocal();
@@ -82,8 +82,8 @@ public class ProfileDocumentTests : IDisposable
         Assert.Equal(["StorageCommon", "StorageMain", "StorageColor"], local.Properties().Select(p => p.Name));
         Assert.Equal(stored, local.ToString(Formatting.None)); // compact
         var common = (JObject)local["StorageMain"]!["commonData"]!;
-        Assert.False((bool)common["musicOn"]!);
-        Assert.False((bool)common["soundOn"]!);
+        Assert.True((bool)common["musicOn"]!);  // a new player starts with music and sounds on
+        Assert.True((bool)common["soundOn"]!);
         Assert.False((bool)common["notifitionOn"]!);
         Assert.Null(common.Property("lastPopupLikeUs"));
         Assert.Equal(JTokenType.Null, server["StorageMain"]!["commonData"]!["lastPopupLikeUs"]!.Type);
@@ -143,7 +143,7 @@ public class ProfileDocumentTests : IDisposable
         Assert.Same(history, run.Color.ColorHistory);
         Assert.Equal(7, commonData.Diamond);
         Assert.Equal(40, commonData.Coin);             // null member skipped
-        Assert.False(commonData.MusicOn);              // wrong kind skipped, logged
+        Assert.True(commonData.MusicOn);               // wrong kind skipped (the default stays), logged
         Assert.True(log.Contains("musicOn"));
         Assert.Equal([1, 2, 3], run.Color.Items);      // appended after what the list held
         Assert.NotSame(held, history[2]);              // record values are made fresh

@@ -161,6 +161,7 @@ public partial class ByNumberGameModel
         if (!_fillTemplateLooked)
         {
             _fillTemplate = LoadTemplate(ColoringConstants.ColoringAnimationTemplatePath);
+            _fillMask = ColoringAnimation.LoadMask();
             _fillTemplateLooked = true;
         }
         if (_fillTemplate is null || regionsTex is null || !MorvaneObject.IsAlive(renderer))
@@ -173,6 +174,7 @@ public partial class ByNumberGameModel
         go.Transform.LocalPosition = Vector3.Zero;
         go.Transform.LocalScale = Vector3.One;
         var fill = go.GetComponent<ColoringAnimation>() ?? go.AddComponent<ColoringAnimation>();
+        fill.MaskTexture = _fillMask;
         fill.initialize(regionsTex, coloredImageTex, region.regionId);
         fill.Duration = duration;
         float w = PictureWidth, h = PictureHeight;

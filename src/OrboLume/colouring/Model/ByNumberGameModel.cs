@@ -47,6 +47,7 @@ public partial class ByNumberGameModel : Component
     private ObjectTemplate? _colorParticleTemplate;
     private ObjectTemplate? _fillTemplate;
     private bool _fillTemplateLooked;
+    private Texture? _fillMask;
     private readonly System.Random _random = new();
 
     /// <summary>Clear while region i is uncoloured, its palette colour once its colouring has been shown.</summary>

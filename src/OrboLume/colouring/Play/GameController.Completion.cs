@@ -222,13 +222,12 @@ public partial class GameController
         }
     }
 
-    // The progress camera draws what the colour camera draws, into the kept target only.
+    // The UI root's progress camera draws what the colour camera draws, into the kept target only (never on screen).
     private Camera ProgressCamera()
     {
         if (MorvaneObject.IsAlive(_progressCamera)) return _progressCamera!;
-        var go = new GameObject(Engine, "ColorProgressCamera");
-        go.Transform.SetParent(Transform, false);
-        var cam = go.AddComponent<Camera>();
+        var go = UIRoot.Instance.mColorProgressCamera;
+        var cam = go.GetComponent<Camera>() ?? go.AddComponent<Camera>();
         cam.Orthographic = true;
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = 1000f;

@@ -25,13 +25,17 @@ public class ColoringAnimation : Component
     private readonly Vector2[] _uv = new Vector2[4];
 
     [JsonIgnore] public float Duration { get => _duration; set => _duration = value; }
+
+    /// <summary>The mask to use instead of loading it (the level model looks it up once per level).</summary>
+    [JsonIgnore] public Texture? MaskTexture { get; set; }
     [JsonIgnore] public bool Started => _started;
 
     public void initialize(Texture regionsTex, Texture? originalTex, int regionId)
     {
         var mat = new Material(ColoringConstants.ShaderFill) { RenderQueue = RenderingConstants.QueueTransparent };
         mat.SetTexture(ColoringShaderProperties.MainTex, regionsTex);
-        mat.SetTexture(ColoringShaderProperties.MaskTex, ResourcesManager.Instance.LoadResource<Texture2D>(ColoringConstants.FillMaskTexturePath) ?? ColoringFillMask.Default);
+        MaskTexture ??= LoadMask();
+        mat.SetTexture(ColoringShaderProperties.MaskTex, MaskTexture);
         mat.SetInt(ColoringShaderProperties.RegionId, regionId);
         if (originalTex is not null)
         {
@@ -41,6 +45,10 @@ public class ColoringAnimation : Component
         var r = GetComponent<MeshRenderer>() ?? AddComponent<MeshRenderer>();
         r.SharedMaterial = mat;
     }
+
+    /// <summary>The art mask, or the built-in soft square when the art is not shipped.</summary>
+    public static Texture LoadMask() =>
+        ResourcesManager.Instance.LoadResource<Texture2D>(ColoringConstants.FillMaskTexturePath) ?? ColoringFillMask.Default;
 
     public void StartFrom(float x, float y, float regionSize, Color color, Action? completion)
     {

@@ -137,6 +137,29 @@ public static partial class ColorUtils
         if (node is RectTransform rt) rt.SizeDelta = new System.Numerics.Vector2(RectGeometry.GetLocalRect(rt).Width, h);
     }
 
+    /// <summary>The point of parent's local plane under a screen point, as the UI camera sees it; (0, 0) when there is none.</summary>
+    public static System.Numerics.Vector2 ScreenToCanvasPos(RectTransform parent, System.Numerics.Vector3 screenPos) =>
+        RectGeometry.ScreenPointToLocalPointInRectangle(parent, new System.Numerics.Vector2(screenPos.X, screenPos.Y), null, out var local)
+            ? local : System.Numerics.Vector2.Zero;
+
+    public static void HorizontallyAlign(ScrollRect scrollRect, RectTransform targetRectTransform, float alignment) =>
+        scrollRect.HorizontalNormalizedPosition = CalculateHorizontalNormalizedPosition(scrollRect, targetRectTransform, alignment);
+
+    /// <summary>
+    /// The horizontal scroll position that brings the target's point at <paramref name="alignment"/> (0 left edge,
+    /// 0.5 centre, 1 right edge) to the view: clamp((x − w / 2) / (c − w), 0, 1) with x in the content's space, w the
+    /// scroll view's width and c the content's width.
+    /// </summary>
+    public static float CalculateHorizontalNormalizedPosition(ScrollRect scrollRect, RectTransform targetRectTransform, float alignment)
+    {
+        if (scrollRect.Content is not { } content || scrollRect.Transform is not RectTransform view) return 0f;
+        var r = RectGeometry.GetLocalRect(targetRectTransform);
+        var local = new System.Numerics.Vector3(r.Center.X + (alignment - 0.5f) * r.Width, r.Center.Y, 0);
+        float x = content.InverseTransformPoint(targetRectTransform.TransformPoint(local)).X;
+        float w = RectGeometry.GetLocalRect(view).Width, c = RectGeometry.GetLocalRect(content).Width;
+        return c - w == 0 ? 0f : Math.Clamp((x - w / 2f) / (c - w), 0f, 1f);
+    }
+
     public static void FitIphoneXTransform(Transform transform)
     {
         var p = transform.LocalPosition;

@@ -26,8 +26,9 @@ public sealed class StorageCommonData : StorageBase
     private long starterPackShowTime;
     private int shouldShowStarterPack;
     private bool notifitionOn;
-    private bool musicOn;
-    private bool soundOn;
+    // A new player hears music and sounds; the switches start on (they are saved once flipped).
+    private bool musicOn = true;
+    private bool soundOn = true;
     private bool purchasedStarterPack;
     private string? purchasedDailyPackTime;
     private StorageList<string?> subscriptionDailyRewardTimeStrList = new(true);

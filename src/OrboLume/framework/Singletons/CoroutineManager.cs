@@ -24,6 +24,8 @@ public class CoroutineManager : GlobalSystem<CoroutineManager>, IInitable
 
     public void Release()
     {
+        // The factory destroys at the end of the frame; the tasks stop with the release itself.
+        if (MorvaneObject.IsAlive(_host)) _host!.StopAllTasks();
         _host = null;
         GameObjectFactory.Destroy(_go);
     }

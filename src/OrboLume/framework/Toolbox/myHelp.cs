@@ -104,8 +104,9 @@ public class myHelp : Component
         foreach (var child in targetObj.Transform.Children.ToArray()) targetObj.Engine.Destroy(child.GameObject);
     }
 
+    // The three file operations take game-owned paths only; kept internal so no outside text can name a path.
     /// <summary>Empties the folder (files and sub-folders); the folder stays. File errors reach the caller.</summary>
-    public static void DelectDir(string srcPath)
+    internal static void DelectDir(string srcPath)
     {
         var dir = new DirectoryInfo(srcPath);
         foreach (var file in dir.GetFiles()) file.Delete();
@@ -115,7 +116,7 @@ public class myHelp : Component
     public static int StrToInt(string? str) => StringUtils.StringToInt(str);
 
     /// <summary>Writes <paramref name="info"/> and a line break (UTF-8, no byte-order mark) to the lower-cased file name in <paramref name="path"/>.</summary>
-    public static void CreateFile(string path, string filename, string info)
+    internal static void CreateFile(string path, string filename, string info)
     {
         Directory.CreateDirectory(path);
         var file = path + "/" + filename.ToLowerInvariant();
@@ -131,7 +132,7 @@ public class myHelp : Component
     }
 
     /// <summary>The file's lines joined without line breaks; a missing file throws.</summary>
-    public static string ReadTxt(string filePath) => string.Concat(File.ReadAllLines(filePath, Encoding.UTF8));
+    internal static string ReadTxt(string filePath) => string.Concat(File.ReadAllLines(filePath, Encoding.UTF8));
 
     /// <summary>The local time of the instant <paramref name="unixTimeStamp"/> milliseconds after the epoch.</summary>
     public static DateTime UnixTimeToDateTime(long unixTimeStamp) =>

@@ -1,0 +1,31 @@
+using Morvane;
+
+namespace VelmoraKit.Quality;
+
+/// <summary>
+/// The engine's quality settings and device facts as the quality rules read and write them. The desktop engine
+/// has no quality levels or vertical-sync switch of its own, so the level and sync count are kept here; the
+/// target frame rate goes to the engine's clock, which the window host paces by.
+/// </summary>
+public static class EngineQuality
+{
+    /// <summary>The device facts: platform, processor frequency in MHz and system memory in MB (0 when unknown).</summary>
+    public static Func<(DevicePlatform Platform, int ProcessorFrequencyMHz, int SystemMemoryMB)> DeviceFacts = DesktopFacts;
+
+    public static int QualityLevel { get; set; }
+
+    /// <summary>0 off, 1 every frame.</summary>
+    public static int VSyncCount { get; set; } = 1;
+
+    public static int TargetFrameRate
+    {
+        get => Engine.RequireCurrent().Clock.TargetFrameRate;
+        set => Engine.RequireCurrent().Clock.TargetFrameRate = value;
+    }
+
+    private static (DevicePlatform, int, int) DesktopFacts()
+    {
+        long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+        return (DevicePlatform.Other, 0, (int)Math.Min(int.MaxValue, bytes / (1024 * 1024)));
+    }
+}

@@ -1,0 +1,71 @@
+using System.Text;
+using Framework;
+using Morvane.Hosting;
+using VelmoraKit;
+using VelmoraKit.Audio;
+using MAudioClip = Morvane.Audio.AudioClip;
+
+namespace OrboLume.Tests.Audio;
+
+/// <summary>
+/// A headless engine (no sound device) with the audio manager's real-time clock under the test's hand, and the
+/// subsystem's clip, table and profile seams restored afterwards.
+/// </summary>
+public sealed class AudioFixture : IDisposable
+{
+    private readonly Func<float> _clock = AudioManager.RealDeltaTime;
+    private readonly Func<string, MAudioClip?> _loader = AudioSubSystem.ClipLoader;
+    private readonly Func<int, TableGlobal_Sound?> _records = AudioLookups.SoundRecord;
+    private readonly Func<string, string> _strings = AudioLookups.GlobalString;
+    private readonly Func<bool> _getMusic = AudioLookups.GetMusicOn;
+    private readonly Action<bool> _setMusic = AudioLookups.SetMusicOn;
+    private readonly Func<bool> _getSound = AudioLookups.GetSoundOn;
+    private readonly Action<bool> _setSound = AudioLookups.SetSoundOn;
+    private readonly List<string> _sdkLog = [];
+
+    public AudioFixture()
+    {
+        Host = new HeadlessHost();
+        AudioManager.RealDeltaTime = () => Tick;
+        DebugUtil.Output = (_, line) => { lock (_sdkLog) _sdkLog.Add(line); };
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Real seconds each frame adds to the fades.</summary>
+    public float Tick { get; set; } = 0.25f;
+
+    public static MAudioClip Clip(string name, float seconds = 2f)
+    {
+        int samples = (int)(seconds * 8000);
+        var b = new byte[44 + samples * 2];
+        Encoding.ASCII.GetBytes("RIFF").CopyTo(b, 0);
+        BitConverter.GetBytes(36 + samples * 2).CopyTo(b, 4);
+        Encoding.ASCII.GetBytes("WAVEfmt ").CopyTo(b, 8);
+        BitConverter.GetBytes(16).CopyTo(b, 16);
+        BitConverter.GetBytes((short)1).CopyTo(b, 20);
+        BitConverter.GetBytes((short)1).CopyTo(b, 22);
+        BitConverter.GetBytes(8000).CopyTo(b, 24);
+        BitConverter.GetBytes(16000).CopyTo(b, 28);
+        BitConverter.GetBytes((short)2).CopyTo(b, 32);
+        BitConverter.GetBytes((short)16).CopyTo(b, 34);
+        Encoding.ASCII.GetBytes("data").CopyTo(b, 36);
+        BitConverter.GetBytes(samples * 2).CopyTo(b, 40);
+        return MAudioClip.FromFile(name, b);
+    }
+
+    public void Dispose()
+    {
+        AudioManager.RealDeltaTime = _clock;
+        AudioManager.ignoreDuplicateMusic = AudioManager.ignoreDuplicateSounds = false;
+        AudioSubSystem.ClipLoader = _loader;
+        AudioLookups.SoundRecord = _records;
+        AudioLookups.GlobalString = _strings;
+        AudioLookups.GetMusicOn = _getMusic;
+        AudioLookups.SetMusicOn = _setMusic;
+        AudioLookups.GetSoundOn = _getSound;
+        AudioLookups.SetSoundOn = _setSound;
+        DebugUtil.Output = null;
+        Host.Dispose();
+    }
+}

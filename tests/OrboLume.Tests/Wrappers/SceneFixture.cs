@@ -1,0 +1,37 @@
+using Morvane;
+using Morvane.Hosting;
+using Morvane.Scene;
+using VelmoraKit;
+
+namespace OrboLume.Tests.Wrappers;
+
+/// <summary>A headless engine with helpers to build small hierarchies and read the silent SDK log.</summary>
+public sealed class SceneFixture : IDisposable
+{
+    private readonly List<string> _sdkLog = [];
+
+    public SceneFixture()
+    {
+        Host = new HeadlessHost();
+        DebugUtil.Output = (_, line) => { lock (_sdkLog) _sdkLog.Add(line); };
+    }
+
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+
+    public IReadOnlyList<string> SdkLog { get { lock (_sdkLog) return _sdkLog.ToArray(); } }
+
+    public GameObject Make(string name, GameObject? parent = null, bool active = true)
+    {
+        var go = new GameObject(Engine, name);
+        if (parent is not null) go.Transform.SetParent(parent.Transform, false);
+        go.SetActive(active);
+        return go;
+    }
+
+    public void Dispose()
+    {
+        DebugUtil.Output = null;
+        Host.Dispose();
+    }
+}
