@@ -1,5 +1,4 @@
 using Framework;
-using Gameplay;
 using Gameplay.UI;
 using Morvane;
 using Morvane.Scene;
@@ -20,10 +19,6 @@ public static class UIKitDemo
         var background = GameObject.CreateUI("Background", root.mRoot.Transform);
         background.RectTransform!.Stretch();
         background.AddComponent<Image>().Color = UIKit.Colour("Background");
-        var user = new UserData();
-        user.ToGlobal();
-        user.SetRes(UserData.ResourceId.Coin, 12000, null, false);
-        user.SetRes(UserData.ResourceId.Diamond, 350, null, false);
         var energy = new EnergySubSystem { EnergyNumber = 4, EnergyFull = false, AutoAddLeftMillis = 185_000 };
         energy.ToGlobal();
 
@@ -31,7 +26,10 @@ public static class UIKitDemo
         if (show is "currency" or "all")
         {
             UICurrencyGroupController.Show(true, true, true, false);
-            UICurrencyGroupController.Update();
+            UICurrencyGroupController.UpdateEnergy();
+            // Sample amounts written straight into the counters: the demo has no player profile to read them from.
+            UICurrencyGroupController.CoinText!.Value = 12000.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            UICurrencyGroupController.DiamondText!.Value = "350";
         }
         if (show is "msgbox" or "all")
         {
@@ -52,7 +50,7 @@ public static class UIKitDemo
                 content = "Colour a picture to earn more coins.",
                 txtOk = "Start colouring",
                 atlasName = UIConst.IconShopAtlas,
-                imgName = "coin_big",
+                imgName = "icon_coin_big",
             });
         }
         if (show is "waiting") Global.ShowUIWaiting(600, null);

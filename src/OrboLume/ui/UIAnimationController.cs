@@ -1,6 +1,6 @@
 using Morvane;
 using Morvane.Scene;
-using Morvane.Templates;
+using Framework;
 
 /// <summary>A top-layer host for animated objects (window "UIAnimation", layer Effect).</summary>
 public class UIAnimationController : UIWindowController
@@ -11,7 +11,7 @@ public class UIAnimationController : UIWindowController
     public static GameObject? CloneAnimationObject(GameObject templateObject)
     {
         if (UIManager.Instance.OpenWindow(UINameConst.UIAnimation) is not UIAnimationController host) return null;
-        return ObjectTemplate.Clone(templateObject, host.Transform, keepWorldPose: true);
+        return GameObjectFactory.Clone(templateObject, host.GameObject);
     }
 
     /// <summary>Opens the host and moves <paramref name="go"/> under it keeping its world placement.</summary>

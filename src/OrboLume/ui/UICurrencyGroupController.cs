@@ -42,7 +42,7 @@ public class UICurrencyGroupController : UIWindowController
         bar.StopAllTasks();
         bar._ShowCounter(bar._uiCoin, bar._animCoin, showCoin, playAnimation, active => bar.LateSetActiveCoin(UIConst.CurrencyLateHideSeconds, active));
         bar._ShowCounter(bar._uiDiamond, bar._animDiamond, showDiamond, playAnimation, active => bar.LateSetActiveDiamond(UIConst.CurrencyLateHideSeconds, active));
-        bar._uiEnergy.gameObject?.SetActive(showEnergy);
+        bar._uiEnergy.GameObject?.SetActive(showEnergy);
     }
 
     /// <summary>The three-flag form: the energy counter shows exactly when the diamond counter does.</summary>
@@ -81,9 +81,9 @@ public class UICurrencyGroupController : UIWindowController
     public static Vector3 DiamondPosition => Bar?._uiDiamond.GetImage()?.Transform.Position ?? Vector3.Zero;
     public static Vector3 EnergyPosition => Bar?._uiEnergy.GetImage()?.Transform.Position ?? Vector3.Zero;
 
-    public static GameObject? CoinGameObject => Bar?._uiCoin.gameObject;
-    public static GameObject? DiamondGameObject => Bar?._uiDiamond.gameObject;
-    public static GameObject? EnergyGameObject => Bar?._uiEnergy.gameObject;
+    public static GameObject? CoinGameObject => Bar?._uiCoin.GameObject;
+    public static GameObject? DiamondGameObject => Bar?._uiDiamond.GameObject;
+    public static GameObject? EnergyGameObject => Bar?._uiEnergy.GameObject;
 
     public static Morvane.UI.Text? CoinText => ValueText(CoinGameObject, CoinValuePath);
     public static Morvane.UI.Text? DiamondText => ValueText(DiamondGameObject, DiamondValuePath);
@@ -122,7 +122,7 @@ public class UICurrencyGroupController : UIWindowController
     {
         if (show)
         {
-            widget.gameObject?.SetActive(true);
+            widget.GameObject?.SetActive(true);
             if (playAnimation) animator?.Play(AnimationAppear);
         }
         else if (playAnimation)
@@ -132,7 +132,7 @@ public class UICurrencyGroupController : UIWindowController
         }
         else
         {
-            widget.gameObject?.SetActive(false);
+            widget.GameObject?.SetActive(false);
         }
     }
 
@@ -146,7 +146,7 @@ public class UICurrencyGroupController : UIWindowController
     private static IEnumerator _LateSetActive(UIItemData widget, float delay, bool active)
     {
         yield return Morvane.Tasks.Wait.Seconds(delay);
-        widget.gameObject?.SetActive(active);
+        widget.GameObject?.SetActive(active);
     }
 
     private void _UpdateUserData()

@@ -88,7 +88,10 @@ public class UIInterface
     private static void _Later(IEnumerator routine)
     {
         var host = GlobalSystem<CoroutineManager>.Instance;
-        if (host?.StartCoroutine(routine) is null) EngineLog.Error("UIInterface: no task host, the box cannot open");
+        if (host?.StartCoroutine(routine) is not null) return;
+        // Without a task host the box opens at once rather than never.
+        EngineLog.Warning("UIInterface: no task host, the box opens without its frame's delay");
+        while (routine.MoveNext()) { }
     }
 
     private static IEnumerator _CoShowMsgBox(string title, string content, string sureBtnTxt, Action? clickSure,
@@ -114,6 +117,8 @@ public class UIInterface
         catch (Exception ex)
         {
             DebugUtil.LogError(ex.ToString());
+            // The box did not show: take its close path so the caller goes on.
+            clickClose?.Invoke();
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Framework;
+using Framework.Wrapper;
 using Gameplay;
 using Gameplay.UI;
 using Morvane.Mathematics;
@@ -55,7 +56,7 @@ public class UIItemData : UIGameObjectWrapper
     /// <summary>Enables or disables the button of the widget's own object.</summary>
     public void SetButtonEnabled(bool enabled)
     {
-        if (IsAlive && gameObject!.GetComponent<Button>() is { } button) button.Enabled = enabled;
+        if (Present && _gameObject!.GetComponent<Button>() is { } button) button.Enabled = enabled;
     }
 
     public GameObject? GetImage() => _imgIcon?.GameObject;
@@ -64,18 +65,18 @@ public class UIItemData : UIGameObjectWrapper
 
     public Morvane.UI.Text? GetTextValue() => _txtValue;
 
-    public override void Dispose()
+    /// <summary>Drops the item and the element references; the wrapped object stays as it is.</summary>
+    public void Dispose()
     {
         _itemData = null;
         _imgIcon = null;
         _txtName = null;
         _txtValue = null;
-        base.Dispose();
     }
 
     private T? Find<T>(string? path) where T : class
     {
-        if (string.IsNullOrEmpty(path) || !IsAlive) return null;
-        return gameObject!.Transform.FindPath(path)?.GameObject.GetComponent<T>();
+        if (string.IsNullOrEmpty(path) || !Present) return null;
+        return TryGetItem<T>(path);
     }
 }

@@ -54,6 +54,12 @@ public partial class UIManager : Manager<UIManager>
             }
             if (!mMemoryWindows.TryGetValue(uipath, out var window) || !MorvaneObject.IsAlive(window))
             {
+                // A window whose object something else destroyed could never show again: build it afresh.
+                if (window is not null)
+                {
+                    LayerListRemoveWindow(window);
+                    mMemoryWindows.Remove(uipath);
+                }
                 window = UIRoot.Instance.CreateWindow(uipath, info.windowType, info.windowLayer);
                 if (window is null)
                 {

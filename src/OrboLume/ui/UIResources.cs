@@ -23,10 +23,33 @@ public static class UIResources
         return engine is null ? null : BuiltInResources.Of(engine).Load<T>(path);
     }
 
+    /// <summary>
+    /// The asset at <paramref name="path"/> from the built-in resources, else through the resources manager: for the
+    /// kit's own sprites, which ship with the program.
+    /// </summary>
+    public static T? LoadBuiltInFirst<T>(string path) where T : class
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        var engine = Engine.Current;
+        return (engine is null ? null : BuiltInResources.Of(engine).Load<T>(path)) ?? Load<T>(path);
+    }
+
+    /// <summary>The atlas at <paramref name="atlasPath"/> from the resources manager's atlases, else the built-in copy.</summary>
+    public static SpriteAtlas? LoadAtlas(string atlasPath)
+    {
+        if (string.IsNullOrEmpty(atlasPath)) return null;
+        SpriteAtlas? atlas = null;
+        try { atlas = ResourcesManager.Instance.LoadSpriteAtlas(atlasPath); }
+        catch (Exception ex) { EngineLog.Error($"UIResources: loading atlas '{atlasPath}' failed: {ex.Message}"); }
+        if (atlas is not null) return atlas;
+        var engine = Engine.Current;
+        return engine is null ? null : BuiltInResources.Of(engine).Load<SpriteAtlas>(atlasPath);
+    }
+
     /// <summary>The sprite <paramref name="spriteName"/> of the atlas at <paramref name="atlasPath"/>, or null.</summary>
     public static Sprite? GetSprite(string atlasPath, string spriteName)
     {
-        var atlas = Load<SpriteAtlas>(atlasPath);
+        var atlas = LoadAtlas(atlasPath);
         if (atlas is null)
         {
             VelmoraKit.DebugUtil.LogError("sprite load error:" + atlasPath + ":" + spriteName);

@@ -21,10 +21,10 @@ public class UIRoot : Manager<UIRoot>
     public const string ColorProgressCameraName = "ColorProgressCamera";
 
     public GameObject mRoot = null!;
-    public GameObject mColorCamera = null!;
-    public GameObject mColorProgressCamera = null!;
+    public Camera? mColorCamera;
+    public Camera? mColorProgressCamera;
     private GameObject _mainRoot = null!;
-    public UICamera? mUICamera;
+    public Camera? mUICamera;
     private int mCanvasOrder = UIConst.CanvasOrderStart;
 
     /// <summary>The UI camera's frustum planes; the UI camera here maps the screen without a frustum, so there are none.</summary>
@@ -54,17 +54,31 @@ public class UIRoot : Manager<UIRoot>
         {
             var canvas = UISystem.CreateRoot(Engine);
             var cameraObject = canvas.Camera is UICamera cam ? cam.GameObject : null;
-            mUICamera = canvas.Camera as UICamera;
             cameraObject?.Transform.SetParent(Transform, false);
             mRoot = canvas.GameObject;
             mRoot.Transform.SetParent(Transform, false);
-            mColorCamera = new GameObject(Engine, ColorCameraName);
-            mColorCamera.Transform.SetParent(Transform, false);
-            mColorProgressCamera = new GameObject(Engine, ColorProgressCameraName);
-            mColorProgressCamera.Transform.SetParent(Transform, false);
+            // The UI draws in the UI pass; these cameras carry their settings for the code that renders with them
+            // on demand (the colouring snapshots), so they stay off and draw nothing by themselves.
+            mUICamera = cameraObject is null ? null : OffCamera(cameraObject);
+            mColorCamera = OffCamera(ChildObject(ColorCameraName));
+            mColorProgressCamera = OffCamera(ChildObject(ColorProgressCameraName));
             _mainRoot = new GameObject(Engine, MainRootName, rect: true);
             _mainRoot.Transform.SetParent(Transform, false);
         }
+    }
+
+    private GameObject ChildObject(string name)
+    {
+        var go = new GameObject(Engine, name);
+        go.Transform.SetParent(Transform, false);
+        return go;
+    }
+
+    private static Camera OffCamera(GameObject go)
+    {
+        var camera = go.AddComponent<Camera>();
+        camera.Enabled = false;
+        return camera;
     }
 
     /// <summary>
@@ -160,5 +174,5 @@ public class UIRoot : Manager<UIRoot>
 
     /// <summary>The answer to a late-bound atlas request: the atlas "{name}/{name}", possibly null.</summary>
     public void OnLoadAtlas(string atlasName, Action<SpriteAtlas?> act) =>
-        act(UIResources.Load<SpriteAtlas>(atlasName + "/" + atlasName));
+        act(UIResources.LoadAtlas(atlasName + "/" + atlasName));
 }

@@ -102,9 +102,10 @@ public class QualityTests : IDisposable
         Assert.Null(CameraManager.MainCamera);
 
         var colour = CameraManager.CreateCamera("ColorCamera");
-        UIRoot.Instance.mColorCamera = colour.GameObject;
+        UIRoot.Instance.mColorCamera = colour;
         Assert.Same(colour, CameraManager.ColorCamera);
-        Assert.Null(CameraManager.UICamera);
+        Assert.Same(UIRoot.Instance.mUICamera, CameraManager.UICamera);
+        Assert.NotNull(CameraManager.UICamera);
         Assert.Equal(GameObjectFactory.DefaultRootName, colour.Transform.Parent!.Name);
     }
 }

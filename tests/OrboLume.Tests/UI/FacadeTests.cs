@@ -27,7 +27,6 @@ public class FacadeTests
         var (widget, text) = Widget(rig);
         widget.SetData(new ItemData(UserData.ResourceId.Coin, count), format);
         Assert.Equal(expected, text.Value);
-        // The icon comes from the item table's sprite name, which this rig has no table for.
     }
 
     [Fact]
@@ -109,5 +108,18 @@ public class FacadeTests
         Assert.Equal("ui_public_pic_prize_bg", Global.GetSignResName("prize"));
         Assert.Equal("ui_public_pic_new_bg", Global.GetSignResName("new"));
         Assert.Equal("", Global.GetSignResName("other"));
+    }
+
+    [Fact]
+    public void The_rate_prompt_event_is_sent_before_the_window_opens_and_a_missing_window_stops_there()
+    {
+        using var rig = new UIRig();
+        Gameplay.UI.UIInterface.Instance.ShowRateUsUI(true);
+        var trace = rig.Trace.ToList();
+        int sent = trace.IndexOf("[placeholder] BIGameEvent.Commit GameEventRateUsPop");
+        int open = trace.IndexOf("UIManager.OpenWindow UIRateUs");
+        Assert.True(sent >= 0 && open > sent, string.Join("\n", trace));
+        Assert.True(BIGameEvent.Info.isAuto);
+        Assert.False(rig.Manager.IsWindowLive(UINameConst.UIRateUs)); // no prompt screen yet
     }
 }

@@ -123,7 +123,7 @@ public class MessageBoxTests
         {
             title = "t", content = "c", txtOk = "go",
             imgPath = UIKit.CircleSprite,
-            atlasName = UIConst.IconShopAtlas, imgName = "coin",
+            atlasName = UIConst.IconShopAtlas, imgName = "icon_coin",
         });
         var box = rig.Manager.GetOpenedWindow<UIMsgBoxWithTextureController>()!;
         var image = Child(box, "BaseBoard/Image").GetComponent<Image>()!;

@@ -4,6 +4,7 @@ using Morvane;
 using Morvane.Assets;
 using Morvane.Hosting;
 using VelmoraKit;
+using VelmoraKit.Storage;
 
 namespace OrboLume.Tests.UI;
 
@@ -15,6 +16,7 @@ namespace OrboLume.Tests.UI;
 public sealed class UIRig : IDisposable
 {
     private readonly List<string> _trace = [];
+    private readonly Func<string, Morvane.Audio.AudioClip?> _clipLoader = AudioSubSystem.ClipLoader;
 
     public UIRig()
     {
@@ -22,9 +24,9 @@ public sealed class UIRig : IDisposable
         CopyTree(Path.Combine(AppContext.BaseDirectory, "Resources"), Folder);
         Host = new HeadlessHost(new EngineOptions { BuiltInResourcesPath = Folder });
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); };
-        // The player-resource store keeps its amounts in the profile records.
-        VelmoraKit.Storage.StorageManager.ResetForTests();
-        VelmoraKit.Storage.StorageManager.Instance.Init([new VelmoraKit.Storage.StorageCommon(), new VelmoraKit.Storage.StorageMain(), new VelmoraKit.Storage.StorageColor()]);
+        // Sound requests show in the trace as the clips they ask for.
+        AudioSubSystem.ClipLoader = path => { Mark("clip " + path); return null; };
+        StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
         Root = UIRoot.Build(Engine);
         UIManager.Instance.Init();
         UIMsgBoxController.ClearPending();
@@ -80,9 +82,9 @@ public sealed class UIRig : IDisposable
     public void Dispose()
     {
         DebugUtil.Output = null;
+        AudioSubSystem.ClipLoader = _clipLoader;
         UISpinController.Animating = false;
         Host.Dispose();
-        VelmoraKit.Storage.StorageManager.ResetForTests();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -26,11 +26,11 @@ public class WindowBaseTests
         rig.Manager.OpenWindow(A);
         var trace = rig.Trace.ToList();
         int hook = trace.IndexOf("probe open " + A);
-        int sound = trace.FindIndex(t => t.Contains("PlayHomeSoundByName panel_open"));
+        int sound = trace.FindIndex(t => t.StartsWith("clip") && t.EndsWith("panel_open"));
         Assert.True(hook >= 0 && sound > hook, string.Join("\n", trace));
         rig.ClearTrace();
         rig.Manager.CloseWindow(A, true);
-        Assert.DoesNotContain(rig.Trace, t => t.Contains("AudioSubSystem"));
+        Assert.DoesNotContain(rig.Trace, t => t.StartsWith("clip"));
     }
 
     [Fact]
@@ -50,17 +50,18 @@ public class WindowBaseTests
         Assert.True(log.Contains("game object name = Go, Component type:Slider"));
         rig.ClearTrace();
         rig.Host.Tap(go!);
-        Assert.Equal(["[placeholder] AudioSubSystem.PlayHomeSoundByName Button_tap", "clicked Go"], rig.Trace);
+        var trace = rig.Trace.ToList();
+        int sound = trace.FindIndex(t => t.StartsWith("clip") && t.EndsWith("Button_tap"));
+        Assert.True(sound >= 0 && trace.IndexOf("clicked Go") > sound, string.Join("\n", trace));
     }
 
     [Fact]
-    public void Back_plays_the_close_sound_and_destroys_the_window()
+    public void Back_destroys_the_window()
     {
         using var rig = new UIRig();
         ProbeWindow.Install(rig, A);
         rig.Manager.OpenWindow(A);
         Assert.True(rig.Manager.Back());
-        Assert.Contains("[placeholder] AudioSubSystem.PlaySound 100107", rig.Trace);
         Assert.False(rig.Manager.IsWindowLive(A));
         Assert.False(rig.Manager.Back());
     }

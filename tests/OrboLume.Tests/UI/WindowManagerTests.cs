@@ -206,4 +206,18 @@ public class WindowManagerTests
         Assert.Equal(rootSize.X / 2 - 100, local.X, 2);
         Assert.Equal(-(rootSize.Y / 2 - 50), local.Y, 2);
     }
+
+    [Fact]
+    public void A_window_destroyed_behind_the_managers_back_is_built_again_on_open()
+    {
+        using var rig = Rig();
+        var first = rig.Manager.OpenWindow(A)!;
+        rig.Engine.DestroyImmediate(first.GameObject);
+        Assert.True(rig.Manager.IsWindowLive(A)); // still registered until closed or reopened
+        var again = (ProbeWindow)rig.Manager.OpenWindow(A)!;
+        Assert.NotSame(first, again);
+        Assert.True(again.GameObject.ActiveSelf);
+        Assert.True(rig.Manager.GetTopWindow(out var top, out _, 0));
+        Assert.Same(again, top);
+    }
 }

@@ -9,19 +9,19 @@ public static class KitIcons
 
     private static readonly SKColor Outline = new(0x5A, 0x3E, 0x36);
 
-    /// <summary>The shop atlas: the currencies, energy and the shop's extras, named as the item icons ask.</summary>
+    /// <summary>The shop atlas: the currencies, energy and the shop's extras, named as the item table's icons.</summary>
     public static IReadOnlyList<(string, SKBitmap)> ShopIcons() =>
     [
-        ("coin", Coin()), ("coin_big", Coin()), ("diamond", Diamond()), ("diamond_big", Diamond()),
-        ("strength", Energy()), ("strength_big", Energy()), ("removead", NoAds()), ("plus", Plus()),
-        ("close", Close()),
+        ("icon_coin", Coin()), ("icon_coin_big", Coin()), ("icon_diamond", Diamond()), ("icon_diamond_big", Diamond()),
+        ("icon_energy", Energy()), ("icon_energy_big", Energy()), ("icon_noads", NoAds()), ("icon_noads_big", NoAds()),
+        ("icon_plus", Plus()), ("icon_close", Close()),
     ];
 
     /// <summary>The colouring atlas: the colouring tools.</summary>
     public static IReadOnlyList<(string, SKBitmap)> ColorIcons() =>
     [
-        ("hint", Hint()), ("hint_big", Hint()), ("bucket", Bucket()), ("bucket_big", Bucket()),
-        ("brush", Brush()), ("brush_big", Brush()), ("shuffle", Shuffle()), ("shuffle_big", Shuffle()),
+        ("icon_hint", Hint()), ("icon_hint_big", Hint()), ("icon_bucket", Bucket()), ("icon_bucket_big", Bucket()),
+        ("icon_brush", Brush()), ("icon_brush_big", Brush()), ("icon_shuffle", Shuffle()), ("icon_shuffle_big", Shuffle()),
     ];
 
     private static SKBitmap Draw(Action<SKCanvas> draw)

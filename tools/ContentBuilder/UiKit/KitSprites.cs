@@ -62,13 +62,17 @@ public static class KitSprites
         return bmp;
     }
 
+    /// <summary>A fully rounded counter background with a thin warm lip, so it reads on light screens too.</summary>
     private static SKBitmap Pill(int size)
     {
         var bmp = New(size, size, out var c);
         using (c)
         {
+            float r = size / 2f - 1;
+            using var lip = Fill(new SKColor(0xE0, 0xCF, 0xC2));
+            c.DrawRoundRect(new SKRect(1, 1, size - 1, size - 1), r, r, lip);
             using var face = Fill(SKColors.White);
-            c.DrawRoundRect(new SKRect(1, 1, size - 1, size - 1), size / 2f - 1, size / 2f - 1, face);
+            c.DrawRoundRect(new SKRect(1, 1, size - 1, size - 6), r - 2, r - 2, face);
         }
         return bmp;
     }

@@ -36,14 +36,23 @@ public static class UiKitCommand
                     JsonConvert.SerializeObject(new { border = new[] { b, b, b, b }, filter = "Bilinear" }));
             }
         }
-        WriteAtlas(resources, "UIIconShopAtlas", KitIcons.ShopIcons());
-        WriteAtlas(resources, "ColorSmallAtlas", KitIcons.ColorIcons());
+        var bundles = Path.Combine(content, "bundles");
+        WriteAtlas(resources, bundles, "UIIconShopAtlas", KitIcons.ShopIcons());
+        WriteAtlas(resources, bundles, "ColorSmallAtlas", KitIcons.ColorIcons());
         Console.WriteLine($"uikit: kit written under {resources}");
         return 0;
     }
 
-    private static void WriteAtlas(string resources, string name, IReadOnlyList<(string Name, SKBitmap Bitmap)> icons)
+    /// <summary>
+    /// One atlas twice: packed into the built-in resources ("{name}/{name}", for windows before bundles load) and as
+    /// loose icons in the bundle folder "SpriteAtlas/{name}/{name}.atlas", which the builder packs for the resources manager.
+    /// </summary>
+    private static void WriteAtlas(string resources, string bundles, string name, IReadOnlyList<(string Name, SKBitmap Bitmap)> icons)
     {
+        var atlasFolder = Path.Combine(bundles, "SpriteAtlas", name, name + ".atlas");
+        if (Directory.Exists(atlasFolder)) Directory.Delete(atlasFolder, recursive: true);
+        Directory.CreateDirectory(atlasFolder);
+        foreach (var icon in icons) Write(icon.Bitmap, Path.Combine(atlasFolder, icon.Name + ".png"));
         const int cell = KitIcons.Size, columns = 4;
         int rows = (icons.Count + columns - 1) / columns;
         using var sheet = new SKBitmap(cell * columns, cell * rows, SKColorType.Rgba8888, SKAlphaType.Unpremul);

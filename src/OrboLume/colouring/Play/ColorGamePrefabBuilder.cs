@@ -63,10 +63,10 @@ public static class ColorGamePrefabBuilder
         regions.Transform.LocalScale = new Vector3(width, height, 1);
     }
 
-    /// <summary>The colour camera of the UI root, made orthographic at the level's start view.</summary>
-    public static Camera SetUpColorCamera(GameObject cameraObject)
+    /// <summary>The colour camera of the UI root, switched on, orthographic at the level's start view.</summary>
+    public static Camera SetUpColorCamera(Camera cam)
     {
-        var cam = cameraObject.GetComponent<Camera>() ?? cameraObject.AddComponent<Camera>();
+        var cameraObject = cam.GameObject;
         cam.Enabled = true;
         cam.Orthographic = true;
         cam.NearClipPlane = 0.3f;

@@ -226,8 +226,7 @@ public partial class GameController
     private Camera ProgressCamera()
     {
         if (MorvaneObject.IsAlive(_progressCamera)) return _progressCamera!;
-        var go = UIRoot.Instance.mColorProgressCamera;
-        var cam = go.GetComponent<Camera>() ?? go.AddComponent<Camera>();
+        var cam = UIRoot.Instance.mColorProgressCamera ?? CameraManager.CreateCamera(UIRoot.ColorProgressCameraName);
         cam.Orthographic = true;
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = 1000f;

@@ -11,6 +11,8 @@ public class MyTinyGame : ITinyGame
     public const string ColorPrefabFolder = "UI/Color/Prefabs";
     public const float ColorCameraDepth = 10f;
     public const float ColorCameraDepthAway = -10f;
+    public const float UICameraDepthInLevel = 10f;
+    public const float UICameraDepthAway = 2f;
 
     public GameObject? gamePanel;
 
@@ -24,8 +26,8 @@ public class MyTinyGame : ITinyGame
         PaletteTemplates.Register();
         UIManager.Instance.OpenWindow(ColorUINameConst.UIColoringCanvas);
         // The camera comes first: the panel's controller hands it to the camera control and the tap detector.
-        var cam = ColorGamePrefabBuilder.SetUpColorCamera(UIRoot.Instance.mColorCamera);
-        cam.Depth = ColorCameraDepth;
+        if (UIRoot.Instance.mColorCamera is { } colour) ColorGamePrefabBuilder.SetUpColorCamera(colour).Depth = ColorCameraDepth;
+        if (UIRoot.Instance.mUICamera is { } ui) ui.Depth = UICameraDepthInLevel;
         var template = ResourcesManager.Instance.LoadResource<ObjectTemplate>(ColorPrefabFolder + "/" + ColorUINameConst.ColorGamePrefab);
         // Until the colouring art ships the template, the panel is built in code with the same children.
         var panel = template is not null ? template.Instantiate(engine, UIRoot.mainRoot) : ColorGamePrefabBuilder.Build(engine, UIRoot.mainRoot);
@@ -40,11 +42,12 @@ public class MyTinyGame : ITinyGame
         UIManager.Instance.CloseWindow(ColorUINameConst.UIColoringCanvas, true);
         if (MorvaneObject.IsAlive(gamePanel)) engine.Destroy(gamePanel);
         gamePanel = null;
-        if (UIRoot.Instance.mColorCamera.GetComponent<Morvane.Rendering.Camera>() is { } cam)
+        if (UIRoot.Instance.mColorCamera is { } cam)
         {
             cam.Depth = ColorCameraDepthAway;
             cam.Enabled = false;
         }
+        if (UIRoot.Instance.mUICamera is { } ui) ui.Depth = UICameraDepthAway;
     }
 
     public int GetCurrentLevel() => ColorUserInfoManager.Instance.GetLevel();

@@ -18,12 +18,11 @@ public static class CameraManager
         }
     }
 
-    // The UI root holds the camera objects; a camera is there once the colouring level has set it up.
-    public static Camera? ColorCamera => UIRoot.Instance.mColorCamera?.GetComponent<Camera>();
+    public static Camera? ColorCamera => UIRoot.Instance.mColorCamera;
 
-    public static Camera? ColorProgressCamera => UIRoot.Instance.mColorProgressCamera?.GetComponent<Camera>();
+    public static Camera? ColorProgressCamera => UIRoot.Instance.mColorProgressCamera;
 
-    public static Camera? UICamera => UIRoot.Instance.mUICamera?.GetComponent<Camera>();
+    public static Camera? UICamera => UIRoot.Instance.mUICamera;
 
     public static Camera CreateCamera(string name)
     {

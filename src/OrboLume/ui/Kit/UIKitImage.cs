@@ -29,7 +29,7 @@ public sealed class UIKitImage : Component
         }
         image.Type = ImageType;
         Sprite? sprite = null;
-        if (Sprite.Length > 0) sprite = UIResources.Load<Sprite>(Sprite);
+        if (Sprite.Length > 0) sprite = UIResources.LoadBuiltInFirst<Sprite>(Sprite);
         else if (Atlas.Length > 0 && SpriteName.Length > 0) sprite = UIResources.GetSprite(Atlas, SpriteName);
         if (sprite is not null) image.Sprite = sprite;
         else if (Sprite.Length > 0 || SpriteName.Length > 0) EngineLog.Warning($"UIKitImage on '{Name}': sprite '{Sprite}{SpriteName}' not found");
