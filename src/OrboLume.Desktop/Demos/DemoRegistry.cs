@@ -15,6 +15,7 @@ public static class DemoRegistry
         ["rendering"] = RenderingDemo.Build,
         ["coloring"] = ColoringDemo.Build,
         ["coloring-ids"] = ColoringIdsDemo.Build,
+        ["play"] = PlayDemo.Build,
         ["uikit"] = UIKitDemo.Build,
     };
 

@@ -29,7 +29,7 @@ public partial class GameController
     }
 
     // Every coloured region reaches the profile at once, so a crash loses nothing already coloured.
-    private void _SaveProgress(int regionId)
+    internal void _SaveProgress(int regionId)
     {
         var item = _storageColorItem;
         if (item is null || item.FillHistoryList.Contains(regionId)) return;

@@ -20,9 +20,9 @@ public partial class GameController : Component, IColoringTapTarget
     public enum FreeHintAnimatorState { None = 0, Appear = 1, Loop = 2, Disappear = 3, FlyAppear = 4, FlyDisappear = 5 }
 
     /// <summary>
-    /// Where the level assets come from: the resources manager unless set (tests hand in a picture made in code).
+    /// Where the level assets come from: the resources manager unless set (tests and the development entry hand in pictures from elsewhere).
     /// </summary>
-    internal static Func<string, Type, object?>? AssetLoader;
+    public static Func<string, Type, object?>? AssetLoader;
 
     [JsonIgnore] public CameraController? cameraController;
     [JsonIgnore] public TouchControl? TouchControl;
