@@ -257,6 +257,7 @@ public partial class GameController
             item.EnterTime += 1;
             ColorBIManager.GameModel.enterTime = item.EnterTime;
         }
+        StartTask(ColorUtils.DelayWork(1f, FreeHintAfterResume));
     }
 
     /// <summary>The exit popup's confirm: sends the record, saves the thumbnail and returns to the current room.</summary>

@@ -132,7 +132,10 @@ public partial class GameController
     private void FreeHintReset()
     {
         _startTryShowFreeHint = false;
+        _showFreeHint = false;
+        _tick = 0;
         _didColored = true;
+        _didSendBI = false;
     }
 
     private void FreeHintRestart() =>

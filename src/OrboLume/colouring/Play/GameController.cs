@@ -62,8 +62,15 @@ public partial class GameController : Component, IColoringTapTarget
     private bool _addLevel;
     private int _colorCoinBonus;
     private bool _isFinished;
+    private float _tick, _progressTick, _hintProgress;
     private bool _startTryShowFreeHint = true;
-    private bool _didColored;
+    private bool _showFreeHint, _watchFreeHint, _FreeHintIsShowing, _didColored, _didSendBI;
+    [JsonIgnore] private GameObject? _FlyHintGO;
+    [JsonIgnore] private Image? _hintTimeProgressImage;
+    [JsonIgnore] private Morvane.Animation.Animator? _freeHintAnimator, _FlyHintAnimator;
+    [JsonIgnore] private GameObject? _FlyHintInToolGroupGO;
+    [JsonIgnore] private Morvane.Animation.Animator? _FlyHintAnimatorInToolGroup;
+    private FreeHintAnimatorState _animatorState;
     public int free_hint_unlock_level, free_hint_wait, free_hint_duration;
     private bool _brushActivated;
     private bool _started;
@@ -188,6 +195,14 @@ public partial class GameController : Component, IColoringTapTarget
             _skipBtn?.SetActive(false);
             _FreeHintGO = CanvasItem(ColoringPlayConst.FreeHintButton);
             _FreeHintGO?.SetActive(false);
+            _freeHintAnimator = CanvasItem(ColoringPlayConst.FreeHint)?.GetComponent<Morvane.Animation.Animator>();
+            _hintTimeProgressImage = _FreeHintGO?.Transform.FindPath("TimeProgress")?.GameObject.GetComponent<Image>();
+            if (_hintTimeProgressImage is not null) _hintTimeProgressImage.FillAmount = 0;
+            _FlyHintGO = CanvasItem(ColoringPlayConst.FreeHintButton + "/Hint/Fly_Hint");
+            _FlyHintAnimator = _FlyHintGO?.GetComponent<Morvane.Animation.Animator>();
+            _FlyHintInToolGroupGO = CanvasItem(ColoringPlayConst.HintGroup + "/Fly_Hint");
+            _FlyHintAnimatorInToolGroup = _FlyHintInToolGroupGO?.GetComponent<Morvane.Animation.Animator>();
+            _FlyHintGO?.SetActive(false);
             _debugColorBtn = CanvasItem(ColoringPlayConst.DebugColorButton);
             _debugColorBtn?.SetActive(Engine.App.IsDevelopmentBuild);
         }
@@ -321,6 +336,7 @@ public partial class GameController : Component, IColoringTapTarget
         ColorGlobalAction.CloseShopVideoTipAction = () => _SetControlEnabled(true);
 
         if (Engine.App.IsDevelopmentBuild) Bind(_debugColorBtn, ColorEverything);
+        Bind(_FreeHintGO, _FreeHintButtonClick);
     }
 
     /// <summary>The debug button: every palette colour at once, not animated.</summary>

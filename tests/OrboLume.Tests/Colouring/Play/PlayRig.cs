@@ -25,7 +25,7 @@ internal sealed class PlayRig : IDisposable
     private readonly BundleRig _bundles;
     private readonly Dictionary<string, object> _assets = new(StringComparer.OrdinalIgnoreCase);
 
-    public PlayRig(int unlockLevel = 1, float poolRate = 1f, float pickRate = 0.34f, bool withSvg = true, bool withData = true)
+    public PlayRig(int unlockLevel = 1, float poolRate = 1f, float pickRate = 0.34f, bool withSvg = true, bool withData = true, int freeHintUnlockLevel = 0)
     {
         _bundles = new BundleRig();
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
@@ -42,10 +42,14 @@ internal sealed class PlayRig : IDisposable
                 new { id = 1, oldkey = "", key = "hint_unlock_level", value = unlockLevel },
                 new { id = 2, oldkey = "", key = "brush_unlock_level", value = unlockLevel },
                 new { id = 3, oldkey = "", key = "bucket_unlock_level", value = unlockLevel },
+                new { id = 4, oldkey = "", key = "free_hint_unlock_level", value = freeHintUnlockLevel },
+                new { id = 5, oldkey = "", key = "free_hint_wait", value = 10 },
+                new { id = 6, oldkey = "", key = "free_hint_duration", value = 5 },
             },
             ["global_item"] = new[] { 1003, 1004, 1005 }.Select(id => new { id, cost_price = ToolPrice, cost_type = 1002 }).ToArray(),
         });
         BundleRig.Register<DataVisiter>();
+        BundleRig.Register<AdsSubsystem>();
         User = BundleRig.Register<UserData>();
         Publish(new AudioSubSystem());
         Publish(new CoroutineManager());
@@ -121,6 +125,7 @@ internal sealed class PlayRig : IDisposable
         ColorBIManager.CleanGameModel();
         ColorBIManager.Sent.Clear();
         GuideSubSystem.ClearShowingGuide();
+        AdsSubsystem.CanShowAnswer = true;
         ColorGamePrefabBuilder.Forget(Engine);
         _bundles.Dispose();
     }
