@@ -77,6 +77,7 @@ public partial class GameController
             {
                 var ids = RegionsOfCoordinate(x, y, ColoringPlayConst.TapTolerance);
                 if (ids.Count == 0 || model.RegionIsCompleted(ids[0])) return;
+                GuideOnBucketUsed();
                 PlaySound(ColorAudioConst.sfx_tool_use_hint);
                 ConsumeTool(ResourceId.Bucket);
                 ColorBIManager.ConsumeBucket();
@@ -90,6 +91,7 @@ public partial class GameController
             }
             else if (_brushActivated)
             {
+                GuideOnBrushUsed();
                 PlaySound(ColorAudioConst.sfx_tool_use_hint);
                 ConsumeTool(ResourceId.Brush);
                 ColorBIManager.ConsumeBrush();
@@ -107,6 +109,7 @@ public partial class GameController
                 int target = ids.FirstOrDefault(id => model.RegionIsOfSelectedColor(id) && !model.RegionIsCompleted(id));
                 if (target == 0) return;
                 UIColorTutorialGeneralController.HideFinishedGuide();
+                GuideOnNormalColour();
                 PlaySound(_clickHint ? ColorAudioConst.sfx_tool_use_hint : ColorAudioConst.sfx_color_area_tap_normal);
                 FreeHintReset();
                 model.CompleteRegion(target, from);
@@ -151,6 +154,7 @@ public partial class GameController
         UIColoringCanvasController.HideButtonSettingsExpanded();
         _currentSelectColorIndex = index;
         byNumberGameModel?.SelectColor(index);
+        GuideOnPaletteTap();
     }
 
     /// <summary>Palette progress rings, then (unless the picture is complete) the selection moves to an unfinished colour.</summary>
@@ -249,7 +253,9 @@ public partial class GameController
             UseBoost(ResourceId.Hint, Price(ResourceId.Hint), jumpShop =>
             {
                 if (jumpShop) return;
-                var region = byNumberGameModel?.HintRegionOfSelectedColor();
+                var region = Showing(GuideId.HintBoostSelect)
+                    ? byNumberGameModel?.GetGuideRegionInfo(Setting(ColorGlobalNumberConfigKey.hint_guide_region_id))
+                    : byNumberGameModel?.HintRegionOfSelectedColor();
                 if (region is null) return;
                 if (!_clickHint)
                 {
@@ -258,6 +264,7 @@ public partial class GameController
                     ColorBIManager.ConsumeHint();
                     RefreshBoosterUI();
                 }
+                GuideOnHintPaid();
                 cameraController?.ZoomTo(PictureRect(region), byNumberGameModel!.GetHintDuration(region));
             });
             return;
@@ -277,7 +284,9 @@ public partial class GameController
             BucketActivated = true;
         }
         if (_bucketActivated)
-            UseBoost(ResourceId.Bucket, Price(ResourceId.Bucket), jumpShop => { if (jumpShop) BucketActivated = false; });
+            UseBoost(ResourceId.Bucket, Price(ResourceId.Bucket), jumpShop => { if (jumpShop) BucketActivated = false; else GuideOnBucketPaid(); });
+        // The bucket cannot be put away during its tutorial.
+        else if (!GuideSubSystem.IsFinished(GuideId.BucketDone) && OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level)) BucketActivated = true;
         if (_bucketActivated) PlaySound(ColorAudioConst.sfx_tool_tap);
     }
 
@@ -292,7 +301,8 @@ public partial class GameController
             BrushActivated = true;
         }
         if (_brushActivated)
-            UseBoost(ResourceId.Brush, Price(ResourceId.Brush), jumpShop => { if (jumpShop) BrushActivated = false; });
+            UseBoost(ResourceId.Brush, Price(ResourceId.Brush), jumpShop => { if (jumpShop) BrushActivated = false; else GuideOnBrushPaid(); });
+        else if (!GuideSubSystem.IsFinished(GuideId.BrushDone) && OnLevel(ColorGlobalNumberConfigKey.brush_unlock_level)) BrushActivated = true;
         if (_brushActivated) PlaySound(ColorAudioConst.sfx_tool_tap);
     }
 

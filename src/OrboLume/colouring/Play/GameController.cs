@@ -128,6 +128,7 @@ public partial class GameController : Component, IColoringTapTarget
         ReadHistoryList();
         RefreshBoosterUI();
         AddButtonListener();
+        StartTask(GuideTask());
         AudioSubSystem.Instance?.PlayTinyGameMusicByName(ColorAudioConst.music_color, 1f, true, true, 1.5f, 1.5f, 1.5f);
         if (UIManager.Instance.IsWindowLive(ColorUINameConst.UIEnergyPopupRefill))
             UIManager.Instance.CloseWindow(ColorUINameConst.UIEnergyPopupRefill, false);

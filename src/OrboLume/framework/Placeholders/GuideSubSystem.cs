@@ -13,4 +13,16 @@ public class GuideSubSystem : GlobalSystem<GuideSubSystem>
     public static bool CanUseBrush() => showingGuide is < GuideId.BucketColorSelect or > GuideId.BucketDone;
     public static void SetShowingGuide(GuideId id) => showingGuide = id;
     public static void ClearShowingGuide() => showingGuide = GuideId.None;
+
+    /// <summary>Whether the profile's finished-guide map holds the step (the guide table's save points come with the guide subsystem).</summary>
+    public static bool IsFinished(GuideId id, bool checkSave = true) =>
+        VelmoraKit.Storage.StorageManager.Instance.TryGetStorage<VelmoraKit.Storage.StorageMain>()?.Guide.GuideFinished.ContainsKey(Key(id)) ?? false;
+
+    public static void SetFinished(GuideId id)
+    {
+        var map = VelmoraKit.Storage.StorageManager.Instance.TryGetStorage<VelmoraKit.Storage.StorageMain>()?.Guide.GuideFinished;
+        if (map is not null && !map.ContainsKey(Key(id))) map.Add(Key(id), 1);
+    }
+
+    private static string Key(GuideId id) => ((int)id).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

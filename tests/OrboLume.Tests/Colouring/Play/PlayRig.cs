@@ -21,11 +21,14 @@ internal sealed class PlayRig : IDisposable
     public const string TemplateId = "fixture";
     public const int CoinBase = 5, CoinRange = 3, Reward = 20, ToolPrice = 10;
 
+    public static readonly GuideId[] AllTutorials = [GuideId.FirstColorPieceDone, GuideId.HintDone, GuideId.BrushDone, GuideId.BucketDone];
+
     private readonly List<string> _log = [];
     private readonly BundleRig _bundles;
     private readonly Dictionary<string, object> _assets = new(StringComparer.OrdinalIgnoreCase);
 
-    public PlayRig(int unlockLevel = 1, float poolRate = 1f, float pickRate = 0.34f, bool withSvg = true, bool withData = true, int freeHintUnlockLevel = 0)
+    public PlayRig(int unlockLevel = 1, float poolRate = 1f, float pickRate = 0.34f, bool withSvg = true, bool withData = true, int freeHintUnlockLevel = 0,
+        GuideId[]? finishedTutorials = null)
     {
         _bundles = new BundleRig();
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
@@ -45,6 +48,8 @@ internal sealed class PlayRig : IDisposable
                 new { id = 4, oldkey = "", key = "free_hint_unlock_level", value = freeHintUnlockLevel },
                 new { id = 5, oldkey = "", key = "free_hint_wait", value = 10 },
                 new { id = 6, oldkey = "", key = "free_hint_duration", value = 5 },
+                new { id = 7, oldkey = "", key = "first_color_guide_color_index", value = 1 },
+                new { id = 8, oldkey = "", key = "first_color_guide_region_id", value = 2 },
             },
             ["global_item"] = new[] { 1003, 1004, 1005 }.Select(id => new { id, cost_price = ToolPrice, cost_type = 1002 }).ToArray(),
         });
@@ -54,6 +59,7 @@ internal sealed class PlayRig : IDisposable
         Publish(new AudioSubSystem());
         Publish(new CoroutineManager());
         Publish(new LocaleConfigManager());
+        foreach (var step in finishedTutorials ?? AllTutorials) GuideSubSystem.SetFinished(step);
         DebugUtil.Output = (_, line) => { lock (_log) _log.Add(line); };
         UIRoot.Build(Engine);
         UIManager.Instance.Init();
