@@ -156,4 +156,28 @@ public sealed class ToolsAndRestoreTests : IDisposable
         ok.OnClick.Invoke();
         Assert.Contains(_rig.Log, l => l.Contains("curtain for colour level 1"));
     }
+
+    [Fact]
+    public void Leaving_a_fresh_picture_stores_nothing_and_reports_it_incomplete()
+    {
+        _rig.Enter();
+        _rig.Play.LeaveLevel();
+        Assert.False(_rig.Color.ColorHistory.ContainsKey(1));
+        Assert.False(File.Exists(_rig.ThumbnailPath(1)));
+        var record = Assert.Single(ColorBIManager.Sent);
+        Assert.Equal((LeaveColorStatus.Incomplete, 0), (record.levelResult, record.completePiece));
+        Assert.Contains(_rig.Log, l => l.Contains("curtain for colour level 1"));
+        Assert.Null(ColorGlobalAction.CloseShopAction);
+        Assert.Equal(1, ColorUserInfoManager.Instance.GetLevel());
+    }
+
+    [Fact]
+    public void A_picture_event_raised_again_advances_the_level_once()
+    {
+        _rig.Enter();
+        _rig.Play.ColorEverything();
+        _rig.Model.gameCompleteDelegate!();
+        Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
+        Assert.Single(ColorBIManager.Sent);
+    }
 }
