@@ -27,6 +27,15 @@ internal sealed class PlayRig : IDisposable
     private readonly BundleRig _bundles;
     private readonly Dictionary<string, object> _assets = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>Uses these assets (by extension: ".region", ".colored", ".svg", ".data") instead of the fixture.</summary>
+    public PlayRig(IReadOnlyDictionary<string, byte[]> files) : this(withSvg: false, withData: false)
+    {
+        _assets.Clear();
+        foreach (var (ext, bytes) in files)
+            _assets[ext] = ext is ".region" or ".colored" ? Texture2D.FromImage(bytes, TemplateId + ext)! : new TextAsset(TemplateId + ext, bytes);
+        RegionsTex = (Texture2D)_assets[".region"];
+    }
+
     public PlayRig(int unlockLevel = 1, float poolRate = 1f, float pickRate = 0.34f, bool withSvg = true, bool withData = true, int freeHintUnlockLevel = 0,
         GuideId[]? finishedTutorials = null)
     {
@@ -80,7 +89,7 @@ internal sealed class PlayRig : IDisposable
     public Morvane.Hosting.HeadlessHost Host => _bundles.Host;
     public Engine Engine => Host.Engine;
     public UserData User { get; }
-    public Texture2D RegionsTex { get; }
+    public Texture2D RegionsTex { get; private set; }
     public MyTinyGame Tiny { get; } = new();
     public GameController? Controller => Tiny.gamePanel?.GetComponent<ColorGamePrefabController>()?._gameController;
     public GameController Play => Controller ?? throw new InvalidOperationException("no play controller");
