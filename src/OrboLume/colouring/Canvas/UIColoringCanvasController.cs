@@ -42,9 +42,9 @@ public class UIColoringCanvasController : UIWindowController
 
     private static UIColoringCanvasController? Open => UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>();
 
-    public static void ShowUI() => Open?._ShowUI();
+    public static new void ShowUI() => Open?._ShowUI();
 
-    public static void HideUI() => Open?._HideUI();
+    public static new void HideUI() => Open?._HideUI();
 
     public static void HideButtonSettingsExpanded() => Open?._HideButtonSettingsExpanded();
 

@@ -17,13 +17,15 @@ public static class PaletteTemplates
     private static ObjectTemplate? s_dot;
 
     // The canvas template names the strip's scroll view kind, and windows load before any colouring code runs.
+#pragma warning disable CA2255 // the game's own assembly registers its template components before any template is read
     [System.Runtime.CompilerServices.ModuleInitializer]
-    public static void Register()
+    internal static void Register()
     {
         if (!ComponentRegistry.IsRegistered(nameof(ColorPicker))) ComponentRegistry.Register<ColorPicker>();
         if (!ComponentRegistry.IsRegistered(nameof(ColorPickerItem))) ComponentRegistry.Register<ColorPickerItem>();
         if (!ComponentRegistry.IsRegistered(nameof(PickerScorllRect))) ComponentRegistry.Register<PickerScorllRect>();
     }
+#pragma warning restore CA2255
 
     public static ObjectTemplate ColorDot() => s_dot ??= ObjectTemplate.Parse("ColorDot", DotJson);
 }

@@ -4,6 +4,7 @@ using Framework;
 using Gameplay;
 using Morvane.Mathematics;
 using Morvane.Scene;
+using Morvane.Tweening;
 using Morvane.UI;
 using VelmoraKit;
 using VelmoraKit.Network.API.Protocol;
@@ -11,6 +12,8 @@ using static Gameplay.UserData;
 
 public partial class GameController
 {
+    private const float ArmedScale = 1.2f, ArmSeconds = 0.1f, StripSlideSeconds = 0.25f;
+
     public bool BucketActivated
     {
         get => _bucketActivated;
@@ -309,16 +312,18 @@ public partial class GameController
     private void OnArmed(bool armed)
     {
         coloringRenderer?.SetMaskOn(armed);
+        _bucketGO?.Transform.TweenScale(Vector3.One * (_bucketActivated ? ArmedScale : 1f), ArmSeconds);
+        _brushGO?.Transform.TweenScale(Vector3.One * (_brushActivated ? ArmedScale : 1f), ArmSeconds);
         if (armed)
         {
-            if (_colorPickerRectTransform is { } strip) strip.AnchoredPosition = new Vector2(strip.AnchoredPosition.X, 0);
+            _colorPickerRectTransform?.TweenAnchorPosY(0, StripSlideSeconds);
             UIManager.Instance.OpenWindow(ColorUINameConst.UIColorTutorialTools);
             UIManager.Instance.GetOpenedWindow<UIColorTutorialToolsController>()?.SetTipsText(
                 LocaleConfigManager.Instance?.GetLocalizedString(_bucketActivated ? "&key.UI_COLOR_TOAST_BUCKET_Content" : "&key.UI_COLOR_TOAST_BRUSH_Content") ?? "");
         }
         else
         {
-            if (_colorPickerRectTransform is { } strip) strip.AnchoredPosition = new Vector2(strip.AnchoredPosition.X, _colorPickerY);
+            _colorPickerRectTransform?.TweenAnchorPosY(_colorPickerY, StripSlideSeconds);
             if (UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorTutorialTools))
                 UIManager.Instance.CloseWindow(ColorUINameConst.UIColorTutorialTools, false);
         }
