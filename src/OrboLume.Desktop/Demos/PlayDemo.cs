@@ -12,7 +12,8 @@ namespace OrboLume.Desktop.Demos;
 /// <summary>
 /// A colouring level as the game plays it (canvas, palette strip, tools, saving), entered straight from the
 /// command line with a picture from out/pictures/colordata. PLAY_DEMO_PICTURE names the picture (default
-/// apple_tree). The player starts with three of each tool.
+/// apple_tree); PLAY_DEMO_AUTOPLAY taps that many regions by itself (for screenshots). The player starts with three
+/// of each tool.
 /// </summary>
 public static class PlayDemo
 {
@@ -46,7 +47,31 @@ public static class PlayDemo
             if (type == typeof(Texture2D)) return Texture2D.FromImage(File.ReadAllBytes(file), id + ext);
             return new TextAsset(id + ext, File.ReadAllBytes(file));
         };
-        new MyTinyGame().Enter();
+        var tiny = new MyTinyGame();
+        tiny.Enter();
+        if (int.TryParse(Environment.GetEnvironmentVariable("PLAY_DEMO_AUTOPLAY"), out int taps) && taps > 0)
+            new Morvane.Scene.GameObject(engine, "AutoPlayer").AddComponent<AutoPlayer>().Setup(tiny, taps);
+    }
+
+    /// <summary>For screenshots: taps the centre of one uncoloured region of the selected colour every few frames, as a player would.</summary>
+    private sealed class AutoPlayer : Morvane.Scene.Component
+    {
+        private MyTinyGame? _tiny;
+        private int _left, _frame;
+
+        public void Setup(MyTinyGame tiny, int taps) => (_tiny, _left) = (tiny, taps);
+
+        protected override void Update()
+        {
+            if (_left <= 0 || ++_frame % 6 != 0) return;
+            var play = _tiny?.gamePanel?.GetComponent<ColorGamePrefabController>()?._gameController;
+            var model = play?.byNumberGameModel;
+            if (play is null || model?.regionsTex is null || !play.Ready || play.IsFinished) return;
+            var region = model.HintRegionOfSelectedColor();
+            if (region is null) return;
+            play.Tapped(region.centerX, model.regionsTex.Height - region.centerY);
+            _left--;
+        }
     }
 
     private static T Publish<T>(T system) where T : SubSystem, IGlobal
