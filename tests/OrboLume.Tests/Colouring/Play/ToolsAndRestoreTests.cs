@@ -180,4 +180,33 @@ public sealed class ToolsAndRestoreTests : IDisposable
         Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
         Assert.Single(ColorBIManager.Sent);
     }
+
+    [Theory]
+    [InlineData(20, 0.5f, 0.3f, new[] { 0, 3, 6, 9 })]
+    [InlineData(20, 0.04f, 1f, new int[0])]                     // pool 0
+    [InlineData(7, 1f, 1f, new[] { 0, 1, 2, 3, 4, 5, 6, 7 })]   // index 7 lies beyond the palette
+    [InlineData(3, 1f, 0.34f, new[] { 0, 3 })]
+    public void Coin_colours_come_from_the_pool_and_pick_rates(int colours, float pool, float pick, int[] expected) =>
+        Assert.Equal(expected, GameController.CoinIndices(colours, pool, pick));
+
+    [Theory]
+    [InlineData(3, new[] { 0f, 0.5f, 1f, 1f, 1f, 1f }, 1)]      // every later colour done: back to the nearest earlier
+    [InlineData(3, new[] { 0f, 0f, 1f, 0.5f, 1f, 1f }, 3)]      // the selected colour is unfinished: it stays
+    [InlineData(2, new[] { 0f, 0f, 1f, 1f, 0.2f, 0f }, 4)]      // the first unfinished after it
+    [InlineData(1, new[] { 1f, 1f, 1f }, 1)]                    // nothing left: unchanged
+    public void The_selection_moves_to_an_unfinished_colour(int selected, float[] progress, int expected) =>
+        Assert.Equal(expected, GameController.NextSelectIndex(selected, progress));
+
+    [Fact]
+    public void A_brush_stroke_that_finishes_several_coin_colours_pays_each()
+    {
+        _rig.Dispose();
+        _rig = new PlayRig(poolRate: 1f, pickRate: 1f);
+        _rig.User.SetRes(ResourceId.Brush, 1, null, false);
+        _rig.Enter();
+        Assert.Equal([0, 1, 2, 3], _rig.Play.CoinList);
+        _rig.Play.ToggleBrushStatus();
+        _rig.Play.Tapped(32, 32);
+        Assert.InRange(_rig.User.GetRes(ResourceId.Coin), 3 * PlayRig.CoinBase, 3 * (PlayRig.CoinBase + PlayRig.CoinRange));
+    }
 }
