@@ -209,4 +209,12 @@ public sealed class ToolsAndRestoreTests : IDisposable
         _rig.Play.Tapped(32, 32);
         Assert.InRange(_rig.User.GetRes(ResourceId.Coin), 3 * PlayRig.CoinBase, 3 * (PlayRig.CoinBase + PlayRig.CoinRange));
     }
+
+    [Theory]
+    [InlineData(255, 255, 255, true)]
+    [InlineData(255, 0, 0, false)]   // 76.5
+    [InlineData(0, 255, 0, false)]   // 153
+    [InlineData(255, 255, 0, true)]  // 229.5
+    public void Palette_numbers_are_black_on_bright_dots_and_white_on_dark_ones(byte r, byte g, byte b, bool bright) =>
+        Assert.Equal(bright, ColorPickerItem.IsBright(new Morvane.Mathematics.Color32(r, g, b, 255)));
 }
