@@ -12,10 +12,11 @@ public static class DemoRegistry
     {
         // Demos add themselves here: ["name"] = SomeDemo.Build,
         ["ui"] = UIWidgetsDemo.Build,
-        ["uikit"] = UIKitDemo.Build,
         ["rendering"] = RenderingDemo.Build,
         ["coloring"] = ColoringDemo.Build,
         ["coloring-ids"] = ColoringIdsDemo.Build,
+        ["play"] = PlayDemo.Build,
+        ["uikit"] = UIKitDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -112,7 +112,7 @@ public class MessageBoxTests
         rig.Manager.OpenWindow(ColorUINameConst.UIColoringCanvas);
         UIMsgBoxController.Popup(Info(rig, "box"));
         Tap(rig, Ok);
-        Assert.Contains("[placeholder] UIColoringCanvasController.SaveColorHistoryList", rig.Trace);
+        Assert.Contains("UIColoringCanvasController.SaveColorHistoryList", rig.Trace);
     }
 
     [Fact]

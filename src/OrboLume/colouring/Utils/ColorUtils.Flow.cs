@@ -1,3 +1,4 @@
+using VelmoraKit.Asset;
 using System.Collections;
 using System.Numerics;
 using Morvane;

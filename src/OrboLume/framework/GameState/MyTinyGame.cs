@@ -9,6 +9,10 @@ namespace Framework;
 public class MyTinyGame : ITinyGame
 {
     public const string ColorPrefabFolder = "UI/Color/Prefabs";
+    public const float ColorCameraDepth = 10f;
+    public const float ColorCameraDepthAway = -10f;
+    public const float UICameraDepthInLevel = 10f;
+    public const float UICameraDepthAway = 2f;
 
     public GameObject? gamePanel;
 
@@ -16,25 +20,34 @@ public class MyTinyGame : ITinyGame
 
     public void Enter()
     {
-        Engine.RequireCurrent().Input.MultiTouchEnabled = true;
+        var engine = Engine.RequireCurrent();
+        engine.Input.MultiTouchEnabled = true;
+        // The canvas template names the palette strip's scroll view kind.
+        PaletteTemplates.Register();
         UIManager.Instance.OpenWindow(ColorUINameConst.UIColoringCanvas);
+        // The camera comes first: the panel's controller hands it to the camera control and the tap detector.
+        if (UIRoot.Instance.mColorCamera is { } colour) ColorGamePrefabBuilder.SetUpColorCamera(colour).Depth = ColorCameraDepth;
+        if (UIRoot.Instance.mUICamera is { } ui) ui.Depth = UICameraDepthInLevel;
         var template = ResourcesManager.Instance.LoadResource<ObjectTemplate>(ColorPrefabFolder + "/" + ColorUINameConst.ColorGamePrefab);
-        if (template is not null)
-        {
-            var root = UIRoot.mainRoot;
-            var panel = template.Instantiate(Engine.RequireCurrent(), root);
-            gamePanel = panel;
-            if (panel.GetComponent<ColorGamePrefabController>() is null) panel.AddComponent<ColorGamePrefabController>();
-        }
-        // TODO: colour camera at (1024, 1024, -10), orthographic size 1950.483, depth 10, UI camera depth 10, once the camera manager exists.
+        // Until the colouring art ships the template, the panel is built in code with the same children.
+        var panel = template is not null ? template.Instantiate(engine, UIRoot.mainRoot) : ColorGamePrefabBuilder.Build(engine, UIRoot.mainRoot);
+        gamePanel = panel;
+        if (panel.GetComponent<ColorGamePrefabController>() is null) panel.AddComponent<ColorGamePrefabController>();
     }
 
     public void Exit()
     {
-        Engine.RequireCurrent().Input.MultiTouchEnabled = false;
+        var engine = Engine.RequireCurrent();
+        engine.Input.MultiTouchEnabled = false;
         UIManager.Instance.CloseWindow(ColorUINameConst.UIColoringCanvas, true);
-        if (MorvaneObject.IsAlive(gamePanel)) Engine.RequireCurrent().Destroy(gamePanel);
-        // TODO: colour camera depth -10, UI camera depth 2, once the camera manager exists.
+        if (MorvaneObject.IsAlive(gamePanel)) engine.Destroy(gamePanel);
+        gamePanel = null;
+        if (UIRoot.Instance.mColorCamera is { } cam)
+        {
+            cam.Depth = ColorCameraDepthAway;
+            cam.Enabled = false;
+        }
+        if (UIRoot.Instance.mUICamera is { } ui) ui.Depth = UICameraDepthAway;
     }
 
     public int GetCurrentLevel() => ColorUserInfoManager.Instance.GetLevel();

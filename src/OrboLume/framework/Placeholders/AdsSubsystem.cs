@@ -27,4 +27,19 @@ public class AdsSubsystem : GlobalSystem<AdsSubsystem>, IUpdatable
         InterstitialsRequested++;
         return true;
     }
+
+    /// <summary>Stand-in for the rewarded video: when an ad may show, the video counts as watched at once.</summary>
+    public bool TryShowRewardedVideo(int pos, Action? onFinished)
+    {
+        DebugUtil.Log("[placeholder] AdsSubsystem.TryShowRewardedVideo {0}", pos);
+        if (!CanShow(AdsType.RewardedVideo, pos, out _)) return false;
+        onFinished?.Invoke();
+        return true;
+    }
+
+    public void ShowNoAdPopup(Action? action)
+    {
+        DebugUtil.Log("[placeholder] AdsSubsystem.ShowNoAdPopup");
+        Gameplay.UI.UIInterface.Instance.ShowMsgBox("&key.UI_POPUP_NOADS_Title", "&key.UI_POPUP_NOADS_Content", "&key.UI_BUTTON_Ok", action);
+    }
 }

@@ -7,4 +7,33 @@ public class ColorBIManager : GlobalSystem<ColorBIManager>, IUpdatable
 
     /// <summary>Counts one hint bought in the running level's record.</summary>
     public void BuyHint() => VelmoraKit.DebugUtil.Log("[placeholder] ColorBIManager.BuyHint");
+
+    /// <summary>The colouring-session record of the running level (made on first use).</summary>
+    public static ColorGameModel GameModel => s_gameModel ??= new ColorGameModel { levelId = ColorUserInfoManager.Instance.GetLevel() };
+
+    /// <summary>Whether play time counts.</summary>
+    public static RecordTimeState timeState;
+
+    /// <summary>The records sent so far (the BI pipeline will take them instead).</summary>
+    internal static readonly List<ColorGameModel> Sent = new();
+
+    private static ColorGameModel? s_gameModel;
+
+    public static void CleanGameModel() => s_gameModel = null;
+
+    public static void Clear()
+    {
+        var m = GameModel;
+        m.timeSpend = m.switchColorTimes = m.coin = m.coinColorBonus = m.boostHint = m.boostBrush = m.boostBucket = m.buyHint = 0;
+    }
+
+    public static void ConsumeHint() => GameModel.boostHint++;
+    public static void ConsumeBrush() => GameModel.boostBrush++;
+    public static void ConsumeBucket() => GameModel.boostBucket++;
+
+    public static void SendColorBI()
+    {
+        VelmoraKit.DebugUtil.Log("[placeholder] ColorBIManager.SendColorBI {0} {1}", GameModel.levelResult, GameModel.completePiece);
+        Sent.Add(GameModel.Copy());
+    }
 }

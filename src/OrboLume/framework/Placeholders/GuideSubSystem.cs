@@ -5,4 +5,24 @@ public class GuideSubSystem : GlobalSystem<GuideSubSystem>
 {
     /// <summary>No guide shows until the tutorials come.</summary>
     public bool IsShowingGuide() => false;
+
+    /// <summary>No tutorial step is on screen until the guide table comes.</summary>
+    public static GuideId showingGuide;
+
+    public static bool CanUseHint() => showingGuide is < GuideId.BrushBoostSelect or > GuideId.BucketDone;
+    public static bool CanUseBrush() => showingGuide is < GuideId.BucketColorSelect or > GuideId.BucketDone;
+    public static void SetShowingGuide(GuideId id) => showingGuide = id;
+    public static void ClearShowingGuide() => showingGuide = GuideId.None;
+
+    /// <summary>Whether the profile's finished-guide map holds the step (the guide table's save points come with the guide subsystem).</summary>
+    public static bool IsFinished(GuideId id, bool checkSave = true) =>
+        VelmoraKit.Storage.StorageManager.Instance.TryGetStorage<VelmoraKit.Storage.StorageMain>()?.Guide.GuideFinished.ContainsKey(Key(id)) ?? false;
+
+    public static void SetFinished(GuideId id)
+    {
+        var map = VelmoraKit.Storage.StorageManager.Instance.TryGetStorage<VelmoraKit.Storage.StorageMain>()?.Guide.GuideFinished;
+        if (map is not null && !map.ContainsKey(Key(id))) map.Add(Key(id), 1);
+    }
+
+    private static string Key(GuideId id) => ((int)id).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

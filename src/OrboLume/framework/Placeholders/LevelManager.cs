@@ -78,4 +78,6 @@ public class LevelManager : GlobalSystem<LevelManager>
         currentInRoomId = roomId;
         GlobalSystem<RoomManager>.Instance!.EnterRoom(roomId, callBack, false);
     }
+
+    public int GetCurrentRoomId() => storedCurrentRoom;
 }

@@ -38,4 +38,9 @@ public class UITransitionToTinyGameController
         yield return null;
         action();
     }
+
+    /// <summary>The curtain is never left open by this stand-in.</summary>
+    public static bool IsTransitionNow() => false;
+
+    public static void SetCurrentColorLevel(int level) => DebugUtil.Log("[placeholder] curtain for colour level {0}", level);
 }

@@ -1,0 +1,94 @@
+using Framework;
+using Gameplay;
+using Morvane;
+using Morvane.Assets;
+using Morvane.Rendering;
+using VelmoraKit;
+using VelmoraKit.Storage;
+using static Gameplay.UserData;
+
+namespace OrboLume.Desktop.Demos;
+
+/// <summary>
+/// A colouring level as the game plays it (canvas, palette strip, tools, saving), entered straight from the
+/// command line with a picture from out/pictures/colordata. PLAY_DEMO_PICTURE names the picture (default
+/// apple_tree); PLAY_DEMO_AUTOPLAY taps that many regions by itself (for screenshots). The player starts with three
+/// of each tool.
+/// </summary>
+public static class PlayDemo
+{
+    private const string DefaultPicture = "apple_tree";
+
+    public static void Build(Engine engine)
+    {
+        string id = Environment.GetEnvironmentVariable("PLAY_DEMO_PICTURE") is { Length: > 0 } p ? p : DefaultPicture;
+        var folder = FindPictureFolder(id);
+        if (folder is null)
+        {
+            EngineLog.Error($"Play demo: no out/pictures/colordata/{id}; run `dotnet run --project tools/ContentBuilder -- pictures` first");
+            return;
+        }
+        StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
+        Publish(new CoroutineManager());
+        Publish(new DataVisiter());
+        var user = Publish(new UserData());
+        Publish(new AudioSubSystem());
+        Publish(new LocaleConfigManager());
+        UIRoot.Build(engine);
+        UIManager.Instance.Init();
+        foreach (var tool in new[] { ResourceId.Hint, ResourceId.Brush, ResourceId.Bucket }) user.SetRes(tool, 3, null, false);
+
+        GameController.AssetLoader = (path, type) =>
+        {
+            // Without the level table the paths carry no picture id; the extension says which asset is meant.
+            string ext = Path.GetExtension(path);
+            var file = Path.Combine(folder, id + ext);
+            if (!File.Exists(file)) return null;
+            if (type == typeof(Texture2D)) return Texture2D.FromImage(File.ReadAllBytes(file), id + ext);
+            return new TextAsset(id + ext, File.ReadAllBytes(file));
+        };
+        var tiny = new MyTinyGame();
+        tiny.Enter();
+        if (int.TryParse(Environment.GetEnvironmentVariable("PLAY_DEMO_AUTOPLAY"), out int taps) && taps > 0)
+            new Morvane.Scene.GameObject(engine, "AutoPlayer").AddComponent<AutoPlayer>().Setup(tiny, taps);
+    }
+
+    /// <summary>For screenshots: taps the centre of one uncoloured region of the selected colour every few frames, as a player would.</summary>
+    private sealed class AutoPlayer : Morvane.Scene.Component
+    {
+        private MyTinyGame? _tiny;
+        private int _left, _frame;
+
+        public void Setup(MyTinyGame tiny, int taps) => (_tiny, _left) = (tiny, taps);
+
+        protected override void Update()
+        {
+            if (_left <= 0 || ++_frame % 6 != 0) return;
+            var play = _tiny?.gamePanel?.GetComponent<ColorGamePrefabController>()?._gameController;
+            var model = play?.byNumberGameModel;
+            if (play is null || model?.regionsTex is null || !play.Ready || play.IsFinished) return;
+            var region = model.HintRegionOfSelectedColor();
+            if (region is null) return;
+            play.Tapped(region.centerX, model.regionsTex.Height - region.centerY);
+            _left--;
+        }
+    }
+
+    private static T Publish<T>(T system) where T : SubSystem, IGlobal
+    {
+        if (system is IInitable initable) initable.Init();
+        system.ToGlobal();
+        return system;
+    }
+
+    private static string? FindPictureFolder(string id)
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "out", "pictures", "colordata", id);
+                if (File.Exists(Path.Combine(candidate, id + ".data"))) return candidate;
+            }
+        return null;
+    }
+}

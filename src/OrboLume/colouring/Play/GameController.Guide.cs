@@ -1,0 +1,190 @@
+using System.Collections;
+using Gameplay;
+using Morvane.Scene;
+using static Gameplay.UserData;
+
+public partial class GameController
+{
+    // BI game-event numbers of the colouring tutorials.
+    private const int EvSelectColorStart = 25, EvSelectColorTap = 26, EvColorStart = 27, EvColorEnd = 28;
+    private const int EvHintStart = 31, EvHintTapBoost = 32, EvHintTapCard = 33, EvHintEnd = 34;
+    private const int EvBrushStart = 35, EvBrushTapBoost = 36, EvBrushTapCard = 37, EvBrushEnd = 38;
+    private const int EvBucketStart = 39, EvBucketTapBoost = 40, EvBucketTapCard = 41, EvBucketEnd = 42;
+
+    private static int Setting(string key) => DataVisiter.Instance?.GetGlobalNumberConfig(key) ?? 0;
+
+    private static void Commit(int type)
+    {
+        BIGameEvent.Info.gameEventType = (GameEventType)type;
+        BIGameEvent.Commit();
+    }
+
+    private bool OnLevel(string unlockKey) => _currentLevel == Setting(unlockKey);
+
+    private static bool Showing(GuideId id) => GuideSubSystem.showingGuide == id;
+
+    private RectTransform? DotRect(int index) =>
+        _pickerController?.GetColorPickerItems() is { } items && index >= 0 && index < items.Count ? items[index].Transform as RectTransform : null;
+
+    private void ShowQuiet(GuideId id) => UIColorTutorialGeneralController.ShowGuide(_colorCanvasRectTransform, id, true);
+
+    private void SetPaletteScrolling(bool on)
+    {
+        if (_colorPickerScrollRect is not null) _colorPickerScrollRect.Horizontal = on;
+    }
+
+    private void SetCameraControl(bool on)
+    {
+        if (cameraController is not null) cameraController.ControlEnabled = on;
+    }
+
+    private void SetTapControl(bool on)
+    {
+        if (TouchControl is not null) TouchControl.ControlEnabled = on;
+    }
+
+    // The first due step shows once the transition curtain is gone.
+    private IEnumerator GuideTask()
+    {
+        while (UITransitionToTinyGameController.IsTransitionNow()) yield return null;
+        _ShowBoostGuide();
+    }
+
+    private void _ShowBoostGuide()
+    {
+        RectTransform? target;
+        GuideId step;
+        int ev;
+        var user = UserData.Instance;
+        bool Has(ResourceId id) => (user?.GetRes(id) ?? 0) > 0;
+        if (!GuideSubSystem.IsFinished(GuideId.FirstColorPieceDone))
+        {
+            (target, step, ev) = (DotRect(Setting(ColorGlobalNumberConfigKey.first_color_guide_color_index)), GuideId.FirstColor, EvSelectColorStart);
+        }
+        else if (OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level) && !GuideSubSystem.IsFinished(GuideId.BucketDone) && Has(ResourceId.Bucket))
+        {
+            (target, step, ev) = (DotRect(Setting(ColorGlobalNumberConfigKey.bucket_guide_color_index)), GuideId.BucketColorSelect, EvBucketStart);
+        }
+        else if (OnLevel(ColorGlobalNumberConfigKey.brush_unlock_level) && !GuideSubSystem.IsFinished(GuideId.BrushDone) && Has(ResourceId.Brush))
+        {
+            (target, step, ev) = (_brushGO?.Transform as RectTransform, GuideId.BrushBoostSelect, EvBrushStart);
+        }
+        else if (OnLevel(ColorGlobalNumberConfigKey.hint_unlock_level) && !GuideSubSystem.IsFinished(GuideId.HintDone) && Has(ResourceId.Hint))
+        {
+            (target, step, ev) = (DotRect(Setting(ColorGlobalNumberConfigKey.hint_guide_color_index)), GuideId.HintColorSelect, EvHintStart);
+        }
+        else return;
+        _SetControlEnabled(false);
+        SetPaletteScrolling(false);
+        UIColorTutorialGeneralController.ShowGuide(target, step, false);
+        Commit(ev);
+    }
+
+    // Palette tap: first colour 2, hint 2, bucket 2.
+    private void GuideOnPaletteTap()
+    {
+        if (!GuideSubSystem.IsFinished(GuideId.FirstColorPieceDone))
+        {
+            UIColorTutorialGeneralController.HideGuide();
+            ShowQuiet(GuideId.FirstColorPointToRegion);
+            Commit(EvSelectColorTap);
+            var region = byNumberGameModel?.GetGuideRegionInfo(Setting(ColorGlobalNumberConfigKey.first_color_guide_region_id));
+            if (region is null) return;
+            coloringRenderer?.SetHighlightingMaskOn(region.regionId);
+            coloringRenderer?.SetMaskOn(true);
+            SetCameraControl(false);
+            SetTapControl(true);
+            Commit(EvColorStart);
+            return;
+        }
+        if (OnLevel(ColorGlobalNumberConfigKey.hint_unlock_level) && Showing(GuideId.HintColorSelect))
+        {
+            UIColorTutorialGeneralController.HideGuide();
+            if (!GuideSubSystem.IsFinished(GuideId.HintDone))
+                UIColorTutorialGeneralController.ShowGuide(_hintGO?.Transform as RectTransform, GuideId.HintBoostSelect, false);
+        }
+        if (OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level) && Showing(GuideId.BucketColorSelect))
+        {
+            UIColorTutorialGeneralController.HideGuide();
+            if (!GuideSubSystem.IsFinished(GuideId.BucketDone))
+                UIColorTutorialGeneralController.ShowGuide(_bucketGO?.Transform as RectTransform, GuideId.BucketBoostSelect, false);
+        }
+    }
+
+    // A normal tap that colours a region: first colour 3, hint 4.
+    private void GuideOnNormalColour()
+    {
+        if (!GuideSubSystem.IsFinished(GuideId.FirstColorPieceDone))
+        {
+            SetPaletteScrolling(true);
+            Commit(EvColorEnd);
+            coloringRenderer?.SetMaskOn(false);
+            _SetControlEnabled(true);
+            UIColorTutorialGeneralController.HideGuide();
+            ShowQuiet(GuideId.FirstColorPieceDone);
+            GuideSubSystem.SetFinished(GuideId.FirstColorPieceDone);
+            GuideSubSystem.SetShowingGuide(GuideId.FirstColorPieceDone);
+            coloringRenderer?.SetHighlightMaskOff();
+        }
+        if (OnLevel(ColorGlobalNumberConfigKey.hint_unlock_level) && Showing(GuideId.HintBoostUse))
+        {
+            SetPaletteScrolling(true);
+            UIColorTutorialGeneralController.HideGuide();
+            GuideSubSystem.SetFinished(GuideId.HintDone);
+            ShowQuiet(GuideId.HintDone);
+            Commit(EvHintTapCard);
+            Commit(EvHintEnd);
+            Plexo.SDK.GetInstance()?.dataProvider?.TrackEvent("GAME_EVENT_FTE_HINT_END", 0, "{}");
+        }
+    }
+
+    private void GuideOnHintPaid()
+    {
+        if (!OnLevel(ColorGlobalNumberConfigKey.hint_unlock_level) || !Showing(GuideId.HintBoostSelect)) return;
+        UIColorTutorialGeneralController.HideGuide();
+        ShowQuiet(GuideId.HintBoostUse);
+        _SetControlEnabled(true);
+        Commit(EvHintTapBoost);
+    }
+
+    private void GuideOnBrushPaid()
+    {
+        if (!OnLevel(ColorGlobalNumberConfigKey.brush_unlock_level) || !Showing(GuideId.BrushBoostSelect)) return;
+        UIColorTutorialGeneralController.HideGuide();
+        _SetControlEnabled(true);
+        ShowQuiet(GuideId.BrushAreaSelect);
+        Commit(EvBrushTapBoost);
+    }
+
+    private void GuideOnBrushUsed()
+    {
+        if (!OnLevel(ColorGlobalNumberConfigKey.brush_unlock_level) || !Showing(GuideId.BrushAreaSelect)) return;
+        SetPaletteScrolling(true);
+        UIColorTutorialGeneralController.HideGuide();
+        GuideSubSystem.SetShowingGuide(GuideId.BrushDone);
+        GuideSubSystem.SetFinished(GuideId.BrushDone);
+        ShowQuiet(GuideId.BrushDone);
+        Commit(EvBrushTapCard);
+        Commit(EvBrushEnd);
+    }
+
+    private void GuideOnBucketPaid()
+    {
+        if (!OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level) || !Showing(GuideId.BucketBoostSelect)) return;
+        UIColorTutorialGeneralController.HideGuide();
+        ShowQuiet(GuideId.BucketBoostUse);
+        _SetControlEnabled(true);
+        Commit(EvBucketTapBoost);
+    }
+
+    private void GuideOnBucketUsed()
+    {
+        if (!OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level) || !Showing(GuideId.BucketBoostUse)) return;
+        UIColorTutorialGeneralController.HideGuide();
+        SetPaletteScrolling(true);
+        GuideSubSystem.SetFinished(GuideId.BucketDone);
+        ShowQuiet(GuideId.BucketDone);
+        Commit(EvBucketTapCard);
+        Commit(EvBucketEnd);
+    }
+}

@@ -1,0 +1,49 @@
+using Gameplay;
+using OrboLume.Tests.Toolbox;
+using static Gameplay.UserData;
+
+namespace OrboLume.Tests.Colouring.Play;
+
+/// <summary>The free hint offered for a rewarded video: its timing after the first fill, its level gate and its reward.</summary>
+[Collection(SettingsCollection.Name)]
+public sealed class FreeHintTests
+{
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)] // the level equals the unlock level: never offered
+    public void The_offer_shows_eleven_seconds_after_the_first_fill_for_five_seconds(int unlockLevel, bool offered)
+    {
+        using var rig = new PlayRig(freeHintUnlockLevel: unlockLevel);
+        rig.Enter();
+        rig.Host.StepSeconds(30f);
+        Assert.False(rig.Play.FreeHintShowing); // never before the first fill
+        rig.Play.Tapped(8, 56);
+        // The rig's frames are a quarter second long: 1 s hold, 10 s wait, 5 s shown, then a 1 s leave animation.
+        rig.Host.StepSeconds(10.5f);
+        Assert.False(rig.Play.FreeHintShowing);
+        rig.Host.StepSeconds(1f);
+        Assert.Equal(offered, rig.Play.FreeHintShowing);
+        rig.Host.StepSeconds(4f);
+        Assert.Equal(offered, rig.Play.FreeHintShowing);
+        rig.Host.StepSeconds(2.5f);
+        Assert.False(rig.Play.FreeHintShowing);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Taking_the_offer_grants_one_hint_for_a_watched_video_or_shows_the_no_ad_box(bool adReady, int hints)
+    {
+        using var rig = new PlayRig();
+        rig.Enter();
+        rig.Play.Tapped(8, 56);
+        rig.Host.StepSeconds(11.2f);
+        Assert.True(rig.Play.FreeHintShowing);
+        AdsSubsystem.CanShowAnswer = adReady;
+        var button = UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>()!
+            .Transform.FindPath("FreeHint/RVFreeHintButton")!.GameObject.GetComponent<Morvane.UI.Button>()!;
+        button.OnClick.Invoke();
+        Assert.Equal(hints, rig.User.GetRes(ResourceId.Hint));
+        Assert.Equal(!adReady, rig.Log.Any(l => l.Contains("ShowNoAdPopup")));
+    }
+}

@@ -1,0 +1,66 @@
+using Gameplay;
+using OrboLume.Tests.Toolbox;
+using VelmoraKit.Storage;
+using static Gameplay.UserData;
+
+namespace OrboLume.Tests.Colouring.Play;
+
+/// <summary>A colouring level played headless from entry to the result step, restored, and with its tools.</summary>
+[Collection(SettingsCollection.Name)]
+public sealed class PlayControllerTests : IDisposable
+{
+    private readonly PlayRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void Level_one_plays_through_saving_every_fill_and_ends_at_the_result_step()
+    {
+        int? result = null;
+        UIColorGameResultController.Reached = level => result = level;
+        _rig.Enter();
+        var play = _rig.Play;
+        Assert.True(play.Ready);
+        Assert.Contains(_rig.Log, l => l.Contains("asset colordata/fixture/fixture.region"));
+        // pool 3, picks 1: colours 0 and 3 (3 lies beyond the palette of 3 and never completes).
+        Assert.Equal([0, 3], play.CoinList);
+        var dots = play.Picker!.GetColorPickerItems();
+        Assert.Equal(["1", "2", "3"], dots.Select(d => d.str));
+
+        var saved = new List<int>();
+        for (int colour = 0; colour < 3; colour++)
+        {
+            if (play.CurrentSelectColorIndex != colour) dots[colour].onClick();
+            Assert.Equal(colour, play.CurrentSelectColorIndex);
+            foreach (int id in PlayRig.RegionsOfColor(colour))
+            {
+                if (id == 13) Assert.False(File.Exists(_rig.ThumbnailPath(1)));
+                _rig.TapRegion(id);
+                saved.Add(id);
+                var item = _rig.Color.ColorHistory[1];
+                if (saved.Count < 15) Assert.Equal(saved, item.FillHistoryList);
+                Assert.Equal(saved.Count == 15, item.ColorCompleted);
+                Assert.True(item.IsCheckRewardState);
+            }
+            if (colour == 0)
+            {
+                int coins = _rig.User.GetRes(ResourceId.Coin);
+                Assert.InRange(coins, PlayRig.CoinBase, PlayRig.CoinBase + PlayRig.CoinRange);
+                // A mid-picture pause writes the progress thumbnail.
+                _rig.Host.Pause();
+                _rig.Host.Resume();
+                Assert.True(File.Exists(_rig.ThumbnailPath(1)));
+            }
+        }
+
+        Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
+        Assert.True(play.IsFinished);
+        _rig.Host.StepSeconds(1f);
+        Assert.Equal(1, result);
+        Assert.False(File.Exists(_rig.ThumbnailPath(1)));
+        Assert.Empty(_rig.Color.ColorHistory[1].FillHistoryList);
+        Assert.True(_rig.Color.IsClearCompletedColorProgress);
+        var record = Assert.Single(ColorBIManager.Sent, r => r.levelResult == LeaveColorStatus.Complete);
+        Assert.Equal((15, PlayRig.Reward), (record.completePiece, record.coin));
+    }
+}

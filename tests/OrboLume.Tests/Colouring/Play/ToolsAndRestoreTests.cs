@@ -1,0 +1,220 @@
+using Gameplay;
+using Morvane;
+using OrboLume.Tests.Toolbox;
+using static Gameplay.UserData;
+
+namespace OrboLume.Tests.Colouring.Play;
+
+/// <summary>Restoring saved fills, the ring search, the three tools with their payment, and levels that cannot load.</summary>
+[Collection(SettingsCollection.Name)]
+public sealed class ToolsAndRestoreTests : IDisposable
+{
+    private PlayRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private int FillAnimations => _rig.Tiny.gamePanel!.GetComponentsInChildren<ColoringAnimation>(includeInactive: true).Count;
+
+    [Fact]
+    public void Reentering_restores_the_saved_regions_at_once_without_saving_or_paying_again()
+    {
+        _rig.Enter();
+        int[] first = [1, 4, 7, 10, 13, 2, 5];
+        foreach (int id in first)
+        {
+            if (_rig.Play.CurrentSelectColorIndex != (id - 1) % 3) _rig.Play.OnColorPickerItemClick((id - 1) % 3);
+            _rig.TapRegion(id);
+        }
+        int coins = _rig.User.GetRes(ResourceId.Coin);
+        _rig.Exit();
+
+        _rig.Enter();
+        var play = _rig.Play;
+        Assert.Equal(first, play.HistoryList);
+        Assert.Equal(first.Order(), _rig.Model.CompletedRegions.Order());
+        Assert.Equal(0, FillAnimations);
+        Assert.Equal(first, _rig.Color.ColorHistory[1].FillHistoryList);
+        Assert.Equal(coins, _rig.User.GetRes(ResourceId.Coin));
+        Assert.Equal(2, _rig.Color.ColorHistory[1].EnterTime);
+        // Colour 0 is finished: its dot is gone and the selection stands on the first unfinished colour.
+        Assert.Equal(1, play.CurrentSelectColorIndex);
+        Assert.Contains(0, play.Picker!.ColorPicker.Destroyed);
+        var texel = _rig.Model.ColoredStatusTexture!.GetPixel32(4, 0);
+        Assert.Equal(255, texel.A);
+    }
+
+    [Theory]
+    [InlineData(8, 56, 1, new[] { 1 })]          // inside cell 1
+    [InlineData(16, 56, 2, new[] { 1, 2 })]      // on the outline between cells 1 and 2: both at ring 1
+    [InlineData(64, 56, 2, new[] { 4 })]         // x equal to the width reads the last column
+    [InlineData(70, 56, 3, new int[0])]          // beyond the picture: nothing within 2 rings
+    public void The_ring_search_finds_regions_nearest_first(int x, int y, int tolerance, int[] ids)
+    {
+        _rig.Enter();
+        Assert.Equal(ids, _rig.Play.RegionsOfCoordinate(x, y, tolerance));
+    }
+
+    [Fact]
+    public void A_tap_on_another_colour_colours_the_nearest_region_of_the_selected_colour_within_reach()
+    {
+        _rig.Enter();
+        _rig.Play.Tapped(8, 56); // region 1, colour 0 selected
+        _rig.Play.Tapped(24, 56); // region 2 has colour 1; region 7 (colour 0) lies 9 rings away
+        _rig.Play.Tapped(56, 8); // region 16 has no colour; no colour-0 region within 20 rings is left uncoloured
+        _rig.Play.Tapped(65, 40); // one beyond the width: ignored
+        Assert.Equal([1, 7], _rig.Play.HistoryList);
+    }
+
+    [Fact]
+    public void The_bucket_colours_a_whole_colour_at_once_and_leaves_the_selection()
+    {
+        _rig.User.SetRes(ResourceId.Bucket, 1, null, false);
+        _rig.Enter();
+        _rig.Play.ToggleBucketStatus();
+        Assert.True(_rig.Play.BucketActivated);
+        _rig.TapRegion(5); // colour 1 while colour 0 is selected
+
+        Assert.Equal(PlayRig.RegionsOfColor(1), _rig.Model.CompletedRegions.Order());
+        Assert.Equal(0, FillAnimations);
+        Assert.Equal(0, _rig.User.GetRes(ResourceId.Bucket));
+        Assert.False(_rig.Play.BucketActivated);
+        Assert.Equal(0, _rig.Play.CurrentSelectColorIndex);
+        Assert.Equal(1, ColorBIManager.GameModel.boostBucket);
+    }
+
+    [Fact]
+    public void The_brush_colours_every_region_in_its_square_animated_from_the_tap()
+    {
+        _rig.User.SetRes(ResourceId.Brush, 1, null, false);
+        _rig.Enter();
+        _rig.Play.ToggleBrushStatus();
+        _rig.Play.Tapped(32, 32);
+
+        Assert.Equal(15, _rig.Model.CompletedRegions.Count);
+        Assert.Equal(15, FillAnimations);
+        Assert.Equal(0, _rig.User.GetRes(ResourceId.Brush));
+        Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
+    }
+
+    [Fact]
+    public void A_tool_is_bought_with_diamonds_or_else_the_shop_opens_and_nothing_is_spent()
+    {
+        _rig.Enter();
+        _rig.Play.ToggleBucketStatus();
+        Assert.False(_rig.Play.BucketActivated);
+        Assert.Contains(_rig.Log, l => l.Contains("UIShopController.Show 5"));
+        Assert.False(_rig.Play.TouchControl!.ControlEnabled);
+        ColorGlobalAction.CloseShopAction!();
+        Assert.True(_rig.Play.TouchControl.ControlEnabled);
+
+        _rig.User.SetRes(ResourceId.Diamond, PlayRig.ToolPrice, null, false);
+        _rig.Play.ToggleBucketStatus();
+        Assert.True(_rig.Play.BucketActivated);
+        Assert.Equal((0, 1), (_rig.User.GetRes(ResourceId.Diamond), _rig.User.GetRes(ResourceId.Bucket)));
+    }
+
+    [Fact]
+    public void A_hint_is_paid_once_for_the_region_it_shows()
+    {
+        _rig.User.SetRes(ResourceId.Hint, 2, null, false);
+        _rig.Enter();
+        _rig.Play.UseHint();
+        _rig.Play.UseHint();
+        Assert.Equal(1, _rig.User.GetRes(ResourceId.Hint));
+        _rig.Play.Tapped(8, 56);
+        _rig.Play.UseHint();
+        Assert.Equal(0, _rig.User.GetRes(ResourceId.Hint));
+    }
+
+    [Fact]
+    public void Progress_renders_reuse_one_target_that_goes_with_the_controller()
+    {
+        _rig.Enter();
+        var a = _rig.Play.CurrentProgressTexture();
+        var target = _rig.Play.ProgressTarget;
+        var b = _rig.Play.CurrentProgressTexture();
+        Assert.NotNull(a);
+        Assert.Equal((64, 64), (b!.Width, b.Height));
+        Assert.Same(target, _rig.Play.ProgressTarget);
+        _rig.Exit();
+        Assert.True(target!.IsReleased);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_level_without_line_art_or_region_file_tells_the_player_and_goes_back_to_the_room(bool withSvg, bool withData)
+    {
+        _rig.Dispose();
+        _rig = new PlayRig(withSvg: withSvg, withData: withData);
+        _rig.Enter();
+        _rig.Host.Step(2);
+        Assert.False(_rig.Play.Ready);
+        var box = UIManager.Instance.GetOpenedWindow<UIMsgBoxController>();
+        Assert.NotNull(box);
+        var ok = box!.Transform.FindPath("GeneralPopupContent/ButtonGroup/ButtonOK")!.GameObject.GetComponent<Morvane.UI.Button>()!;
+        ok.OnClick.Invoke();
+        Assert.Contains(_rig.Log, l => l.Contains("curtain for colour level 1"));
+    }
+
+    [Fact]
+    public void Leaving_a_fresh_picture_stores_nothing_and_reports_it_incomplete()
+    {
+        _rig.Enter();
+        _rig.Play.LeaveLevel();
+        Assert.False(_rig.Color.ColorHistory.ContainsKey(1));
+        Assert.False(File.Exists(_rig.ThumbnailPath(1)));
+        var record = Assert.Single(ColorBIManager.Sent);
+        Assert.Equal((LeaveColorStatus.Incomplete, 0), (record.levelResult, record.completePiece));
+        Assert.Contains(_rig.Log, l => l.Contains("curtain for colour level 1"));
+        Assert.Null(ColorGlobalAction.CloseShopAction);
+        Assert.Equal(1, ColorUserInfoManager.Instance.GetLevel());
+    }
+
+    [Fact]
+    public void A_picture_event_raised_again_advances_the_level_once()
+    {
+        _rig.Enter();
+        _rig.Play.ColorEverything();
+        _rig.Model.gameCompleteDelegate!();
+        Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
+        Assert.Single(ColorBIManager.Sent);
+    }
+
+    [Theory]
+    [InlineData(20, 0.5f, 0.3f, new[] { 0, 3, 6, 9 })]
+    [InlineData(20, 0.04f, 1f, new int[0])]                     // pool 0
+    [InlineData(7, 1f, 1f, new[] { 0, 1, 2, 3, 4, 5, 6, 7 })]   // index 7 lies beyond the palette
+    [InlineData(3, 1f, 0.34f, new[] { 0, 3 })]
+    public void Coin_colours_come_from_the_pool_and_pick_rates(int colours, float pool, float pick, int[] expected) =>
+        Assert.Equal(expected, GameController.CoinIndices(colours, pool, pick));
+
+    [Theory]
+    [InlineData(3, new[] { 0f, 0.5f, 1f, 1f, 1f, 1f }, 1)]      // every later colour done: back to the nearest earlier
+    [InlineData(3, new[] { 0f, 0f, 1f, 0.5f, 1f, 1f }, 3)]      // the selected colour is unfinished: it stays
+    [InlineData(2, new[] { 0f, 0f, 1f, 1f, 0.2f, 0f }, 4)]      // the first unfinished after it
+    [InlineData(1, new[] { 1f, 1f, 1f }, 1)]                    // nothing left: unchanged
+    public void The_selection_moves_to_an_unfinished_colour(int selected, float[] progress, int expected) =>
+        Assert.Equal(expected, GameController.NextSelectIndex(selected, progress));
+
+    [Fact]
+    public void A_brush_stroke_that_finishes_several_coin_colours_pays_each()
+    {
+        _rig.Dispose();
+        _rig = new PlayRig(poolRate: 1f, pickRate: 1f);
+        _rig.User.SetRes(ResourceId.Brush, 1, null, false);
+        _rig.Enter();
+        Assert.Equal([0, 1, 2, 3], _rig.Play.CoinList);
+        _rig.Play.ToggleBrushStatus();
+        _rig.Play.Tapped(32, 32);
+        Assert.InRange(_rig.User.GetRes(ResourceId.Coin), 3 * PlayRig.CoinBase, 3 * (PlayRig.CoinBase + PlayRig.CoinRange));
+    }
+
+    [Theory]
+    [InlineData(255, 255, 255, true)]
+    [InlineData(255, 0, 0, false)]   // 76.5
+    [InlineData(0, 255, 0, false)]   // 153
+    [InlineData(255, 255, 0, true)]  // 229.5
+    public void Palette_numbers_are_black_on_bright_dots_and_white_on_dark_ones(byte r, byte g, byte b, bool bright) =>
+        Assert.Equal(bright, ColorPickerItem.IsBright(new Morvane.Mathematics.Color32(r, g, b, 255)));
+}

@@ -1,0 +1,50 @@
+using OrboLume.Tests.Toolbox;
+using static Gameplay.UserData;
+
+namespace OrboLume.Tests.Colouring.Play;
+
+/// <summary>The colouring tutorials as the play controller steps them.</summary>
+[Collection(SettingsCollection.Name)]
+public sealed class TutorialTests
+{
+    [Fact]
+    public void The_first_colour_tutorial_leads_from_the_palette_dot_to_the_region_and_ends_finished()
+    {
+        using var rig = new PlayRig(finishedTutorials: []);
+        rig.Enter();
+        rig.Host.Step();
+        var play = rig.Play;
+        Assert.Equal(GuideId.FirstColor, GuideSubSystem.showingGuide);
+        Assert.False(play.TouchControl!.ControlEnabled);
+        Assert.True(Morvane.MorvaneObject.IsAlive(UIManager.Instance.GetOpenedWindow<UIColorTutorialGeneralController>()));
+
+        play.Picker!.GetColorPickerItems()[1].onClick();
+        Assert.Equal(GuideId.FirstColorPointToRegion, GuideSubSystem.showingGuide);
+        Assert.True(play.TouchControl.ControlEnabled);
+        Assert.False(play.cameraController!.ControlEnabled);
+
+        rig.TapRegion(2);
+        Assert.Equal([2], play.HistoryList);
+        Assert.True(GuideSubSystem.IsFinished(GuideId.FirstColorPieceDone));
+        Assert.Equal(GuideId.FirstColorPieceDone, GuideSubSystem.showingGuide);
+        Assert.True(play.cameraController.ControlEnabled);
+
+        // The next palette tap folds the settings and puts the finished step away.
+        play.Picker.GetColorPickerItems()[0].onClick();
+        Assert.Equal(GuideId.None, GuideSubSystem.showingGuide);
+    }
+
+    [Fact]
+    public void On_the_bucket_unlock_level_the_bucket_stays_armed_until_its_tutorial_is_done()
+    {
+        using var rig = new PlayRig(finishedTutorials: [GuideId.FirstColorPieceDone]);
+        rig.User.SetRes(ResourceId.Bucket, 2, null, false);
+        rig.Enter();
+        rig.Host.Step();
+        rig.Play.ToggleBucketStatus();
+        rig.Play.ToggleBucketStatus();
+        Assert.Equal(GuideId.BucketColorSelect, GuideSubSystem.showingGuide);
+        Assert.True(rig.Play.BucketActivated);
+        Assert.Equal(2, rig.User.GetRes(ResourceId.Bucket)); // arming pays nothing while one is held
+    }
+}
