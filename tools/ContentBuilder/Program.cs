@@ -14,7 +14,8 @@ public static class Program
         [
             new ResourcesStage(),
             new BundleCollectStage(),
-            // Further content stages go here, one line each (pictures, rooms ...), before the pack stage.
+            new Pictures.PictureBundleStage(),
+            // Further content stages go here, one line each (rooms ...), before the pack stage.
             pack,
             new VersionStage(pack),
         ];

@@ -1,0 +1,28 @@
+using Morvane.Assets;
+using Morvane.Rendering;
+
+namespace ContentBuilder.Tests.Pictures;
+
+public class PictureBundleStageTests
+{
+    [Fact]
+    public void The_content_build_packs_each_picture_into_colour_data_and_thumbnail_bundles_named_by_file()
+    {
+        using var f = new ContentFixture();
+        f.Write("pictures/scenes/known.svg", PictureFixtures.KnownShapes);
+        f.Write("pictures/pictures.json", """{"pictures": [{"id": "known", "source": "scenes/known.svg"}]}""");
+
+        Builder.Run(f.Content, f.Output, force: true);
+
+        var data = f.LoadBundle("colordata/known.ab");
+        var regions = data.LoadAsset<Texture2D>("known.region");
+        Assert.NotNull(regions);
+        Assert.NotNull(data.LoadAsset<Texture2D>("known.colored"));
+        Assert.NotNull(data.LoadAsset<Texture2D>("known.origin"));
+        Assert.Contains("<svg", data.LoadAsset<TextAsset>("known.svg")!.Text);
+        var file = ByNumberRegionFile.Parser.ParseFrom(data.LoadAsset<TextAsset>("known.data")!.Bytes);
+        Assert.Equal((uint)regions!.Width, file.Width);
+        Assert.NotEmpty(file.RegionInfos);
+        Assert.NotNull(f.LoadBundle("thumbnailcolordata/known.ab").LoadAsset<Texture2D>("known.color"));
+    }
+}
