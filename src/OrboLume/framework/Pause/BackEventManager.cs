@@ -1,6 +1,5 @@
 using Framework;
 using Morvane;
-using Morvane.Input;
 using VelmoraKit;
 
 /// <summary>
@@ -37,22 +36,23 @@ public class BackEventManager : GlobalSystem<BackEventManager>, IInitable
 
     public bool ForbidenExit;
 
-    private IDisposable? _backKeyHook;
+    private Device? _device;
+    private Action? _backCallback;
 
     public void Init()
     {
-        // The device layer's back-button callbacks are not here yet; watch the back key (Escape) directly.
-        var engine = Engine.RequireCurrent();
-        _backKeyHook = engine.AddFrameHook(FramePhase.BeforeUpdate, () =>
-        {
-            if (engine.Input.GetKeyDown(Key.Escape)) Back();
-        });
+        // The device layer turns the back key (Escape) into its back-button callbacks; listening there, and not
+        // to the key as well, keeps each press handled once.
+        _backCallback = Back;
+        _device = Device.Instance;
+        _device.AddBackButtonCallback(_backCallback);
     }
 
     public void Release()
     {
-        _backKeyHook?.Dispose();
-        _backKeyHook = null;
+        if (_backCallback is not null && MorvaneObject.IsAlive(_device)) _device!.RemoveBackButtonCallback(_backCallback);
+        _device = null;
+        _backCallback = null;
     }
 
     public static void Subscribe(Func<bool>? handler, int priority, string name) =>
