@@ -40,7 +40,16 @@ public static class ColorGamePrefabBuilder
         ColoringComponents.Register();
         var root = new GameObject(engine, "ColorGamePrefab");
         if (parent is not null) root.Transform.SetParent(parent, false);
-        var regions = Quad(engine, "Regions", root.Transform, new Material(ColoringConstants.ShaderPicture));
+        BuildRegions(engine, root.Transform);
+        foreach (var name in new[] { "SVG", "ByNumberGameModel", ColorGamePrefabController.ControllerChild, ColorGamePrefabController.TouchChild })
+            new GameObject(engine, name).Transform.SetParent(root.Transform, false);
+        return root;
+    }
+
+    /// <summary>The "Regions" picture quad with its highlight-mask, item-mask and white-base children, under <paramref name="parent"/>.</summary>
+    internal static GameObject BuildRegions(Engine engine, Transform? parent)
+    {
+        var regions = Quad(engine, "Regions", parent, new Material(ColoringConstants.ShaderPicture));
         var mask = Quad(engine, ColoringRenderer.HighlightMaskChild, regions.Transform,
             new Material(ColoringConstants.ShaderHighlightMask) { RenderQueue = RenderingConstants.QueueTransparent });
         mask.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
@@ -51,9 +60,7 @@ public static class ColorGamePrefabBuilder
         itemMask.SetActive(false);
         var whiteBase = Quad(engine, ColoringRenderer.WhiteBaseChild, regions.Transform, new Material(RenderingConstants.ShaderUnlitColor) { Color = Color.White });
         whiteBase.Transform.LocalPosition = new Vector3(0, 0, 0.1f);
-        foreach (var name in new[] { "SVG", "ByNumberGameModel", ColorGamePrefabController.ControllerChild, ColorGamePrefabController.TouchChild })
-            new GameObject(engine, name).Transform.SetParent(root.Transform, false);
-        return root;
+        return regions;
     }
 
     /// <summary>Places the picture quad over a picture of that size (one world unit per pixel).</summary>
@@ -79,10 +86,10 @@ public static class ColorGamePrefabBuilder
         return cam;
     }
 
-    private static GameObject Quad(Engine engine, string name, Transform parent, Material material)
+    private static GameObject Quad(Engine engine, string name, Transform? parent, Material material)
     {
         var go = new GameObject(engine, name);
-        go.Transform.SetParent(parent, false);
+        if (parent is not null) go.Transform.SetParent(parent, false);
         go.AddComponent<MeshFilter>().Mesh = Mesh.CreateQuad();
         go.AddComponent<MeshRenderer>().SharedMaterial = material;
         return go;

@@ -50,19 +50,8 @@ public sealed class ColoringScene
         cam.BackgroundColor = new Color(0.93f, 0.93f, 0.9f);
         cam.CullingMask = (1 << Layers.Default) | (1 << ColoringConstants.LabelLayer);
 
-        var regions = Quad(engine, "Regions", null, new Material(ColoringConstants.ShaderPicture));
-        regions.Transform.Position = new Vector3(w / 2f, h / 2f, 0);
-        regions.Transform.LocalScale = new Vector3(w, h, 1);
-        var mask = Quad(engine, ColoringRenderer.HighlightMaskChild, regions.Transform,
-            new Material(ColoringConstants.ShaderHighlightMask) { RenderQueue = RenderingConstants.QueueTransparent });
-        mask.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
-        mask.AddComponent<ColoringRegionHighlightMask>();
-        var itemMask = Quad(engine, ColoringRenderer.ItemMaskChild, regions.Transform,
-            new Material(RenderingConstants.ShaderUnlitColor) { Color = new Color(0, 0, 0, 0.25f), RenderQueue = RenderingConstants.QueueTransparent });
-        itemMask.Transform.LocalPosition = new Vector3(0, 0, -0.3f);
-        itemMask.SetActive(false);
-        var whiteBase = Quad(engine, ColoringRenderer.WhiteBaseChild, regions.Transform, new Material(RenderingConstants.ShaderUnlitColor) { Color = Color.White });
-        whiteBase.Transform.LocalPosition = new Vector3(0, 0, 0.1f);
+        var regions = ColorGamePrefabBuilder.BuildRegions(engine, null);
+        ColorGamePrefabBuilder.FitPicture(regions, (int)w, (int)h);
         var renderer = regions.AddComponent<ColoringRenderer>();
 
         var svgGo = new GameObject(engine, "SVG");
@@ -99,14 +88,5 @@ public sealed class ColoringScene
         if ((uint)x >= (uint)RegionsTex.Width || (uint)y >= (uint)RegionsTex.Height) return 0;
         var c = RegionsTex.GetPixel32(x, y);
         return c.R << 16 | c.G << 8 | c.B;
-    }
-
-    private static GameObject Quad(Engine engine, string name, Transform? parent, Material material)
-    {
-        var go = new GameObject(engine, name);
-        if (parent is not null) go.Transform.SetParent(parent, false);
-        go.AddComponent<MeshFilter>().Mesh = Mesh.CreateQuad();
-        go.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return go;
     }
 }
