@@ -3,10 +3,10 @@ using Framework;
 // Placeholder: the guide subsystem replaces this file; until then it logs its calls and completes.
 public class GuideSubSystem : GlobalSystem<GuideSubSystem>
 {
-    /// <summary>No guide shows until the tutorials come.</summary>
+    /// <summary>The guide subsystem's own table-driven guides are not built yet, so none of them shows.</summary>
     public bool IsShowingGuide() => false;
 
-    /// <summary>No tutorial step is on screen until the guide table comes.</summary>
+    /// <summary>The tutorial step on screen (<see cref="GuideId.None"/> when none); the colouring tutorials set and clear it.</summary>
     public static GuideId showingGuide;
 
     public static bool CanUseHint() => showingGuide is < GuideId.BrushBoostSelect or > GuideId.BucketDone;
