@@ -55,7 +55,8 @@ public static class ColoringDemo
         }
     }
 
-    private static string? FindPictureFolder(string id)
+    /// <summary>The folder of a built picture, searched upwards from the working and program folders; null when not built.</summary>
+    internal static string? FindPictureFolder(string id)
     {
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)

@@ -22,7 +22,7 @@ public static class PlayDemo
     public static void Build(Engine engine)
     {
         string id = Environment.GetEnvironmentVariable("PLAY_DEMO_PICTURE") is { Length: > 0 } p ? p : DefaultPicture;
-        var folder = FindPictureFolder(id);
+        var folder = ColoringDemo.FindPictureFolder(id);
         if (folder is null)
         {
             EngineLog.Error($"Play demo: no out/pictures/colordata/{id}; run `dotnet run --project tools/ContentBuilder -- pictures` first");
@@ -79,16 +79,5 @@ public static class PlayDemo
         if (system is IInitable initable) initable.Init();
         system.ToGlobal();
         return system;
-    }
-
-    private static string? FindPictureFolder(string id)
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "out", "pictures", "colordata", id);
-                if (File.Exists(Path.Combine(candidate, id + ".data"))) return candidate;
-            }
-        return null;
     }
 }
