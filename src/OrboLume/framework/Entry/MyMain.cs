@@ -5,11 +5,11 @@ using UI.PopUps;
 /// The game's boot component. Besides the boot it answers the messages the phone's native side sends to the boot
 /// object by name (privacy answer, rating reminders).
 /// </summary>
-public class MyMain : Main
+public class MyMain : Main, VelmoraKit.IPrivacyResponsor
 {
     protected override Game? _CreateGame() => new MyGame();
 
-    // The privacy-answer interface comes with the native bridge; until then the answer is reachable by name only.
+    // The native side calls these by name; on the boot object the answer needs no action.
     public virtual void OnPrivacyAccepted(string message) { }
 
     public void OnPrivacyRefused(string message) { }
