@@ -11,8 +11,6 @@ using Morvane.Scene;
 /// </summary>
 public sealed class ColoringScene
 {
-    public const float StartCameraSize = 1950.483f;
-
     public required Camera Camera { get; init; }
     public required ByNumberGameModel Model { get; init; }
     public required ColoringRenderer Renderer { get; init; }
@@ -40,15 +38,7 @@ public sealed class ColoringScene
         regionsTex.Wrap = WrapMode.Clamp;
         float w = regionsTex.Width, h = regionsTex.Height;
 
-        var camGo = new GameObject(engine, "ColorCamera");
-        camGo.Transform.Position = new Vector3(1024, 1024, -10);
-        var cam = camGo.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = StartCameraSize;
-        cam.NearClipPlane = 0.3f;
-        cam.FarClipPlane = 1000f;
-        cam.BackgroundColor = new Color(0.93f, 0.93f, 0.9f);
-        cam.CullingMask = (1 << Layers.Default) | (1 << ColoringConstants.LabelLayer);
+        var cam = ColorGamePrefabBuilder.SetUpColorCamera(new GameObject(engine, "ColorCamera").AddComponent<Camera>());
 
         var regions = ColorGamePrefabBuilder.BuildRegions(engine, null);
         ColorGamePrefabBuilder.FitPicture(regions, (int)w, (int)h);
