@@ -25,8 +25,8 @@ public readonly record struct ByteRange(long From, long To)
         string a = rangeText[..dash].Trim(), b = rangeText[(dash + 1)..].Trim();
         if (a.Length == 0)
         {
-            if (!long.TryParse(b, NumberStyles.None, CultureInfo.InvariantCulture, out long suffix) || suffix == 0)
-                return suffix == 0 && b.Length > 0 ? Outcome.Unsatisfiable : Outcome.None;
+            if (!long.TryParse(b, NumberStyles.None, CultureInfo.InvariantCulture, out long suffix)) return Outcome.None;
+            if (suffix == 0) return Outcome.Unsatisfiable;
             if (length == 0) return Outcome.Unsatisfiable;
             range = new ByteRange(Math.Max(0, length - suffix), length - 1);
             return Outcome.Satisfiable;

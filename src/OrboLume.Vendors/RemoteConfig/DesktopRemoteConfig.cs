@@ -15,6 +15,8 @@ public sealed class DesktopRemoteConfig
     private Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string> _published = new(StringComparer.Ordinal);
     private Dictionary<string, string>? _fetched;
+    // The fetched values are already the active ones (a cache hit fetches nothing new).
+    private bool _fetchedActivated;
     private Dictionary<string, string> _active = new(StringComparer.Ordinal);
     private DateTime _lastSuccess = DateTime.MinValue;
     private ConfigInfo _info = new(LastFetchStatus.Success, FetchFailureReason.Invalid, DateTime.MinValue, DateTime.MinValue);
@@ -62,6 +64,7 @@ public sealed class DesktopRemoteConfig
             {
                 _fetched = new Dictionary<string, string>(_published, StringComparer.Ordinal);
                 _lastSuccess = now;
+                _fetchedActivated = false;
                 ServerFetches++;
             }
             _info = _info with { LastFetchStatus = LastFetchStatus.Success, LastFetchFailureReason = FetchFailureReason.Invalid, FetchTime = _lastSuccess };
@@ -74,9 +77,9 @@ public sealed class DesktopRemoteConfig
     {
         lock (_lock)
         {
-            if (_fetched is null) return false;
-            _active = _fetched;
-            _fetched = new Dictionary<string, string>(_active, StringComparer.Ordinal);
+            if (_fetched is null || _fetchedActivated) return false;
+            _active = new Dictionary<string, string>(_fetched, StringComparer.Ordinal);
+            _fetchedActivated = true;
             return true;
         }
     }

@@ -5,7 +5,8 @@ namespace VelmoraKit.Network.API;
 /// exist on this branch.
 /// </summary>
 // TODO: read AccountManager (HasLogin, loginStatus, token, OnTokenExpire, OnRefreshTokenExpire) and call
-// BIManager.SendException once the framework skeleton is merged; these delegates are placeholders for them.
+// BIManager.SendException once those managers are built (the account subsystem is still a placeholder); these
+// delegates are placeholders for them.
 public static class APIManagerSeams
 {
     /// <summary>Placeholder: the account manager's status is LOGIN.</summary>

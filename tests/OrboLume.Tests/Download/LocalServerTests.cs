@@ -66,6 +66,17 @@ public sealed class LocalServerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("bytes=-abc", ByteRange.Outcome.None)]
+    [InlineData("bytes=-", ByteRange.Outcome.None)]
+    [InlineData("bytes=x-5", ByteRange.Outcome.None)]
+    [InlineData("bytes=0-1,5-6", ByteRange.Outcome.None)]
+    [InlineData("bytes=-0", ByteRange.Outcome.Unsatisfiable)]
+    public void A_malformed_range_is_no_range_and_an_empty_suffix_is_unsatisfiable(string header, ByteRange.Outcome expected)
+    {
+        Assert.Equal(expected, ByteRange.Parse(header, 10_000, out _));
+    }
+
+    [Theory]
     [InlineData("android/v1_0_0/ui/none.ab")]
     [InlineData("android/..%2Fsecret.txt")]
     [InlineData("android/%2E%2E/secret.txt")]

@@ -77,4 +77,24 @@ public class ChangeableConfigTests : IDisposable
         await service.FetchAsync(TimeSpan.Zero);
         Assert.Equal(2, service.ServerFetches);
     }
+
+    [Fact]
+    public async Task Service_activates_each_fetch_once()
+    {
+        var service = DesktopRemoteConfig.DefaultInstance;
+        Assert.False(service.ActivateFetched());
+        service.PublishRemoteValues(new Dictionary<string, string> { ["ad_gap"] = "45" });
+        await service.FetchAsync(TimeSpan.FromHours(12));
+        Assert.True(service.ActivateFetched());
+        Assert.Equal("45", service.GetValue("ad_gap").StringValue);
+
+        await service.FetchAsync(TimeSpan.FromHours(12)); // a cache hit: nothing new to activate
+        Assert.False(service.ActivateFetched());
+        Assert.Equal("45", service.GetValue("ad_gap").StringValue);
+
+        service.PublishRemoteValues(new Dictionary<string, string> { ["ad_gap"] = "60" });
+        await service.FetchAsync(TimeSpan.Zero);
+        Assert.True(service.ActivateFetched());
+        Assert.Equal("60", service.GetValue("ad_gap").StringValue);
+    }
 }

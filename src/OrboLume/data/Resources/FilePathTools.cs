@@ -9,8 +9,8 @@ namespace VelmoraKit.Asset;
 /// </summary>
 public static class FilePathTools
 {
-    public const string targetName = "android";
-    public const string DownloadFolderName = "DownLoad";
+    public const string targetName = DownloadConstants.PlatformFolder;
+    public const string DownloadFolderName = DownloadConstants.DownloadFolderName;
 
     private static string PersistentDataPath => (Engine.Current?.App.PersistentDataPath ?? Path.Combine(Path.GetTempPath(), "orbolume-data")).TrimEnd('/', '\\');
 
@@ -82,8 +82,8 @@ public static class FilePathTools
         return result;
     }
 
-    /// <summary>The resource server's base address + "android".</summary>
-    public static string AssetBundleDownloadPath => (ConfigurationController.Instance?.ResServerURL ?? "") + targetName;
+    /// <summary>The resource server's base address + "android" (the same address the download manager uses).</summary>
+    public static string AssetBundleDownloadPath => DownloadPaths.BuildSettingsServerUrl() + targetName;
 
     public static string AssetBundleLoadPath => persistentDataPath_Platform_ForWWWLoad;
 

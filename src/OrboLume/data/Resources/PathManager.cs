@@ -10,7 +10,7 @@ namespace VelmoraKit.Asset;
 /// </summary>
 public class PathManager
 {
-    public const string targetName = "android";
+    public const string targetName = FilePathTools.targetName;
     public static string TargetName => targetName;
     public const string dynSubPath = "DynRes";
     public const string dynPathFile = "pathfile.json";

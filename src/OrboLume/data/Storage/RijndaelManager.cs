@@ -30,8 +30,8 @@ public sealed class RijndaelManager
         RijndaelIV = iv;
     }
 
-    // TODO: derive from Manager<RijndaelManager> once the framework base exists; until then one shared instance,
-    // created on first use.
+    // A plain shared instance, not a Manager<RijndaelManager> component: the cipher is pure computation and is used
+    // where no engine runs (the cipher checks, tools), which a scene singleton cannot serve.
     public static RijndaelManager Instance
     {
         get

@@ -9,8 +9,9 @@ namespace VelmoraKit.Storage;
 /// profile into the preferences within a second of a change (on the next frame when a change forces it), reads
 /// it back at start-up and keeps it in step with the game server while the player is logged in. Main thread only.
 /// </summary>
-// TODO: derive from Manager<StorageManager> once the framework base exists; until then a plain shared instance whose
-// per-frame step is carried by StorageManagerDriver on a hidden object kept across scene loads.
+// TODO: derive from Manager<StorageManager> (the base exists now; the move changes how tests and the driver reach the
+// manager, so it is its own change); until then a plain shared instance whose per-frame step is carried by
+// StorageManagerDriver on a hidden object kept across scene loads.
 public sealed partial class StorageManager
 {
     private static readonly object s_lock = new();
