@@ -16,7 +16,7 @@ public static class PngCodec
         Texture2D? texture = null;
         DecodeInto(bytes, (w, h) => (texture = new Texture2D(w, h) { Name = name }).RawPixels);
         // Files store the top row first; textures keep the bottom row first.
-        FlipRowsInPlace(texture!.RawPixels, texture.Width, texture.Height);
+        ImageCodec.FlipRowsInPlace(texture!.RawPixels, texture.Width, texture.Height);
         texture.Apply();
         return texture;
     }
@@ -69,20 +69,6 @@ public static class PngCodec
                     ?? throw new InvalidOperationException("PNG encoding failed");
                 return encoded.ToArray();
             }
-        }
-    }
-
-    private static void FlipRowsInPlace(byte[] pixels, int width, int height)
-    {
-        int stride = width * 4;
-        var row = new byte[stride];
-        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
-        {
-            var a = pixels.AsSpan(top * stride, stride);
-            var b = pixels.AsSpan(bottom * stride, stride);
-            a.CopyTo(row);
-            b.CopyTo(a);
-            row.CopyTo(b);
         }
     }
 }

@@ -14,8 +14,9 @@ public static class ImageCodec
     {
         try
         {
-            var (width, height, top) = Assets.PngCodec.DecodeRgba(bytes);
-            return (width, height, FlipRows(top, width, height));
+            var (width, height, rgba) = Assets.PngCodec.DecodeRgba(bytes);
+            FlipRowsInPlace(rgba, width, height);
+            return (width, height, rgba);
         }
         catch (InvalidDataException ex)
         {
@@ -54,5 +55,20 @@ public static class ImageCodec
         for (int y = 0; y < height; y++)
             src.Slice(y * stride, stride).CopyTo(dst.AsSpan((height - 1 - y) * stride, stride));
         return dst;
+    }
+
+    /// <summary>Swaps top-first and bottom-first row order of a buffer this code owns, without a second buffer.</summary>
+    internal static void FlipRowsInPlace(byte[] pixels, int width, int height)
+    {
+        int stride = width * 4;
+        var row = new byte[stride];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.AsSpan(top * stride, stride);
+            var b = pixels.AsSpan(bottom * stride, stride);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
     }
 }
