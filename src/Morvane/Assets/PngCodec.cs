@@ -58,17 +58,7 @@ public static class PngCodec
     /// <summary>Encodes RGBA bytes given top row first.</summary>
     public static byte[] EncodeRgba(int width, int height, byte[] rgba)
     {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        if (rgba.Length != info.BytesSize) throw new ArgumentException($"Expected {info.BytesSize} bytes, got {rgba.Length}");
-        unsafe
-        {
-            fixed (byte* p = rgba)
-            {
-                using var pixmap = new SKPixmap(info, (IntPtr)p);
-                using var encoded = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6))
-                    ?? throw new InvalidOperationException("PNG encoding failed");
-                return encoded.ToArray();
-            }
-        }
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes, got {rgba.Length}");
+        return ImageCodec.EncodeTopFirst(width, height, rgba, SKEncodedImageFormat.Png, 100, withAlpha: true);
     }
 }

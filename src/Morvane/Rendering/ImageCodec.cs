@@ -33,10 +33,16 @@ public static class ImageCodec
     public static byte[] EncodeJpeg(int width, int height, ReadOnlySpan<byte> rgbaBottomFirst, int quality = 75) =>
         Encode(width, height, rgbaBottomFirst, SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100), false);
 
-    private static unsafe byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba, SKEncodedImageFormat format, int quality, bool withAlpha)
+    private static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba, SKEncodedImageFormat format, int quality, bool withAlpha)
     {
         var top = FlipRows(rgba, width, height);
         if (!withAlpha) for (int i = 3; i < top.Length; i += 4) top[i] = 255;
+        return EncodeTopFirst(width, height, top, format, quality, withAlpha);
+    }
+
+    /// <summary>Encodes RGBA bytes given top row first (as image files store them).</summary>
+    internal static unsafe byte[] EncodeTopFirst(int width, int height, ReadOnlySpan<byte> top, SKEncodedImageFormat format, int quality, bool withAlpha)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, withAlpha ? SKAlphaType.Unpremul : SKAlphaType.Opaque);
         fixed (byte* p = top)
         {
