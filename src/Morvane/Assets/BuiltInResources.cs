@@ -85,12 +85,6 @@ public sealed class BuiltInResources : IAssetSource
         return texture;
     }
 
-    string IAssetSource.ResolveRelative(string file, string relative)
-    {
-        int slash = file.LastIndexOf('/');
-        return slash < 0 ? relative : file[..(slash + 1)] + relative;
-    }
-
     private JObject? ReadMeta(string file)
     {
         var bytes = ReadFile(file + AssetExtensions.MetaSuffix);
