@@ -30,7 +30,7 @@ internal sealed unsafe class RaylibLabelBatch
         int w = image.Width, h = image.Height;
         var tex = new MTexture2D(w, h) { Name = "label-font", Filter = FilterMode.Bilinear };
         // Engine textures are bottom row first; the font image is top row first.
-        tex.SetRawPixels(ImageFlip(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h));
+        tex.SetRawPixels(ImageCodec.FlipRows(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h));
         tex.Apply();
         Raylib_cs.Raylib.UnloadImage(image);
         Material = new MMaterial(RenderingConstants.ShaderUnlitTexture) { Name = "Labels", RenderQueue = RenderingConstants.QueueTransparent, MainTexture = tex };
@@ -108,13 +108,5 @@ internal sealed unsafe class RaylibLabelBatch
             tris[t] = v; tris[t + 1] = v + 1; tris[t + 2] = v + 2; tris[t + 3] = v + 2; tris[t + 4] = v + 1; tris[t + 5] = v + 3;
         }
         _mesh.Triangles = tris;
-    }
-
-    private static byte[] ImageFlip(ReadOnlySpan<byte> src, int w, int h)
-    {
-        int stride = w * 4;
-        var dst = new byte[src.Length];
-        for (int y = 0; y < h; y++) src.Slice(y * stride, stride).CopyTo(dst.AsSpan((h - 1 - y) * stride, stride));
-        return dst;
     }
 }

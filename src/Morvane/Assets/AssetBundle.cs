@@ -181,11 +181,5 @@ public sealed class AssetBundle : IAssetSource
         return texture;
     }
 
-    string IAssetSource.ResolveRelative(string file, string relative)
-    {
-        int slash = file.LastIndexOf('/');
-        return slash < 0 ? relative : file[..(slash + 1)] + relative;
-    }
-
     public override string ToString() => $"AssetBundle({Name})";
 }

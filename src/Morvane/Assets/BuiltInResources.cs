@@ -16,7 +16,8 @@ public sealed class BuiltInResources : IAssetSource
     private readonly Dictionary<(string, Type), object?> _cache = [];
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
 
-    public BuiltInResources(string rootFolder) => _root = Path.GetFullPath(rootFolder);
+    // Without the trailing separator, or the inside check below would refuse every path of a root given as "Resources/".
+    public BuiltInResources(string rootFolder) => _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootFolder));
 
     /// <summary>The built-in resources of <paramref name="engine"/> (created on first use from its app facts).</summary>
     public static BuiltInResources Of(Engine engine)
@@ -83,12 +84,6 @@ public sealed class BuiltInResources : IAssetSource
         }
         if (meta is not null) { texture.Filter = meta.Filter; texture.Wrap = meta.Wrap; }
         return texture;
-    }
-
-    string IAssetSource.ResolveRelative(string file, string relative)
-    {
-        int slash = file.LastIndexOf('/');
-        return slash < 0 ? relative : file[..(slash + 1)] + relative;
     }
 
     private JObject? ReadMeta(string file)

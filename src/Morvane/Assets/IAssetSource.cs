@@ -12,5 +12,9 @@ public interface IAssetSource
     Texture2D GetTexture(string file, TextureMeta? meta);
 
     /// <summary>A file path named relative to the folder of <paramref name="file"/>.</summary>
-    string ResolveRelative(string file, string relative);
+    string ResolveRelative(string file, string relative)
+    {
+        int slash = file.LastIndexOf('/');
+        return slash < 0 ? relative : file[..(slash + 1)] + relative;
+    }
 }

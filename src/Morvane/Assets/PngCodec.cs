@@ -16,7 +16,7 @@ public static class PngCodec
         Texture2D? texture = null;
         DecodeInto(bytes, (w, h) => (texture = new Texture2D(w, h) { Name = name }).RawPixels);
         // Files store the top row first; textures keep the bottom row first.
-        FlipRowsInPlace(texture!.RawPixels, texture.Width, texture.Height);
+        ImageCodec.FlipRowsInPlace(texture!.RawPixels, texture.Width, texture.Height);
         texture.Apply();
         return texture;
     }
@@ -58,31 +58,7 @@ public static class PngCodec
     /// <summary>Encodes RGBA bytes given top row first.</summary>
     public static byte[] EncodeRgba(int width, int height, byte[] rgba)
     {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        if (rgba.Length != info.BytesSize) throw new ArgumentException($"Expected {info.BytesSize} bytes, got {rgba.Length}");
-        unsafe
-        {
-            fixed (byte* p = rgba)
-            {
-                using var pixmap = new SKPixmap(info, (IntPtr)p);
-                using var encoded = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6))
-                    ?? throw new InvalidOperationException("PNG encoding failed");
-                return encoded.ToArray();
-            }
-        }
-    }
-
-    private static void FlipRowsInPlace(byte[] pixels, int width, int height)
-    {
-        int stride = width * 4;
-        var row = new byte[stride];
-        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
-        {
-            var a = pixels.AsSpan(top * stride, stride);
-            var b = pixels.AsSpan(bottom * stride, stride);
-            a.CopyTo(row);
-            b.CopyTo(a);
-            row.CopyTo(b);
-        }
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes, got {rgba.Length}");
+        return ImageCodec.EncodeTopFirst(width, height, rgba, SKEncodedImageFormat.Png, 100, withAlpha: true);
     }
 }

@@ -62,7 +62,10 @@ public sealed class AudioClip
                 dataSize = Math.Min(size, b.Length - body);
                 break;
             }
-            pos = (int)Math.Min(int.MaxValue, body + size + (size & 1));
+            // A chunk running past the end (a corrupt size) ends the walk; stepping past it would overflow the position.
+            long next = body + size + (size & 1);
+            if (next > b.Length) break;
+            pos = (int)next;
         }
         if (channels <= 0 || rate <= 0 || bits <= 0 || dataSize < 0)
             throw new InvalidDataException($"Audio clip '{name}': WAV headers are incomplete");

@@ -14,8 +14,9 @@ public static class ImageCodec
     {
         try
         {
-            var (width, height, top) = Assets.PngCodec.DecodeRgba(bytes);
-            return (width, height, FlipRows(top, width, height));
+            var (width, height, rgba) = Assets.PngCodec.DecodeRgba(bytes);
+            FlipRowsInPlace(rgba, width, height);
+            return (width, height, rgba);
         }
         catch (InvalidDataException ex)
         {
@@ -32,10 +33,16 @@ public static class ImageCodec
     public static byte[] EncodeJpeg(int width, int height, ReadOnlySpan<byte> rgbaBottomFirst, int quality = 75) =>
         Encode(width, height, rgbaBottomFirst, SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100), false);
 
-    private static unsafe byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba, SKEncodedImageFormat format, int quality, bool withAlpha)
+    private static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba, SKEncodedImageFormat format, int quality, bool withAlpha)
     {
         var top = FlipRows(rgba, width, height);
         if (!withAlpha) for (int i = 3; i < top.Length; i += 4) top[i] = 255;
+        return EncodeTopFirst(width, height, top, format, quality, withAlpha);
+    }
+
+    /// <summary>Encodes RGBA bytes given top row first (as image files store them).</summary>
+    internal static unsafe byte[] EncodeTopFirst(int width, int height, ReadOnlySpan<byte> top, SKEncodedImageFormat format, int quality, bool withAlpha)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, withAlpha ? SKAlphaType.Unpremul : SKAlphaType.Opaque);
         fixed (byte* p = top)
         {
@@ -54,5 +61,20 @@ public static class ImageCodec
         for (int y = 0; y < height; y++)
             src.Slice(y * stride, stride).CopyTo(dst.AsSpan((height - 1 - y) * stride, stride));
         return dst;
+    }
+
+    /// <summary>Swaps top-first and bottom-first row order of a buffer this code owns, without a second buffer.</summary>
+    internal static void FlipRowsInPlace(byte[] pixels, int width, int height)
+    {
+        int stride = width * 4;
+        var row = new byte[stride];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.AsSpan(top * stride, stride);
+            var b = pixels.AsSpan(bottom * stride, stride);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
     }
 }

@@ -90,7 +90,14 @@ public sealed class PreferenceStore
             {
                 if (token is not JObject o) continue;
                 var kind = (string?)o["t"] switch { "i" => Kind.Int, "f" => Kind.Float, _ => Kind.String };
-                _values[key] = new Entry(kind, (string?)o["v"] ?? "");
+                var text = o["v"] switch { null => "", JValue v => (string?)v ?? "", _ => null };
+                // One bad entry (a hand-edited file) is dropped alone, so GetInt/GetFloat never meet a value they cannot parse.
+                if (text is null || !Parses(kind, text))
+                {
+                    EngineLog.Error($"Preference '{key}' has an unreadable value; ignoring it");
+                    continue;
+                }
+                _values[key] = new Entry(kind, text);
             }
         }
         catch (Exception ex) when (ex is JsonException or IOException or FormatException)
@@ -101,6 +108,13 @@ public sealed class PreferenceStore
             try { File.Copy(FilePath, aside, overwrite: true); } catch (IOException) { /* best effort: keep going without the copy */ }
         }
     }
+
+    private static bool Parses(Kind kind, string text) => kind switch
+    {
+        Kind.Int => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
+        Kind.Float => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+        _ => true,
+    };
 
     /// <summary>Writes temp, fsyncs, renames over <paramref name="path"/>.</summary>
     internal static void WriteAtomically(string path, byte[] bytes, Action? beforeRename = null)

@@ -51,6 +51,3 @@ public static class ComponentRegistry
     /// <summary>The registered name of a component's type, or null when it may not be written to a template.</summary>
     public static string? NameOf(Type type) => s_names.TryGetValue(type, out var n) ? n : null;
 }
-
-/// <summary>A template that cannot be read or instantiated.</summary>
-public sealed class TemplateException(string message) : Exception(message);

@@ -51,6 +51,14 @@ public sealed class BuiltInResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_root_given_with_a_trailing_separator_still_loads()
+    {
+        var resources = new BuiltInResources(_root + Path.DirectorySeparatorChar);
+        Assert.NotNull(resources.Load<TextAsset>("Settings/ConfigurationController"));
+        Assert.Null(resources.Load<TextAsset>("../outside"));
+    }
+
+    [Fact]
     public void A_resource_of_another_type_is_not_found()
     {
         var resources = new BuiltInResources(_root);

@@ -68,6 +68,8 @@ public class AudioWithoutDeviceTests
     [Theory]
     [InlineData(new byte[] { 1, 2, 3, 4 })]
     [InlineData(new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F', 0, 0, 0, 0, (byte)'W', (byte)'A', (byte)'V', (byte)'E' })]
+    // A chunk claiming 4 GiB before any data chunk.
+    [InlineData(new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F', 0, 0, 0, 0, (byte)'W', (byte)'A', (byte)'V', (byte)'E', (byte)'J', (byte)'U', (byte)'N', (byte)'K', 255, 255, 255, 255 })]
     public void Unreadable_clips_are_refused(byte[] bytes) =>
         Assert.Throws<InvalidDataException>(() => AudioClip.FromFile("bad", bytes));
 

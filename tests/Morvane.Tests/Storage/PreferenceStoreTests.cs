@@ -55,4 +55,17 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(File.Exists(FilePath + ".corrupt"));
         Assert.True(capture.Contains("Preferences file unreadable"));
     }
+
+    [Fact]
+    public void An_entry_that_does_not_parse_as_its_kind_is_dropped_and_the_rest_kept()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{\"coins\":{\"t\":\"i\",\"v\":\"lots\"},\"vol\":{\"t\":\"f\",\"v\":{}},\"level\":{\"t\":\"i\",\"v\":\"12\"}}");
+        using var capture = EngineLog.Capture();
+        var store = new PreferenceStore(FilePath);
+        Assert.Equal(5, store.GetInt("coins", 5));
+        Assert.Equal(0.5f, store.GetFloat("vol", 0.5f));
+        Assert.Equal(12, store.GetInt("level"));
+        Assert.True(capture.Contains("Preference 'coins' has an unreadable value"));
+    }
 }
