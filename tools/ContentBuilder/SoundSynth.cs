@@ -1,3 +1,4 @@
+using Morvane.Audio;
 using Newtonsoft.Json.Linq;
 
 namespace ContentBuilder;

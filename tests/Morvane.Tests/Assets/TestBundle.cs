@@ -52,22 +52,5 @@ internal sealed class TestBundle
     }
 
     /// <summary>A 16-bit mono PCM WAV of <paramref name="seconds"/> of silence at 8 kHz.</summary>
-    public static byte[] Wav(float seconds)
-    {
-        int samples = (int)(seconds * 8000);
-        var b = new byte[44 + samples * 2];
-        Encoding.ASCII.GetBytes("RIFF").CopyTo(b, 0);
-        BitConverter.GetBytes(36 + samples * 2).CopyTo(b, 4);
-        Encoding.ASCII.GetBytes("WAVEfmt ").CopyTo(b, 8);
-        BitConverter.GetBytes(16).CopyTo(b, 16);
-        BitConverter.GetBytes((short)1).CopyTo(b, 20);
-        BitConverter.GetBytes((short)1).CopyTo(b, 22);
-        BitConverter.GetBytes(8000).CopyTo(b, 24);
-        BitConverter.GetBytes(16000).CopyTo(b, 28);
-        BitConverter.GetBytes((short)2).CopyTo(b, 32);
-        BitConverter.GetBytes((short)16).CopyTo(b, 34);
-        Encoding.ASCII.GetBytes("data").CopyTo(b, 36);
-        BitConverter.GetBytes(samples * 2).CopyTo(b, 40);
-        return b;
-    }
+    public static byte[] Wav(float seconds) => Morvane.Audio.WavWriter.Mono16(new float[(int)(seconds * 8000)], 8000);
 }

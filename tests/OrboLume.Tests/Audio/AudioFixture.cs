@@ -1,4 +1,3 @@
-using System.Text;
 using Framework;
 using Morvane.Hosting;
 using VelmoraKit;
@@ -35,24 +34,8 @@ public sealed class AudioFixture : IDisposable
     /// <summary>Real seconds each frame adds to the fades.</summary>
     public float Tick { get; set; } = 0.25f;
 
-    public static MAudioClip Clip(string name, float seconds = 2f)
-    {
-        int samples = (int)(seconds * 8000);
-        var b = new byte[44 + samples * 2];
-        Encoding.ASCII.GetBytes("RIFF").CopyTo(b, 0);
-        BitConverter.GetBytes(36 + samples * 2).CopyTo(b, 4);
-        Encoding.ASCII.GetBytes("WAVEfmt ").CopyTo(b, 8);
-        BitConverter.GetBytes(16).CopyTo(b, 16);
-        BitConverter.GetBytes((short)1).CopyTo(b, 20);
-        BitConverter.GetBytes((short)1).CopyTo(b, 22);
-        BitConverter.GetBytes(8000).CopyTo(b, 24);
-        BitConverter.GetBytes(16000).CopyTo(b, 28);
-        BitConverter.GetBytes((short)2).CopyTo(b, 32);
-        BitConverter.GetBytes((short)16).CopyTo(b, 34);
-        Encoding.ASCII.GetBytes("data").CopyTo(b, 36);
-        BitConverter.GetBytes(samples * 2).CopyTo(b, 40);
-        return MAudioClip.FromFile(name, b);
-    }
+    public static MAudioClip Clip(string name, float seconds = 2f) =>
+        MAudioClip.FromFile(name, Morvane.Audio.WavWriter.Mono16(new float[(int)(seconds * 8000)], 8000));
 
     public void Dispose()
     {

@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 
-namespace ContentBuilder;
+namespace Morvane.Audio;
 
-/// <summary>Writes PCM WAV files.</summary>
+/// <summary>Writes PCM WAV files (the content builder's placeholder sounds, and clips made in tests).</summary>
 public static class WavWriter
 {
     /// <summary>16-bit mono PCM from samples in -1..1 (clipped).</summary>
