@@ -9,5 +9,6 @@ internal static class UIPlaceholderWindows
         UIWindowRegistry.Register<UIColoringCanvasController>();
         UIWindowRegistry.Register<UIColorGameCoinClaimController>();
         UIWindowRegistry.Register<UISubscriptionDailyBonusPopupController>();
+        UIWindowRegistry.Register<UIExitGamePopupController>();
     }
 }
