@@ -19,8 +19,11 @@ public sealed partial class GameDriver
     /// <summary>The local game server's store: players, profiles, BI events.</summary>
     public GameStore ServerStore => Server.Game!.Store;
 
-    /// <summary>The requests the local game server saw, in order.</summary>
+    /// <summary>The requests the local game server saw, in order (the newest 1,024).</summary>
     public IReadOnlyList<GameRequest> ServerRequests => [.. Server.Game!.Faults.Requests];
+
+    /// <summary>The resource requests (version files, bundles) the local server saw, in order.</summary>
+    public IReadOnlyList<ResourceRequest> ResourceRequests => [.. Server.Faults.Requests];
 
     /// <summary>The profile JSON the local server keeps for the player of <paramref name="deviceId"/>, or null.</summary>
     public string? ServerProfile(string deviceId) =>
@@ -31,7 +34,10 @@ public sealed partial class GameDriver
         var settings = ShippedSettings();
         _serverFolder = Directory.CreateTempSubdirectory("orbolume-driver-server-").FullName;
         Directory.CreateDirectory(Path.Combine(_serverFolder, ResourceRoutes.PlatformFolder));
-        _server = new LocalServerHost(_serverFolder, new GameServerOptions(settings.APIServerSecret!)).Start();
+        _server = new LocalServerHost(_serverFolder, new GameServerOptions(settings.APIServerSecret!));
+        _server.Game!.Faults.Requests.Enabled = true;
+        _server.Faults.Requests.Enabled = true;
+        _server.Start();
         PointSettingsAt(settings, _server.BaseUrl);
     }
 
