@@ -19,6 +19,7 @@ public sealed class DownloadRig : IDisposable
         ContentFolder = Path.Combine(Path.GetTempPath(), "orbolume-server-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(ContentFolder, "android", Version));
         Server = new LocalServerHost(ContentFolder).Start();
+        Server.Faults.Requests.Enabled = true;
         Host = new HeadlessHost();
         Manager = DownloadManager.Instance;
         Manager.Configure((options ?? new DownloadOptions()) with
