@@ -2,6 +2,7 @@ using System.Globalization;
 using Framework;
 using Morvane;
 using Morvane.Raylib;
+using Morvane.Templates;
 
 namespace OrboLume.Desktop;
 
@@ -47,6 +48,8 @@ public static class Program
             PersistentDataPath = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "OrboLume"),
             BuiltInResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
         };
+        EngineComponents.RegisterAll();
+        GameRegistry.RegisterAll();
         using var host = new WindowHost(window, engineOptions);
         // With the default settings the game server runs in-process, so the online flow works with nothing else running.
         using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(
