@@ -53,14 +53,11 @@ public sealed class WindowHost : IDisposable
         Engine.SetService<Morvane.Rendering.IRenderDevice>(Device);
         Raylib_cs.Raylib.SetTargetFPS(Engine.Clock.TargetFrameRate);
         // The UI draws over everything else, so its pass is registered last.
-        _uiPass = new UI.UIRenderPass(Textures);
+        _uiPass = new UI.UIRenderPass(Device);
         Renderer.Passes.Add(_uiPass.Draw);
     }
 
     private readonly UI.UIRenderPass _uiPass;
-
-    /// <summary>The UI pass (the last renderer pass); other passes hand it render textures through its resolver.</summary>
-    public UI.UIRenderPass UIPass => _uiPass;
 
     public Engine Engine { get; }
 
@@ -113,6 +110,36 @@ public sealed class WindowHost : IDisposable
         Engine.RunFrame(delta);
         LastFrameCpuSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Runs and draws one frame like <see cref="StepFrame"/> and returns what the window shows, read before the
+    /// buffer swap: RGBA, row 0 at the bottom (the engine's texture layout).
+    /// </summary>
+    public Morvane.Rendering.Texture2D StepAndCapture(float delta)
+    {
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        Engine.App.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        Raylib_cs.Raylib.BeginDrawing();
+        Engine.RunFrame(delta);
+        var shot = CaptureScreen();
+        Raylib_cs.Raylib.EndDrawing();
+        return shot;
+    }
+
+    private static unsafe Morvane.Rendering.Texture2D CaptureScreen()
+    {
+        Rlgl.DrawRenderBatchActive(); // raylib batches draws until EndDrawing; flush before reading back
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var shot = new Morvane.Rendering.Texture2D(image.Width, image.Height) { Name = "screen" };
+            // raylib hands the screen over top row first.
+            shot.SetRawPixels(Morvane.Rendering.ImageCodec.FlipRows(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height));
+            return shot;
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
 
     /// <summary>Seconds the last <see cref="StepFrame"/> spent in the engine's frame (update and draw calls, not the buffer swap).</summary>

@@ -221,11 +221,15 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     private void BindTexture(Raylib_cs.Material rmat, Raylib_cs.Shader shader, int slot, int loc, MTexture? texture)
     {
-        rmat.Maps[slot].Texture = Resolve(texture);
+        rmat.Maps[slot].Texture = GpuTexture(texture);
         shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
     }
 
-    private RTexture2D Resolve(MTexture? texture) => texture switch
+    /// <summary>
+    /// The GPU texture that shows <paramref name="texture"/>: the uploaded copy of a texture, the colour buffer of a
+    /// render texture (created empty when nothing drew into it yet), white for none or a released one.
+    /// </summary>
+    internal RTexture2D GpuTexture(MTexture? texture) => texture switch
     {
         MTexture2D t when !t.IsReleased => _textures.Get(t),
         MRenderTexture rt when !rt.IsReleased => Target(rt).Texture,

@@ -37,9 +37,9 @@ internal sealed class PlayRig : IDisposable
     }
 
     public PlayRig(int unlockLevel = 1, float poolRate = 1f, float pickRate = 0.34f, bool withSvg = true, bool withData = true, int freeHintUnlockLevel = 0,
-        GuideId[]? finishedTutorials = null)
+        GuideId[]? finishedTutorials = null, bool developmentBuild = true)
     {
-        _bundles = new BundleRig();
+        _bundles = new BundleRig(developmentBuild);
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
         _bundles.WriteTables(new Dictionary<string, object>
         {
