@@ -105,6 +105,25 @@ public class ColorUtilsTests
         Assert.Equal(1, calls);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    public void JumpToAnimation_plays_the_state_from_the_given_point(float normalizedTime, float expected)
+    {
+        using var host = new HeadlessHost();
+        var animator = new GameObject(host.Engine, "A").AddComponent<Morvane.Animation.Animator>();
+        animator.Controller = Morvane.Animation.AnimatorController.Parse("c", """
+            {"layers":[{"defaultState":"idle","states":[{"name":"idle","clip":"idle"}]},{"defaultState":"rest","states":[{"name":"rest","clip":"pop"},{"name":"pop","clip":"pop"}]}],
+             "clips":[{"name":"idle","length":1,"loop":true},{"name":"pop","length":2}]}
+            """);
+        host.Step();
+        VelmoraKit.Utils.JumpToAnimation(animator, "pop", normalizedTime, 1);
+        var state = animator.GetCurrentAnimatorStateInfo(1);
+        Assert.True(state.IsName("pop"));
+        Assert.Equal(expected, state.NormalizedTime, 3);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("idle")); // another layer is left alone
+    }
+
     [Fact]
     public void The_time_stamp_is_unix_milliseconds_in_a_zone_whose_offset_never_changed()
     {

@@ -20,6 +20,7 @@ public sealed class DownloadRig : IDisposable
         ContentFolder = Path.Combine(Path.GetTempPath(), "orbolume-server-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(ContentFolder, "android", Version));
         Server = new LocalServerHost(ContentFolder).Start();
+        Server.Faults.Requests.Enabled = true;
         Host = GameHost.Create();
         Manager = DownloadManager.Instance;
         Manager.Configure((options ?? new DownloadOptions()) with

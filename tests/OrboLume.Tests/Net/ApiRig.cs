@@ -28,6 +28,7 @@ public sealed class ApiRig : IDisposable
         };
         _content = Directory.CreateTempSubdirectory("orbolume-api-").FullName;
         Server = new LocalServerHost(_content, options).Start();
+        Faults.Requests.Enabled = true;
         ConfigurationController.OverrideInstance(ConfigurationController.FromJson($$"""
             {"version":"DEBUG","API_Server_URL_Beta":"{{Server.BaseUrl.TrimEnd('/')}}",
              "API_Server_Secret_Beta":"{{clientSecret ?? Secret}}","API_Server_Timeout_Beta":{{timeoutSeconds}}}

@@ -61,12 +61,11 @@ public class QualityTests : IDisposable
         quality.Start();
         Assert.Equal((int)Level.MobileHigh, EngineQuality.QualityLevel);
 
+        // Both go to the engine clock, which the window host applies before each frame.
         quality.LockFPS(48);
-        Assert.Equal(48, host.Engine.Clock.TargetFrameRate);
-        Assert.Equal(0, EngineQuality.VSyncCount);
+        Assert.Equal((48, 0), (host.Engine.Clock.TargetFrameRate, host.Engine.Clock.VSyncCount));
         quality.AutoApply();
-        Assert.Equal(100, host.Engine.Clock.TargetFrameRate);
-        Assert.Equal(1, EngineQuality.VSyncCount);
+        Assert.Equal((100, 1), (host.Engine.Clock.TargetFrameRate, host.Engine.Clock.VSyncCount));
     }
 
     [Fact]

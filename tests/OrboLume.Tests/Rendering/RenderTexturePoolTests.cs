@@ -66,6 +66,19 @@ public class RenderTexturePoolTests
     }
 
     [Fact]
+    public void A_texture_handed_out_again_takes_the_pools_level_whatever_its_last_user_set()
+    {
+        using var host = new HeadlessHost();
+        var pool = new RenderTextureFactory();
+        var rt = pool.Create("scene", 8, 8, 0)!;
+        rt.AntiAliasing = 1;   // as the scene renderer does with its texture
+        pool.Destroy(rt);
+        var again = pool.Create("again", 8, 8, 0)!;
+        Assert.Same(rt, again);
+        Assert.Equal(pool.AntiAliasing, again.AntiAliasing);
+    }
+
+    [Fact]
     public void Release_frees_textures_in_use_and_idle()
     {
         using var host = GameHost.Create();
