@@ -2,6 +2,7 @@ using Framework;
 using Gameplay.GameState;
 using Gameplay.SubSystems;
 using Morvane;
+using OrboLume.Tests.Home;
 
 namespace OrboLume.Tests.Framework;
 
@@ -11,7 +12,9 @@ public class BootFlowTests
     public void Boot_walks_the_six_states_in_order()
     {
         using var log = EngineLog.Capture();
-        using var boot = new GameBoot();
+        using var boot = new GameBoot(start: false);
+        ShippedHome.WriteTables();
+        boot.Start();
         var seen = new List<string>();
         void Record()
         {
@@ -21,7 +24,11 @@ public class BootFlowTests
         Record();
         boot.Host.StepUntil("chapter list after boot", () => { Record(); return boot.Game.CurrentState is StateLoginMain && !boot.Game.StateMachine!.IsSwitching; });
 
-        GlobalSystem<LevelManager>.Instance!.EnterRoomLevel(LevelManager.FirstRoomId, () => boot.Mark("room entered"));
+        // Start-up opened the first room; once its resources are on the device the chapter list can enter it.
+        var levels = GlobalSystem<LevelManager>.Instance!;
+        Assert.Equal(101, levels.GetCurrentRoomId());
+        ShippedHome.MarkRoomDownloaded(101);
+        levels.EnterRoomLevel(101, () => boot.Mark("room entered"));
         boot.Host.StepUntil("room", () => { Record(); return boot.Game.CurrentState is StateInHome && !boot.Game.StateMachine!.IsSwitching; });
 
         new UIStartColorGamePopupController().EnterColorGame();
@@ -31,6 +38,7 @@ public class BootFlowTests
             [nameof(StateLoading), nameof(StateLogout), nameof(StateLoading2), nameof(StateLoginMain), nameof(StateInHome), nameof(StateTinyGame)],
             seen);
         Assert.Contains("room entered", boot.Trace);
+        Assert.Equal(101, levels.CurrentInRoomId);
         Assert.Equal(StateLoading.DecorationSceneName, boot.Engine.Scenes.ActiveSceneName);
         Assert.True(GlobalSystem<GamePauseManager>.Instance!.EnterGame);
         // The boot object survived the scene load, and the first loading screen is gone with its state.
