@@ -25,7 +25,7 @@ public static class ResourceRoutes
         var request = context.Request;
         bool isGet = HttpMethods.IsGet(request.Method);
         string? rangeHeader = request.Headers.Range.Count > 0 ? request.Headers.Range.ToString() : null;
-        faults.Requests.Enqueue(new ResourceRequest(request.Method, request.Path.Value ?? "", rangeHeader));
+        faults.Requests.Add(new ResourceRequest(request.Method, request.Path.Value ?? "", rangeHeader));
         var response = context.Response;
 
         if (!TryResolve(root, path, out string file))

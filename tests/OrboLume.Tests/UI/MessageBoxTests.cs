@@ -1,3 +1,4 @@
+using Gameplay;
 using Gameplay.UI;
 using Morvane.Scene;
 using Morvane.UI;
@@ -81,6 +82,38 @@ public class MessageBoxTests
         Assert.Contains("second cancel", rig.Trace);
         Assert.DoesNotContain("first cancel", rig.Trace);
         Assert.False(rig.Manager.IsWindowLive(UINameConst.UIMsgBox));
+    }
+
+    [Theory]
+    [InlineData("close window", false)]
+    [InlineData("clear all windows", true)]
+    [InlineData("login", true)]
+    public void Waiting_boxes_open_later_or_run_their_cancel_when_the_box_on_screen_is_closed_from_outside(string how, bool cancelled)
+    {
+        using var rig = new UIRig();
+        UIMsgBoxController.Popup(Info(rig, "first"));
+        UIMsgBoxController.Popup(Info(rig, "second"));
+        UIMsgBoxController.Popup(Info(rig, "third"));
+
+        switch (how)
+        {
+            case "close window": rig.Manager.CloseWindow(UINameConst.UIMsgBox, true); break;
+            case "clear all windows": rig.Manager.ClearAllWindows(); break;
+            default: new UISubSystem().ShowLogin(); break;
+        }
+        rig.Host.Step(2);
+
+        Assert.Equal(cancelled ? 0 : 1, UIMsgBoxController.PendingCount(UINameConst.UIMsgBox));
+        if (cancelled)
+        {
+            Assert.Equal(["second cancel", "third cancel"], rig.Trace.Where(t => t.Contains("cancel")));
+            Assert.False(rig.Manager.IsWindowLive(UINameConst.UIMsgBox));
+            return;
+        }
+        Assert.Equal("second title", TextOf(Box(rig), "GeneralPopupContent/Top/TitleLabel"));
+        Tap(rig, Ok);
+        Assert.Equal("third title", TextOf(Box(rig), "GeneralPopupContent/Top/TitleLabel"));
+        Assert.DoesNotContain(rig.Trace, t => t.Contains("cancel"));
     }
 
     [Fact]
