@@ -37,8 +37,7 @@ public sealed class ShippedConfigTests
         Assert.False(log.HasError);
     }
 
-    /// <summary>The shipped configuration tables (content/bundles/configs).</summary>
-    internal static readonly string Folder = Path.Combine(RepoRoot(), "content", "bundles", "configs");
+    private static readonly string Folder = Path.Combine(RepoRoot(), "content", "bundles", "configs");
 
     private static string RepoRoot()
     {

@@ -20,14 +20,11 @@ public sealed class GameBoot : IDisposable
         Host.SetReachability(reachability);
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(StripTime(line)); };
         BootScene.Register(Host.Engine);
-        if (start) Start();
-    }
-
-    /// <summary>Loads the boot scene and starts it (for a boot made with <c>start: false</c> once the device is prepared).</summary>
-    public void Start()
-    {
-        Host.Engine.Scenes.LoadScene(BootScene.Name);
-        Host.Step(2); // the boot scene is built at the end of the first frame, started in the second
+        if (start)
+        {
+            Host.Engine.Scenes.LoadScene(BootScene.Name);
+            Host.Step(2); // the boot scene is built at the end of the first frame, started in the second
+        }
     }
 
     public HeadlessHost Host { get; }

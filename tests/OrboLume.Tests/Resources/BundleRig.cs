@@ -41,14 +41,7 @@ internal sealed class BundleRig : IDisposable
         WriteBundle(name, assets, dependencies);
     }
 
-    public void WriteBundle(string name, IEnumerable<(string Name, AssetKind Kind, string File, byte[] Bytes, JObject? Meta)> assets, params string[] dependencies) =>
-        WriteBundleFile(Path.Combine(DownloadFolder, name), name, assets, dependencies);
-
-    /// <summary>Writes an enciphered bundle of text assets to <paramref name="file"/> (for a download folder of any engine).</summary>
-    public static void WriteTextBundleFile(string file, string name, IDictionary<string, string> texts) =>
-        WriteBundleFile(file, name, texts.Select(t => (t.Key, AssetKind.TextAsset, t.Key + ".txt", Encoding.UTF8.GetBytes(t.Value), (JObject?)null)), []);
-
-    private static void WriteBundleFile(string file, string name, IEnumerable<(string Name, AssetKind Kind, string File, byte[] Bytes, JObject? Meta)> assets, string[] dependencies)
+    public void WriteBundle(string name, IEnumerable<(string Name, AssetKind Kind, string File, byte[] Bytes, JObject? Meta)> assets, params string[] dependencies)
     {
         var manifest = new BundleManifest { Name = name, Dependencies = dependencies.ToList() };
         using var memory = new MemoryStream();
@@ -65,6 +58,7 @@ internal sealed class BundleRig : IDisposable
             using var m = zip.CreateEntry(BundleManifest.EntryName).Open();
             m.Write(Encoding.UTF8.GetBytes(manifest.ToJson()));
         }
+        var file = Path.Combine(DownloadFolder, name);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, EncryptDecrypt.EncryptBytes(memory.ToArray())!);
     }
