@@ -81,6 +81,7 @@ public sealed class WindowHost : IDisposable
             if (_options.MaxFrames is int max && frames >= max) break;
             WatchWindowState();
             if (Engine.Clock.TargetFrameRate != fps) Raylib_cs.Raylib.SetTargetFPS(fps = Engine.Clock.TargetFrameRate);
+            ApplyVerticalSync();
             Engine.App.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 
             double now = watch.Elapsed.TotalSeconds;
@@ -104,6 +105,7 @@ public sealed class WindowHost : IDisposable
     public void StepFrame(float delta, bool paced = false)
     {
         Raylib_cs.Raylib.SetTargetFPS(paced ? Engine.Clock.TargetFrameRate : 0);
+        ApplyVerticalSync();
         Engine.App.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         Raylib_cs.Raylib.BeginDrawing();
         long start = Stopwatch.GetTimestamp();
@@ -144,6 +146,17 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Seconds the last <see cref="StepFrame"/> spent in the engine's frame (update and draw calls, not the buffer swap).</summary>
     public double LastFrameCpuSeconds { get; private set; }
+
+    /// <summary>Whether the window waits for the display's refresh (the engine clock's vertical-sync count, applied before each frame).</summary>
+    public bool VerticalSync => Raylib_cs.Raylib.IsWindowState(ConfigFlags.VSyncHint);
+
+    private void ApplyVerticalSync()
+    {
+        bool want = Engine.Clock.VSyncCount > 0;
+        if (want == VerticalSync) return;
+        if (want) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
 
     private static void SaveScreenshot(string path)
     {
@@ -195,27 +208,5 @@ public sealed class WindowHost : IDisposable
         Device.Dispose();
         Textures.Dispose();
         Raylib_cs.Raylib.CloseWindow();
-    }
-}
-
-/// <summary>Opens http(s) URLs with the desktop's opener, passing the URL as one argument (no shell).</summary>
-internal sealed class SystemUrlOpener : IUrlOpener
-{
-    public bool Open(Uri url)
-    {
-        try
-        {
-            var psi = OperatingSystem.IsWindows()
-                ? new ProcessStartInfo(url.AbsoluteUri) { UseShellExecute = true }
-                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-            if (!OperatingSystem.IsWindows()) psi.ArgumentList.Add(url.AbsoluteUri);
-            Process.Start(psi)?.Dispose();
-            return true;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            EngineLog.Warning($"Could not open a URL: {ex.Message}");
-            return false;
-        }
     }
 }

@@ -1,6 +1,7 @@
 using Framework;
 using Morvane;
 using Morvane.Raylib;
+using Morvane.Templates;
 
 namespace OrboLume.Desktop;
 
@@ -40,6 +41,8 @@ public static class Program
             BuiltInResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
             IsDevelopmentBuild = options.IsDevelopmentBuild,
         };
+        EngineComponents.RegisterAll();
+        GameRegistry.RegisterAll();
         using var host = new WindowHost(options.Window, engineOptions);
         // With the default settings the game server runs in-process, so the online flow works with nothing else running.
         using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(

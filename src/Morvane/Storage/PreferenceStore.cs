@@ -116,18 +116,33 @@ public sealed class PreferenceStore
         _ => true,
     };
 
-    /// <summary>Writes temp, fsyncs, renames over <paramref name="path"/>.</summary>
+    /// <summary>
+    /// Writes a temporary file of a name no other writer uses (two runs or two stores on one folder never share one),
+    /// fsyncs it and renames it over <paramref name="path"/>. A failed write leaves no temporary file behind.
+    /// </summary>
     internal static void WriteAtomically(string path, byte[] bytes, Action? beforeRename = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var temp = TemporaryNameFor(path);
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            beforeRename?.Invoke();
+            File.Move(temp, path, overwrite: true);
         }
-        beforeRename?.Invoke();
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            // Clean-up only; the failure itself passes on.
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
     }
+
+    /// <summary>"{file}.{unique}.tmp" beside <paramref name="path"/>.</summary>
+    internal static string TemporaryNameFor(string path) => $"{path}.{Guid.NewGuid():N}.tmp";
 }

@@ -3,19 +3,34 @@ using VelmoraKit.Network.API;
 namespace VelmoraKit.Network;
 
 /// <summary>
-/// Starts the local game server inside the app when the settings point the API client at the embedded default
-/// address, so the desktop build plays the online flow with nothing else running. Any other address is used as it
-/// is and starts nothing. The game does not reference the server program: the desktop program passes the start.
+/// Starts the local game server inside the app when the settings point the API client at the embedded server
+/// (the settings value <see cref="SettingsValue"/>, or its address written out), so the desktop build plays the online
+/// flow with nothing else running. Any other address is used as it is and starts nothing. The game does not reference
+/// the server program: the desktop program passes the start.
 /// </summary>
 public static class EmbeddedLocalServer
 {
-    /// <summary>The API server address that means "the server inside the app".</summary>
-    public const string DefaultAddress = "http://127.0.0.1:5080";
-    public const int DefaultPort = 5080;
+    /// <summary>The embedded server's address, game routes and resource routes alike: the one place that names it.</summary>
+    public const string Address = "http://127.0.0.1:5080";
 
-    /// <summary>True when <paramref name="url"/> is the embedded default (a trailing "/" aside).</summary>
+    /// <summary>What a server address in the settings says to mean the server inside the app.</summary>
+    public const string SettingsValue = "embedded";
+
+    /// <summary>The port of <see cref="Address"/>.</summary>
+    public static int Port { get; } = new Uri(Address).Port;
+
+    /// <summary>The resource-server base address (ends with "/", as the settings write it).</summary>
+    public static string ResourceServerUrl => Address + "/";
+
+    /// <summary>True when <paramref name="url"/> names the embedded server (its settings value, or its address with or without a trailing "/").</summary>
     public static bool IsEmbeddedAddress(string? url) =>
-        url is not null && string.Equals(url.TrimEnd('/'), DefaultAddress, StringComparison.OrdinalIgnoreCase);
+        url is not null && (IsSettingsValue(url) || string.Equals(url.TrimEnd('/'), Address, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>A settings address with <see cref="SettingsValue"/> replaced by the embedded server's; <paramref name="resources"/> adds the trailing "/".</summary>
+    public static string? Resolve(string? url, bool resources) =>
+        url is not null && IsSettingsValue(url) ? (resources ? ResourceServerUrl : Address) : url;
+
+    private static bool IsSettingsValue(string url) => string.Equals(url.Trim(), SettingsValue, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>
     /// Reads the settings (settings without a server secret are refused: <see cref="InvalidDataException"/>) and,
@@ -30,11 +45,11 @@ public static class EmbeddedLocalServer
         if (!IsEmbeddedAddress(settings.APIServerURL)) return null;
         try
         {
-            return start(settings.APIServerSecret!, DefaultPort);
+            return start(settings.APIServerSecret!, Port);
         }
         catch (IOException ex)
         {
-            Morvane.EngineLog.Warning($"Embedded game server not started on port {DefaultPort}: {ex.Message}");
+            Morvane.EngineLog.Warning($"Embedded game server not started on port {Port}: {ex.Message}");
             return null;
         }
     }

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using LocalServer;
 using Morvane.Hosting;
 using VelmoraKit.Asset;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Download;
 
@@ -20,7 +21,7 @@ public sealed class DownloadRig : IDisposable
         Directory.CreateDirectory(Path.Combine(ContentFolder, "android", Version));
         Server = new LocalServerHost(ContentFolder).Start();
         Server.Faults.Requests.Enabled = true;
-        Host = new HeadlessHost();
+        Host = GameHost.Create();
         Manager = DownloadManager.Instance;
         Manager.Configure((options ?? new DownloadOptions()) with
         {

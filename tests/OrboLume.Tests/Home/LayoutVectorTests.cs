@@ -82,9 +82,9 @@ public class LayoutVectorTests
     }
 
     [Theory]
-    [InlineData(3.7f, 5.2f, 0f, 3 ^ 5)]
-    [InlineData(-2.9f, 12f, 0f, -2 ^ 12)]
-    public void The_hash_xors_the_integer_parts(float x, float y, float z, int expected)
+    [InlineData(3.7f, 5.2f, 3 ^ 5)]
+    [InlineData(-2.9f, 12f, -2 ^ 12)]
+    public void The_hash_xors_the_integer_parts(float x, float y, int expected)
     {
         Assert.Equal(expected, new FDGVector2(x, y).GetHashCode());
         Assert.Equal(expected ^ 9, new FDGVector3(x, y, 9.99f).GetHashCode());

@@ -5,6 +5,7 @@ using Morvane.Hosting;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Network.API;
 using VelmoraKit.Network.API.Protocol;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Net;
 
@@ -38,7 +39,7 @@ public sealed class ApiRig : IDisposable
         APIManagerSeams.OnTokenExpire = () => Account.Add("token expire");
         APIManagerSeams.OnRefreshTokenExpire = () => Account.Add("refresh token expire");
         APIManagerSeams.SendException = text => Exceptions.Add(text);
-        Host = new HeadlessHost();
+        Host = GameHost.Create();
         Api = APIManager.Instance;
     }
 

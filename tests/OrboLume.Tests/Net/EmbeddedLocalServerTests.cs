@@ -7,6 +7,7 @@ namespace OrboLume.Tests.Net;
 public sealed class EmbeddedLocalServerTests
 {
     [Theory]
+    [InlineData("embedded", true)]
     [InlineData("http://127.0.0.1:5080", true)]
     [InlineData("http://127.0.0.1:5080/", true)]
     [InlineData("http://127.0.0.1:6000", false)]
@@ -33,6 +34,10 @@ public sealed class EmbeddedLocalServerTests
     public void The_shipped_settings_point_at_the_embedded_server()
     {
         ConfigurationController.OverrideInstance(null);
-        Assert.True(EmbeddedLocalServer.IsEmbeddedAddress(ConfigurationController.Instance!.APIServerURL));
+        var settings = ConfigurationController.Instance!;
+        Assert.True(EmbeddedLocalServer.IsEmbeddedAddress(settings.APIServerURL));
+        // The API client appends routes that begin with "/"; resource paths are appended to a base ending in "/".
+        Assert.Equal(EmbeddedLocalServer.Address, settings.APIServerURL);
+        Assert.Equal(EmbeddedLocalServer.Address + "/", settings.ResServerURL);
     }
 }
