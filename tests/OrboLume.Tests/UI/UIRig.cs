@@ -28,6 +28,7 @@ public sealed class UIRig : IDisposable
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); };
         // Sound requests show in the trace as the clips they ask for.
         AudioSubSystem.ClipLoader = path => { Mark("clip " + path); return null; };
+        StorageManager.ResetForTests();
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
         Root = UIRoot.Build(Engine);
         UIManager.Instance.Init();
@@ -60,6 +61,22 @@ public sealed class UIRig : IDisposable
         var file = Path.Combine(Folder, path + ".prefab");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, json);
+    }
+
+    /// <summary>
+    /// Gives the rig the table front with these energy settings (the development override folder of the tables,
+    /// with an empty item table) and a fake wall clock, which it returns.
+    /// </summary>
+    internal Toolbox.FakeWallClock UseEnergySettings(int max, int refillSeconds)
+    {
+        string folder = Path.Combine(Engine.App.PersistentDataPath, VelmoraKit.Config.TableManager.TestConfigFolder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "global_config_number.json"),
+            $"[{{\"id\":1,\"key\":\"energy_max\",\"value\":{max}}},{{\"id\":2,\"key\":\"energy_refill_second\",\"value\":{refillSeconds}}}]");
+        File.WriteAllText(Path.Combine(folder, "global_item.json"), "[]");
+        VelmoraKit.Config.TableManager.Instance.InitLocation("configs");
+        Publish(new DataVisiter());
+        return new Toolbox.FakeWallClock(new DateTimeOffset(2026, 3, 2, 12, 0, 0, TimeSpan.Zero)).Install(Engine);
     }
 
     public void RemoveTemplate(string path) => File.Delete(Path.Combine(Folder, path + ".prefab"));
