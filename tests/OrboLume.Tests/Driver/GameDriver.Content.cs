@@ -1,5 +1,7 @@
 using LocalServer;
+using Gameplay.SubSystems;
 using Newtonsoft.Json;
+using VelmoraKit.Asset;
 using VelmoraKit.Config;
 
 namespace OrboLume.Tests.Driver;
@@ -60,6 +62,30 @@ public sealed partial class GameDriver
             File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
         foreach (var (name, rows) in replacements)
             File.WriteAllText(Path.Combine(folder, name + ".json"), rows as string ?? JsonConvert.SerializeObject(rows));
+    }
+
+    /// <summary>
+    /// Lists the room's four bundles in both version files with one hash and puts stand-in files for them into the
+    /// download folder, so the room's resources count as on the device (the room scene does not read them yet).
+    /// </summary>
+    public void MarkRoomDownloaded(int roomId)
+    {
+        const string scene = LevelResVisiter.sceneResGroupName;
+        var versions = VersionManager.Instance;
+        versions.remoteVersionFile ??= new VersionInfo { Version = "v1_0_0" };
+        versions.localVersionFile ??= new VersionInfo { Version = "v1_0_0" };
+        foreach (var file in new[] { versions.remoteVersionFile, versions.localVersionFile })
+            if (!file.ResGroups.ContainsKey(scene)) file.Add(scene, new VersionItemInfo { Version = "1" });
+        foreach (var path in new[] { PathManager.GetRoom3DResAB(roomId), PathManager.GetItem2DResAB(roomId),
+                     PathManager.GetItem3DResAB(roomId), PathManager.GetRoomAnimationResAB(roomId) })
+        {
+            string key = LevelResVisiter.ToBundleKey(path);
+            foreach (var file in new[] { versions.remoteVersionFile, versions.localVersionFile })
+                file.ResGroups[scene].Refresh(key, new AssetBundleInfo { AssetBundleName = key, HashString = "stand-in" });
+            string local = Path.Combine(DownloadManager.Instance.DownloadFolder, key);
+            Directory.CreateDirectory(Path.GetDirectoryName(local)!);
+            File.WriteAllBytes(local, [0]);
+        }
     }
 
     private void DisposeServer()

@@ -28,16 +28,25 @@ public sealed partial class GameDriver
     public GameController EnterLevel()
     {
         InstallLevelAssets();
-        if (Game.CurrentState is not StateInHome)
-        {
-            GlobalSystem<LevelManager>.Instance!.EnterRoomLevel(LevelManager.FirstRoomId, null);
-            StepUntilState<StateInHome>();
-        }
+        if (Game.CurrentState is not StateInHome) EnterRoom();
         new UIStartColorGamePopupController().EnterColorGame();
         StepUntilState<StateTinyGame>();
         StepUntil("colouring level ready", () => Play.Ready);
         Step(); // lay the canvas out once with the tool buttons the level just set up
         return Play;
+    }
+
+    /// <summary>
+    /// Enters the current room (the one start-up opened) from the chapter list, its resources counted as on the
+    /// device, and steps until the room state has settled.
+    /// </summary>
+    public void EnterRoom()
+    {
+        var levels = GlobalSystem<LevelManager>.Instance!;
+        int room = levels.GetCurrentRoomId();
+        MarkRoomDownloaded(room);
+        levels.EnterRoomLevel(room, null);
+        StepUntilState<StateInHome>();
     }
 
     /// <summary>Marks the colouring tutorials finished in the profile, so a level opens without one.</summary>

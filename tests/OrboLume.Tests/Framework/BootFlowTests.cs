@@ -21,8 +21,12 @@ public class BootFlowTests
         }
         game.StepUntil("chapter list after boot", Reached<StateLoginMain>);
 
+        // Start-up opened the first room; the chapter list enters it once its resources are on the device.
+        var levels = GlobalSystem<LevelManager>.Instance!;
+        Assert.Equal(101, levels.GetCurrentRoomId());
+        game.MarkRoomDownloaded(101);
         bool roomEntered = false;
-        GlobalSystem<LevelManager>.Instance!.EnterRoomLevel(LevelManager.FirstRoomId, () => roomEntered = true);
+        levels.EnterRoomLevel(101, () => roomEntered = true);
         game.StepUntil("room", Reached<StateInHome>);
 
         new UIStartColorGamePopupController().EnterColorGame();
@@ -32,6 +36,7 @@ public class BootFlowTests
             [nameof(StateLoading), nameof(StateLogout), nameof(StateLoading2), nameof(StateLoginMain), nameof(StateInHome), nameof(StateTinyGame)],
             seen);
         Assert.True(roomEntered);
+        Assert.Equal(101, levels.CurrentInRoomId);
         Assert.Equal(StateLoading.DecorationSceneName, game.Engine.Scenes.ActiveSceneName);
         Assert.True(GlobalSystem<GamePauseManager>.Instance!.EnterGame);
         // The boot object survived the scene load, and the first loading screen is gone with its state.
