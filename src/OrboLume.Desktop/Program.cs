@@ -48,6 +48,8 @@ public static class Program
         using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(
             (secret, port) => LocalServer.LocalServerHost.StartEmbedded(engineOptions.PersistentDataPath, secret, port,
                 Path.Combine(AppContext.BaseDirectory, "ResourceServer")));
+        // A link the app was opened with waits in the deep-link package until the plug-in layer listens.
+        if (options.DeepLink is { } link) OrboLume.Vendors.DeepLink.DesktopDeepLinks.Of(host.Engine).Activate(link);
         if (options.Demo is { } demo) Demos.DemoRegistry.TryLoad(host.Engine, demo);
         else
         {
