@@ -108,7 +108,10 @@ public sealed class DesktopSocialLogin
         _user = null;
     }
 
-    /// <summary>A graph query: "me" (with "?fields=") answers the logged-in identity's id, name and, with the "email" permission, e-mail.</summary>
+    /// <summary>
+    /// A graph query: "me" (with "?fields=") answers the logged-in identity's id, name and, with the "email"
+    /// permission, e-mail; nothing while no one is logged in. Other requests fail.
+    /// </summary>
     public void API(string query, SocialHttpMethod method, Action<SocialGraphResult> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
@@ -181,8 +184,8 @@ public sealed class DesktopSocialLogin
         string path = (q < 0 ? query : query[..q]).Trim('/');
         if (method != SocialHttpMethod.GET || path != "me")
             return new SocialGraphResult(false, $"Unsupported {method} request '{path}' on the desktop", null, "");
-        if (!IsLoggedIn || _user is null)
-            return new SocialGraphResult(false, "An active access token must be used to query information about the current user.", null, "");
+        // Without a logged-in user the reply is empty, not an error: the app tells "not logged in" apart itself.
+        if (!IsLoggedIn || _user is null) return new SocialGraphResult(false, null, new Dictionary<string, object>(), "{}");
         var fields = q < 0 ? [] : ParseFields(query[(q + 1)..]);
         var reply = new Dictionary<string, object> { ["id"] = _user.UserId };
         if (fields.Contains("name")) reply["name"] = _user.Name;

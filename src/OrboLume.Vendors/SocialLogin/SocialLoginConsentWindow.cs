@@ -77,7 +77,7 @@ public sealed class SocialLoginConsentWindow(Engine engine) : ISocialLoginConsen
         {
             var part = name switch
             {
-                "public_profile" => "your name and profile picture",
+                "public_profile" => "your public profile",
                 "email" => "your e-mail address",
                 "user_friends" => "your friend list",
                 "publish_actions" => "to post on your behalf",
