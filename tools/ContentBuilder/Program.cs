@@ -18,6 +18,7 @@ public static class Program
             // Further content stages go here, one line each (rooms ...), before the pack stage.
             pack,
             new VersionStage(pack),
+            new AssetGroupsStage(),
         ];
     }
 
