@@ -2,6 +2,7 @@ using OrboLume.Tests.Driver;
 using OrboLume.Tests.Toolbox;
 using OrboLume.Vendors.Attribution;
 using Plexo;
+using VelmoraKit.Storage;
 
 namespace OrboLume.Tests.Plugins;
 
@@ -92,6 +93,19 @@ public sealed class AttributionTests : IDisposable
         Assert.Equal("https://app.adjust.com/inv7k2", Plugin.GetTrackerUrl("Invite"));
         Assert.Equal("https://app.adjust.com/", Plugin.GetTrackerUrl("Unknown"));
         Assert.Equal(("dsk0rb0lume1", "Adjust", "1.0"), (Plugin.m_MyDefine!.m_PluginParam, Plugin.m_MyDefine.m_PluginName, Plugin.m_MyDefine.m_PluginVersion));
+    }
+
+    [Fact]
+    public void The_profile_keeps_the_attribution_device_id_and_invite_code()
+    {
+        Sdk.ReportAttribution(new AttributionData("Invite", "inv7k2", null, null, null, null, "friend-code-9", null));
+        _game.StepUntil("attribution delivered", () => Plugin.GetInviteCode() is not null, 10);
+        var common = _game.Profile<StorageCommon>();
+
+        _game.StepUntil("device facts refreshed", () => !string.IsNullOrEmpty(common.AdjustId), 600);
+
+        Assert.Equal(Plugin.GetTrackeeID(), common.AdjustId);
+        Assert.Equal("friend-code-9", common.InviteCode);
     }
 
     public void Dispose() => _game.Dispose();
