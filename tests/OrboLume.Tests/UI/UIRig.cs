@@ -17,6 +17,7 @@ namespace OrboLume.Tests.UI;
 public sealed class UIRig : IDisposable
 {
     private readonly List<string> _trace = [];
+    private readonly List<(string ClassName, Func<Morvane.Scene.Component>? Previous)> _replacedWindows = [];
     private readonly Func<string, Morvane.Audio.AudioClip?> _clipLoader = AudioSubSystem.ClipLoader;
 
     /// <param name="developmentBuild">False runs the engine as a player build.</param>
@@ -79,6 +80,13 @@ public sealed class UIRig : IDisposable
         return new Toolbox.FakeWallClock(new DateTimeOffset(2026, 3, 2, 12, 0, 0, TimeSpan.Zero)).Install(Engine);
     }
 
+    /// <summary>Registers a window controller for this rig only: the registry gets its old entry back at disposal.</summary>
+    public void RegisterWindow(string className, Func<Morvane.Scene.Component> factory)
+    {
+        _replacedWindows.Add((className, UIWindowRegistry.Factory(className)));
+        UIWindowRegistry.Register(className, factory);
+    }
+
     public void RemoveTemplate(string path) => File.Delete(Path.Combine(Folder, path + ".prefab"));
 
     private static T Publish<T>(T system) where T : SubSystem, IGlobal
@@ -103,6 +111,12 @@ public sealed class UIRig : IDisposable
         DebugUtil.Output = null;
         AudioSubSystem.ClipLoader = _clipLoader;
         UISpinController.Animating = false;
+        for (int i = _replacedWindows.Count - 1; i >= 0; i--)
+        {
+            var (name, previous) = _replacedWindows[i];
+            if (previous is null) UIWindowRegistry.Unregister(name);
+            else UIWindowRegistry.Register(name, previous);
+        }
         Host.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }

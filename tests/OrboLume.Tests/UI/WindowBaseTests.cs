@@ -128,7 +128,7 @@ public class WindowBaseTests
     {
         using var rig = new UIRig();
         ProbeWindow.Install(rig, "UIRateUs");
-        UIWindowRegistry.Register("UIRateUsController", () => new Prompt());
+        rig.RegisterWindow("UIRateUsController", () => new Prompt());
         int closed = 0;
         var prompt = (UIPopupBase)rig.Manager.OpenWindow("UIRateUs")!;
         prompt.SetPopupInfo(new UIPopupManager.PopupData { type = PopupSubSystem.PopupType.RateUs }, () => closed++);
