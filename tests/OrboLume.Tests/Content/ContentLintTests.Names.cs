@@ -42,6 +42,9 @@ public sealed partial class ContentLintTests
         return null;
     }
 
+    private static JObject Node(JObject root, string path) =>
+        path.Split('/').Aggregate(root, (node, part) => ((JArray)node["children"]!).OfType<JObject>().First(c => (string?)c["name"] == part));
+
     /// <summary>The string constants a type declares itself.</summary>
     private static IEnumerable<(FieldInfo Field, string Value)> Constants(Type type) =>
         type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly)
