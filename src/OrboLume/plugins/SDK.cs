@@ -8,10 +8,11 @@ public class SDK
 {
     private const string Banner = "****************************************";
 
-    private static SDK? _instance;
+    private static readonly Morvane.PerEngine<SDK> _instance = new(static () => new SDK());
     private bool _initialized;
 
-    public static SDK GetInstance() => _instance ??= new SDK();
+    /// <summary>The engine's plug-in layer (each run, each test's engine, starts its own).</summary>
+    public static SDK GetInstance() => _instance.Value;
 
     /// <summary>None until an analytics or attribution provider is started.</summary>
     public IDataStatProvider? dataProvider;

@@ -47,7 +47,7 @@ public class PauseAndBackTests
     {
         using var boot = new GameBoot();
         GlobalSystem<GamePauseManager>.Instance!.EnterGame = true;
-        AdsSubsystem.CanShowAnswer = false;
+        GlobalSystem<AdsSubsystem>.Instance!.CanShowAnswer = false;
         boot.ClearTrace();
         boot.Host.Pause();
         boot.Host.Resume();

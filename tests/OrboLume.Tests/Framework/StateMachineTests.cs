@@ -171,7 +171,7 @@ public class StateMachineTests
         using var boot = new GameBoot();
         boot.StepUntilState<StateLoginMain>();
         var levels = GlobalSystem<LevelManager>.Instance!;
-        IAPSubSystem.DailyRewardDue = dailyBonusDue;
+        GlobalSystem<IAPSubSystem>.Instance!.DailyRewardDue = dailyBonusDue;
         levels.enterRoomFromChapter = true;
         GoTo(boot, nameof(StateInHome));
         Assert.False(levels.enterRoomFromChapter);

@@ -9,21 +9,20 @@ namespace OrboLume.Tests.Net;
 public sealed class ProfileSyncEndToEndTests : IDisposable
 {
     private readonly ApiRig _rig = new();
-    private readonly List<Profile> _conflicts = [];
+    private readonly PlayerProfile.ProfileEventLog _events;
 
     public ProfileSyncEndToEndTests()
     {
-        StorageManager.ResetForTests();
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
-        ProfileEventSeam.Conflict += _conflicts.Add;
+        _events = new PlayerProfile.ProfileEventLog();
     }
+
+    private List<Profile> _conflicts => _events.Conflicts;
 
     private static StorageManager M => StorageManager.Instance;
 
     public void Dispose()
     {
-        ProfileEventSeam.ResetForTests();
-        StorageManager.ResetForTests();
         _rig.Dispose();
     }
 

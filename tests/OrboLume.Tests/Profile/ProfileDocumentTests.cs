@@ -12,7 +12,6 @@ public class ProfileDocumentTests : IDisposable
 
     public void Dispose()
     {
-        StorageManager.ResetForTests();
         foreach (var dir in new[] { _device, _device + "-other" })
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }

@@ -13,7 +13,7 @@ namespace OrboLume.Tests.Resources;
 public sealed class PlayerResourcesTests : IDisposable
 {
     private readonly BundleRig _rig = new();
-    private readonly List<BiEventOrboLume.Types.ItemChange> _reports = [];
+    private static IReadOnlyList<BiEventOrboLume.Types.ItemChange> _reports => BIItemChange.Committed;
     private readonly UserData _user;
 
     public PlayerResourcesTests()
@@ -26,14 +26,9 @@ public sealed class PlayerResourcesTests : IDisposable
         });
         BundleRig.Register<DataVisiter>();
         _user = BundleRig.Register<UserData>();
-        BIItemChange.Committed = _reports.Add;
     }
 
-    public void Dispose()
-    {
-        BIItemChange.Committed = null;
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private static StorageCommonData Data => StorageManager.Instance.GetStorage<StorageMain>().CommonData;
 

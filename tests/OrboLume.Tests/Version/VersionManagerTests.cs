@@ -51,7 +51,6 @@ public sealed class VersionManagerTests
     public void A_successful_fetch_is_reused_for_a_day_and_a_failed_one_is_fetched_again()
     {
         using var rig = new DownloadRig();
-        StorageManager.ResetForTests();
         var common = new StorageCommon();
         StorageManager.Instance.Init([common]);
         File.WriteAllText(Path.Combine(rig.ContentFolder, "android", "Version.1.txt"), RemoteText);
@@ -85,7 +84,6 @@ public sealed class VersionManagerTests
         rig.StepUntil("retried load", () => answers.Count == 4);
         Assert.True(answers[3]);
         Assert.Equal("v2_3_0", manager.GetRemoteVersion()!.Version);
-        StorageManager.ResetForTests();
     }
 
     [Theory]

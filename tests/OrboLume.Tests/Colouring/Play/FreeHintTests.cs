@@ -1,3 +1,4 @@
+using Framework;
 using Gameplay;
 using OrboLume.Tests.Toolbox;
 using static Gameplay.UserData;
@@ -39,7 +40,7 @@ public sealed class FreeHintTests
         rig.Play.Tapped(8, 56);
         rig.Host.StepSeconds(11.2f);
         Assert.True(rig.Play.FreeHintShowing);
-        AdsSubsystem.CanShowAnswer = adReady;
+        GlobalSystem<AdsSubsystem>.Instance!.CanShowAnswer = adReady;
         var button = UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>()!
             .Transform.FindPath("FreeHint/RVFreeHintButton")!.GameObject.GetComponent<Morvane.UI.Button>()!;
         button.OnClick.Invoke();
