@@ -7,6 +7,7 @@ using MAudioClip = Morvane.Audio.AudioClip;
 
 namespace OrboLume.Tests.Audio;
 
+[Collection(EngineCollection.Name)]
 public class AudioSubSystemTests
 {
     [Fact]

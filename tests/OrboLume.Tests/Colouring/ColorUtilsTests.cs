@@ -7,6 +7,7 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring;
 
+[Collection(EngineCollection.Name)]
 public class ColorUtilsTests
 {
     private sealed class Host : Component { }

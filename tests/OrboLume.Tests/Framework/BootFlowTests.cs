@@ -5,6 +5,7 @@ using Morvane;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class BootFlowTests
 {
     [Fact]

@@ -12,7 +12,7 @@ using VelmoraKit.Asset;
 namespace OrboLume.Tests.Framework;
 
 /// <summary>Development tools appear only in a development build; the player's build shows and turns on none of them.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class DevelopmentBuildTests
 {
     [Theory]

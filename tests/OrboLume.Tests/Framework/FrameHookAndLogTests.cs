@@ -4,6 +4,7 @@ using VelmoraKit;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class FrameHookAndLogTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using static GamePauseManager;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class PauseAndBackTests
 {
     public static TheoryData<PauseReasonMask, bool, bool, PauseReasonMask> Resumes => new()

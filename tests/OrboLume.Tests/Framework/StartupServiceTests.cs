@@ -11,6 +11,7 @@ using VelmoraKit.Config;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class StartupServiceTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Gameplay.SubSystems;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class StateMachineTests
 {
     // Markers the placeholders and the states write, shortened to what the order is about.

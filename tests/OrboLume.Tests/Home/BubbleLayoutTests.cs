@@ -5,11 +5,12 @@ using Morvane.Scene;
 using Morvane.UI;
 using OrboLume.Tests.Toolbox;
 using Talvexa;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Home;
 
 /// <summary>The bubble layout on bubbles with fixed sizes and places, and the label placement beside a bubble.</summary>
-[Collection(SettingsCollection.Name)] // the failure case reads the SDK log
+[Collection(EngineCollection.Name)] // the failure case reads the SDK log
 public class BubbleLayoutTests
 {
     private sealed class Bubble(int id, float size, float x, float y) : IFDGNode

@@ -1,9 +1,10 @@
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Network;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Net;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class EmbeddedLocalServerTests
 {
     [Theory]

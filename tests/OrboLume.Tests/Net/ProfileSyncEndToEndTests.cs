@@ -1,11 +1,12 @@
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Network.API.Protocol;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Net;
 
 /// <summary>The profile sync through the real API client against the local game server.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class ProfileSyncEndToEndTests : IDisposable
 {
     private readonly ApiRig _rig = new();

@@ -1,9 +1,10 @@
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.PlayerProfile;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class ChangeCountingTests : IDisposable
 {
     // The storage manager belongs to this engine: each test starts from a fresh one.

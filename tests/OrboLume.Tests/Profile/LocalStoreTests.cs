@@ -5,11 +5,12 @@ using Morvane.Storage;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Storage;
 using VelmoraKit.Util;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.PlayerProfile;
 
 /// <summary>The profile across runs of the app on one device: read back, recovery, kills, wipes.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class LocalStoreTests : IDisposable
 {
     private readonly string _device = Path.Combine(Path.GetTempPath(), "orbolume-profile-" + Guid.NewGuid().ToString("N"));

@@ -8,7 +8,7 @@ using ServerProfile = VelmoraKit.Network.API.Protocol.Profile;
 namespace OrboLume.Tests.PlayerProfile;
 
 /// <summary>The profile kept in step with the game server (an in-process copy of its profile routes).</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class ProfileSyncTests : IDisposable
 {
     private readonly string _device = Path.Combine(Path.GetTempPath(), "orbolume-profile-" + Guid.NewGuid().ToString("N"));

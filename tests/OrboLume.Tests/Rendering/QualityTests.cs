@@ -9,6 +9,7 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Rendering;
 
+[Collection(EngineCollection.Name)]
 public class QualityTests
 {
     public static TheoryData<DevicePlatform, int, int, Level, int, int> Devices => new()

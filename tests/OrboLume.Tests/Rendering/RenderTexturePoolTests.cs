@@ -4,6 +4,7 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Rendering;
 
+[Collection(EngineCollection.Name)]
 public class RenderTexturePoolTests
 {
     [Fact]

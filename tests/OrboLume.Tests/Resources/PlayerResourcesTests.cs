@@ -5,11 +5,12 @@ using VelmoraKit.Storage;
 using static Gameplay.UserData;
 using Item = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.Item;
 using Reason = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.ItemChangeReason;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Resources;
 
 /// <summary>The player-resource store over real profile records, with the BI item-change records it sends.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class PlayerResourcesTests : IDisposable
 {
     private readonly BundleRig _rig = new();

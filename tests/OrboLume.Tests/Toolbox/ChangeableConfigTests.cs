@@ -1,10 +1,11 @@
 using OrboLume.Vendors.RemoteConfig;
 using Plexo;
 using VelmoraKit.Asset;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Toolbox;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class ChangeableConfigTests : IDisposable
 {
     // The config, its remote service and the Firebase state belong to this engine: each test starts afresh.

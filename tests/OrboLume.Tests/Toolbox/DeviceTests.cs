@@ -7,10 +7,11 @@ using OrboLume.Vendors.Native;
 using VelmoraKit;
 using VelmoraKit.Asset;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Toolbox;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class DeviceTests : IDisposable
 {
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "orbolume-device-" + Guid.NewGuid().ToString("N"));

@@ -1,8 +1,9 @@
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Toolbox;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class StorageCommonTests : IDisposable
 {
     // The storage manager belongs to this engine: each test starts from a fresh one.

@@ -2,9 +2,11 @@ using Gameplay;
 using Gameplay.UI;
 using Morvane.Scene;
 using Morvane.UI;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class MessageBoxTests
 {
     private const string Ok = "GeneralPopupContent/ButtonGroup/ButtonOK";

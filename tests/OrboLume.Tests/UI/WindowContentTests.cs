@@ -1,8 +1,10 @@
 using Morvane;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.UI;
 
 /// <summary>The shipped window templates hold every child, sprite and style their controllers and kit components name.</summary>
+[Collection(EngineCollection.Name)]
 public class WindowContentTests
 {
     [Theory]

@@ -10,6 +10,7 @@ using VelmoraKit.Network.API.Protocol;
 
 namespace OrboLume.Tests.Version;
 
+[Collection(EngineCollection.Name)]
 public sealed class AppVersionCheckTests : IDisposable
 {
     private readonly HeadlessHost _host = GameHost.Create();

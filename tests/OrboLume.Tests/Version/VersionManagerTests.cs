@@ -7,6 +7,7 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Version;
 
+[Collection(EngineCollection.Name)]
 public sealed class VersionManagerTests
 {
     private const string RemoteText = """{"Version":"v2_3_0","ResGroups":{"UI":{"AssetBundles":{"ui/main.ab":{"AssetBundleName":"ui/main.ab","DependenciesBundleNames":[],"HashString":"h2","Crc":0}},"Version":"1","UpdateWholeGroup":false}}}""";

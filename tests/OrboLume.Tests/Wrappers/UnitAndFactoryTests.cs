@@ -11,6 +11,7 @@ using VelmoraKit.Asset;
 
 namespace OrboLume.Tests.Wrappers;
 
+[Collection(EngineCollection.Name)]
 public class UnitAndFactoryTests
 {
     private const string TemplateJson = """

@@ -2,11 +2,12 @@ using Framework;
 using Gameplay;
 using OrboLume.Tests.Toolbox;
 using static Gameplay.UserData;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring.Play;
 
 /// <summary>The free hint offered for a rewarded video: its timing after the first fill, its level gate and its reward.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class FreeHintTests
 {
     [Theory]

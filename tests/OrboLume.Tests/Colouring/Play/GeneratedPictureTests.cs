@@ -1,10 +1,11 @@
 using ContentBuilder.Pictures;
 using OrboLume.Tests.Toolbox;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring.Play;
 
 /// <summary>Level 1's picture as the content pipeline builds it (at a quarter of the shipped size, to stay fast), played to the end.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class GeneratedPictureTests
 {
     private static string Source(string id)

@@ -2,11 +2,12 @@ using Gameplay;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Storage;
 using static Gameplay.UserData;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring.Play;
 
 /// <summary>A colouring level played headless from entry to the result step, restored, and with its tools.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class PlayControllerTests : IDisposable
 {
     private readonly PlayRig _rig = new();
