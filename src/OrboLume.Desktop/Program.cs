@@ -44,10 +44,14 @@ public static class Program
         EngineComponents.RegisterAll();
         GameRegistry.RegisterAll();
         using var host = new WindowHost(options.Window, engineOptions);
-        // With the default settings the game server runs in-process, so the online flow works with nothing else running.
-        using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(
-            (secret, port) => LocalServer.LocalServerHost.StartEmbedded(engineOptions.PersistentDataPath, secret, port,
-                Path.Combine(AppContext.BaseDirectory, "ResourceServer")));
+        // With the default settings the game server runs in-process on a free port, so the online flow works with
+        // nothing else running and two runs at once never collide.
+        using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>
+        {
+            var server = LocalServer.LocalServerHost.StartEmbedded(engineOptions.PersistentDataPath, secret, port,
+                Path.Combine(AppContext.BaseDirectory, "ResourceServer"));
+            return (server, server.Port);
+        });
         if (options.Demo is { } demo) Demos.DemoRegistry.TryLoad(host.Engine, demo);
         else
         {

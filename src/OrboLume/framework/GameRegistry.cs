@@ -50,6 +50,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIColoringCanvasController>();
         UIWindowRegistry.Register<UIColorGameCoinClaimController>();
         UIWindowRegistry.Register<UISubscriptionDailyBonusPopupController>();
+        UIWindowRegistry.Register<UIExitGamePopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
         UIWindowRegistry.Register<UIColorTutorialToolsController>();
     }

@@ -173,9 +173,9 @@ public class StateMachineTests
         boot.StepUntilState<StateLoginMain>();
         var levels = GlobalSystem<LevelManager>.Instance!;
         GlobalSystem<IAPSubSystem>.Instance!.DailyRewardDue = dailyBonusDue;
-        levels.enterRoomFromChapter = true;
+        levels.EnterRoomFromChapter = true;
         GoTo(boot, nameof(StateInHome));
-        Assert.False(levels.enterRoomFromChapter);
+        Assert.False(levels.EnterRoomFromChapter);
         Assert.Equal(dailyBonusDue, UIManager.Instance.IsWindowLive("UISubscriptionDailyBonusPopup"));
         Assert.True(UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain));
     }

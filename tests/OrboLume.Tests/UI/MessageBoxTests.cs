@@ -1,5 +1,8 @@
 using Gameplay;
+using Gameplay.GameState;
 using Gameplay.UI;
+using OrboLume.Tests.Driver;
+using VelmoraKit.Asset;
 using Morvane.Scene;
 using Morvane.UI;
 using OrboLume.Tests.Framework;
@@ -141,13 +144,17 @@ public class MessageBoxTests
     }
 
     [Fact]
-    public void Closing_a_box_over_the_colouring_canvas_saves_the_colouring()
+    public void Closing_a_box_over_a_colouring_level_saves_its_progress_picture()
     {
-        using var rig = new UIRig();
-        rig.Manager.OpenWindow(ColorUINameConst.UIColoringCanvas);
-        UIMsgBoxController.Popup(Info(rig, "box"));
-        Tap(rig, Ok);
-        Assert.Contains("UIColoringCanvasController.SaveColorHistoryList", rig.Trace);
+        using var game = GameDriver.BootTo<StateLoginMain>();
+        game.SkipColouringTutorials();
+        game.EnterLevel();
+        game.TapRegion(1);
+        string thumbnail = ColorUtils.GetCurrentLevelLocalThumbnailColoredImagePath("1");
+        Assert.False(File.Exists(Path.Combine(FilePathTools.persistentDataPath_Platform, thumbnail)));
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { title = "Box", txtOk = "OK" });
+        game.Tap(UINameConst.UIMsgBox + "/" + Ok);
+        Assert.True(File.Exists(Path.Combine(FilePathTools.persistentDataPath_Platform, thumbnail)));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ public enum GameEventType
     GameEventFteBluePrintStart = 15,
     GameEventBindFacebookBind = 50,
     GameEventRateUsPop = 53,
+    GameEventUnlockRoom = 59,
     GameEventLikeUsLike = 88,
     GameEventLikeUsLater = 89,
     GameEventDownloadStart = 66,

@@ -1,3 +1,5 @@
+using Gameplay.SubSystems;
+
 // Placeholder: the room screen replaces this file; until then it is a plain window that logs its calls.
 public class UIDecorationMainController : UIWindowController
 {

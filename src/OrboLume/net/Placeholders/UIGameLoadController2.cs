@@ -19,8 +19,8 @@ public class UIGameLoadController2 : Component
     {
         yield return null;
         var levels = GlobalSystem<LevelManager>.Instance!;
-        if (GlobalSystem<LevelResVisiter>.Instance!.IsRoomResReady(levels.currentInRoomId))
-            levels.EnterRoomLevel(levels.currentInRoomId, null);
+        if (GlobalSystem<LevelResVisiter>.Instance!.IsRoomResReady(levels.GetCurrentRoomId()))
+            levels.EnterRoomLevel(levels.GetCurrentRoomId(), null);
         else
             Main.Game.ChangeState(StateLoginMain.Instance(), null);
     }
