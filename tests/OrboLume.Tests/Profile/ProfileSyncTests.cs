@@ -327,7 +327,7 @@ public class ProfileSyncTests : IDisposable
         M.refreshInterval = 1f;
         int asked = 0;
         var stats = new TestDataStat(() => { asked++; return ""; });
-        Plexo.SDK.GetInstance().dataProvider = stats;
+        Plexo.SDK.GetInstance().dataProvider = stats; // the attribution plug-in of this engine
         _run.Host.Step(5); // 1.25 s
         Assert.Equal(1, asked);
         Assert.Equal(3, _run.Common.Platform);

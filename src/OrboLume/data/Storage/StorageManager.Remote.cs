@@ -20,8 +20,10 @@ public sealed partial class StorageManager
     /// <summary>Whether the API client sees a network.</summary>
     private static bool HasNetwork() => GameNetServices.Network(CurrentEngine).HasNetwork;
 
-    /// <summary>The data-stat provider's tracker id and invite code; null while the plug-in layer has no provider.</summary>
-    private static string? TrackerId() => Plexo.SDK.GetInstance().dataProvider?.GetTrackeeID();
+    /// <summary>The attribution plug-in's tracker id and invite code; null while the plug-in layer has no such plug-in.</summary>
+    private static string? TrackerId() => Attribution?.GetTrackeeID();
 
-    private static string? InviteCode() => Plexo.SDK.GetInstance().dataProvider?.GetInviteCode();
+    private static string? InviteCode() => Attribution?.GetInviteCode();
+
+    private static Plexo.IDataStatProvider? Attribution => Plexo.SDK.Of(CurrentEngine).dataProvider;
 }
