@@ -11,7 +11,7 @@ namespace VelmoraKit;
 /// </summary>
 public class VelmoraNativeBridge
 {
-    public const string SettingsPath = "Settings/VelmoraNativeBridge";
+    [AssetPath] public const string SettingsPath = "Settings/VelmoraNativeBridge";
 
     /// <summary>The running activity (the engine), or null.</summary>
     private static Engine? activityObj => Engine.Current;
