@@ -4,7 +4,6 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Content;
 
-[Collection(EngineCollection.Name)]
 public sealed partial class ContentLintTests
 {
     private const string KeyPrefix = LocaleConfigManager.KeyMarker + ".";
