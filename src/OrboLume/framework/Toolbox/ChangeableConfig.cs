@@ -1,6 +1,5 @@
 using Morvane;
 using OrboLume.Vendors.RemoteConfig;
-using Plexo;
 
 namespace VelmoraKit.Asset;
 
@@ -40,7 +39,7 @@ public sealed class ChangeableConfig
     }
 
     private static DesktopRemoteConfig Service => DesktopRemoteConfig.DefaultInstance;
-    private static bool FirebaseInitialized => FirebaseState.Instance.Initialized;
+    private static bool FirebaseInitialized => Plexo.FirebaseState.Instance.Initialized;
     private static bool IsDevelopmentBuild => Engine.Current?.App.IsDevelopmentBuild ?? false;
 
     /// <summary>Records a default (kept for later even before Firebase is up); false for an empty key or value.</summary>
