@@ -20,9 +20,4 @@ public static class UIWindowRegistry
         s_factories.TryGetValue(className, out var make) ? make() : null;
 
     public static bool IsRegistered(string className) => s_factories.ContainsKey(className);
-
-    /// <summary>The factory under <paramref name="className"/>, or null; tests put back what they replaced.</summary>
-    internal static Func<Component>? Factory(string className) => s_factories.GetValueOrDefault(className);
-
-    internal static void Unregister(string className) => s_factories.Remove(className);
 }

@@ -30,7 +30,7 @@ public sealed class ProbeWindow : UIPopWindowController
     {
         foreach (var name in windows)
         {
-            rig.RegisterWindow(name + "Controller", () => new ProbeWindow());
+            UIWindowRegistry.Register(name + "Controller", () => new ProbeWindow());
             rig.AddTemplate("UI/Basic/UIPrefabs/" + name, $$"""
                 {"name":"{{name}}","rect":{"anchorMin":[0,0],"anchorMax":[1,1]},
                  "components":[{"type":"Canvas","overrideSorting":true,"sortingOrder":5}],

@@ -7,6 +7,8 @@ using VelmoraKit;
 using VelmoraKit.Storage;
 using OrboLume.Tests.Framework;
 
+using VelmoraKit.Asset;
+
 namespace OrboLume.Tests.UI;
 
 /// <summary>
@@ -17,8 +19,6 @@ namespace OrboLume.Tests.UI;
 public sealed class UIRig : IDisposable
 {
     private readonly List<string> _trace = [];
-    private readonly List<(string ClassName, Func<Morvane.Scene.Component>? Previous)> _replacedWindows = [];
-    private readonly Func<string, Morvane.Audio.AudioClip?> _clipLoader = AudioSubSystem.ClipLoader;
 
     /// <param name="developmentBuild">False runs the engine as a player build.</param>
     public UIRig(bool developmentBuild = true)
@@ -28,7 +28,7 @@ public sealed class UIRig : IDisposable
         Host = GameHost.Create(new EngineOptions { BuiltInResourcesPath = Folder, IsDevelopmentBuild = developmentBuild });
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); };
         // Sound requests show in the trace as the clips they ask for.
-        AudioSubSystem.ClipLoader = path => { Mark("clip " + path); return null; };
+        Host.Engine.SetService<IGameAssets>(AssetsFrom.Clips(path => { Mark("clip " + path); return null; }));
         StorageManager.ResetForTests();
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
         Root = UIRoot.Build(Engine);
@@ -80,13 +80,6 @@ public sealed class UIRig : IDisposable
         return new Toolbox.FakeWallClock(new DateTimeOffset(2026, 3, 2, 12, 0, 0, TimeSpan.Zero)).Install(Engine);
     }
 
-    /// <summary>Registers a window controller for this rig only: the registry gets its old entry back at disposal.</summary>
-    public void RegisterWindow(string className, Func<Morvane.Scene.Component> factory)
-    {
-        _replacedWindows.Add((className, UIWindowRegistry.Factory(className)));
-        UIWindowRegistry.Register(className, factory);
-    }
-
     public void RemoveTemplate(string path) => File.Delete(Path.Combine(Folder, path + ".prefab"));
 
     private static T Publish<T>(T system) where T : SubSystem, IGlobal
@@ -109,14 +102,6 @@ public sealed class UIRig : IDisposable
     public void Dispose()
     {
         DebugUtil.Output = null;
-        AudioSubSystem.ClipLoader = _clipLoader;
-        UISpinController.Animating = false;
-        for (int i = _replacedWindows.Count - 1; i >= 0; i--)
-        {
-            var (name, previous) = _replacedWindows[i];
-            if (previous is null) UIWindowRegistry.Unregister(name);
-            else UIWindowRegistry.Register(name, previous);
-        }
         Host.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }

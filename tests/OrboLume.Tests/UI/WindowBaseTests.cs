@@ -2,9 +2,11 @@ using Morvane.Scene;
 using Morvane.UI;
 using Newtonsoft.Json.Linq;
 using UI.PopUps;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class WindowBaseTests
 {
     private const string A = "UIChapterSelect";
@@ -128,7 +130,7 @@ public class WindowBaseTests
     {
         using var rig = new UIRig();
         ProbeWindow.Install(rig, "UIRateUs");
-        rig.RegisterWindow("UIRateUsController", () => new Prompt());
+        UIWindowRegistry.Register("UIRateUsController", () => new Prompt());
         int closed = 0;
         var prompt = (UIPopupBase)rig.Manager.OpenWindow("UIRateUs")!;
         prompt.SetPopupInfo(new UIPopupManager.PopupData { type = PopupSubSystem.PopupType.RateUs }, () => closed++);
