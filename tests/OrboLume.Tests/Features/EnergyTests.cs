@@ -68,16 +68,11 @@ public sealed class EnergyTests : IDisposable
         energy.Update(0.1f);
         Assert.Equal(0, Energy);
 
-        var reasons = new List<BiEventOrboLume.Types.ItemChangeReason>();
-        BIItemChange.Committed = e => reasons.Add(e.Reason);
-        try
-        {
-            energy.OnGameResReady();
-            energy.Update(0.1f);
-        }
-        finally { BIItemChange.Committed = null; }
+        int before = BIItemChange.Committed.Count;
+        energy.OnGameResReady();
+        energy.Update(0.1f);
         Assert.Equal(100, Energy);
-        Assert.Equal([BiEventOrboLume.Types.ItemChangeReason.TimeEnergy], reasons);
+        Assert.Equal([BiEventOrboLume.Types.ItemChangeReason.TimeEnergy], BIItemChange.Committed.Skip(before).Select(e => e.Reason));
     }
 
     [Fact]

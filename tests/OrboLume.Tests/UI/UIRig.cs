@@ -29,7 +29,6 @@ public sealed class UIRig : IDisposable
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); };
         // Sound requests show in the trace as the clips they ask for.
         Host.Engine.SetService<IGameAssets>(AssetsFrom.Clips(path => { Mark("clip " + path); return null; }));
-        StorageManager.ResetForTests();
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
         Root = UIRoot.Build(Engine);
         UIManager.Instance.Init();
