@@ -81,8 +81,14 @@ public sealed class UIRig : IDisposable
         }
     }
 
+    private readonly List<Action> _cleanUp = [];
+
+    /// <summary>Runs <paramref name="cleanUp"/> when the rig is disposed.</summary>
+    public void OnDispose(Action cleanUp) => _cleanUp.Add(cleanUp);
+
     public void Dispose()
     {
+        foreach (var cleanUp in _cleanUp) cleanUp();
         DebugUtil.Output = null;
         AudioSubSystem.ClipLoader = _clipLoader;
         UISpinController.Animating = false;
