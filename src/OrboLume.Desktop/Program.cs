@@ -48,8 +48,10 @@ public static class Program
         // nothing else running and two runs at once never collide.
         using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>
         {
+            // The social-login stand-in and the server share its signing key, so the server accepts its tokens only.
             var server = LocalServer.LocalServerHost.StartEmbedded(engineOptions.PersistentDataPath, secret, port,
-                Path.Combine(AppContext.BaseDirectory, "ResourceServer"));
+                Path.Combine(AppContext.BaseDirectory, "ResourceServer"),
+                OrboLume.Vendors.SocialLogin.DesktopSocialLogin.Of(host.Engine).SigningKey);
             return (server, server.Port);
         });
         // A link the app was opened with waits in the deep-link package until the plug-in layer listens.

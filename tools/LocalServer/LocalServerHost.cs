@@ -62,6 +62,7 @@ public sealed class LocalServerHost : IDisposable
             await next(context);
         });
         app.MapResourceRoutes(ContentRoot, Faults);
+        app.MapSocialRoutes();
         if (Game is not null) app.MapGameRoutes(Game);
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -73,16 +74,23 @@ public sealed class LocalServerHost : IDisposable
 
     /// <summary>
     /// The server the desktop app starts inside itself: game data under "<paramref name="dataFolder"/>/LocalServer",
-    /// the game routes keyed with <paramref name="secret"/>, resources from <paramref name="resourceRoot"/> when that
-    /// folder exists (the content builder's resource-server output), else from the data folder.
+    /// the game routes keyed with <paramref name="secret"/>, social tokens checked under
+    /// <paramref name="socialSigningKey"/> (none: every social login is refused), resources from
+    /// <paramref name="resourceRoot"/> when that folder exists (the content builder's resource-server output), else
+    /// from the data folder.
     /// </summary>
-    public static LocalServerHost StartEmbedded(string dataFolder, string secret, int port, string? resourceRoot = null)
+    public static LocalServerHost StartEmbedded(string dataFolder, string secret, int port, string? resourceRoot = null,
+        string? socialSigningKey = null)
     {
         string root = Path.Combine(dataFolder, "LocalServer");
         Directory.CreateDirectory(root);
         string content = resourceRoot is not null && Directory.Exists(resourceRoot) ? resourceRoot : root;
         Directory.CreateDirectory(Path.Combine(content, ResourceRoutes.PlatformFolder));
-        var host = new LocalServerHost(content, new GameServerOptions(secret) { DatabasePath = Path.Combine(root, "game.db") });
+        var host = new LocalServerHost(content, new GameServerOptions(secret)
+        {
+            DatabasePath = Path.Combine(root, "game.db"),
+            SocialSigningKey = socialSigningKey,
+        });
         try { return host.Start(port); }
         catch
         {
