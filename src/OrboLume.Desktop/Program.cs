@@ -48,6 +48,7 @@ public static class Program
             BuiltInResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
         };
         using var host = new WindowHost(window, engineOptions);
+        using var quitSignals = QuitSignals.Install(host.Engine);
         // With the default settings the game server runs in-process, so the online flow works with nothing else running.
         using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(
             (secret, port) => LocalServer.LocalServerHost.StartEmbedded(engineOptions.PersistentDataPath, secret, port,

@@ -20,8 +20,8 @@ public static class EmbeddedLocalServer
     /// <summary>
     /// Reads the settings (settings without a server secret are refused: <see cref="InvalidDataException"/>) and,
     /// when the address is the embedded default, calls <paramref name="start"/> with the secret and the port. Returns
-    /// the running server (dispose it at exit) or null. A port already taken is logged and the app goes on: a local
-    /// server started by hand may be listening there.
+    /// the running server (dispose it at exit) or null. A port already taken, or a data folder or store that cannot
+    /// be written, is logged and the app goes on offline: a local server started by hand may be listening there.
     /// </summary>
     public static IDisposable? StartIfConfigured(Func<string, int, IDisposable> start)
     {
@@ -32,7 +32,7 @@ public static class EmbeddedLocalServer
         {
             return start(settings.APIServerSecret!, DefaultPort);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Morvane.EngineLog.Warning($"Embedded game server not started on port {DefaultPort}: {ex.Message}");
             return null;
