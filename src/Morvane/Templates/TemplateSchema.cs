@@ -39,7 +39,7 @@ internal static class TemplateSchema
         foreach (var child in Array(node, "children", path))
         {
             if (child is not JObject co) throw Error(path, child, $"child of '{Shown(path)}' is not an object");
-            var name = (string?)co["name"] is { } n && co["name"]!.Type == JTokenType.String ? n : "GameObject";
+            var name = co["name"] is JValue { Type: JTokenType.String } n ? (string)n! : "GameObject";
             Validate(co, path.Length == 0 ? name : path + "/" + name);
         }
     }
