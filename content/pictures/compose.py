@@ -273,7 +273,7 @@ def hard_scenes():
 # Level order, easy to hard (by the number of regions the builder finds, from about 30 to about 600).
 LEVEL_ORDER = [
     "apple_tree", "sea_turtle", "carousel_day", "farm_friends", "night_rocket", "party_sheet", "ginger_cat",
-    "castle_hill", "butterfly_meadow", "little_house", "beach_day", "garden_party", "jungle_trek", "ocean_reef",
+    "butterfly_meadow", "castle_hill", "little_house", "beach_day", "garden_party", "jungle_trek", "ocean_reef",
     "fruit_sheet", "town_square", "ferris_fair", "animal_sheet", "music_sheet", "cosy_kitchen", "sweet_sheet",
     "zoo_sheet", "garden_sheet", "glass_peacock", "festival_sheet", "travel_sheet", "glass_garden", "glass_unicorn",
 ]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Morvane.Rendering;
 using Texture2D = Raylib_cs.Texture2D;
 using Raylib_cs;
@@ -10,26 +11,44 @@ namespace Morvane.Raylib;
 /// GPU copies of engine textures, uploaded on first use and refreshed when the texture's version changes.
 /// Engine pixels are bottom row first; GPU rows are uploaded in the same order, so drawing code samples with
 /// v = 0 at the bottom (flip source rectangles when drawing with raylib's top-left convention).
+/// The cache holds its textures weakly: a copy is freed when its texture is released, and by <see cref="Sweep"/>
+/// once nothing references the texture any more (the device sweeps every few seconds and on "unload unused").
 /// </summary>
 public sealed class RaylibTextureCache : IDisposable
 {
-    private readonly Dictionary<MTexture, (Texture2D Gpu, int Version)> _entries = [];
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public bool Freed;
+    }
+
+    private readonly ConditionalWeakTable<MTexture2D, Entry> _entries = new();
+    private readonly List<(WeakReference<MTexture2D> Texture, Entry Entry)> _all = [];
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploading it first if needed.</summary>
     public unsafe Texture2D Get(MTexture2D texture)
     {
-        if (_entries.TryGetValue(texture, out var e) && e.Version == texture.Version
-            && e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
-            return e.Gpu;
-        if (_entries.TryGetValue(texture, out e) && e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
+        if (_entries.TryGetValue(texture, out var e) && !e.Freed)
         {
-            fixed (byte* p = texture.RawPixels) Raylib_cs.Raylib.UpdateTexture(e.Gpu, p);
-            ApplySampling(e.Gpu, texture);
-            _entries[texture] = (e.Gpu, texture.Version);
-            return e.Gpu;
+            if (e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
+            {
+                if (e.Version == texture.Version) return e.Gpu;
+                fixed (byte* p = texture.RawPixels) Raylib_cs.Raylib.UpdateTexture(e.Gpu, p);
+                ApplySampling(e.Gpu, texture);
+                e.Version = texture.Version;
+                return e.Gpu;
+            }
+            Raylib_cs.Raylib.UnloadTexture(e.Gpu);
         }
-        if (_entries.TryGetValue(texture, out e)) Raylib_cs.Raylib.UnloadTexture(e.Gpu);
-        Texture2D gpu;
+        else
+        {
+            if (e is not null) _entries.Remove(texture);
+            e = new Entry();
+            _entries.Add(texture, e);
+            _all.Add((new WeakReference<MTexture2D>(texture), e));
+            texture.Released += OnReleased;
+        }
         fixed (byte* p = texture.RawPixels)
         {
             var image = new Image
@@ -40,12 +59,11 @@ public sealed class RaylibTextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            e.Gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
-        ApplySampling(gpu, texture);
-        if (!_entries.ContainsKey(texture)) texture.Released += OnReleased;
-        _entries[texture] = (gpu, texture.Version);
-        return gpu;
+        ApplySampling(e.Gpu, texture);
+        e.Version = texture.Version;
+        return e.Gpu;
     }
 
     private static void ApplySampling(Texture2D gpu, MTexture t)
@@ -56,18 +74,48 @@ public sealed class RaylibTextureCache : IDisposable
 
     private void OnReleased(MTexture t)
     {
-        if (_entries.Remove(t, out var e)) Raylib_cs.Raylib.UnloadTexture(e.Gpu);
+        t.Released -= OnReleased;
+        if (t is MTexture2D t2 && _entries.TryGetValue(t2, out var e)) Free(e);
     }
 
-    public int Count => _entries.Count;
+    private static void Free(Entry e)
+    {
+        if (e.Freed) return;
+        e.Freed = true;
+        Raylib_cs.Raylib.UnloadTexture(e.Gpu);
+    }
+
+    /// <summary>GPU textures held now.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var (_, e) in _all) if (!e.Freed) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Frees the GPU copies of released textures and of textures the garbage collector has taken. Main thread.</summary>
+    public void Sweep()
+    {
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            var (texture, e) = _all[i];
+            bool alive = texture.TryGetTarget(out _);
+            if (alive && !e.Freed) continue;
+            Free(e);
+            _all.RemoveAt(i);
+        }
+    }
 
     public void Dispose()
     {
-        foreach (var (t, e) in _entries)
+        foreach (var (texture, e) in _all)
         {
-            t.Released -= OnReleased;
-            Raylib_cs.Raylib.UnloadTexture(e.Gpu);
+            if (texture.TryGetTarget(out var t)) t.Released -= OnReleased;
+            Free(e);
         }
-        _entries.Clear();
+        _all.Clear();
     }
 }

@@ -53,14 +53,11 @@ public sealed class WindowHost : IDisposable
         Engine.SetService<Morvane.Rendering.IRenderDevice>(Device);
         Raylib_cs.Raylib.SetTargetFPS(Engine.Clock.TargetFrameRate);
         // The UI draws over everything else, so its pass is registered last.
-        _uiPass = new UI.UIRenderPass(Textures);
+        _uiPass = new UI.UIRenderPass(Device);
         Renderer.Passes.Add(_uiPass.Draw);
     }
 
     private readonly UI.UIRenderPass _uiPass;
-
-    /// <summary>The UI pass (the last renderer pass); other passes hand it render textures through its resolver.</summary>
-    public UI.UIRenderPass UIPass => _uiPass;
 
     public Engine Engine { get; }
 
@@ -84,6 +81,7 @@ public sealed class WindowHost : IDisposable
             if (_options.MaxFrames is int max && frames >= max) break;
             WatchWindowState();
             if (Engine.Clock.TargetFrameRate != fps) Raylib_cs.Raylib.SetTargetFPS(fps = Engine.Clock.TargetFrameRate);
+            ApplyVerticalSync();
             Engine.App.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 
             double now = watch.Elapsed.TotalSeconds;
@@ -107,6 +105,7 @@ public sealed class WindowHost : IDisposable
     public void StepFrame(float delta, bool paced = false)
     {
         Raylib_cs.Raylib.SetTargetFPS(paced ? Engine.Clock.TargetFrameRate : 0);
+        ApplyVerticalSync();
         Engine.App.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         Raylib_cs.Raylib.BeginDrawing();
         long start = Stopwatch.GetTimestamp();
@@ -115,8 +114,49 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// Runs and draws one frame like <see cref="StepFrame"/> and returns what the window shows, read before the
+    /// buffer swap: RGBA, row 0 at the bottom (the engine's texture layout).
+    /// </summary>
+    public Morvane.Rendering.Texture2D StepAndCapture(float delta)
+    {
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        Engine.App.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        Raylib_cs.Raylib.BeginDrawing();
+        Engine.RunFrame(delta);
+        var shot = CaptureScreen();
+        Raylib_cs.Raylib.EndDrawing();
+        return shot;
+    }
+
+    private static unsafe Morvane.Rendering.Texture2D CaptureScreen()
+    {
+        Rlgl.DrawRenderBatchActive(); // raylib batches draws until EndDrawing; flush before reading back
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var shot = new Morvane.Rendering.Texture2D(image.Width, image.Height) { Name = "screen" };
+            // raylib hands the screen over top row first.
+            shot.SetRawPixels(Morvane.Rendering.ImageCodec.FlipRows(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height));
+            return shot;
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
     /// <summary>Seconds the last <see cref="StepFrame"/> spent in the engine's frame (update and draw calls, not the buffer swap).</summary>
     public double LastFrameCpuSeconds { get; private set; }
+
+    /// <summary>Whether the window waits for the display's refresh (the engine clock's vertical-sync count, applied before each frame).</summary>
+    public bool VerticalSync => Raylib_cs.Raylib.IsWindowState(ConfigFlags.VSyncHint);
+
+    private void ApplyVerticalSync()
+    {
+        bool want = Engine.Clock.VSyncCount > 0;
+        if (want == VerticalSync) return;
+        if (want) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
 
     private static void SaveScreenshot(string path)
     {
@@ -168,27 +208,5 @@ public sealed class WindowHost : IDisposable
         Device.Dispose();
         Textures.Dispose();
         Raylib_cs.Raylib.CloseWindow();
-    }
-}
-
-/// <summary>Opens http(s) URLs with the desktop's opener, passing the URL as one argument (no shell).</summary>
-internal sealed class SystemUrlOpener : IUrlOpener
-{
-    public bool Open(Uri url)
-    {
-        try
-        {
-            var psi = OperatingSystem.IsWindows()
-                ? new ProcessStartInfo(url.AbsoluteUri) { UseShellExecute = true }
-                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-            if (!OperatingSystem.IsWindows()) psi.ArgumentList.Add(url.AbsoluteUri);
-            Process.Start(psi)?.Dispose();
-            return true;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            EngineLog.Warning($"Could not open a URL: {ex.Message}");
-            return false;
-        }
     }
 }

@@ -4,7 +4,8 @@ namespace Morvane;
 
 public enum InternetReachability { NotReachable, ViaCarrierData, ViaLocalAreaNetwork }
 
-public enum ScreenOrientation { Portrait }
+/// <summary>How the screen is turned. A desktop window has no rotation: a window wider than tall counts as landscape-left.</summary>
+public enum ScreenOrientation { Portrait, LandscapeLeft }
 
 /// <summary>Facts about the running app and device, and the few things the app may ask of the system.</summary>
 public sealed class AppInfo
@@ -33,7 +34,8 @@ public sealed class AppInfo
     public string ProductName { get; }
     public string VersionName { get; }
     public int VersionCode { get; }
-    public ScreenOrientation Orientation => ScreenOrientation.Portrait;
+    /// <summary>Landscape-left while the window is wider than tall, portrait otherwise (a square window included).</summary>
+    public ScreenOrientation Orientation => ScreenWidth > ScreenHeight ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
 
     /// <summary>Current window size in pixels; the host updates it when the window is resized.</summary>
     public int ScreenWidth { get; internal set; }

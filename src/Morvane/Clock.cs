@@ -35,6 +35,12 @@ public sealed class Clock
     /// <summary>Frames per second the host aims for; always positive (setting 0 or less restores 60).</summary>
     public int TargetFrameRate { get => _targetFrameRate; set => _targetFrameRate = value > 0 ? value : 60; }
 
+    /// <summary>
+    /// Vertical sync the host applies before each frame: 0 off, 1 every display refresh (more than 1 is treated
+    /// as 1; a desktop swap interval has no wider setting here). On by default.
+    /// </summary>
+    public int VSyncCount { get; set; } = 1;
+
     internal void Advance(float unscaledDelta)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;

@@ -1,66 +1,59 @@
-using System.Globalization;
 using Framework;
 using Morvane;
 using Morvane.Raylib;
+using Morvane.Templates;
 
 namespace OrboLume.Desktop;
 
-/// <summary>The desktop program: opens the window, loads the boot scene and runs the loop.</summary>
+/// <summary>The desktop program: opens the window, loads the boot scene (or a demo) and runs the loop.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var window = new WindowHostOptions();
-        string? demo = null;
-        for (int i = 0; i < args.Length; i++)
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
         {
-            switch (args[i])
-            {
-                case "--frames" when i + 1 < args.Length:
-                    window.MaxFrames = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--screenshot" when i + 1 < args.Length:
-                    window.ScreenshotPath = args[++i];
-                    break;
-                case "--hidden":
-                    window.Hidden = true;
-                    break;
-                case "--demo" when i + 1 < args.Length:
-                    demo = args[++i];
-                    break;
-                case "--size" when i + 1 < args.Length:
-                    var size = args[++i].Split('x');
-                    window.Width = int.Parse(size[0], CultureInfo.InvariantCulture);
-                    window.Height = int.Parse(size[1], CultureInfo.InvariantCulture);
-                    break;
-                case "--fixed-step":
-                    window.FixedDelta = 1f / 60f;
-                    break;
-                default:
-                    Console.Error.WriteLine($"Unknown argument '{args[i]}'. Usage: OrboLume [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--demo NAME]");
-                    return 2;
-            }
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.Demo is { } name && !Demos.DemoRegistry.Has(name))
+        {
+            Console.Error.WriteLine($"Unknown demo '{name}'. Known: {string.Join(", ", Demos.DemoRegistry.Names)}");
+            return 2;
         }
 
+        string profile = options.ProfileFolder(out bool temporaryProfile);
+        try
+        {
+            return Run(options, profile);
+        }
+        finally
+        {
+            if (temporaryProfile) DeleteTemporaryProfile(profile);
+        }
+    }
+
+    private static int Run(DesktopOptions options, string profile)
+    {
         var engineOptions = new EngineOptions
         {
-            PersistentDataPath = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "OrboLume"),
+            PersistentDataPath = profile,
             BuiltInResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
+            IsDevelopmentBuild = options.IsDevelopmentBuild,
         };
-        using var host = new WindowHost(window, engineOptions);
+        EngineComponents.RegisterAll();
+        GameRegistry.RegisterAll();
+        using var host = new WindowHost(options.Window, engineOptions);
         using var quitSignals = QuitSignals.Install(host.Engine);
-        // With the default settings the game server runs in-process, so the online flow works with nothing else running.
-        using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(
-            (secret, port) => LocalServer.LocalServerHost.StartEmbedded(engineOptions.PersistentDataPath, secret, port,
-                Path.Combine(AppContext.BaseDirectory, "ResourceServer")));
-        if (demo is not null)
+        // With the default settings the game server runs in-process on a free port, so the online flow works with
+        // nothing else running and two runs at once never collide.
+        using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>
         {
-            if (!Demos.DemoRegistry.TryLoad(host.Engine, demo))
-            {
-                Console.Error.WriteLine($"Unknown demo '{demo}'. Known: {string.Join(", ", Demos.DemoRegistry.Names)}");
-                return 2;
-            }
-        }
+            var server = LocalServer.LocalServerHost.StartEmbedded(engineOptions.PersistentDataPath, secret, port,
+                Path.Combine(AppContext.BaseDirectory, "ResourceServer"));
+            return (server, server.Port);
+        });
+        if (options.Demo is { } demo) Demos.DemoRegistry.TryLoad(host.Engine, demo);
         else
         {
             BootScene.Register(host.Engine);
@@ -68,5 +61,18 @@ public static class Program
         }
         host.Run();
         return 0;
+    }
+
+    private static void DeleteTemporaryProfile(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Clean-up only: a demo's left-over temporary profile does no harm.
+            EngineLog.Warning($"Could not delete the demo profile {folder}: {ex.Message}");
+        }
     }
 }

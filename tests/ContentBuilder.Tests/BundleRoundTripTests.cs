@@ -43,7 +43,27 @@ public sealed class BundleRoundTripTests : IDisposable
         _f.Write("bundles/colordata/1001/finished.png", ContentFixture.Png(2, 2, new Color32(1, 2, 3)));
         _f.Write("bundles/colordata/1001/bundle.json", """{"initialPacket":false}""");
         _f.Write("resources/Settings/ConfigurationController.json", "{}");
+        _f.Write("resources/Settings/AssetConfigController.json", """{"VersionCode":"7","UseAssetBundle":true,"Groups":[]}""");
         Assert.True(Builder.Run(_f.Content, _f.Output));
+    }
+
+    [Fact]
+    public void The_built_asset_settings_list_every_bundle_under_its_group_with_its_shipped_flag()
+    {
+        var settings = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(_f.Output, "Resources", AssetGroupsStage.SettingsFile)));
+        Assert.Equal("7", (string?)settings["VersionCode"]);
+        var groups = settings["Groups"]!.Select(g => (
+            Name: (string)g["GroupName"]!, Version: (string)g["Version"]!, Index: (int)g["GroupIndex"]!,
+            Paths: g["Paths"]!.Select(p => ((string)p["Path"]!, (bool)p["InInitialPacket"]!)).ToList())).ToList();
+
+        Assert.Equal([("ColorData", "v2_3_0", 0), ("UI", "v2_3_0", 1)], groups.Select(g => (g.Name, g.Version, g.Index)));
+        Assert.Equal([("colordata/1001", false)], groups[0].Paths);
+        Assert.Equal([("ui/kit", true)], groups[1].Paths);
+        // The shipped ones are exactly what the package folder holds.
+        var shipped = groups.SelectMany(g => g.Paths).Where(p => p.Item2).Select(p => p.Item1 + ".ab");
+        var package = Directory.GetFiles(Path.Combine(_f.Output, OutputLayout.Package, "android"), "*.ab", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Path.Combine(_f.Output, OutputLayout.Package, "android"), f).Replace('\\', '/'));
+        Assert.Equal(package.Order(), shipped.Order());
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public sealed class ContentFixture : IDisposable
 
     public ContentFixture()
     {
+        // The bundles hold templates, which only load once the engine's component types are registered.
+        Morvane.Templates.EngineComponents.RegisterAll();
         Root = Path.Combine(Path.GetTempPath(), "content-test-" + Guid.NewGuid().ToString("N"));
         Content = Path.Combine(Root, "content");
         Output = Path.Combine(Root, "out");

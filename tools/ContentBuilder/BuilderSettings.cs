@@ -39,8 +39,8 @@ public sealed class BuilderSettings
         return GroupFolders.GetValueOrDefault(first) ?? DefaultGroup;
     }
 
-    /// <summary>The "Key" of the game's settings file resources/Settings/EncryptDecrypt.json.</summary>
-    private static string GameBundleKey(string contentFolder)
+    /// <summary>The "Key" of the game's settings file resources/Settings/EncryptDecrypt.json (its bundle and text cipher key).</summary>
+    public static string GameBundleKey(string contentFolder)
     {
         var path = Path.Combine(contentFolder, "resources", "Settings", "EncryptDecrypt.json");
         if (!File.Exists(path)) throw new BuildException($"{FileName} names no bundleKey and {path} is missing");

@@ -18,6 +18,7 @@ public static class Program
             // Further content stages go here, one line each (rooms ...), before the pack stage.
             pack,
             new VersionStage(pack),
+            new AssetGroupsStage(),
         ];
     }
 
@@ -25,6 +26,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "pictures") return Pictures.PicturesCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "uikit") return UiKit.UiKitCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "plugins-config") return PluginsConfigCommand.Run(args[1..]);
         string? content = null, output = null;
         bool force = false;
         for (int i = 0; i < args.Length; i++)

@@ -1,11 +1,9 @@
-using System.Collections.Concurrent;
-
 namespace LocalServer;
 
 /// <summary>
 /// Fault switches of the game routes, for tests: set them before the requests they should hit. A fault applies to
-/// requests on <see cref="OnlyPath"/> (every path when null) and uses up one of <see cref="Times"/>. Every game
-/// request is recorded in <see cref="Requests"/>.
+/// requests on <see cref="OnlyPath"/> (every path when null) and uses up one of <see cref="Times"/>. A test that
+/// wants to see the game requests switches <see cref="Requests"/> on.
 /// </summary>
 public sealed class GameFaults
 {
@@ -33,7 +31,8 @@ public sealed class GameFaults
 
     public int Times { get => Volatile.Read(ref _times); set => Volatile.Write(ref _times, value); }
 
-    public ConcurrentQueue<GameRequest> Requests { get; } = new();
+    /// <summary>The latest game requests with their plain bodies; kept only while enabled.</summary>
+    public RecentRequests<GameRequest> Requests { get; } = new();
 
     public void Reset()
     {

@@ -7,7 +7,8 @@ namespace LocalServer;
 /// The game server on HTTP: every request is a POST whose logical verb travels in "x-method"; bodies are protobuf,
 /// gzipped when "x-gzip" says so and enciphered with RC4 under the secret. Replies carry "x-errno" and "x-errmsg";
 /// a reply body over 1,024 bytes is gzipped (with "x-gzip") when the client sent "x-accept-gzip". Unknown routes are
-/// 404, bodies that do not decode 400.
+/// 404, bodies that do not decode 400, bodies past the size limits (as sent or unpacked) 413, and a request with a
+/// text past its length limit gets a parameter error.
 /// </summary>
 public static class GameRoutes
 {
@@ -16,26 +17,53 @@ public static class GameRoutes
     public static void MapGameRoutes(this IEndpointRouteBuilder app, GameServer server) =>
         app.MapPost("/{**path}", (HttpContext context) => HandleAsync(context, server));
 
+    // The body as sent, or null when it is longer than maxBytes (the rest is not read).
+    private static async Task<byte[]?> ReadBodyAsync(HttpRequest request, long maxBytes, CancellationToken cancel)
+    {
+        if (request.ContentLength > maxBytes) return null;
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await request.Body.ReadAsync(chunk, cancel)) > 0)
+        {
+            if (buffer.Length + read > maxBytes) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+
     private static async Task HandleAsync(HttpContext context, GameServer server)
     {
         var request = context.Request;
         var response = context.Response;
         string path = request.Path.Value ?? "/";
         string verb = request.Headers["x-method"].ToString();
-        using var buffer = new MemoryStream();
-        await request.Body.CopyToAsync(buffer, context.RequestAborted);
-        byte[] wire = buffer.ToArray();
+        var limits = server.Options.Limits;
+        byte[]? wire = await ReadBodyAsync(request, limits.MaxBodyBytes, context.RequestAborted);
+        if (wire is null)
+        {
+            response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            return;
+        }
         bool gzipped = request.Headers.ContainsKey("x-gzip");
 
-        byte[] plain = wire.Length == 0 ? wire : GameWire.Rc4(server.SecretBytes, wire);
+        byte[]? plain = wire.Length == 0 ? wire : GameWire.Rc4(server.SecretBytes, wire);
         bool undecodable = false;
         if (gzipped && plain.Length > 0)
         {
-            try { plain = GameWire.Gunzip(plain); }
+            try { plain = GameWire.Gunzip(plain, limits.MaxUnpackedBytes); }
             catch (InvalidDataException) { undecodable = true; }
         }
-        var headers = request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
-        server.Faults.Requests.Enqueue(new GameRequest(path, verb, request.Method, headers, plain, wire.Length, gzipped));
+        if (plain is null)
+        {
+            response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            return;
+        }
+        if (server.Faults.Requests.Enabled)
+        {
+            var headers = request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
+            server.Faults.Requests.Add(new GameRequest(path, verb, request.Method, headers, plain, wire.Length, gzipped));
+        }
         if (undecodable)
         {
             response.StatusCode = StatusCodes.Status400BadRequest;
@@ -72,8 +100,11 @@ public static class GameRoutes
             return;
         }
         string? token = request.Headers.TryGetValue("x-token", out var t) ? t.ToString() : null;
+        if (token is { Length: > 0 } && token.Length > limits.MaxTextLength) token = null; // no token of ours is that long
         long? player = server.PlayerOfToken(token);
-        if (needsLogin && player is null)
+        if (RequestTexts.FindTooLong(message, limits) is { } tooLong)
+            reply = GameReply.Error(GameServer.ParameterError, "text too long: " + tooLong);
+        else if (needsLogin && player is null)
             reply = GameReply.Error(GameServer.TokenExpireError, string.IsNullOrEmpty(token) ? "token required" : "token expired");
         else
             reply = handle(new GameServer.Call(message, player, token));

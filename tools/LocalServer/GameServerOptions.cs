@@ -18,6 +18,9 @@ public sealed class GameServerOptions
     /// <summary>SQLite file of players, profiles, BI events and support messages; null keeps them in memory.</summary>
     public string? DatabasePath { get; init; }
 
+    /// <summary>What a request may hold: body size, unpacked size, text lengths.</summary>
+    public RequestLimits Limits { get; init; } = new();
+
     public TimeSpan TokenLifetime { get; init; } = TimeSpan.FromHours(2);
     public TimeSpan RefreshTokenLifetime { get; init; } = TimeSpan.FromDays(30);
 

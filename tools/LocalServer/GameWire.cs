@@ -50,12 +50,22 @@ public static class GameWire
         return output.ToArray();
     }
 
-    public static byte[] Gunzip(byte[] bytes)
+    /// <summary>
+    /// Unpacks a gzip body, or null as soon as it would pass <paramref name="maxBytes"/> (a small body can unpack to
+    /// gigabytes). Data that is not gzip throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static byte[]? Gunzip(byte[] bytes, long maxBytes)
     {
         using var input = new MemoryStream(bytes);
         using var gz = new GZipStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream();
-        gz.CopyTo(output);
+        var buffer = new byte[16 * 1024];
+        int read;
+        while ((read = gz.Read(buffer)) > 0)
+        {
+            if (output.Length + read > maxBytes) return null;
+            output.Write(buffer, 0, read);
+        }
         return output.ToArray();
     }
 

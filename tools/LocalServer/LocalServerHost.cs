@@ -47,8 +47,24 @@ public sealed class LocalServerHost : IDisposable
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = ContentRoot });
         builder.Logging.ClearProviders();
         if (!consoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port));
+        var limits = Game?.Options.Limits ?? new RequestLimits();
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Listen(IPAddress.Loopback, port);
+            // Every route: a larger body is refused with 413 before it is read.
+            k.Limits.MaxRequestBodySize = limits.MaxBodyBytes;
+        });
         var app = builder.Build();
+        // Kestrel's limit holds only for a body that is read; a route that reads none still refuses a large one.
+        app.Use(async (context, next) =>
+        {
+            if (context.Request.ContentLength > limits.MaxBodyBytes)
+            {
+                context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+                return;
+            }
+            await next(context);
+        });
         app.MapResourceRoutes(ContentRoot, Faults);
         if (Game is not null) app.MapGameRoutes(Game);
         app.StartAsync().GetAwaiter().GetResult();

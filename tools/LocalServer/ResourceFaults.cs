@@ -1,11 +1,9 @@
-using System.Collections.Concurrent;
-
 namespace LocalServer;
 
 /// <summary>
 /// Fault switches of the resource routes, for tests: set them before the requests they should hit. Each request a
-/// fault applies to uses up one of <see cref="Times"/>; at 0 the server behaves again. Every resource request is
-/// recorded in <see cref="Requests"/>.
+/// fault applies to uses up one of <see cref="Times"/>; at 0 the server behaves again. A test that wants to see the
+/// resource requests switches <see cref="Requests"/> on.
 /// </summary>
 public sealed class ResourceFaults
 {
@@ -29,9 +27,10 @@ public sealed class ResourceFaults
     /// <summary>How many more requests the faults apply to.</summary>
     public int Times { get => Volatile.Read(ref _times); set => Volatile.Write(ref _times, value); }
 
-    public ConcurrentQueue<ResourceRequest> Requests { get; } = new();
+    /// <summary>The latest resource requests; kept only while enabled.</summary>
+    public RecentRequests<ResourceRequest> Requests { get; } = new();
 
-    /// <summary>Turns every fault off and forgets the recorded requests.</summary>
+    /// <summary>Turns every fault off and forgets the recorded requests (recording stays as it was).</summary>
     public void Reset()
     {
         StatusCode = null;

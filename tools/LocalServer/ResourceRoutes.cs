@@ -5,7 +5,8 @@ namespace LocalServer;
 /// <summary>
 /// The resource server's routes: every file under "{content}/android/" is served at "{base}android/...", which
 /// covers the version files ("android/Version.{VersionCode}.txt") and the bundles ("android/{Version}/{file}").
-/// GET and HEAD, single byte ranges, 416 past the end; paths that leave the content folder are not found.
+/// GET and HEAD, single byte ranges, 416 past the end, entity tags with 304 for an unchanged file; paths that leave
+/// the content folder are not found.
 /// </summary>
 public static class ResourceRoutes
 {
@@ -25,7 +26,7 @@ public static class ResourceRoutes
         var request = context.Request;
         bool isGet = HttpMethods.IsGet(request.Method);
         string? rangeHeader = request.Headers.Range.Count > 0 ? request.Headers.Range.ToString() : null;
-        faults.Requests.Enqueue(new ResourceRequest(request.Method, request.Path.Value ?? "", rangeHeader));
+        faults.Requests.Add(new ResourceRequest(request.Method, request.Path.Value ?? "", rangeHeader));
         var response = context.Response;
 
         if (!TryResolve(root, path, out string file))
@@ -39,9 +40,18 @@ public static class ResourceRoutes
             response.StatusCode = status;
             return;
         }
-        long length = new FileInfo(file).Length;
+        var info = new FileInfo(file);
+        long length = info.Length;
         response.Headers.AcceptRanges = "bytes";
         response.ContentType = "application/octet-stream";
+        // Caching clients revalidate with the tag; an unchanged file is answered 304 without a body.
+        string tag = EntityTag(info);
+        response.Headers.ETag = tag;
+        if (MatchesAny(request.Headers.IfNoneMatch.ToString(), tag))
+        {
+            response.StatusCode = StatusCodes.Status304NotModified;
+            return;
+        }
         if (!isGet)
         {
             response.ContentLength = length;
@@ -104,6 +114,23 @@ public static class ResourceRoutes
         {
             // The client went away (an abort or its time-out); nothing left to answer.
         }
+    }
+
+    /// <summary>The file's entity tag: its length and last write time, so any rewrite changes it.</summary>
+    public static string EntityTag(FileInfo file) =>
+        string.Format(CultureInfo.InvariantCulture, "\"{0:x}-{1:x}\"", file.Length, file.LastWriteTimeUtc.Ticks);
+
+    // If-None-Match: "*" or a list of tags, compared weakly (a "W/" prefix does not matter).
+    private static bool MatchesAny(string ifNoneMatch, string tag)
+    {
+        if (string.IsNullOrWhiteSpace(ifNoneMatch)) return false;
+        foreach (var part in ifNoneMatch.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part == "*") return true;
+            string candidate = part.StartsWith("W/", StringComparison.Ordinal) ? part[2..] : part;
+            if (candidate == tag) return true;
+        }
+        return false;
     }
 
     /// <summary>True when <paramref name="path"/> names an existing file inside <paramref name="root"/>.</summary>

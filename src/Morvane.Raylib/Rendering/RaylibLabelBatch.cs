@@ -9,43 +9,62 @@ using MTexture2D = Morvane.Rendering.Texture2D;
 namespace Morvane.Raylib.Rendering;
 
 /// <summary>
-/// All labels a camera sees as one world-space mesh of glyph quads from raylib's default font, drawn in one call
-/// (a thousand labels drawn one by one cost milliseconds in per-glyph native calls). Quads face the camera, sit
-/// at their label's depth, and are tinted by vertex colour. The mesh keeps its capacity, unused quads collapsed
-/// to a point, so a frame normally only rewrites the vertex buffers.
+/// All labels a camera sees as one world-space mesh of glyph quads, drawn in one call (a thousand labels drawn one
+/// by one cost milliseconds in per-glyph native calls). Glyphs are a signed-distance-field atlas made once from the
+/// engine's DejaVu Sans, drawn by the "Text/DistanceField" shader, so a label is crisp from a few pixels to the
+/// whole screen. Quads face the camera, sit at their label's depth, and are tinted by vertex colour. The mesh keeps
+/// its capacity, unused quads collapsed to a point, so a frame normally only rewrites the vertex buffers.
 /// </summary>
 internal sealed unsafe class RaylibLabelBatch
 {
     private const int FirstChar = 32, LastChar = 126;
+    /// <summary>Pixel size the distance field is made at: the line height every label scales from.</summary>
+    private const int FieldSize = 64;
+    private const int AtlasPadding = 2;
+    public const string ShaderName = "Text/DistanceField";
+
     private readonly MMesh _mesh = new() { Name = "Labels" };
     private readonly (Vector4 Uv, Vector4 Box, float Advance)[] _glyphs = new (Vector4, Vector4, float)[LastChar - FirstChar + 1];
     private int _capacity;
-    private float _baseSize;
+    private readonly float _baseSize = FieldSize;
 
-    public RaylibLabelBatch()
+    public RaylibLabelBatch(Morvane.Text.Font font)
     {
-        var font = Raylib_cs.Raylib.GetFontDefault();
-        var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
-        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        int w = image.Width, h = image.Height;
-        var tex = new MTexture2D(w, h) { Name = "label-font", Filter = FilterMode.Bilinear };
-        // Engine textures are bottom row first; the font image is top row first.
-        tex.SetRawPixels(ImageCodec.FlipRows(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h));
-        tex.Apply();
-        Raylib_cs.Raylib.UnloadImage(image);
-        Material = new MMaterial(RenderingConstants.ShaderUnlitTexture) { Name = "Labels", RenderQueue = RenderingConstants.QueueTransparent, MainTexture = tex };
-        _baseSize = font.BaseSize;
-        float pad = font.GlyphPadding;
-        for (int c = FirstChar; c <= LastChar; c++)
+        int count = LastChar - FirstChar + 1;
+        var codePoints = new int[count];
+        for (int i = 0; i < count; i++) codePoints[i] = FirstChar + i;
+        GlyphInfo* glyphs;
+        fixed (byte* data = font.Data)
+        fixed (int* cps = codePoints)
+            glyphs = Raylib_cs.Raylib.LoadFontData(data, font.Data.Length, FieldSize, cps, count, FontType.Sdf);
+        if (glyphs is null) throw new InvalidOperationException($"Font '{font.Name}' gave no glyphs for the label atlas");
+        Rectangle* recs = null;
+        var image = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, count, FieldSize, AtlasPadding, 1);
+        try
         {
-            int i = Raylib_cs.Raylib.GetGlyphIndex(font, c);
-            var rec = font.Recs[i];
-            var g = font.Glyphs[i];
-            float u0 = (rec.X - pad) / w, u1 = (rec.X + rec.Width + pad) / w;
-            float v1 = 1f - (rec.Y - pad) / h, v0 = 1f - (rec.Y + rec.Height + pad) / h;
-            // Box: left, top (font pixels, y down), width, height.
-            var box = new Vector4(g.OffsetX - pad, g.OffsetY - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-            _glyphs[c - FirstChar] = (new Vector4(u0, v0, u1, v1), box, g.AdvanceX == 0 ? rec.Width : g.AdvanceX);
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            int w = image.Width, h = image.Height;
+            var tex = new MTexture2D(w, h) { Name = "label-font", Filter = FilterMode.Bilinear };
+            // Engine textures are bottom row first; the atlas image is top row first.
+            tex.SetRawPixels(ImageCodec.FlipRows(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h));
+            tex.Apply();
+            Material = new MMaterial(ShaderName) { Name = "Labels", RenderQueue = RenderingConstants.QueueTransparent, MainTexture = tex };
+            for (int i = 0; i < count; i++)
+            {
+                var rec = recs[i];
+                var g = glyphs[i];
+                float u0 = rec.X / w, u1 = (rec.X + rec.Width) / w;
+                float v1 = 1f - rec.Y / h, v0 = 1f - (rec.Y + rec.Height) / h;
+                // Box: left, top (font pixels from the line's top, y down), width, height; the field's margin included.
+                var box = new Vector4(g.OffsetX, g.OffsetY, rec.Width, rec.Height);
+                _glyphs[g.Value - FirstChar] = (new Vector4(u0, v0, u1, v1), box, g.AdvanceX == 0 ? rec.Width : g.AdvanceX);
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+            Raylib_cs.Raylib.MemFree(recs);
+            Raylib_cs.Raylib.UnloadFontData(glyphs, count);
         }
     }
 
@@ -61,7 +80,7 @@ internal sealed unsafe class RaylibLabelBatch
         int q = 0;
         foreach (var label in labels)
         {
-            float height = label.WorldHeight, scale = height / _baseSize, spacing = height / 10f;
+            float height = label.WorldHeight, scale = height / _baseSize, spacing = 0f;
             string text = label.Text;
             float width = -spacing;
             foreach (char ch in text) width += Glyph(ch).Advance * scale + spacing;

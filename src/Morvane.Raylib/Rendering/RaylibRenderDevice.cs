@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Morvane.Mathematics;
 using Morvane.Rendering;
 using Raylib_cs;
@@ -15,7 +16,7 @@ namespace Morvane.Raylib.Rendering;
 /// left-handed matrices (world × view × projection, with clip depth remapped from 0..1 to OpenGL's −1..1), so
 /// nothing is mirrored and +X shows on the right; both faces of every triangle are drawn. Render textures and the
 /// window share OpenGL's bottom-row-first layout, which is the engine's texture layout, so no flips are needed.
-/// All labels a camera sees are drawn as one glyph mesh after its other meshes (<see cref="RaylibLabelBatch"/>).
+/// All labels a camera sees are drawn as one distance-field glyph mesh after its other meshes (<see cref="RaylibLabelBatch"/>).
 /// </summary>
 public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 {
@@ -30,7 +31,15 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     private readonly RaylibTextureCache _textures;
     private readonly RaylibShaderLibrary _shaders = new();
     private readonly RaylibMeshCache _meshes = new();
-    private readonly Dictionary<MRenderTexture, RenderTexture2D> _targets = [];
+    // Render targets by render texture, held weakly like the texture cache's entries (see ReleaseUnused).
+    private readonly ConditionalWeakTable<MRenderTexture, TargetEntry> _targets = new();
+    private readonly List<(WeakReference<MRenderTexture> Texture, TargetEntry Entry)> _allTargets = [];
+
+    private sealed class TargetEntry
+    {
+        public RenderTexture2D Gpu;
+        public bool Freed;
+    }
     private readonly Stack<MRenderTexture?> _targetStack = new();
     private readonly DrawList _list = new();
     private readonly MMeshQuad _quad = new();
@@ -53,9 +62,10 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
         {
             _sweepFrame = _engine.Clock.FrameCount;
             DrawCalls = 0; LabelsDrawn = 0;
-            if (_sweepFrame % 120 == 0) _meshes.Sweep();
+            if (_sweepFrame % 120 == 0) ReleaseUnused();
         }
         var target = camera.TargetTexture;
+        if (target is { IsReleased: true }) return; // nothing to draw into
         var size = camera.TargetSize;
         MRenderTexture? temp = camera.HasPostRender ? MRenderTexture.GetTemporary((int)size.X, (int)size.Y, 24) : null;
         var into = temp ?? target;
@@ -75,6 +85,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     public void Blit(MTexture source, MRenderTexture? destination, Morvane.Rendering.Material? material)
     {
+        if (destination is { IsReleased: true }) return;
         PushTarget(destination);
         try
         {
@@ -162,7 +173,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     private void DrawLabels(Camera camera, Matrix4x4 viewProj)
     {
         if (_list.Labels.Count == 0) return;
-        _labels ??= new RaylibLabelBatch();
+        _labels ??= new RaylibLabelBatch(Morvane.Text.Font.Default);
         var mesh = _labels.Build(_list.Labels, camera.Transform.Right, camera.Transform.Up);
         Rlgl.DisableDepthMask();
         DrawMeshWith(mesh, _labels.Material, new ShaderInputs(_labels.Material, null), viewProj, null, default);
@@ -221,11 +232,15 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     private void BindTexture(Raylib_cs.Material rmat, Raylib_cs.Shader shader, int slot, int loc, MTexture? texture)
     {
-        rmat.Maps[slot].Texture = Resolve(texture);
+        rmat.Maps[slot].Texture = GpuTexture(texture);
         shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
     }
 
-    private RTexture2D Resolve(MTexture? texture) => texture switch
+    /// <summary>
+    /// The GPU texture that shows <paramref name="texture"/>: the uploaded copy of a texture, the colour buffer of a
+    /// render texture (created empty when nothing drew into it yet), white for none or a released one.
+    /// </summary>
+    internal RTexture2D GpuTexture(MTexture? texture) => texture switch
     {
         MTexture2D t when !t.IsReleased => _textures.Get(t),
         MRenderTexture rt when !rt.IsReleased => Target(rt).Texture,
@@ -234,27 +249,66 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     private RenderTexture2D Target(MRenderTexture rt)
     {
-        if (_targets.TryGetValue(rt, out var gpu) && gpu.Texture.Width == rt.Width && gpu.Texture.Height == rt.Height) return gpu;
-        if (_targets.Remove(rt, out var old)) Raylib_cs.Raylib.UnloadRenderTexture(old);
-        gpu = Raylib_cs.Raylib.LoadRenderTexture(rt.Width, rt.Height);
-        Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, rt.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(gpu.Texture, rt.Wrap == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        _targets[rt] = gpu;
-        rt.GpuReader = ReadBack;
-        rt.Released += OnTargetReleased;
-        return gpu;
+        if (_targets.TryGetValue(rt, out var e) && !e.Freed && e.Gpu.Texture.Width == rt.Width && e.Gpu.Texture.Height == rt.Height) return e.Gpu;
+        if (e is null)
+        {
+            e = new TargetEntry { Freed = true };
+            _targets.Add(rt, e);
+            _allTargets.Add((new WeakReference<MRenderTexture>(rt), e));
+            rt.GpuReader = ReadBack;
+            rt.Released += OnTargetReleased;
+        }
+        if (!e.Freed) Raylib_cs.Raylib.UnloadRenderTexture(e.Gpu);
+        e.Gpu = Raylib_cs.Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        e.Freed = false;
+        Raylib_cs.Raylib.SetTextureFilter(e.Gpu.Texture, rt.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(e.Gpu.Texture, rt.Wrap == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return e.Gpu;
     }
 
     private void OnTargetReleased(MTexture t)
     {
-        if (t is MRenderTexture rt && _targets.Remove(rt, out var gpu)) Raylib_cs.Raylib.UnloadRenderTexture(gpu);
+        t.Released -= OnTargetReleased;
+        if (t is MRenderTexture rt && _targets.TryGetValue(rt, out var e)) FreeTarget(e);
+    }
+
+    private static void FreeTarget(TargetEntry e)
+    {
+        if (e.Freed) return;
+        e.Freed = true;
+        Raylib_cs.Raylib.UnloadRenderTexture(e.Gpu);
+    }
+
+    /// <summary>GPU textures held now: uploaded textures and render targets.</summary>
+    public int ResidentTextures
+    {
+        get
+        {
+            int n = _textures.Count;
+            foreach (var (_, e) in _allTargets) if (!e.Freed) n++;
+            return n;
+        }
+    }
+
+    /// <inheritdoc />
+    public void ReleaseUnused()
+    {
+        _textures.Sweep();
+        _meshes.Sweep();
+        for (int i = _allTargets.Count - 1; i >= 0; i--)
+        {
+            var (rt, e) = _allTargets[i];
+            if (rt.TryGetTarget(out _) && !e.Freed) continue;
+            FreeTarget(e);
+            _allTargets.RemoveAt(i);
+        }
     }
 
     private void ReadBack(MRenderTexture rt)
     {
-        if (!_targets.TryGetValue(rt, out var gpu)) return;
+        if (!_targets.TryGetValue(rt, out var e) || e.Freed) return;
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib_cs.Raylib.LoadImageFromTexture(gpu.Texture);
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(e.Gpu.Texture);
         try
         {
             // OpenGL hands rows back bottom first, the engine's own order.
@@ -283,8 +337,8 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(gpu);
-        _targets.Clear();
+        foreach (var (_, e) in _allTargets) FreeTarget(e);
+        _allTargets.Clear();
         _meshes.Dispose();
         _shaders.Dispose();
     }

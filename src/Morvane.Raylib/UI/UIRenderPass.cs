@@ -2,26 +2,20 @@ using System.Numerics;
 using Morvane.UI;
 using Raylib_cs;
 using MColor = Morvane.Mathematics.Color;
-using MTexture2D = Morvane.Rendering.Texture2D;
 
 namespace Morvane.Raylib.UI;
 
 /// <summary>
 /// Draws the engine's UI (the <see cref="UISystem"/> draw list) over the world: textured triangles for images,
-/// glyphs from the font cache for texts, scissor rectangles for masks. Runs as the last renderer pass.
+/// glyphs from the font cache for texts, scissor rectangles for masks. Runs as the last renderer pass. Textures
+/// (plain and render textures alike) resolve through the render device, so a raw image shows what a camera drew.
 /// </summary>
 public sealed class UIRenderPass : IDisposable
 {
-    private readonly RaylibTextureCache _textures;
+    private readonly Rendering.RaylibRenderDevice _device;
     private readonly RaylibFontCache _fonts = new();
 
-    public UIRenderPass(RaylibTextureCache textures) => _textures = textures;
-
-    /// <summary>
-    /// GPU textures for engine textures that are not <see cref="MTexture2D"/> (render textures); null or no answer
-    /// draws white. Render-texture support sets this.
-    /// </summary>
-    public Func<Morvane.Rendering.Texture, Raylib_cs.Texture2D?>? ResolveTexture { get; set; }
+    public UIRenderPass(Rendering.RaylibRenderDevice device) => _device = device;
 
     public void Draw(Engine engine)
     {
@@ -60,8 +54,7 @@ public sealed class UIRenderPass : IDisposable
     private void DrawTriangles(UIDrawList list, UIDrawCommand cmd, int h)
     {
         if (cmd.VertexCount == 0) return;
-        var tex = cmd.Texture is MTexture2D t2 ? _textures.Get(t2)
-            : ResolveTexture?.Invoke(cmd.Texture) ?? _textures.Get(MTexture2D.White);
+        var tex = _device.GpuTexture(cmd.Texture);
         // Triangles go out as quads with the last corner repeated: switching rlgl to triangle mode would drop the
         // texture of the batch entry.
         Rlgl.SetTexture(tex.Id);

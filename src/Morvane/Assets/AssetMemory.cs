@@ -4,13 +4,14 @@ namespace Morvane.Assets;
 public static class AssetMemory
 {
     /// <summary>
-    /// Frees every loaded asset nothing references any more. Assets are managed objects, so this is a full
-    /// collection; back-ends drop GPU copies of textures when they are released or collected. Main thread; slow.
+    /// Frees every loaded asset nothing references any more: a full collection, then the current engine's render
+    /// device frees the GPU copies of what was collected or released. Main thread; slow.
     /// </summary>
     public static void UnloadUnusedAssets()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        if (Engine.Current is { } engine) engine.GetService<Rendering.IRenderDevice>()?.ReleaseUnused();
     }
 }

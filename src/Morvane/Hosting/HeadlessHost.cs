@@ -2,6 +2,7 @@ using System.Numerics;
 using Morvane.Input;
 using Morvane.Platform;
 using Morvane.Scene;
+using Morvane.Templates;
 
 namespace Morvane.Hosting;
 
@@ -30,6 +31,8 @@ public sealed class HeadlessHost : IDisposable
         options.Renderer ??= Renderer;
         options.UrlOpener ??= UrlOpener;
         FixedDelta = fixedDelta;
+        // Tests boot the engine here, as the desktop program does.
+        EngineComponents.RegisterAll();
         Engine = new Engine(options);
         Engine.ComponentException += (c, hook, ex) => _componentErrors.Add(new InvalidOperationException($"{hook} of {c} threw", ex));
     }

@@ -14,4 +14,10 @@ public interface IRenderDevice
     /// <paramref name="material"/> (null: a plain copy), the source bound as "_MainTex".
     /// </summary>
     void Blit(Texture source, RenderTexture? destination, Material? material);
+
+    /// <summary>
+    /// Frees the back-end copies (GPU textures, render targets, meshes) of engine objects that were released or that
+    /// nothing references any more. Called by <see cref="Assets.AssetMemory.UnloadUnusedAssets"/> after its collection.
+    /// </summary>
+    void ReleaseUnused() { }
 }

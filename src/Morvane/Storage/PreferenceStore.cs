@@ -226,15 +226,18 @@ public sealed class PreferenceStore
 
     private const string TemporarySuffix = ".tmp";
 
-    /// <summary>Writes temp, fsyncs, renames over <paramref name="path"/>; on a failure the temp file is removed and <paramref name="path"/> is untouched.</summary>
+    /// <summary>
+    /// Writes a temporary file of a name no other writer uses (two runs or two stores on one folder never share one),
+    /// fsyncs it and renames it over <paramref name="path"/>. A failed write leaves no temporary file behind.
+    /// </summary>
     internal static void WriteAtomically(string path, byte[] bytes, Action? beforeRename = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var temp = path + TemporarySuffix;
+        var temp = TemporaryNameFor(path);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
@@ -244,9 +247,12 @@ public sealed class PreferenceStore
         }
         catch
         {
-            // Clean-up only: a half-written temporary file must not take the space the next attempt needs.
-            try { File.Delete(temp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            // Clean-up only; the failure itself passes on.
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw;
         }
     }
+
+    /// <summary>"{file}.{unique}.tmp" beside <paramref name="path"/>.</summary>
+    internal static string TemporaryNameFor(string path) => $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
 }

@@ -1,36 +1,17 @@
 using System.Collections.Concurrent;
-using Morvane.Physics;
 using Morvane.Scene;
 
 namespace Morvane.Templates;
 
 /// <summary>
 /// The explicit list of component types object templates may create, by name. Nothing else can be created from
-/// data: an unknown name fails the template. Register game types once at start-up.
+/// data: an unknown name fails the template. Each assembly registers its types through one <c>RegisterAll()</c>
+/// (the engine's: <see cref="EngineComponents"/>) that boot calls before the first template is read.
 /// </summary>
 public static class ComponentRegistry
 {
     private static readonly ConcurrentDictionary<string, (Type Type, Func<Component> Create)> s_byName = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<Type, string> s_names = new();
-
-    static ComponentRegistry()
-    {
-        Register<BoxCollider>();
-        Register<Drawing2D.ScreenRect>();
-        Register<Drawing2D.ScreenText>();
-        Register<Audio.AudioSource>();
-        Register<Audio.AudioListener>();
-        Register<Animation.Animator>();
-        Register<Animation.SkeletonGraphic>();
-        Register<Video.VideoPlayer>();
-        UI.UIComponents.Register();
-        Register<Rendering.Camera>();
-        Register<Rendering.MeshFilter>();
-        Register<Rendering.MeshRenderer>();
-        Register<Rendering.SpriteRenderer>();
-        Register<Rendering.TextLabel>();
-        Register<Particles.ParticleSystem>();
-    }
 
     /// <summary>Registers T under <paramref name="name"/> (default: the class name).</summary>
     public static void Register<T>(string? name = null) where T : Component, new()

@@ -7,7 +7,8 @@ using Newtonsoft.Json;
 namespace Morvane.Video;
 
 /// <summary>
-/// Plays a <see cref="VideoClip"/> into <see cref="TargetTexture"/> (created at the first frame's size when not set).
+/// Plays a <see cref="VideoClip"/> into <see cref="TargetTexture"/>: a texture (created at the first frame's size
+/// when not set) takes each frame's pixels; a render texture has each frame drawn into it, scaled to its size.
 /// <see cref="Prepare"/> completes on a later frame with <see cref="PrepareCompleted"/> once the first frame is read;
 /// <see cref="Play"/> prepares first when needed, then raises <see cref="Started"/> and shows frames on the unscaled
 /// clock. At the end <see cref="LoopPointReached"/> is raised while <see cref="IsPlaying"/> is still true; a
@@ -36,7 +37,10 @@ public sealed class VideoPlayer : Component
         set { Stop(); _clip = value; }
     }
 
-    [JsonIgnore] public Texture2D? TargetTexture { get; set; }
+    /// <summary>Where frames go: a <see cref="Texture2D"/> or a <see cref="RenderTexture"/> (null: a texture is made).</summary>
+    [JsonIgnore] public Texture? TargetTexture { get; set; }
+
+    private Texture2D? _frame;
 
     [JsonIgnore] public bool IsPrepared { get; private set; }
 
@@ -134,11 +138,23 @@ public sealed class VideoPlayer : Component
         Texture2D decoded;
         try { decoded = PngCodec.Decode(bytes); }
         catch (InvalidDataException ex) { Fail($"Video '{clip.Name}': frame {index} is unreadable ({ex.Message})"); return false; }
-        if (TargetTexture is null) TargetTexture = new Texture2D(decoded.Width, decoded.Height) { Name = clip.Name };
-        else if (TargetTexture.Width != decoded.Width || TargetTexture.Height != decoded.Height) TargetTexture.Resize(decoded.Width, decoded.Height);
-        TargetTexture.SetRawPixels(decoded.RawPixels);
-        TargetTexture.Apply();
+        TargetTexture ??= new Texture2D(decoded.Width, decoded.Height) { Name = clip.Name };
+        if (TargetTexture is RenderTexture rt)
+        {
+            // One reused frame texture, drawn into the target through the render device (GPU or CPU alike).
+            _frame ??= new Texture2D(decoded.Width, decoded.Height) { Name = clip.Name + " frame" };
+            Copy(decoded, _frame);
+            if (!rt.IsReleased) Graphics.Blit(_frame, rt);
+        }
+        else if (TargetTexture is Texture2D target) Copy(decoded, target);
         return true;
+    }
+
+    private static void Copy(Texture2D from, Texture2D to)
+    {
+        if (to.Width != from.Width || to.Height != from.Height) to.Resize(from.Width, from.Height);
+        to.SetRawPixels(from.RawPixels);
+        to.Apply();
     }
 
     private void Fail(string message)

@@ -21,6 +21,8 @@ public static class DemoRegistry
 
     public static IEnumerable<string> Names => s_demos.Keys;
 
+    public static bool Has(string name) => s_demos.ContainsKey(name);
+
     /// <summary>Registers and queues the demo's scene; false when no demo has that name.</summary>
     public static bool TryLoad(Engine engine, string name)
     {

@@ -15,7 +15,6 @@ public static class BootScene
 
     public static void Register(Engine engine)
     {
-        HelperComponents.Register();
         engine.Scenes.Register(Name, _ => Build(engine));
         // The decoration scene's contents come with home decoration; until then it is empty.
         if (!engine.Scenes.IsRegistered(StateLoading.DecorationSceneName))

@@ -3,38 +3,68 @@ using VelmoraKit.Network.API;
 namespace VelmoraKit.Network;
 
 /// <summary>
-/// Starts the local game server inside the app when the settings point the API client at the embedded default
-/// address, so the desktop build plays the online flow with nothing else running. Any other address is used as it
-/// is and starts nothing. The game does not reference the server program: the desktop program passes the start.
+/// Starts the local game server inside the app when the settings point the API client at the embedded server
+/// (the settings value <see cref="SettingsValue"/>, or its default address written out), so the desktop build plays
+/// the online flow with nothing else running. Any other address is used as it is and starts nothing. The server takes
+/// a free port, so two runs never collide, and the engine's <see cref="EmbeddedServerAddress"/> service then holds the
+/// address it got: the settings read as that address from then on. The game does not reference the server program:
+/// the desktop program passes the start.
 /// </summary>
 public static class EmbeddedLocalServer
 {
-    /// <summary>The API server address that means "the server inside the app".</summary>
-    public const string DefaultAddress = "http://127.0.0.1:5080";
-    public const int DefaultPort = 5080;
+    /// <summary>The embedded server's default address, game routes and resource routes alike: the one place that names it.</summary>
+    public const string Address = "http://127.0.0.1:5080";
 
-    /// <summary>True when <paramref name="url"/> is the embedded default (a trailing "/" aside).</summary>
+    /// <summary>What a server address in the settings says to mean the server inside the app.</summary>
+    public const string SettingsValue = "embedded";
+
+    /// <summary>The port of <see cref="Address"/>.</summary>
+    public static int Port { get; } = new Uri(Address).Port;
+
+    /// <summary>
+    /// The running embedded server's address (the current engine's <see cref="EmbeddedServerAddress"/>), or
+    /// <see cref="Address"/> while none was started.
+    /// </summary>
+    public static string CurrentAddress => Morvane.Engine.Current?.GetService<EmbeddedServerAddress>()?.Url ?? Address;
+
+    /// <summary>The resource-server base address of <see cref="CurrentAddress"/> (ends with "/", as the settings write it).</summary>
+    public static string ResourceServerUrl => CurrentAddress + "/";
+
+    /// <summary>True when <paramref name="url"/> names the embedded server (its settings value, or its address with or without a trailing "/").</summary>
     public static bool IsEmbeddedAddress(string? url) =>
-        url is not null && string.Equals(url.TrimEnd('/'), DefaultAddress, StringComparison.OrdinalIgnoreCase);
+        url is not null && (IsSettingsValue(url) || string.Equals(url.TrimEnd('/'), Address, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// A settings address that names the embedded server replaced by the running server's address (or the default
+    /// while none runs); <paramref name="resources"/> adds the trailing "/". Any other address comes back as it is.
+    /// </summary>
+    public static string? Resolve(string? url, bool resources) =>
+        url is not null && IsEmbeddedAddress(url) ? (resources ? ResourceServerUrl : CurrentAddress) : url;
+
+    private static bool IsSettingsValue(string url) => string.Equals(url.Trim(), SettingsValue, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>
     /// Reads the settings (settings without a server secret are refused: <see cref="InvalidDataException"/>) and,
-    /// when the address is the embedded default, calls <paramref name="start"/> with the secret and the port. Returns
-    /// the running server (dispose it at exit) or null. A port already taken, or a data folder or store that cannot
-    /// be written, is logged and the app goes on offline: a local server started by hand may be listening there.
+    /// when the address names the embedded server, calls <paramref name="start"/> with the secret and port 0 (any
+    /// free port); <paramref name="start"/> returns the running server and the port it got, which becomes
+    /// <paramref name="engine"/>'s <see cref="EmbeddedServerAddress"/>. Returns the running server (dispose it at
+    /// exit) or null. A server that cannot start (a data folder or store that cannot be written among
+    /// others) is logged and the app goes on offline.
     /// </summary>
-    public static IDisposable? StartIfConfigured(Func<string, int, IDisposable> start)
+    public static IDisposable? StartIfConfigured(Morvane.Engine engine, Func<string, int, (IDisposable Server, int Port)> start)
     {
         var settings = ConfigurationController.Instance
             ?? throw new InvalidDataException("Settings " + ConfigurationController.ConfigurationControllerPath + " are missing");
         if (!IsEmbeddedAddress(settings.APIServerURL)) return null;
         try
         {
-            return start(settings.APIServerSecret!, DefaultPort);
+            var (server, port) = start(settings.APIServerSecret!, 0);
+            engine.SetService(new EmbeddedServerAddress($"http://127.0.0.1:{port}"));
+            return server;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Morvane.EngineLog.Warning($"Embedded game server not started on port {DefaultPort}: {ex.Message}");
+            Morvane.EngineLog.Warning($"Embedded game server not started: {ex.Message}");
             return null;
         }
     }

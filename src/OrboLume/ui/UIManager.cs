@@ -31,6 +31,9 @@ public partial class UIManager : Manager<UIManager>
     /// <summary>The names of the table rows, in table order.</summary>
     public IEnumerable<string> WindowNames => _windowsInfo.Keys;
 
+    /// <summary>The window table's type and layer of <paramref name="name"/>; false for a name the table lacks.</summary>
+    public bool TryGetWindowInfo(string name, out WindowInfo info) => _windowsInfo.TryGetValue(name, out info);
+
     /// <summary>The names of the live windows (shown or hidden).</summary>
     public IReadOnlyCollection<string> OpenWindows => mMemoryWindows.Keys;
 
@@ -107,7 +110,7 @@ public partial class UIManager : Manager<UIManager>
         }
     }
 
-    /// <summary>Destroys every live window and empties the live-window and layer maps.</summary>
+    /// <summary>Destroys every live window and empties the live-window and layer maps; waiting message boxes are cancelled.</summary>
     public void ClearAllWindows()
     {
         foreach (var name in mMemoryWindows.Keys.ToList())
@@ -117,6 +120,8 @@ public partial class UIManager : Manager<UIManager>
         }
         mMemoryWindows.Clear();
         _layerList.Clear();
+        // After the maps are empty: a cancel callback that asks for a new box gets a fresh window.
+        UIMsgBoxController.ClearPending();
     }
 
     /// <summary>

@@ -33,6 +33,7 @@ public partial class UIMsgBoxController : UIPopWindowController
     protected bool _canBackClose = true;
     protected Action? _onButtonOk;
     protected Action? _onButtonCancel;
+    private bool _closingItself;
 
     /// <summary>Opens "UIMsgBox" filled from <paramref name="info"/>, or queues it behind the box on screen.</summary>
     public static void Popup(PopupInfo info) => PopupInto(UINameConst.UIMsgBox, info);
@@ -40,8 +41,16 @@ public partial class UIMsgBoxController : UIPopWindowController
     /// <summary>The boxes waiting behind the one on screen, for <paramref name="windowName"/>.</summary>
     public static int PendingCount(string windowName) => s_pending.TryGetValue(windowName, out var q) ? q.Count : 0;
 
-    /// <summary>Forgets every waiting box (a new login or a cleared screen stack starts over).</summary>
-    public static void ClearPending() => s_pending.Clear();
+    /// <summary>
+    /// Cancels every waiting box (a new login or a cleared screen stack starts over): each one's cancel callback
+    /// runs once, in the order they were asked for, so no caller waits for a box that will never show.
+    /// </summary>
+    public static void ClearPending()
+    {
+        var waiting = s_pending.Values.SelectMany(q => q).ToList();
+        s_pending.Clear();
+        foreach (var info in waiting) info.onButtonCancel?.Invoke();
+    }
 
     protected static void PopupInto(string windowName, PopupInfo info)
     {
@@ -97,6 +106,7 @@ public partial class UIMsgBoxController : UIPopWindowController
     {
         var callback = _onButtonOk;
         string name = WindowName;
+        _closingItself = true;
         CloseWindowWithinUIMgr(true);
         callback?.Invoke();
         ShowNextPending(name);
@@ -107,6 +117,7 @@ public partial class UIMsgBoxController : UIPopWindowController
     {
         var callback = _onButtonCancel;
         string name = WindowName;
+        _closingItself = true;
         CloseWindowWithinUIMgr(true);
         callback?.Invoke();
         ShowNextPending(name);
@@ -117,7 +128,9 @@ public partial class UIMsgBoxController : UIPopWindowController
     {
         if (!_canBackClose) return true;
         string name = WindowName;
+        _closingItself = true;
         bool closed = base.OnBack();
+        _closingItself = false;
         ShowNextPending(name);
         return closed;
     }
@@ -125,6 +138,13 @@ public partial class UIMsgBoxController : UIPopWindowController
     protected override void OnCloseWindow(bool destroy)
     {
         base.OnCloseWindow(destroy);
+        // Closed from outside (the window manager, a cleared screen): the next waiting box opens once this close
+        // has finished, on the next frame; a cleared screen cancels the waiting boxes before that.
+        if (!_closingItself && PendingCount(WindowName) > 0)
+        {
+            string name = WindowName;
+            Engine.Dispatcher.Post(() => ShowNextPending(name));
+        }
         if (UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>() is { } canvas)
             canvas.SaveColorHistoryList();
     }

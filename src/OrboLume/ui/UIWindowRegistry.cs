@@ -3,23 +3,13 @@ using Morvane.Scene;
 /// <summary>
 /// The window classes by class name. The window manager attaches a window's controller by the name
 /// "{window}Controller"; only classes listed here can be attached, so no name from data ever picks arbitrary code.
+/// Boot fills it through <c>Framework.GameRegistry.RegisterAll</c>.
 /// </summary>
 public static class UIWindowRegistry
 {
     private static readonly Dictionary<string, Func<Component>> s_factories = new(StringComparer.Ordinal);
 
-    static UIWindowRegistry()
-    {
-        Register<UIMsgBoxController>();
-        Register<UIMsgBoxWithTextureController>();
-        Register<UIWaitingController>();
-        Register<UIInDevelopingController>();
-        Register<UIAnimationController>();
-        Register<UICurrencyGroupController>();
-        UIPlaceholderWindows.Register();
-    }
-
-    /// <summary>Adds (or replaces) the class under its own name; screens built later register themselves here.</summary>
+    /// <summary>Adds (or replaces) the class under its own name; the game's screens are listed in <c>GameRegistry.RegisterAll</c>.</summary>
     public static void Register<T>() where T : Component, new() => s_factories[typeof(T).Name] = () => new T();
 
     /// <summary>Adds (or replaces) a factory under <paramref name="className"/>.</summary>

@@ -4,6 +4,7 @@ using Morvane;
 using Morvane.Hosting;
 using Morvane.Mathematics;
 using Morvane.Raylib;
+using Benchmarks;
 
 namespace Benchmarks.Colouring;
 
@@ -33,7 +34,7 @@ public class ColoringFrameBenchmarks
     [GlobalSetup(Target = nameof(HeadlessFrame))]
     public void SetupHeadless()
     {
-        _headless = new HeadlessHost();
+        _headless = GameHost.Create();
         Build(_headless.Engine, Zoomed);
         _headless.Step(10);
     }

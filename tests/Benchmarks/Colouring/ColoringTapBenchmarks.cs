@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Morvane.Hosting;
+using Benchmarks;
 
 namespace Benchmarks.Colouring;
 
@@ -22,7 +23,7 @@ public class ColoringTapBenchmarks
     public void Setup()
     {
         _host?.Dispose();
-        _host = new HeadlessHost();
+        _host = GameHost.Create();
         var (regions, file) = ColoringBenchPicture.Make();
         _scene = ColoringScene.Build(_host.Engine, regions, null, null, file)!;
         _scene.Model.colorStatusUpdateDelegate = _ => { };

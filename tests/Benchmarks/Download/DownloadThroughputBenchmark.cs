@@ -4,6 +4,7 @@ using BenchmarkDotNet.Engines;
 using LocalServer;
 using Morvane.Hosting;
 using VelmoraKit.Asset;
+using Benchmarks;
 
 namespace Benchmarks.Download;
 
@@ -35,7 +36,7 @@ public class DownloadThroughputBenchmark
         File.WriteAllBytes(file, bytes);
         _md5 = Convert.ToHexStringLower(MD5.HashData(bytes));
         _server = new LocalServerHost(_content).Start();
-        _host = new HeadlessHost();
+        _host = GameHost.Create();
         DownloadManager.Instance.Configure(new DownloadOptions
         {
             ResServerUrl = _server.BaseUrl,

@@ -5,6 +5,7 @@ using Morvane.Hosting;
 using Morvane.Mathematics;
 using Morvane.Physics;
 using Morvane.Scene;
+using Benchmarks;
 
 namespace Benchmarks.Engine;
 
@@ -26,7 +27,7 @@ public class EngineBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
+        _host = GameHost.Create();
         for (int i = 0; i < 10_000; i++) new GameObject("t" + i).AddComponent<Ticker>();
 
         _windowRoot = new GameObject("Window").Transform;

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Morvane.Hosting;
 using VelmoraKit.Audio;
 using MAudioClip = Morvane.Audio.AudioClip;
+using Benchmarks;
 
 namespace Benchmarks.Framework;
 
@@ -14,7 +15,7 @@ public class AudioBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
+        _host = GameHost.Create();
         var clip = Clip(1f);
         AudioManager.PlayMusic(clip, 1f, true, true, 1000f, 1000f);
         for (int i = 0; i < 20; i++) AudioManager.PlaySound(clip, true);

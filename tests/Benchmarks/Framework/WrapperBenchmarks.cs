@@ -5,6 +5,7 @@ using Morvane.Hosting;
 using Morvane.Mathematics;
 using Morvane.Rendering;
 using Morvane.Scene;
+using Benchmarks;
 
 namespace Benchmarks.Framework;
 
@@ -22,7 +23,7 @@ public class WrapperBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
+        _host = GameHost.Create();
         _item = new GameObject(_host.Engine, "Item");
         var material = new Material(Shader.Find("Unlit/Color"));
         var parent = _item.Transform;

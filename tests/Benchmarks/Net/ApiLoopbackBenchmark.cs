@@ -4,6 +4,7 @@ using LocalServer;
 using Morvane.Hosting;
 using VelmoraKit.Network.API;
 using VelmoraKit.Network.API.Protocol;
+using Benchmarks;
 
 namespace Benchmarks.Net;
 
@@ -30,7 +31,7 @@ public class ApiLoopbackBenchmark
         ConfigurationController.OverrideInstance(ConfigurationController.FromJson($$"""
             {"version":"DEBUG","API_Server_URL_Beta":"{{_server.BaseUrl.TrimEnd('/')}}","API_Server_Secret_Beta":"{{Secret}}"}
             """));
-        _host = new HeadlessHost();
+        _host = GameHost.Create();
         _api = APIManager.Instance;
     }
 

@@ -8,6 +8,7 @@ using Morvane.Assets;
 using Morvane.Hosting;
 using Morvane.Rendering;
 using VelmoraKit.Storage;
+using Benchmarks;
 
 namespace Benchmarks.Play;
 
@@ -30,7 +31,7 @@ public class PlayLevelBenchmarks
     public void Setup()
     {
         _device = Path.Combine(Path.GetTempPath(), "orbolume-bench-" + Guid.NewGuid().ToString("N"));
-        _host = new HeadlessHost(new EngineOptions { PersistentDataPath = _device, BuiltInResourcesPath = FindResources() });
+        _host = GameHost.Create(new EngineOptions { PersistentDataPath = _device, BuiltInResourcesPath = FindResources() });
         StorageManager.ResetForTests();
         var color = new StorageColor();
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), color]);

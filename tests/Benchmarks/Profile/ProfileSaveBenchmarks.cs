@@ -3,6 +3,7 @@ using Morvane;
 using Morvane.Hosting;
 using VelmoraKit.Storage;
 using VelmoraKit.Util;
+using Benchmarks;
 
 namespace Benchmarks.PlayerProfile;
 
@@ -25,7 +26,7 @@ public class ProfileSaveBenchmarks
     public void Setup()
     {
         _device = Path.Combine(Path.GetTempPath(), "orbolume-bench-" + Guid.NewGuid().ToString("N"));
-        _host = new HeadlessHost(new EngineOptions { PersistentDataPath = _device, BuiltInResourcesPath = FindResources() });
+        _host = GameHost.Create(new EngineOptions { PersistentDataPath = _device, BuiltInResourcesPath = FindResources() });
         StorageManager.ResetForTests();
         _manager = StorageManager.Instance;
         var color = new StorageColor();

@@ -3,6 +3,7 @@ using Morvane;
 using Morvane.Hosting;
 using Morvane.Raylib;
 using OrboLume.Desktop.Demos;
+using Benchmarks;
 
 namespace Benchmarks.Rendering;
 
@@ -32,7 +33,7 @@ public class RenderingSceneBenchmarks
     [GlobalSetup(Target = nameof(HeadlessFrame))]
     public void SetupHeadless()
     {
-        _headless = new HeadlessHost();
+        _headless = GameHost.Create();
         _headless.Engine.Scenes.Register("bench", _ => RenderingDemo.Build(_headless.Engine));
         _headless.Engine.Scenes.LoadScene("bench");
         _headless.Step(5);

@@ -6,6 +6,7 @@ using Morvane.Assets;
 using Morvane.Hosting;
 using Newtonsoft.Json.Linq;
 using VelmoraKit.Asset;
+using Benchmarks;
 
 namespace Benchmarks.Resources;
 
@@ -26,7 +27,7 @@ public class ResourceLoadBenchmarks
         string root = RepoRoot();
         EncryptDecrypt.Key = (string)JObject.Parse(File.ReadAllText(Path.Combine(root, "content", "resources", "Settings", "EncryptDecrypt.json")))["Key"]!;
         _data = Path.Combine(Path.GetTempPath(), "orbolume-bench-" + Guid.NewGuid().ToString("N"));
-        _host = new HeadlessHost(new EngineOptions { PersistentDataPath = _data }, fixedDelta: 0.25f);
+        _host = GameHost.Create(new EngineOptions { PersistentDataPath = _data }, fixedDelta: 0.25f);
         var manifest = new BundleManifest { Name = "configs.ab" };
         using var memory = new MemoryStream();
         using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))

@@ -4,6 +4,7 @@ using Morvane;
 using Morvane.Hosting;
 using Morvane.Scene;
 using Morvane.UI;
+using Benchmarks;
 
 namespace Benchmarks.UI;
 
@@ -22,7 +23,7 @@ public class UIFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
+        _host = GameHost.Create();
         var canvas = UISystem.CreateRoot(_host.Engine);
         _ui = UISystem.Of(_host.Engine);
         var texts = new List<Morvane.UI.Text>();

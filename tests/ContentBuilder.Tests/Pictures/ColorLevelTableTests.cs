@@ -30,4 +30,19 @@ public class ColorLevelTableTests
         Assert.Equal(type, row.LevelType);
         Assert.Equal(reward, row.RegularRewardAmount);
     }
+
+    [Theory]
+    [InlineData(2, 1f)]
+    [InlineData(4, 0.5f)]
+    [InlineData(5, 0.5f)]
+    [InlineData(6, 0.34f)]
+    [InlineData(8, 0.34f)]
+    [InlineData(29, 0.34f)]
+    public void Small_palettes_get_a_pick_rate_that_still_pays_a_coin_colour(int colours, float rate)
+    {
+        var row = ColorLevelTable.Build([("p", new PictureSummary { ColouredRegions = 30, Colours = colours })], 4)[0];
+        Assert.Equal(rate, row.BonusColorPickRate);
+        // The game's rule: truncate(pick rate × truncate(pool rate × colours)) coin colours.
+        Assert.True((int)(row.BonusColorPickRate * (int)(row.BonusPoolsizeRate * colours)) >= 1);
+    }
 }

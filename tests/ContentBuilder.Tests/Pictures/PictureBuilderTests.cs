@@ -168,6 +168,50 @@ public class PictureBuilderTests
         Assert.Equal(outlined ? 1 : 0, p.OutlinedCount);
     }
 
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(40, 2)]
+    public void A_region_whose_label_circle_is_too_small_after_outlining_joins_its_neighbour(int minLabelRadius, int regions)
+    {
+        // A square, and a 16 px strip beside it: wide enough for the first merge, too narrow for a 10 px label once
+        // the outline band is drawn.
+        const string svg = """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
+              <rect x="10" y="10" width="60" height="80" fill="#40C040"/>
+              <rect x="70" y="10" width="3.2" height="80" fill="#E04040"/>
+            </svg>
+            """;
+        var options = PictureFixtures.Fast with { Size = 512, MinLabelRadius = minLabelRadius };
+
+        var p = PictureBuilder.Build("strip", svg, options);
+
+        Assert.Equal(regions, p.Regions.Count);
+        Assert.All(p.Regions.Where(r => r.ColorIndex >= 0), r => Assert.True(r.Region.CenterR >= options.LabelRadius, $"region {r.Region.Id}: radius {r.Region.CenterR}"));
+        var file = global::ByNumberRegionFile.Parser.ParseFrom(p.Files[PictureConstants.DataSuffix]);
+        Assert.True(file.MinRegionRadius >= options.LabelRadius);
+    }
+
+    [Theory]
+    [InlineData("#F4900C", "#F18F26", 1)]
+    [InlineData("#5FAF55", "#77B255", 1)]
+    [InlineData("#2F7FC0", "#3B88C3", 1)]
+    [InlineData("#FFCC4D", "#FFD983", 2)]
+    [InlineData("#FF0000", "#0000FF", 2)]
+    public void Colours_that_look_alike_share_one_palette_entry(string first, string second, int entries)
+    {
+        var svg = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
+              <rect x="10" y="10" width="35" height="80" fill="{first}"/>
+              <rect x="55" y="10" width="35" height="80" fill="{second}"/>
+            </svg>
+            """;
+
+        var p = PictureBuilder.Build("pair", svg, PictureFixtures.Fast);
+
+        Assert.Equal(entries, p.Palette.Count);
+        Assert.Equal(2, p.ColouredRegionCount);
+    }
+
     [Fact]
     public void Palette_is_capped_by_merging_the_closest_colours()
     {

@@ -43,14 +43,15 @@ public class RasterAlgorithmTests
         const int size = 40;
         var mask = RandomMask(size, seed, fill);
         var loops = ContourTracer.Trace(mask, size, tolerance: 0);
-        using var path = new SKPath { FillType = SKPathFillType.EvenOdd };
+        using var builder = new SKPathBuilder { FillType = SKPathFillType.EvenOdd };
         foreach (var loop in loops)
         {
-            path.MoveTo(loop[0].X, loop[0].Y);
+            builder.MoveTo(loop[0].X, loop[0].Y);
             foreach (var (x, y) in loop.Skip(1))
-                path.LineTo(x, y);
-            path.Close();
+                builder.LineTo(x, y);
+            builder.Close();
         }
+        using var path = builder.Detach();
 
         using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))

@@ -37,7 +37,7 @@ public static class PngChunks
             BinaryPrimitives.WriteUInt32BigEndian(word, (uint)c.Data.Length);
             ms.Write(word);
             var typed = new byte[4 + c.Data.Length];
-            Encoding.ASCII.GetBytes(c.Type.PadRight(4)[..4], typed);
+            Encoding.ASCII.GetBytes(c.Type.PadRight(4).AsSpan(0, 4), typed);
             c.Data.CopyTo(typed, 4);
             ms.Write(typed);
             BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Compute(typed));

@@ -24,6 +24,9 @@ public static class Samples
     /// <summary>The shared API secret of the in-process server and the decoding side.</summary>
     public static readonly byte[] ApiSecret = Encoding.UTF8.GetBytes("fuzz-corpus-secret");
 
+    /// <summary>The repository's content folder (found upwards from the test output).</summary>
+    public static string ContentFolder { get; } = FindContent();
+
     private static readonly Lazy<BuiltPicture> s_picture = new(() =>
         PictureBuilder.Build("apple_tree", File.ReadAllText(Path.Combine(ContentFolder, "pictures", "scenes", "apple_tree.svg")),
             new PicturesOptions { Size = 256, OriginSize = 32 }));
@@ -31,9 +34,6 @@ public static class Samples
     private static readonly Lazy<Dictionary<string, byte[]>> s_bundles = new(BuildBundles);
     private static readonly Lazy<(byte[] Preferences, string Profile)> s_profile = new(WriteProfile);
     private static readonly Lazy<byte[]> s_reply = new(FetchProfileReply);
-
-    /// <summary>The repository's content folder (found upwards from the test output).</summary>
-    public static string ContentFolder { get; } = FindContent();
 
     /// <summary>A shipped kit image (PNG with alpha).</summary>
     public static byte[] KitPng => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", "UI", "Kit", "button.png"));

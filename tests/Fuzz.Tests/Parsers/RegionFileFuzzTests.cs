@@ -24,6 +24,7 @@ public sealed class RegionFileFuzzTests : IDisposable
     {
         EngineLog.WriteToConsole = false;
         VelmoraKit.DebugUtil.Output = null;
+        Framework.GameRegistry.RegisterAll(); // as boot does: the level's components
         _templates = new ColoringTemplates(_host.Engine);
     }
 

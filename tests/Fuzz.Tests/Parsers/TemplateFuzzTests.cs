@@ -1,6 +1,5 @@
 using System.Text;
 using Fuzz.Tests.Corpus;
-using Gameplay.UI;
 using Morvane;
 using Morvane.Hosting;
 using Morvane.Scene;
@@ -18,8 +17,7 @@ public sealed class TemplateFuzzTests : IDisposable
 
     public TemplateFuzzTests()
     {
-        // The kit's components register when the game's code loads.
-        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(UIKitImage).Module.ModuleHandle);
+        Framework.GameRegistry.RegisterAll(); // as boot does: the kit's components
         EngineLog.WriteToConsole = false;
         ParseAndInstantiate(Samples.WindowTemplate); // whatever the first window sets up (asset singletons) stays
     }

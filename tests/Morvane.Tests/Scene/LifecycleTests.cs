@@ -66,16 +66,17 @@ public class LifecycleTests
         var comp = child.AddComponent<Recorder>();
         host.Engine.DestroyImmediate(parent);
 
+        // Members first: after a comparison with null the compiler takes the reference for null.
+        Assert.True(child.Transform == null);
+        Assert.Null(child.GetComponent<Recorder>());
+        Assert.False(child.ActiveInHierarchy);
         Assert.True(child == null);
         Assert.False(child);
         Assert.False(MorvaneObject.IsAlive(comp));
         Assert.True(comp == null);
-        Assert.True(child.Transform == null);
         Assert.Null(host.Engine.FindObject("child", includeInactive: true));
         Assert.Null(host.Engine.FindComponent<Recorder>());
-        Assert.Null(child.GetComponent<Recorder>());
         Assert.DoesNotContain(host.Engine.Scenes.ActiveScene.Roots, r => r.Name == "parent");
-        Assert.False(child.ActiveInHierarchy);
     }
 
     [Fact]

@@ -39,12 +39,29 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetString("StorageData", "new");
         store.BeforeRename = () => throw new IOException("killed");
         Assert.Throws<IOException>(store.Flush);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
 
         var afterRestart = new PreferenceStore(FilePath);
         Assert.Equal("old", afterRestart.GetString("StorageData"));
     }
 
     private string[] CopiesAside() => Directory.GetFiles(_dir, "prefs.json.corrupt.*").Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
+
+    [Fact]
+    public void Two_stores_writing_one_file_at_the_same_moment_both_succeed()
+    {
+        // Two runs of the game on one profile folder: the second flushes while the first is between write and rename.
+        var first = new PreferenceStore(FilePath);
+        var second = new PreferenceStore(FilePath);
+        second.SetString("from", "second");
+        first.SetString("from", "first");
+        first.BeforeRename = second.Flush;
+
+        first.Flush();
+
+        Assert.Equal("first", new PreferenceStore(FilePath).GetString("from")); // the last rename wins, whole
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
 
     [Fact]
     public void A_corrupt_file_starts_empty_and_the_last_three_damaged_files_are_kept_aside_with_time_stamps()

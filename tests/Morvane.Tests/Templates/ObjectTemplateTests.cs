@@ -19,7 +19,7 @@ public class ObjectTemplateTests
         protected override void OnCreate() => CreatedWithData = Target is not null;
     }
 
-    static ObjectTemplateTests() => ComponentRegistry.Register<Pointer>();
+    public ObjectTemplateTests() => ComponentRegistry.Register<Pointer>();
 
     private const string Window = """
         {

@@ -48,6 +48,28 @@ public class VideoPlayerTests
     }
 
     [Fact]
+    public void Frames_are_drawn_into_a_render_texture_target()
+    {
+        using var host = new HeadlessHost(fixedDelta: 0.05f);
+        var (player, _) = Player(Clip(2));
+        var rt = new Morvane.Rendering.RenderTexture(3, 2, 0);
+        player.TargetTexture = rt;
+        player.Play();
+        host.Step();
+
+        Assert.Same(rt, player.TargetTexture);
+        var previous = Morvane.Rendering.RenderTexture.Active;
+        Morvane.Rendering.RenderTexture.Active = rt;
+        var shown = new Morvane.Rendering.Texture2D(3, 2);
+        shown.ReadPixels(new Mathematics.Rect(0, 0, 3, 2), 0, 0);
+        Morvane.Rendering.RenderTexture.Active = previous;
+        var frame0 = Morvane.Assets.PngCodec.Decode(TestBundle.Png(3, 2));
+        for (int y = 0; y < 2; y++)
+            for (int x = 0; x < 3; x++)
+                Assert.Equal(frame0.GetPixel32(x, y), shown.GetPixel32(x, y));
+    }
+
+    [Fact]
     public void A_looping_clip_keeps_playing_past_its_end()
     {
         using var host = new HeadlessHost(fixedDelta: 0.05f);

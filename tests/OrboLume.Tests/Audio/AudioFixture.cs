@@ -3,6 +3,7 @@ using Morvane.Hosting;
 using VelmoraKit;
 using VelmoraKit.Audio;
 using MAudioClip = Morvane.Audio.AudioClip;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Audio;
 
@@ -24,7 +25,7 @@ public sealed class AudioFixture : IDisposable
 
     public AudioFixture()
     {
-        Host = new HeadlessHost();
+        Host = GameHost.Create();
         AudioManager.RealDeltaTime = () => Tick;
         DebugUtil.Output = (_, line) => { lock (_sdkLog) _sdkLog.Add(line); };
     }

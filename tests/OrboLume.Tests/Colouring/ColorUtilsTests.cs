@@ -3,6 +3,7 @@ using Morvane.Hosting;
 using Morvane.Mathematics;
 using Morvane.Rendering;
 using Morvane.Scene;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring;
 
@@ -13,7 +14,7 @@ public class ColorUtilsTests
     [Fact]
     public void Thumbnails_are_written_under_the_download_folder_and_deleted_when_the_picture_is_done()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var tex = new Texture2D(4, 4);
         tex.SetPixel32(1, 2, new Color32(10, 20, 30, 255));
 
@@ -33,7 +34,7 @@ public class ColorUtilsTests
     [Fact]
     public void Render_textures_save_into_a_new_folder_and_overwrite_without_leaking()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var rt = new RenderTexture(8, 8);
         var red = new Texture2D(8, 8);
         for (int i = 0; i < 64; i++) red.SetPixel32(i % 8, i / 8, new Color32(255, 0, 0, 255));
@@ -54,7 +55,7 @@ public class ColorUtilsTests
     [Fact]
     public void A_thumbnail_that_cannot_be_written_is_logged_not_thrown()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         Directory.CreateDirectory(host.Engine.App.PersistentDataPath + "/DownLoad/android/color_pic/9.thumbnail");
         ColorUtils.SaveTexture2DToPNG(new Texture2D(2, 2), "color_pic/9.thumbnail");
     }
@@ -62,7 +63,7 @@ public class ColorUtilsTests
     [Fact]
     public void DelayWork_waits_then_calls_once_and_ends_at_once_without_an_action()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var c = new GameObject(host.Engine, "T").AddComponent<Host>();
         int calls = 0;
         var task = c.StartTask(ColorUtils.DelayWork(0.5f, () => calls++));
@@ -79,7 +80,7 @@ public class ColorUtilsTests
     [Fact]
     public void PlayAnimation_waits_the_clip_length_only_when_something_follows()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var go = new GameObject(host.Engine, "A");
         var animator = go.AddComponent<Morvane.Animation.Animator>();
         animator.Controller = Morvane.Animation.AnimatorController.Parse("c", """
@@ -102,6 +103,25 @@ public class ColorUtilsTests
         Assert.False(task.IsRunning);
         Assert.False(c.StartTask(ColorUtils.PlayAnimation(null, "pop", "rest", () => calls++)).IsRunning);
         Assert.Equal(1, calls);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    public void JumpToAnimation_plays_the_state_from_the_given_point(float normalizedTime, float expected)
+    {
+        using var host = new HeadlessHost();
+        var animator = new GameObject(host.Engine, "A").AddComponent<Morvane.Animation.Animator>();
+        animator.Controller = Morvane.Animation.AnimatorController.Parse("c", """
+            {"layers":[{"defaultState":"idle","states":[{"name":"idle","clip":"idle"}]},{"defaultState":"rest","states":[{"name":"rest","clip":"pop"},{"name":"pop","clip":"pop"}]}],
+             "clips":[{"name":"idle","length":1,"loop":true},{"name":"pop","length":2}]}
+            """);
+        host.Step();
+        VelmoraKit.Utils.JumpToAnimation(animator, "pop", normalizedTime, 1);
+        var state = animator.GetCurrentAnimatorStateInfo(1);
+        Assert.True(state.IsName("pop"));
+        Assert.Equal(expected, state.NormalizedTime, 3);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("idle")); // another layer is left alone
     }
 
     [Fact]

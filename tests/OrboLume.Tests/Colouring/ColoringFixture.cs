@@ -4,6 +4,7 @@ using Morvane.Hosting;
 using Morvane.Mathematics;
 using Morvane.Rendering;
 using VelmoraKit;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring;
 
@@ -22,7 +23,7 @@ public sealed class ColoringFixture : IDisposable
 
     public ColoringFixture(Func<int, int>? radius = null, int? size = null, Action<ColoringTemplates>? templates = null)
     {
-        Host = new HeadlessHost();
+        Host = GameHost.Create();
         DebugUtil.Output = (_, line) => { lock (_log) _log.Add(line); };
         int s = size ?? Size;
         RegionFile = MakeRegionFile(s, radius ?? (_ => 60));

@@ -90,6 +90,8 @@ public sealed class ShippedConfigTests
         var nodes = Read<TableRoom_Node>();
         Assert.All(nodes, n => Assert.Contains(n.Nod_Room_ID, rooms));
         Assert.All(Read<TableRoom>(), r => Assert.Contains(nodes, n => n.id == r.Start_Node));
+        // The room scene reports a room by its RoomRes_id and its callers compare that with room ids.
+        Assert.All(Read<TableRoom>(), r => Assert.Equal(r.id, r.RoomRes_id));
         var levels = Read<TableColor_Levels>();
         Assert.Equal(Enumerable.Range(1, levels.Count), levels.Select(l => l.id));
         Assert.All(levels, l => Assert.Equal("colordata/" + l.level_template_id, l.level_template_path));

@@ -144,4 +144,29 @@ public sealed class TableTests
         Assert.Equal(100UL, UserUtils.GetExpOfLevel(2));
         Assert.Equal(0UL, UserUtils.GetExpOfLevel(5));
     }
+    [Theory]
+    [InlineData("\"many\"")]
+    [InlineData("1e400")]
+    [InlineData("99999999999")]
+    [InlineData("{\"a\":1}")]
+    [InlineData("[1,2]")]
+    public void A_bad_cell_skips_its_row_with_the_table_and_row_logged_and_the_other_rows_still_answer(string badCell)
+    {
+        using var rig = new BundleRig();
+        var visiter = BundleRig.Register<DataVisiter>();
+        rig.WriteTables(new Dictionary<string, object>
+        {
+            ["room"] = $$"""[{"id":101,"Room_Name":"living"},{"id":102,"Room_Index":{{badCell}},"Room_Name":"bad"},{"id":103,"Room_Name":"hall"}]""",
+            ["color_levels"] = $$"""[{"id":1,"level_template_id":"a"},{"id":2,"level_energy":{{badCell}}},{"id":3,"level_template_id":"c"}]""",
+        });
+        using var log = new DebugLogCapture();
+
+        Assert.Equal("living", visiter.GetRoomCfg(101)!.Room_Name);
+        Assert.Null(visiter.GetRoomCfg(102));
+        Assert.Equal("hall", visiter.GetRoomCfg(103)!.Room_Name);
+        Assert.Equal("hall", TableManager.Instance.GetTableByID<TableRoom>(103)!.Room_Name);
+        Assert.Equal([1, 3], visiter.LevelConfigs.Select(r => r.id));
+        Assert.True(log.Contains("Table room: row 1 (id 102) skipped"), string.Join("\n", log.Lines));
+        Assert.True(log.Contains("Table color_levels: row 1 (id 2) skipped"));
+    }
 }

@@ -174,19 +174,25 @@ public sealed class DownloadManagerTests
         Assert.Contains((Key, "abort"), rig.Stages);
     }
 
-    [Fact]
-    public void A_second_request_for_a_running_file_completes_with_it_without_a_second_transfer()
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    public void A_second_request_for_a_running_file_completes_with_it_without_a_second_transfer(int slots, bool whileStreaming)
     {
         using var rig = new DownloadRig();
-        string md5 = rig.AddBundle(Key, DownloadRig.Bytes(10_000));
+        if (slots > 0) rig.Manager.SetMaxDownloadsCount(slots);
+        string md5 = rig.AddBundle(Key, DownloadRig.Bytes(60_000));
+        if (whileStreaming) rig.Faults.SlowBodyDelay = TimeSpan.FromMilliseconds(5);
         var first = rig.Manager.DownloadInSeconds(Key, md5, null);
+        if (whileStreaming) rig.StepUntil("some bytes arrived", () => first.downloadedSize > 0);
         var second = rig.Manager.DownloadInSeconds(Key, md5, null);
 
         rig.StepUntil("both finished", () => first.isFinished && second.isFinished);
 
         Assert.Equal(DownloadResult.Success, first.result);
         Assert.Equal(DownloadResult.Success, second.result);
-        Assert.Equal(10_000, second.downloadedSize);
+        Assert.Equal(60_000, second.downloadedSize);
         Assert.Single(rig.Requests, r => r.Method == "GET");
     }
 

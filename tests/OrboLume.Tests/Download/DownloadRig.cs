@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using LocalServer;
 using Morvane.Hosting;
 using VelmoraKit.Asset;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Download;
 
@@ -19,7 +20,8 @@ public sealed class DownloadRig : IDisposable
         ContentFolder = Path.Combine(Path.GetTempPath(), "orbolume-server-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(ContentFolder, "android", Version));
         Server = new LocalServerHost(ContentFolder).Start();
-        Host = new HeadlessHost();
+        Server.Faults.Requests.Enabled = true;
+        Host = GameHost.Create();
         Manager = DownloadManager.Instance;
         Manager.Configure((options ?? new DownloadOptions()) with
         {

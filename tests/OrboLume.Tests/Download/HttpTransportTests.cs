@@ -1,5 +1,6 @@
 using Morvane.Hosting;
 using VelmoraKit.Http;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Download;
 
@@ -39,7 +40,7 @@ public sealed class HttpTransportTests
     [Fact]
     public void A_refused_connection_and_an_abort_each_end_with_one_call_without_a_reply()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         using var transport = new HttpTransport(host.Engine.Dispatcher);
         var calls = new List<(HttpTransfer, HttpReply?)>();
         // Port 1 on loopback refuses at once.

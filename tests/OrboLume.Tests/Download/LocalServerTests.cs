@@ -18,6 +18,7 @@ public sealed class LocalServerTests : IDisposable
         File.WriteAllText(Path.Combine(_content, "android", "Version.1.txt"), "{\"Version\":\"v1_0_0\"}\n");
         File.WriteAllText(Path.Combine(_content, "secret.txt"), "not served");
         _server = new LocalServerHost(_content).Start();
+        _server.Faults.Requests.Enabled = true;
     }
 
     private string Url(string path) => _server.BaseUrl + path;

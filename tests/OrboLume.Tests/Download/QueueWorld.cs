@@ -68,6 +68,18 @@ public sealed class QueueWorld : IDisposable
         File.WriteAllBytes(path, [1, 2, 3]);
     }
 
+    /// <summary>
+    /// Puts the current chapter and room into the home record and binds the level manager to it. The rooms have no
+    /// room rows here, so the opening step after the binding logs and stops.
+    /// </summary>
+    public void SetCurrentRoom(int chapter, int room)
+    {
+        var home = StorageManager.Instance.GetStorage<StorageMain>().HomeData;
+        home.CurrentChapter = chapter;
+        home.CurrentRoom = room;
+        Levels.InitStorageAndOpenLevel();
+    }
+
     public void AddChapter(int id, params int[] rooms) => Data.Chapters.Add(new TableChapter { id = id, Rooms = [.. rooms] });
 
     public void AddLevel(int id, int group, string template) =>

@@ -16,8 +16,7 @@ public sealed class ResourceQueueTests
         using var world = new QueueWorld();
         world.AddChapter(1, 1, 2, 3, 4, 5, 6, 7, 8, 9);
         world.AddChapter(2, 10, 11, 12, 13);
-        world.Levels.storedCurrentRoom = room;
-        world.Levels.storedCurrentChapter = chapter;
+        world.SetCurrentRoom(chapter, room);
 
         world.Auto._UpdateQueue();
 

@@ -2,6 +2,7 @@ using Framework;
 using Gameplay.GameState;
 using Gameplay.SubSystems;
 using Morvane;
+using OrboLume.Tests.Driver;
 
 namespace OrboLume.Tests.Framework;
 
@@ -10,33 +11,38 @@ public class BootFlowTests
     [Fact]
     public void Boot_walks_the_six_states_in_order()
     {
-        using var log = EngineLog.Capture();
-        using var boot = new GameBoot();
+        using var game = GameDriver.Boot();
         var seen = new List<string>();
-        void Record()
+        bool Reached<TState>()
         {
-            var name = boot.Game.CurrentState?.GetType().Name;
+            var name = game.Game.CurrentState?.GetType().Name;
             if (name is not null && (seen.Count == 0 || seen[^1] != name)) seen.Add(name);
+            return game.Game.CurrentState is TState && !game.Game.StateMachine!.IsSwitching;
         }
-        Record();
-        boot.Host.StepUntil("chapter list after boot", () => { Record(); return boot.Game.CurrentState is StateLoginMain && !boot.Game.StateMachine!.IsSwitching; });
+        game.StepUntil("chapter list after boot", Reached<StateLoginMain>);
 
-        GlobalSystem<LevelManager>.Instance!.EnterRoomLevel(LevelManager.FirstRoomId, () => boot.Mark("room entered"));
-        boot.Host.StepUntil("room", () => { Record(); return boot.Game.CurrentState is StateInHome && !boot.Game.StateMachine!.IsSwitching; });
+        // Start-up opened the first room; the chapter list enters it once its resources are on the device.
+        var levels = GlobalSystem<LevelManager>.Instance!;
+        Assert.Equal(101, levels.GetCurrentRoomId());
+        game.MarkRoomDownloaded(101);
+        bool roomEntered = false;
+        levels.EnterRoomLevel(101, () => roomEntered = true);
+        game.StepUntil("room", Reached<StateInHome>);
 
         new UIStartColorGamePopupController().EnterColorGame();
-        boot.Host.StepUntil("colouring level", () => { Record(); return boot.Game.CurrentState is StateTinyGame && !boot.Game.StateMachine!.IsSwitching; });
+        game.StepUntil("colouring level", Reached<StateTinyGame>);
 
         Assert.Equal(
             [nameof(StateLoading), nameof(StateLogout), nameof(StateLoading2), nameof(StateLoginMain), nameof(StateInHome), nameof(StateTinyGame)],
             seen);
-        Assert.Contains("room entered", boot.Trace);
-        Assert.Equal(StateLoading.DecorationSceneName, boot.Engine.Scenes.ActiveSceneName);
+        Assert.True(roomEntered);
+        Assert.Equal(101, levels.CurrentInRoomId);
+        Assert.Equal(StateLoading.DecorationSceneName, game.Engine.Scenes.ActiveSceneName);
         Assert.True(GlobalSystem<GamePauseManager>.Instance!.EnterGame);
         // The boot object survived the scene load, and the first loading screen is gone with its state.
-        Assert.NotNull(boot.Engine.FindObject(BootScene.MainObjectName));
-        Assert.Null(boot.Engine.FindObject(UINameConst.UIGameLoad));
-        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+        Assert.NotNull(game.Engine.FindObject(BootScene.MainObjectName));
+        Assert.Null(game.Engine.FindObject(UINameConst.UIGameLoad));
+        Assert.DoesNotContain(game.Log, e => e.Level != LogLevel.Info);
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public class EventBusTests
     [Fact]
     public void Main_thread_queue_fires_on_the_next_drain_not_before()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         int fired = 0;
         var bus = new SubjectAggregation();
         bus.Subscribe<PingEvent>(_ => fired++);
@@ -123,7 +123,7 @@ public class EventBusTests
     [Fact]
     public void Object_bus_reports_a_missing_component_and_answers_an_unregistered_event()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var lines = new List<string>();
         DebugUtil.Output = (_, l) => lines.Add(l);
         try

@@ -9,7 +9,8 @@ public class FrameHookAndLogTests
     [Fact]
     public void A_throwing_timer_callback_ends_that_frames_pass_only()
     {
-        using var host = new HeadlessHost { FailOnComponentException = false };
+        using var host = GameHost.Create();
+        host.FailOnComponentException = false;
         var calls = new List<string>();
         int frame = 0;
         var timers = TimerManager.Instance;
@@ -25,7 +26,7 @@ public class FrameHookAndLogTests
     [Fact]
     public void Callbacks_get_the_frame_time_and_run_once_per_registration()
     {
-        using var host = new HeadlessHost(fixedDelta: 0.05f);
+        using var host = GameHost.Create(fixedDelta: 0.05f);
         var deltas = new List<float>();
         Action<float> record = deltas.Add;
         TimerManager.Instance.AddDelegate(record);
@@ -50,13 +51,13 @@ public class FrameHookAndLogTests
     [Fact]
     public void Debug_settings_without_the_asset_are_null_and_not_cached()
     {
-        using var host = new HeadlessHost(new Morvane.EngineOptions { BuiltInResourcesPath = Path.Combine(Path.GetTempPath(), "no-such-" + Guid.NewGuid()) });
+        using var host = GameHost.Create(new Morvane.EngineOptions { BuiltInResourcesPath = Path.Combine(Path.GetTempPath(), "no-such-" + Guid.NewGuid()) });
         DebugConfigController.ResetForTests();
         Assert.Null(DebugConfigController.Instance);
         var folder = Path.Combine(Path.GetTempPath(), "dbg-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(folder, "Settings"));
         File.WriteAllText(Path.Combine(folder, "Settings", "DebugConfigController.json"), "{\"maxEnergy\": 9}");
-        using var withAsset = new HeadlessHost(new Morvane.EngineOptions { BuiltInResourcesPath = folder });
+        using var withAsset = GameHost.Create(new Morvane.EngineOptions { BuiltInResourcesPath = folder });
         Assert.Equal(9, DebugConfigController.Instance!._maxEnergy);
         DebugConfigController.ResetForTests();
         Directory.Delete(folder, true);

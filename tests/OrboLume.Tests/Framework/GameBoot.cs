@@ -16,7 +16,7 @@ public sealed class GameBoot : IDisposable
 
     public GameBoot(InternetReachability reachability = InternetReachability.ViaLocalAreaNetwork, bool start = true)
     {
-        Host = new HeadlessHost();
+        Host = GameHost.Create();
         Host.SetReachability(reachability);
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(StripTime(line)); };
         BootScene.Register(Host.Engine);

@@ -11,7 +11,7 @@ public class SingletonTests
     [Fact]
     public void First_use_creates_one_hidden_persistent_object_and_initialises_once()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         ProbeManager.InitCount = 0;
         var first = ProbeManager.Instance;
         var second = ProbeManager.Instance;
@@ -33,7 +33,7 @@ public class SingletonTests
     [Fact]
     public void A_live_component_in_the_scene_is_taken_over_unchanged()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         ProbeManager.InitCount = 0;
         var existing = new GameObject(host.Engine, "Placed").AddComponent<ProbeManager>();
 
@@ -46,7 +46,7 @@ public class SingletonTests
     [Fact]
     public void A_destroyed_singleton_is_created_again_on_next_use()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         ProbeManager.InitCount = 0;
         var first = ProbeManager.Instance;
         host.Engine.DestroyImmediate(first.GameObject);
@@ -58,7 +58,7 @@ public class SingletonTests
     [Fact]
     public void A_failing_InitImmediately_leaves_no_half_made_singleton()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         using var log = EngineLog.Capture();
         FlakyManager.FailNext = true;
         Assert.Throws<InvalidOperationException>(() => FlakyManager.Instance);

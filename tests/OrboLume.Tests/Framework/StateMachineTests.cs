@@ -69,6 +69,70 @@ public class StateMachineTests
             Markers(boot));
     }
 
+    /// <summary>A curtain that keeps the first close request (and its continuation) to itself; later ones work.</summary>
+    private sealed class StuckCurtain : ITransitionCurtain
+    {
+        public Action? Held;
+        public void Show(Action? callback)
+        {
+            if (Held is null && callback is not null) { Held = callback; return; }
+            WindowTransitionCurtain.Instance.Show(callback);
+        }
+        public void Hide(Action? callback) => WindowTransitionCurtain.Instance.Hide(callback);
+    }
+
+    [Fact]
+    public void A_curtain_switch_that_never_completes_is_given_up_after_ten_seconds_and_the_queue_goes_on()
+    {
+        using var boot = new GameBoot();
+        boot.StepUntilState<StateLoginMain>();
+        var curtain = new StuckCurtain();
+        boot.Engine.SetService<ITransitionCurtain>(curtain);
+        using var log = Morvane.EngineLog.Capture();
+        boot.ClearTrace();
+
+        boot.Game.ChangeState(StateTinyGame.Instance(), () => boot.Mark("stuck callback"));
+        boot.Game.ChangeState(StateInHome.Instance(), () => boot.Mark("callback"));
+        boot.Host.StepSeconds(9.5f);
+        Assert.True(boot.Game.StateMachine!.IsSwitching);
+        Assert.DoesNotContain("callback", boot.Trace);
+
+        boot.Host.StepUntil("the queued switch", () => boot.Trace.Contains("callback"), 120);
+        Assert.True(log.Contains("the switch to StateTinyGame did not complete within 10 s"));
+        Assert.Same(StateInHome.Instance(), boot.Game.CurrentState);
+
+        // The curtain's continuation arriving late changes nothing.
+        curtain.Held!();
+        boot.Host.Step(3);
+        Assert.Same(StateInHome.Instance(), boot.Game.CurrentState);
+        Assert.DoesNotContain("stuck callback", boot.Trace);
+    }
+
+    // Enter and the callback run in one continuation, so a throwing callback stands for a throwing Enter too.
+    [Theory]
+    [InlineData(nameof(StateLoginMain), nameof(StateInHome), nameof(StateTinyGame), nameof(StateLoginMain))] // throws after the curtain lifted
+    [InlineData(nameof(StateInHome), nameof(StateTinyGame), nameof(StateLoginMain), nameof(StateInHome))]    // throws under the closed curtain
+    public void A_throwing_switch_still_runs_the_queued_switches_in_order(string from, string to, string second, string third)
+    {
+        using var boot = new GameBoot();
+        boot.StepUntilState<StateLoginMain>();
+        GoTo(boot, from);
+        using var log = Morvane.EngineLog.Capture();
+        boot.ClearTrace();
+
+        boot.Game.ChangeState(State(to), () => throw new InvalidOperationException("callback broke"));
+        boot.Game.ChangeState(State(second), () => boot.Mark("second"));
+        boot.Game.ChangeState(State(third), () => boot.Mark("third"));
+        boot.Host.StepUntil("the queued switches", () => boot.Trace.Contains("third") && !boot.Game.StateMachine!.IsSwitching, 300);
+
+        Assert.Equal(["second", "third"], boot.Trace.Where(t => t is "second" or "third"));
+        Assert.Same(State(third), boot.Game.CurrentState);
+        Assert.True(log.Contains("callback broke"));
+        // Every closed curtain was lifted again.
+        var trace = boot.Trace.Select(t => t.Replace("[placeholder] ", "")).ToArray();
+        Assert.Equal(trace.Count(t => t == "curtain show"), trace.Count(t => t == "curtain hide"));
+    }
+
     [Fact]
     public void Switching_to_the_current_state_or_to_no_state_does_nothing()
     {
@@ -108,9 +172,9 @@ public class StateMachineTests
         boot.StepUntilState<StateLoginMain>();
         var levels = GlobalSystem<LevelManager>.Instance!;
         IAPSubSystem.DailyRewardDue = dailyBonusDue;
-        levels.enterRoomFromChapter = true;
+        levels.EnterRoomFromChapter = true;
         GoTo(boot, nameof(StateInHome));
-        Assert.False(levels.enterRoomFromChapter);
+        Assert.False(levels.EnterRoomFromChapter);
         Assert.Equal(dailyBonusDue, UIManager.Instance.IsWindowLive("UISubscriptionDailyBonusPopup"));
         Assert.True(UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain));
     }

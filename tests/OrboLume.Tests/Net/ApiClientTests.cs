@@ -168,7 +168,8 @@ public sealed class ApiClientTests
         bool second = false;
         rig.Api.Send<CGetConfig, SGetConfig>(new CGetConfig(), _ => throw new InvalidOperationException("boom"), null);
         rig.Api.Send<CGetConfig, SGetConfig>(new CGetConfig(), _ => second = true, null);
-        rig.StepUntil("second callback", () => second);
+        // The two replies may arrive in either order: wait for both callbacks, not only the second.
+        rig.StepUntil("both callbacks", () => second && rig.Exceptions.Count > 0);
         Assert.Contains(rig.Exceptions, e => e.Contains("boom"));
     }
 

@@ -5,6 +5,7 @@ using Morvane.Hosting;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Network.API;
 using VelmoraKit.Network.API.Protocol;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Net;
 
@@ -27,6 +28,7 @@ public sealed class ApiRig : IDisposable
         };
         _content = Directory.CreateTempSubdirectory("orbolume-api-").FullName;
         Server = new LocalServerHost(_content, options).Start();
+        Faults.Requests.Enabled = true;
         ConfigurationController.OverrideInstance(ConfigurationController.FromJson($$"""
             {"version":"DEBUG","API_Server_URL_Beta":"{{Server.BaseUrl.TrimEnd('/')}}",
              "API_Server_Secret_Beta":"{{clientSecret ?? Secret}}","API_Server_Timeout_Beta":{{timeoutSeconds}}}
@@ -37,7 +39,7 @@ public sealed class ApiRig : IDisposable
         APIManagerSeams.OnTokenExpire = () => Account.Add("token expire");
         APIManagerSeams.OnRefreshTokenExpire = () => Account.Add("refresh token expire");
         APIManagerSeams.SendException = text => Exceptions.Add(text);
-        Host = new HeadlessHost();
+        Host = GameHost.Create();
         Api = APIManager.Instance;
     }
 

@@ -7,32 +7,63 @@ namespace OrboLume.Tests.Net;
 public sealed class EmbeddedLocalServerTests
 {
     [Theory]
+    [InlineData("embedded", true)]
     [InlineData("http://127.0.0.1:5080", true)]
     [InlineData("http://127.0.0.1:5080/", true)]
     [InlineData("http://127.0.0.1:6000", false)]
     [InlineData("https://game.example.com", false)]
-    public void The_server_starts_inside_the_app_only_for_the_embedded_address(string url, bool starts)
+    public void The_server_starts_on_a_free_port_only_for_the_embedded_address_and_the_app_uses_the_port_it_got(string url, bool starts)
     {
         ConfigurationController.OverrideInstance(ConfigurationController.FromJson(
-            $$"""{"version":"DEBUG","API_Server_URL_Beta":"{{url}}","API_Server_Secret_Beta":"s3"}"""));
+            $$"""{"version":"DEBUG","API_Server_URL_Beta":"{{url}}","Res_Server_URL_Beta":"{{url}}","API_Server_Secret_Beta":"s3"}"""));
         try
         {
+            using var host = new Morvane.Hosting.HeadlessHost();
             (string Secret, int Port)? started = null;
-            using var server = EmbeddedLocalServer.StartIfConfigured((secret, port) =>
+            using var server = EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>
             {
                 started = (secret, port);
-                return new MemoryStream();
+                return (new MemoryStream(), 43210);
             });
             Assert.Equal(starts, server is not null);
-            Assert.Equal(starts ? ("s3", 5080) : null, started);
+            Assert.Equal(starts ? ("s3", 0) : null, started); // 0: any free port
+            var settings = ConfigurationController.Instance!;
+            Assert.Equal(starts ? "http://127.0.0.1:43210" : url, settings.APIServerURL);
+            Assert.Equal(starts ? "http://127.0.0.1:43210/" : url, settings.ResServerURL);
         }
         finally { ConfigurationController.OverrideInstance(null); }
+    }
+
+    [Fact]
+    public async Task Two_embedded_servers_started_at_once_listen_on_ports_of_their_own()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "embedded-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var first = LocalServer.LocalServerHost.StartEmbedded(Path.Combine(folder, "a"), "s3", 0);
+            using var second = LocalServer.LocalServerHost.StartEmbedded(Path.Combine(folder, "b"), "s3", 0);
+            Assert.NotEqual(first.Port, second.Port);
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+            foreach (var server in new[] { first, second })
+            {
+                using var reply = await http.GetAsync(server.BaseUrl + "android/Version.1.txt");
+                Assert.True((int)reply.StatusCode is >= 200 and < 500, $"{server.BaseUrl} answered {reply.StatusCode}");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { /* a locked store file is harmless */ }
+        }
     }
 
     [Fact]
     public void The_shipped_settings_point_at_the_embedded_server()
     {
         ConfigurationController.OverrideInstance(null);
-        Assert.True(EmbeddedLocalServer.IsEmbeddedAddress(ConfigurationController.Instance!.APIServerURL));
+        var settings = ConfigurationController.Instance!;
+        Assert.True(EmbeddedLocalServer.IsEmbeddedAddress(settings.APIServerURL));
+        // The API client appends routes that begin with "/"; resource paths are appended to a base ending in "/".
+        Assert.Equal(EmbeddedLocalServer.Address, settings.APIServerURL);
+        Assert.Equal(EmbeddedLocalServer.Address + "/", settings.ResServerURL);
     }
 }

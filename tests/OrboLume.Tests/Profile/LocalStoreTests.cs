@@ -157,6 +157,31 @@ public class LocalStoreTests : IDisposable
         Assert.Contains("\"coin\":5", run.StoredDocument);
     }
 
+    [Theory]
+    [InlineData("1e400")]
+    [InlineData("-1e400")]
+    [InlineData("1.5e308")]
+    [InlineData("123456789012345678901234567890")]
+    public void An_out_of_range_number_skips_only_its_own_member(string number)
+    {
+        string document = "{\"StorageMain\":{\"commonData\":{\"diamond\":7,\"coin\":" + number + "}},\"StorageColor\":{\"colorLevel\":5,\"items\":[1," + number + ",3]}}";
+        using (var seed = new ProfileRun(_device, init: false))
+        {
+            seed.Host.Engine.Preferences.SetString("StorageData", Encipher(document));
+            seed.Host.Engine.Preferences.SetString("StorageVersion", Encipher("9"));
+            seed.Host.Engine.Preferences.Flush();
+        }
+        using var log = EngineLog.Capture();
+        using var run = new ProfileRun(_device);
+
+        Assert.False(log.Contains("StorageData.corrupt"));
+        Assert.Equal(0, run.Main.CommonData.Coin);
+        Assert.Equal(7, run.Main.CommonData.Diamond);
+        Assert.Equal(5, run.Color.ColorLevel);
+        Assert.Equal([1, 3], run.Color.Items);
+        Assert.Equal(9UL, run.Manager.LocalVersion);
+    }
+
     [Fact]
     public void After_a_recovery_the_login_offers_the_server_copy_instead_of_overwriting_it()
     {

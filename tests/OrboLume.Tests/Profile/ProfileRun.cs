@@ -3,6 +3,7 @@ using Morvane.Hosting;
 using VelmoraKit;
 using VelmoraKit.Storage;
 using VelmoraKit.Util;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.PlayerProfile;
 
@@ -15,7 +16,7 @@ internal sealed class ProfileRun : IDisposable
     public ProfileRun(string dataPath, bool init = true)
     {
         StorageManager.ResetForTests();
-        Host = new HeadlessHost(new EngineOptions { PersistentDataPath = dataPath }, fixedDelta: 0.25f);
+        Host = GameHost.Create(new EngineOptions { PersistentDataPath = dataPath }, fixedDelta: 0.25f);
         if (init) Init();
     }
 

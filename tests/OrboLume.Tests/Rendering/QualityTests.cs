@@ -5,6 +5,7 @@ using Morvane.Rendering;
 using Morvane.Scene;
 using VelmoraKit.Quality;
 using Level = Gameplay.SubSystems.QualitySubSystem.QualityLevel;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Rendering;
 
@@ -36,7 +37,7 @@ public class QualityTests : IDisposable
     [MemberData(nameof(Devices))]
     public void The_device_decides_level_frame_rate_and_anti_aliasing(DevicePlatform platform, int mhz, int mb, Level level, int fps, int antiAliasing)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var pool = new RenderTextureFactory();
         pool.ToGlobal();
         var live = pool.Create("live", 8, 8, 0)!;
@@ -54,24 +55,23 @@ public class QualityTests : IDisposable
     [Fact]
     public void A_failing_device_query_falls_back_to_mobile_high_and_the_room_locks_48()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         EngineQuality.DeviceFacts = () => throw new InvalidOperationException("no device info");
         var quality = new QualitySubSystem();
         quality.Start();
         Assert.Equal((int)Level.MobileHigh, EngineQuality.QualityLevel);
 
+        // Both go to the engine clock, which the window host applies before each frame.
         quality.LockFPS(48);
-        Assert.Equal(48, host.Engine.Clock.TargetFrameRate);
-        Assert.Equal(0, EngineQuality.VSyncCount);
+        Assert.Equal((48, 0), (host.Engine.Clock.TargetFrameRate, host.Engine.Clock.VSyncCount));
         quality.AutoApply();
-        Assert.Equal(100, host.Engine.Clock.TargetFrameRate);
-        Assert.Equal(1, EngineQuality.VSyncCount);
+        Assert.Equal((100, 1), (host.Engine.Clock.TargetFrameRate, host.Engine.Clock.VSyncCount));
     }
 
     [Fact]
     public void Lightmaps_taken_away_twice_keep_the_first_save_and_come_back_only_when_none_are_set()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var settings = LightmapSettings.Of(host.Engine);
         var baked = new[] { new LightmapData(null, null) };
         settings.Lightmaps = baked;
@@ -94,7 +94,7 @@ public class QualityTests : IDisposable
     [Fact]
     public void Cameras_come_from_the_engine_and_the_ui_root()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var main = new GameObject(host.Engine, "Main").AddComponent<Camera>();
         main.GameObject.Tag = "MainCamera";
         Assert.Same(main, CameraManager.MainCamera);

@@ -1,5 +1,6 @@
 using Framework;
 using Morvane.Hosting;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Rendering;
 
@@ -8,7 +9,7 @@ public class RenderTexturePoolTests
     [Fact]
     public void A_texture_given_back_is_handed_out_again_under_its_new_name()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var pool = new RenderTextureFactory();
         var first = pool.Create("a", 64, 32, 24)!;
         pool.Destroy(first);
@@ -21,7 +22,7 @@ public class RenderTexturePoolTests
     [Fact]
     public void A_key_keeps_two_idle_textures_and_frees_the_third()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var pool = new RenderTextureFactory();
         var rts = Enumerable.Range(0, 3).Select(i => pool.Create("t" + i, 16, 16, 0)!).ToArray();
         foreach (var rt in rts) pool.Destroy(rt);
@@ -36,7 +37,7 @@ public class RenderTexturePoolTests
     [Fact]
     public void Giving_back_twice_or_a_foreign_texture_changes_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var pool = new RenderTextureFactory();
         var rt = pool.Create("t", 16, 16, 0)!;
         pool.Destroy(rt);
@@ -49,7 +50,7 @@ public class RenderTexturePoolTests
     [Fact]
     public void Anti_aliasing_reaches_live_idle_and_later_textures()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var pool = new RenderTextureFactory();
         Assert.Equal(2, pool.AntiAliasing);
         var live = pool.Create("live", 8, 8, 0)!;
@@ -65,9 +66,22 @@ public class RenderTexturePoolTests
     }
 
     [Fact]
-    public void Release_frees_textures_in_use_and_idle()
+    public void A_texture_handed_out_again_takes_the_pools_level_whatever_its_last_user_set()
     {
         using var host = new HeadlessHost();
+        var pool = new RenderTextureFactory();
+        var rt = pool.Create("scene", 8, 8, 0)!;
+        rt.AntiAliasing = 1;   // as the scene renderer does with its texture
+        pool.Destroy(rt);
+        var again = pool.Create("again", 8, 8, 0)!;
+        Assert.Same(rt, again);
+        Assert.Equal(pool.AntiAliasing, again.AntiAliasing);
+    }
+
+    [Fact]
+    public void Release_frees_textures_in_use_and_idle()
+    {
+        using var host = GameHost.Create();
         var pool = new RenderTextureFactory();
         var live = pool.Create("live", 8, 8, 0)!;
         var idle = pool.Create("idle", 8, 8, 0)!;

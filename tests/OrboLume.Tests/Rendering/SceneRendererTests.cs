@@ -1,3 +1,4 @@
+using Gameplay;
 using Framework;
 using Morvane.Mathematics;
 using Morvane.Rendering;
@@ -84,7 +85,7 @@ public class SceneRendererTests
         renderer.Dispose();
         Assert.Null(visitor.RT);
         Assert.False(rt.IsReleased);
-        var size = RoomView.GetViewportRectSize();
+        var size = RoomView.Instance.GetViewportRectSize();
         Assert.Equal(1, pool.IdleCount((int)size.X, (int)size.Y, 0));
     }
 

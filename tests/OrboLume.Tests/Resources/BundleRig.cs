@@ -10,6 +10,7 @@ using Newtonsoft.Json.Linq;
 using VelmoraKit.Asset;
 using VelmoraKit.Config;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Resources;
 
@@ -23,7 +24,7 @@ internal sealed class BundleRig : IDisposable
     {
         DataPath = Path.Combine(Path.GetTempPath(), "orbolume-res-" + Guid.NewGuid().ToString("N"));
         StorageManager.ResetForTests();
-        Host = new HeadlessHost(new EngineOptions { PersistentDataPath = DataPath, IsDevelopmentBuild = developmentBuild }, fixedDelta: 0.25f);
+        Host = GameHost.Create(new EngineOptions { PersistentDataPath = DataPath, IsDevelopmentBuild = developmentBuild }, fixedDelta: 0.25f);
         Directory.CreateDirectory(DownloadFolder);
         TableManager.Instance.InitLocation(PathManager.jsonConfigPath);
     }

@@ -43,7 +43,9 @@ public sealed class PlayerResourcesTests : IDisposable
         { "spend diamonds", ResourceId.Diamond, 30, u => u.Consume(ResourceId.Diamond, 12, new ChangeReason(Reason.BuyEnergy)), 18, -12, 30 },
         { "consume the last hint", ResourceId.Hint, 1, u => u.Consume(ResourceId.Hint, 1, new ChangeReason(Reason.PlayLevel)), 0, -1, 1 },
         { "energy above the cap", ResourceId.Strength, 40, u => u.SetRes(ResourceId.Strength, 200, new ChangeReason(Reason.EnergyGift), false), 100, 160, 40 },
-        { "negative add", ResourceId.Bucket, 3, u => u.AddRes(ResourceId.Bucket, -5, new ChangeReason(Reason.Tutorial)), -2, 5, 3 },
+        { "negative add", ResourceId.Bucket, 3, u => u.AddRes(ResourceId.Bucket, -5, new ChangeReason(Reason.Tutorial)), -2, -5, 3 },
+        { "set lower without consuming", ResourceId.Coin, 80, u => u.SetRes(ResourceId.Coin, 30, new ChangeReason(Reason.PassLevel), false), 30, -50, 80 },
+        { "set higher while consuming", ResourceId.Brush, 0, u => u.SetRes(ResourceId.Brush, 2, new ChangeReason(Reason.BuyBoost), true), 2, 2, 0 },
     };
 
     [Theory]
@@ -72,16 +74,19 @@ public sealed class PlayerResourcesTests : IDisposable
         Assert.Empty(_reports);
     }
 
-    [Fact]
-    public void Consuming_more_than_held_changes_nothing_and_reports_nothing()
+    [Theory]
+    [InlineData(ResourceId.Hint, 0, 1, "Hint资源不足，无法消耗, current:0, count:1")]
+    [InlineData(ResourceId.Coin, 100, -50, "cannot consume a negative amount")]
+    public void Consuming_more_than_held_or_a_negative_amount_changes_nothing_and_reports_nothing(ResourceId id, int held, int count, string logged)
     {
+        _user.SetRes(id, held, null, false);
         using var log = new DebugLogCapture();
 
-        Assert.False(_user.Consume(ResourceId.Hint, 1, new ChangeReason(Reason.PlayLevel)));
+        Assert.False(_user.Consume(id, count, new ChangeReason(Reason.PlayLevel)));
 
-        Assert.False(Data.Items.ContainsKey("1003"));
+        Assert.Equal(held, _user.GetRes(id));
         Assert.Empty(_reports);
-        Assert.True(log.Contains("Hint资源不足，无法消耗, current:0, count:1"));
+        Assert.True(log.Contains(logged), string.Join("\n", log.Lines));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Morvane;
 using Morvane.Hosting;
 using VelmoraKit;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Toolbox;
 
@@ -10,7 +11,7 @@ public class LocalValueTests
     [Fact]
     public void Enciphered_value_round_trips_and_is_not_stored_plain()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         Utils.SaveToLocal("ad/global", "{\"weights\":[1,2]}");
         var stored = host.Engine.Preferences.GetString("ad/global");
         Assert.DoesNotContain("weights", stored);
@@ -20,7 +21,7 @@ public class LocalValueTests
     [Fact]
     public void Missing_key_gives_the_default()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         Assert.Equal("[]", Utils.ReadFromLocal("unfulfilled_payments", "[]"));
     }
 
@@ -30,7 +31,7 @@ public class LocalValueTests
     [InlineData("AAAA")] // not a whole block
     public void Corrupt_value_is_kept_aside_logged_and_read_as_absent(string stored)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         using var log = EngineLog.Capture();
         host.Engine.Preferences.SetString("unfulfilled_payments", stored);
 

@@ -3,6 +3,7 @@ using Framework;
 using Morvane;
 using Morvane.Hosting;
 using Morvane.Scene;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Toolbox;
 
@@ -49,7 +50,7 @@ public class MyHelpTests
     [Fact]
     public void Object_helpers_clone_find_and_clear()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         using var log = EngineLog.Capture();
         var parent = new GameObject("Parent");
         var template = new GameObject("Bubble");

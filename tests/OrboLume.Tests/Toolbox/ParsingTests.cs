@@ -104,6 +104,20 @@ public class ParsingTests
     }
 
     [Theory]
+    [InlineData("cur", 1001u, 50u, 1001, 50)]
+    [InlineData("item", 1003u, 2u, 1003, 2)]
+    [InlineData("room", 1001u, 50u, 0, 0)]          // any other type grants nothing
+    [InlineData("", 1001u, 50u, 0, 0)]
+    [InlineData("cur", 1001u, 4000000000u, 1001, int.MaxValue)] // a count past the largest an item holds stays positive
+    public void A_mail_reward_becomes_an_item_only_for_currencies_and_items(string type, uint id, uint value, int expectedId, int expectedCount)
+    {
+        var reward = new VelmoraKit.Network.API.Protocol.Mail.Types.Reward { RewardType = type, RewardId = id, RewardValue = value };
+        var item = StringUtils.RewardsToAward(reward);
+        Assert.Equal(((UserData.ResourceId)expectedId, expectedCount), (item.id, item.count));
+        Assert.Equal(((UserData.ResourceId)0, 0), (StringUtils.RewardsToAward(null).id, StringUtils.RewardsToAward(null).count));
+    }
+
+    [Theory]
     [InlineData("1001,50", 1001, 50)]
     [InlineData("1002,lots", 1002, 0)]
     [InlineData("1007", 1007, 0)]

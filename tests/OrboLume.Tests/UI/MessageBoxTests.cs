@@ -1,4 +1,8 @@
+using Gameplay;
+using Gameplay.GameState;
 using Gameplay.UI;
+using OrboLume.Tests.Driver;
+using VelmoraKit.Asset;
 using Morvane.Scene;
 using Morvane.UI;
 
@@ -83,6 +87,38 @@ public class MessageBoxTests
         Assert.False(rig.Manager.IsWindowLive(UINameConst.UIMsgBox));
     }
 
+    [Theory]
+    [InlineData("close window", false)]
+    [InlineData("clear all windows", true)]
+    [InlineData("login", true)]
+    public void Waiting_boxes_open_later_or_run_their_cancel_when_the_box_on_screen_is_closed_from_outside(string how, bool cancelled)
+    {
+        using var rig = new UIRig();
+        UIMsgBoxController.Popup(Info(rig, "first"));
+        UIMsgBoxController.Popup(Info(rig, "second"));
+        UIMsgBoxController.Popup(Info(rig, "third"));
+
+        switch (how)
+        {
+            case "close window": rig.Manager.CloseWindow(UINameConst.UIMsgBox, true); break;
+            case "clear all windows": rig.Manager.ClearAllWindows(); break;
+            default: new UISubSystem().ShowLogin(); break;
+        }
+        rig.Host.Step(2);
+
+        Assert.Equal(cancelled ? 0 : 1, UIMsgBoxController.PendingCount(UINameConst.UIMsgBox));
+        if (cancelled)
+        {
+            Assert.Equal(["second cancel", "third cancel"], rig.Trace.Where(t => t.Contains("cancel")));
+            Assert.False(rig.Manager.IsWindowLive(UINameConst.UIMsgBox));
+            return;
+        }
+        Assert.Equal("second title", TextOf(Box(rig), "GeneralPopupContent/Top/TitleLabel"));
+        Tap(rig, Ok);
+        Assert.Equal("third title", TextOf(Box(rig), "GeneralPopupContent/Top/TitleLabel"));
+        Assert.DoesNotContain(rig.Trace, t => t.Contains("cancel"));
+    }
+
     [Fact]
     public void A_box_that_cannot_open_takes_its_cancel_path()
     {
@@ -106,13 +142,17 @@ public class MessageBoxTests
     }
 
     [Fact]
-    public void Closing_a_box_over_the_colouring_canvas_saves_the_colouring()
+    public void Closing_a_box_over_a_colouring_level_saves_its_progress_picture()
     {
-        using var rig = new UIRig();
-        rig.Manager.OpenWindow(ColorUINameConst.UIColoringCanvas);
-        UIMsgBoxController.Popup(Info(rig, "box"));
-        Tap(rig, Ok);
-        Assert.Contains("UIColoringCanvasController.SaveColorHistoryList", rig.Trace);
+        using var game = GameDriver.BootTo<StateLoginMain>();
+        game.SkipColouringTutorials();
+        game.EnterLevel();
+        game.TapRegion(1);
+        string thumbnail = ColorUtils.GetCurrentLevelLocalThumbnailColoredImagePath("1");
+        Assert.False(File.Exists(Path.Combine(FilePathTools.persistentDataPath_Platform, thumbnail)));
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { title = "Box", txtOk = "OK" });
+        game.Tap(UINameConst.UIMsgBox + "/" + Ok);
+        Assert.True(File.Exists(Path.Combine(FilePathTools.persistentDataPath_Platform, thumbnail)));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Morvane.Assets;
 using Morvane.Hosting;
 using VelmoraKit;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.UI;
 
@@ -22,7 +23,7 @@ public sealed class UIRig : IDisposable
     {
         Folder = Path.Combine(Path.GetTempPath(), "orbolume-ui-" + Guid.NewGuid().ToString("N"));
         CopyTree(Path.Combine(AppContext.BaseDirectory, "Resources"), Folder);
-        Host = new HeadlessHost(new EngineOptions { BuiltInResourcesPath = Folder });
+        Host = GameHost.Create(new EngineOptions { BuiltInResourcesPath = Folder });
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); };
         // Sound requests show in the trace as the clips they ask for.
         AudioSubSystem.ClipLoader = path => { Mark("clip " + path); return null; };

@@ -175,16 +175,76 @@ public class WindowManagerTests
         Assert.Equal(UIWindowLayer.Max, layer);
     }
 
+    private static readonly string[] WindowTable =
+    [
+        "UIDecorationMain Normal",
+        "UIChapterSelect Normal",
+        "UIChapterSelectColor Normal",
+        "UILogin Normal",
+        "UIInDeveloping Tips",
+        "UIGameSetting Tips",
+        "UINotificationGuide Tips",
+        "UIWaiting Waiting",
+        "UISpin Normal",
+        "UIRateUs Tips",
+        "UIContactUs Tips",
+        "UIMsgBox Tips",
+        "UIMsgBoxWithTexture Tips",
+        "UIFreeDiamondsPopup Normal",
+        "UICurrencyGroup ForeGround",
+        "UIStory ForeGround",
+        "UIGuidePortrait Guide",
+        "UITransitionToBluePrint Guide",
+        "UITransitionToTinyGame Guide",
+        "UIProfileSelect Tips",
+        "UIFinishedRoomSaveShare Normal",
+        "UIPublicRewardNormal Normal",
+        "UIPublicRewardBest Normal",
+        "UIPublicRewardBetter Normal",
+        "UIKittyFeeder Normal",
+        "UIKittyRewardPopup Normal",
+        "UIGiftboxOpen Normal",
+        "UIHomeFreeDiamondsClaimPopup Normal",
+        "UIHomeFreeDiamondsPopup Normal",
+        "UIDailyDealPopup Normal",
+        "UIStarterPackPopup Normal",
+        "UIStartColorGamePopup Normal",
+        "UIColoringCanvas Normal",
+        "UIColorGameResult Normal",
+        "UIColorGameCoinClaim Normal",
+        "UIEnergyPopupFull Normal",
+        "UIEnergyPopupRefill Normal",
+        "GameMainFingerGuide Guide",
+        "UIGallery Normal",
+        "UIExitGamePopup Normal",
+        "UIColorTutorialGeneral Guide",
+        "UIColorTutorialTools Tips",
+        "UICameraDebug Effect",
+        "UIPromotionPackPublicRewardPanel Tips",
+        "UIGuide Guide",
+        "UIPromotionPackMsg Tips",
+        "UIAnimation Effect",
+        "UIPublicTextFly Effect",
+        "UIShop Normal",
+        "UIGuideGotIt Guide",
+        "UISubscriptionPage Normal",
+        "UISubscriptionReward Normal",
+        "UISubscriptionDailyBonusPopup Normal",
+        "UISubscriptionDailyEnergyPopup Normal",
+        "UISubscriptionSpecialDealPopup Normal"
+    ];
+
     [Fact]
-    public void The_table_has_its_55_rows_in_order()
+    public void The_table_has_every_row_in_order_with_its_layer_and_the_popup_type()
     {
         using var rig = Rig();
-        var names = rig.Manager.WindowNames.ToList();
-        Assert.Equal(55, names.Count);
-        Assert.Equal(UINameConst.UIDecorationMain, names[0]);
-        Assert.Equal(ColorUINameConst.UIStartColorGamePopup, names[31]);
-        Assert.Equal("UIGuideGotIt", names[49]);
-        Assert.Equal(UINameConst.UISubscriptionSpecialDealPopup, names[54]);
+        var rows = rig.Manager.WindowNames.Select(name =>
+        {
+            Assert.True(rig.Manager.TryGetWindowInfo(name, out var info));
+            Assert.Equal(UIWindowType.PopupTip, info.windowType);
+            return name + " " + info.windowLayer;
+        });
+        Assert.Equal(WindowTable, rows);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Morvane.Hosting;
 using OrboLume.Tests.Download;
 using VelmoraKit.Asset;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Version;
 
@@ -13,7 +14,7 @@ public sealed class VersionManagerTests
     [Fact]
     public void Creation_loads_the_built_in_copy_and_the_root_version_falls_back_to_it()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var manager = VersionManager.Instance;
 
         Assert.Equal("v1_0_0", manager.GetLocalVersion()!.Version);
@@ -31,7 +32,7 @@ public sealed class VersionManagerTests
     [Fact]
     public void A_bundle_listed_by_two_groups_answers_the_record_of_the_first_group()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var manager = VersionManager.Instance;
         var local = new VersionInfo();
         foreach (var (group, hash) in new[] { ("Scene", "first"), ("UI", "second") })
@@ -152,7 +153,7 @@ public sealed class VersionManagerTests
     [Fact]
     public void Offline_mode_answers_from_the_built_in_copy_saying_offline_and_ends_once_the_device_is_reachable()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.SetReachability(InternetReachability.NotReachable);
         var manager = VersionManager.Instance;
         manager.StartOfflineMode();

@@ -2,6 +2,7 @@ using Morvane;
 using Morvane.Hosting;
 using Morvane.Scene;
 using VelmoraKit;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Wrappers;
 
@@ -12,7 +13,7 @@ public sealed class SceneFixture : IDisposable
 
     public SceneFixture()
     {
-        Host = new HeadlessHost();
+        Host = GameHost.Create();
         DebugUtil.Output = (_, line) => { lock (_sdkLog) _sdkLog.Add(line); };
     }
 

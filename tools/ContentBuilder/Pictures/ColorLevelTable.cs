@@ -12,6 +12,28 @@ public static class ColorLevelTable
     /// <summary>The first pictures teach the game and cost no energy.</summary>
     public const int FreeLevels = 2;
 
+    /// <summary>Share of the palette from which coin colours are picked.</summary>
+    public const float PoolRate = 0.5f;
+
+    /// <summary>Share of that pool that pays coins, unless the pool is too small for it to pick any.</summary>
+    public const float DefaultPickRate = 0.34f;
+
+    /// <summary>
+    /// The pick rate of a picture with <paramref name="colours"/> palette colours. The game picks
+    /// truncate(rate × truncate(0.5 × colours)) coin colours, so a small palette (five colours: a pool of 2,
+    /// 0.68 picks) would pay none at the default rate: then the rate is the least that picks one.
+    /// </summary>
+    public static float PickRate(int colours)
+    {
+        var pool = (int)(PoolRate * colours);
+        if (pool <= 0 || (int)(DefaultPickRate * pool) > 0)
+            return DefaultPickRate;
+        var rate = MathF.Ceiling(100f / pool) / 100f;
+        while ((int)(rate * pool) < 1)
+            rate += 0.01f;
+        return rate;
+    }
+
     public static List<ColorLevelRow> Build(IReadOnlyList<(string Id, PictureSummary Summary)> pictures, int groupSize)
     {
         var rows = new List<ColorLevelRow>(pictures.Count);
@@ -35,8 +57,8 @@ public static class ColorLevelTable
                 RewardId = PictureConstants.CoinResourceId,
                 RegularRewardAmount = reward,
                 PremiumRewardAmount = reward,
-                BonusPoolsizeRate = 0.5f,
-                BonusColorPickRate = 0.34f,
+                BonusPoolsizeRate = PoolRate,
+                BonusColorPickRate = PickRate(summary.Colours),
                 BonusBaseAmount = hard ? 3 : 2,
                 BonusRange = 3,
             });

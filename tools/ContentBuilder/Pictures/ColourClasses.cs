@@ -3,8 +3,8 @@ using SkiaSharp;
 namespace ContentBuilder.Pictures;
 
 /// <summary>
-/// Groups the shapes of a picture by colour: near-identical colours become one class, and the closest classes merge
-/// until the palette fits. White shapes form classes that are not coloured; the uncovered background is a class of
+/// Groups the shapes of a picture by colour: near-identical colours become one class, and the perceptually closest
+/// classes merge until no two look alike and the palette fits. White shapes form classes that are not coloured; the uncovered background is a class of
 /// its own so that white art on the background still gets its outline.
 /// </summary>
 public sealed class ColourClasses
@@ -75,7 +75,7 @@ public sealed class ColourClasses
         }
 
         var remap = Enumerable.Range(0, clusters.Count).ToArray();
-        ReduceToLimit(clusters, remap, options.MaxPaletteColours);
+        MergeCloseColours(clusters, remap, options.MaxPaletteColours, options.MinColourDifference);
 
         // Compact the surviving clusters into classes, in order of first use, then add the background.
         var classOfCluster = new Dictionary<int, int>();
@@ -121,21 +121,23 @@ public sealed class ColourClasses
         return MathF.Sqrt(0.3f * dr * dr + 0.59f * dg * dg + 0.11f * db * db) * 1.6f;
     }
 
-    private static void ReduceToLimit(List<Cluster> clusters, int[] remap, int limit)
+    /// <summary>
+    /// Merges the two perceptually closest colours (CIEDE2000) while any two are closer than
+    /// <paramref name="minDifference"/> or there are more than <paramref name="limit"/>.
+    /// </summary>
+    private static void MergeCloseColours(List<Cluster> clusters, int[] remap, int limit, double minDifference)
     {
+        var lab = clusters.Select(c => PerceptualColour.ToLab(c.Colour)).ToArray();
         while (true)
         {
             var alive = Enumerable.Range(0, clusters.Count)
                 .Where(i => remap[i] == i && !IsWhite(clusters[i].Colour)).ToList();
-            if (alive.Count <= limit)
-                return;
-
             int keepA = -1, keepB = -1;
-            var best = float.MaxValue;
+            var best = double.MaxValue;
             for (var i = 0; i < alive.Count; i++)
             for (var j = i + 1; j < alive.Count; j++)
             {
-                var d = Distance(clusters[alive[i]].Colour, clusters[alive[j]].Colour);
+                var d = PerceptualColour.DeltaE2000(lab[alive[i]], lab[alive[j]]);
                 if (d < best)
                 {
                     best = d;
@@ -143,6 +145,9 @@ public sealed class ColourClasses
                     keepB = alive[j];
                 }
             }
+
+            if (keepA < 0 || (alive.Count <= limit && best >= minDifference))
+                return;
 
             // The larger cluster keeps its colour; the smaller one's shapes take it.
             var (big, small) = clusters[keepA].Area >= clusters[keepB].Area ? (keepA, keepB) : (keepB, keepA);

@@ -32,16 +32,16 @@ public static class ContactSheet
             var y0 = Gap + (i / PicturesPerRow) * (tile + CaptionHeight + Gap * 2);
             var picture = PictureOutputs.Read(outputDir, ids[i]);
             canvas.DrawText($"{i + 1}. {ids[i]}: {picture.ColouredRegions} regions, {picture.File.Colors.Count} colours",
-                x0, y0 + 19, caption, textPaint);
+                x0, y0 + 19, SKTextAlign.Left, caption, textPaint);
             var y = y0 + CaptionHeight;
             using (var falseColour = FalseColour(picture.Ids, picture.Size))
                 DrawTile(canvas, falseColour, x0, y, tile);
             using (var lineArt = LineArtTile(picture, tile, labels: false, typeface))
-                canvas.DrawBitmap(lineArt, x0 + (tile + Gap), y);
+                canvas.DrawBitmap(lineArt, x0 + (tile + Gap), y, SKSamplingOptions.Default, null);
             using (var coloured = SKBitmap.Decode(picture.Coloured))
                 DrawTile(canvas, coloured, x0 + 2 * (tile + Gap), y, tile);
             using (var labelled = LineArtTile(picture, tile, labels: true, typeface))
-                canvas.DrawBitmap(labelled, x0 + 3 * (tile + Gap), y);
+                canvas.DrawBitmap(labelled, x0 + 3 * (tile + Gap), y, SKSamplingOptions.Default, null);
         }
 
         return PngFile.Encode(sheet);
@@ -53,7 +53,7 @@ public static class ContactSheet
     private static void DrawTile(SKCanvas canvas, SKBitmap image, int x, int y, int tile)
     {
         using var small = PngFile.Resize(image, tile);
-        canvas.DrawBitmap(small, x, y);
+        canvas.DrawBitmap(small, x, y, SKSamplingOptions.Default, null);
     }
 
     private static SKBitmap FalseColour(int[] ids, int size)
@@ -98,7 +98,7 @@ public static class ContactSheet
             font.Size = r.CenterR * 1.1f;
             var text = (r.ColorIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var w = font.MeasureText(text);
-            canvas.DrawText(text, r.CenterX - w / 2, r.CenterY + font.Size * 0.36f, font, number);
+            canvas.DrawText(text, r.CenterX, r.CenterY + font.Size * 0.36f, SKTextAlign.Center, font, number);
         }
 
         return bitmap;

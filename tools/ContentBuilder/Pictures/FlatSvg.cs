@@ -107,32 +107,31 @@ public static class FlatSvg
 
     private static SKPath? BuildPath(XElement e, string name, string src)
     {
-        var path = new SKPath();
+        if (name == "path")
+        {
+            var d = (string?)e.Attribute("d") ?? "";
+            return SKPath.ParseSvgPathData(d) ?? throw new PictureException($"{src}: path data does not parse");
+        }
+
+        using var path = new SKPathBuilder();
         switch (name)
         {
-            case "path":
-                var d = (string?)e.Attribute("d") ?? "";
-                var parsed = SKPath.ParseSvgPathData(d);
-                if (parsed == null)
-                    throw new PictureException($"{src}: path data does not parse");
-                path.Dispose();
-                return parsed;
             case "circle":
-                path.AddCircle(Attr(e, "cx"), Attr(e, "cy"), Attr(e, "r"));
-                return path;
+                path.AddCircle(Attr(e, "cx"), Attr(e, "cy"), Attr(e, "r"), SKPathDirection.Clockwise);
+                break;
             case "ellipse":
                 path.AddOval(SKRect.Create(Attr(e, "cx") - Attr(e, "rx"), Attr(e, "cy") - Attr(e, "ry"),
-                    2 * Attr(e, "rx"), 2 * Attr(e, "ry")));
-                return path;
+                    2 * Attr(e, "rx"), 2 * Attr(e, "ry")), SKPathDirection.Clockwise);
+                break;
             case "rect":
                 var rect = SKRect.Create(Attr(e, "x"), Attr(e, "y"), Attr(e, "width"), Attr(e, "height"));
                 var rx = Attr(e, "rx");
                 var ry = e.Attribute("ry") != null ? Attr(e, "ry") : rx;
                 if (rx > 0 || ry > 0)
-                    path.AddRoundRect(rect, rx, ry);
+                    path.AddRoundRect(rect, rx, ry, SKPathDirection.Clockwise);
                 else
-                    path.AddRect(rect);
-                return path;
+                    path.AddRect(rect, SKPathDirection.Clockwise);
+                break;
             case "polygon":
                 var pts = Numbers((string?)e.Attribute("points") ?? "");
                 if (pts.Count < 6)
@@ -141,10 +140,12 @@ public static class FlatSvg
                 for (var i = 2; i + 1 < pts.Count; i += 2)
                     path.LineTo(pts[i], pts[i + 1]);
                 path.Close();
-                return path;
+                break;
             default:
                 throw new PictureException($"{src}: <{name}> is not supported in picture sources");
         }
+
+        return path.Detach();
     }
 
     private static SKColor ParseFill(string value, SKColor inherited, string src)

@@ -48,7 +48,7 @@ public sealed class LineArt
 
     public SKPath ToPath()
     {
-        var path = new SKPath { FillType = SKPathFillType.EvenOdd };
+        using var path = new SKPathBuilder { FillType = SKPathFillType.EvenOdd };
         foreach (var loop in Loops)
         {
             path.MoveTo(loop[0].X, loop[0].Y);
@@ -57,6 +57,6 @@ public sealed class LineArt
             path.Close();
         }
 
-        return path;
+        return path.Detach();
     }
 }

@@ -30,12 +30,18 @@ internal sealed class MergePlan
 
     public int ClassOf(int root) => _class[root];
 
+    // Area and neighbour lists of every root, kept for the label passes after the first split.
+    private long[] _area = [];
+    private List<int>[] _neighbours = [];
+
     public static MergePlan Build(ComponentStats stats, ColourClasses classes, double minArea, float minRadius,
         float darkLuminance, int maxRegions)
     {
         var plan = new MergePlan(stats.Count, stats.Class);
         var area = stats.Area.Select(a => (long)a).ToArray();
         var neighbours = stats.Neighbours.Select(n => new List<int>(n)).ToArray();
+        plan._area = area;
+        plan._neighbours = neighbours;
         var order = Enumerable.Range(0, stats.Count).OrderBy(i => stats.Area[i]).ThenBy(i => i).ToArray();
 
         foreach (var c in order)
@@ -60,6 +66,27 @@ internal sealed class MergePlan
 
         plan.ReduceTo(maxRegions, area, neighbours);
         return plan;
+    }
+
+    /// <summary>
+    /// Takes a finished region away because its label would not fit: a dark one becomes outline, any other joins its
+    /// largest neighbour (outline when it has none left).
+    /// </summary>
+    public void Absorb(int component, ColourClasses classes, float darkLuminance)
+    {
+        var root = RootOf(component);
+        if (Outlined[root])
+            return;
+        var cls = _class[root];
+        var dark = cls != classes.BackgroundClass && RegionSplitter.IsDark(classes.Colours[cls], darkLuminance);
+        var target = dark ? -1 : LargestNeighbour(root, _area, _neighbours);
+        if (target >= 0)
+        {
+            Join(root, target, _area, _neighbours);
+            return;
+        }
+        Outlined[root] = true;
+        OutlinedCount++;
     }
 
     private int LargestNeighbour(int root, long[] area, List<int>[] neighbours)

@@ -12,7 +12,7 @@ public static class PictureConstants
     public const int MaxPaletteColours = 30;
 
     /// <summary>Bumped whenever the pipeline's output for the same input changes, so stale pictures rebuild.</summary>
-    public const string PipelineVersion = "pictures-1";
+    public const string PipelineVersion = "pictures-2";
 
     public const string RegionSuffix = ".region";
     public const string ColoredSuffix = ".colored";

@@ -5,7 +5,9 @@ namespace ContentBuilder.Pictures;
 /// <summary>
 /// Splits a picture's colour classes into regions: connected areas of one class, with the areas too small or too thin
 /// to tap either turned into outline (dark ones, which read as drawn lines) or joined to their largest neighbour,
-/// then an outline band drawn along every boundary, then each region measured and its label pole found.
+/// then an outline band drawn along every boundary, then each region measured and its label pole found. A region to
+/// colour whose label circle stays below <see cref="PicturesOptions.MinLabelRadius"/> is taken away the same way and
+/// the split made again.
 /// </summary>
 public static class RegionSplitter
 {
@@ -26,7 +28,24 @@ public static class RegionSplitter
 
         var minArea = options.MinRegionArea * options.AreaScale;
         var plan = MergePlan.Build(stats, classes, minArea, options.MinRegionRadius, DarkLuminance, PictureConstants.MaxRegionId);
-        var map = Apply(plan, components, options);
+        var (map, rootOfId) = Apply(plan, components, options);
+
+        // The outline band only exists once regions are final, so whether a number fits is known only now: a region
+        // to colour whose label circle is too small goes, and the split is made again. Regions only ever grow or
+        // go, so a few passes settle it.
+        var labelRadius = options.LabelRadius;
+        for (var pass = 0; ; pass++)
+        {
+            var small = map.Regions.Where(r => classes.Colourable[r.ColourClass] && r.CenterR < labelRadius).ToList();
+            if (small.Count == 0)
+                break;
+            if (pass == MaxLabelPasses)
+                throw new PictureException($"{name}: {small.Count} regions still too small for a label after {pass} passes");
+            foreach (var r in small.OrderBy(r => r.Area).ThenBy(r => r.Id))
+                plan.Absorb(rootOfId[r.Id], classes, DarkLuminance);
+            (map, rootOfId) = Apply(plan, components, options);
+        }
+
         if (map.Regions.Count > PictureConstants.MaxRegionId)
             throw new PictureException($"{name}: {map.Regions.Count} regions; the limit is {PictureConstants.MaxRegionId}");
         return map;
@@ -38,7 +57,10 @@ public static class RegionSplitter
 
     private const int DarkChannel = 110;
 
-    private static RegionMap Apply(MergePlan plan, int[] components, PicturesOptions options)
+    private const int MaxLabelPasses = 16;
+
+    // The region map of the plan as it stands, and the plan root behind each region id.
+    private static (RegionMap Map, List<int> RootOfId) Apply(MergePlan plan, int[] components, PicturesOptions options)
     {
         var size = options.Size;
         var labels = new int[components.Length];
@@ -52,6 +74,7 @@ public static class RegionSplitter
         var ids = new int[labels.Length];
         var idOfLabel = new Dictionary<int, int>();
         var classOfId = new List<int> { -1 };
+        var rootOfId = new List<int> { -1 };
         for (var p = 0; p < ids.Length; p++)
         {
             if (outline[p] || labels[p] == 0)
@@ -61,12 +84,13 @@ public static class RegionSplitter
                 id = classOfId.Count;
                 idOfLabel[labels[p]] = id;
                 classOfId.Add(plan.ClassOf(labels[p] - 1));
+                rootOfId.Add(labels[p] - 1);
             }
 
             ids[p] = id;
         }
 
         var regions = RegionMeasure.Measure(ids, size, classOfId);
-        return new RegionMap(size, ids, regions, plan.MergedCount, plan.OutlinedCount);
+        return (new RegionMap(size, ids, regions, plan.MergedCount, plan.OutlinedCount), rootOfId);
     }
 }

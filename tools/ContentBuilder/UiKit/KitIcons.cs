@@ -46,24 +46,39 @@ public static class KitIcons
         c.DrawPath(path, f);
     }
 
+    private static SKPath Build(Action<SKPathBuilder> draw)
+    {
+        using var b = new SKPathBuilder();
+        draw(b);
+        return b.Detach();
+    }
+
+    private static SKPath Polygon(params float[] xy)
+    {
+        var pts = new SKPoint[xy.Length / 2];
+        for (int i = 0; i < pts.Length; i++) pts[i] = new SKPoint(xy[2 * i], xy[2 * i + 1]);
+        return Build(b => b.AddPoly(pts, close: true));
+    }
+
+    private static SKPath Circle(float cx, float cy, float r) => Build(b => b.AddCircle(cx, cy, r, SKPathDirection.Clockwise));
+
+    private static SKPath RoundRect(SKRect r, float radius) => Build(b => b.AddRoundRect(r, radius, radius, SKPathDirection.Clockwise));
+
     private static SKPath Star(float cx, float cy, float outer, float inner)
     {
-        var p = new SKPath();
+        var pts = new SKPoint[10];
         for (int i = 0; i < 10; i++)
         {
             double a = -Math.PI / 2 + i * Math.PI / 5;
             float r = i % 2 == 0 ? outer : inner;
-            var pt = new SKPoint(cx + r * (float)Math.Cos(a), cy + r * (float)Math.Sin(a));
-            if (i == 0) p.MoveTo(pt); else p.LineTo(pt);
+            pts[i] = new SKPoint(cx + r * (float)Math.Cos(a), cy + r * (float)Math.Sin(a));
         }
-        p.Close();
-        return p;
+        return Build(b => b.AddPoly(pts, close: true));
     }
 
     private static SKBitmap Coin() => Draw(c =>
     {
-        using var outer = new SKPath();
-        outer.AddCircle(64, 64, 52);
+        using var outer = Circle(64, 64, 52);
         Shape(c, outer, new SKColor(0xF5, 0xA6, 0x23));
         using var face = Fill(new SKColor(0xFF, 0xCC, 0x3D));
         c.DrawCircle(64, 60, 44, face);
@@ -76,15 +91,12 @@ public static class KitIcons
 
     private static SKBitmap Diamond() => Draw(c =>
     {
-        using var gem = new SKPath();
-        gem.MoveTo(36, 24); gem.LineTo(92, 24); gem.LineTo(116, 50); gem.LineTo(64, 112); gem.LineTo(12, 50); gem.Close();
+        using var gem = Polygon(36, 24, 92, 24, 116, 50, 64, 112, 12, 50);
         Shape(c, gem, new SKColor(0x4F, 0xC3, 0xF7));
-        using var top = new SKPath();
-        top.MoveTo(36, 24); top.LineTo(92, 24); top.LineTo(116, 50); top.LineTo(12, 50); top.Close();
+        using var top = Polygon(36, 24, 92, 24, 116, 50, 12, 50);
         using var light = Fill(new SKColor(0x9F, 0xE4, 0xFF));
         c.DrawPath(top, light);
-        using var facet = new SKPath();
-        facet.MoveTo(40, 50); facet.LineTo(64, 112); facet.LineTo(88, 50); facet.Close();
+        using var facet = Polygon(40, 50, 64, 112, 88, 50);
         using var mid = Fill(new SKColor(0x29, 0xA8, 0xE8));
         c.DrawPath(facet, mid);
         using var line = Stroke(new SKColor(0xFF, 0xFF, 0xFF, 0xB0), 3);
@@ -93,20 +105,16 @@ public static class KitIcons
 
     private static SKBitmap Energy() => Draw(c =>
     {
-        using var bolt = new SKPath();
-        bolt.MoveTo(74, 8); bolt.LineTo(26, 72); bolt.LineTo(58, 72); bolt.LineTo(48, 120); bolt.LineTo(102, 50);
-        bolt.LineTo(68, 50); bolt.Close();
+        using var bolt = Polygon(74, 8, 26, 72, 58, 72, 48, 120, 102, 50, 68, 50);
         Shape(c, bolt, new SKColor(0xFF, 0xC1, 0x07), 8);
-        using var hi = new SKPath();
-        hi.MoveTo(70, 20); hi.LineTo(38, 64); hi.LineTo(50, 64); hi.Close();
+        using var hi = Polygon(70, 20, 38, 64, 50, 64);
         using var light = Fill(new SKColor(0xFF, 0xE8, 0x82));
         c.DrawPath(hi, light);
     });
 
     private static SKBitmap Plus() => Draw(c =>
     {
-        using var disc = new SKPath();
-        disc.AddCircle(64, 64, 50);
+        using var disc = Circle(64, 64, 50);
         Shape(c, disc, new SKColor(0x4C, 0xC3, 0x8A));
         using var p = Stroke(SKColors.White, 18);
         c.DrawLine(64, 38, 64, 90, p);
@@ -122,8 +130,7 @@ public static class KitIcons
 
     private static SKBitmap NoAds() => Draw(c =>
     {
-        using var disc = new SKPath();
-        disc.AddCircle(64, 64, 50);
+        using var disc = Circle(64, 64, 50);
         Shape(c, disc, SKColors.White);
         using var font = new SKFont(SKTypeface.Default, 44) { Embolden = true };
         using var ink = Fill(Outline);
@@ -134,11 +141,9 @@ public static class KitIcons
 
     private static SKBitmap Hint() => Draw(c =>
     {
-        using var bulb = new SKPath();
-        bulb.AddCircle(64, 54, 38);
+        using var bulb = Circle(64, 54, 38);
         Shape(c, bulb, new SKColor(0xFF, 0xD5, 0x4F));
-        using var baseRect = new SKPath();
-        baseRect.AddRoundRect(new SKRect(46, 88, 82, 114), 8, 8);
+        using var baseRect = RoundRect(new SKRect(46, 88, 82, 114), 8);
         Shape(c, baseRect, new SKColor(0x90, 0xA4, 0xAE));
         using var shine = Fill(new SKColor(0xFF, 0xF5, 0xC4));
         c.DrawCircle(50, 40, 10, shine);
@@ -146,16 +151,13 @@ public static class KitIcons
 
     private static SKBitmap Bucket() => Draw(c =>
     {
-        using var body = new SKPath();
-        body.MoveTo(24, 46); body.LineTo(104, 46); body.LineTo(92, 116); body.LineTo(36, 116); body.Close();
+        using var body = Polygon(24, 46, 104, 46, 92, 116, 36, 116);
         Shape(c, body, new SKColor(0x42, 0xA5, 0xF5));
-        using var paint = new SKPath();
-        paint.AddOval(new SKRect(24, 36, 104, 56));
+        using var paint = Build(b => b.AddOval(new SKRect(24, 36, 104, 56), SKPathDirection.Clockwise));
         Shape(c, paint, new SKColor(0xFF, 0x6F, 0x91), 6);
         using var handle = Stroke(Outline, 6);
         c.DrawArc(new SKRect(30, 10, 98, 70), 180, 180, false, handle);
-        using var drip = new SKPath();
-        drip.AddRoundRect(new SKRect(52, 50, 66, 82), 7, 7);
+        using var drip = RoundRect(new SKRect(52, 50, 66, 82), 7);
         using var d = Fill(new SKColor(0xFF, 0x6F, 0x91));
         c.DrawPath(drip, d);
     });
@@ -164,27 +166,22 @@ public static class KitIcons
     {
         c.Save();
         c.RotateDegrees(40, 64, 64);
-        using var handle = new SKPath();
-        handle.AddRoundRect(new SKRect(54, 50, 74, 124), 9, 9);
+        using var handle = RoundRect(new SKRect(54, 50, 74, 124), 9);
         Shape(c, handle, new SKColor(0xA1, 0x88, 0x7F));
-        using var ferrule = new SKPath();
-        ferrule.AddRect(new SKRect(50, 38, 78, 54));
+        using var ferrule = Build(b => b.AddRect(new SKRect(50, 38, 78, 54), SKPathDirection.Clockwise));
         Shape(c, ferrule, new SKColor(0xCF, 0xD8, 0xDC), 6);
-        using var tip = new SKPath();
-        tip.MoveTo(50, 40); tip.QuadTo(50, 10, 64, 4); tip.QuadTo(78, 10, 78, 40); tip.Close();
+        using var tip = Build(b => { b.MoveTo(50, 40); b.QuadTo(50, 10, 64, 4); b.QuadTo(78, 10, 78, 40); b.Close(); });
         Shape(c, tip, new SKColor(0xAB, 0x47, 0xBC), 6);
         c.Restore();
     });
 
     private static SKBitmap Shuffle() => Draw(c =>
     {
-        using var disc = new SKPath();
-        disc.AddCircle(64, 64, 50);
+        using var disc = Circle(64, 64, 50);
         Shape(c, disc, new SKColor(0xFF, 0x8A, 0x65));
         using var arrow = Stroke(SKColors.White, 10);
         c.DrawArc(new SKRect(34, 34, 94, 94), 200, 250, false, arrow);
-        using var head = new SKPath();
-        head.MoveTo(30, 46); head.LineTo(50, 56); head.LineTo(26, 70); head.Close();
+        using var head = Polygon(30, 46, 50, 56, 26, 70);
         using var w = Fill(SKColors.White);
         c.DrawPath(head, w);
     });

@@ -60,7 +60,7 @@ public static class UiKitCommand
         {
             canvas.Clear(SKColors.Transparent);
             for (int i = 0; i < icons.Count; i++)
-                canvas.DrawBitmap(icons[i].Bitmap, i % columns * cell, i / columns * cell);
+                canvas.DrawBitmap(icons[i].Bitmap, i % columns * cell, i / columns * cell, SKSamplingOptions.Default, null);
         }
         var folder = Path.Combine(resources, name);
         Directory.CreateDirectory(folder);

@@ -1,8 +1,7 @@
 using Morvane.Templates;
 
 /// <summary>
-/// Registers the palette components for templates, and holds the plain palette dot used when the colouring art
-/// ships no "ColorDot" template: a circle with its progress ring, number, coin icon and selection mark.
+/// The plain palette dot used when the colouring art ships no "ColorDot" template: a circle with its progress ring, number, coin icon and selection mark.
 /// </summary>
 public static class PaletteTemplates
 {
@@ -15,17 +14,6 @@ public static class PaletteTemplates
         """;
 
     private static ObjectTemplate? s_dot;
-
-    // The canvas template names the strip's scroll view kind, and windows load before any colouring code runs.
-#pragma warning disable CA2255 // the game's own assembly registers its template components before any template is read
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register()
-    {
-        if (!ComponentRegistry.IsRegistered(nameof(ColorPicker))) ComponentRegistry.Register<ColorPicker>();
-        if (!ComponentRegistry.IsRegistered(nameof(ColorPickerItem))) ComponentRegistry.Register<ColorPickerItem>();
-        if (!ComponentRegistry.IsRegistered(nameof(PickerScorllRect))) ComponentRegistry.Register<PickerScorllRect>();
-    }
-#pragma warning restore CA2255
 
     public static ObjectTemplate ColorDot() => s_dot ??= ObjectTemplate.Parse("ColorDot", DotJson);
 }

@@ -37,7 +37,6 @@ public static class ColorGamePrefabBuilder
     /// <summary>Builds the panel under <paramref name="parent"/>; components are added by <see cref="ColorGamePrefabController"/>.</summary>
     public static GameObject Build(Engine engine, Transform? parent)
     {
-        ColoringComponents.Register();
         var root = new GameObject(engine, "ColorGamePrefab");
         if (parent is not null) root.Transform.SetParent(parent, false);
         BuildRegions(engine, root.Transform);

@@ -85,12 +85,6 @@ public partial class GameController : Component, IColoringTapTarget
     /// <summary>True once the start sequence ran to its end (buttons and events bound).</summary>
     [JsonIgnore] public bool Ready { get; private set; }
 
-    static GameController()
-    {
-        UIWindowRegistry.Register<UIColorTutorialGeneralController>();
-        UIWindowRegistry.Register<UIColorTutorialToolsController>();
-    }
-
     protected override void Start()
     {
         if (_started) return;

@@ -16,7 +16,6 @@ public sealed class ColoringTemplates
 
     public ColoringTemplates(Engine engine)
     {
-        ColoringComponents.Register();
         Add(ColoringConstants.PrefabFolder + "/" + ColoringConstants.NumberRendererTemplate, Label(engine));
         Add(ColoringConstants.PrefabFolder + "/" + ColoringConstants.ColorParticleTemplate, Particle(engine));
         Add(ColoringConstants.ColoringAnimationTemplatePath, Fill(engine));

@@ -7,7 +7,6 @@ using Morvane.Scene;
 using Morvane.Tasks;
 using Morvane.Tweening;
 using VelmoraKit;
-using VelmoraKit.Asset;
 
 /// <summary>
 /// Colouring utilities: progress-thumbnail paths and deletion, the local-clock time stamp, delayed calls and

@@ -64,10 +64,14 @@ public sealed class ConfigurationController
     }
 
     [JsonIgnore] public bool IsRelease => version == VersionStatus.RELEASE;
-    [JsonIgnore] public string? APIServerURL => IsRelease ? API_Server_URL_Release : API_Server_URL_Beta;
+    /// <summary>The game server's address; the settings value "embedded" reads as the server inside the app.</summary>
+    [JsonIgnore] public string? APIServerURL =>
+        VelmoraKit.Network.EmbeddedLocalServer.Resolve(IsRelease ? API_Server_URL_Release : API_Server_URL_Beta, resources: false);
     [JsonIgnore] public string? APIServerSecret => IsRelease ? API_Server_Secret_Release : API_Server_Secret_Beta;
     [JsonIgnore] public int APIServerTimeout => IsRelease ? API_Server_Timeout_Release : API_Server_Timeout_Beta;
-    [JsonIgnore] public string? ResServerURL => IsRelease ? Res_Server_URL_Release : Res_Server_URL_Beta;
+    /// <summary>The resource server's base address (ends with "/"); "embedded" reads as the server inside the app.</summary>
+    [JsonIgnore] public string? ResServerURL =>
+        VelmoraKit.Network.EmbeddedLocalServer.Resolve(IsRelease ? Res_Server_URL_Release : Res_Server_URL_Beta, resources: true);
     [JsonIgnore] public bool BuildAppBundle => IsRelease ? ReleaseBuildAppBundle : DebugBuildAppBundle;
     [JsonIgnore] public bool SocketIOEnabled => Socket_IO_Enabled;
 

@@ -8,8 +8,6 @@ public static class DownloadConstants
     /// <summary>The download folder under the persistent-data folder (followed by <see cref="PlatformFolder"/>).</summary>
     public const string DownloadFolderName = "DownLoad";
     public const string TempSuffix = ".temp";
-    /// <summary>The resource server address used when the build settings name none (the local resource server).</summary>
-    public const string LocalServerUrl = "http://127.0.0.1:5080/";
     public const int DefaultRetry = 3;
     public const float DefaultTaskTimeout = 20f;
     public const int DefaultMaxDownloads = 4;

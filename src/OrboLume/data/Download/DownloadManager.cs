@@ -87,8 +87,27 @@ public sealed class DownloadManager : Manager<DownloadManager>
     protected override void Update()
     {
         if (pendingDownloads.Count == 0) return;
+        JoinRunningDuplicates();
         int free = maxDownloads - downloadThreads;
         for (int i = 0; i < free && pendingDownloads.Count > 0; i++) StartTask(pendingDownloads.Dequeue());
+    }
+
+    // A queued request for a file that is downloading now joins that download at once: waiting for a free slot
+    // would only start a second transfer of the same file after the first one ends.
+    private void JoinRunningDuplicates()
+    {
+        if (m_DownloadingTasks.Count == 0) return;
+        int count = pendingDownloads.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var info = pendingDownloads.Dequeue();
+            if (m_DownloadingTasks.TryGetValue(info.fileName, out var running) && running.DownloadInfo != info)
+            {
+                DebugUtil.Log("task already in progress :{0}", info.fileName);
+                (running.DownloadInfo.duplicates ??= []).Add(info);
+            }
+            else pendingDownloads.Enqueue(info);
+        }
     }
 
     private void StartTask(DownloadInfo info)

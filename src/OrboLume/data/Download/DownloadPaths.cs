@@ -40,6 +40,6 @@ public static class DownloadPaths
         {
             VelmoraKit.DebugUtil.LogError("resource server address unavailable: " + ex.Message);
         }
-        return DownloadConstants.LocalServerUrl;
+        return VelmoraKit.Network.EmbeddedLocalServer.ResourceServerUrl;
     }
 }

@@ -11,7 +11,8 @@ namespace VelmoraKit.Asset;
 /// Loads assets by resource path from the enciphered bundles of the download folder: the path's folder + ".ab" is
 /// the bundle, its last part the asset ("configs/room_node" is the asset room_node of configs.ab). Loaded objects
 /// stay in an object cache by path (purged of entries older than 120 s when a load misses it); bundles stay in a
-/// reference-counted map: every load holds each bundle it used, with its dependencies, for 20 s.
+/// reference-counted map: every load holds each bundle it used, with its dependencies, for 20 s. The asynchronous
+/// loads are in ResourcesManager.Async.cs.
 /// </summary>
 public partial class ResourcesManager : Manager<ResourcesManager>
 {
@@ -130,9 +131,7 @@ public partial class ResourcesManager : Manager<ResourcesManager>
     private object? SubLoadResource(string path, Type type)
     {
         var bundles = new List<string>();
-        int slash = path.LastIndexOf('/');
-        string bundleName = (slash < 0 ? path : path.Substring(0, slash)) + BundleExtension;
-        string assetName = slash < 0 ? path : path.Substring(slash + 1);
+        var (bundleName, assetName) = SplitPath(path);
         var bundle = LoadBundle(bundleName, bundles, 0);
         object? asset = null;
         if (bundle is null) DebugUtil.LogError("Asset not found at path:" + path);

@@ -34,7 +34,8 @@ public partial class UserData : GlobalSystem<UserData>
 
     /// <summary>
     /// Stores <paramref name="count"/> as the amount (energy capped at "energy_max"; remove-ads just switches the
-    /// flag on) and, with a reason, reports the change: negative when <paramref name="consumed"/>.
+    /// flag on) and, with a reason, reports the change from the amount held (negative when the amount fell).
+    /// <paramref name="consumed"/> is kept for the callers; the report's sign follows the amounts.
     /// </summary>
     public void SetRes(ResourceId resourceId, int count, ChangeReason? reason, bool consumed)
     {
@@ -72,8 +73,8 @@ public partial class UserData : GlobalSystem<UserData>
         if (reason is null) return;
         var info = BIItemChange.Info;
         info.Reason = reason.reason;
-        long difference = Math.Abs((long)count - previous);
-        info.Amount = consumed ? -difference : difference;
+        // The real direction of the change, whatever the caller says it did: adding a negative count is a loss.
+        info.Amount = (long)count - previous;
         info.Current = (ulong)Math.Max(0, previous);
         info.Item = BIBase.ResourceId2BIItem(resourceId);
         info.Data1 = string.IsNullOrEmpty(reason.data1) ? "" : reason.data1;
@@ -86,9 +87,17 @@ public partial class UserData : GlobalSystem<UserData>
 
     public bool CanConsume(ResourceId resourceId, int count) => GetRes(resourceId) >= count;
 
-    /// <summary>Takes <paramref name="count"/> off when that much is held; false (logged, nothing changed) otherwise.</summary>
+    /// <summary>
+    /// Takes <paramref name="count"/> off when that much is held; false (logged, nothing changed) otherwise. A
+    /// negative count is refused: it would add while being reported as spent.
+    /// </summary>
     public bool Consume(ResourceId resourceId, int count, ChangeReason? reason)
     {
+        if (count < 0)
+        {
+            DebugUtil.LogError("{0}: cannot consume a negative amount ({1})", resourceId, count);
+            return false;
+        }
         int held = GetRes(resourceId);
         if (held < count)
         {

@@ -29,13 +29,36 @@ internal static class StorageJson
             ? EqualityComparer<T>.Default.Equals(a, b)
             : ReferenceEquals(a, b);
 
-    /// <summary>Reads document text with dates and big numbers left as they are written.</summary>
+    /// <summary>
+    /// Reads document text with dates and big numbers left as they are written. A number beyond what a decimal
+    /// holds ("1e400") fails the decimal reading; the document is then read with doubles, where such a number is
+    /// infinite and only its own member is refused when the records are filled.
+    /// </summary>
     public static JToken Parse(string json)
+    {
+        try
+        {
+            return Parse(json, FloatParseHandling.Decimal);
+        }
+        catch (JsonReaderException first)
+        {
+            try
+            {
+                return Parse(json, FloatParseHandling.Double);
+            }
+            catch (JsonReaderException)
+            {
+                throw first;
+            }
+        }
+    }
+
+    private static JToken Parse(string json, FloatParseHandling floats)
     {
         using var reader = new JsonTextReader(new StringReader(json))
         {
             DateParseHandling = DateParseHandling.None,
-            FloatParseHandling = FloatParseHandling.Decimal,
+            FloatParseHandling = floats,
         };
         var token = JToken.ReadFrom(reader);
         if (reader.Read()) throw new JsonReaderException("Additional text after the profile document");
@@ -140,7 +163,14 @@ internal static class StorageJson
             bool real = type == typeof(float) || type == typeof(double);
             if (token.Type != JTokenType.Integer && !(real && token.Type == JTokenType.Float)) return false;
             value = token.ToObject(type);
-            return value is not null;
+            // A real number too large for its field reads as infinite: refused like any other out-of-range value.
+            return value switch
+            {
+                null => false,
+                float f => float.IsFinite(f),
+                double d => double.IsFinite(d),
+                _ => true,
+            };
         }
         catch (Exception ex) when (ex is OverflowException or FormatException or InvalidCastException or ArgumentException or JsonException)
         {

@@ -1,6 +1,7 @@
 using Morvane;
 using Morvane.Assets;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using VelmoraKit.Asset;
 
 namespace VelmoraKit.Config;
@@ -60,12 +61,31 @@ public class TableManager : Manager<TableManager>
         return null;
     }
 
-    /// <summary>Rows from a table text: a bare array, or an object with the rows under "v".</summary>
+    /// <summary>
+    /// Rows from a table text: a bare array, or an object with the rows under "v". Text the JSON reader rejects
+    /// throws; a row with a cell that does not fit its column (a word in a number column, a number too large) is
+    /// logged with the table and row and left out, so one slip in the data costs one row, not the table.
+    /// </summary>
     public static List<T> DeSerialize<T>(string json)
     {
         if (json.Length == 0 || json[0] != '{') json = "{\"v\":" + json + "}";
-        var wrapper = JsonConvert.DeserializeObject<WrapperList<T>>(json, s_json);
-        return wrapper?.v ?? new List<T>();
+        var root = JsonConvert.DeserializeObject<JObject>(json, s_json);
+        var rows = new List<T>();
+        if (root?["v"] is not JArray array) return rows;
+        var serializer = JsonSerializer.Create(s_json);
+        for (int i = 0; i < array.Count; i++)
+        {
+            try
+            {
+                if (array[i].ToObject<T>(serializer) is { } row) rows.Add(row);
+            }
+            catch (Exception ex) when (ex is JsonException or FormatException or OverflowException or InvalidCastException or ArgumentException)
+            {
+                DebugUtil.LogError("Table {0}: row {1} (id {2}) skipped: {3}", TableFileName(typeof(T)), i,
+                    (array[i] as JObject)?["id"]?.ToString(Formatting.None) ?? "?", ex.Message);
+            }
+        }
+        return rows;
     }
 
     public bool CheckDebugConfigDirExists() => _testConfigPath.Length > 0 && Directory.Exists(_testConfigPath);

@@ -1,4 +1,8 @@
+using System.Collections;
+using System.Runtime.ExceptionServices;
 using Gameplay.GameState;
+using Morvane;
+using Morvane.Tasks;
 using VelmoraKit;
 
 namespace Framework;
@@ -6,16 +10,25 @@ namespace Framework;
 /// <summary>
 /// The state machine of an entity. Switches into or out of the colouring level and the chapter list run behind the
 /// transition curtain and complete on a later frame; a switch requested while such a switch is still running waits
-/// in a queue and runs, in order, once the running one has completed.
+/// in a queue and runs, in order, once the running one has completed. The queue always moves on: a state operation
+/// or callback that throws still lets the queued switches run (the exception then passes on), and a curtain switch
+/// that has not completed after <see cref="SwitchTimeoutSeconds"/> of real time is logged and given up, its late
+/// continuation ignored.
 /// </summary>
 public class FSM<T>
 {
+    public const float SwitchTimeoutSeconds = 10f;
+
     private readonly T _entity;
     private FSMState<T>? _currentState;
     private FSMState<T>? _previousState;
     private FSMState<T>? _globalState;
     private readonly Queue<(FSMState<T> state, Action? callBack)> _pending = new();
-    private bool _curtainSwitchRunning;
+    // The running curtain switch: its number (0 when none), its target and when it started (unscaled engine time).
+    private int _running;
+    private int _lastSwitch;
+    private FSMState<T>? _runningTarget;
+    private double _runningSince;
 
     public FSM(T entity) => _entity = entity;
 
@@ -24,7 +37,7 @@ public class FSM<T>
     public FSMState<T>? GlobalState { get => _globalState; set => _globalState = value; }
 
     /// <summary>True while a curtain switch has not completed yet.</summary>
-    public bool IsSwitching => _curtainSwitchRunning;
+    public bool IsSwitching => _running != 0;
 
     public void Update()
     {
@@ -41,7 +54,9 @@ public class FSM<T>
             DebugUtil.LogError("{0}.ChangeState, new state is null!", GetType().Name);
             return;
         }
-        if (_curtainSwitchRunning)
+        // Without a task host to watch the running switch, its time-out is noticed here.
+        if (_running != 0 && Now() - _runningSince >= SwitchTimeoutSeconds) GiveUp(_running);
+        if (_running != 0)
         {
             // Overlapping curtain switches would exit and enter states out of order; run this one afterwards.
             _pending.Enqueue((newState, callBack));
@@ -49,33 +64,34 @@ public class FSM<T>
         }
         if (ReferenceEquals(newState, _currentState)) return;
 
+        var curtain = Curtain;
         if (_currentState is not null && IsCurtainState(_currentState))
         {
-            _curtainSwitchRunning = true;
-            UITransitionToTinyGameController.Show(() => Guarded(() =>
+            int id = Begin(newState);
+            curtain.Show(() => Step(id, () =>
             {
                 _previousState = _currentState;
                 _currentState!.Exit(_entity);
                 _currentState = newState;
-                UITransitionToTinyGameController.Hide(() => Complete(() =>
+                curtain.Hide(() => Step(id, () =>
                 {
                     newState.Enter(_entity);
                     callBack?.Invoke();
-                }));
-            }));
+                }, completes: true, null));
+            }, completes: false, curtain));
         }
         else if (IsCurtainState(newState))
         {
-            _curtainSwitchRunning = true;
-            UITransitionToTinyGameController.Show(() => Guarded(() =>
+            int id = Begin(newState);
+            curtain.Show(() => Step(id, () =>
             {
                 _previousState = _currentState;
                 _currentState?.Exit(_entity);
                 _currentState = newState;
                 newState.Enter(_entity);
                 callBack?.Invoke();
-                UITransitionToTinyGameController.Hide(() => Complete(null));
-            }));
+                curtain.Hide(() => Step(id, null, completes: true, null));
+            }, completes: false, curtain));
         }
         else
         {
@@ -89,33 +105,75 @@ public class FSM<T>
 
     private static bool IsCurtainState(FSMState<T> state) => state is StateTinyGame or StateLoginMain;
 
-    // A throwing state operation must not leave the machine refusing every later switch; the exception still passes.
-    private void Guarded(Action step)
+    private static ITransitionCurtain Curtain =>
+        Engine.Current?.GetService<ITransitionCurtain>() ?? WindowTransitionCurtain.Instance;
+
+    private static double Now() => Engine.Current?.Clock.UnscaledTime ?? 0;
+
+    private int Begin(FSMState<T> target)
     {
-        try { step(); }
-        catch
-        {
-            _curtainSwitchRunning = false;
-            throw;
-        }
+        _running = ++_lastSwitch;
+        _runningTarget = target;
+        _runningSince = Now();
+        GlobalSystem<CoroutineManager>.Instance?.StartCoroutine(Watch(_running));
+        return _running;
     }
 
-    private void Complete(Action? last)
+    private IEnumerator Watch(int id)
     {
-        try { last?.Invoke(); }
-        finally
-        {
-            _curtainSwitchRunning = false;
-        }
-        RunNextPending();
+        yield return Wait.RealSeconds(SwitchTimeoutSeconds);
+        if (_running == id) GiveUp(id);
     }
 
-    private void RunNextPending()
+    private void GiveUp(int id)
     {
-        while (!_curtainSwitchRunning && _pending.Count > 0)
+        EngineLog.Error($"{GetType().Name}: the switch to {_runningTarget?.GetType().Name} did not complete within {SwitchTimeoutSeconds} s; given up, {_pending.Count} queued switch(es) go on");
+        _running = 0;
+        _runningTarget = null;
+        RunPendingAndRethrow(null);
+    }
+
+    /// <summary>
+    /// One continuation of curtain switch <paramref name="id"/>. A continuation of a switch that was given up is
+    /// ignored. When the step completes the switch, or throws, the queued switches run next, in order; the first
+    /// exception passes on after them. A step that throws under the closed <paramref name="curtain"/> lifts it first.
+    /// </summary>
+    private void Step(int id, Action? step, bool completes, ITransitionCurtain? curtain)
+    {
+        if (_running != id)
+        {
+            EngineLog.Warning($"{GetType().Name}: a curtain continuation arrived after its switch was given up; ignored");
+            return;
+        }
+        ExceptionDispatchInfo? failure = null;
+        try { step?.Invoke(); }
+        catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+        if (failure is null && !completes) return;
+        if (_running == id)
+        {
+            _running = 0;
+            _runningTarget = null;
+        }
+        if (failure is not null) curtain?.Hide(null);
+        RunPendingAndRethrow(failure);
+    }
+
+    private void RunPendingAndRethrow(ExceptionDispatchInfo? failure)
+    {
+        while (_running == 0 && _pending.Count > 0)
         {
             var (state, callBack) = _pending.Dequeue();
-            ChangeState(state, callBack);
+            try { ChangeState(state, callBack); }
+            catch (Exception e) when (failure is not null)
+            {
+                // The first failure is the one that passes on; later ones are only logged.
+                EngineLog.Error($"{GetType().Name}: a queued switch to {state.GetType().Name} failed as well: {e}");
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
         }
+        failure?.Throw();
     }
 }

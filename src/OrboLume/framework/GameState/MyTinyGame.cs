@@ -22,8 +22,6 @@ public class MyTinyGame : ITinyGame
     {
         var engine = Engine.RequireCurrent();
         engine.Input.MultiTouchEnabled = true;
-        // The canvas template names the palette strip's scroll view kind.
-        PaletteTemplates.Register();
         UIManager.Instance.OpenWindow(ColorUINameConst.UIColoringCanvas);
         // The camera comes first: the panel's controller hands it to the camera control and the tap detector.
         if (UIRoot.Instance.mColorCamera is { } colour) ColorGamePrefabBuilder.SetUpColorCamera(colour).Depth = ColorCameraDepth;

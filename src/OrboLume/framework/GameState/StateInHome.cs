@@ -25,7 +25,7 @@ public class StateInHome : FSMState<Game>
         GlobalSystem<AutoResDownloader>.Instance!.StartWork();
 
         var levels = GlobalSystem<LevelManager>.Instance!;
-        var roomLevel = levels.GetRoomLevel(levels.currentInRoomId);
+        var roomLevel = levels.GetRoomLevel(levels.CurrentInRoomId);
 
         BIGameEvent.Info.gameEventType = GameEventType.GameEventFteEnterRoom;
         BIGameEvent.Commit();
@@ -55,7 +55,7 @@ public class StateInHome : FSMState<Game>
         finally
         {
             // Every exit of the entry clears the flag, so a later entry from elsewhere does not replay the room.
-            levels.enterRoomFromChapter = false;
+            levels.EnterRoomFromChapter = false;
         }
     }
 
@@ -89,12 +89,12 @@ public class StateInHome : FSMState<Game>
             if (Engine.RequireCurrent().App.IsDevelopmentBuild
                 && ColorUtils.GetColorExtensionData(ColorExtensionDataKey.ReplayRoomAnimationState) == "false")
                 return;
-            if (levels.enterRoomFromChapter)
+            if (levels.EnterRoomFromChapter)
             {
                 RoomModeController.WatchFinishAnimationShow(() =>
                 {
                     UIManager.Instance.OpenWindow(UINameConst.UIDecorationMain, true);
-                    levels.enterRoomFromChapter = false;
+                    levels.EnterRoomFromChapter = false;
                 });
             }
         }

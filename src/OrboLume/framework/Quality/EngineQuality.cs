@@ -4,8 +4,8 @@ namespace VelmoraKit.Quality;
 
 /// <summary>
 /// The engine's quality settings and device facts as the quality rules read and write them. The desktop engine
-/// has no quality levels or vertical-sync switch of its own, so the level and sync count are kept here; the
-/// target frame rate goes to the engine's clock, which the window host paces by.
+/// has no quality levels of its own, so the level is kept here; the vertical-sync count and the target frame rate
+/// go to the engine's clock, which the window host applies before each frame.
 /// </summary>
 public static class EngineQuality
 {
@@ -15,7 +15,11 @@ public static class EngineQuality
     public static int QualityLevel { get; set; }
 
     /// <summary>0 off, 1 every frame.</summary>
-    public static int VSyncCount { get; set; } = 1;
+    public static int VSyncCount
+    {
+        get => Engine.RequireCurrent().Clock.VSyncCount;
+        set => Engine.RequireCurrent().Clock.VSyncCount = value;
+    }
 
     public static int TargetFrameRate
     {

@@ -6,7 +6,7 @@ namespace Framework;
 
 /// <summary>
 /// A pool of render textures keyed by width, height and depth, at most <see cref="MaxCountAKey"/> idle per key,
-/// with one anti-aliasing level given to every texture it holds. It never throws to its callers.
+/// with one anti-aliasing level given to every texture it holds and hands out. It never throws to its callers.
 /// </summary>
 public class RenderTextureFactory : GlobalSystem<RenderTextureFactory>, IInitable
 {
@@ -50,7 +50,9 @@ public class RenderTextureFactory : GlobalSystem<RenderTextureFactory>, IInitabl
             if (_unusedRenderTexture.TryGetValue(Key(width, height, depth), out var stack) && stack.Count > 0)
                 rt = stack.Pop();
             else
-                rt = new RenderTexture(width, height, depth) { AntiAliasing = antiAliasing };
+                rt = new RenderTexture(width, height, depth);
+            // A texture handed out before may have had its level changed by its user (the scene renderer sets 1).
+            rt.AntiAliasing = antiAliasing;
             rt.Name = name;
             _usingRenderTexture.Add(rt);
         }

@@ -1,3 +1,4 @@
+using Gameplay;
 using Morvane;
 using Morvane.Mathematics;
 using Morvane.Rendering;
@@ -58,7 +59,7 @@ public class SceneRenderer2 : IDisposable
         {
             if (_ctv is not null && _ctv.RT is null)
             {
-                var size = RoomView.GetViewportRectSize();
+                var size = RoomView.Instance.GetViewportRectSize();
                 var rt = GlobalSystem<RenderTextureFactory>.Instance?.Create(TextureName, (int)size.X, (int)size.Y, 0);
                 if (rt is not null) rt.AntiAliasing = 1;
                 _ctv.RT = rt;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Morvane.Mathematics;
+using Gameplay;
 using VelmoraKit;
 
 namespace Framework;
@@ -79,6 +80,21 @@ public static class StringUtils
         }
         foreach (var piece in award.Split(';')) list.Add(ItemData.Parse(piece));
         return list;
+    }
+
+    /// <summary>
+    /// The item a mail reward grants: a "cur" or "item" reward is the resource <c>RewardId</c> with count
+    /// <c>RewardValue</c> (held to the largest count an item can carry); any other type, or no reward, is an empty item.
+    /// </summary>
+    public static ItemData RewardsToAward(VelmoraKit.Network.API.Protocol.Mail.Types.Reward? reward)
+    {
+        var item = new ItemData();
+        if (reward?.RewardType is "cur" or "item")
+        {
+            item.id = (UserData.ResourceId)(int)Math.Min(reward.RewardId, int.MaxValue);
+            item.count = (int)Math.Min(reward.RewardValue, int.MaxValue);
+        }
+        return item;
     }
 
     private static bool TryParseVector3(string? str, out Vector3 v)

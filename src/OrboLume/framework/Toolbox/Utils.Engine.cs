@@ -16,6 +16,10 @@ public static partial class Utils
         building.Transform.LocalEulerAngles = new System.Numerics.Vector3(e.X, yaw, e.Z);
     }
 
+    /// <summary>Plays state <paramref name="stateName"/> on <paramref name="layer"/> of the animator from <paramref name="normalizedTime"/> (0 start, 1 end).</summary>
+    public static void JumpToAnimation(Morvane.Animation.Animator animator, string stateName, float normalizedTime, int layer) =>
+        animator.Play(stateName, layer, normalizedTime);
+
     /// <summary>Asks the platform for the advertising id; <paramref name="callback"/> gets id, tracking flag and error text.</summary>
     public static void GetADIDByPlatformAsync(Action<string, bool, string> callback) =>
         DesktopAdvertisingId.Request(callback);

@@ -38,9 +38,9 @@ internal sealed class PlayRig : IDisposable
 
     /// <param name="editRegionFile">Changes the fixture's region file before it is stored (a damaged download).</param>
     public PlayRig(int unlockLevel = 1, float poolRate = 1f, float pickRate = 0.34f, bool withSvg = true, bool withData = true, int freeHintUnlockLevel = 0,
-        GuideId[]? finishedTutorials = null, Action<ByNumberRegionFile>? editRegionFile = null)
+        GuideId[]? finishedTutorials = null, bool developmentBuild = true, Action<ByNumberRegionFile>? editRegionFile = null)
     {
-        _bundles = new BundleRig();
+        _bundles = new BundleRig(developmentBuild);
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
         _bundles.WriteTables(new Dictionary<string, object>
         {

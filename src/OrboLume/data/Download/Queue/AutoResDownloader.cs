@@ -73,8 +73,8 @@ public class AutoResDownloader : GlobalSystem<AutoResDownloader>
     internal void _UpdateQueue()
     {
         var levels = GlobalSystem<LevelManager>.Instance;
-        int room = levels?.storedCurrentRoom ?? 0;
-        int chapter = levels?.storedCurrentChapter ?? 0;
+        int room = levels?.GetCurrentRoomId() ?? 0;
+        int chapter = levels?.GetCurrentChapterId() ?? 0;
         if (levels is not null)
         {
             if (DataUtils.IsIdValid(room)) _TryRoomEnterQueue(room);

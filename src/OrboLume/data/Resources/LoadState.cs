@@ -1,0 +1,10 @@
+namespace VelmoraKit.Asset;
+
+/// <summary>Where an asynchronous bundle load stands.</summary>
+public enum LoadState
+{
+    State_None = 0,
+    State_Loading = 1,
+    State_Error = 2,
+    State_Complete = 3,
+}

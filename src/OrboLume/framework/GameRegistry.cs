@@ -1,0 +1,57 @@
+using Gameplay.UI;
+using Morvane.Templates;
+
+namespace Framework;
+
+/// <summary>
+/// Every type of the game that data may name: the components object templates carry and the window controllers
+/// the window manager attaches by name. Boot calls <see cref="RegisterAll"/> once before the first scene loads (the
+/// desktop program, and the tests' game host); registering again replaces the same entries.
+/// </summary>
+public static class GameRegistry
+{
+    public static void RegisterAll()
+    {
+        // Helpers object templates may carry.
+        ComponentRegistry.Register<PositionFollower>();
+        ComponentRegistry.Register<DistanceWatcher>();
+        ComponentRegistry.Register<AnimationEventReceiver>();
+        ComponentRegistry.Register<CameraTextureVisitor>();
+
+        // The UI kit's look components.
+        ComponentRegistry.Register<UIKitImage>();
+        ComponentRegistry.Register<UIKitText>();
+        ComponentRegistry.Register<UISpin>();
+
+        // The colouring picture, its camera and touch control, and the palette strip.
+        ComponentRegistry.Register<ByNumberGameModel>();
+        ComponentRegistry.Register<ColoringRenderer>();
+        ComponentRegistry.Register<ColoringRegionHighlightMask>();
+        ComponentRegistry.Register<ColoringAnimation>();
+        ComponentRegistry.Register<NumberRenderer>();
+        ComponentRegistry.Register<SVGLoader>();
+        ComponentRegistry.Register<ColorParticleAnimation>();
+        ComponentRegistry.Register<CameraController>();
+        ComponentRegistry.Register<TouchControl>();
+        ComponentRegistry.Register<ColorPicker>();
+        ComponentRegistry.Register<ColorPickerItem>();
+        ComponentRegistry.Register<PickerScorllRect>();
+
+        // Window controllers, by class name.
+        UIWindowRegistry.Register<UIMsgBoxController>();
+        UIWindowRegistry.Register<UIMsgBoxWithTextureController>();
+        UIWindowRegistry.Register<UIWaitingController>();
+        UIWindowRegistry.Register<UIInDevelopingController>();
+        UIWindowRegistry.Register<UIAnimationController>();
+        UIWindowRegistry.Register<UICurrencyGroupController>();
+        UIWindowRegistry.Register<UILoginController>();
+        UIWindowRegistry.Register<UIDecorationMainController>();
+        UIWindowRegistry.Register<UIChapterSelectColorController>();
+        UIWindowRegistry.Register<UIColoringCanvasController>();
+        UIWindowRegistry.Register<UIColorGameCoinClaimController>();
+        UIWindowRegistry.Register<UISubscriptionDailyBonusPopupController>();
+        UIWindowRegistry.Register<UIExitGamePopupController>();
+        UIWindowRegistry.Register<UIColorTutorialGeneralController>();
+        UIWindowRegistry.Register<UIColorTutorialToolsController>();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Plexo;
+
+public class AdmobConfigInfo : AdsPluginInfoBase
+{
+    public string? iOSAppID;
+    public string? AndroidAppID;
+
+    public AdmobConfigInfo() => pluginName = Constants.Admob;
+}

@@ -1,0 +1,6 @@
+namespace Plexo;
+
+public class AudienceConfigInfo : AdsPluginInfoBase
+{
+    public AudienceConfigInfo() => pluginName = Constants.Audience;
+}

@@ -1,0 +1,6 @@
+namespace Plexo;
+
+public class FirebaseConfigInfo : PluginsInfoBase
+{
+    public FirebaseConfigInfo() => pluginName = Constants.FireBase;
+}

@@ -1,0 +1,7 @@
+namespace Plexo;
+
+public class KVPair
+{
+    public string? key;
+    public string? value;
+}

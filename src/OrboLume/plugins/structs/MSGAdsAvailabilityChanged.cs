@@ -1,0 +1,7 @@
+namespace Plexo.PluginStructs;
+
+public class MSGAdsAvailabilityChanged : MessageBase
+{
+    public AdsUnitDefine? adsUnit;
+    public bool newAvailability;
+}

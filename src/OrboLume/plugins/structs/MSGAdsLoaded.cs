@@ -1,0 +1,6 @@
+namespace Plexo.PluginStructs;
+
+public class MSGAdsLoaded : MessageBase
+{
+    public AdsUnitDefine? adsUnit;
+}

@@ -1,0 +1,6 @@
+namespace Plexo.PluginStructs;
+
+public class MSGAdsPlayFinished : MessageBase
+{
+    public AdsUnitDefine? adsUnit;
+}

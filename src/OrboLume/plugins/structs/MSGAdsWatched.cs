@@ -1,0 +1,6 @@
+namespace Plexo.PluginStructs;
+
+public class MSGAdsWatched : MessageBase
+{
+    public AdsUnitDefine? adsUnit;
+}

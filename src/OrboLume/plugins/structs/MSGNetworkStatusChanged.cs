@@ -1,0 +1,6 @@
+namespace Plexo.PluginStructs;
+
+public class MSGNetworkStatusChanged : MessageBase
+{
+    public int newStatus;
+}

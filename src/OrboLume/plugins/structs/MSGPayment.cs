@@ -1,0 +1,6 @@
+namespace Plexo.PluginStructs;
+
+public class MSGPayment : MessageBase
+{
+    public PaymentInfo? paymentInfo;
+}

@@ -1,0 +1,6 @@
+namespace Plexo.PluginStructs;
+
+public class MSGPaymentArray : MessageBase
+{
+    public PaymentInfo[]? paymentInfos;
+}

@@ -1,0 +1,6 @@
+namespace Plexo.PluginStructs;
+
+public class MSGProductArray : MessageBase
+{
+    public ProductInfo[]? productInfos;
+}

@@ -1,0 +1,7 @@
+namespace Plexo.PluginStructs;
+
+public class PARAMLogin
+{
+    public int[]? permissions;
+    public string? context;
+}

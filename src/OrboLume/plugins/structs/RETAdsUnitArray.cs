@@ -1,0 +1,6 @@
+namespace Plexo.PluginStructs;
+
+public class RETAdsUnitArray
+{
+    public AdsUnitDefine[]? units;
+}

@@ -1,0 +1,6 @@
+namespace Plexo.PluginStructs;
+
+public class RETPluginArray
+{
+    public PluginDefine[]? allPlugins;
+}

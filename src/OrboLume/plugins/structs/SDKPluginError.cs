@@ -1,0 +1,7 @@
+namespace Plexo.PluginStructs;
+
+public struct SDKPluginError
+{
+    public string? pluginId;
+    public SDKError? error;
+}

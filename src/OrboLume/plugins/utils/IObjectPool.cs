@@ -1,0 +1,8 @@
+namespace Plexo;
+
+public interface IObjectPool
+{
+    object Alloc();
+    void Free(object obj);
+    void Shrink();
+}

@@ -1,0 +1,59 @@
+using OrboLume.Desktop;
+
+namespace Morvane.Raylib.Tests.Desktop;
+
+/// <summary>The desktop program's command line: the player's game by default, development tools only when asked.</summary>
+public sealed class DesktopOptionsTests
+{
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--frames", "120", "--fixed-step", "--screenshot", "x.png" }, false)]
+    [InlineData(new[] { "--dev" }, true)]
+    [InlineData(new[] { "--demo", "play" }, true)]   // a demo is a development scene
+    public void Only_dev_or_a_demo_makes_a_development_build(string[] args, bool development)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(development, options!.IsDevelopmentBuild);
+    }
+
+    [Fact]
+    public void The_game_keeps_the_players_profile_and_each_demo_run_gets_its_own_unless_one_is_named()
+    {
+        var game = DesktopOptions.Parse([], out _)!;
+        Assert.Equal(DesktopOptions.PlayerProfileFolder, game.ProfileFolder(out bool gameTemporary));
+        Assert.False(gameTemporary);
+
+        var demo = DesktopOptions.Parse(["--demo", "coloring"], out _)!;
+        string first = demo.ProfileFolder(out bool temporary), second = demo.ProfileFolder(out _);
+        Assert.True(temporary);
+        Assert.NotEqual(first, second);
+        Assert.NotEqual(DesktopOptions.PlayerProfileFolder, first);
+
+        var named = DesktopOptions.Parse(["--demo", "coloring", "--profile", "/tmp/shared-profile"], out _)!;
+        Assert.Equal("/tmp/shared-profile", named.ProfileFolder(out bool namedTemporary));
+        Assert.False(namedTemporary);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "0x960")]
+    [InlineData("--profile", " ")]
+    [InlineData("--demo")]
+    [InlineData("--devel")]
+    public void Bad_arguments_are_refused_with_the_usage(params string[] args)
+    {
+        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.Contains(DesktopOptions.Usage, error);
+    }
+
+    [Fact]
+    public void Window_options_are_read()
+    {
+        var o = DesktopOptions.Parse(["--size", "1080x1920", "--hidden", "--frames", "5", "--fixed-step", "--screenshot", "a.png"], out _)!;
+        Assert.Equal((1080, 1920, true, 5, "a.png"), (o.Window.Width, o.Window.Height, o.Window.Hidden, o.Window.MaxFrames, o.Window.ScreenshotPath));
+        Assert.Equal(1 / 60f, o.Window.FixedDelta);
+    }
+}

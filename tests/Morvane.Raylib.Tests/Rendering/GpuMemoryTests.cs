@@ -1,0 +1,66 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Morvane.Assets;
+using Morvane.Mathematics;
+using Morvane.Raylib.Tests.Window;
+using Morvane.Rendering;
+using static Morvane.Raylib.Tests.Rendering.Scenes;
+
+namespace Morvane.Raylib.Tests.Rendering;
+
+/// <summary>GPU copies go when their texture is released or when nothing references it and unused assets are unloaded.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class GpuMemoryTests(WindowSession window)
+{
+    private int Resident => window.Host.Device.ResidentTextures;
+
+    /// <summary>A scene that draws <paramref name="count"/> textures of its own, and a render texture, none kept by the test.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SceneWithTextures(int count) => window.LoadScene(() =>
+    {
+        OrthoCamera(new Vector3(0, 0, -10), 5);
+        OrthoCamera(new Vector3(0, 0, -10), 5, new RenderTexture(32, 32));
+        for (int i = 0; i < count; i++)
+        {
+            var tex = new Texture2D(64, 64) { Name = "level texture " + i };
+            Quad(new Vector3(i - count / 2f, 0, 0), Vector3.One, new Material(RenderingConstants.ShaderUnlitTexture) { MainTexture = tex });
+        }
+    });
+
+    [WindowFact]
+    public void Unloading_unused_assets_frees_the_gpu_textures_of_a_scene_that_is_gone() => window.Run(() =>
+    {
+        window.LoadScene(() => OrthoCamera(new Vector3(0, 0, -10), 5));
+        AssetMemory.UnloadUnusedAssets();
+        int before = Resident;
+
+        SceneWithTextures(5);
+        window.Host.StepFrame(1 / 60f);
+        Assert.Equal(before + 6, Resident); // five textures and the camera's render target
+
+        window.LoadScene(() => OrthoCamera(new Vector3(0, 0, -10), 5));
+        window.Host.StepFrame(1 / 60f);
+        AssetMemory.UnloadUnusedAssets();
+        Assert.Equal(before, Resident);
+    });
+
+    [WindowFact]
+    public void Releasing_a_texture_frees_its_gpu_copy_at_once_even_while_referenced() => window.Run(() =>
+    {
+        var tex = new Texture2D(16, 16) { Name = "released" };
+        var rt = new RenderTexture(16, 16);
+        window.LoadScene(() =>
+        {
+            OrthoCamera(new Vector3(0, 0, -10), 5, rt);
+            Quad(Vector3.Zero, Vector3.One, new Material(RenderingConstants.ShaderUnlitTexture) { MainTexture = tex });
+        });
+        window.Host.StepFrame(1 / 60f);
+        int drawn = Resident;
+        tex.Release();
+        rt.Release();
+        Assert.Equal(drawn - 2, Resident);
+        window.Host.StepFrame(1 / 60f); // drawing a released texture shows white and uploads nothing
+        Assert.Equal(drawn - 2, Resident);
+        GC.KeepAlive(tex);
+    });
+}

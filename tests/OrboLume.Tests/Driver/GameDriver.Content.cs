@@ -1,0 +1,100 @@
+using LocalServer;
+using Gameplay.SubSystems;
+using Newtonsoft.Json;
+using VelmoraKit.Asset;
+using VelmoraKit.Config;
+
+namespace OrboLume.Tests.Driver;
+
+public sealed partial class GameDriver
+{
+    // Nothing listens on port 1, so a run without the local server fails its requests at once.
+    private const string ClosedAddress = "http://127.0.0.1:1";
+
+    private string? _serverFolder;
+
+    /// <summary>The local server this run talks to (<see cref="GameDriverOptions.LocalServer"/>).</summary>
+    public LocalServerHost Server => _server ?? throw new DriverException("this driver was booted without the local server");
+
+    private LocalServerHost? _server;
+
+    /// <summary>The local game server's store: players, profiles, BI events.</summary>
+    public GameStore ServerStore => Server.Game!.Store;
+
+    /// <summary>The requests the local game server saw, in order (the newest 1,024).</summary>
+    public IReadOnlyList<GameRequest> ServerRequests => [.. Server.Game!.Faults.Requests];
+
+    /// <summary>The resource requests (version files, bundles) the local server saw, in order.</summary>
+    public IReadOnlyList<ResourceRequest> ResourceRequests => [.. Server.Faults.Requests];
+
+    /// <summary>The profile JSON the local server keeps for the player of <paramref name="deviceId"/>, or null.</summary>
+    public string? ServerProfile(string deviceId) =>
+        ServerStore.FindPlayerByDevice(deviceId) is long player ? ServerStore.GetProfile(player)?.Json : null;
+
+    private void StartServer()
+    {
+        var settings = ShippedSettings();
+        _serverFolder = Directory.CreateTempSubdirectory("orbolume-driver-server-").FullName;
+        Directory.CreateDirectory(Path.Combine(_serverFolder, ResourceRoutes.PlatformFolder));
+        _server = new LocalServerHost(_serverFolder, new GameServerOptions(settings.APIServerSecret!));
+        _server.Game!.Faults.Requests.Enabled = true;
+        _server.Faults.Requests.Enabled = true;
+        _server.Start();
+        PointSettingsAt(settings, _server.BaseUrl);
+    }
+
+    private static ConfigurationController ShippedSettings() =>
+        ConfigurationController.FromJson(File.ReadAllText(RepoContent.PathOf("resources/" + ConfigurationController.ConfigurationControllerPath + ".json")));
+
+    private static void PointSettingsAt(ConfigurationController settings, string baseUrl)
+    {
+        settings.API_Server_URL_Beta = settings.API_Server_URL_Release = baseUrl.TrimEnd('/');
+        settings.Res_Server_URL_Beta = settings.Res_Server_URL_Release = baseUrl.TrimEnd('/') + "/";
+        ConfigurationController.OverrideInstance(settings);
+    }
+
+    // The shipped tables through the development override folder, with the test's replacements.
+    private void WriteTables(IReadOnlyDictionary<string, object> replacements)
+    {
+        var folder = Path.Combine(Engine.App.PersistentDataPath, TableManager.TestConfigFolder);
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(RepoContent.PathOf("bundles/configs"), "*.json"))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        foreach (var (name, rows) in replacements)
+            File.WriteAllText(Path.Combine(folder, name + ".json"), rows as string ?? JsonConvert.SerializeObject(rows));
+    }
+
+    /// <summary>
+    /// Lists the room's four bundles in both version files with one hash and puts stand-in files for them into the
+    /// download folder, so the room's resources count as on the device (the room scene does not read them yet).
+    /// </summary>
+    public void MarkRoomDownloaded(int roomId)
+    {
+        const string scene = LevelResVisiter.sceneResGroupName;
+        var versions = VersionManager.Instance;
+        versions.remoteVersionFile ??= new VersionInfo { Version = "v1_0_0" };
+        versions.localVersionFile ??= new VersionInfo { Version = "v1_0_0" };
+        foreach (var file in new[] { versions.remoteVersionFile, versions.localVersionFile })
+            if (!file.ResGroups.ContainsKey(scene)) file.Add(scene, new VersionItemInfo { Version = "1" });
+        foreach (var path in new[] { PathManager.GetRoom3DResAB(roomId), PathManager.GetItem2DResAB(roomId),
+                     PathManager.GetItem3DResAB(roomId), PathManager.GetRoomAnimationResAB(roomId) })
+        {
+            string key = LevelResVisiter.ToBundleKey(path);
+            foreach (var file in new[] { versions.remoteVersionFile, versions.localVersionFile })
+                file.ResGroups[scene].Refresh(key, new AssetBundleInfo { AssetBundleName = key, HashString = "stand-in" });
+            string local = Path.Combine(DownloadManager.Instance.DownloadFolder, key);
+            Directory.CreateDirectory(Path.GetDirectoryName(local)!);
+            File.WriteAllBytes(local, [0]);
+        }
+    }
+
+    private void DisposeServer()
+    {
+        ConfigurationController.OverrideInstance(null);
+        _server?.Dispose();
+        _server = null;
+        if (_serverFolder is null) return;
+        try { Directory.Delete(_serverFolder, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+}

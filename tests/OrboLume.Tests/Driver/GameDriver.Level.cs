@@ -1,0 +1,98 @@
+using System.Numerics;
+using Framework;
+using Gameplay;
+using Gameplay.GameState;
+using Gameplay.SubSystems;
+using Google.Protobuf;
+using Morvane.Assets;
+using Morvane.Rendering;
+using Morvane.UI;
+using OrboLume.Tests.Colouring;
+
+namespace OrboLume.Tests.Driver;
+
+public sealed partial class GameDriver
+{
+    private bool _levelAssetsInstalled;
+
+    /// <summary>The colouring level's play controller while a level runs.</summary>
+    public GameController Play =>
+        (Game.GetTinyGame() as MyTinyGame)?.gamePanel?.GetComponent<ColorGamePrefabController>()?._gameController
+        ?? throw new DriverException($"no colouring level is running{StateNote()}");
+
+    /// <summary>
+    /// Goes from the chapter list through the first room into the current colouring level, the way the game does,
+    /// and steps until the level is ready. The level plays the fixture picture (4 × 4 cells of three colours, see
+    /// <see cref="ColoringFixture"/>) whatever picture its table row names.
+    /// </summary>
+    public GameController EnterLevel()
+    {
+        InstallLevelAssets();
+        if (Game.CurrentState is not StateInHome) EnterRoom();
+        new UIStartColorGamePopupController().EnterColorGame();
+        StepUntilState<StateTinyGame>();
+        StepUntil("colouring level ready", () => Play.Ready);
+        Step(); // lay the canvas out once with the tool buttons the level just set up
+        return Play;
+    }
+
+    /// <summary>
+    /// Enters the current room (the one start-up opened) from the chapter list, its resources counted as on the
+    /// device, and steps until the room state has settled.
+    /// </summary>
+    public void EnterRoom()
+    {
+        var levels = GlobalSystem<LevelManager>.Instance!;
+        int room = levels.GetCurrentRoomId();
+        MarkRoomDownloaded(room);
+        levels.EnterRoomLevel(room, null);
+        StepUntilState<StateInHome>();
+    }
+
+    /// <summary>Marks the colouring tutorials finished in the profile, so a level opens without one.</summary>
+    public void SkipColouringTutorials()
+    {
+        foreach (var step in new[] { GuideId.FirstColorPieceDone, GuideId.HintDone, GuideId.BrushDone, GuideId.BucketDone })
+            GuideSubSystem.SetFinished(step);
+    }
+
+    /// <summary>Taps region <paramref name="id"/> of the fixture picture through the colour camera.</summary>
+    public void TapRegion(int id)
+    {
+        var camera = CameraManager.ColorCamera ?? throw new DriverException("no colour camera");
+        var c = ColoringFixture.CellCentre(id);
+        var world = camera.WorldToScreenPoint(new Vector3(c.X, c.Y, 0));
+        var screen = new Vector2(world.X, world.Y);
+        // A press on a UI graphic never reaches the picture: say what took it rather than let the tap vanish.
+        if (UISystem.Of(Engine).Events.Raycast(screen)?.Graphic.Transform is { } hit)
+            throw new DriverException($"Tap region {id}: the press at {screen} would go to '{hit.PathFrom(null)}'");
+        Host.Tap(screen);
+        CheckLog("tap region " + id);
+    }
+
+    private void InstallLevelAssets()
+    {
+        if (_levelAssetsInstalled) return;
+        var assets = new Dictionary<string, object>(StringComparer.OrdinalIgnoreCase)
+        {
+            [".region"] = ColoringFixture.MakeRegionTexture(ColoringFixture.Size),
+            [".data"] = new TextAsset("fixture.data", ColoringFixture.MakeRegionFile(ColoringFixture.Size, _ => 8).ToByteArray()),
+            [".svg"] = new TextAsset("fixture.svg",
+                "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\"><rect x=\"1\" y=\"1\" width=\"62\" height=\"62\" fill=\"none\" stroke=\"black\"/></svg>"),
+        };
+        GameController.AssetLoader = (path, _) => assets.FirstOrDefault(a => path.EndsWith(a.Key, StringComparison.OrdinalIgnoreCase)).Value;
+        _levelAssetsInstalled = true;
+    }
+
+    // What a level leaves in the game's process-wide state.
+    private void DisposeLevel()
+    {
+        GuideSubSystem.ClearShowingGuide();
+        ColorBIManager.CleanGameModel();
+        ColorBIManager.Sent.Clear();
+        ColorGamePrefabBuilder.Forget(Engine);
+        if (!_levelAssetsInstalled) return;
+        GameController.AssetLoader = null;
+        _levelAssetsInstalled = false;
+    }
+}

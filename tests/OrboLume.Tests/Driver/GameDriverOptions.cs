@@ -1,0 +1,22 @@
+using Morvane;
+
+namespace OrboLume.Tests.Driver;
+
+/// <summary>How a <see cref="GameDriver"/> boots the game.</summary>
+public sealed class GameDriverOptions
+{
+    public InternetReachability Reachability { get; init; } = InternetReachability.ViaLocalAreaNetwork;
+
+    /// <summary>
+    /// Starts the local game and resource server in-process on a free port and points the game's settings at it.
+    /// Without it the settings point at a closed port, so a server someone runs on the shared default port is never
+    /// reached by accident.
+    /// </summary>
+    public bool LocalServer { get; init; }
+
+    /// <summary>Plays with the shipped configuration tables of content/ (on by default).</summary>
+    public bool RealTables { get; init; } = true;
+
+    /// <summary>Tables that replace shipped ones, by file name without extension ("color_levels" → rows, serialised as JSON).</summary>
+    public Dictionary<string, object> Tables { get; init; } = [];
+}

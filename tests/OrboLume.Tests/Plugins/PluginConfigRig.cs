@@ -1,0 +1,34 @@
+using Morvane;
+using Morvane.Hosting;
+using VelmoraKit.Asset;
+
+namespace OrboLume.Tests.Plugins;
+
+/// <summary>
+/// An engine whose built-in resources are a temporary folder holding the game's cipher settings and, when given, a
+/// "PluginsConfig" text (plain text is enciphered first unless <c>raw</c>).
+/// </summary>
+internal sealed class PluginConfigRig : IDisposable
+{
+    private readonly string _resources = Path.Combine(Path.GetTempPath(), "i25-plugins-" + Guid.NewGuid().ToString("N"));
+
+    public PluginConfigRig(string? json, bool raw = false)
+    {
+        var settings = Path.Combine(_resources, "Settings");
+        Directory.CreateDirectory(settings);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "EncryptDecrypt.json"), Path.Combine(settings, "EncryptDecrypt.json"));
+        Host = new HeadlessHost(new EngineOptions { BuiltInResourcesPath = _resources });
+        if (json is not null) File.WriteAllText(Path.Combine(_resources, "PluginsConfig.txt"), raw ? json : EncryptDecrypt.Encrypt(json));
+    }
+
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public string ResourcesFolder => _resources;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_resources, recursive: true); }
+        catch (IOException) { } // a temporary folder left behind is harmless
+    }
+}
