@@ -11,7 +11,7 @@ namespace OrboLume.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: OrboLume [--dev] [--demo NAME] [--profile DIR] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH]";
+        "Usage: OrboLume [--dev] [--demo NAME] [--profile DIR] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--deep-link URL]";
 
     public WindowHostOptions Window { get; } = new();
 
@@ -23,6 +23,9 @@ public sealed class DesktopOptions
 
     /// <summary>The profile folder given with <c>--profile</c>, or null.</summary>
     public string? ProfilePath { get; private set; }
+
+    /// <summary>The link the app is opened with (<c>--deep-link URL</c>), or null.</summary>
+    public string? DeepLink { get; private set; }
 
     private bool _dev;
 
@@ -59,6 +62,7 @@ public sealed class DesktopOptions
                 case "--fixed-step": o.Window.FixedDelta = 1f / 60f; break;
                 case "--demo": o.Demo = Value(); if (o.Demo is null) return Fail(arg, out error); break;
                 case "--profile": o.ProfilePath = Value(); if (string.IsNullOrWhiteSpace(o.ProfilePath)) return Fail(arg, out error); break;
+                case "--deep-link": o.DeepLink = Value(); if (string.IsNullOrWhiteSpace(o.DeepLink)) return Fail(arg, out error); break;
                 case "--screenshot": o.Window.ScreenshotPath = Value(); if (o.Window.ScreenshotPath is null) return Fail(arg, out error); break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0) return Fail(arg, out error);

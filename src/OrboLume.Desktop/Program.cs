@@ -53,6 +53,8 @@ public static class Program
                 Path.Combine(AppContext.BaseDirectory, "ResourceServer"));
             return (server, server.Port);
         });
+        // A link the app was opened with waits in the deep-link package until the plug-in layer listens.
+        if (options.DeepLink is { } link) OrboLume.Vendors.DeepLink.DesktopDeepLinks.Of(host.Engine).Activate(link);
         if (options.Demo is { } demo) Demos.DemoRegistry.TryLoad(host.Engine, demo);
         else
         {

@@ -3,7 +3,7 @@ namespace ContentBuilder;
 /// <summary>
 /// Folder names of the builder's output: "Resources" (built-in resources, copied beside the program),
 /// "StreamingAssets/{platform}" (bundles shipped inside the app), "server/{platform}" (the resource server's root:
-/// "Version.{code}.txt" and "{version}/{bundle}.ab").
+/// "Version.{code}.txt", "{version}/{bundle}.ab" and the remote decoration files under "DynRes/").
 /// </summary>
 public static class OutputLayout
 {

@@ -19,6 +19,7 @@ public static class Program
             pack,
             new VersionStage(pack),
             new AssetGroupsStage(),
+            new DynResStage(),
         ];
     }
 

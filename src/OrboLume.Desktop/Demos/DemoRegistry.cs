@@ -17,6 +17,7 @@ public static class DemoRegistry
         ["coloring-ids"] = ColoringIdsDemo.Build,
         ["play"] = PlayDemo.Build,
         ["uikit"] = UIKitDemo.Build,
+        ["social-login"] = SocialLoginDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

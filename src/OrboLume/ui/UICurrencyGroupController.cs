@@ -15,11 +15,26 @@ using VelmoraKit;
 /// </summary>
 public class UICurrencyGroupController : UIWindowController
 {
+    /// <summary>Child paths of the "UICurrencyGroup" template; the parts of a counter are relative to its button.</summary>
+    [ChildPaths(UINameConst.UICurrencyGroup)]
+    public static class Paths
+    {
+        public const string DiamondButton = "DiamondButton";
+        public const string CoinButton = "CoinButton";
+        public const string EnergyButton = "EnergyButton";
+        [ChildPathUnder(nameof(DiamondButton))] public const string DiamondImage = "DiamondBackground/DiamondImage";
+        [ChildPathUnder(nameof(DiamondButton))] public const string DiamondValue = "DiamondBackground/LevelNumberText_Old";
+        [ChildPathUnder(nameof(CoinButton))] public const string CoinImage = "CoinBackground/CoinImage";
+        [ChildPathUnder(nameof(CoinButton))] public const string CoinValue = "CoinBackground/CoinCountText";
+        [ChildPathUnder(nameof(EnergyButton))] public const string EnergyImage = "EnergyBackground/EnergyImage";
+        [ChildPathUnder(nameof(EnergyButton))] public const string EnergyValue = "EnergyBackground/EnergyCountText";
+        [ChildPathUnder(nameof(EnergyButton))] public const string EnergyRefillTimer = "EnergyBackground/RefillTimer";
+        [ChildPathUnder(nameof(EnergyButton))] public const string EnergyRefillTimerText = "EnergyBackground/RefillTimer/TimerText";
+        [ChildPathUnder(nameof(EnergyButton))] public const string EnergyPlus = "EnergyBackground/PlusImage";
+    }
+
     public const string AnimationAppear = "CoinButton_appear";
     public const string AnimationDisappear = "CoinButton_disappear";
-    public const string CoinValuePath = "CoinBackground/CoinCountText";
-    public const string DiamondValuePath = "DiamondBackground/LevelNumberText_Old";
-    public const string EnergyValuePath = "EnergyBackground/EnergyCountText";
     private const string CountdownFormat = "%mm:%ss";
 
     private UIItemData _uiDiamond = null!;
@@ -85,32 +100,26 @@ public class UICurrencyGroupController : UIWindowController
     public static GameObject? DiamondGameObject => Bar?._uiDiamond.GameObject;
     public static GameObject? EnergyGameObject => Bar?._uiEnergy.GameObject;
 
-    public static Morvane.UI.Text? CoinText => ValueText(CoinGameObject, CoinValuePath);
-    public static Morvane.UI.Text? DiamondText => ValueText(DiamondGameObject, DiamondValuePath);
-    public static Morvane.UI.Text? EnergyText => ValueText(EnergyGameObject, EnergyValuePath);
-
-    private static Morvane.UI.Text? ValueText(GameObject? button, string path) =>
-        button?.Transform.FindPath(path)?.GameObject.GetComponent<Morvane.UI.Text>();
+    public static Morvane.UI.Text? CoinText => Bar?._uiCoin.GetTextValue();
+    public static Morvane.UI.Text? DiamondText => Bar?._uiDiamond.GetTextValue();
+    public static Morvane.UI.Text? EnergyText => Bar?._energyText;
 
     protected override void PrivateAwake()
     {
-        var diamond = GetItem("DiamondButton");
-        var coin = GetItem("CoinButton");
-        var energy = GetItem("EnergyButton");
-        _animDiamond = diamond?.GetComponent<Animator>();
-        _animCoin = coin?.GetComponent<Animator>();
+        var diamond = BindEvent(Paths.DiamondButton, null, _ => OnDiamondButton());
+        var coin = BindEvent(Paths.CoinButton, null, _ => OnCoinButton());
+        var energy = BindEvent(Paths.EnergyButton, null, _ => onEnergyButton());
+        _animDiamond = GetItem<Animator>(diamond);
+        _animCoin = GetItem<Animator>(coin);
         if (_animDiamond is not null) _animDiamond.Enabled = false;
         if (_animCoin is not null) _animCoin.Enabled = false;
-        _uiDiamond = new UIItemData(diamond, "DiamondBackground/DiamondImage", null, DiamondValuePath);
-        _uiCoin = new UIItemData(coin, "CoinBackground/CoinImage", null, CoinValuePath);
-        _uiEnergy = new UIItemData(energy, "EnergyBackground/EnergyImage", null, EnergyValuePath);
-        _energyText = GetItem<Morvane.UI.Text>(EnergyValuePath, energy);
-        _energyRefillTimer = GetItem<Morvane.UI.Text>("EnergyBackground/RefillTimer/TimerText", energy);
-        _energyButton = GetItem("EnergyBackground/PlusImage", energy);
-        _energyRefillTimerBG = GetItem("EnergyBackground/RefillTimer", energy);
-        BindEvent("DiamondButton", null, _ => OnDiamondButton());
-        BindEvent("CoinButton", null, _ => OnCoinButton());
-        BindEvent("EnergyButton", null, _ => onEnergyButton());
+        _uiDiamond = new UIItemData(diamond, Paths.DiamondImage, null, Paths.DiamondValue);
+        _uiCoin = new UIItemData(coin, Paths.CoinImage, null, Paths.CoinValue);
+        _uiEnergy = new UIItemData(energy, Paths.EnergyImage, null, Paths.EnergyValue);
+        _energyText = _uiEnergy.GetTextValue();
+        _energyRefillTimer = GetItem<Morvane.UI.Text>(Paths.EnergyRefillTimerText, energy);
+        _energyButton = GetItem(Paths.EnergyPlus, energy);
+        _energyRefillTimerBG = GetItem(Paths.EnergyRefillTimer, energy);
         if (DeviceHelper.IsFullScreenIOS())
         {
             foreach (var b in new[] { diamond, coin, energy })

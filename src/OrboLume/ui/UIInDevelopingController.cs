@@ -1,5 +1,12 @@
 /// <summary>The notice that a feature is not ready yet (window "UIInDeveloping"), with a close button.</summary>
 public class UIInDevelopingController : UIWindowController
 {
-    protected override void PrivateAwake() => BindEvent("BtnClose", null, _ => CloseWindowWithinUIMgr(true));
+    /// <summary>Child paths of the "UIInDeveloping" template.</summary>
+    [ChildPaths(UINameConst.UIInDeveloping)]
+    public static class Paths
+    {
+        public const string CloseButton = "BtnClose";
+    }
+
+    protected override void PrivateAwake() => BindEvent(Paths.CloseButton, null, _ => CloseWindowWithinUIMgr(true));
 }

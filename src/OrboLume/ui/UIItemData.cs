@@ -25,7 +25,10 @@ public class UIItemData : UIGameObjectWrapper
     private Morvane.UI.Text? _txtValue;
     private readonly Color _defaultTextColor;
 
-    /// <summary>Wraps <paramref name="go"/>; each non-empty path names the icon, the name text or the value text under it.</summary>
+    /// <summary>
+    /// Wraps <paramref name="go"/>; each non-empty path names the icon, the name text or the value text under it, and
+    /// one that is not there follows <see cref="UIChildLookup"/>'s rule.
+    /// </summary>
     public UIItemData(GameObject? go, string? awardImg, string? awardNameTxt, string? awardValueTxt) : base(go)
     {
         _imgIcon = Find<Image>(awardImg);
@@ -74,9 +77,10 @@ public class UIItemData : UIGameObjectWrapper
         _txtValue = null;
     }
 
+    // A path the caller names must be there: a miss follows the window rule of a missing child.
     private T? Find<T>(string? path) where T : class
     {
         if (string.IsNullOrEmpty(path) || !Present) return null;
-        return TryGetItem<T>(path);
+        return UIChildLookup.Child<T>(_gameObject!, path, nameof(UIItemData) + " of " + _gameObject!.Name);
     }
 }

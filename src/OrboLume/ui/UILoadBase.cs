@@ -6,10 +6,18 @@ using Morvane.UI;
 /// <summary>
 /// The base of the loading screens (plain objects, not windows): a bar that moves towards the reported
 /// <see cref="LoadingProgress"/> by 8% of the full value per frame and calls <see cref="OnLoadFinish"/> once full.
-/// The template needs the children "StepValue" (a text) and "LoadingObj/Slider" (a slider).
+/// The template needs the children of <see cref="Paths"/>.
 /// </summary>
 public abstract class UILoadBase : Component
 {
+    /// <summary>Child paths of the loading-screen template.</summary>
+    [ChildPaths(UIConst.GameLoadTemplate)]
+    public static class Paths
+    {
+        public const string StepValue = "StepValue";
+        public const string Slider = "LoadingObj/Slider";
+    }
+
     public uint SliderFullValue = 100;
     protected Morvane.UI.Text? _loadingText;
     protected Slider? _slider;
@@ -39,8 +47,8 @@ public abstract class UILoadBase : Component
 
     protected override void Start()
     {
-        _loadingText = Transform.FindPath("StepValue")?.GameObject.GetComponent<Morvane.UI.Text>();
-        _slider = Transform.FindPath("LoadingObj/Slider")?.GameObject.GetComponent<Slider>();
+        _loadingText = UIChildLookup.Child<Morvane.UI.Text>(GameObject, Paths.StepValue, GameObject.Name);
+        _slider = UIChildLookup.Child<Slider>(GameObject, Paths.Slider, GameObject.Name);
         OnStart();
     }
 

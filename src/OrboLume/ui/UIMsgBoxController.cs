@@ -7,6 +7,19 @@ using Morvane.Scene;
 /// </summary>
 public partial class UIMsgBoxController : UIPopWindowController
 {
+    /// <summary>Child paths of the "UIMsgBox" template.</summary>
+    [ChildPaths(UINameConst.UIMsgBox)]
+    public static class Paths
+    {
+        public const string Title = "GeneralPopupContent/Top/TitleLabel";
+        public const string Content = "GeneralPopupContent/Text";
+        public const string OkButton = "GeneralPopupContent/ButtonGroup/ButtonOK";
+        public const string OkText = "GeneralPopupContent/ButtonGroup/ButtonOK/Text";
+        public const string CancelButton = "GeneralPopupContent/ButtonGroup/ButtonCancel";
+        public const string CancelText = "GeneralPopupContent/ButtonGroup/ButtonCancel/Text";
+        public const string CloseButton = "GeneralPopupContent/Top/Btnclose";
+    }
+
     /// <summary>What a box shows and calls; the texts are shown as they are (already localised).</summary>
     public class PopupInfo
     {
@@ -92,13 +105,13 @@ public partial class UIMsgBoxController : UIPopWindowController
 
     protected override void PrivateAwake()
     {
-        _txtTitle = GetItem<Morvane.UI.Text>("GeneralPopupContent/Top/TitleLabel");
-        _txtContent = GetItem<Morvane.UI.Text>("GeneralPopupContent/Text");
-        _txtOk = GetItem<Morvane.UI.Text>("GeneralPopupContent/ButtonGroup/ButtonOK/Text");
-        BindEvent("GeneralPopupContent/ButtonGroup/ButtonOK", null, _ => OnOk());
-        _txtCancel = GetItem<Morvane.UI.Text>("GeneralPopupContent/ButtonGroup/ButtonCancel/Text");
-        _goCancel = BindEvent("GeneralPopupContent/ButtonGroup/ButtonCancel", null, _ => OnCancel());
-        _goClose = BindEvent("GeneralPopupContent/Top/Btnclose", null, _ => OnCancel());
+        _txtTitle = GetItem<Morvane.UI.Text>(Paths.Title);
+        _txtContent = GetItem<Morvane.UI.Text>(Paths.Content);
+        _txtOk = GetItem<Morvane.UI.Text>(Paths.OkText);
+        BindEvent(Paths.OkButton, null, _ => OnOk());
+        _txtCancel = GetItem<Morvane.UI.Text>(Paths.CancelText);
+        _goCancel = BindEvent(Paths.CancelButton, null, _ => OnCancel());
+        _goClose = BindEvent(Paths.CloseButton, null, _ => OnCancel());
     }
 
     /// <summary>Closes the box (it leaves the live windows first), then calls the OK callback.</summary>

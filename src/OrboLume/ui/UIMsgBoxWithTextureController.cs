@@ -3,6 +3,18 @@ using Gameplay.UI;
 /// <summary>The message box with a picture and one confirm button (window "UIMsgBoxWithTexture").</summary>
 public class UIMsgBoxWithTextureController : UIMsgBoxController
 {
+    /// <summary>Child paths of the "UIMsgBoxWithTexture" template.</summary>
+    [ChildPaths(UINameConst.UIMsgBoxWithTexture)]
+    public static new class Paths
+    {
+        public const string Title = "BaseBoard/TitleText";
+        public const string Content = "BaseBoard/DescriptionText";
+        public const string ConfirmButton = "BaseBoard/ButtonGroup/ConfirmButton";
+        public const string ConfirmText = "BaseBoard/ButtonGroup/ConfirmButton/Text";
+        public const string CloseButton = "BaseBoard/CloseButton";
+        public const string Picture = "BaseBoard/Image";
+    }
+
     /// <summary>A box record with the picture: a resource path, or else an atlas and a sprite name.</summary>
     public new class PopupInfo : UIMsgBoxController.PopupInfo
     {
@@ -18,12 +30,12 @@ public class UIMsgBoxWithTextureController : UIMsgBoxController
 
     protected override void PrivateAwake()
     {
-        _txtTitle = GetItem<Morvane.UI.Text>("BaseBoard/TitleText");
-        _txtContent = GetItem<Morvane.UI.Text>("BaseBoard/DescriptionText");
-        _txtOk = GetItem<Morvane.UI.Text>("BaseBoard/ButtonGroup/ConfirmButton/Text");
-        BindEvent("BaseBoard/ButtonGroup/ConfirmButton", null, _ => OnOk());
-        _goClose = BindEvent("BaseBoard/CloseButton", null, _ => OnCancel());
-        _img = GetItem<Morvane.UI.Image>("BaseBoard/Image");
+        _txtTitle = GetItem<Morvane.UI.Text>(Paths.Title);
+        _txtContent = GetItem<Morvane.UI.Text>(Paths.Content);
+        _txtOk = GetItem<Morvane.UI.Text>(Paths.ConfirmText);
+        BindEvent(Paths.ConfirmButton, null, _ => OnOk());
+        _goClose = BindEvent(Paths.CloseButton, null, _ => OnCancel());
+        _img = GetItem<Morvane.UI.Image>(Paths.Picture);
     }
 
     protected override void Fill(UIMsgBoxController.PopupInfo info)

@@ -100,6 +100,12 @@ public abstract class UIWindow : Component
 
     public void CloseWindowAudio() { }
 
+    /// <summary>
+    /// The window's name in messages: its table name once the window manager set it, else the class name without
+    /// "Controller" (<see cref="PrivateAwake"/> runs before the window manager names the window).
+    /// </summary>
+    protected string WindowLabel => mWindowName.Length > 0 ? mWindowName : GetType().Name.Replace("Controller", "", StringComparison.Ordinal);
+
     /// <summary>The child at <paramref name="path"/> under <paramref name="par"/> (the window's own object when null), or null.</summary>
     public GameObject? FindObj(string path, GameObject? par = null)
     {
@@ -111,24 +117,27 @@ public abstract class UIWindow : Component
     /// <summary>
     /// Adds a click listener to the button at <paramref name="target"/> under <paramref name="par"/>: the button
     /// sound first (when <paramref name="playAudio"/>), then <paramref name="action"/> with the child. Returns the
-    /// child, or null (logged) when there is none.
+    /// child. A missing child or a child without a button follows <see cref="UIChildLookup"/>'s rule (thrown in a
+    /// development build; in a player build logged, and the missing child gives null).
     /// </summary>
     public GameObject? BindEvent(string target, GameObject? par, Action<GameObject>? action, bool playAudio = true)
     {
         var child = FindObj(target, par);
         if (child is null)
         {
-            EngineLog.Error("未找到\u3000" + (par ?? GameObject).Name + "/" + target);
+            UIChildLookup.Miss(Engine, WindowLabel, target, "未找到\u3000" + (par ?? GameObject).Name + "/" + target);
             return null;
         }
-        if (child.GetComponent<Button>() is { } button)
+        if (child.GetComponent<Button>() is not { } button)
         {
-            button.OnClick.AddListener(() =>
-            {
-                if (playAudio) GlobalSystem<AudioSubSystem>.Instance?.PlayHomeSoundByName(ColorAudioConst.button_main, 1f);
-                action?.Invoke(child);
-            });
+            UIChildLookup.Miss(Engine, WindowLabel, target, $"window '{WindowLabel}': '{target}' has no Button to bind");
+            return child;
         }
+        button.OnClick.AddListener(() =>
+        {
+            if (playAudio) GlobalSystem<AudioSubSystem>.Instance?.PlayHomeSoundByName(ColorAudioConst.button_main, 1f);
+            action?.Invoke(child);
+        });
         return child;
     }
 }

@@ -43,6 +43,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--profile", " ")]
     [InlineData("--demo")]
     [InlineData("--devel")]
+    [InlineData("--deep-link")]
+    [InlineData("--deep-link", "")]
     public void Bad_arguments_are_refused_with_the_usage(params string[] args)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));
@@ -55,5 +57,13 @@ public sealed class DesktopOptionsTests
         var o = DesktopOptions.Parse(["--size", "1080x1920", "--hidden", "--frames", "5", "--fixed-step", "--screenshot", "a.png"], out _)!;
         Assert.Equal((1080, 1920, true, 5, "a.png"), (o.Window.Width, o.Window.Height, o.Window.Hidden, o.Window.MaxFrames, o.Window.ScreenshotPath));
         Assert.Equal(1 / 60f, o.Window.FixedDelta);
+    }
+
+    [Fact]
+    public void A_deep_link_is_read_and_turns_no_development_tool_on()
+    {
+        var o = DesktopOptions.Parse(["--deep-link", "orbolume://open?route=shop&title=Hi"], out _)!;
+        Assert.Equal("orbolume://open?route=shop&title=Hi", o.DeepLink);
+        Assert.False(o.IsDevelopmentBuild);
     }
 }

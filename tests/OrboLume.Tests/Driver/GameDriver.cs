@@ -33,6 +33,7 @@ public sealed partial class GameDriver : IDisposable
             if (options.LocalServer) StartServer();
             else PointSettingsAt(ShippedSettings(), ClosedAddress);
             if (options.RealTables) WriteTables(options.Tables);
+            options.BeforeBoot?.Invoke(Engine);
             Engine.Scenes.LoadScene(BootScene.Name);
             Step(2); // the boot scene is built at the end of the first frame, started in the second
         }

@@ -19,4 +19,7 @@ public sealed class GameDriverOptions
 
     /// <summary>Tables that replace shipped ones, by file name without extension ("color_levels" → rows, serialised as JSON).</summary>
     public Dictionary<string, object> Tables { get; init; } = [];
+
+    /// <summary>Runs on the new engine before the boot scene loads (to set up a stand-in the start-up will meet).</summary>
+    public Action<Engine>? BeforeBoot { get; init; }
 }

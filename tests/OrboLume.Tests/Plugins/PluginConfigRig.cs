@@ -6,18 +6,20 @@ namespace OrboLume.Tests.Plugins;
 
 /// <summary>
 /// An engine whose built-in resources are a temporary folder holding the game's cipher settings and, when given, a
-/// "PluginsConfig" text (plain text is enciphered first unless <c>raw</c>).
+/// "PluginsConfig" text (plain text is enciphered first unless <c>raw</c>), and copies of the named built-in files.
 /// </summary>
 internal sealed class PluginConfigRig : IDisposable
 {
     private readonly string _resources = Path.Combine(Path.GetTempPath(), "i25-plugins-" + Guid.NewGuid().ToString("N"));
 
-    public PluginConfigRig(string? json, bool raw = false)
+    public PluginConfigRig(string? json, bool raw = false, string[]? copyBuiltIn = null)
     {
         var settings = Path.Combine(_resources, "Settings");
         Directory.CreateDirectory(settings);
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "EncryptDecrypt.json"), Path.Combine(settings, "EncryptDecrypt.json"));
         Host = new HeadlessHost(new EngineOptions { BuiltInResourcesPath = _resources });
+        foreach (var file in copyBuiltIn ?? [])
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", file), Path.Combine(_resources, file));
         if (json is not null) File.WriteAllText(Path.Combine(_resources, "PluginsConfig.txt"), raw ? json : EncryptDecrypt.Encrypt(json));
     }
 

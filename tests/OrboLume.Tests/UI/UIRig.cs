@@ -19,11 +19,12 @@ public sealed class UIRig : IDisposable
     private readonly List<string> _trace = [];
     private readonly Func<string, Morvane.Audio.AudioClip?> _clipLoader = AudioSubSystem.ClipLoader;
 
-    public UIRig()
+    /// <param name="developmentBuild">False runs the engine as a player build.</param>
+    public UIRig(bool developmentBuild = true)
     {
         Folder = Path.Combine(Path.GetTempPath(), "orbolume-ui-" + Guid.NewGuid().ToString("N"));
         CopyTree(Path.Combine(AppContext.BaseDirectory, "Resources"), Folder);
-        Host = GameHost.Create(new EngineOptions { BuiltInResourcesPath = Folder });
+        Host = GameHost.Create(new EngineOptions { BuiltInResourcesPath = Folder, IsDevelopmentBuild = developmentBuild });
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); };
         // Sound requests show in the trace as the clips they ask for.
         AudioSubSystem.ClipLoader = path => { Mark("clip " + path); return null; };

@@ -1,5 +1,6 @@
 using Morvane.Scene;
 using Morvane.UI;
+using Newtonsoft.Json.Linq;
 using UI.PopUps;
 
 namespace OrboLume.Tests.UI;
@@ -34,26 +35,75 @@ public class WindowBaseTests
     }
 
     [Fact]
-    public void Bound_buttons_play_the_tap_sound_then_run_the_action_and_missing_children_are_logged()
+    public void Bound_buttons_play_the_tap_sound_then_run_the_action()
     {
         using var rig = new UIRig();
         ProbeWindow.Install(rig, A);
         var w = (ProbeWindow)rig.Manager.OpenWindow(A)!;
         rig.Host.Step();
         var go = w.BindEvent("Go", null, g => rig.Mark("clicked " + g.Name));
-        using var log = Morvane.EngineLog.Capture();
-        Assert.Null(w.BindEvent("Nope/Nothing", null, _ => { }));
-        Assert.Null(w.GetItem("Nope"));
-        Assert.Null(w.GetItem<Slider>("Go"));
-        Assert.True(log.Contains("未找到\u3000" + w.GameObject.Name + "/Nope/Nothing"));
-        Assert.True(log.Contains("GetItem failed, window controller name : ProbeWindow,  key = Nope"));
-        Assert.True(log.Contains("game object name = Go, Component type:Slider"));
         rig.ClearTrace();
         rig.Host.Tap(go!);
         var trace = rig.Trace.ToList();
         int sound = trace.FindIndex(t => t.StartsWith("clip") && t.EndsWith("Button_tap"));
         Assert.True(sound >= 0 && trace.IndexOf("clicked Go") > sound, string.Join("\n", trace));
     }
+
+    public static TheoryData<Func<ProbeWindow, object?>, string, string> Misses => new()
+    {
+        { w => w.BindEvent("Nope/Nothing", null, _ => { }), "Nope/Nothing", "未找到\u3000UIChapterSelect(Clone)/Nope/Nothing" },
+        { w => w.BindEvent("Label", null, _ => { }), "Label", "window 'UIChapterSelect': 'Label' has no Button to bind" },
+        { w => w.GetItem("Nope"), "Nope", "GetItem failed, window controller name : ProbeWindow,  key = Nope" },
+        { w => w.GetItem<Slider>("Go"), "Go", "GetItem failed, window controller name : ProbeWindow,  game object name = Go, Component type:Slider" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Misses))]
+    public void A_missing_child_throws_in_a_development_build_naming_the_window_and_the_path(Func<ProbeWindow, object?> lookup, string path, string message)
+    {
+        using var rig = new UIRig();
+        ProbeWindow.Install(rig, A);
+        var w = (ProbeWindow)rig.Manager.OpenWindow(A)!;
+        var miss = Assert.Throws<ChildPathException>(() => lookup(w));
+        Assert.Equal((A, path, message), (miss.Window, miss.Path, miss.Message));
+    }
+
+    [Theory]
+    [MemberData(nameof(Misses))]
+    public void A_missing_child_is_logged_in_a_player_build_and_the_window_goes_on(Func<ProbeWindow, object?> lookup, string path, string message)
+    {
+        using var rig = new UIRig(developmentBuild: false);
+        ProbeWindow.Install(rig, A);
+        var w = (ProbeWindow)rig.Manager.OpenWindow(A)!;
+        using var log = Morvane.EngineLog.Capture();
+        var found = lookup(w);
+        Assert.True(found is null || path == "Label");
+        Assert.Equal([message], log.Entries.Select(e => e.Message));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_template_without_a_child_its_screen_names_fails_to_open_in_development_and_opens_without_it_for_players(bool development)
+    {
+        using var rig = new UIRig(development);
+        var template = JObject.Parse(File.ReadAllText(Path.Combine(rig.Folder, "UI/Basic/UIPrefabs/UIMsgBox.prefab")));
+        var top = Child(Child(template, "GeneralPopupContent"), "Top");
+        Child(top, "TitleLabel").Remove();
+        rig.AddTemplate("UI/Basic/UIPrefabs/UIMsgBox", template.ToString());
+        using var log = Morvane.EngineLog.Capture();
+
+        var box = rig.Manager.OpenWindow(UINameConst.UIMsgBox);
+
+        var error = Assert.Single(log.Entries, e => e.Level == Morvane.LogLevel.Error).Message;
+        Assert.Contains("key = " + UIMsgBoxController.Paths.Title, error);
+        if (development) Assert.Null(box);
+        else Assert.NotNull(box);
+        Assert.Equal(development, error.Contains(nameof(ChildPathException)));
+    }
+
+    private static JObject Child(JObject node, string name) =>
+        (JObject)((JArray)node["children"]!).First(c => (string?)c["name"] == name);
 
     [Fact]
     public void Back_destroys_the_window()

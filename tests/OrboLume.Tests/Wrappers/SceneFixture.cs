@@ -11,9 +11,10 @@ public sealed class SceneFixture : IDisposable
 {
     private readonly List<string> _sdkLog = [];
 
-    public SceneFixture()
+    /// <param name="developmentBuild">False runs the engine as a player build.</param>
+    public SceneFixture(bool developmentBuild = true)
     {
-        Host = GameHost.Create();
+        Host = GameHost.Create(new EngineOptions { IsDevelopmentBuild = developmentBuild });
         DebugUtil.Output = (_, line) => { lock (_sdkLog) _sdkLog.Add(line); };
     }
 

@@ -39,33 +39,32 @@ public class UIGameObjectWrapperTests
         Assert.Same(pc.Transform.Parent!.Find("x")!.GameObject, view.TryGetItem("p/x"));
     }
 
-    [Fact]
-    public void A_missing_child_is_logged_with_the_class_name_and_key()
+    public static TheoryData<string, string> Lookups => new()
     {
-        using var f = new SceneFixture();
-        var (view, _, _) = Build(f);
-        using var log = EngineLog.Capture();
-        Assert.Null(view.GetItem("c"));
-        Assert.Equal(
-            [$"GetItem failed, window controller name : {typeof(SlotView).FullName},  key = c"],
-            log.Entries.Select(e => e.Message));
-    }
-
-    public static TheoryData<string, string> ComponentLookups => new()
-    {
+        { "c", $"GetItem failed, window controller name : {typeof(SlotView).FullName},  key = c" },
         { "nothing/here", $"GetItem failed, window controller name : {typeof(SlotView).FullName},  key = nothing/here" },
         { "p/c", $"GetItem failed, window controller name : {typeof(SlotView).FullName},  game object name = c, Component type:Button" },
     };
 
     [Theory]
-    [MemberData(nameof(ComponentLookups))]
-    public void GetItem_of_a_component_reports_only_what_is_missing(string key, string message)
+    [MemberData(nameof(Lookups))]
+    public void A_player_build_logs_only_what_is_missing_and_gives_null(string key, string message)
+    {
+        using var f = new SceneFixture(developmentBuild: false);
+        var (view, _, _) = Build(f);
+        using var log = EngineLog.Capture();
+        Assert.Null(key == "c" ? view.GetItem(key) : view.GetItem<Button>(key));
+        Assert.Equal([message], log.Entries.Select(e => e.Message));
+    }
+
+    [Theory]
+    [MemberData(nameof(Lookups))]
+    public void A_development_build_throws_naming_the_widget_and_what_is_missing(string key, string message)
     {
         using var f = new SceneFixture();
         var (view, _, _) = Build(f);
-        using var log = EngineLog.Capture();
-        Assert.Null(view.GetItem<Button>(key));
-        Assert.Equal([message], log.Entries.Select(e => e.Message));
+        var miss = Assert.Throws<ChildPathException>(() => key == "c" ? view.GetItem(key) : (object?)view.GetItem<Button>(key));
+        Assert.Equal((message, typeof(SlotView).FullName), (miss.Message, miss.Window));
     }
 
     [Fact]
@@ -78,9 +77,9 @@ public class UIGameObjectWrapperTests
     }
 
     [Fact]
-    public void BindButton_keeps_only_the_last_action_and_logs_a_missing_button()
+    public void BindButton_keeps_only_the_last_action_and_a_player_build_logs_a_missing_button()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(developmentBuild: false);
         var root = f.Make("root");
         var ok = f.Make("ok", root);
         var button = ok.AddComponent<Button>();

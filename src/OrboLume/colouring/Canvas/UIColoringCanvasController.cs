@@ -6,8 +6,9 @@ using Morvane.UI;
 using Newtonsoft.Json;
 
 /// <summary>
-/// The colouring canvas window "UIColoringCanvas": holds the level's screen-space controls. The play controller
-/// finds and binds the children itself; this window offers the static operations other screens reach it by.
+/// The colouring canvas window "UIColoringCanvas": holds the level's screen-space controls. Its child paths are the
+/// constants of <see cref="ColoringPlayConst"/>, which the play controller binds; this window finds the ones that
+/// the static operations other screens reach it by need.
 /// </summary>
 public class UIColoringCanvasController : UIWindowController
 {
@@ -26,18 +27,18 @@ public class UIColoringCanvasController : UIWindowController
 
     protected override void PrivateAwake()
     {
-        _goSetting = FindObj(ColoringPlayConst.SettingsCollapsed);
-        _goHint = FindObj(ColoringPlayConst.HintGroup);
-        _goHintIcon = FindObj(ColoringPlayConst.HintGroup + "/HintIcon");
-        _hintText = FindObj(ColoringPlayConst.HintGroup + "/" + ColoringPlayConst.HintAmountText)?.GetComponent<Text>();
-        _goBrush = FindObj(ColoringPlayConst.BrushGroup);
-        _goBrushIcon = FindObj(ColoringPlayConst.BrushGroup + "/BrushIcon");
-        _brushText = FindObj(ColoringPlayConst.BrushGroup + "/" + ColoringPlayConst.BrushAmountText)?.GetComponent<Text>();
-        _goBucket = FindObj(ColoringPlayConst.BucketGroup);
-        _goBucketIcon = FindObj(ColoringPlayConst.BucketGroup + "/BucketIcon");
-        _goButtonSettingsExpanded = FindObj(ColoringPlayConst.SettingsExpanded);
-        _bucketText = FindObj(ColoringPlayConst.BucketGroup + "/" + ColoringPlayConst.BucketAmountText)?.GetComponent<Text>();
-        _goFreeHint = FindObj(ColoringPlayConst.FreeHint);
+        _goSetting = GetItem(ColoringPlayConst.SettingsCollapsed);
+        _goButtonSettingsExpanded = GetItem(ColoringPlayConst.SettingsExpanded);
+        _goHint = GetItem(ColoringPlayConst.HintGroup);
+        _goHintIcon = GetItem(ColoringPlayConst.HintIcon, _goHint);
+        _hintText = GetItem<Text>(ColoringPlayConst.HintAmountText, _goHint);
+        _goBrush = GetItem(ColoringPlayConst.BrushGroup);
+        _goBrushIcon = GetItem(ColoringPlayConst.BrushIcon, _goBrush);
+        _brushText = GetItem<Text>(ColoringPlayConst.BrushAmountText, _goBrush);
+        _goBucket = GetItem(ColoringPlayConst.BucketGroup);
+        _goBucketIcon = GetItem(ColoringPlayConst.BucketIcon, _goBucket);
+        _bucketText = GetItem<Text>(ColoringPlayConst.BucketAmountText, _goBucket);
+        _goFreeHint = GetItem(ColoringPlayConst.FreeHint);
     }
 
     private static UIColoringCanvasController? Open => UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>();

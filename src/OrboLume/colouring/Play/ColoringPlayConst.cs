@@ -1,4 +1,8 @@
-/// <summary>Child paths of the canvas window the play controller finds and binds, and the play controller's sounds and numbers.</summary>
+/// <summary>
+/// Child paths of the canvas window "UIColoringCanvas" that the play controller and the canvas find and bind (the
+/// parts every tool button has are relative to each button), and the play controller's numbers.
+/// </summary>
+[ChildPaths(ColorUINameConst.UIColoringCanvas)]
 public static class ColoringPlayConst
 {
     public const string ColorDotScrollView = "ColorDotScrollView";
@@ -6,15 +10,18 @@ public static class ColoringPlayConst
     public const string HintGroup = "ToolsGroup/HintButtonGroup";
     public const string BrushGroup = "ToolsGroup/BrushButtonGroup";
     public const string BucketGroup = "ToolsGroup/BucketButtonGroup";
-    public const string PriceButton = "PriceButton";
-    public const string PriceText = "PriceButton/PriceText";
-    public const string ToolLocked = "ToolLocked";
-    public const string HintAmount = "HintAmount";
-    public const string HintAmountText = "HintAmount/HintAmountText";
-    public const string BrushAmount = "BrushAmount";
-    public const string BrushAmountText = "BrushAmount/BrushAmountText";
-    public const string BucketAmount = "BucketAmount";
-    public const string BucketAmountText = "BucketAmount/BucketAmountText";
+    [ChildPathUnder(nameof(HintGroup), nameof(BrushGroup), nameof(BucketGroup))] public const string PriceButton = "PriceButton";
+    [ChildPathUnder(nameof(HintGroup), nameof(BrushGroup), nameof(BucketGroup))] public const string PriceText = "PriceButton/PriceText";
+    [ChildPathUnder(nameof(HintGroup), nameof(BrushGroup), nameof(BucketGroup))] public const string ToolLocked = "ToolLocked";
+    [ChildPathUnder(nameof(HintGroup))] public const string HintIcon = "HintIcon";
+    [ChildPathUnder(nameof(HintGroup))] public const string HintAmount = "HintAmount";
+    [ChildPathUnder(nameof(HintGroup))] public const string HintAmountText = "HintAmount/HintAmountText";
+    [ChildPathUnder(nameof(BrushGroup))] public const string BrushIcon = "BrushIcon";
+    [ChildPathUnder(nameof(BrushGroup))] public const string BrushAmount = "BrushAmount";
+    [ChildPathUnder(nameof(BrushGroup))] public const string BrushAmountText = "BrushAmount/BrushAmountText";
+    [ChildPathUnder(nameof(BucketGroup))] public const string BucketIcon = "BucketIcon";
+    [ChildPathUnder(nameof(BucketGroup))] public const string BucketAmount = "BucketAmount";
+    [ChildPathUnder(nameof(BucketGroup))] public const string BucketAmountText = "BucketAmount/BucketAmountText";
     public const string SkipButton = "SkipButton";
     public const string FreeHint = "FreeHint";
     public const string FreeHintButton = "FreeHint/RVFreeHintButton";
@@ -31,9 +38,10 @@ public static class ColoringPlayConst
     public const string SoundOnIcon = "ButtonSettingsExpanded/ButtonSound/SoundOnIcon";
     public const string SoundOffIcon = "ButtonSettingsExpanded/ButtonSound/SoundOffIcon";
 
-    /// <summary>Ring-search sizes: a normal tap, the bucket and the hint zoom search 20 rings, the brush 128.</summary>
-    public const string EffectFolder = "UI/Color/EffectPrefabs/";
+    /// <summary>The folder of the fly-effect templates.</summary>
+    [NotAChildPath] public const string EffectFolder = "UI/Color/EffectPrefabs/";
 
+    /// <summary>Ring-search sizes: a normal tap, the bucket and the hint zoom search 20 rings, the brush 128.</summary>
     public const int TapTolerance = 20;
     public const int BrushTolerance = 128;
 
@@ -47,6 +55,4 @@ public static class ColoringPlayConst
     public const float FreeHintRestartSeconds = 1f;
     public const float CoinFlySeconds = 0.5f;
     public const int CoinFlyCount = 3;
-
-    public const string SoundToolUse = "sfx_tool_use_hint";
 }

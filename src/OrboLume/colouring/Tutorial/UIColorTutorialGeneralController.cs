@@ -11,8 +11,14 @@ using Newtonsoft.Json;
 /// </summary>
 public class UIColorTutorialGeneralController : UIWindowController
 {
-    public const string TextPath = "CharacterImage/DialogBubble/TutorialText";
-    public const string ArrowPath = "Arrow";
+    /// <summary>Child paths of the "UIColorTutorialGeneral" template.</summary>
+    [ChildPaths(ColorUINameConst.UIColorTutorialGeneral)]
+    public static class Paths
+    {
+        public const string Text = "CharacterImage/DialogBubble/TutorialText";
+        public const string Arrow = "Arrow";
+    }
+
     public const float ArrowOffset = 2f;
     public const float ArrowBob = 0.5f;
     public const float ArrowBobSeconds = 0.5f;
@@ -24,8 +30,8 @@ public class UIColorTutorialGeneralController : UIWindowController
 
     protected override void PrivateAwake()
     {
-        _txtTips = GetItem<Text>(TextPath);
-        _arrow = GetItem<Image>(ArrowPath);
+        _txtTips = GetItem<Text>(Paths.Text);
+        _arrow = GetItem<Image>(Paths.Arrow);
     }
 
     protected override void OnOpenWindow(object?[] objs)

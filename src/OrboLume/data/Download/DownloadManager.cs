@@ -62,7 +62,26 @@ public sealed class DownloadManager : Manager<DownloadManager>
     public DownloadInfo DownloadInSeconds(string filename, string md5, Action<DownloadInfo>? onComplete)
     {
         var info = new DownloadInfo(DownloadPaths.NormalizePath(filename), md5, onComplete);
-        if (!DownloadPaths.TryResolve(DownloadFolder, info.fileName, out string savePath))
+        string version = _options.ResRootVersion is { } f ? f() : VersionManager.Instance.GetResRootVersion();
+        return Queue(info, version, checkFolder: false);
+    }
+
+    /// <summary>
+    /// Queues the file <paramref name="filename"/> of the server folder <paramref name="directoryName"/> (fetched from
+    /// "{server base}/{directoryName}/{filename}", saved to the download folder + "/" + <paramref name="filename"/>).
+    /// A file name or folder that is rooted or leaves its folder is refused like a bad bundle key.
+    /// </summary>
+    public DownloadInfo DownloadInSeconds(string directoryName, string filename, string md5, Action<DownloadInfo>? onComplete,
+        Action<long, long>? onProgressChange)
+    {
+        var info = new DownloadInfo(DownloadPaths.NormalizePath(filename), md5, onComplete) { onProgressChange = onProgressChange };
+        return Queue(info, DownloadPaths.NormalizePath(directoryName), checkFolder: true);
+    }
+
+    private DownloadInfo Queue(DownloadInfo info, string serverFolder, bool checkFolder)
+    {
+        if (!DownloadPaths.TryResolve(DownloadFolder, info.fileName, out string savePath)
+            || (checkFolder && (serverFolder.Contains('/') || !DownloadPaths.TryResolve(DownloadFolder, serverFolder, out _))))
         {
             DebugUtil.LogError("refused download outside the download folder: {0}", info.fileName);
             info.result = DownloadResult.Failed;
@@ -70,8 +89,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
             Engine.Dispatcher.Post(() => Complete(info));
             return info;
         }
-        string version = _options.ResRootVersion is { } f ? f() : VersionManager.Instance.GetResRootVersion();
-        info.url = DownloadPaths.BundleUrl(ServerBase, version, info.fileName);
+        info.url = DownloadPaths.BundleUrl(ServerBase, serverFolder, info.fileName);
         info.savePath = savePath;
         info.tempPath = savePath + DownloadConstants.TempSuffix;
         pendingDownloads.Enqueue(info);

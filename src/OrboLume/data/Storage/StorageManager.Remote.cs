@@ -19,11 +19,16 @@ public sealed partial class StorageManager
     /// <summary>Whether the API client sees a network.</summary>
     internal static Func<bool> HasNetwork = static () => APIManager.HasNetwork;
 
-    /// <summary>The data-stat provider's tracker id and invite code; null while the plug-in layer has no provider.</summary>
-    // TODO: placeholders for Plexo.SDK.GetInstance().dataProvider.GetTrackeeID / GetInviteCode, replaced when the
-    // plug-in layer joins.
-    internal static Func<string?>? TrackerIdProvider;
-    internal static Func<string?>? InviteCodeProvider;
+    /// <summary>The attribution plug-in's tracker id and invite code; null while the plug-in layer has no such plug-in.</summary>
+    // TODO: still static seams (tests count refreshes through them); the plug-in layer's values are their defaults.
+    internal static Func<string?>? TrackerIdProvider = AttributionTrackerId;
+    internal static Func<string?>? InviteCodeProvider = AttributionInviteCode;
+
+    private static string? AttributionTrackerId() => Attribution?.GetTrackeeID();
+
+    private static string? AttributionInviteCode() => Attribution?.GetInviteCode();
+
+    private static Plexo.IDataStatProvider? Attribution => Morvane.Engine.Current is { } engine ? Plexo.SDK.Of(engine).dataProvider : null;
 
     private static void ApiClient(IMessage request, Action<IMessage> onReply, Action<ErrorCode, string, IMessage?> onError) =>
         APIManager.Instance.Send(request, onReply, onError);
@@ -33,7 +38,7 @@ public sealed partial class StorageManager
         SendRequest = ApiClient;
         HasLogin = static () => APIManagerSeams.HasLogin();
         HasNetwork = static () => APIManager.HasNetwork;
-        TrackerIdProvider = null;
-        InviteCodeProvider = null;
+        TrackerIdProvider = AttributionTrackerId;
+        InviteCodeProvider = AttributionInviteCode;
     }
 }

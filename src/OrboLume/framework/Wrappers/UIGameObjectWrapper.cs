@@ -15,11 +15,14 @@ public class UIGameObjectWrapper : GameObjectWrapper
     /// <summary>The child at <paramref name="key"/>, or null. The wrapped object must be present.</summary>
     public GameObject? TryGetItem(string key) => _gameObject!.Transform.FindPath(key) is { } t && t != _gameObject.Transform ? t.GameObject : null;
 
-    /// <summary>As <see cref="TryGetItem(string)"/>; a missing child is written to the engine's log.</summary>
+    /// <summary>
+    /// As <see cref="TryGetItem(string)"/>; a missing child throws <see cref="ChildPathException"/> in a development
+    /// build and is written to the engine's log in a player build (<see cref="UIChildLookup"/>).
+    /// </summary>
     public GameObject? GetItem(string key)
     {
         var go = TryGetItem(key);
-        if (go is null) EngineLog.Error($"GetItem failed, window controller name : {GetType().FullName},  key = {key}");
+        if (go is null) UIChildLookup.Miss(_gameObject!.Engine, GetType().FullName!, key, $"GetItem failed, window controller name : {GetType().FullName},  key = {key}");
         return go;
     }
 
@@ -29,13 +32,14 @@ public class UIGameObjectWrapper : GameObjectWrapper
 
     public T? TryGetItem<T>() where T : class => TryGetItem<T>(_gameObject);
 
-    /// <summary>The component <typeparamref name="T"/> on <paramref name="go"/>; a missing one is written to the engine's log.</summary>
+    /// <summary>The component <typeparamref name="T"/> on <paramref name="go"/>; a missing one follows the rule of a missing child.</summary>
     public T? GetItem<T>(GameObject? go) where T : class
     {
         if (!MorvaneObject.IsAlive(go)) return null;
         var c = ComponentOf<T>(go!);
         if (c is null)
-            EngineLog.Error($"GetItem failed, window controller name : {GetType().FullName},  game object name = {go!.Name}, Component type:{typeof(T).Name}");
+            UIChildLookup.Miss(go!.Engine, GetType().FullName!, go.Name,
+                $"GetItem failed, window controller name : {GetType().FullName},  game object name = {go.Name}, Component type:{typeof(T).Name}");
         return c;
     }
 
@@ -62,7 +66,9 @@ public class UIGameObjectWrapper : GameObjectWrapper
         var button = MorvaneObject.IsAlive(_gameObject) ? _gameObject!.GetComponent<Button>() : null;
         if (button is null)
         {
-            EngineLog.Error("BindButton failed. game object  = " + Name);
+            string message = "BindButton failed. game object  = " + Name;
+            if (MorvaneObject.IsAlive(_gameObject)) UIChildLookup.Miss(_gameObject!.Engine, GetType().FullName!, Name ?? "", message);
+            else EngineLog.Error(message);
             return null;
         }
         Rebind(button, action);

@@ -1,6 +1,5 @@
 namespace Plexo;
 
-// The Firebase readiness flag belongs to the plug-in layer; it lives here until that layer lands and takes it over.
 /// <summary>Whether the Firebase SDK has been initialised; the flag only ever turns from false to true in a run.</summary>
 public sealed class FirebaseState
 {

@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Morvane;
+using Morvane.Templates;
+using Newtonsoft.Json;
+using OrboLume.Vendors.Native;
+
+namespace OrboLume.Vendors.SocialLogin;
+
+/// <summary>
+/// The desktop stand-in of the social-login SDK, one per running engine. A login is answered by the next scripted
+/// outcome (tests, <see cref="Script"/>) or else by asking the player through <see cref="Consent"/> (the small consent
+/// window); an accepted login gets a token for the desktop's own identity, which is the same on every run of this
+/// desktop. Tokens live in memory only. Graph queries for "me" answer from the logged-in identity. Every answer
+/// arrives from the engine's main-thread queue, never inside the call. Main thread only.
+/// </summary>
+public sealed class DesktopSocialLogin
+{
+    public const string DesktopAppId = "orbolume-desktop";
+    public const string AppName = "OrboLume";
+    public static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(60);
+
+    private readonly Engine _engine;
+    private readonly Queue<SocialOutcome> _loginScript = new();
+    private readonly Queue<SocialOutcome> _graphScript = new();
+    private readonly List<SocialLoginRequest> _logins = [];
+    private readonly List<string> _graphQueries = [];
+    private readonly List<SocialAppEvent> _appEvents = [];
+    private SocialIdentity? _user;
+    private Action<bool>? _onHide;
+
+    private DesktopSocialLogin(Engine engine)
+    {
+        _engine = engine;
+        Consent = new SocialLoginConsentWindow(engine);
+    }
+
+    public static DesktopSocialLogin Of(Engine engine)
+    {
+        var sdk = engine.GetService<DesktopSocialLogin>();
+        if (sdk is null) engine.SetService(sdk = new DesktopSocialLogin(engine));
+        return sdk;
+    }
+
+    public string AppId => DesktopAppId;
+    public bool IsInitialized { get; private set; }
+    public int Activations { get; private set; }
+
+    /// <summary>Who answers a login that no scripted outcome answers; null: such logins fail.</summary>
+    public ISocialLoginConsent? Consent { get; set; }
+
+    /// <summary>When set, <see cref="Init"/> throws with this text, as an SDK that fails to start would (tests).</summary>
+    public string? InitFailure { get; set; }
+
+    /// <summary>The current token, also when it has expired; null after logout.</summary>
+    public SocialAccessToken? CurrentAccessToken { get; private set; }
+
+    /// <summary>True while a token exists that has not expired.</summary>
+    public bool IsLoggedIn => CurrentAccessToken is { } token && token.ExpirationTime > DateTime.UtcNow;
+
+    public IReadOnlyList<SocialLoginRequest> LoginRequests => _logins;
+    public IReadOnlyList<string> GraphQueries => _graphQueries;
+    public IReadOnlyList<SocialAppEvent> AppEvents => _appEvents;
+
+    /// <summary>This desktop's own identity: a numeric user id and a name derived from the desktop's id.</summary>
+    public SocialIdentity DesktopIdentity
+    {
+        get
+        {
+            var deviceId = DesktopDeviceIdentity.Get(_engine.App.PersistentDataPath);
+            var hash = SHA256.HashData(Encoding.UTF8.GetBytes("social:" + deviceId));
+            var id = (BitConverter.ToUInt64(hash, 0) % 900_000_000_000_000UL + 100_000_000_000_000UL).ToString(CultureInfo.InvariantCulture);
+            return new SocialIdentity(id, "Desktop Player " + id[^4..], "player" + id[^6..] + "@desktop.invalid");
+        }
+    }
+
+    /// <summary>The next login is answered with <paramref name="outcome"/> instead of the consent window.</summary>
+    public void Script(SocialOutcome outcome) => _loginScript.Enqueue(outcome);
+
+    /// <summary>The next graph query is cancelled or fails as <paramref name="outcome"/> says (a success answers as usual).</summary>
+    public void ScriptGraph(SocialOutcome outcome) => _graphScript.Enqueue(outcome);
+
+    /// <summary>
+    /// Starts the SDK: <paramref name="onInitComplete"/> runs once it is initialised; <paramref name="onHideUnity"/> is
+    /// told false while the SDK's own window covers the game and true once the game shows again.
+    /// </summary>
+    public void Init(Action onInitComplete, Action<bool>? onHideUnity)
+    {
+        if (InitFailure is { } failure) throw new InvalidOperationException(failure);
+        _onHide = onHideUnity;
+        Post(() =>
+        {
+            IsInitialized = true;
+            onInitComplete?.Invoke();
+        });
+    }
+
+    public void ActivateApp() => Activations++;
+
+    public void LogInWithReadPermissions(IEnumerable<string> permissions, Action<SocialLoginResult> callback) => LogIn(false, permissions, callback);
+
+    public void LogInWithPublishPermissions(IEnumerable<string> permissions, Action<SocialLoginResult> callback) => LogIn(true, permissions, callback);
+
+    public void LogOut()
+    {
+        CurrentAccessToken = null;
+        _user = null;
+    }
+
+    /// <summary>
+    /// A graph query: "me" (with "?fields=") answers the logged-in identity's id, name and, with the "email"
+    /// permission, e-mail; nothing while no one is logged in. Other requests fail.
+    /// </summary>
+    public void API(string query, SocialHttpMethod method, Action<SocialGraphResult> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        _graphQueries.Add(query);
+        SocialGraphResult result;
+        if (_graphScript.TryDequeue(out var scripted) && (scripted.IsCancel || scripted.ErrorText is not null))
+            result = new SocialGraphResult(scripted.IsCancel, scripted.ErrorText, null, "");
+        else result = Answer(query, method);
+        Post(() => callback(result));
+    }
+
+    public void LogAppEvent(string name, float? valueToSum, Dictionary<string, object>? parameters) =>
+        _appEvents.Add(new SocialAppEvent(name, valueToSum, parameters ?? []));
+
+    private void LogIn(bool publish, IEnumerable<string> permissions, Action<SocialLoginResult> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        List<string> names = [.. permissions ?? []];
+        _logins.Add(new SocialLoginRequest(publish, names));
+        if (!IsInitialized)
+        {
+            Post(() => callback(new SocialLoginResult(false, "The social SDK is not initialised", null)));
+            return;
+        }
+        if (_loginScript.TryDequeue(out var scripted))
+        {
+            Post(() => callback(Complete(scripted, names)));
+            return;
+        }
+        if (Consent is not { } consent)
+        {
+            Post(() => callback(new SocialLoginResult(false, "No login window on this desktop", null)));
+            return;
+        }
+        _onHide?.Invoke(false);
+        try
+        {
+            consent.Ask(AppName, names, accepted =>
+            {
+                _onHide?.Invoke(true);
+                callback(Complete(accepted ? SocialOutcome.Success() : SocialOutcome.Cancel(), names));
+            });
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or TemplateException)
+        {
+            EngineLog.Error("Social login: the consent window could not open: " + ex.Message);
+            _onHide?.Invoke(true);
+            Post(() => callback(new SocialLoginResult(false, "The login window could not open", null)));
+        }
+    }
+
+    private SocialLoginResult Complete(SocialOutcome outcome, List<string> asked)
+    {
+        if (outcome.IsCancel) return new SocialLoginResult(true, null, null);
+        if (outcome.ErrorText is { } error) return new SocialLoginResult(false, error, null);
+        var user = outcome.Identity ?? DesktopIdentity;
+        var granted = new List<string>();
+        // A new login of the same user keeps what was granted before, as the network does.
+        if (CurrentAccessToken is { } previous && previous.UserId == user.UserId) granted.AddRange(previous.Permissions);
+        foreach (var name in asked)
+            if (!granted.Contains(name)) granted.Add(name);
+        _user = user;
+        CurrentAccessToken = new SocialAccessToken(outcome.Token ?? NewToken(), user.UserId, granted, DateTime.UtcNow + (outcome.Lifetime ?? TokenLifetime));
+        return new SocialLoginResult(false, null, CurrentAccessToken);
+    }
+
+    private SocialGraphResult Answer(string query, SocialHttpMethod method)
+    {
+        int q = query.IndexOf('?');
+        string path = (q < 0 ? query : query[..q]).Trim('/');
+        if (method != SocialHttpMethod.GET || path != "me")
+            return new SocialGraphResult(false, $"Unsupported {method} request '{path}' on the desktop", null, "");
+        // Without a logged-in user the reply is empty, not an error: the app tells "not logged in" apart itself.
+        if (!IsLoggedIn || _user is null) return new SocialGraphResult(false, null, new Dictionary<string, object>(), "{}");
+        var fields = q < 0 ? [] : ParseFields(query[(q + 1)..]);
+        var reply = new Dictionary<string, object> { ["id"] = _user.UserId };
+        if (fields.Contains("name")) reply["name"] = _user.Name;
+        if (fields.Contains("email") && CurrentAccessToken!.Permissions.Contains("email")) reply["email"] = _user.Email;
+        return new SocialGraphResult(false, null, reply, JsonConvert.SerializeObject(reply));
+    }
+
+    private static HashSet<string> ParseFields(string queryText)
+    {
+        foreach (var piece in queryText.Split('&'))
+            if (piece.StartsWith("fields=", StringComparison.Ordinal))
+                return [.. Uri.UnescapeDataString(piece["fields=".Length..]).Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)];
+        return [];
+    }
+
+    private static string NewToken() => "DSK" + Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
+
+    private void Post(Action action) => _engine.Dispatcher.Post(action);
+}

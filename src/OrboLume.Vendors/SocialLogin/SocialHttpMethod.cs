@@ -1,0 +1,3 @@
+namespace OrboLume.Vendors.SocialLogin;
+
+public enum SocialHttpMethod { GET, POST, DELETE }
