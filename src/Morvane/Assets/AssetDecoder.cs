@@ -24,7 +24,7 @@ public static class AssetDecoder
         AssetKind.Sprite => typeof(Sprite),
         AssetKind.SpriteAtlas => typeof(SpriteAtlas),
         AssetKind.ObjectTemplate => typeof(ObjectTemplate),
-        AssetKind.Material => typeof(MaterialAsset),
+        AssetKind.Material => typeof(Material),
         AssetKind.Shader => typeof(ShaderAsset),
         AssetKind.TextAsset => typeof(TextAsset),
         AssetKind.AudioClip => typeof(AudioClip),
@@ -33,6 +33,7 @@ public static class AssetDecoder
         AssetKind.AnimationClip => typeof(AnimationClip),
         AssetKind.VideoClip => typeof(VideoClip),
         AssetKind.SkeletonData => typeof(SkeletonData),
+        AssetKind.Mesh => typeof(Mesh),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -41,7 +42,7 @@ public static class AssetDecoder
     {
         var type = ObjectType(kind);
         if (!requested.IsAssignableFrom(type)) return false;
-        // Raw assets derive from TextAsset, but a text load must not find a material or a font.
+        // Raw assets derive from TextAsset, but a text load must not find a shader or a font.
         return !(requested == typeof(TextAsset) && kind != AssetKind.TextAsset);
     }
 
@@ -76,6 +77,9 @@ public static class AssetDecoder
             case AssetKind.TextAsset:
                 return new TextAsset(name, Bytes());
             case AssetKind.Material:
+                return MaterialData.Decode(name, file, Bytes(), source);
+            case AssetKind.Mesh:
+                return MeshCodec.Decode(Bytes(), name);
             case AssetKind.Shader:
             case AssetKind.Font:
                 return RawAsset.Create(kind, name, Bytes())!;
