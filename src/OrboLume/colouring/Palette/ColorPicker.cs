@@ -14,7 +14,7 @@ using Newtonsoft.Json;
 /// </summary>
 public class ColorPicker : Component
 {
-    public const string DotTemplatePath = "UI/Color/Prefabs/ColorDot";
+    [AssetPath] public const string DotTemplatePath = "UI/Color/Prefabs/ColorDot";
     public const string ContentPath = "Viewport/ColorDotContent";
     public const float ScrollSeconds = 0.4f;
     public const float RemoveSeconds = 0.5f;

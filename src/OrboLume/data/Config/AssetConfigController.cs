@@ -8,7 +8,7 @@ using VelmoraKit.Asset;
 /// </summary>
 public sealed class AssetConfigController
 {
-    public const string AssetConfigControllerPath = "Settings/AssetConfigController";
+    [AssetPath] public const string AssetConfigControllerPath = "Settings/AssetConfigController";
     public const string DefaultVersionCode = "1";
 
     private static readonly object s_lock = new();

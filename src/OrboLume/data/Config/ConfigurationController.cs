@@ -8,7 +8,7 @@ using VelmoraKit;
 /// </summary>
 public sealed class ConfigurationController
 {
-    public const string ConfigurationControllerPath = "Settings/ConfigurationController";
+    [AssetPath] public const string ConfigurationControllerPath = "Settings/ConfigurationController";
 
     private static readonly object s_lock = new();
     private static ConfigurationController? _instance;

@@ -21,10 +21,10 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
     public const int AudioSelectItem = 200006;
     public const int AudioConfirmItem = 200007;
 
-    public const string TinyGameMusicFolder = "UI/Color/Audios/BGM/";
-    public const string HomeMusicFolder = "UI/Basic/Audios/BGM/";
-    public const string HomeSoundFolder = "UI/Basic/Audios/Sound/";
-    public const string TinyGameSoundFolder = "UI/Color/Audios/Sound/";
+    [AssetPath] public const string TinyGameMusicFolder = "UI/Color/Audios/BGM/";
+    [AssetPath] public const string HomeMusicFolder = "UI/Basic/Audios/BGM/";
+    [AssetPath] public const string HomeSoundFolder = "UI/Basic/Audios/Sound/";
+    [AssetPath] public const string TinyGameSoundFolder = "UI/Color/Audios/Sound/";
     public const string BgmPathKey = "bgm_path";
     public const string SoundPathKey = "sound_path";
 

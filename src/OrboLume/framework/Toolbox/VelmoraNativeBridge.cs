@@ -11,7 +11,7 @@ namespace VelmoraKit;
 /// </summary>
 public class VelmoraNativeBridge
 {
-    public const string SettingsPath = "Settings/VelmoraNativeBridge";
+    [AssetPath] public const string SettingsPath = "Settings/VelmoraNativeBridge";
 
     /// <summary>The audio switch "sounds off"; the audio subsystem sets it. While it answers true, PlaySound plays nothing.</summary>
     public static Func<bool>? IsSoundClosed { get; set; }
