@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using OrboLume.Tests.Driver;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Content;
 

@@ -1,8 +1,10 @@
 using Morvane;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.UI;
 
 /// <summary>The loading-screen template carries the parts of the kinds its screens use (the content lint checks every window).</summary>
+[Collection(EngineCollection.Name)]
 public class WindowContentTests
 {
     [Fact]

@@ -27,9 +27,6 @@ public class ColorPicker : Component
     private int lastPosition;
     [JsonIgnore] public ScrollRect? scrollRect;
 
-    /// <summary>Where the dot template comes from: the resources manager, else the dot built in code.</summary>
-    internal static Func<string, ObjectTemplate?>? TemplateLoader;
-
     [JsonIgnore] public IReadOnlyList<int> Destroyed => destroyed;
     [JsonIgnore] public int LastPosition => lastPosition;
 
@@ -46,8 +43,8 @@ public class ColorPicker : Component
 
     public void InstantiateList(int position, Color32 color, float progress, bool hasCoin)
     {
-        var template = (TemplateLoader is { } f ? f(DotTemplatePath) : UIResources.Load<ObjectTemplate>(DotTemplatePath))
-            ?? PaletteTemplates.ColorDot();
+        // The art's dot when it ships one, else the dot built in code.
+        var template = UIResources.Load<ObjectTemplate>(DotTemplatePath) ?? PaletteTemplates.ColorDot();
         var parent = Transform.FindPath(ContentPath) ?? Transform;
         if (MorvaneObject.IsAlive(item)) Engine.Destroy(item!.GameObject);
         // The kept instance only lends its width to the scroll step; it stays out of sight.
