@@ -82,8 +82,14 @@ public sealed class UIRig : IDisposable
         }
     }
 
+    private readonly List<Action> _cleanUp = [];
+
+    /// <summary>Runs <paramref name="cleanUp"/> when the rig is disposed.</summary>
+    public void OnDispose(Action cleanUp) => _cleanUp.Add(cleanUp);
+
     public void Dispose()
     {
+        foreach (var cleanUp in _cleanUp) cleanUp();
         DebugUtil.Output = null;
         Host.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
