@@ -10,6 +10,9 @@ public sealed class BadContentTests : IDisposable
     [InlineData("bundles/ui/a/intro.video", """{"frameRate":10,"frameCount":2,"frames":"f.frames/{0}.png"}""", "frame 0")]
     [InlineData("bundles/ui/a/Panel.prefab", "{ not json", "Panel.prefab")]
     [InlineData("bundles/ui/a/x.unknownkind", "?", "unknown file kind")]
+    [InlineData("bundles/ui/a/Sofa.mesh", "MVMS but short", "not a mesh file")]
+    [InlineData("bundles/ui/a/Wood.mat", """{"color":"#FFFFFF"}""", "names no shader")]
+    [InlineData("bundles/ui/a/Wood.mat", """{"shader":"Unlit/Texture","mainTexture":"grain.png"}""", "grain.png")]
     [InlineData("bundles/ui/a/bundle.json", """{"dependencies":["nowhere.ab"]}""", "nowhere.ab")]
     public void Broken_content_fails_the_build_naming_the_fault(string file, string text, string expected)
     {

@@ -26,7 +26,8 @@ public sealed class BundleRoundTripTests : IDisposable
         _f.Write("bundles/ui/kit/sheet.png", ContentFixture.Png(8, 8, new Color32(9, 9, 9)));
         _f.Write("bundles/ui/kit/Sheet.spriteatlas", """{"texture":"sheet.png","sprites":[{"name":"corner","rect":[0,0,4,4]}]}""");
         _f.Write("bundles/ui/kit/UIPanel.prefab", """{"name":"UIPanel","children":[{"name":"Bg","components":[{"type":"ScreenRect","order":3}]}]}""");
-        _f.Write("bundles/ui/kit/Soft.mat", """{"shader":"ui"}""");
+        _f.Write("bundles/ui/kit/Soft.mat", """{"shader":"ui","color":"#FF800080","mainTexture":"sheet.png"}""");
+        _f.Write("bundles/ui/kit/Cube.mesh", MeshCodec.Encode(Mesh.CreateBox()));
         _f.Write("bundles/ui/kit/Soft.shader", "void main() {}");
         _f.Write("bundles/ui/kit/room_node.json", """[{"id":1}]""");
         _f.Write("bundles/ui/kit/blob.bytes", new byte[] { 0, 255, 1 });
@@ -89,7 +90,10 @@ public sealed class BundleRoundTripTests : IDisposable
         Assert.NotNull(b.LoadAsset<SpriteAtlas>("Sheet")!.GetSprite("corner"));
 
         Assert.Equal("UIPanel", b.LoadAsset<ObjectTemplate>("UIPanel")!.Name);
-        Assert.Equal("""{"shader":"ui"}""", b.LoadAsset<MaterialAsset>("Soft")!.Text);
+        var soft = b.LoadAsset<Material>("Soft")!;
+        Assert.Equal(("ui", new Color32(255, 128, 0, 128)), (soft.Shader.Name, soft.Color.ToColor32()));
+        Assert.Equal(new Color32(9, 9, 9), ((Texture2D)soft.MainTexture!).GetPixel32(3, 3));
+        Assert.Equal(Mesh.CreateBox().Triangles, b.LoadAsset<Mesh>("Cube")!.Triangles);
         Assert.Equal("void main() {}", b.LoadAsset<ShaderAsset>("Soft")!.Text);
         Assert.Equal("""[{"id":1}]""", b.LoadAsset<TextAsset>("room_node")!.Text);
         Assert.Equal(new byte[] { 0, 255, 1 }, b.LoadAsset<TextAsset>("blob")!.Bytes);

@@ -117,6 +117,15 @@ public sealed class BundleCollectStage : IBuildStage
             case AssetKind.VideoClip:
                 AddVideo(bundle, dir, path, name, bytes);
                 break;
+            case AssetKind.Mesh:
+                MeshCodec.Decode(bytes, name);
+                bundle.AddAsset(name, kind, file, bytes);
+                break;
+            case AssetKind.Material:
+                // Its textures are files of the same folder; decoding reads them, so a missing one fails here.
+                MaterialData.Decode(name, file, bytes, new FolderSource(dir));
+                bundle.AddAsset(name, kind, file, bytes);
+                break;
             default:
                 bundle.AddAsset(name, kind, file, bytes);
                 break;

@@ -12,7 +12,7 @@ public static class AssetExtensions
         (AssetKind.Sprite, [".png", ".jpg", ".jpeg"]),
         (AssetKind.SpriteAtlas, [".spriteatlas"]),
         (AssetKind.ObjectTemplate, [".prefab"]),
-        (AssetKind.Material, [".mat"]),
+        (AssetKind.Material, [MaterialData.Extension]),
         (AssetKind.Shader, [".shader"]),
         (AssetKind.TextAsset, [".txt", ".json", ".xml", ".bytes", ".csv"]),
         (AssetKind.AudioClip, [".wav", ".ogg"]),
@@ -21,6 +21,7 @@ public static class AssetExtensions
         (AssetKind.AnimationClip, [".anim"]),
         (AssetKind.VideoClip, [".video"]),
         (AssetKind.SkeletonData, [".skel"]),
+        (AssetKind.Mesh, [MeshCodec.Extension]),
     ];
 
     /// <summary>Side-car file beside an image ("coin.png.meta"): <see cref="SpriteMeta"/> and <see cref="TextureMeta"/> fields.</summary>

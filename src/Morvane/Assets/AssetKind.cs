@@ -19,4 +19,5 @@ public enum AssetKind
     AnimationClip,
     VideoClip,
     SkeletonData,
+    Mesh,
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvane.Assets;
 using Morvane.Scene;
 using Newtonsoft.Json;
 
@@ -8,24 +9,50 @@ namespace Morvane.Rendering;
 /// Base of everything a camera draws. Drawn while active and enabled and its object's layer is in the camera's
 /// culling mask and its bounds touch the camera's frustum. Lightmapped renderers carry an index into the scene's
 /// <see cref="LightmapSettings"/> and a scale-offset (x, y scale; z, w offset) applied to their second uv set.
+/// Materials are set in code, or named by <see cref="MaterialPaths"/> (templates do this) and loaded through
+/// <see cref="AssetLookup"/> on first use.
 /// </summary>
 public abstract class Renderer : Component
 {
     private Material[] _materials = [];
     private MaterialPropertyBlock? _block;
+    private bool _pathsLooked;
+
+    /// <summary>Resource paths of the material slots, used when no material was set in code; a missing one leaves its slot empty (logged).</summary>
+    public string[] MaterialPaths { get; set; } = [];
 
     /// <summary>The material slots; one per sub-mesh (every slot draws the whole mesh), shared with other renderers.</summary>
     [JsonIgnore]
-    public Material[] SharedMaterials { get => _materials; set { _materials = value ?? []; _ownCopy = false; } }
+    public Material[] SharedMaterials { get => Slots; set { _materials = value ?? []; _ownCopy = false; _pathsLooked = true; } }
+
+    private Material[] Slots
+    {
+        get
+        {
+            if (_materials.Length == 0 && !_pathsLooked && MaterialPaths.Length > 0 && GameObject is not null)
+            {
+                _pathsLooked = true;
+                var lookup = AssetLookup.Of(Engine);
+                _materials = new Material[MaterialPaths.Length];
+                for (int i = 0; i < MaterialPaths.Length; i++)
+                {
+                    _materials[i] = lookup.Load<Material>(MaterialPaths[i])!;
+                    if (_materials[i] is null) EngineLog.Error($"{GetType().Name} on '{GameObject.Name}': no material at '{MaterialPaths[i]}'");
+                }
+            }
+            return _materials;
+        }
+    }
 
     /// <summary>The first slot.</summary>
     [JsonIgnore]
     public Material? SharedMaterial
     {
-        get => _materials.Length > 0 ? _materials[0] : null;
+        get => Slots.Length > 0 ? _materials[0] : null;
         set
         {
             _ownCopy = false;
+            _pathsLooked = true;
             if (value is null) { _materials = []; return; }
             if (_materials.Length == 0) _materials = [value];
             else _materials[0] = value;
@@ -38,7 +65,7 @@ public abstract class Renderer : Component
     {
         get
         {
-            if (_materials.Length == 0) return null;
+            if (Slots.Length == 0 || _materials[0] is null) return null;
             if (!_ownCopy) { _materials[0] = new Material(_materials[0]); _ownCopy = true; }
             return _materials[0];
         }

@@ -2,16 +2,18 @@ using Morvane.Assets;
 using Morvane.Hosting;
 using Morvane.Rendering;
 using Newtonsoft.Json.Linq;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Assets;
 
+[Collection(EngineCollection.Name)]
 public class AssetBundleTests
 {
     private static byte[] SampleBundle() => new TestBundle()
         .Add("Icon", AssetKind.Texture, "icon.png", TestBundle.Png(), JObject.Parse("{\"filter\":\"Point\"}"))
         .Add("Icon", AssetKind.Sprite, "icon.png", TestBundle.Png(), JObject.Parse("{\"rect\":[1,1,2,2],\"pivot\":[0,1]}"))
         .Add("notes", AssetKind.TextAsset, "notes.txt", "\uFEFFhello")
-        .Add("notes", AssetKind.Material, "notes.mat", "{\"shader\":\"x\"}")
+        .Add("notes", AssetKind.Material, "notes.mat", "{\"shader\":\"x\",\"color\":\"#336699\"}")
         .Build();
 
     [Fact]
@@ -27,7 +29,7 @@ public class AssetBundleTests
         Assert.Equal(FilterMode.Point, texture.Filter);
         Assert.Equal(new Mathematics.Rect(1, 1, 2, 2), sprite.Rect);
         Assert.Equal("hello", bundle.LoadAsset<TextAsset>("notes")!.Text);
-        Assert.Equal("{\"shader\":\"x\"}", bundle.LoadAsset<MaterialAsset>("notes")!.Text);
+        Assert.Equal(("x", new Mathematics.Color32(0x33, 0x66, 0x99, 255)), (bundle.LoadAsset<Material>("notes")!.Shader.Name, bundle.LoadAsset<Material>("notes")!.Color.ToColor32()));
         Assert.Null(bundle.LoadAsset<Sprite>("notes"));
         Assert.Null(bundle.LoadAsset<TextAsset>("missing"));
         Assert.Equal(["Icon", "notes"], bundle.GetAllAssetNames());

@@ -4,6 +4,7 @@ using Gameplay.SubSystems;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class StateMachineTests
 {
     // Markers the placeholders and the states write, shortened to what the order is about.
@@ -171,7 +172,7 @@ public class StateMachineTests
         using var boot = new GameBoot();
         boot.StepUntilState<StateLoginMain>();
         var levels = GlobalSystem<LevelManager>.Instance!;
-        IAPSubSystem.DailyRewardDue = dailyBonusDue;
+        GlobalSystem<IAPSubSystem>.Instance!.DailyRewardDue = dailyBonusDue;
         levels.EnterRoomFromChapter = true;
         GoTo(boot, nameof(StateInHome));
         Assert.False(levels.EnterRoomFromChapter);

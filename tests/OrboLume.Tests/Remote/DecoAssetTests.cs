@@ -98,7 +98,7 @@ public sealed class DecoAssetTests
     {
         using var world = new DynResWorld();
         Assert.True(PathFile(world));
-        Assert.IsType<MaterialAsset>(LoadAndWait(world, cb => world.Deco.Load<MaterialAsset>("dummymaterial", cb), out var held));
+        Assert.IsType<Material>(LoadAndWait(world, cb => world.Deco.Load<Material>("dummymaterial", cb), out var held));
         var keys = new[] { "deco_plant", "deco_lantern", "deco_bouquet", "deco_teddy" };
         var handles = new List<ResObject>();
         var sprites = new List<Sprite>();
