@@ -1,3 +1,4 @@
+using OrboLume.Tests.Framework;
 using System.Numerics;
 using Morvane.Mathematics;
 using Morvane.Physics;
@@ -6,6 +7,7 @@ using Morvane.UI;
 
 namespace OrboLume.Tests.UI.Widgets;
 
+[Collection(EngineCollection.Name)]
 public class SmallWidgetTests
 {
     private static RectTransform Node(Transform parent, string name, Vector2 size, Vector2 at = default)

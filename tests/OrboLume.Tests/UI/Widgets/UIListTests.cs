@@ -1,3 +1,4 @@
+using OrboLume.Tests.Framework;
 using System.Numerics;
 using Morvane;
 using Morvane.Scene;
@@ -5,6 +6,7 @@ using Morvane.UI;
 
 namespace OrboLume.Tests.UI.Widgets;
 
+[Collection(EngineCollection.Name)]
 public class UIListTests
 {
     private static (UIRig Rig, UIList<RowItem, int> List, List<RowItem> Made, GameObject View) Build(

@@ -1,9 +1,11 @@
+using OrboLume.Tests.Framework;
 using System.Numerics;
 using Morvane.Scene;
 using Morvane.UI;
 
 namespace OrboLume.Tests.UI.Widgets;
 
+[Collection(EngineCollection.Name)]
 public class UIPageableTests
 {
     private const float PageWidth = 600; // canvas units; half as many pixels in the 540 × 960 window
