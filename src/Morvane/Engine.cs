@@ -108,6 +108,15 @@ public sealed class Engine : IDisposable
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The service of type T; made by <paramref name="create"/> and stored on first use (the real default).</summary>
+    public T GetOrAddService<T>(Func<T> create) where T : class
+    {
+        if (GetService<T>() is { } existing) return existing;
+        var made = create();
+        SetService(made);
+        return made;
+    }
+
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"Engine service {typeof(T).Name} is not set up");
 

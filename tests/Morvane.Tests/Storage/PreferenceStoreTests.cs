@@ -1,7 +1,9 @@
 using Morvane.Storage;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Storage;
 
+[Collection(EngineCollection.Name)]
 public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));

@@ -3,11 +3,12 @@ using OrboLume.Tests.Resources;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring;
 
 /// <summary>The level-start gate, unlock tests and asset paths over a three-row colour-level table.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class LevelFlowTests : IDisposable
 {
     private readonly BundleRig _rig = new();

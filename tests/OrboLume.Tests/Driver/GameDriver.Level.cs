@@ -8,6 +8,8 @@ using Morvane.Assets;
 using Morvane.Rendering;
 using Morvane.UI;
 using OrboLume.Tests.Colouring;
+using VelmoraKit.Asset;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Driver;
 
@@ -80,19 +82,13 @@ public sealed partial class GameDriver
             [".svg"] = new TextAsset("fixture.svg",
                 "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\"><rect x=\"1\" y=\"1\" width=\"62\" height=\"62\" fill=\"none\" stroke=\"black\"/></svg>"),
         };
-        GameController.AssetLoader = (path, _) => assets.FirstOrDefault(a => path.EndsWith(a.Key, StringComparison.OrdinalIgnoreCase)).Value;
+        // The level's pictures come from the fixture; every other asset as the game loads it.
+        Engine.SetService<IGameAssets>(new AssetsFrom(
+            (path, _) => assets.FirstOrDefault(a => path.EndsWith(a.Key, StringComparison.OrdinalIgnoreCase)).Value,
+            owns: (path, _) => new[] { ".region", ".colored", ".svg", ".data" }.Any(e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase))));
         _levelAssetsInstalled = true;
     }
 
-    // What a level leaves in the game's process-wide state.
-    private void DisposeLevel()
-    {
-        GuideSubSystem.ClearShowingGuide();
-        ColorBIManager.CleanGameModel();
-        ColorBIManager.Sent.Clear();
-        ColorGamePrefabBuilder.Forget(Engine);
-        if (!_levelAssetsInstalled) return;
-        GameController.AssetLoader = null;
-        _levelAssetsInstalled = false;
-    }
+    // What a level leaves behind belongs to this driver's engine and goes with it.
+    private void DisposeLevel() => _levelAssetsInstalled = false;
 }

@@ -6,6 +6,7 @@ using OrboLume.Tests.Driver;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class BootFlowTests
 {
     [Fact]

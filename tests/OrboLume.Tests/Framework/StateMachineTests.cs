@@ -4,6 +4,7 @@ using Gameplay.SubSystems;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class StateMachineTests
 {
     /// <summary>The real curtain window, with a trace line when it is asked to move and when it has.</summary>
@@ -196,7 +197,7 @@ public class StateMachineTests
         using var boot = new GameBoot();
         boot.StepUntilState<StateLoginMain>();
         var levels = GlobalSystem<LevelManager>.Instance!;
-        IAPSubSystem.DailyRewardDue = dailyBonusDue;
+        GlobalSystem<IAPSubSystem>.Instance!.DailyRewardDue = dailyBonusDue;
         levels.EnterRoomFromChapter = true;
         GoTo(boot, nameof(StateInHome));
         Assert.False(levels.EnterRoomFromChapter);

@@ -3,10 +3,11 @@ using OrboLume.Tests.Toolbox;
 using VelmoraKit;
 using VelmoraKit.Network.API;
 using VelmoraKit.Network.API.Protocol;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Net;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class ApiClientTests
 {
     [Fact]

@@ -23,7 +23,6 @@ internal sealed class BundleRig : IDisposable
     public BundleRig(bool developmentBuild = true)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "orbolume-res-" + Guid.NewGuid().ToString("N"));
-        StorageManager.ResetForTests();
         Host = GameHost.Create(new EngineOptions { PersistentDataPath = DataPath, IsDevelopmentBuild = developmentBuild }, fixedDelta: 0.25f);
         Directory.CreateDirectory(DownloadFolder);
         TableManager.Instance.InitLocation(PathManager.jsonConfigPath);
@@ -80,7 +79,6 @@ internal sealed class BundleRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        StorageManager.ResetForTests();
         try { Directory.Delete(DataPath, true); } catch (IOException) { }
     }
 }

@@ -3,9 +3,11 @@ using Gameplay;
 using Morvane.Animation;
 using Morvane.Scene;
 using Morvane.UI;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class CurrencyBarTests
 {
     private static (bool energy, bool coin, bool diamond) Shown() =>

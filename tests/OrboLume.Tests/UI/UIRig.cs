@@ -7,6 +7,8 @@ using VelmoraKit;
 using VelmoraKit.Storage;
 using OrboLume.Tests.Framework;
 
+using VelmoraKit.Asset;
+
 namespace OrboLume.Tests.UI;
 
 /// <summary>
@@ -17,7 +19,6 @@ namespace OrboLume.Tests.UI;
 public sealed class UIRig : IDisposable
 {
     private readonly List<string> _trace = [];
-    private readonly Func<string, Morvane.Audio.AudioClip?> _clipLoader = AudioSubSystem.ClipLoader;
 
     /// <param name="developmentBuild">False runs the engine as a player build.</param>
     public UIRig(bool developmentBuild = true)
@@ -27,7 +28,7 @@ public sealed class UIRig : IDisposable
         Host = GameHost.Create(new EngineOptions { BuiltInResourcesPath = Folder, IsDevelopmentBuild = developmentBuild });
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); };
         // Sound requests show in the trace as the clips they ask for.
-        AudioSubSystem.ClipLoader = path => { Mark("clip " + path); return null; };
+        Host.Engine.SetService<IGameAssets>(AssetsFrom.Clips(path => { Mark("clip " + path); return null; }));
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
         Root = UIRoot.Build(Engine);
         UIManager.Instance.Init();
@@ -81,11 +82,15 @@ public sealed class UIRig : IDisposable
         }
     }
 
+    private readonly List<Action> _cleanUp = [];
+
+    /// <summary>Runs <paramref name="cleanUp"/> when the rig is disposed.</summary>
+    public void OnDispose(Action cleanUp) => _cleanUp.Add(cleanUp);
+
     public void Dispose()
     {
+        foreach (var cleanUp in _cleanUp) cleanUp();
         DebugUtil.Output = null;
-        AudioSubSystem.ClipLoader = _clipLoader;
-        UISpinController.Animating = false;
         Host.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }

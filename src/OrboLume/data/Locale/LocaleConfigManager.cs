@@ -15,7 +15,7 @@ public class LocaleConfigManager : GlobalSystem<LocaleConfigManager>
 {
     public const string KeyMarker = "&key";
     public const string TableName = "global_localization";
-    public const string BuiltInFolder = "Export/Configs/";
+    [AssetPath] public const string BuiltInFolder = "Export/Configs/";
 
     private readonly Dictionary<string, Dictionary<string, string>> localeConfigs = new();
     private string current_locale = Locale.ENGLISH;

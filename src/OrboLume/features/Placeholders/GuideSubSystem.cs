@@ -7,7 +7,13 @@ public class GuideSubSystem : GlobalSystem<GuideSubSystem>
     public bool IsShowingGuide() => false;
 
     /// <summary>The tutorial step on screen (<see cref="GuideId.None"/> when none); the colouring tutorials set and clear it.</summary>
-    public static GuideId showingGuide;
+    public static GuideId showingGuide
+    {
+        get => s_showingGuide.Value;
+        set => s_showingGuide.Value = value;
+    }
+
+    private static readonly Morvane.PerEngine<GuideId> s_showingGuide = new(static () => GuideId.None);
 
     public static bool CanUseHint() => showingGuide is < GuideId.BrushBoostSelect or > GuideId.BucketDone;
     public static bool CanUseBrush() => showingGuide is < GuideId.BucketColorSelect or > GuideId.BucketDone;

@@ -6,7 +6,9 @@ using Morvane;
 using Morvane.Assets;
 using Morvane.Rendering;
 using OrboLume.Tests.Resources;
+using OrboLume.Tests.Framework;
 using VelmoraKit;
+using VelmoraKit.Asset;
 using VelmoraKit.Storage;
 
 namespace OrboLume.Tests.Colouring.Play;
@@ -79,11 +81,12 @@ internal sealed class PlayRig : IDisposable
             _assets[".data"] = new TextAsset(TemplateId + ".data", ColoringFixture.MakeRegionFile(ColoringFixture.Size, _ => 8).ToByteArray());
         if (withSvg)
             _assets[".svg"] = new TextAsset(TemplateId + ".svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"640\" height=\"640\"><rect x=\"1\" y=\"1\" width=\"638\" height=\"638\" fill=\"none\" stroke=\"black\" stroke-width=\"2\"/></svg>");
-        GameController.AssetLoader = (path, type) =>
+        // The level's pictures come from the fixture (a picture it lacks is missing); every other asset as the game loads it.
+        Engine.SetService<IGameAssets>(new AssetsFrom((path, _) =>
         {
             lock (_log) _log.Add("asset " + path);
             return _assets.FirstOrDefault(a => path.EndsWith(a.Key, StringComparison.OrdinalIgnoreCase)).Value;
-        };
+        }, owns: (path, _) => IsPicturePath(path)));
     }
 
     public Morvane.Hosting.HeadlessHost Host => _bundles.Host;
@@ -128,6 +131,9 @@ internal sealed class PlayRig : IDisposable
         return system;
     }
 
+    private static bool IsPicturePath(string path) =>
+        new[] { ".region", ".colored", ".svg", ".data" }.Any(e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase));
+
     public static IEnumerable<int> RegionsOfColor(int colorIndex) => Enumerable.Range(1, 15).Where(id => (id - 1) % 3 == colorIndex);
 
     public string ThumbnailPath(int level) => Path.Combine(DownloadFolder, "color_pic", level + ".thumbnail");
@@ -135,13 +141,6 @@ internal sealed class PlayRig : IDisposable
     public void Dispose()
     {
         DebugUtil.Output = null;
-        GameController.AssetLoader = null;
-        UIColorGameResultController.Reached = null;
-        ColorBIManager.CleanGameModel();
-        ColorBIManager.Sent.Clear();
-        GuideSubSystem.ClearShowingGuide();
-        AdsSubsystem.CanShowAnswer = true;
-        ColorGamePrefabBuilder.Forget(Engine);
         _bundles.Dispose();
     }
 }

@@ -2,11 +2,12 @@ using Gameplay;
 using Morvane;
 using OrboLume.Tests.Toolbox;
 using static Gameplay.UserData;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring.Play;
 
 /// <summary>Restoring saved fills, the ring search, the three tools with their payment, and levels that cannot load.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class ToolsAndRestoreTests : IDisposable
 {
     private PlayRig _rig = new();

@@ -1,10 +1,11 @@
 using OrboLume.Tests.Toolbox;
 using static Gameplay.UserData;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring.Play;
 
 /// <summary>The colouring tutorials as the play controller steps them.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class TutorialTests
 {
     [Fact]
