@@ -7,6 +7,7 @@ using Morvane.UI;
 
 namespace Morvane.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class SkeletonDrawTests
 {
     [Fact]
