@@ -26,7 +26,7 @@ if (string.IsNullOrEmpty(secret))
     return 2;
 }
 var game = new GameServerOptions(secret) { DatabasePath = db ?? Path.Combine(content, "game.db") };
-using var host = new LocalServerHost(content, game).Start(port);
+using var host = new LocalServerHost(content, game).Start(port, consoleSignals: true);
 Console.WriteLine($"OrboLume local server on {host.BaseUrl} serving {host.ContentRoot}");
 host.WaitForShutdown();
 return 0;

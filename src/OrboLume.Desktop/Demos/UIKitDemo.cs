@@ -1,8 +1,10 @@
 using Framework;
+using Gameplay;
 using Gameplay.UI;
 using Morvane;
 using Morvane.Scene;
 using Morvane.UI;
+using VelmoraKit.Storage;
 
 namespace OrboLume.Desktop.Demos;
 
@@ -20,8 +22,13 @@ public static class UIKitDemo
         var background = GameObject.CreateUI("Background", root.mRoot.Transform);
         background.RectTransform!.Stretch();
         background.AddComponent<Image>().Color = UIKit.Colour("Background");
-        var energy = new EnergySubSystem { EnergyNumber = 4, EnergyFull = false, AutoAddLeftMillis = 185_000 };
-        energy.ToGlobal();
+        // A profile of the demo's own with 4 energy and an unlimited period running, so the bar shows a count and a
+        // countdown.
+        StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
+        new UserData().ToGlobal();
+        new EnergySubSystem().ToGlobal();
+        UserData.Instance!.SetRes(UserData.ResourceId.Strength, 4, null, false);
+        EnergySubSystem.Instance!.SetEnergyUnlimitedTimeDirectly(185_000);
 
         string show = Environment.GetEnvironmentVariable("ORBOLUME_UIKIT") ?? "all";
         if (show is "currency" or "all")

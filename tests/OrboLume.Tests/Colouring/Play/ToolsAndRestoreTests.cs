@@ -158,6 +158,30 @@ public sealed class ToolsAndRestoreTests : IDisposable
         Assert.Equal(1, UIManager.Instance.GetOpenedWindow<UITransitionToTinyGameController>()?.CurrentColorLevel);
     }
 
+    [Theory]
+    [InlineData("regionId")]    // unsigned in the file, signed in the model's copy: past int's range it cannot be held
+    [InlineData("centerX")]
+    [InlineData("width")]
+    public void A_region_file_with_a_value_past_the_signed_range_tells_the_player_it_cannot_load(string field)
+    {
+        _rig.Dispose();
+        _rig = new PlayRig(editRegionFile: file =>
+        {
+            var r = file.RegionInfos[2];
+            switch (field)
+            {
+                case "regionId": r.RegionId = 3_000_000_000; break;
+                case "centerX": r.CenterX = uint.MaxValue; break;
+                default: r.Width = 2_147_483_648; break;
+            }
+        });
+        _rig.Enter();
+        _rig.Host.Step(2);
+        Assert.False(_rig.Play.Ready);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindow<UIMsgBoxController>());
+        Assert.Contains(_rig.Log, l => l.Contains("region file refused"));
+    }
+
     [Fact]
     public void Leaving_a_fresh_picture_stores_nothing_and_reports_it_incomplete()
     {
