@@ -16,6 +16,9 @@ public static class Program
             case ["decode", var file]:
                 Console.WriteLine(ImageCases.Decode(File.ReadAllBytes(file)));
                 return 0;
+            case ["rasterize", var file]:
+                Console.WriteLine(ImageCases.Rasterize(File.ReadAllText(file)));
+                return 0;
             case ["corpus", var seed, var cases]:
                 var run = ImageCases.ReplayCorpus(int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture),
                     int.Parse(cases, System.Globalization.CultureInfo.InvariantCulture));
@@ -23,7 +26,7 @@ public static class Program
                 foreach (var failure in run.Failures) Console.WriteLine("FAILED " + failure);
                 return run.Failures.Count == 0 ? 0 : 1;
             default:
-                Console.Error.WriteLine("usage: Fuzz.Tests decode FILE | corpus SEED CASES");
+                Console.Error.WriteLine("usage: Fuzz.Tests decode FILE | rasterize FILE | corpus SEED CASES");
                 return 2;
         }
     }

@@ -53,4 +53,21 @@ public sealed class ImageFuzzTests
         }
         finally { File.Delete(file); }
     }
+
+    [Theory]
+    [InlineData("16384", "16384")] // the raster was sized from these: 1 GB of bitmap, then a copy
+    [InlineData("4097", "1")]
+    [InlineData("64", "40000")]
+    public void Line_art_whose_own_size_is_past_the_limit_is_refused_before_a_raster_is_made(string width, string height)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"fuzz-svg-{Guid.NewGuid():N}.svg");
+        File.WriteAllText(file, $"<svg xmlns='http://www.w3.org/2000/svg' width='{width}' height='{height}'><rect width='10' height='10'/></svg>");
+        try
+        {
+            var result = ChildProcess.Run(Timeout, "rasterize", file);
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.Equal("refused", result.Output.Trim());
+        }
+        finally { File.Delete(file); }
+    }
 }
