@@ -11,7 +11,7 @@ namespace Morvane.UI;
 /// <see cref="RaycastTarget"/> is on, their rectangle contains the point, every clipping mask above contains it and
 /// every <see cref="IRaycastFilter"/> beside them agrees.
 /// </summary>
-public abstract class Graphic : Component, Templates.ICopiesAssetsOnClone
+public abstract class Graphic : Component, Animation.IColorAnimatable, Templates.ICopiesAssetsOnClone
 {
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
