@@ -44,6 +44,7 @@ public static class Program
         EngineComponents.RegisterAll();
         GameRegistry.RegisterAll();
         using var host = new WindowHost(options.Window, engineOptions);
+        using var quitSignals = QuitSignals.Install(host.Engine);
         // With the default settings the game server runs in-process on a free port, so the online flow works with
         // nothing else running and two runs at once never collide.
         using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>

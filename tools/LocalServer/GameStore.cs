@@ -25,6 +25,16 @@ public sealed class GameStore : IDisposable
         };
         if (path is not null) Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         _db = new SqliteConnection(builder.ToString());
+        try { CreateSchema(); }
+        catch
+        {
+            _db.Dispose(); // a store that cannot be opened or written keeps no handle on the file
+            throw;
+        }
+    }
+
+    private void CreateSchema()
+    {
         _db.Open();
         Execute("""
             PRAGMA journal_mode = WAL;

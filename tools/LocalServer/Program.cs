@@ -29,7 +29,7 @@ if (string.IsNullOrEmpty(secret))
 string? socialKey = ReadMember(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settings))!, "DesktopSocialLogin.json"), "tokenSigningKey");
 if (string.IsNullOrEmpty(socialKey)) Console.Error.WriteLine("No social token signing key beside the settings: social logins will be refused.");
 var game = new GameServerOptions(secret) { DatabasePath = db ?? Path.Combine(content, "game.db"), SocialSigningKey = socialKey };
-using var host = new LocalServerHost(content, game).Start(port);
+using var host = new LocalServerHost(content, game).Start(port, consoleSignals: true);
 Console.WriteLine($"OrboLume local server on {host.BaseUrl} serving {host.ContentRoot}");
 host.WaitForShutdown();
 return 0;
