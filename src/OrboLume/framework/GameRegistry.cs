@@ -26,6 +26,11 @@ public static class GameRegistry
         ComponentRegistry.Register<UIKitText>();
         ComponentRegistry.Register<UISpin>();
 
+        // List and paging widgets that templates may carry.
+        ComponentRegistry.Register<UIPageable>();
+        ComponentRegistry.Register<UIReuseable>();
+        ComponentRegistry.Register<UIRenderVisible>();
+
         // The colouring picture, its camera and touch control, and the palette strip.
         ComponentRegistry.Register<ByNumberGameModel>();
         ComponentRegistry.Register<ColoringRenderer>();
