@@ -11,7 +11,7 @@ namespace OrboLume.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: OrboLume [--dev] [--demo NAME] [--profile DIR] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--deep-link URL] [--send-mail TEXT (with --dev)]";
+        "Usage: OrboLume [--dev] [--demo NAME] [--profile DIR] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--deep-link URL] [--send-mail TEXT (with --dev)] [--bi-events N (with --dev)]";
 
     public WindowHostOptions Window { get; } = new();
 
@@ -32,6 +32,12 @@ public sealed class DesktopOptions
     /// development tool: only with <c>--dev</c>), or null.
     /// </summary>
     public string? SendMail { get; private set; }
+
+    /// <summary>
+    /// How many of the newest BI events of the embedded game server's store to print instead of running the game
+    /// (<c>--bi-events N</c>, a development tool: only with <c>--dev</c>), or null.
+    /// </summary>
+    public int? BiEvents { get; private set; }
 
     private bool _dev;
 
@@ -71,6 +77,10 @@ public sealed class DesktopOptions
                 case "--deep-link": o.DeepLink = Value(); if (string.IsNullOrWhiteSpace(o.DeepLink)) return Fail(arg, out error); break;
                 case "--send-mail": o.SendMail = Value(); if (string.IsNullOrWhiteSpace(o.SendMail)) return Fail(arg, out error); break;
                 case "--screenshot": o.Window.ScreenshotPath = Value(); if (o.Window.ScreenshotPath is null) return Fail(arg, out error); break;
+                case "--bi-events":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count <= 0) return Fail(arg, out error);
+                    o.BiEvents = count;
+                    break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0) return Fail(arg, out error);
                     o.Window.MaxFrames = frames;
@@ -92,6 +102,11 @@ public sealed class DesktopOptions
         if (o.SendMail is not null && !o._dev)
         {
             error = $"'--send-mail' is a development tool: add --dev. {Usage}";
+            return null;
+        }
+        if (o.BiEvents is not null && !o._dev)
+        {
+            error = $"'--bi-events' is a development tool: add --dev. {Usage}";
             return null;
         }
         return o;

@@ -23,6 +23,8 @@ public static class Program
         }
 
         string profile = options.ProfileFolder(out bool temporaryProfile);
+        // A look into the store instead of a run: neither the window nor the game starts.
+        if (options.BiEvents is { } count) return DevBiEvents.Print(Console.Out, profile, count);
         try
         {
             return Run(options, profile);

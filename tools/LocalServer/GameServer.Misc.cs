@@ -28,7 +28,7 @@ public sealed partial class GameServer
     {
         var request = (CSendEvents)call.Request;
         // The upload needs no login; a valid token still files the events under their player.
-        Store.AddBiEvents(PlayerOfToken(call.Token), Now, request.BiEvents.Select(e => e.ToByteArray()));
+        Store.AddBiEvents(PlayerOfToken(call.Token), Now, request.BiEvents);
         return GameReply.Ok(new SSendEvents());
     }
 

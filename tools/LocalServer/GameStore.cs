@@ -4,7 +4,7 @@ namespace LocalServer;
 
 /// <summary>
 /// The game server's SQLite data: one row per player with the profile JSON and its version, login tokens (kept as
-/// SHA-256 digests, never in the clear), player properties, BI events, support messages and mails. One open connection behind a lock;
+/// SHA-256 digests, never in the clear), player properties, BI events (decoded), support messages and mails. One open connection behind a lock;
 /// every value travels as a parameter.
 /// </summary>
 public sealed partial class GameStore : IDisposable
@@ -63,7 +63,11 @@ public sealed partial class GameStore : IDisposable
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 player_id INTEGER,
                 received_at INTEGER NOT NULL,
-                event BLOB NOT NULL);
+                event BLOB NOT NULL,
+                created_at INTEGER NOT NULL DEFAULT 0,
+                payload_type TEXT NOT NULL DEFAULT '',
+                name TEXT NOT NULL DEFAULT '',
+                detail TEXT NOT NULL DEFAULT '');
             CREATE TABLE IF NOT EXISTS support_messages (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 player_id INTEGER NOT NULL,
@@ -79,6 +83,7 @@ public sealed partial class GameStore : IDisposable
                 mail BLOB NOT NULL,
                 broadcast_id INTEGER);
             """);
+        AddMissingBiColumns();
     }
 
     /// <summary>A player's profile: JSON, version and the "take the server copy" flag; Json is null when none exists.</summary>
@@ -164,25 +169,6 @@ public sealed partial class GameStore : IDisposable
     /// <summary>With the flag set, the next profile answer makes the client take the server copy without asking.</summary>
     public void SetForce(long playerId, bool force) =>
         Execute("UPDATE players SET profile_force = $f WHERE id = $p", ("$f", force ? 1 : 0), ("$p", playerId));
-
-    public void AddBiEvents(long? playerId, ulong now, IEnumerable<byte[]> events)
-    {
-        lock (_gate)
-        {
-            using var transaction = _db.BeginTransaction();
-            foreach (var e in events)
-            {
-                using var command = Command("INSERT INTO bi_events (player_id, received_at, event) VALUES ($p, $t, $e)",
-                    ("$p", playerId), ("$t", (long)now), ("$e", e));
-                command.Transaction = transaction;
-                command.ExecuteNonQuery();
-            }
-            transaction.Commit();
-        }
-    }
-
-    /// <summary>Every stored BI event (its protobuf bytes), in arrival order.</summary>
-    public List<byte[]> BiEvents() => Blobs("SELECT event FROM bi_events ORDER BY id");
 
     public void AddSupportMessage(long playerId, bool isReply, ulong createdAt, byte[] message) =>
         Execute("INSERT INTO support_messages (player_id, is_reply, created_at, message) VALUES ($p, $r, $t, $m)",

@@ -87,7 +87,7 @@ public sealed class LocalServerHost : IDisposable
     public static LocalServerHost StartEmbedded(string dataFolder, string secret, int port, string? resourceRoot = null,
         string? socialSigningKey = null)
     {
-        string root = Path.Combine(dataFolder, "LocalServer");
+        string root = Path.GetDirectoryName(EmbeddedDatabasePath(dataFolder))!;
         LocalServerHost host;
         try
         {
@@ -96,7 +96,7 @@ public sealed class LocalServerHost : IDisposable
             Directory.CreateDirectory(Path.Combine(content, ResourceRoutes.PlatformFolder));
             host = new LocalServerHost(content, new GameServerOptions(secret)
             {
-                DatabasePath = Path.Combine(root, "game.db"),
+                DatabasePath = EmbeddedDatabasePath(dataFolder),
                 SocialSigningKey = socialSigningKey,
             });
         }
@@ -111,6 +111,9 @@ public sealed class LocalServerHost : IDisposable
             throw;
         }
     }
+
+    /// <summary>Where the server inside the app keeps its SQLite store for the data folder <paramref name="dataFolder"/>.</summary>
+    public static string EmbeddedDatabasePath(string dataFolder) => Path.Combine(dataFolder, "LocalServer", "game.db");
 
     /// <summary>Blocks until the app is told to stop (Ctrl+C).</summary>
     public void WaitForShutdown() => _app?.WaitForShutdown();

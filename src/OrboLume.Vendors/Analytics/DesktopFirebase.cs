@@ -5,7 +5,7 @@ namespace OrboLume.Vendors.Analytics;
 /// <summary>
 /// The desktop stand-in of the analytics, messaging, dynamic-link and crash-report SDK, one per running engine. Its
 /// dependency check completes asynchronously on a thread of the task system with <see cref="DependencyAnswer"/>
-/// (after <see cref="DependencyGate"/>, which tests hold open). It records the events and user ids it is given; push
+/// (after <see cref="DependencyGate"/>, which tests hold open). It records the events, crash reports and user ids it is given; push
 /// tokens, messages and dynamic links reach the app only when delivered with the Deliver operations. Safe to call
 /// from any thread.
 /// </summary>
@@ -13,6 +13,7 @@ public sealed class DesktopFirebase
 {
     private readonly object _lock = new();
     private readonly List<AnalyticsEvent> _events = [];
+    private readonly List<Exception> _crashReports = [];
     private string? _analyticsUserId;
     private string? _crashUserId;
 
@@ -65,7 +66,14 @@ public sealed class DesktopFirebase
         lock (_lock) _events.Add(new AnalyticsEvent(name, parameterName, parameterValue));
     }
 
+    /// <summary>Records a caught exception as a non-fatal crash report.</summary>
+    public void RecordException(Exception exception)
+    {
+        lock (_lock) _crashReports.Add(exception);
+    }
+
     public IReadOnlyList<AnalyticsEvent> Events { get { lock (_lock) return [.. _events]; } }
+    public IReadOnlyList<Exception> CrashReports { get { lock (_lock) return [.. _crashReports]; } }
     public string? AnalyticsUserId { get { lock (_lock) return _analyticsUserId; } }
     public string? CrashReportUserId { get { lock (_lock) return _crashUserId; } }
 

@@ -123,7 +123,7 @@ public sealed partial class APIManager
         {
             // The BI upload's own failures are not reported to BI: a failing upload must not feed itself.
             if (className != ApiConstants.BiUploadRequest)
-                Exceptions.SendException($"{className} reply undecodable: {ex.Message}");
+                Exceptions.SendException(new InvalidDataException($"{className} reply undecodable: {ex.Message}", ex));
             fail(ErrorCode.UnknownError, ex.Message, null);
             return;
         }

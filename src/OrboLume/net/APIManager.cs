@@ -117,7 +117,7 @@ public sealed partial class APIManager : Manager<APIManager>
         ulong now = DeviceClock();
         if (lastSyncLocalTime != 0 && now < lastSyncLocalTime)
         {
-            Exceptions.SendException(ApiConstants.TextClockBack);
+            Exceptions.SendException(new InvalidOperationException(ApiConstants.TextClockBack));
             now = lastSyncLocalTime;
         }
         return (ulong)((long)now + serverTimeOffset);
@@ -165,7 +165,7 @@ public sealed partial class APIManager : Manager<APIManager>
         catch (Exception ex)
         {
             // A failing caller must not stop the queues; the failure goes to BI like any client exception.
-            Exceptions.SendException(ex.ToString());
+            Exceptions.SendException(ex);
         }
     }
 

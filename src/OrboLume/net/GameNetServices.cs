@@ -14,7 +14,7 @@ public static class GameNetServices
     public static IAccountState Account(Engine engine) =>
         engine.GetOrAddService<IAccountState>(static () => VelmoraKit.Account.AccountManager.Instance);
 
-    public static IExceptionReporter Exceptions(Engine engine) => engine.GetOrAddService<IExceptionReporter>(static () => new LoggedExceptions());
+    public static IExceptionReporter Exceptions(Engine engine) => engine.GetOrAddService<IExceptionReporter>(static () => BI.BIManager.Instance);
 
     public static IRequestSender Requests(Engine engine) => engine.GetOrAddService<IRequestSender>(static () => new ApiClientSender());
 

@@ -47,8 +47,8 @@ public class UIInterface
     /// <summary>Sends the prompt event, then opens the rate-us prompt; stops when it cannot open.</summary>
     public void ShowRateUsUI(bool auto)
     {
-        BIGameEvent.Info.gameEventType = GameEventType.GameEventRateUsPop;
-        BIGameEvent.Info.isAuto = auto;
+        BIGameEvent.Info.GameEventType = GameEventType.GameEventRateUsPop;
+        BIGameEvent.Info.IsAuto = auto;
         BIGameEvent.Commit();
         if (UIManager.Instance.OpenWindow(UINameConst.UIRateUs) is not UIPopupBase prompt) return;
         prompt.MarkAutoPopup(auto);
@@ -58,7 +58,7 @@ public class UIInterface
     /// <summary>Starts the Facebook link asked for at <paramref name="position"/> and puts the next link prompt a day off.</summary>
     public void ShowBindFaceBook(string position)
     {
-        BIGameEvent.Info.gameEventType = GameEventType.GameEventBindFacebookBind;
+        BIGameEvent.Info.GameEventType = GameEventType.GameEventBindFacebookBind;
         BIGameEvent.Info.Data1 = position;
         BIGameEvent.Commit();
         GlobalSystem<FaceBookSubSystem>.Instance?.Login(position);

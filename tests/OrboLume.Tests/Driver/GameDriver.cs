@@ -27,6 +27,7 @@ public sealed partial class GameDriver : IDisposable
         // Every run starts from a fresh profile: the storage manager belongs to the engine.
         _boot = new GameBoot(options.Reachability, start: false);
         Options = options;
+        Bi = new Bi.BiRecorder();
         try
         {
             if (options.LocalServer) StartServer();
@@ -63,6 +64,9 @@ public sealed partial class GameDriver : IDisposable
     }
 
     public GameDriverOptions Options { get; }
+
+    /// <summary>Every BI event the game queued since the engine was made, decoded.</summary>
+    public Bi.BiRecorder Bi { get; }
     public HeadlessHost Host => _boot.Host;
     public Engine Engine => _boot.Engine;
     public Game Game => _boot.Game;
@@ -233,6 +237,7 @@ public sealed partial class GameDriver : IDisposable
     public void Dispose()
     {
         _log.Dispose();
+        Bi.Dispose();
         DisposeLevel();
         DisposeServer();
         _boot.Dispose();

@@ -68,11 +68,11 @@ public sealed class EnergyTests : IDisposable
         energy.Update(0.1f);
         Assert.Equal(0, Energy);
 
-        int before = BIItemChange.Committed.Count;
+        using var bi = new Bi.BiRecorder();
         energy.OnGameResReady();
         energy.Update(0.1f);
         Assert.Equal(100, Energy);
-        Assert.Equal([BiEventOrboLume.Types.ItemChangeReason.TimeEnergy], BIItemChange.Committed.Skip(before).Select(e => e.Reason));
+        Assert.Equal([BiEventOrboLume.Types.ItemChangeReason.TimeEnergy], bi.ItemChanges.Select(e => e.Reason));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ public sealed class GuideTests : IDisposable
 {
     private readonly MetaWorld _world;
     private GuideSubSystem _guides;
+    private readonly Bi.BiRecorder _bi;
 
     public GuideTests()
     {
@@ -19,9 +20,14 @@ public sealed class GuideTests : IDisposable
                 Row(10007), Row(10011), Row(10012), Row(10018) },
         });
         _guides = _world.Register<GuideSubSystem>();
+        _bi = new Bi.BiRecorder();
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _bi.Dispose();
+        _world.Dispose();
+    }
 
     private string Profile => string.Join(" ", _world.Main.Guide.GuideFinished.Keys.Order(StringComparer.Ordinal));
 
@@ -107,18 +113,21 @@ public sealed class GuideTests : IDisposable
         Assert.Equal(1, called);
         Assert.Equal("10011", Profile);
 
-        int events = BIGameEvent.Committed.Count;
+        int events = _bi.GameEvents.Count;
         tips.Trigger(GuideId.DiamondWord, false, () => called++); // finished: only the callback
         Assert.Equal(2, called);
-        Assert.Equal(events, BIGameEvent.Committed.Count);
+        Assert.Equal(events, _bi.GameEvents.Count);
     }
 
     [Fact]
-    public void A_tip_report_carries_the_tip_event_type_and_the_level_whatever_the_record_held_before()
+    public void A_tip_report_carries_the_tip_event_type_and_the_level_and_goes_out_once_per_profile()
     {
         var tips = WordGuideManager.Instance;
-        BIGameEvent.Info.gameEventType = GameEventType.GameEventUnlockRoom; // left there by an earlier report
-        int before = BIGameEvent.Committed.Count;
+        // An earlier report with fields the tip does not write.
+        BIGameEvent.Info.GameEventType = GameEventType.GameEventBindFacebookBindResult;
+        BIGameEvent.Info.Status = "success";
+        BIGameEvent.Commit();
+        int before = _bi.GameEvents.Count;
 
         tips.Trigger(GuideId.BonusWord, false, null);
         Assert.True(_world.Log.Contains("UIGuideGotItController.Show BonusWord"));
@@ -129,8 +138,9 @@ public sealed class GuideTests : IDisposable
         tips.Trigger(GuideId.Map, true, null);
         Assert.True(_world.Log.Contains("UIGuideGotItController.Hide"));
 
-        var sent = BIGameEvent.Committed.Skip(before).ToList();
-        Assert.Equal(2, sent.Count);
-        Assert.All(sent, e => Assert.Equal((WordGuideManager.TipEventType, "1"), (e.gameEventType, e.Data1)));
+        // The tip's type is one of the first-time funnel: the second report is not sent again.
+        var sent = Assert.Single(_bi.GameEvents.Skip(before));
+        Assert.Equal((WordGuideManager.TipEventType, "1", ""), (sent.GameEventType, sent.Data1, sent.Status));
+        Assert.Equal([BIGameEvent.NameText(WordGuideManager.TipEventType)], _world.Main.Bi.FinishedBI.Keys);
     }
 }

@@ -12,7 +12,7 @@ public sealed class StoryEndGuideTests : IDisposable
     private readonly MetaWorld _world;
     private readonly StorySubSystem _stories;
     private readonly GuideSubSystem _guides;
-    private int _eventMark;
+    private readonly Bi.BiRecorder _bi;
 
     // Each guide g follows the last row of story g × 100, a chain of three rows.
     public StoryEndGuideTests()
@@ -32,9 +32,14 @@ public sealed class StoryEndGuideTests : IDisposable
         _world.Register<StarterSubSystem>();
         _guides = _world.Register<GuideSubSystem>();
         _stories = _world.Register<StorySubSystem>();
+        _bi = new Bi.BiRecorder();
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _bi.Dispose();
+        _world.Dispose();
+    }
 
     // What the step changed, where a test without the room screen can see it.
     private string Effects()
@@ -44,7 +49,7 @@ public sealed class StoryEndGuideTests : IDisposable
             if (_world.Extension(key) == "true") seen.Add(key);
         if (_guides.IsShowingGuide()) seen.Add("showing " + (int)_guides.GetShowingGuideId());
         if (_world.Main.Guide.GuideFinished.Count > 0) seen.Add("finished " + string.Join(",", _world.Main.Guide.GuideFinished.Keys));
-        seen.AddRange(BIGameEvent.Committed.Skip(_eventMark).Select(e => e.gameEventType)
+        seen.AddRange(_bi.GameEventTypes
             .Where(t => t is GameEventType.GameEventFteCatStart or GameEventType.GameEventFteGalleryStart).Select(t => t.ToString()));
         if (_world.Log.Contains("StarterSubSystem.ShowStarterOrDailyPack")) seen.Add("pack offer");
         return string.Join(" | ", seen);
@@ -100,6 +105,7 @@ public sealed class StoryEndGuideTests : IDisposable
         _world.Main.DialogData.FinishedDialog.Clear();
         _guides.ClearShowingGuide();
         _world.Log.Lines.Clear();
-        _eventMark = BIGameEvent.Committed.Count;
+        _world.Main.Bi.FinishedBI.Clear(); // the once-per-profile events go out again for the next pass
+        _bi.Clear();
     }
 }

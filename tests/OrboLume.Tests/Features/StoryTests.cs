@@ -11,6 +11,7 @@ public sealed class StoryTests : IDisposable
     private readonly MetaWorld _world;
     private readonly StorySubSystem _stories;
     private readonly List<string> _exits = [];
+    private readonly Bi.BiRecorder _bi;
 
     public StoryTests()
     {
@@ -22,9 +23,14 @@ public sealed class StoryTests : IDisposable
         _world.Register<CoroutineManager>();
         _world.Register<GuideSubSystem>();
         _stories = _world.Register<StorySubSystem>();
+        _bi = new Bi.BiRecorder();
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _bi.Dispose();
+        _world.Dispose();
+    }
 
     // Story 500 has three rows, 600 and the fixed ones one each.
     private static object[] StoryRows() =>
@@ -38,7 +44,7 @@ public sealed class StoryTests : IDisposable
     private string FinishedKeys => string.Join(" ", Finished.Keys.Order(StringComparer.Ordinal));
     private Action Exit(string name) => () => _exits.Add(name);
     private bool Shown(int id) => _world.Log.Contains("story window shows story " + id);
-    private IEnumerable<GameEventType> Events => BIGameEvent.Committed.Select(e => e.gameEventType);
+    private IEnumerable<GameEventType> Events => _bi.GameEventTypes;
 
     [Theory]
     [InlineData(0, "", "")]

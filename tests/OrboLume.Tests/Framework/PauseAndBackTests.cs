@@ -3,6 +3,7 @@ using Gameplay;
 using Gameplay.GameState;
 using Morvane;
 using static GamePauseManager;
+using static VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types;
 
 namespace OrboLume.Tests.Framework;
 
@@ -30,7 +31,7 @@ public class PauseAndBackTests
         var ads = GlobalSystem<AdsSubsystem>.Instance!;
         pause.EnterGame = enterGame;
         pause.RegisterPauseReason(reason);
-        boot.ClearTrace();
+        using var bi = new Bi.BiRecorder();
 
         boot.Host.Pause();
         boot.Host.Step(30);
@@ -39,7 +40,7 @@ public class PauseAndBackTests
 
         Assert.Equal(offered ? 1 : 0, ads.InterstitialsRequested);
         Assert.Equal(after, pause.PauseReason);
-        Assert.Equal(offered, boot.Trace.Any(l => l.Contains("BIMonetizationAdEvent.SendEvent 3 10")));
+        Assert.Equal(offered, bi.AdEvents.Any(e => (e.MonetizationEventType, e.Placement) == (MonetizationAdEventType.MonetizationEventInterstitialAdDisplay, MonetizationAdEventPlacement.Iv3005)));
         Assert.True(log.Contains($"pause reason = {reason}"));
     }
 
@@ -49,10 +50,12 @@ public class PauseAndBackTests
         using var boot = new GameBoot();
         GlobalSystem<GamePauseManager>.Instance!.EnterGame = true;
         GlobalSystem<AdsSubsystem>.Instance!.CanShowAnswer = false;
-        boot.ClearTrace();
+        using var bi = new Bi.BiRecorder();
         boot.Host.Pause();
         boot.Host.Resume();
-        Assert.Contains(boot.Trace, l => l.Contains("BIMonetizationAdEvent.SendEvent 4 10 1 0 0"));
+        var refused = Assert.Single(bi.AdEvents);
+        Assert.Equal((MonetizationAdEventType.MonetizationEventInterstitialAdNotDisplay, MonetizationAdEventPlacement.Iv3005, MonetizationAdEventReason.MonetizationEventReasonAdConfigDisable, Item.None, 0L),
+            (refused.MonetizationEventType, refused.Placement, refused.Reason, refused.RewardItemType, refused.RewardAmount));
         Assert.Equal(0, GlobalSystem<AdsSubsystem>.Instance!.InterstitialsRequested);
     }
 

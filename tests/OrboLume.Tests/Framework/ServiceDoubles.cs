@@ -37,12 +37,12 @@ internal sealed class TestAccount : IAccountState
     public void OnRefreshTokenExpire() => RefreshTokenExpired++;
 }
 
-/// <summary>Keeps every reported exception text.</summary>
+/// <summary>Keeps the message of every reported exception.</summary>
 internal sealed class ExceptionList : IExceptionReporter
 {
     private readonly List<string> _texts = [];
     public IReadOnlyList<string> Texts { get { lock (_texts) return _texts.ToArray(); } }
-    public void SendException(string text) { lock (_texts) _texts.Add(text); }
+    public void SendException(Exception exception) { lock (_texts) _texts.Add(exception.Message); }
 }
 
 /// <summary>Requests answered by the test (a fake server, a scripted reply).</summary>

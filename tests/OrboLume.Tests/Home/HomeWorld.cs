@@ -61,9 +61,11 @@ internal sealed class HomeWorld : IDisposable
         BundleRig.Register<UserData>();
         BundleRig.Register<LevelResVisiter>();
         Levels = BundleRig.Register<LevelManager>();
-        BIGameEvent.Info.Data1 = null;
-        BIDecoration.Info.Feature = null;
+        Bi = new Bi.BiRecorder();
     }
+
+    /// <summary>The BI events sent since the world was made.</summary>
+    public Bi.BiRecorder Bi { get; }
 
     public LevelManager Levels { get; }
     public DebugLogCapture Log { get; } = new();
@@ -102,6 +104,7 @@ internal sealed class HomeWorld : IDisposable
     public void Dispose()
     {
         Log.Dispose();
+        Bi.Dispose();
         GlobalSystem<LevelManager>.Instance = null;
         GlobalSystem<LevelResVisiter>.Instance = null;
         _rig.Dispose();

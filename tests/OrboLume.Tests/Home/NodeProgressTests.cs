@@ -150,7 +150,7 @@ public sealed class NodeProgressTests : IDisposable
         Finish("10101:0 10102:0");
         var room = _world.Levels.GetRoomLevel(101);
         room.SetWatchBluePrint();
-        BIGameEvent.Info.Data1 = null;
+        _world.Bi.Clear();
 
         room.Reset();
 
@@ -158,7 +158,8 @@ public sealed class NodeProgressTests : IDisposable
         Assert.Equal([10101], room.CurrentOpenNode.Keys);
         Assert.False(room.isWatchedBluePrint());
         Assert.True(room.IsOpen());
-        Assert.Equal((GameEventType.GameEventUnlockRoom, "101"), (BIGameEvent.Info.gameEventType, BIGameEvent.Info.Data1));
+        var unlock = Assert.Single(_world.Bi.GameEvents);
+        Assert.Equal((GameEventType.GameEventUnlockRoom, "101"), (unlock.GameEventType, unlock.Data1));
     }
 
     [Fact]

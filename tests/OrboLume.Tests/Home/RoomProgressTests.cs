@@ -38,7 +38,8 @@ public sealed class RoomProgressTests : IDisposable
         var level = _world.Levels.GetRoomLevel(room);
         Assert.True(level.IsFinished());
         Assert.False(level.IsRewarded());
-        Assert.Equal((LevelManager.CompleteRoomFeature, room), (BIDecoration.Info.Feature, BIDecoration.Info.roomId));
+        var completion = Assert.Single(_world.Bi.Decorations);
+        Assert.Equal((LevelManager.CompleteRoomFeature, (uint)room, 0u), (completion.Feature, completion.RoomId, completion.RoomTask));
         Assert.Equal((current, currentChapter), (_world.Levels.GetCurrentRoomId(), _world.Levels.GetCurrentChapterId()));
         Assert.True(_world.Levels.GetRoomLevel(current).IsOpen());
         Assert.False(_world.Home.Rooms.ContainsKey(302));
@@ -62,15 +63,15 @@ public sealed class RoomProgressTests : IDisposable
         Assert.Equal(102, _world.Levels.GetCurrentRoomId());
 
         // A style change in the finished room before its reward repeats the completion.
-        BIDecoration.Info.Feature = null;
+        _world.Bi.Clear();
         _world.Levels.FinishRoomNode(101, 10102, 3);
-        Assert.Equal(LevelManager.CompleteRoomFeature, BIDecoration.Info.Feature);
+        Assert.Equal([LevelManager.CompleteRoomFeature], _world.Bi.Decorations.Select(d => d.Feature));
 
         _world.Levels.GetRoomLevel(101).SetRewarded();
         _world.Levels.SetCurrentChapterAndRoom(1, 101);
-        BIDecoration.Info.Feature = null;
+        _world.Bi.Clear();
         _world.Levels.FinishRoomNode(101, 10102, 2);
-        Assert.Null(BIDecoration.Info.Feature);
+        Assert.Empty(_world.Bi.Decorations);
         Assert.Equal(101, _world.Levels.GetCurrentRoomId());
         Assert.Equal("F1 F2 F1 F1", _world.NodeStates(101));
     }
@@ -84,7 +85,8 @@ public sealed class RoomProgressTests : IDisposable
         Assert.Equal((102, false, false), (record.Id, record.IsFinished, record.IsRewarded));
         Assert.True(record.IsCleaned); // no cleaning row
         Assert.Equal("O L", _world.NodeStates(102));
-        Assert.Equal((GameEventType.GameEventUnlockRoom, "102"), (BIGameEvent.Info.gameEventType, BIGameEvent.Info.Data1));
+        var unlock = _world.Bi.GameEvents.Last();
+        Assert.Equal((GameEventType.GameEventUnlockRoom, "102"), (unlock.GameEventType, unlock.Data1));
         Assert.Equal(1, _world.Levels.GetOpenedOrFinishedRoomCount());
     }
 

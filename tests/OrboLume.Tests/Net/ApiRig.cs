@@ -111,7 +111,7 @@ public sealed class ApiRig : IDisposable
 
     private sealed class RigExceptions(ApiRig rig) : IExceptionReporter
     {
-        public void SendException(string text) => rig.Exceptions.Add(text);
+        public void SendException(Exception exception) => rig.Exceptions.Add(exception.Message);
     }
 
     public sealed record Outcome<T>(bool Ok, ErrorCode Code, string Text, T? Reply) where T : class;

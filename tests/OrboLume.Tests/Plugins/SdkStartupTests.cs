@@ -110,7 +110,7 @@ public class SdkStartupTests
         SDK.LogMessageReceived("boom", "at A()\nat B()", LogType.Exception);
         SDK.LogMessageReceived("only a warning", "at C()", LogType.Warning);
 
-        Assert.Single(game.Trace, l => l.Contains("[placeholder] BIManager.SendErrorEvent Exception: boom (2 stack lines)"));
-        Assert.DoesNotContain(game.Trace, l => l.Contains("only a warning"));
+        var error = Assert.Single(game.Bi.ErrorEvents);
+        Assert.Equal(("Exception", "boom", new[] { "at A()", "at B()" }), (error.LogType, error.Errmsg, error.Stacks.ToArray()));
     }
 }

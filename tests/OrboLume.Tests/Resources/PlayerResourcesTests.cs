@@ -14,7 +14,7 @@ namespace OrboLume.Tests.Resources;
 public sealed class PlayerResourcesTests : IDisposable
 {
     private readonly BundleRig _rig = new();
-    private static IReadOnlyList<BiEventOrboLume.Types.ItemChange> _reports => BIItemChange.Committed;
+    private readonly Bi.BiRecorder _bi;
     private readonly UserData _user;
 
     public PlayerResourcesTests()
@@ -27,9 +27,16 @@ public sealed class PlayerResourcesTests : IDisposable
         });
         BundleRig.Register<DataVisiter>();
         _user = BundleRig.Register<UserData>();
+        _bi = new Bi.BiRecorder();
     }
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose()
+    {
+        _bi.Dispose();
+        _rig.Dispose();
+    }
+
+    private List<BiEventOrboLume.Types.ItemChange> _reports => _bi.ItemChanges;
 
     private static StorageCommonData Data => StorageManager.Instance.GetStorage<StorageMain>().CommonData;
 

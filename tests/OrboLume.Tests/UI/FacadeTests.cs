@@ -116,12 +116,14 @@ public class FacadeTests
     public void The_rate_prompt_event_is_sent_before_the_window_opens_and_a_missing_window_stops_there()
     {
         using var rig = new UIRig();
+        using var bi = new Bi.BiRecorder();
         Gameplay.UI.UIInterface.Instance.ShowRateUsUI(true);
         var trace = rig.Trace.ToList();
-        int sent = trace.IndexOf("[placeholder] BIGameEvent.Commit GameEventRateUsPop");
+        int sent = trace.FindIndex(l => l.StartsWith(BIBase.LogPrefix, StringComparison.Ordinal) && l.Contains("GAME_EVENT_RATE_US_POP"));
         int open = trace.IndexOf("UIManager.OpenWindow UIRateUs");
         Assert.True(sent >= 0 && open > sent, string.Join("\n", trace));
-        Assert.True(BIGameEvent.Info.isAuto);
+        var prompt = Assert.Single(bi.GameEvents);
+        Assert.Equal((GameEventType.GameEventRateUsPop, true), (prompt.GameEventType, prompt.IsAuto));
         Assert.False(rig.Manager.IsWindowLive(UINameConst.UIRateUs)); // no prompt screen yet
     }
 }

@@ -51,11 +51,11 @@ public partial class GameController
         {
             int coins = GetCoin();
             _colorCoinBonus += coins;
-            ColorBIManager.GameModel.coinColorBonus = _colorCoinBonus;
+            ColorBIManager.Instance?.GameModel.coinColorBonus = _colorCoinBonus;
             UserData.Instance?.AddRes(ResourceId.Coin, coins, new ChangeReason(BiEventOrboLume.Types.ItemChangeReason.BonusColor) { data1 = LevelText });
             FlyCoinAnimation(colorIndex, coins);
         }
-        ColorBIManager.GameModel.switchColorTimes++;
+        ColorBIManager.Instance?.GameModel.switchColorTimes += 1;
         PlaySound(ColorAudioConst.sfx_finish_number);
         UpdateProgress(true);
     }
@@ -91,10 +91,14 @@ public partial class GameController
     {
         if (!_addLevel)
         {
-            ColorBIManager.timeState = RecordTimeState.Pause;
-            ColorBIManager.GameModel.coin = _currentColorLevelModel?.regular_reward_amount ?? 0;
+            if (ColorBIManager.Instance is { } bi)
+            {
+                bi.TimeState = ColorBIManager.RecordTimeState.Pause;
+                bi.GameModel.coin = _currentColorLevelModel?.regular_reward_amount ?? 0;
+                bi.GameModel.coinSubscriptionBonus = 0;
+            }
             _SendColorBI();
-            ColorBIManager.CleanGameModel();
+            ColorBIManager.Instance?.CleanGameModel();
             ColorUserInfoManager.Instance.AddLevel(1);
             _addLevel = true;
         }
@@ -241,21 +245,21 @@ public partial class GameController
 
     protected override void OnApplicationPause(bool paused)
     {
-        var record = ColorBIManager.GameModel;
+        var bi = ColorBIManager.Instance;
         if (paused)
         {
             SaveHistoryList();
-            record.isBackground = true;
+            bi?.GameModel.isBackground = true;
             _SendColorBI();
-            ColorBIManager.Clear();
+            bi?.Clear();
             return;
         }
-        record.isBackground = false;
-        ColorBIManager.timeState = RecordTimeState.Play;
+        bi?.GameModel.isBackground = false;
+        bi?.TimeState = ColorBIManager.RecordTimeState.Play;
         if (_storageColorItem is { } item)
         {
             item.EnterTime += 1;
-            ColorBIManager.GameModel.enterTime = item.EnterTime;
+            bi?.GameModel.enterTime = item.EnterTime;
         }
         StartTask(ColorUtils.DelayWork(1f, FreeHintAfterResume));
     }
@@ -263,11 +267,11 @@ public partial class GameController
     /// <summary>The exit popup's confirm: sends the record, saves the thumbnail and returns to the current room.</summary>
     public void LeaveLevel()
     {
-        BIGameEvent.Info.gameEventType = GameEventType.GameEventLevelTapHome;
+        BIGameEvent.Info.GameEventType = GameEventType.GameEventLevelTapHome;
         BIGameEvent.Commit();
-        ColorBIManager.timeState = RecordTimeState.Pause;
+        ColorBIManager.Instance?.TimeState = ColorBIManager.RecordTimeState.Pause;
         _SendColorBI();
-        ColorBIManager.CleanGameModel();
+        ColorBIManager.Instance?.CleanGameModel();
         CloseTutorialWindows();
         SaveHistoryList();
         ClearGlobalActions();
@@ -284,11 +288,11 @@ public partial class GameController
     {
         try
         {
-            if (byNumberGameModel is null) return;
-            var record = ColorBIManager.GameModel;
-            record.levelResult = byNumberGameModel.GetProgress() >= 1f ? LeaveColorStatus.Complete : LeaveColorStatus.Incomplete;
+            if (byNumberGameModel is null || ColorBIManager.Instance is not { } bi) return;
+            var record = bi.GameModel;
+            record.levelResult = byNumberGameModel.GetProgress() >= 1f ? GameModel.LeaveColorStatus.Complete : GameModel.LeaveColorStatus.Incomplete;
             record.completePiece = _storageColorItem?.FillHistoryList.Count ?? 0;
-            ColorBIManager.SendColorBI();
+            bi.SendColorBI();
         }
         catch (Exception e)
         {

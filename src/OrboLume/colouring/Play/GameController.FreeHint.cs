@@ -24,13 +24,14 @@ public partial class GameController
     }
 
     private static void SendAdEvent(int type, int reason, int item, int amount) =>
-        BIMonetizationAdEvent.SendEvent(type, PlacementRV2004, reason, item, amount);
+        BISystem.BIMonetizationAdEvent.SendEvent((BiEventOrboLume.Types.MonetizationAdEventType)type, (BiEventOrboLume.Types.MonetizationAdEventPlacement)PlacementRV2004,
+            (BiEventOrboLume.Types.MonetizationAdEventReason)reason, (BiEventOrboLume.Types.Item)item, amount);
 
     // The free-hint offer: after the first fill of the visit, every free_hint_wait seconds while the player does not
     // take it, shown for free_hint_duration seconds with its countdown ring.
     protected override void Update()
     {
-        if (!Ready || ColorBIManager.GameModel.isBackground) return;
+        if (!Ready || ColorBIManager.Instance?.GameModel.isBackground == true) return;
         float dt = Time.DeltaTime;
         if (_startTryShowFreeHint && !_showFreeHint && !_isFinished && _didColored)
         {

@@ -15,7 +15,7 @@ public partial class GameController
 
     private static void Commit(int type)
     {
-        BIGameEvent.Info.gameEventType = (GameEventType)type;
+        BIGameEvent.Info.GameEventType = (GameEventType)type;
         BIGameEvent.Commit();
     }
 

@@ -83,7 +83,7 @@ public partial class GameController
                 GuideOnBucketUsed();
                 PlaySound(ColorAudioConst.sfx_tool_use_hint);
                 ConsumeTool(ResourceId.Bucket);
-                ColorBIManager.ConsumeBucket();
+                ColorBIManager.Instance?.ConsumeBucket();
                 RefreshBoosterUI();
                 int colorIndex = model.ColorIndexOfRegion(ids[0]);
                 if (colorIndex == -1) return;
@@ -97,7 +97,7 @@ public partial class GameController
                 GuideOnBrushUsed();
                 PlaySound(ColorAudioConst.sfx_tool_use_hint);
                 ConsumeTool(ResourceId.Brush);
-                ColorBIManager.ConsumeBrush();
+                ColorBIManager.Instance?.ConsumeBrush();
                 RefreshBoosterUI();
                 var ids = RegionsOfCoordinate(x, y, ColoringPlayConst.BrushTolerance);
                 FreeHintReset();
@@ -151,7 +151,7 @@ public partial class GameController
     public void OnColorPickerItemClick(int index)
     {
         if (index == _currentSelectColorIndex) return;
-        ColorBIManager.GameModel.switchColorTimes++;
+        ColorBIManager.Instance?.GameModel.switchColorTimes += 1;
         _clickHint = false;
         PlaySound(ColorAudioConst.sfx_number_tap);
         UIColoringCanvasController.HideButtonSettingsExpanded();
@@ -264,7 +264,7 @@ public partial class GameController
                 {
                     _clickHint = true;
                     ConsumeTool(ResourceId.Hint);
-                    ColorBIManager.ConsumeHint();
+                    ColorBIManager.Instance?.ConsumeHint();
                     RefreshBoosterUI();
                 }
                 GuideOnHintPaid();

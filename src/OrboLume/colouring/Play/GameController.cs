@@ -224,11 +224,14 @@ public partial class GameController : Component, IColoringTapTarget
             model.coloringRenderer = coloringRenderer;
             var item = _storageColorItem!;
             item.EnterTime += 1;
-            var record = ColorBIManager.GameModel;
-            record.totalPiece = model.regionCount;
-            record.enterStatus = item.FillHistoryList.Count > 0 ? EnterColorStatus.Ongoing : EnterColorStatus.New;
-            record.enterTime = item.EnterTime;
-            ColorBIManager.timeState = RecordTimeState.Play;
+            if (ColorBIManager.Instance is { } bi)
+            {
+                var record = bi.GameModel;
+                record.totalPiece = model.regionCount;
+                record.enterStatus = item.FillHistoryList.Count > 0 ? GameModel.EnterColorStatus.Ongoing : GameModel.EnterColorStatus.New;
+                record.enterTime = item.EnterTime;
+                bi.TimeState = ColorBIManager.RecordTimeState.Play;
+            }
         }
         catch (Exception e)
         {
@@ -367,7 +370,7 @@ public partial class GameController : Component, IColoringTapTarget
     {
         int level = ColorUserInfoManager.Instance.GetLevel();
         if (level < 1 || level > 6) return;
-        BIGameEvent.Info.gameEventType = (GameEventType)(100 + 2 * level);
+        BIGameEvent.Info.GameEventType = (GameEventType)(100 + 2 * level);
         BIGameEvent.Info.Data1 = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         BIGameEvent.Commit();
     }

@@ -47,7 +47,7 @@ public class WordGuideManager : Manager<WordGuideManager>
     {
         if (id != GuideId.BonusWord && !(finish && id is GuideId.LinkWord1 or GuideId.LinkWord2)) return;
         var info = BIGameEvent.Info;
-        info.gameEventType = TipEventType;
+        info.GameEventType = TipEventType;
         info.Data1 = ColorUserInfoManager.Instance.GetLevel().ToString(CultureInfo.InvariantCulture);
         BIGameEvent.Commit();
     }

@@ -123,7 +123,7 @@ public partial class UIStoryController
 
     private static void CommitEvent(GameEventType type)
     {
-        BIGameEvent.Info.gameEventType = type;
+        BIGameEvent.Info.GameEventType = type;
         BIGameEvent.Commit();
     }
 

@@ -28,19 +28,19 @@ public class StateInHome : FSMState<Game>
         var levels = GlobalSystem<LevelManager>.Instance!;
         var roomLevel = levels.GetRoomLevel(levels.CurrentInRoomId);
 
-        BIGameEvent.Info.gameEventType = GameEventType.GameEventFteEnterRoom;
+        BIGameEvent.Info.GameEventType = GameEventType.GameEventFteEnterRoom;
         BIGameEvent.Commit();
         Plexo.SDK.GetInstance().dataProvider?.TrackEvent(EnterRoomTrackEvent, 0, "{}");
         BIDecoration.Info.Feature = EnterRoomFeature;
-        BIDecoration.Info.roomId = roomLevel.GetID();
-        BIDecoration.Info.roomTask = roomLevel.GetUnFinishedNodeCount();
+        BIDecoration.Info.RoomId = (uint)roomLevel.GetID();
+        BIDecoration.Info.RoomTask = (uint)roomLevel.GetUnFinishedNodeCount();
         BIDecoration.Commit();
 
         var story = GlobalSystem<StorySubSystem>.Instance!;
         story.StartDialog(roomLevel.FirstEnterDialog, () =>
             RoomModeController.FirstShowBluePrint(() =>
             {
-                BIGameEvent.Info.gameEventType = GameEventType.GameEventFteBluePrintStart;
+                BIGameEvent.Info.GameEventType = GameEventType.GameEventFteBluePrintStart;
                 BIGameEvent.Commit();
                 story.StartDialog(roomLevel.FirstEndBlueBrintDialog, () => _FinishRoomEntry(roomLevel));
             }));

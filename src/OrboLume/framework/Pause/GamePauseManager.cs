@@ -2,6 +2,7 @@ using Framework;
 using Gameplay;
 using Morvane;
 using VelmoraKit;
+using static VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types;
 
 /// <summary>
 /// Measures time in the background, runs one-shot resume actions and, when the player simply comes back to a game
@@ -23,10 +24,10 @@ public class GamePauseManager : GlobalSystem<GamePauseManager>, IOnApplicationPa
 
     // The back-to-game interstitial and the values its BI ad events carry.
     public const int BackToGameInterstitial = 3005;
-    public const int MonetizationEventInterstitialAdDisplay = 3;
-    public const int MonetizationEventInterstitialAdNotDisplay = 4;
-    public const int PlacementIv3005 = 10;
-    public const int BiItemNone = 0;
+    public const MonetizationAdEventType MonetizationEventInterstitialAdDisplay = MonetizationAdEventType.MonetizationEventInterstitialAdDisplay;
+    public const MonetizationAdEventType MonetizationEventInterstitialAdNotDisplay = MonetizationAdEventType.MonetizationEventInterstitialAdNotDisplay;
+    public const MonetizationAdEventPlacement PlacementIv3005 = MonetizationAdEventPlacement.Iv3005;
+    public const Item BiItemNone = Item.None;
 
     /// <summary>Set by the login window once a login has succeeded; never set back.</summary>
     public bool EnterGame;
@@ -69,12 +70,12 @@ public class GamePauseManager : GlobalSystem<GamePauseManager>, IOnApplicationPa
         var ads = GlobalSystem<AdsSubsystem>.Instance!;
         if (ads.CanShow(AdsType.Interstitial, BackToGameInterstitial, out int reason))
         {
-            BIMonetizationAdEvent.SendEvent(MonetizationEventInterstitialAdDisplay, PlacementIv3005, reason, BiItemNone, 0);
+            BISystem.BIMonetizationAdEvent.SendEvent(MonetizationEventInterstitialAdDisplay, PlacementIv3005, (MonetizationAdEventReason)reason, BiItemNone, 0);
             ads.TryShowInterstitial(BackToGameInterstitial, null);
         }
         else
         {
-            BIMonetizationAdEvent.SendEvent(MonetizationEventInterstitialAdNotDisplay, PlacementIv3005, reason, BiItemNone, 0);
+            BISystem.BIMonetizationAdEvent.SendEvent(MonetizationEventInterstitialAdNotDisplay, PlacementIv3005, (MonetizationAdEventReason)reason, BiItemNone, 0);
         }
     }
 }

@@ -109,8 +109,8 @@ public partial class LevelManager : GlobalSystem<LevelManager>
         if (room.CurrentOpenCount > 0 || room.IsRewarded()) return;
 
         BIDecoration.Info.Feature = CompleteRoomFeature;
-        BIDecoration.Info.roomTask = 0;
-        BIDecoration.Info.roomId = roomId;
+        BIDecoration.Info.RoomTask = 0;
+        BIDecoration.Info.RoomId = (uint)roomId;
         BIDecoration.Commit();
         room.SetFinished(true);
 

@@ -89,7 +89,7 @@ public partial class RoomLevel
 
         _storageRooms.Add(_cfg.id, new StorageRoom { Id = _cfg.id, IsCleaned = _roomClean is null, IsFinished = false });
         UpdateCurrentOpenNode();
-        BIGameEvent.Info.gameEventType = GameEventType.GameEventUnlockRoom;
+        BIGameEvent.Info.GameEventType = GameEventType.GameEventUnlockRoom;
         BIGameEvent.Info.Data1 = _cfg.id.ToString(CultureInfo.InvariantCulture);
         BIGameEvent.Commit();
     }

@@ -59,7 +59,7 @@ public sealed class PlayControllerTests : IDisposable
         Assert.False(File.Exists(_rig.ThumbnailPath(1)));
         Assert.Empty(_rig.Color.ColorHistory[1].FillHistoryList);
         Assert.True(_rig.Color.IsClearCompletedColorProgress);
-        var record = Assert.Single(ColorBIManager.Sent, r => r.levelResult == LeaveColorStatus.Complete);
-        Assert.Equal((15, PlayRig.Reward), (record.completePiece, record.coin));
+        var record = Assert.Single(_rig.Bi.Colors, r => r.LevelResult == "Complete");
+        Assert.Equal((15u, (uint)PlayRig.Reward), (record.CompletePiece, record.Coin));
     }
 }

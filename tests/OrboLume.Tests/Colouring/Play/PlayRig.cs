@@ -74,6 +74,8 @@ internal sealed class PlayRig : IDisposable
         Publish(new CoroutineManager());
         Publish(new LocaleConfigManager());
         Publish(new GuideSubSystem());
+        Bi = new Bi.BiRecorder();
+        ColorBI = Publish(new ColorBIManager());
         foreach (var step in finishedTutorials ?? AllTutorials) GuideSubSystem.Instance!.SetFinished(step);
         DebugUtil.Output = (_, line) => { lock (_log) _log.Add(line); };
         UIRoot.Build(Engine);
@@ -100,6 +102,10 @@ internal sealed class PlayRig : IDisposable
     public Morvane.Hosting.HeadlessHost Host => _bundles.Host;
     public Engine Engine => Host.Engine;
     public UserData User { get; }
+    public ColorBIManager ColorBI { get; }
+
+    /// <summary>The BI events the level sent, decoded.</summary>
+    public Bi.BiRecorder Bi { get; }
     public Texture2D RegionsTex { get; private set; }
     public MyTinyGame Tiny { get; } = new();
     public GameController? Controller => Tiny.gamePanel?.GetComponent<ColorGamePrefabController>()?._gameController;
@@ -149,6 +155,7 @@ internal sealed class PlayRig : IDisposable
     public void Dispose()
     {
         DebugUtil.Output = null;
+        Bi.Dispose();
         _bundles.Dispose();
     }
 }

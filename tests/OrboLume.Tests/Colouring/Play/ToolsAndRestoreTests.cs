@@ -80,7 +80,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
         Assert.Equal(0, _rig.User.GetRes(ResourceId.Bucket));
         Assert.False(_rig.Play.BucketActivated);
         Assert.Equal(0, _rig.Play.CurrentSelectColorIndex);
-        Assert.Equal(1, ColorBIManager.GameModel.boostBucket);
+        Assert.Equal(1, _rig.ColorBI.GameModel.boostBucket);
     }
 
     [Fact]
@@ -189,8 +189,8 @@ public sealed class ToolsAndRestoreTests : IDisposable
         _rig.Play.LeaveLevel();
         Assert.False(_rig.Color.ColorHistory.ContainsKey(1));
         Assert.False(File.Exists(_rig.ThumbnailPath(1)));
-        var record = Assert.Single(ColorBIManager.Sent);
-        Assert.Equal((LeaveColorStatus.Incomplete, 0), (record.levelResult, record.completePiece));
+        var record = Assert.Single(_rig.Bi.Colors);
+        Assert.Equal(("Incomplete", 0u), (record.LevelResult, record.CompletePiece));
         Assert.Equal(1, UIManager.Instance.GetOpenedWindow<UITransitionToTinyGameController>()?.CurrentColorLevel);
         Assert.Null(ColorGlobalAction.CloseShopAction);
         Assert.Equal(1, ColorUserInfoManager.Instance.GetLevel());
@@ -203,7 +203,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
         _rig.Play.ColorEverything();
         _rig.Model.gameCompleteDelegate!();
         Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
-        Assert.Single(ColorBIManager.Sent);
+        Assert.Single(_rig.Bi.Colors);
     }
 
     [Theory]

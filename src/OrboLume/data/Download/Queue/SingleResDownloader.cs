@@ -156,9 +156,9 @@ public class SingleResDownloader
 
     private static void CommitBI(GameEventType type, string key, int duration)
     {
-        BIGameEvent.Info.gameEventType = type;
-        BIGameEvent.Info.Data1 = key;
-        BIGameEvent.Info.duration = (ulong)Math.Max(0, duration);
+        BIGameEvent.Info.GameEventType = type;
+        BIGameEvent.Info.Data1 = key ?? "";
+        BIGameEvent.Info.Duration = (ulong)Math.Max(0, duration);
         BIGameEvent.Commit();
     }
 }

@@ -2,12 +2,12 @@ using Framework;
 
 namespace Gameplay.SubSystems;
 
-// Placeholder: the BI subsystem replaces this file; until then it logs its calls and completes.
+/// <summary>Commits the launch event at every start; as a first-time type it goes out once per profile.</summary>
 public class BISubSystem : SubSystem, IInitable
 {
     public void Init()
     {
-        BIGameEvent.Info.gameEventType = GameEventType.GameEventLaunchApp;
+        BIGameEvent.Info.GameEventType = GameEventType.GameEventLaunchApp;
         BIGameEvent.Commit();
     }
 

@@ -1,0 +1,175 @@
+using Google.Protobuf;
+using VelmoraKit.Network.API;
+using VelmoraKit.Network.API.Protocol;
+
+namespace VelmoraKit.Network.BI;
+
+/// <summary>
+/// The one collector of analytics events. Each event is wrapped at once with a fresh common block of player and
+/// device facts and its payload encoded, so the caller may reuse its message right after the call. The queue is
+/// backed up enciphered into the preferences ("local_bi") and uploaded in batches of 128 to "/bi", one batch at a
+/// time; a batch stays in the backup until the server has taken it. Beside this it keeps the play sessions
+/// ("session_state") and turns exceptions into rate-limited error events. Main thread only.
+/// </summary>
+/// <remarks>
+/// <c>Instance</c> creates it on first use on a hidden object kept across scene loads; events may be queued before the
+/// engine starts it. The start restores the backup behind what was queued already, then ticks the session.
+/// </remarks>
+public sealed partial class BIManager : Manager<BIManager>, IExceptionReporter
+{
+    internal const int BATCH_SIZE = 128;
+    internal const int MAX_QUEUE_SIZE = 4096;
+    internal const float LOCAL_BACKUP_INTERVAL = 2f;
+    internal const float EVENT_SENT_INTERVAL = 8f;
+    internal const long SESSION_CHECK_INTERVAL = 30;
+
+    internal const string LogQueueFull = "local bi queue full, removing old events";
+
+    private readonly Queue<BiEvent> eventQueue = new();
+    private bool eventQueueDirty;
+    private float sessionTimer;
+    private float localBackupTimer;
+    private float eventSendTimer;
+    private readonly SessionState sessionState;
+
+    // The batch on its way to the server, oldest first; null when none is. Only one flies at a time, so a slow
+    // server never has two batches of the same events, and a failed one returns before the next is taken.
+    private List<BiEvent>? inFlight;
+
+    public BIManager() => sessionState = new SessionState(this);
+
+    /// <summary>The device clock, ms since 1970 UTC (tests move it); stamps events, batches, sessions and error windows.</summary>
+    internal Func<ulong> Clock { get; set; } = DeviceHelper.CurrentTimeMillis;
+
+    /// <summary>Raised with every event just queued (already encoded); the development tools and tests read events here.</summary>
+    public event Action<BiEvent>? EventQueued;
+
+    /// <summary>Events waiting for upload, oldest first (the batch on its way not included).</summary>
+    internal IReadOnlyCollection<BiEvent> Queue => eventQueue;
+
+    /// <summary>The number of events of the batch on its way, 0 when none is.</summary>
+    internal int InFlightCount => inFlight?.Count ?? 0;
+
+    /// <summary>The session record as loaded and ticked.</summary>
+    internal SessionState Session => sessionState;
+
+    /// <summary>Wraps <paramref name="specificMsg"/> (a <see cref="BiEventCommon"/> or <see cref="BiEventOrboLume"/>) and queues it.</summary>
+    public void SendEvent(IMessage specificMsg)
+    {
+        ArgumentNullException.ThrowIfNull(specificMsg);
+        var biEvent = new BiEvent
+        {
+            PayloadType = specificMsg.Descriptor.Name,
+            Payload = specificMsg.ToByteString(),
+        };
+        // An empty block (the profile not loaded yet) stays unset, so the event carries only its payload.
+        if (getCommon() is { } common) biEvent.Common = common;
+        eventQueue.Enqueue(biEvent);
+        TrimQueue();
+        eventQueueDirty = true;
+        EventQueued?.Invoke(biEvent);
+    }
+
+    /// <summary>Queues one of the five SDK records inside a new <see cref="BiEventCommon"/>; any other message is refused.</summary>
+    public void SendCommonEvent(IMessage message)
+    {
+        var common = new BiEventCommon();
+        switch (message)
+        {
+            case BiEventCommon.Types.SessionEvent e: common.SessionEvent = e; break;
+            case BiEventCommon.Types.IapDetail e: common.IapDetail = e; break;
+            case BiEventCommon.Types.AdEvent e: common.AdEvent = e; break;
+            case BiEventCommon.Types.ErrorEvent e: common.ErrorEvent = e; break;
+            case BiEventCommon.Types.DebugEvent e: common.DebugEvent = e; break;
+            default:
+                throw new ArgumentException($"{message?.GetType().Name ?? "null"} is not an SDK BI record", nameof(message));
+        }
+        SendEvent(common);
+    }
+
+    protected override void Start()
+    {
+        LoadFromLocal();
+        sessionState.Load();
+        sessionState.Tick();
+    }
+
+    protected override void Update()
+    {
+        // Real time, not game time: a game paused by a time scale of 0 still backs up and uploads.
+        float dt = Engine.Clock.UnscaledDeltaTime;
+
+        sessionTimer += dt;
+        if (sessionTimer >= SESSION_CHECK_INTERVAL)
+        {
+            sessionTimer = 0;
+            sessionState.Tick();
+        }
+
+        localBackupTimer += dt;
+        if (localBackupTimer > LOCAL_BACKUP_INTERVAL && eventQueueDirty)
+        {
+            localBackupTimer = 0;
+            eventQueueDirty = false;
+            SaveToLocal();
+        }
+
+        eventSendTimer += dt;
+        if (eventSendTimer > EVENT_SENT_INTERVAL && eventQueue.Count > 0 && inFlight is null && GameNetServices.Network(Engine).HasNetwork)
+            Upload();
+    }
+
+    private void Upload()
+    {
+        eventSendTimer = 0;
+        var batch = new List<BiEvent>(Math.Min(BATCH_SIZE, eventQueue.Count));
+        while (batch.Count < BATCH_SIZE && eventQueue.TryDequeue(out var next)) batch.Add(next);
+        var request = new CSendEvents { SentAt = Clock() };
+        request.BiEvents.Add(batch);
+        inFlight = batch;
+        // The backup still holds the batch (it writes the events on their way too), so nothing changed for it yet.
+        try
+        {
+            GameNetServices.Requests(Engine).Send(request, _ => OnUploaded(batch), (code, text, _) => OnUploadFailed(batch, code, text));
+        }
+        catch
+        {
+            // A sender that cannot even start must not lose the batch: it waits in the queue for the next try.
+            ReturnBatch(batch);
+            throw;
+        }
+    }
+
+    private void OnUploaded(List<BiEvent> batch)
+    {
+        if (!ReferenceEquals(inFlight, batch)) return;
+        inFlight = null;
+        eventQueueDirty = true; // the next backup leaves the accepted events out
+    }
+
+    private void OnUploadFailed(List<BiEvent> batch, ErrorCode code, string text)
+    {
+        if (!ReferenceEquals(inFlight, batch)) return;
+        DebugUtil.LogWarning("BI upload of {0} events failed ({1} {2}); they wait for the next upload", batch.Count, (int)code, text);
+        ReturnBatch(batch);
+    }
+
+    // The failed batch goes behind everything queued meanwhile, and the queue limit holds afterwards too.
+    private void ReturnBatch(List<BiEvent> batch)
+    {
+        inFlight = null;
+        foreach (var e in batch) eventQueue.Enqueue(e);
+        TrimQueue();
+        eventQueueDirty = true;
+    }
+
+    // Drops the oldest events above the limit, one warning per dropped event.
+    private void TrimQueue()
+    {
+        while (eventQueue.Count > MAX_QUEUE_SIZE)
+        {
+            eventQueue.Dequeue();
+            DebugUtil.LogWarning(LogQueueFull);
+        }
+    }
+}
