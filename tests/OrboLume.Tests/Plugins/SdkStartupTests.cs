@@ -111,6 +111,6 @@ public class SdkStartupTests
         SDK.LogMessageReceived("only a warning", "at C()", LogType.Warning);
 
         var error = Assert.Single(game.Bi.ErrorEvents);
-        Assert.Equal(("Exception", "boom", new[] { "at A()", "at B()" }), (error.LogType, error.Errmsg, error.Stacks.ToArray()));
+        Assert.Equal(("Exception", "boom", "at A()|at B()"), (error.LogType, error.Errmsg, string.Join("|", error.Stacks)));
     }
 }
