@@ -47,6 +47,14 @@ public sealed partial class GameDriver
         PointSettingsAt(settings, _server.BaseUrl);
     }
 
+    // A restarted run talks to the server the run before it started.
+    private void UseServer(LocalServerHost server, string? folder)
+    {
+        _server = server;
+        _serverFolder = folder;
+        PointSettingsAt(ShippedSettings(), server.BaseUrl);
+    }
+
     private static ConfigurationController ShippedSettings() =>
         ConfigurationController.FromJson(File.ReadAllText(RepoContent.PathOf("resources/" + ConfigurationController.ConfigurationControllerPath + ".json")));
 

@@ -21,16 +21,22 @@ public sealed partial class GameDriver : IDisposable
     private readonly LogCapture _log = EngineLog.Capture();
     private readonly List<string> _expectedErrors = [];
     private int _logSeen;
+    // The data folder this driver deletes at the end (its own, or the one a restart handed over).
+    private string? _ownedDataFolder;
+    private bool _disposed;
 
-    private GameDriver(GameDriverOptions options)
+    private GameDriver(GameDriverOptions options, LocalServerHost? server = null, string? serverFolder = null)
     {
-        // Every run starts from a fresh profile: the storage manager belongs to the engine.
-        _boot = new GameBoot(options.Reachability, start: false);
+        // Every run starts from a fresh profile (the storage manager belongs to the engine) in a fresh data folder,
+        // unless the options name the device's folder.
+        string folder = options.DataFolder ?? (_ownedDataFolder = Directory.CreateTempSubdirectory("orbolume-driver-data-").FullName);
+        _boot = new GameBoot(options.Reachability, start: false, folder);
         Options = options;
         Bi = new Bi.BiRecorder();
         try
         {
-            if (options.LocalServer) StartServer();
+            if (server is not null) UseServer(server, serverFolder);
+            else if (options.LocalServer) StartServer();
             else PointSettingsAt(ShippedSettings(), ClosedAddress);
             if (options.RealTables) WriteTables(options.Tables);
             options.BeforeBoot?.Invoke(Engine);
@@ -234,12 +240,44 @@ public sealed partial class GameDriver : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ends this run as a killed app ends (no pause, no quit, nothing flushed) and boots the game again on the same
+    /// data folder and local server, as the next launch on the device; <paramref name="change"/> adjusts the new run's
+    /// options. This driver is done afterwards; the new one owns the folder and the server.
+    /// </summary>
+    public GameDriver Restart(Func<GameDriverOptions, GameDriverOptions>? change = null)
+    {
+        string folder = Engine.App.PersistentDataPath;
+        var options = new GameDriverOptions
+        {
+            Reachability = Options.Reachability,
+            LocalServer = Options.LocalServer,
+            RealTables = false, // the tables written for the first run are still in the folder
+            Tables = Options.Tables,
+            DataFolder = folder,
+        };
+        options = change?.Invoke(options) ?? options;
+        var (server, serverFolder) = (_server, _serverFolder);
+        _server = null;
+        _serverFolder = null;
+        _ownedDataFolder = null;
+        Dispose();
+        var next = new GameDriver(options, server, serverFolder);
+        next._ownedDataFolder = folder;
+        return next;
+    }
+
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         _log.Dispose();
         Bi.Dispose();
         DisposeLevel();
         DisposeServer();
         _boot.Dispose();
+        if (_ownedDataFolder is null) return;
+        try { Directory.Delete(_ownedDataFolder, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
     }
 }

@@ -20,6 +20,12 @@ public sealed class GameDriverOptions
     /// <summary>Tables that replace shipped ones, by file name without extension ("color_levels" → rows, serialised as JSON).</summary>
     public Dictionary<string, object> Tables { get; init; } = [];
 
+    /// <summary>
+    /// The data folder of the device (profile, preferences, downloads); null for a fresh temporary one. A given folder
+    /// is the caller's: the driver leaves it in place.
+    /// </summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Runs on the new engine before the boot scene loads (to set up a stand-in the start-up will meet).</summary>
     public Action<Engine>? BeforeBoot { get; init; }
 }

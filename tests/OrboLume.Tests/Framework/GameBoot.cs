@@ -14,9 +14,10 @@ public sealed class GameBoot : IDisposable
 {
     private readonly List<string> _trace = [];
 
-    public GameBoot(InternetReachability reachability = InternetReachability.ViaLocalAreaNetwork, bool start = true)
+    /// <param name="dataFolder">The engine's persistent-data folder (the caller owns it); a fresh temporary one when null.</param>
+    public GameBoot(InternetReachability reachability = InternetReachability.ViaLocalAreaNetwork, bool start = true, string? dataFolder = null)
     {
-        Host = GameHost.Create();
+        Host = GameHost.Create(dataFolder is null ? null : new EngineOptions { PersistentDataPath = dataFolder });
         Host.SetReachability(reachability);
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(StripTime(line)); };
         BootScene.Register(Host.Engine);
