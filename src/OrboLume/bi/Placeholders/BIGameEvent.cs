@@ -7,9 +7,15 @@ public static class BIGameEvent
         public bool isAuto;
         public string? Data1;
         public ulong duration;
+        public string? status;
     }
 
     public static readonly GameEventInfo Info = new();
 
-    public static void Commit() => VelmoraKit.DebugUtil.Log("[placeholder] BIGameEvent.Commit {0}", Info.gameEventType);
+    /// <summary>Logs the event type (and its status when one is set, which it then clears).</summary>
+    public static void Commit()
+    {
+        VelmoraKit.DebugUtil.Log("[placeholder] BIGameEvent.Commit {0}" + (Info.status is null ? "" : " " + Info.status), Info.gameEventType);
+        Info.status = null;
+    }
 }
