@@ -40,7 +40,8 @@ public sealed class FacebookBindFlowTests : IDisposable
     private static UserData User => UserData.Instance!;
     private StorageCommonData CommonData => _world.Game.Profile<StorageMain>().CommonData;
 
-    private int BiResults(string status) => _world.Game.Trace.Count(l => l == "[placeholder] BIGameEvent.Commit GameEventBindFacebookBindResult " + status);
+    private static int BiResults(string status) =>
+        BIGameEvent.Committed.Count(e => e.gameEventType == GameEventType.GameEventBindFacebookBindResult && e.status == status);
 
     private void BindFromSettings(SocialOutcome outcome, int results = 1)
     {

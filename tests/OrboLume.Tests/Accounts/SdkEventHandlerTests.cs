@@ -26,7 +26,7 @@ public sealed class SdkEventHandlerTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private int BiCount(string type) => _world.Game.Trace.Count(l => l == "[placeholder] BIGameEvent.Commit " + type);
+    private static int BiCount(string type) => BIGameEvent.Committed.Count(e => e.gameEventType.ToString() == type);
 
     private bool BoxOpen => _world.Game.IsOpen(UINameConst.UIMsgBox);
 

@@ -55,7 +55,7 @@ public sealed partial class GameDriver
     public void SkipColouringTutorials()
     {
         foreach (var step in new[] { GuideId.FirstColorPieceDone, GuideId.HintDone, GuideId.BrushDone, GuideId.BucketDone })
-            GuideSubSystem.SetFinished(step);
+            GuideSubSystem.Instance!.SetFinished(step);
     }
 
     /// <summary>Taps region <paramref name="id"/> of the fixture picture through the colour camera.</summary>
