@@ -106,7 +106,7 @@ public class FaceBookSubSystem : GlobalSystem<FaceBookSubSystem>
             user.AddRes(item.id, item.count, new ChangeReason(BiEventOrboLume.Types.ItemChangeReason.BindFacebook));
         var data = new UIPublicRewardController.Data
         {
-            viewType = UIPublicRewardController.RewardViewType.Better,
+            viewType = RewardViewType.Better,
             rewards = flights,
             hideCurrencyFinish = !barWasOpen,
         };
