@@ -13,11 +13,27 @@ namespace Morvane.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    // Live hosts and the thread that made each: engines share Engine.Current and per-process state, so two tests
+    // on different threads must never run one at the same time.
+    private static readonly Dictionary<HeadlessHost, int> s_live = [];
+
     private readonly List<Exception> _componentErrors = [];
     private readonly bool _ownsDataFolder;
 
+    /// <summary>
+    /// Makes the engine. Throws <see cref="InvalidOperationException"/> when a host made on another thread is still
+    /// alive: tests that run engines belong in their project's one-at-a-time engine collection.
+    /// </summary>
     public HeadlessHost(EngineOptions? options = null, float fixedDelta = 1f / 60f)
     {
+        lock (s_live)
+        {
+            int thread = Environment.CurrentManagedThreadId;
+            if (s_live.Values.Any(t => t != thread))
+                throw new InvalidOperationException(
+                    "A headless host of another test is still running: tests that run an engine must be in the engine collection (one at a time)");
+            s_live[this] = thread;
+        }
         options ??= new EngineOptions();
         if (options.PersistentDataPath == new EngineOptions().PersistentDataPath)
         {
@@ -128,6 +144,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        lock (s_live) s_live.Remove(this);
         Engine.Dispose();
         if (_ownsDataFolder)
         {

@@ -4,6 +4,7 @@ using Morvane;
 using Morvane.Assets;
 using Morvane.Rendering;
 using VelmoraKit;
+using VelmoraKit.Asset;
 using VelmoraKit.Storage;
 using static Gameplay.UserData;
 
@@ -34,19 +35,12 @@ public static class PlayDemo
         var user = Publish(new UserData());
         Publish(new AudioSubSystem());
         Publish(new LocaleConfigManager());
+        Publish(new GuideSubSystem());
         UIRoot.Build(engine);
         UIManager.Instance.Init();
         foreach (var tool in new[] { ResourceId.Hint, ResourceId.Brush, ResourceId.Bucket }) user.SetRes(tool, 3, null, false);
 
-        GameController.AssetLoader = (path, type) =>
-        {
-            // Without the level table the paths carry no picture id; the extension says which asset is meant.
-            string ext = Path.GetExtension(path);
-            var file = Path.Combine(folder, id + ext);
-            if (!File.Exists(file)) return null;
-            if (type == typeof(Texture2D)) return Texture2D.FromImage(File.ReadAllBytes(file), id + ext);
-            return new TextAsset(id + ext, File.ReadAllBytes(file));
-        };
+        engine.SetService<IGameAssets>(new PictureFolderAssets(folder, id));
         var tiny = new MyTinyGame();
         tiny.Enter();
         if (int.TryParse(Environment.GetEnvironmentVariable("PLAY_DEMO_AUTOPLAY"), out int taps) && taps > 0)

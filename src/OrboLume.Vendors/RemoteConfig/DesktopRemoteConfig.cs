@@ -9,7 +9,8 @@ namespace OrboLume.Vendors.RemoteConfig;
 /// </summary>
 public sealed class DesktopRemoteConfig
 {
-    private static DesktopRemoteConfig s_default = new();
+    // One service per engine: each run (each test's engine) starts with nothing published or fetched.
+    private static readonly Morvane.PerEngine<DesktopRemoteConfig> s_default = new(static () => new DesktopRemoteConfig());
 
     private readonly object _lock = new();
     private Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
@@ -21,10 +22,7 @@ public sealed class DesktopRemoteConfig
     private DateTime _lastSuccess = DateTime.MinValue;
     private ConfigInfo _info = new(LastFetchStatus.Success, FetchFailureReason.Invalid, DateTime.MinValue, DateTime.MinValue);
 
-    public static DesktopRemoteConfig DefaultInstance => Volatile.Read(ref s_default);
-
-    /// <summary>Starts a fresh service (tests).</summary>
-    public static void ResetDefaultInstance() => Volatile.Write(ref s_default, new DesktopRemoteConfig());
+    public static DesktopRemoteConfig DefaultInstance => s_default.Value;
 
     public bool DeveloperMode { get; set; }
 

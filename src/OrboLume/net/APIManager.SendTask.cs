@@ -45,9 +45,9 @@ public sealed partial class APIManager
         int timeout = Math.Max(entry.timeout, serverTimeout);
         string url = host + entry.uri;
 
-        if (!entry.ignoreAuth && !APIManagerSeams.HasLogin())
+        if (!entry.ignoreAuth && !Account.HasLogin)
         {
-            if (!APIManagerSeams.IsLoggingIn())
+            if (!Account.IsLoggingIn)
             {
                 Fail(ErrorCode.TokenExpireError, ApiConstants.TextNotLogin, null);
                 yield break;
@@ -58,7 +58,7 @@ public sealed partial class APIManager
             while (true)
             {
                 int earlier = frames++;
-                if (earlier > stopFrames || APIManagerSeams.HasLogin()) break;
+                if (earlier > stopFrames || Account.HasLogin) break;
                 yield return null;
             }
             if (frames >= stopFrames)
@@ -123,7 +123,7 @@ public sealed partial class APIManager
         {
             // The BI upload's own failures are not reported to BI: a failing upload must not feed itself.
             if (className != ApiConstants.BiUploadRequest)
-                APIManagerSeams.SendException($"{className} reply undecodable: {ex.Message}");
+                Exceptions.SendException($"{className} reply undecodable: {ex.Message}");
             fail(ErrorCode.UnknownError, ex.Message, null);
             return;
         }
@@ -132,8 +132,8 @@ public sealed partial class APIManager
             respond(message);
             return;
         }
-        if (code == (int)ErrorCode.RefreshTokenExpireError) APIManagerSeams.OnRefreshTokenExpire();
-        else if (code == (int)ErrorCode.TokenExpireError) APIManagerSeams.OnTokenExpire();
+        if (code == (int)ErrorCode.RefreshTokenExpireError) Account.OnRefreshTokenExpire();
+        else if (code == (int)ErrorCode.TokenExpireError) Account.OnTokenExpire();
         fail((ErrorCode)code, text, message);
     }
 
@@ -153,7 +153,7 @@ public sealed partial class APIManager
             [ApiConstants.HeaderVersionCode] = VersionCode().ToString(CultureInfo.InvariantCulture),
             [ApiConstants.HeaderUserAgent] = app.ProductName + "/" + platform + "/" + versionName,
         };
-        string? token = APIManagerSeams.Token();
+        string? token = Account.Token;
         if (!string.IsNullOrEmpty(token)) headers[ApiConstants.HeaderToken] = token;
         return headers;
     }

@@ -36,7 +36,10 @@ public sealed partial class APIManager : Manager<APIManager>
     public static bool HasNetwork => Engine.Current is { } e && e.App.Reachability != InternetReachability.NotReachable;
 
     /// <summary>Forwards to the account manager's login state.</summary>
-    public bool HasLogin => APIManagerSeams.HasLogin();
+    public bool HasLogin => Account.HasLogin;
+
+    private IAccountState Account => GameNetServices.Account(Engine);
+    private IExceptionReporter Exceptions => GameNetServices.Exceptions(Engine);
 
     /// <summary>The device clock, ms since 1970 UTC (tests set it back and forth).</summary>
     internal Func<ulong> DeviceClock { get; set; } = DeviceHelper.CurrentTimeMillis;
@@ -114,7 +117,7 @@ public sealed partial class APIManager : Manager<APIManager>
         ulong now = DeviceClock();
         if (lastSyncLocalTime != 0 && now < lastSyncLocalTime)
         {
-            APIManagerSeams.SendException(ApiConstants.TextClockBack);
+            Exceptions.SendException(ApiConstants.TextClockBack);
             now = lastSyncLocalTime;
         }
         return (ulong)((long)now + serverTimeOffset);
@@ -156,13 +159,13 @@ public sealed partial class APIManager : Manager<APIManager>
         _transport = null;
     }
 
-    private static void Run(Action invoke)
+    private void Run(Action invoke)
     {
         try { invoke(); }
         catch (Exception ex)
         {
             // A failing caller must not stop the queues; the failure goes to BI like any client exception.
-            APIManagerSeams.SendException(ex.ToString());
+            Exceptions.SendException(ex.ToString());
         }
     }
 

@@ -34,7 +34,7 @@ public class SDK
     public IAPManager? iapManager { get; private set; }
 
     /// <summary>The attribution plug-in; null unless "Adjust" is configured (kept also when its start failed).</summary>
-    public IDataStatProvider? dataProvider { get; private set; }
+    public IDataStatProvider? dataProvider { get; internal set; }
 
     /// <summary>The analytics and crash-report plug-in; null unless "FireBase" is configured (kept also when its start failed).</summary>
     public IDataStatProvider? firebase { get; private set; }

@@ -12,7 +12,7 @@ public static class UIConst
     public static readonly string[] UIPrefabFolders = ["UI/Basic/UIPrefabs", "UI/Color/Prefabs"];
 
     /// <summary>The loading-screen template in the built-in resources.</summary>
-    public const string GameLoadTemplate = "UI/UIGameLoad";
+    [AssetPath] public const string GameLoadTemplate = "UI/UIGameLoad";
 
     /// <summary>Default time-out of the waiting overlay, seconds.</summary>
     public const float WaitingDefaultTimeout = 10f;
@@ -30,6 +30,6 @@ public static class UIConst
     public const float LoadBarStepShare = 0.08f;
 
     /// <summary>The atlases the resource icons come from, in lookup order.</summary>
-    public const string IconShopAtlas = "UIIconShopAtlas/UIIconShopAtlas";
-    public const string ColorSmallAtlas = "ColorSmallAtlas/ColorSmallAtlas";
+    [AssetPath] public const string IconShopAtlas = "UIIconShopAtlas/UIIconShopAtlas";
+    [AssetPath] public const string ColorSmallAtlas = "ColorSmallAtlas/ColorSmallAtlas";
 }

@@ -7,6 +7,7 @@ using Morvane;
 using Morvane.Assets;
 using Morvane.Hosting;
 using Morvane.Rendering;
+using VelmoraKit.Asset;
 using VelmoraKit.Storage;
 using Benchmarks;
 
@@ -32,7 +33,6 @@ public class PlayLevelBenchmarks
     {
         _device = Path.Combine(Path.GetTempPath(), "orbolume-bench-" + Guid.NewGuid().ToString("N"));
         _host = GameHost.Create(new EngineOptions { PersistentDataPath = _device, BuiltInResourcesPath = FindResources() });
-        StorageManager.ResetForTests();
         var color = new StorageColor();
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), color]);
         for (int level = 2; level <= 2001; level++)
@@ -46,13 +46,7 @@ public class PlayLevelBenchmarks
         UIRoot.Build(_host.Engine);
         UIManager.Instance.Init();
         var (regions, file) = ColoringBenchPicture.Make();
-        GameController.AssetLoader = (path, type) => Path.GetExtension(path) switch
-        {
-            ".region" => regions,
-            ".data" => new TextAsset("bench.data", file),
-            ".svg" => new TextAsset("bench.svg", Encoding.UTF8.GetBytes("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"20480\" height=\"20480\"/>")),
-            _ => null,
-        };
+        _host.Engine.SetService<IGameAssets>(new BenchPictureAssets(regions, file));
         var tiny = new MyTinyGame();
         tiny.Enter();
         _host.Step(2);
@@ -82,9 +76,7 @@ public class PlayLevelBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        GameController.AssetLoader = null;
         _host?.Dispose();
-        StorageManager.ResetForTests();
         if (Directory.Exists(_device)) Directory.Delete(_device, recursive: true);
     }
 
@@ -110,4 +102,17 @@ public class PlayLevelBenchmarks
     [Benchmark]
     [InvocationCount(1), IterationCount(15), WarmupCount(3)]
     public void FrameWhileFilling() => _host!.Step();
+}
+
+/// <summary>The benchmark picture as the level's assets; every other asset as the game loads it.</summary>
+internal sealed class BenchPictureAssets(Texture2D regions, byte[] file) : IGameAssets
+{
+    public object? Load(string path, Type type) => Path.GetExtension(path) switch
+    {
+        ".region" => regions,
+        ".data" => new TextAsset("bench.data", file),
+        ".svg" => new TextAsset("bench.svg", Encoding.UTF8.GetBytes("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"20480\" height=\"20480\"/>")),
+        ".colored" => null,
+        _ => GameAssets.ResourcesManagerAssets.Load(path, type),
+    };
 }

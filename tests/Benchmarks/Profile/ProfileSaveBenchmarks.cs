@@ -27,7 +27,6 @@ public class ProfileSaveBenchmarks
     {
         _device = Path.Combine(Path.GetTempPath(), "orbolume-bench-" + Guid.NewGuid().ToString("N"));
         _host = GameHost.Create(new EngineOptions { PersistentDataPath = _device, BuiltInResourcesPath = FindResources() });
-        StorageManager.ResetForTests();
         _manager = StorageManager.Instance;
         var color = new StorageColor();
         _manager.Init([new StorageCommon(), new StorageMain(), color]);
@@ -55,7 +54,6 @@ public class ProfileSaveBenchmarks
     public void Cleanup()
     {
         _host?.Dispose();
-        StorageManager.ResetForTests();
         if (Directory.Exists(_device)) Directory.Delete(_device, recursive: true);
     }
 

@@ -3,9 +3,11 @@ using Morvane.Animation;
 using Morvane.Hosting;
 using Morvane.Mathematics;
 using Morvane.Scene;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Animation;
 
+[Collection(EngineCollection.Name)]
 public class AnimatorTests
 {
     private const string Controller = """

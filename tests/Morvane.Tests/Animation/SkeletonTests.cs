@@ -1,9 +1,11 @@
 using Morvane.Animation;
 using Morvane.Hosting;
 using Morvane.Scene;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Animation;
 
+[Collection(EngineCollection.Name)]
 public class SkeletonTests
 {
     private const string Kitty = """

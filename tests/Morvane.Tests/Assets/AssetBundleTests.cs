@@ -2,9 +2,11 @@ using Morvane.Assets;
 using Morvane.Hosting;
 using Morvane.Rendering;
 using Newtonsoft.Json.Linq;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Assets;
 
+[Collection(EngineCollection.Name)]
 public class AssetBundleTests
 {
     private static byte[] SampleBundle() => new TestBundle()

@@ -3,9 +3,11 @@ using Morvane.Hosting;
 using Morvane.Mathematics;
 using Morvane.Rendering;
 using Morvane.Templates;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Assets;
 
+[Collection(EngineCollection.Name)]
 public sealed class BuiltInResourcesTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "builtin-" + Guid.NewGuid().ToString("N"));

@@ -4,9 +4,11 @@ using Morvane.Audio;
 using Morvane.Hosting;
 using Morvane.Templates;
 using Morvane.Video;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Assets;
 
+[Collection(EngineCollection.Name)]
 public sealed class MediaTemplateTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "media-" + Guid.NewGuid().ToString("N"));

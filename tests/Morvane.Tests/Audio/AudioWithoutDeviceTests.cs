@@ -4,9 +4,11 @@ using Morvane.Audio;
 using Morvane.Hosting;
 using Morvane.Scene;
 using Morvane.Tests.Assets;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Audio;
 
+[Collection(EngineCollection.Name)]
 public class AudioWithoutDeviceTests
 {
     [Fact]

@@ -3,9 +3,11 @@ using Morvane.Hosting;
 using Morvane.Mathematics;
 using Morvane.Physics;
 using Morvane.Scene;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Physics;
 
+[Collection(EngineCollection.Name)]
 public class RaycastTests
 {
     [Fact]

@@ -4,9 +4,11 @@ using Morvane.Mathematics;
 using Morvane.Rendering;
 using Morvane.Scene;
 using static Morvane.Tests.Rendering.RenderFixture;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Rendering;
 
+[Collection(EngineCollection.Name)]
 public class CameraTests
 {
     public static TheoryData<bool, float, float, float> Points => new()

@@ -5,9 +5,11 @@ using Morvane.Particles;
 using Morvane.Rendering;
 using Morvane.Scene;
 using static Morvane.Tests.Rendering.RenderFixture;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Rendering;
 
+[Collection(EngineCollection.Name)]
 public class LabelAndParticleTests
 {
     [Fact]

@@ -3,9 +3,11 @@ using Morvane.Hosting;
 using Morvane.Mathematics;
 using Morvane.Rendering;
 using static Morvane.Tests.Rendering.RenderFixture;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Rendering;
 
+[Collection(EngineCollection.Name)]
 public class RenderTextureTests
 {
     [Fact]

@@ -5,9 +5,11 @@ using Morvane.Particles;
 using Morvane.Rendering;
 using Morvane.Scene;
 using Morvane.Templates;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Rendering;
 
+[Collection(EngineCollection.Name)]
 public class TemplateTests
 {
     [Fact]

@@ -2,9 +2,11 @@ using System.Numerics;
 using Morvane.Hosting;
 using Morvane.Mathematics;
 using Morvane.Scene;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Scene;
 
+[Collection(EngineCollection.Name)]
 public class HierarchyTests
 {
     private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>

@@ -1,8 +1,10 @@
 using Morvane.Hosting;
 using Morvane.Scene;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Scene;
 
+[Collection(EngineCollection.Name)]
 public class LifecycleTests
 {
     private sealed class Recorder : Component

@@ -3,9 +3,11 @@ using Morvane.Hosting;
 using Morvane.Platform;
 using Morvane.Scene;
 using Morvane.Tasks;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Tasks;
 
+[Collection(EngineCollection.Name)]
 public class SteppedTaskTests
 {
     private sealed class Host : Component { }

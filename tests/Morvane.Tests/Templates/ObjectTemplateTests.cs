@@ -4,9 +4,11 @@ using Morvane.Mathematics;
 using Morvane.Physics;
 using Morvane.Scene;
 using Morvane.Templates;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Templates;
 
+[Collection(EngineCollection.Name)]
 public class ObjectTemplateTests
 {
     public sealed class Pointer : Component

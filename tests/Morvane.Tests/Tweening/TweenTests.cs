@@ -3,9 +3,11 @@ using System.Numerics;
 using Morvane.Hosting;
 using Morvane.Scene;
 using Morvane.Tweening;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Tweening;
 
+[Collection(EngineCollection.Name)]
 public class TweenTests
 {
     private sealed class Host : Component { }

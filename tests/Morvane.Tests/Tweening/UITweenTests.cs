@@ -3,9 +3,11 @@ using Morvane.Mathematics;
 using Morvane.Tests.UI;
 using Morvane.Tweening;
 using Morvane.UI;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Tweening;
 
+[Collection(EngineCollection.Name)]
 public class UITweenTests
 {
     [Fact]

@@ -2,9 +2,11 @@ using System.Numerics;
 using Morvane.Mathematics;
 using Morvane.Rendering;
 using Morvane.UI;
+using Morvane.Tests;
 
 namespace Morvane.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class DrawListTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Morvane.Scene;
 using Morvane.UI;
+using Morvane.Tests;
 
 namespace Morvane.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class EventSystemTests
 {
     /// <summary>Lets the pointer through inside a circle (like the tutorial overlay's hole).</summary>

@@ -5,7 +5,9 @@ using Morvane.UI;
 namespace Morvane.Tests.UI;
 
 using Text = Morvane.UI.Text;
+using Morvane.Tests;
 
+[Collection(EngineCollection.Name)]
 public class InputFieldTests
 {
     private static (UIFixture Ui, InputField Field, Text Label) Build()

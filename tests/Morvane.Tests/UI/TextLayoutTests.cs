@@ -5,7 +5,9 @@ using Morvane.UI;
 namespace Morvane.Tests.UI;
 
 using Text = Morvane.UI.Text;
+using Morvane.Tests;
 
+[Collection(EngineCollection.Name)]
 public class TextLayoutTests
 {
     private static readonly Font Sans = Font.Default;

@@ -2,9 +2,11 @@ using Morvane.Hosting;
 using Morvane.Scene;
 using Morvane.Tests.Assets;
 using Morvane.Video;
+using Morvane.Tests;
 
 namespace Morvane.Tests.Video;
 
+[Collection(EngineCollection.Name)]
 public class VideoPlayerTests
 {
     /// <summary>A clip of <paramref name="frames"/> frames at 10 per second; frame files listed in <paramref name="missing"/> do not exist.</summary>

@@ -1,55 +1,54 @@
 using Framework;
+using Morvane;
 using Morvane.Hosting;
-using VelmoraKit;
-using VelmoraKit.Audio;
+using VelmoraKit.Asset;
 using MAudioClip = Morvane.Audio.AudioClip;
 using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Audio;
 
 /// <summary>
-/// A headless engine (no sound device) with the audio manager's real-time clock under the test's hand, and the
-/// subsystem's clip, table and profile seams restored afterwards.
+/// A headless engine (no sound device) whose frames each add <see cref="Tick"/> real seconds to the audio fades, with
+/// the subsystem's clips and lookups served by the test on this engine.
 /// </summary>
-public sealed class AudioFixture : IDisposable
+internal sealed class AudioFixture : IDisposable
 {
-    private readonly Func<float> _clock = AudioManager.RealDeltaTime;
-    private readonly Func<string, MAudioClip?> _loader = AudioSubSystem.ClipLoader;
-    private readonly Func<int, TableGlobal_Sound?> _records = AudioLookups.SoundRecord;
-    private readonly Func<string, string> _strings = AudioLookups.GlobalString;
-    private readonly Func<bool> _getMusic = AudioLookups.GetMusicOn;
-    private readonly Action<bool> _setMusic = AudioLookups.SetMusicOn;
-    private readonly Func<bool> _getSound = AudioLookups.GetSoundOn;
-    private readonly Action<bool> _setSound = AudioLookups.SetSoundOn;
-    private readonly List<string> _sdkLog = [];
-
     public AudioFixture()
     {
         Host = GameHost.Create();
-        AudioManager.RealDeltaTime = () => Tick;
-        DebugUtil.Output = (_, line) => { lock (_sdkLog) _sdkLog.Add(line); };
+        Tick = 0.25f;
     }
 
     public HeadlessHost Host { get; }
 
-    /// <summary>Real seconds each frame adds to the fades.</summary>
-    public float Tick { get; set; } = 0.25f;
+    /// <summary>Real seconds each frame adds to the fades (the host's fixed step).</summary>
+    public float Tick
+    {
+        get => Host.FixedDelta;
+        set
+        {
+            Host.FixedDelta = value;
+            Host.Engine.Clock.MaximumDeltaTime = Math.Max(Host.Engine.Clock.MaximumDeltaTime, value);
+        }
+    }
+
+    /// <summary>The audio lookups of this engine, as the test sets them.</summary>
+    public TestAudioLookups Lookups => (TestAudioLookups)Host.Engine.GetOrAddService<AudioLookups>(static () => new TestAudioLookups());
+
+    /// <summary>Serves clips for the paths <paramref name="exists"/> accepts and returns the paths asked for.</summary>
+    public List<string> ServeClips(Func<string, bool> exists)
+    {
+        var asked = new List<string>();
+        Host.Engine.SetService<IGameAssets>(AssetsFrom.Clips(path =>
+        {
+            asked.Add(path);
+            return exists(path) ? Clip(path[(path.LastIndexOf('/') + 1)..]) : null;
+        }));
+        return asked;
+    }
 
     public static MAudioClip Clip(string name, float seconds = 2f) =>
         MAudioClip.FromFile(name, Morvane.Audio.WavWriter.Mono16(new float[(int)(seconds * 8000)], 8000));
 
-    public void Dispose()
-    {
-        AudioManager.RealDeltaTime = _clock;
-        AudioManager.ignoreDuplicateMusic = AudioManager.ignoreDuplicateSounds = false;
-        AudioSubSystem.ClipLoader = _loader;
-        AudioLookups.SoundRecord = _records;
-        AudioLookups.GlobalString = _strings;
-        AudioLookups.GetMusicOn = _getMusic;
-        AudioLookups.SetMusicOn = _setMusic;
-        AudioLookups.GetSoundOn = _getSound;
-        AudioLookups.SetSoundOn = _setSound;
-        DebugUtil.Output = null;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

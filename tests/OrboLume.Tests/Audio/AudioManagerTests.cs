@@ -1,8 +1,10 @@
 using Morvane;
 using VelmoraKit.Audio;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Audio;
 
+[Collection(EngineCollection.Name)]
 public class AudioManagerTests
 {
     [Fact]

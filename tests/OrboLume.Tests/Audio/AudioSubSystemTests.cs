@@ -1,28 +1,20 @@
 using Framework;
 using Morvane;
+using OrboLume.Tests.Framework;
+using VelmoraKit.Asset;
 using VelmoraKit.Audio;
 using MAudioClip = Morvane.Audio.AudioClip;
 
 namespace OrboLume.Tests.Audio;
 
+[Collection(EngineCollection.Name)]
 public class AudioSubSystemTests
 {
-    private static List<string> ServeClips(Func<string, bool> exists)
-    {
-        var asked = new List<string>();
-        AudioSubSystem.ClipLoader = path =>
-        {
-            asked.Add(path);
-            return exists(path) ? AudioFixture.Clip(path[(path.LastIndexOf('/') + 1)..]) : null;
-        };
-        return asked;
-    }
-
     [Fact]
     public void Home_music_by_name_starts_once_until_the_music_is_stopped()
     {
         using var f = new AudioFixture();
-        var asked = ServeClips(_ => true);
+        var asked = f.ServeClips(_ => true);
         var audio = new AudioSubSystem();
 
         audio.PlayHomeMusicByName("BGM_guanqiawai", 1f, true, true, 1f, 1f, 1f);
@@ -41,7 +33,7 @@ public class AudioSubSystemTests
     public void Home_sounds_fall_back_to_the_colouring_folder_and_a_missing_clip_plays_nothing()
     {
         using var f = new AudioFixture();
-        var asked = ServeClips(p => p.StartsWith("UI/Color/Audios/Sound/"));
+        var asked = f.ServeClips(p => p.StartsWith("UI/Color/Audios/Sound/"));
         var audio = new AudioSubSystem();
 
         audio.PlayHomeSoundByName("sfx_finish_image", 1f);
@@ -56,7 +48,7 @@ public class AudioSubSystemTests
     public void A_failing_load_is_logged_and_leaves_the_current_music()
     {
         using var f = new AudioFixture();
-        AudioSubSystem.ClipLoader = _ => throw new InvalidDataException("broken clip");
+        f.Host.Engine.SetService<IGameAssets>(AssetsFrom.Clips(_ => throw new InvalidDataException("broken clip")));
         var audio = new AudioSubSystem();
         using var log = EngineLog.Capture();
 
@@ -72,9 +64,9 @@ public class AudioSubSystemTests
     public void Sounds_by_table_id_are_loaded_from_the_sound_path_setting()
     {
         using var f = new AudioFixture();
-        var asked = ServeClips(_ => true);
-        AudioLookups.SoundRecord = id => id == AudioSubSystem.AudioToggle ? new TableGlobal_Sound { id = id, sound_name = "panel_open" } : null;
-        AudioLookups.GlobalString = key => key == "sound_path" ? "UI/Basic/Audios/Sound" : "";
+        var asked = f.ServeClips(_ => true);
+        f.Lookups.Sounds = id => id == AudioSubSystem.AudioToggle ? new TableGlobal_Sound { id = id, sound_name = "panel_open" } : null;
+        f.Lookups.Strings = key => key == "sound_path" ? "UI/Basic/Audios/Sound" : "";
         var audio = new AudioSubSystem();
 
         audio.PlaySound(AudioSubSystem.AudioToggle, 1f);
@@ -89,10 +81,10 @@ public class AudioSubSystemTests
     {
         using var f = new AudioFixture();
         bool musicOn = true, soundOn = false;
-        AudioLookups.GetMusicOn = () => musicOn;
-        AudioLookups.SetMusicOn = v => musicOn = v;
-        AudioLookups.GetSoundOn = () => soundOn;
-        AudioLookups.SetSoundOn = v => soundOn = v;
+        f.Lookups.GetMusic = () => musicOn;
+        f.Lookups.SetMusic = v => musicOn = v;
+        f.Lookups.GetSound = () => soundOn;
+        f.Lookups.SetSound = v => soundOn = v;
         var audio = new AudioSubSystem();
 
         audio.ApplySetting();
@@ -113,7 +105,7 @@ public class AudioSubSystemTests
     public void A_sound_at_volume_zero_plays_at_the_channel_volume_which_then_applies_again()
     {
         using var f = new AudioFixture();
-        ServeClips(_ => true);
+        f.ServeClips(_ => true);
         var audio = new AudioSubSystem();
         AudioManager.globalSoundsVolume = 0.5f;
 
@@ -129,25 +121,18 @@ public class AudioSubSystemTests
     public void The_home_music_plays_in_a_booted_game_and_survives_a_scene_load()
     {
         using var boot = new Framework.GameBoot();
-        var original = AudioSubSystem.ClipLoader;
         MAudioClip? served = null;
-        AudioSubSystem.ClipLoader = path => path.EndsWith("BGM_guanqiawai") ? served = AudioFixture.Clip("BGM_guanqiawai") : null;
-        try
-        {
-            boot.StepUntilState<Gameplay.GameState.StateLogout>();
-            Assert.NotNull(served);
-            Assert.Same(served, AudioManager.MusicChannel.Values.Single().clip);
-            Assert.Equal("BGM_guanqiawai", GlobalSystem<AudioSubSystem>.Instance!.CurrentMusicName);
+        boot.Engine.SetService<IGameAssets>(AssetsFrom.Clips(path => path.EndsWith("BGM_guanqiawai") ? served = AudioFixture.Clip("BGM_guanqiawai") : null));
 
-            boot.Engine.Scenes.LoadScene(Gameplay.GameState.StateLoading.DecorationSceneName);
-            boot.Host.Step(2);
-            var music = AudioManager.MusicChannel.Values.Single();
-            Assert.Same(served, music.clip);
-            Assert.True(music.playing);
-        }
-        finally
-        {
-            AudioSubSystem.ClipLoader = original;
-        }
+        boot.StepUntilState<Gameplay.GameState.StateLogout>();
+        Assert.NotNull(served);
+        Assert.Same(served, AudioManager.MusicChannel.Values.Single().clip);
+        Assert.Equal("BGM_guanqiawai", GlobalSystem<AudioSubSystem>.Instance!.CurrentMusicName);
+
+        boot.Engine.Scenes.LoadScene(Gameplay.GameState.StateLoading.DecorationSceneName);
+        boot.Host.Step(2);
+        var music = AudioManager.MusicChannel.Values.Single();
+        Assert.Same(served, music.clip);
+        Assert.True(music.playing);
     }
 }

@@ -3,10 +3,12 @@ using Morvane.Input;
 using Morvane.Mathematics;
 using Morvane.Scene;
 using Morvane.UI;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring;
 
 /// <summary>The colour camera and tap detector on a 2048² fixture picture in a 540 × 960 headless window.</summary>
+[Collection(EngineCollection.Name)]
 public class CameraAndTapTests
 {
     private sealed class Taps : IColoringTapTarget

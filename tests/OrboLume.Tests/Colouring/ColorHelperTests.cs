@@ -4,10 +4,11 @@ using Morvane.UI;
 using OrboLume.Tests.Resources;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class ColorHelperTests : IDisposable
 {
     private readonly BundleRig _rig = new();

@@ -7,6 +7,7 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring;
 
+[Collection(EngineCollection.Name)]
 public class ColorUtilsTests
 {
     private sealed class Host : Component { }
@@ -110,7 +111,7 @@ public class ColorUtilsTests
     [InlineData(0.5f, 0.5f)]
     public void JumpToAnimation_plays_the_state_from_the_given_point(float normalizedTime, float expected)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var animator = new GameObject(host.Engine, "A").AddComponent<Morvane.Animation.Animator>();
         animator.Controller = Morvane.Animation.AnimatorController.Parse("c", """
             {"layers":[{"defaultState":"idle","states":[{"name":"idle","clip":"idle"}]},{"defaultState":"rest","states":[{"name":"rest","clip":"pop"},{"name":"pop","clip":"pop"}]}],

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Morvane.Mathematics;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring;
 
+[Collection(EngineCollection.Name)]
 public class LevelModelTests
 {
     private static List<string> Record(ByNumberGameModel m)

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Morvane.Mathematics;
 using Morvane.Rendering;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring;
 
+[Collection(EngineCollection.Name)]
 public class PictureRendererTests
 {
     [Fact]

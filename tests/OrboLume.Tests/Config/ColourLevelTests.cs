@@ -3,11 +3,12 @@ using OrboLume.Tests.Resources;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Asset;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Config;
 
 /// <summary>The colour level counter and the level lookups over a small colour-level table.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class ColourLevelTests : IDisposable
 {
     private readonly BundleRig _rig = new();

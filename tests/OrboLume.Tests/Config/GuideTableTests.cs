@@ -1,9 +1,11 @@
 using System.Text.RegularExpressions;
 using VelmoraKit.Config;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Config;
 
 /// <summary>The shipped guide table against the guide steps the game's code shows.</summary>
+[Collection(EngineCollection.Name)]
 public sealed partial class GuideTableTests
 {
     private static string RepoRoot()

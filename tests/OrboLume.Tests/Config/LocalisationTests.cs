@@ -1,9 +1,10 @@
 using OrboLume.Tests.Resources;
 using OrboLume.Tests.Toolbox;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Config;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class LocalisationTests
 {
     private static readonly object[] Rows =

@@ -7,11 +7,12 @@ using OrboLume.Tests.Toolbox;
 using VelmoraKit.Asset;
 using VelmoraKit.Config;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Config;
 
 /// <summary>The configuration tables the game ships: every table parses into its row class and the data hangs together.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class ShippedConfigTests
 {
     [Fact]

@@ -3,10 +3,11 @@ using Newtonsoft.Json;
 using OrboLume.Tests.Resources;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Config;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Config;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class TableTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Newtonsoft.Json.Linq;
 using SkiaSharp;
 using VelmoraKit.Asset;
 using VelmoraKit.Config;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Content;
 
@@ -11,6 +12,7 @@ namespace OrboLume.Tests.Content;
 /// Checks over the content as it ships: every picture leaves room for its labels and no two of its numbers look
 /// alike, the asset settings list the bundles the app ships, and the committed level table is the builder's.
 /// </summary>
+[Collection(EngineCollection.Name)]
 public sealed class ShippedBuildLintTests(ShippedContentBuild build) : IClassFixture<ShippedContentBuild>
 {
     private static readonly PicturesOptions Shipped = new();

@@ -1,7 +1,9 @@
 using VelmoraKit.Asset;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Download;
 
+[Collection(EngineCollection.Name)]
 public sealed class DownloadManagerTests
 {
     private const string Key = "ui/main.ab";

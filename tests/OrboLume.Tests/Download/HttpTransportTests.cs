@@ -4,6 +4,7 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Download;
 
+[Collection(EngineCollection.Name)]
 public sealed class HttpTransportTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using System.Net;
 using System.Net.Http.Headers;
 using LocalServer;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Download;
 
+[Collection(EngineCollection.Name)]
 public sealed class LocalServerTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "orbolume-ls-" + Guid.NewGuid().ToString("N"));

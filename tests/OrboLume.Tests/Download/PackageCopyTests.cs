@@ -2,9 +2,11 @@ using Gameplay;
 using VelmoraKit;
 using VelmoraKit.Asset;
 using VelmoraKit.SDKEvents;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Download;
 
+[Collection(EngineCollection.Name)]
 public sealed class PackageCopyTests
 {
     private static string PackageFolder(DownloadRig rig, params string[] bundles)

@@ -9,13 +9,12 @@ namespace OrboLume.Tests.Download;
 /// <summary>
 /// The background queue's world without booting the game: a download rig (engine and local server), the shared
 /// task host, the configuration lookups with room and colouring rows, the level manager and the queue subsystems
-/// published as their global instances, and both version models. Everything is unpublished again on dispose.
+/// published as their global instances of this engine, and both version models.
 /// </summary>
 public sealed class QueueWorld : IDisposable
 {
     public QueueWorld()
     {
-        StorageManager.ResetForTests();
         Rig = new DownloadRig(); // the storage manager reads its stored copy from this engine's preferences
         Color = new StorageColor();
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), Color]);
@@ -89,13 +88,6 @@ public sealed class QueueWorld : IDisposable
     {
         Auto.EndWork();
         Tasks.Release();
-        GlobalSystem<CoroutineManager>.Instance = null;
-        GlobalSystem<DataVisiter>.Instance = null;
-        GlobalSystem<LevelManager>.Instance = null;
-        GlobalSystem<LevelResVisiter>.Instance = null;
-        GlobalSystem<AutoResDownloader>.Instance = null;
-        GlobalSystem<DownloadRecorder>.Instance = null;
         Rig.Dispose();
-        StorageManager.ResetForTests();
     }
 }

@@ -2,9 +2,11 @@ using VelmoraKit.Storage;
 using Gameplay.SubSystems;
 using VelmoraKit.Asset;
 using static Gameplay.SubSystems.AutoResDownloader;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Download;
 
+[Collection(EngineCollection.Name)]
 public sealed class ResourceQueueTests
 {
     [Theory]

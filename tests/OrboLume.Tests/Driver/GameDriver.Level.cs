@@ -8,6 +8,8 @@ using Morvane.Assets;
 using Morvane.Rendering;
 using Morvane.UI;
 using OrboLume.Tests.Colouring;
+using VelmoraKit.Asset;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Driver;
 
@@ -38,7 +40,8 @@ public sealed partial class GameDriver
 
     /// <summary>
     /// Enters the current room (the one start-up opened) from the chapter list, its resources counted as on the
-    /// device, and steps until the room state has settled.
+    /// device, and steps until the room's entry has played out: the first blueprint show over and the decoration
+    /// screen open, as a player would find it.
     /// </summary>
     public void EnterRoom()
     {
@@ -47,13 +50,15 @@ public sealed partial class GameDriver
         MarkRoomDownloaded(room);
         levels.EnterRoomLevel(room, null);
         StepUntilState<StateInHome>();
+        StepUntil("the room's entry played out", () => IsOpen(UINameConst.UIDecorationMain)
+            && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint));
     }
 
     /// <summary>Marks the colouring tutorials finished in the profile, so a level opens without one.</summary>
     public void SkipColouringTutorials()
     {
         foreach (var step in new[] { GuideId.FirstColorPieceDone, GuideId.HintDone, GuideId.BrushDone, GuideId.BucketDone })
-            GuideSubSystem.SetFinished(step);
+            GuideSubSystem.Instance!.SetFinished(step);
     }
 
     /// <summary>Taps region <paramref name="id"/> of the fixture picture through the colour camera.</summary>
@@ -80,19 +85,13 @@ public sealed partial class GameDriver
             [".svg"] = new TextAsset("fixture.svg",
                 "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\"><rect x=\"1\" y=\"1\" width=\"62\" height=\"62\" fill=\"none\" stroke=\"black\"/></svg>"),
         };
-        GameController.AssetLoader = (path, _) => assets.FirstOrDefault(a => path.EndsWith(a.Key, StringComparison.OrdinalIgnoreCase)).Value;
+        // The level's pictures come from the fixture; every other asset as the game loads it.
+        Engine.SetService<IGameAssets>(new AssetsFrom(
+            (path, _) => assets.FirstOrDefault(a => path.EndsWith(a.Key, StringComparison.OrdinalIgnoreCase)).Value,
+            owns: (path, _) => new[] { ".region", ".colored", ".svg", ".data" }.Any(e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase))));
         _levelAssetsInstalled = true;
     }
 
-    // What a level leaves in the game's process-wide state.
-    private void DisposeLevel()
-    {
-        GuideSubSystem.ClearShowingGuide();
-        ColorBIManager.CleanGameModel();
-        ColorBIManager.Sent.Clear();
-        ColorGamePrefabBuilder.Forget(Engine);
-        if (!_levelAssetsInstalled) return;
-        GameController.AssetLoader = null;
-        _levelAssetsInstalled = false;
-    }
+    // What a level leaves behind belongs to this driver's engine and goes with it.
+    private void DisposeLevel() => _levelAssetsInstalled = false;
 }

@@ -24,8 +24,7 @@ public sealed partial class GameDriver : IDisposable
 
     private GameDriver(GameDriverOptions options)
     {
-        // Every run starts from a fresh profile: the storage manager is shared by the whole process.
-        StorageManager.ResetForTests();
+        // Every run starts from a fresh profile: the storage manager belongs to the engine.
         _boot = new GameBoot(options.Reachability, start: false);
         Options = options;
         try
@@ -237,6 +236,5 @@ public sealed partial class GameDriver : IDisposable
         DisposeLevel();
         DisposeServer();
         _boot.Dispose();
-        StorageManager.ResetForTests();
     }
 }

@@ -3,6 +3,7 @@ using Morvane;
 using Morvane.Hosting;
 using Morvane.UI;
 using OrboLume.Tests.Colouring.Play;
+using OrboLume.Tests.Framework;
 using OrboLume.Tests.Toolbox;
 using OrboLume.Vendors.RemoteConfig;
 using Plexo;
@@ -11,7 +12,7 @@ using VelmoraKit.Asset;
 namespace OrboLume.Tests.Framework;
 
 /// <summary>Development tools appear only in a development build; the player's build shows and turns on none of them.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class DevelopmentBuildTests
 {
     [Theory]
@@ -35,20 +36,9 @@ public sealed class DevelopmentBuildTests
     [InlineData(false)]
     public void Remote_config_developer_mode_follows_the_build(bool development)
     {
-        DesktopRemoteConfig.ResetDefaultInstance();
-        ChangeableConfig.ResetForTests();
+        using var host = GameHost.Create(new EngineOptions { IsDevelopmentBuild = development });
         FirebaseState.Instance.Initialized = true;
-        try
-        {
-            using var host = new HeadlessHost(new EngineOptions { IsDevelopmentBuild = development });
-            _ = ChangeableConfig.Instance;
-            Assert.Equal(development, DesktopRemoteConfig.DefaultInstance.DeveloperMode);
-        }
-        finally
-        {
-            FirebaseState.Instance.Initialized = false;
-            ChangeableConfig.ResetForTests();
-            DesktopRemoteConfig.ResetDefaultInstance();
-        }
+        _ = ChangeableConfig.Instance;
+        Assert.Equal(development, DesktopRemoteConfig.DefaultInstance.DeveloperMode);
     }
 }

@@ -6,6 +6,7 @@ using VelmoraKit.SDKEvents;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class EventBusTests
 {
     private readonly SubjectAggregation _bus = new();

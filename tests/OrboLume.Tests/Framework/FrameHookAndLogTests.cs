@@ -4,6 +4,7 @@ using VelmoraKit;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class FrameHookAndLogTests
 {
     [Fact]
@@ -52,14 +53,12 @@ public class FrameHookAndLogTests
     public void Debug_settings_without_the_asset_are_null_and_not_cached()
     {
         using var host = GameHost.Create(new Morvane.EngineOptions { BuiltInResourcesPath = Path.Combine(Path.GetTempPath(), "no-such-" + Guid.NewGuid()) });
-        DebugConfigController.ResetForTests();
         Assert.Null(DebugConfigController.Instance);
         var folder = Path.Combine(Path.GetTempPath(), "dbg-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(folder, "Settings"));
         File.WriteAllText(Path.Combine(folder, "Settings", "DebugConfigController.json"), "{\"maxEnergy\": 9}");
         using var withAsset = GameHost.Create(new Morvane.EngineOptions { BuiltInResourcesPath = folder });
         Assert.Equal(9, DebugConfigController.Instance!._maxEnergy);
-        DebugConfigController.ResetForTests();
         Directory.Delete(folder, true);
     }
 }

@@ -47,9 +47,6 @@ public sealed class GameBoot : IDisposable
     public void Dispose()
     {
         DebugUtil.Output = null;
-        VersionManager.RemoteLoadResult = null;
-        Gameplay.AdsSubsystem.CanShowAnswer = true;
-        Gameplay.SubSystems.IAPSubSystem.DailyRewardDue = false;
         Host.Dispose();
     }
 }

@@ -6,6 +6,7 @@ using static GamePauseManager;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class PauseAndBackTests
 {
     public static TheoryData<PauseReasonMask, bool, bool, PauseReasonMask> Resumes => new()
@@ -47,7 +48,7 @@ public class PauseAndBackTests
     {
         using var boot = new GameBoot();
         GlobalSystem<GamePauseManager>.Instance!.EnterGame = true;
-        AdsSubsystem.CanShowAnswer = false;
+        GlobalSystem<AdsSubsystem>.Instance!.CanShowAnswer = false;
         boot.ClearTrace();
         boot.Host.Pause();
         boot.Host.Resume();

@@ -3,6 +3,7 @@ using Morvane;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class RegistryTests
 {
     public static TheoryData<string, string[]> Lists => new()

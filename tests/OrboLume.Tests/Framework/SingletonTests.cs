@@ -6,6 +6,7 @@ using VelmoraKit;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class SingletonTests
 {
     [Fact]

@@ -11,6 +11,7 @@ using VelmoraKit.Config;
 
 namespace OrboLume.Tests.Framework;
 
+[Collection(EngineCollection.Name)]
 public class StartupServiceTests
 {
     [Fact]
@@ -25,23 +26,41 @@ public class StartupServiceTests
         boot.Host.StepSeconds(7f);
         Assert.Equal(0, versions.RemoteLoads); // still unreachable: no load is tried
 
-        bool serverAnswers = false;
-        VersionManager.RemoteLoadResult = () => serverAnswers;
+        // A real resource server that has no version file yet: every load fails until one is put there.
+        var content = Directory.CreateTempSubdirectory("orbolume-watch-").FullName;
+        Directory.CreateDirectory(Path.Combine(content, "android"));
+        using var server = new LocalServer.LocalServerHost(content).Start();
+        DownloadManager.Instance.Configure(new DownloadOptions { ResServerUrl = server.BaseUrl });
+        int Failed() => boot.Trace.Count(l => l.Contains("Online LoadVersionFile result : False"));
+
         boot.Host.SetReachability(InternetReachability.ViaCarrierData);
-        boot.Host.StepSeconds(3.2f);
+        StepUntilAnswered(boot, "the first load fails", () => Failed() == 1);
         Assert.Equal(1, versions.RemoteLoads);
         Assert.False(network.UseNetwork);
 
-        boot.Host.StepSeconds(3.2f);
-        Assert.Equal(2, versions.RemoteLoads); // a failed load is not the end of the watch
+        StepUntilAnswered(boot, "the second load fails", () => Failed() == 2); // a failed load is not the end of the watch
+        Assert.Equal(2, versions.RemoteLoads);
 
-        serverAnswers = true;
-        boot.Host.StepSeconds(3.2f);
-        Assert.True(network.UseNetwork);
+        File.WriteAllText(Path.Combine(content, "android", versions.RemoteVersionFileName), BuiltInVersionFile.LoadText());
+        StepUntilAnswered(boot, "a load succeeds", () => network.UseNetwork);
         int loads = versions.RemoteLoads;
         boot.Host.StepSeconds(10f);
         Assert.Equal(loads, versions.RemoteLoads);
         Assert.Contains(boot.Trace, l => l.Contains("Gameplay.NetworkSubSystem, Online LoadVersionFile result : True"));
+        server.Dispose();
+        Directory.Delete(content, recursive: true);
+    }
+
+    // Steps frames with a little real time between them, so replies of the local server can arrive.
+    private static void StepUntilAnswered(GameBoot boot, string what, Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("Step until '" + what + "': not reached");
+            boot.Host.Step();
+            Thread.Sleep(1);
+        }
     }
 
     [Fact]

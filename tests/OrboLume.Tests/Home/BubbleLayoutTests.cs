@@ -5,11 +5,12 @@ using Morvane.Scene;
 using Morvane.UI;
 using OrboLume.Tests.Toolbox;
 using Talvexa;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Home;
 
 /// <summary>The bubble layout on bubbles with fixed sizes and places, and the label placement beside a bubble.</summary>
-[Collection(SettingsCollection.Name)] // the failure case reads the SDK log
+[Collection(EngineCollection.Name)] // the failure case reads the SDK log
 public class BubbleLayoutTests
 {
     private sealed class Bubble(int id, float size, float x, float y) : IFDGNode
@@ -103,7 +104,7 @@ public class BubbleLayoutTests
     [MemberData(nameof(LabelCases))]
     public void The_label_points_into_the_screen_away_from_the_nearest_corner(float x, float y, BubbleArea area, float lx, float ly)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var (root, panel) = Screen(host, x, y);
 
         var info = new BubbleLabelInfo(panel, root);
@@ -120,7 +121,7 @@ public class BubbleLayoutTests
     [InlineData(-200f, 0f)]
     public void A_panel_on_an_axis_counts_as_right_bottom(float x, float y)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var (root, panel) = Screen(host, x, y);
         var info = new BubbleLabelInfo(panel, root);
         Assert.Equal(BubbleArea.RightBottom, info.BubbleArea);

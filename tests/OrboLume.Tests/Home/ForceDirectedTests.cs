@@ -1,8 +1,10 @@
 using Talvexa;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Home;
 
 /// <summary>The simulator's step, worked by hand on tiny graphs, and its points, springs, search and box.</summary>
+[Collection(EngineCollection.Name)]
 public class ForceDirectedTests
 {
     private static (Graph Graph, Node A, Node B) Pair(FDGVector2 a, FDGVector2 b)

@@ -3,10 +3,12 @@ using Gameplay;
 using Morvane;
 using Morvane.Hosting;
 using Morvane.Mathematics;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Home;
 
 /// <summary>The screen shape rule and the room viewport, on the headless window at several sizes.</summary>
+[Collection(EngineCollection.Name)]
 public class RoomViewTests
 {
     [Theory]
@@ -18,7 +20,7 @@ public class RoomViewTests
     [InlineData(800, 800, RoomView.ScreenAspect.Normal)]   // square counts as portrait
     public void A_landscape_window_is_a_tablet_up_to_a_ratio_of_one_point_six(int width, int height, RoomView.ScreenAspect expected)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.Resize(width, height);
         Assert.Equal(width > height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait, host.Engine.App.Orientation);
         Assert.Equal(expected, RoomView.Instance.GetScreenAspect());
@@ -34,7 +36,7 @@ public class RoomViewTests
     [Fact]
     public void The_viewport_is_the_whole_screen_and_positions_normalise_over_it()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.Resize(540, 960);
         var view = RoomView.Instance;
         Assert.Equal(new Vector2(540, 960), view.GetViewportRectSize());

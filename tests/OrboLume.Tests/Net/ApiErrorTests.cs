@@ -2,10 +2,11 @@ using LocalServer;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Network.API;
 using VelmoraKit.Network.API.Protocol;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Net;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class ApiErrorTests
 {
     public static TheoryData<string, ErrorCode, string?, bool> Faults => new()

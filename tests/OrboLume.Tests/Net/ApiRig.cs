@@ -29,17 +29,13 @@ public sealed class ApiRig : IDisposable
         _content = Directory.CreateTempSubdirectory("orbolume-api-").FullName;
         Server = new LocalServerHost(_content, options).Start();
         Faults.Requests.Enabled = true;
+        Host = GameHost.Create();
         ConfigurationController.OverrideInstance(ConfigurationController.FromJson($$"""
             {"version":"DEBUG","API_Server_URL_Beta":"{{Server.BaseUrl.TrimEnd('/')}}",
              "API_Server_Secret_Beta":"{{clientSecret ?? Secret}}","API_Server_Timeout_Beta":{{timeoutSeconds}}}
             """));
-        APIManagerSeams.HasLogin = () => LoggedIn;
-        APIManagerSeams.IsLoggingIn = () => LoggingIn;
-        APIManagerSeams.Token = () => Token;
-        APIManagerSeams.OnTokenExpire = () => Account.Add("token expire");
-        APIManagerSeams.OnRefreshTokenExpire = () => Account.Add("refresh token expire");
-        APIManagerSeams.SendException = text => Exceptions.Add(text);
-        Host = GameHost.Create();
+        Host.Engine.SetService<IAccountState>(new RigAccount(this));
+        Host.Engine.SetService<IExceptionReporter>(new RigExceptions(this));
         Api = APIManager.Instance;
     }
 
@@ -102,8 +98,20 @@ public sealed class ApiRig : IDisposable
         Server.Dispose();
         try { Directory.Delete(_content, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
-        APIManagerSeams.Reset();
-        ConfigurationController.OverrideInstance(null);
+    }
+
+    private sealed class RigAccount(ApiRig rig) : IAccountState
+    {
+        public bool HasLogin => rig.LoggedIn;
+        public bool IsLoggingIn => rig.LoggingIn;
+        public string? Token => rig.Token;
+        public void OnTokenExpire() => rig.Account.Add("token expire");
+        public void OnRefreshTokenExpire() => rig.Account.Add("refresh token expire");
+    }
+
+    private sealed class RigExceptions(ApiRig rig) : IExceptionReporter
+    {
+        public void SendException(string text) => rig.Exceptions.Add(text);
     }
 
     public sealed record Outcome<T>(bool Ok, ErrorCode Code, string Text, T? Reply) where T : class;

@@ -1,9 +1,10 @@
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Network;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Net;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class EmbeddedLocalServerTests
 {
     [Theory]
@@ -14,11 +15,11 @@ public sealed class EmbeddedLocalServerTests
     [InlineData("https://game.example.com", false)]
     public void The_server_starts_on_a_free_port_only_for_the_embedded_address_and_the_app_uses_the_port_it_got(string url, bool starts)
     {
+        // The settings belong to the engine: this engine's are the test's.
+        using var host = GameHost.Create();
         ConfigurationController.OverrideInstance(ConfigurationController.FromJson(
             $$"""{"version":"DEBUG","API_Server_URL_Beta":"{{url}}","Res_Server_URL_Beta":"{{url}}","API_Server_Secret_Beta":"s3"}"""));
-        try
         {
-            using var host = new Morvane.Hosting.HeadlessHost();
             (string Secret, int Port)? started = null;
             using var server = EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>
             {
@@ -31,7 +32,6 @@ public sealed class EmbeddedLocalServerTests
             Assert.Equal(starts ? "http://127.0.0.1:43210" : url, settings.APIServerURL);
             Assert.Equal(starts ? "http://127.0.0.1:43210/" : url, settings.ResServerURL);
         }
-        finally { ConfigurationController.OverrideInstance(null); }
     }
 
     [Fact]
@@ -53,6 +53,36 @@ public sealed class EmbeddedLocalServerTests
         finally
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { /* a locked store file is harmless */ }
+        }
+    }
+
+    [Fact]
+    public void A_server_store_that_cannot_be_opened_leaves_the_game_offline_instead_of_stopping_it()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "embedded-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // A folder where the SQLite file should be: the store cannot be opened, even by root.
+            Directory.CreateDirectory(Path.Combine(folder, "LocalServer", "game.db"));
+            using var host = GameHost.Create();
+            ConfigurationController.OverrideInstance(ConfigurationController.FromJson(
+                """{"version":"DEBUG","API_Server_URL_Beta":"embedded","Res_Server_URL_Beta":"embedded","API_Server_Secret_Beta":"s3"}"""));
+            using var log = Morvane.EngineLog.Capture();
+
+            using var server = EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>
+            {
+                var started = LocalServer.LocalServerHost.StartEmbedded(folder, secret, port);
+                return (started, started.Port);
+            });
+
+            Assert.Null(server);
+            Assert.True(log.Contains("Embedded game server not started"));
+            Assert.True(log.Contains("cannot be opened"));
+        }
+        finally
+        {
+            ConfigurationController.OverrideInstance(null);
+            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -2,11 +2,12 @@ using Google.Protobuf;
 using LocalServer;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Network.API.Protocol;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Net;
 
 /// <summary>The local game server's answers, through the real client.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class GameServerTests
 {
     [Fact]

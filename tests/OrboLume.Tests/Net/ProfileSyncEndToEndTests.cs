@@ -1,29 +1,29 @@
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Network.API.Protocol;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Net;
 
 /// <summary>The profile sync through the real API client against the local game server.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class ProfileSyncEndToEndTests : IDisposable
 {
     private readonly ApiRig _rig = new();
-    private readonly List<Profile> _conflicts = [];
+    private readonly PlayerProfile.ProfileEventLog _events;
 
     public ProfileSyncEndToEndTests()
     {
-        StorageManager.ResetForTests();
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
-        ProfileEventSeam.Conflict += _conflicts.Add;
+        _events = new PlayerProfile.ProfileEventLog();
     }
+
+    private List<Profile> _conflicts => _events.Conflicts;
 
     private static StorageManager M => StorageManager.Instance;
 
     public void Dispose()
     {
-        ProfileEventSeam.ResetForTests();
-        StorageManager.ResetForTests();
         _rig.Dispose();
     }
 

@@ -1,9 +1,11 @@
 using Gameplay;
 using OrboLume.Tests.Download;
 using OrboLume.Tests.Toolbox;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Network;
 
+[Collection(EngineCollection.Name)]
 public sealed class CustomDownloadTests : IDisposable
 {
     private readonly DownloadRig _rig = new();

@@ -2,9 +2,11 @@ using Gameplay;
 using Morvane.Hosting;
 using VelmoraKit;
 using VelmoraKit.Asset;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Network;
 
+[Collection(EngineCollection.Name)]
 public sealed class MemoryCacheTests : IDisposable
 {
     private const int Item = 5_000_000;

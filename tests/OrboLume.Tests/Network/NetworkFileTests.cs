@@ -3,9 +3,11 @@ using OrboLume.Tests.Download;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit;
 using VelmoraKit.Http;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Network;
 
+[Collection(EngineCollection.Name)]
 public sealed class NetworkFileTests : IDisposable
 {
     private readonly DownloadRig _rig = new();

@@ -8,20 +8,27 @@ namespace OrboLume.Tests.Plugins;
 
 /// <summary>Links that open the app, as the desktop program hands them over (its <c>--deep-link URL</c>), reaching the game.</summary>
 [Collection(SettingsCollection.Name)]
-public sealed class DeepLinkTests : IDisposable
+public sealed class DeepLinkTests
 {
     private const string Launch = "orbolume://open/room?route=room&title=Spring%20sale&content=sofa&ref";
 
     private readonly List<DeepLinkEvent> _events = [];
-    private readonly IEventHandler<DeepLinkEvent> _handler;
 
-    public DeepLinkTests() => _handler = EventManager.Instance.Subscribe<DeepLinkEvent>(_events.Add);
+    // The event bus belongs to the engine: listen on the game's own, before it boots.
+    private void Listen() => EventManager.Instance.Subscribe<DeepLinkEvent>(_events.Add);
 
     [Fact]
     public void A_link_the_app_was_opened_with_reaches_the_game_once_the_plugin_layer_listens()
     {
         // What the desktop program does with --deep-link: hand the link over before the game boots.
-        using var game = GameDriver.Boot(new GameDriverOptions { BeforeBoot = engine => Assert.True(DesktopDeepLinks.Of(engine).Activate(Launch)) });
+        using var game = GameDriver.Boot(new GameDriverOptions
+        {
+            BeforeBoot = engine =>
+            {
+                Listen();
+                Assert.True(DesktopDeepLinks.Of(engine).Activate(Launch));
+            },
+        });
         game.StepUntil("the link", () => _events.Count > 0, 10);
 
         var link = Assert.Single(_events);
@@ -36,6 +43,7 @@ public sealed class DeepLinkTests : IDisposable
     public void A_later_link_replaces_the_stored_query_and_a_link_without_one_changes_nothing()
     {
         using var game = GameDriver.Boot();
+        Listen();
         var links = DesktopDeepLinks.Of(game.Engine);
 
         links.Activate("orbolume://open?route=shop");
@@ -48,6 +56,4 @@ public sealed class DeepLinkTests : IDisposable
         Assert.Equal(["shop", "mail"], _events.Select(e => e.route));
         Assert.Equal("route=mail", game.Engine.Preferences.GetString(DeepLinkPlugin.RawQueryKey, ""));
     }
-
-    public void Dispose() => EventManager.Instance.Unsubscribe(_handler);
 }

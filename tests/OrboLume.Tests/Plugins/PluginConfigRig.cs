@@ -2,6 +2,8 @@ using Morvane;
 using Morvane.Hosting;
 using VelmoraKit.Asset;
 
+using OrboLume.Tests.Framework;
+
 namespace OrboLume.Tests.Plugins;
 
 /// <summary>
@@ -17,7 +19,7 @@ internal sealed class PluginConfigRig : IDisposable
         var settings = Path.Combine(_resources, "Settings");
         Directory.CreateDirectory(settings);
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "EncryptDecrypt.json"), Path.Combine(settings, "EncryptDecrypt.json"));
-        Host = new HeadlessHost(new EngineOptions { BuiltInResourcesPath = _resources });
+        Host = GameHost.Create(new EngineOptions { BuiltInResourcesPath = _resources });
         foreach (var file in copyBuiltIn ?? [])
             File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", file), Path.Combine(_resources, file));
         if (json is not null) File.WriteAllText(Path.Combine(_resources, "PluginsConfig.txt"), raw ? json : EncryptDecrypt.Encrypt(json));

@@ -1,10 +1,11 @@
 using OrboLume.Tests.Toolbox;
 using Plexo;
 using Plexo.PluginStructs;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Plugins;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class RecordCodecTests
 {
     [Theory]

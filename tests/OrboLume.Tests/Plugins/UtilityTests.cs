@@ -1,9 +1,10 @@
 using OrboLume.Tests.Toolbox;
 using Plexo;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Plugins;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class UtilityTests
 {
     [Fact]

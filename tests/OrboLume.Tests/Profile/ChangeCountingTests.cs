@@ -1,13 +1,16 @@
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.PlayerProfile;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class ChangeCountingTests : IDisposable
 {
-    public ChangeCountingTests() => StorageManager.ResetForTests();
-    public void Dispose() => StorageManager.ResetForTests();
+    // The storage manager belongs to this engine: each test starts from a fresh one.
+    private readonly Morvane.Hosting.HeadlessHost _host = OrboLume.Tests.Framework.GameHost.Create();
+
+    public void Dispose() => _host.Dispose();
 
     public sealed record Case(string Name, Action<StorageMain, StorageColor> Act, ulong Counted, bool Forced, bool Warned)
     {

@@ -1,5 +1,8 @@
 using ServerProfile = VelmoraKit.Network.API.Protocol.Profile;
 using Google.Protobuf;
+using Morvane;
+using OrboLume.Tests.Framework;
+using VelmoraKit.Network.API;
 using VelmoraKit.Network.API.Protocol;
 using VelmoraKit.Storage;
 
@@ -8,22 +11,25 @@ namespace OrboLume.Tests.PlayerProfile;
 /// <summary>
 /// The game server's profile routes, in process: it keeps one copy and answers fetch, create and update as the
 /// server does (49 without a copy, 50 with its copy when the client's old version differs). Replies wait in a
-/// queue until <see cref="Deliver"/>, as the API client hands them over on a later frame.
+/// queue until <see cref="Deliver"/>, as the API client hands them over on a later frame. It is the request sender,
+/// the account state and the network state of the engine it is installed on.
 /// </summary>
 internal sealed class FakeProfileServer
 {
     private readonly Queue<Action> _outbox = new();
+    private readonly TestAccount _account = new() { HasLogin = true };
+    private readonly NetworkSwitch _network = new();
 
-    public FakeProfileServer()
+    public FakeProfileServer(Engine engine)
     {
-        StorageManager.SendRequest = Receive;
-        StorageManager.HasLogin = () => LoggedIn;
-        StorageManager.HasNetwork = () => Online;
+        engine.SetService<IRequestSender>(new RequestsTo(Receive));
+        engine.SetService<IAccountState>(_account);
+        engine.SetService<INetworkState>(_network);
     }
 
     public ServerProfile? Copy { get; set; }
-    public bool LoggedIn { get; set; } = true;
-    public bool Online { get; set; } = true;
+    public bool LoggedIn { get => _account.HasLogin; set => _account.HasLogin = value; }
+    public bool Online { get => _network.HasNetwork; set => _network.HasNetwork = value; }
     public List<IMessage> Requests { get; } = [];
 
     /// <summary>When set, the next request fails with this code and no reply (a time-out, a server fault).</summary>

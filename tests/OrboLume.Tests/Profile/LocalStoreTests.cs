@@ -5,18 +5,18 @@ using Morvane.Storage;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Storage;
 using VelmoraKit.Util;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.PlayerProfile;
 
 /// <summary>The profile across runs of the app on one device: read back, recovery, kills, wipes.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class LocalStoreTests : IDisposable
 {
     private readonly string _device = Path.Combine(Path.GetTempPath(), "orbolume-profile-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        StorageManager.ResetForTests();
         if (Directory.Exists(_device)) Directory.Delete(_device, recursive: true);
     }
 
@@ -144,8 +144,9 @@ public class LocalStoreTests : IDisposable
         using var log = EngineLog.Capture();
         using var run = new ProfileRun(_device);
 
-        Assert.True(log.Contains("StorageData.corrupt"));
-        Assert.Equal(stored ?? Encipher("{\"StorageMain\":"), run.Host.Engine.Preferences.GetString("StorageData.corrupt"));
+        Assert.True(log.Contains("StorageData.corrupt."));
+        var copy = Assert.Single(run.Host.Engine.Preferences.Keys, k => k.StartsWith("StorageData.corrupt.", StringComparison.Ordinal));
+        Assert.Equal(stored ?? Encipher("{\"StorageMain\":"), run.Host.Engine.Preferences.GetString(copy));
         Assert.Equal(0, run.Main.CommonData.Coin);
         Assert.Equal(0UL, run.Manager.LocalVersion);
         // Versions back to 0, so the server's copy is offered on login instead of being overwritten.
@@ -192,18 +193,17 @@ public class LocalStoreTests : IDisposable
             seed.Host.Engine.Preferences.Flush();
         }
         using var run = new ProfileRun(_device);
-        var server = new FakeProfileServer
+        var server = new FakeProfileServer(run.Host.Engine)
         {
             Copy = new VelmoraKit.Network.API.Protocol.Profile { Json = """{"StorageMain":{"commonData":{"coin":700}}}""", Version = 50 },
         };
-        VelmoraKit.Network.API.Protocol.Profile? offered = null;
-        ProfileEventSeam.Conflict += p => offered = p;
+        var events = new ProfileEventLog();
         var answers = new List<bool>();
 
         run.Manager.GetOrCreateProfile(answers.Add);
         server.Deliver();
-        Assert.NotNull(offered);
-        run.Manager.ResolveProfileConfict(offered!, useServer: true);
+        var offered = Assert.Single(events.Conflicts);
+        run.Manager.ResolveProfileConfict(offered, useServer: true);
 
         Assert.Equal([true], answers);
         Assert.Equal(700, run.Main.CommonData.Coin);
@@ -223,7 +223,7 @@ public class LocalStoreTests : IDisposable
         using var run = new ProfileRun(_device);
         Assert.Equal(4, run.Main.CommonData.Coin);
         Assert.Equal(0UL, run.Manager.LocalVersion);
-        Assert.True(run.Host.Engine.Preferences.HasKey("StorageVersion.corrupt"));
+        Assert.Contains(run.Host.Engine.Preferences.Keys, k => k.StartsWith("StorageVersion.corrupt.", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -251,10 +251,9 @@ public class LocalStoreTests : IDisposable
     public void ClearAll_wipes_every_preference_and_leaves_a_saved_empty_profile_at_version_0()
     {
         using var run = new ProfileRun(_device);
-        var replaced = new List<bool>();
-        var resolved = new List<bool>();
-        ProfileEventSeam.Replaced += replaced.Add;
-        ProfileEventSeam.Resolved += resolved.Add;
+        var events = new ProfileEventLog();
+        var replaced = events.Replaced;
+        var resolved = events.Resolved;
         Assert.True(run.Manager.RunOnce(() => { }));
         run.Host.Engine.Preferences.SetString("SoundVolume", "3");
         run.Common.PlayerId = 77;

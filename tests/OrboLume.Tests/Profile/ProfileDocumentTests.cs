@@ -2,17 +2,17 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.PlayerProfile;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class ProfileDocumentTests : IDisposable
 {
     private readonly string _device = Path.Combine(Path.GetTempPath(), "orbolume-profile-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        StorageManager.ResetForTests();
         foreach (var dir in new[] { _device, _device + "-other" })
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }

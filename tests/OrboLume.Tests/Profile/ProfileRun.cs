@@ -8,14 +8,13 @@ using OrboLume.Tests.Framework;
 namespace OrboLume.Tests.PlayerProfile;
 
 /// <summary>
-/// One run of the app on a device folder that outlives it: a headless engine, a fresh storage manager with the
+/// One run of the app on a device folder that outlives it: a headless engine, its own storage manager with the
 /// three roots registered in the game's order. Disposing without <see cref="Quit"/> is a kill: nothing more is written.
 /// </summary>
 internal sealed class ProfileRun : IDisposable
 {
     public ProfileRun(string dataPath, bool init = true)
     {
-        StorageManager.ResetForTests();
         Host = GameHost.Create(new EngineOptions { PersistentDataPath = dataPath }, fixedDelta: 0.25f);
         if (init) Init();
     }
@@ -44,6 +43,5 @@ internal sealed class ProfileRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        StorageManager.ResetForTests();
     }
 }

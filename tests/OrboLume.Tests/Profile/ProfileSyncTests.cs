@@ -1,4 +1,6 @@
+using OrboLume.Tests.Framework;
 using OrboLume.Tests.Toolbox;
+using VelmoraKit.Network.API;
 using VelmoraKit.Network.API.Protocol;
 using VelmoraKit.Storage;
 using ServerProfile = VelmoraKit.Network.API.Protocol.Profile;
@@ -6,26 +8,23 @@ using ServerProfile = VelmoraKit.Network.API.Protocol.Profile;
 namespace OrboLume.Tests.PlayerProfile;
 
 /// <summary>The profile kept in step with the game server (an in-process copy of its profile routes).</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class ProfileSyncTests : IDisposable
 {
     private readonly string _device = Path.Combine(Path.GetTempPath(), "orbolume-profile-" + Guid.NewGuid().ToString("N"));
     private readonly ProfileRun _run;
     private readonly FakeProfileServer _server;
-    private readonly List<string> _events = [];
+    private readonly ProfileEventLog _log;
 
     public ProfileSyncTests()
     {
         _run = new ProfileRun(_device);
-        _server = new FakeProfileServer();
+        _server = new FakeProfileServer(_run.Host.Engine);
         M.refreshInterval = 1e6f; // the device-facts refresh has its own test
-        ProfileEventSeam.Fetched += () => _events.Add("fetched");
-        ProfileEventSeam.Created += () => _events.Add("created");
-        ProfileEventSeam.Conflict += p => _events.Add("conflict " + p.Version);
-        ProfileEventSeam.Replaced += clear => _events.Add("replaced " + clear);
-        ProfileEventSeam.Resolved += server => _events.Add("resolved " + server);
-        ProfileEventSeam.NativeVersionChanged += (o, n) => _events.Add($"native {o}->{n}");
+        _log = new ProfileEventLog();
     }
+
+    private List<string> _events => _log.Events;
 
     public void Dispose()
     {
@@ -208,8 +207,8 @@ public class ProfileSyncTests : IDisposable
     {
         At(15, 10, 12);
         var answers = new List<bool>();
-        StorageManager.SendRequest = (request, ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict",
-            new SGetProfile { Profile = Copy(10) });
+        _run.Host.Engine.SetService<IRequestSender>(new RequestsTo((request, ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict",
+            new SGetProfile { Profile = Copy(10) })));
         M.GetOrCreateProfile(answers.Add);
         Assert.Equal([true], answers);
         Assert.Equal((10UL, 10UL), (M.RemoteVersionACK, M.RemoteVersionSYN));
@@ -294,7 +293,7 @@ public class ProfileSyncTests : IDisposable
         replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", null));
         replies.Enqueue((ok, error) => ok(new SUpdateProfile()));
         replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", new SGetProfile()));
-        StorageManager.SendRequest = (request, ok, error) => replies.Dequeue()(ok, error);
+        _run.Host.Engine.SetService<IRequestSender>(new RequestsTo((request, ok, error) => replies.Dequeue()(ok, error)));
 
         UploadTick();
         Assert.False(M.syncLock);
@@ -327,7 +326,8 @@ public class ProfileSyncTests : IDisposable
     {
         M.refreshInterval = 1f;
         int asked = 0;
-        StorageManager.TrackerIdProvider = () => { asked++; return ""; };
+        var stats = new TestDataStat(() => { asked++; return ""; });
+        Plexo.SDK.GetInstance().dataProvider = stats; // the attribution plug-in of this engine
         _run.Host.Step(5); // 1.25 s
         Assert.Equal(1, asked);
         Assert.Equal(3, _run.Common.Platform);
@@ -343,10 +343,21 @@ public class ProfileSyncTests : IDisposable
         Assert.Equal(8, asked);
 
         _run.Common.NaviveVersion = "0";
-        StorageManager.TrackerIdProvider = () => "adj-1";
+        stats.TrackeeId = () => "adj-1";
         M.SyncForce = false;
         _run.Host.Step(257);
         Assert.Equal(["native 0->1"], _events);
         Assert.Equal("adj-1", _run.Common.AdjustId);
     }
+}
+
+/// <summary>An analytics plug-in whose tracker id the test answers.</summary>
+internal sealed class TestDataStat(Func<string?> trackeeId) : Plexo.IDataStatProvider
+{
+    public Func<string?> TrackeeId { get; set; } = trackeeId;
+    public override void Initialize() { }
+    public override void TrackEvent(string eventId, long secondsInUTC, string info) { }
+    public override string? GetTrackeeID() => TrackeeId();
+    public override string? GetTrackerUrl(string name) => null;
+    public override string? GetInviteCode() => null;
 }

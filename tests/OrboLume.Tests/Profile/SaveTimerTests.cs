@@ -1,10 +1,11 @@
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.PlayerProfile;
 
 /// <summary>The local save timer, driven by real frames of a quarter second each.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class SaveTimerTests : IDisposable
 {
     private readonly string _device = Path.Combine(Path.GetTempPath(), "orbolume-profile-" + Guid.NewGuid().ToString("N"));
@@ -64,6 +65,17 @@ public class SaveTimerTests : IDisposable
         Assert.True(Saved);
         _run.Host.Step(12);
         Assert.Equal(2, log.Lines.Count(l => l.Line.Contains(" save local version")));
+    }
+
+    [Fact]
+    public void Slow_frames_count_their_real_length_so_a_change_is_saved_after_one_real_second()
+    {
+        // Frames of 1.5 s: the game clock counts each as its 1/3 s cap, the save timer as what really passed.
+        _run.Host.FixedDelta = 1.5f;
+        _run.Host.Step();
+        _run.Main.CommonData.Coin = 10;
+        Assert.Equal(1, FramesUntilSaved());
+        Assert.True(_run.Host.Engine.Clock.UnscaledDeltaTime < 0.5f);
     }
 
     [Fact]

@@ -7,6 +7,8 @@ using Morvane;
 using Morvane.Hosting;
 using VelmoraKit.Asset;
 
+using OrboLume.Tests.Framework;
+
 namespace OrboLume.Tests.Remote;
 
 /// <summary>
@@ -29,7 +31,7 @@ public sealed class DynResWorld : IDisposable
         editServer?.Invoke(ServerDynRes);
         Server = new LocalServerHost(ServerRoot).Start();
         Server.Faults.Requests.Enabled = true;
-        Host = new HeadlessHost(new EngineOptions { PersistentDataPath = Path.Combine(Root, "device") });
+        Host = GameHost.Create(new EngineOptions { PersistentDataPath = Path.Combine(Root, "device") });
         GlobalData.g_pathFile = new PathFile();
         DownloadManager.Instance.Configure(new DownloadOptions { ResServerUrl = Server.BaseUrl });
         Directory.CreateDirectory(DownloadFolder);

@@ -1,9 +1,11 @@
 using OrboLume.Tests.Download;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Asset;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Remote;
 
+[Collection(EngineCollection.Name)]
 public sealed class FolderDownloadTests
 {
     [Theory]

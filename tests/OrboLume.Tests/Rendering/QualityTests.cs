@@ -9,17 +9,9 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Rendering;
 
-public class QualityTests : IDisposable
+[Collection(EngineCollection.Name)]
+public class QualityTests
 {
-    private readonly Func<(DevicePlatform, int, int)> _facts = EngineQuality.DeviceFacts;
-    private readonly RenderTextureFactory? _pool = GlobalSystem<RenderTextureFactory>.Instance;
-
-    public void Dispose()
-    {
-        EngineQuality.DeviceFacts = _facts;
-        GlobalSystem<RenderTextureFactory>.Instance = _pool;
-    }
-
     public static TheoryData<DevicePlatform, int, int, Level, int, int> Devices => new()
     {
         // platform, MHz, MB -> level, frame rate, render-texture anti-aliasing
@@ -41,7 +33,7 @@ public class QualityTests : IDisposable
         var pool = new RenderTextureFactory();
         pool.ToGlobal();
         var live = pool.Create("live", 8, 8, 0)!;
-        EngineQuality.DeviceFacts = () => (platform, mhz, mb);
+        host.Engine.SetService<IDeviceFacts>(new FixedDeviceFacts(() => (platform, mhz, mb)));
         EngineQuality.VSyncCount = 0;
 
         new QualitySubSystem().AutoApply();
@@ -56,7 +48,7 @@ public class QualityTests : IDisposable
     public void A_failing_device_query_falls_back_to_mobile_high_and_the_room_locks_48()
     {
         using var host = GameHost.Create();
-        EngineQuality.DeviceFacts = () => throw new InvalidOperationException("no device info");
+        host.Engine.SetService<IDeviceFacts>(new FixedDeviceFacts(() => throw new InvalidOperationException("no device info")));
         var quality = new QualitySubSystem();
         quality.Start();
         Assert.Equal((int)Level.MobileHigh, EngineQuality.QualityLevel);

@@ -4,6 +4,7 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Rendering;
 
+[Collection(EngineCollection.Name)]
 public class RenderTexturePoolTests
 {
     [Fact]
@@ -68,7 +69,7 @@ public class RenderTexturePoolTests
     [Fact]
     public void A_texture_handed_out_again_takes_the_pools_level_whatever_its_last_user_set()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var pool = new RenderTextureFactory();
         var rt = pool.Create("scene", 8, 8, 0)!;
         rt.AntiAliasing = 1;   // as the scene renderer does with its texture

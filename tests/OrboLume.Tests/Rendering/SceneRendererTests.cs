@@ -8,6 +8,7 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Rendering;
 
+[Collection(EngineCollection.Name)]
 public class SceneRendererTests
 {
     private static (Camera camera, RawImage image) Setup(GameBoot boot)

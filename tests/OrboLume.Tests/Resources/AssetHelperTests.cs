@@ -4,10 +4,11 @@ using Morvane.Templates;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Asset;
 using VelmoraKit.Config;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Resources;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class AssetHelperTests
 {
     [Fact]

@@ -5,15 +5,16 @@ using VelmoraKit.Storage;
 using static Gameplay.UserData;
 using Item = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.Item;
 using Reason = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.ItemChangeReason;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Resources;
 
 /// <summary>The player-resource store over real profile records, with the BI item-change records it sends.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class PlayerResourcesTests : IDisposable
 {
     private readonly BundleRig _rig = new();
-    private readonly List<BiEventOrboLume.Types.ItemChange> _reports = [];
+    private static IReadOnlyList<BiEventOrboLume.Types.ItemChange> _reports => BIItemChange.Committed;
     private readonly UserData _user;
 
     public PlayerResourcesTests()
@@ -26,14 +27,9 @@ public sealed class PlayerResourcesTests : IDisposable
         });
         BundleRig.Register<DataVisiter>();
         _user = BundleRig.Register<UserData>();
-        BIItemChange.Committed = _reports.Add;
     }
 
-    public void Dispose()
-    {
-        BIItemChange.Committed = null;
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private static StorageCommonData Data => StorageManager.Instance.GetStorage<StorageMain>().CommonData;
 

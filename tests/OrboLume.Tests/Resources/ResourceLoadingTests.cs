@@ -3,10 +3,11 @@ using Morvane.Rendering;
 using Newtonsoft.Json.Linq;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Asset;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Resources;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class ResourceLoadingTests
 {
     private static Dictionary<string, string> Texts(params string[] names) => names.ToDictionary(n => n, n => "text of " + n);

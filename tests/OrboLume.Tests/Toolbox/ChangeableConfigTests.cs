@@ -1,25 +1,17 @@
 using OrboLume.Vendors.RemoteConfig;
 using Plexo;
 using VelmoraKit.Asset;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Toolbox;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class ChangeableConfigTests : IDisposable
 {
-    public ChangeableConfigTests()
-    {
-        DesktopRemoteConfig.ResetDefaultInstance();
-        ChangeableConfig.ResetForTests();
-        FirebaseState.Instance.Initialized = false;
-    }
+    // The config, its remote service and the Firebase state belong to this engine: each test starts afresh.
+    private readonly Morvane.Hosting.HeadlessHost _host = OrboLume.Tests.Framework.GameHost.Create();
 
-    public void Dispose()
-    {
-        FirebaseState.Instance.Initialized = false;
-        ChangeableConfig.ResetForTests();
-        DesktopRemoteConfig.ResetDefaultInstance();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Before_firebase_defaults_are_kept_and_the_service_is_left_alone()

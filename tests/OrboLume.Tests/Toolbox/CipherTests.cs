@@ -3,10 +3,11 @@ using System.Text;
 using VelmoraKit;
 using VelmoraKit.Asset;
 using VelmoraKit.Util;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Toolbox;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class CipherTests
 {
     [Theory]

@@ -7,24 +7,21 @@ using OrboLume.Vendors.Native;
 using VelmoraKit;
 using VelmoraKit.Asset;
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Toolbox;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class DeviceTests : IDisposable
 {
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "orbolume-device-" + Guid.NewGuid().ToString("N"));
 
-    public DeviceTests() => StorageManager.ResetForTests();
-
     public void Dispose()
     {
-        StorageManager.ResetForTests();
-        VelmoraNativeBridge.IsSoundClosed = null;
         if (Directory.Exists(_dataPath)) Directory.Delete(_dataPath, recursive: true);
     }
 
-    private HeadlessHost NewRun() => new(new EngineOptions { PersistentDataPath = _dataPath });
+    private HeadlessHost NewRun() => OrboLume.Tests.Framework.GameHost.Create(new EngineOptions { PersistentDataPath = _dataPath });
 
     [Fact]
     public void Device_id_is_made_once_and_kept_across_runs()
@@ -189,9 +186,9 @@ public class DeviceTests : IDisposable
     public void Play_sound_while_sounds_are_off_never_reaches_native()
     {
         using var run = NewRun();
-        VelmoraNativeBridge.IsSoundClosed = () => true;
+        VelmoraKit.Audio.AudioManager.SoundClose = true;
         Assert.Equal(-1, VelmoraNativeBridge.PlaySound("click", false));
-        VelmoraNativeBridge.IsSoundClosed = () => false;
+        VelmoraKit.Audio.AudioManager.SoundClose = false;
         Assert.True(VelmoraNativeBridge.PlaySound("click", false) > 0);
     }
 

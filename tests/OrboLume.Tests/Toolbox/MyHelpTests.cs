@@ -7,6 +7,7 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Toolbox;
 
+[Collection(EngineCollection.Name)]
 public class MyHelpTests
 {
     public static TheoryData<TimeSpan, string> Spans => new()

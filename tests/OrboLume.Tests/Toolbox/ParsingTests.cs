@@ -2,9 +2,11 @@ using System.Numerics;
 using Framework;
 using Gameplay;
 using Morvane.Mathematics;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Toolbox;
 
+[Collection(EngineCollection.Name)]
 public class ParsingTests
 {
     [Theory]

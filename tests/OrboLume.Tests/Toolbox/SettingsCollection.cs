@@ -1,8 +1,9 @@
+using OrboLume.Tests.Framework;
+
 namespace OrboLume.Tests.Toolbox;
 
-/// <summary>Tests that read or replace the process-wide settings and singletons run one after another.</summary>
-[CollectionDefinition(Name)]
-public sealed class SettingsCollection
+/// <summary>The engine collection's earlier name: classes marked with it run in <see cref="EngineCollection"/>.</summary>
+public static class SettingsCollection
 {
-    public const string Name = "Built-in settings";
+    public const string Name = EngineCollection.Name;
 }

@@ -1,6 +1,7 @@
+using OrboLume.Tests.Framework;
 namespace OrboLume.Tests.Toolbox;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class SettingsTests
 {
     [Fact]

@@ -1,12 +1,15 @@
 using VelmoraKit.Storage;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Toolbox;
 
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class StorageCommonTests : IDisposable
 {
-    public StorageCommonTests() => StorageManager.ResetForTests();
-    public void Dispose() => StorageManager.ResetForTests();
+    // The storage manager belongs to this engine: each test starts from a fresh one.
+    private readonly Morvane.Hosting.HeadlessHost _host = OrboLume.Tests.Framework.GameHost.Create();
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Setters_count_changes_and_forcing_ones_ask_for_a_save()

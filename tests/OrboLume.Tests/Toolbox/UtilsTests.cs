@@ -1,7 +1,9 @@
 using VelmoraKit;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Toolbox;
 
+[Collection(EngineCollection.Name)]
 public class UtilsTests
 {
     [Theory]

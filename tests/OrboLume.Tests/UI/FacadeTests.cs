@@ -2,9 +2,11 @@ using Gameplay;
 using Morvane.Mathematics;
 using Morvane.Scene;
 using Morvane.UI;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class FacadeTests
 {
     private static (UIItemData, Text) Widget(UIRig rig)

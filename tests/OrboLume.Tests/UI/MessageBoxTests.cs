@@ -5,9 +5,11 @@ using OrboLume.Tests.Driver;
 using VelmoraKit.Asset;
 using Morvane.Scene;
 using Morvane.UI;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class MessageBoxTests
 {
     private const string Ok = "GeneralPopupContent/ButtonGroup/ButtonOK";

@@ -7,6 +7,8 @@ using VelmoraKit;
 using VelmoraKit.Storage;
 using OrboLume.Tests.Framework;
 
+using VelmoraKit.Asset;
+
 namespace OrboLume.Tests.UI;
 
 /// <summary>
@@ -17,7 +19,6 @@ namespace OrboLume.Tests.UI;
 public sealed class UIRig : IDisposable
 {
     private readonly List<string> _trace = [];
-    private readonly Func<string, Morvane.Audio.AudioClip?> _clipLoader = AudioSubSystem.ClipLoader;
 
     /// <param name="developmentBuild">False runs the engine as a player build.</param>
     public UIRig(bool developmentBuild = true)
@@ -27,7 +28,7 @@ public sealed class UIRig : IDisposable
         Host = GameHost.Create(new EngineOptions { BuiltInResourcesPath = Folder, IsDevelopmentBuild = developmentBuild });
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); };
         // Sound requests show in the trace as the clips they ask for.
-        AudioSubSystem.ClipLoader = path => { Mark("clip " + path); return null; };
+        Host.Engine.SetService<IGameAssets>(AssetsFrom.Clips(path => { Mark("clip " + path); return null; }));
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
         Root = UIRoot.Build(Engine);
         UIManager.Instance.Init();
@@ -62,6 +63,22 @@ public sealed class UIRig : IDisposable
         File.WriteAllText(file, json);
     }
 
+    /// <summary>
+    /// Gives the rig the table front with these energy settings (the development override folder of the tables,
+    /// with an empty item table) and a fake wall clock, which it returns.
+    /// </summary>
+    internal Toolbox.FakeWallClock UseEnergySettings(int max, int refillSeconds)
+    {
+        string folder = Path.Combine(Engine.App.PersistentDataPath, VelmoraKit.Config.TableManager.TestConfigFolder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "global_config_number.json"),
+            $"[{{\"id\":1,\"key\":\"energy_max\",\"value\":{max}}},{{\"id\":2,\"key\":\"energy_refill_second\",\"value\":{refillSeconds}}}]");
+        File.WriteAllText(Path.Combine(folder, "global_item.json"), "[]");
+        VelmoraKit.Config.TableManager.Instance.InitLocation("configs");
+        Publish(new DataVisiter());
+        return new Toolbox.FakeWallClock(new DateTimeOffset(2026, 3, 2, 12, 0, 0, TimeSpan.Zero)).Install(Engine);
+    }
+
     public void RemoveTemplate(string path) => File.Delete(Path.Combine(Folder, path + ".prefab"));
 
     private static T Publish<T>(T system) where T : SubSystem, IGlobal
@@ -81,11 +98,15 @@ public sealed class UIRig : IDisposable
         }
     }
 
+    private readonly List<Action> _cleanUp = [];
+
+    /// <summary>Runs <paramref name="cleanUp"/> when the rig is disposed.</summary>
+    public void OnDispose(Action cleanUp) => _cleanUp.Add(cleanUp);
+
     public void Dispose()
     {
+        foreach (var cleanUp in _cleanUp) cleanUp();
         DebugUtil.Output = null;
-        AudioSubSystem.ClipLoader = _clipLoader;
-        UISpinController.Animating = false;
         Host.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }

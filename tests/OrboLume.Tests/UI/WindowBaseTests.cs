@@ -2,9 +2,11 @@ using Morvane.Scene;
 using Morvane.UI;
 using Newtonsoft.Json.Linq;
 using UI.PopUps;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class WindowBaseTests
 {
     private const string A = "UIChapterSelect";

@@ -1,9 +1,11 @@
 using Morvane;
 using Morvane.Scene;
 using Morvane.UI;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.UI;
 
+[Collection(EngineCollection.Name)]
 public class WindowManagerTests
 {
     // Table windows without screens of their own yet: A and C in the Normal layer, B in Tips.

@@ -4,11 +4,16 @@ using VelmoraKit.Asset;
 using VelmoraKit.SDKEvents;
 using static VelmoraKit.SDKEvents.CheckUpdateEvent;
 
+using OrboLume.Tests.Framework;
+using VelmoraKit.Network.API;
+using VelmoraKit.Network.API.Protocol;
+
 namespace OrboLume.Tests.Version;
 
+[Collection(EngineCollection.Name)]
 public sealed class AppVersionCheckTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = GameHost.Create();
     private readonly List<(CheckUpdateEventType Type, AppUpdateResult Result, string? Errno)> _events = [];
     private readonly IEventHandler<CheckUpdateEvent> _handler;
 
@@ -20,7 +25,6 @@ public sealed class AppVersionCheckTests : IDisposable
     public void Dispose()
     {
         EventManager.Instance.Unsubscribe(_handler);
-        MinSupportAppVerRequest.Sender = MinSupportAppVerRequest.DefaultSender;
         _host.Dispose();
     }
 
@@ -48,7 +52,11 @@ public sealed class AppVersionCheckTests : IDisposable
     {
         var manager = VersionManager.Instance;
         var sent = new List<string>();
-        MinSupportAppVerRequest.Sender = (route, onReply, onError) => { sent.Add(route); onError("NetworkError"); };
+        _host.Engine.SetService<IRequestSender>(new RequestsTo((request, onReply, onError) =>
+        {
+            sent.Add(((CGetConfig)request).Route);
+            onError(ErrorCode.NetworkError, "no network", null);
+        }));
         manager.versionStatus = AppUpdateResult.Suggested;
         var answers = new List<AppUpdateResult>();
 
@@ -69,7 +77,7 @@ public sealed class AppVersionCheckTests : IDisposable
     {
         var manager = VersionManager.Instance;
         bool sent = false;
-        MinSupportAppVerRequest.Sender = (_, _, _) => sent = true;
+        _host.Engine.SetService<IRequestSender>(new RequestsTo((_, _, _) => sent = true));
         manager.OfflineMode = true;
         manager.CheckAppVersion(null);
         Assert.False(sent);

@@ -7,6 +7,7 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Version;
 
+[Collection(EngineCollection.Name)]
 public sealed class VersionManagerTests
 {
     private const string RemoteText = """{"Version":"v2_3_0","ResGroups":{"UI":{"AssetBundles":{"ui/main.ab":{"AssetBundleName":"ui/main.ab","DependenciesBundleNames":[],"HashString":"h2","Crc":0}},"Version":"1","UpdateWholeGroup":false}}}""";
@@ -51,7 +52,6 @@ public sealed class VersionManagerTests
     public void A_successful_fetch_is_reused_for_a_day_and_a_failed_one_is_fetched_again()
     {
         using var rig = new DownloadRig();
-        StorageManager.ResetForTests();
         var common = new StorageCommon();
         StorageManager.Instance.Init([common]);
         File.WriteAllText(Path.Combine(rig.ContentFolder, "android", "Version.1.txt"), RemoteText);
@@ -85,7 +85,6 @@ public sealed class VersionManagerTests
         rig.StepUntil("retried load", () => answers.Count == 4);
         Assert.True(answers[3]);
         Assert.Equal("v2_3_0", manager.GetRemoteVersion()!.Version);
-        StorageManager.ResetForTests();
     }
 
     [Theory]

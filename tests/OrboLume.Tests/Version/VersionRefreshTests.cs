@@ -1,8 +1,10 @@
 using OrboLume.Tests.Download;
 using VelmoraKit.Asset;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Version;
 
+[Collection(EngineCollection.Name)]
 public sealed class VersionRefreshTests
 {
     private static VersionItemInfo Group(bool whole, params (string Key, string Hash)[] entries)

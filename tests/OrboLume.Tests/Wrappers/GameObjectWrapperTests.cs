@@ -2,9 +2,11 @@ using System.Numerics;
 using Framework.Wrapper;
 using Morvane;
 using Morvane.Mathematics;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Wrappers;
 
+[Collection(EngineCollection.Name)]
 public class GameObjectWrapperTests
 {
     [Fact]

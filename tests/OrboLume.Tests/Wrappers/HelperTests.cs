@@ -3,9 +3,11 @@ using Framework;
 using Morvane.Mathematics;
 using Morvane.Rendering;
 using Morvane.Scene;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Wrappers;
 
+[Collection(EngineCollection.Name)]
 public class HelperTests
 {
     // R has the children A and B; A has A1. A1 and B share the name "n".

@@ -2,9 +2,11 @@ using Framework.Wrapper;
 using Morvane;
 using Morvane.Scene;
 using Morvane.UI;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Wrappers;
 
+[Collection(EngineCollection.Name)]
 public class UIGameObjectWrapperTests
 {
     private sealed class SlotView(GameObject go) : UIGameObjectWrapper(go);

@@ -6,9 +6,13 @@ using Morvane.Mathematics;
 using Morvane.Rendering;
 using Morvane.Templates;
 
+using OrboLume.Tests.Framework;
+using VelmoraKit.Asset;
+
 namespace OrboLume.Tests.Wrappers;
 
-public class UnitAndFactoryTests : IDisposable
+[Collection(EngineCollection.Name)]
+public class UnitAndFactoryTests
 {
     private const string TemplateJson = """
         { "name": "Chair", "children": [
@@ -17,14 +21,6 @@ public class UnitAndFactoryTests : IDisposable
             { "name": "Dust", "components": [ { "type": "ParticleSystem" } ] } ] }
         """;
 
-    private readonly Func<string, ObjectTemplate?> _loader = Unit.TemplateLoader;
-    private readonly GameplayInfoManager? _infos = GlobalSystem<GameplayInfoManager>.Instance;
-
-    public void Dispose()
-    {
-        Unit.TemplateLoader = _loader;
-        GlobalSystem<GameplayInfoManager>.Instance = _infos;
-    }
 
     [Fact]
     public void Unit_ids_count_up_by_one_per_unit()
@@ -38,7 +34,7 @@ public class UnitAndFactoryTests : IDisposable
     public void A_failed_load_reports_failure_through_the_callback()
     {
         using var f = new SceneFixture();
-        Unit.TemplateLoader = _ => null;
+        f.Host.Engine.SetService<IGameAssets>(new AssetsFrom((_, _) => null, owns: (_, _) => true));
         var unit = new Unit();
         var calls = new List<Morvane.Scene.GameObject?>();
 
@@ -56,7 +52,7 @@ public class UnitAndFactoryTests : IDisposable
         using var f = new SceneFixture();
         var infos = new GameplayInfoManager();
         infos.ToGlobal();
-        Unit.TemplateLoader = path => path == "room/chair" ? ObjectTemplate.Parse("Chair", TemplateJson) : null;
+        f.Host.Engine.SetService<IGameAssets>(new AssetsFrom((path, _) => path == "room/chair" ? ObjectTemplate.Parse("Chair", TemplateJson) : null, owns: (_, _) => true));
         var unit = new Unit();
         Morvane.Scene.GameObject? loaded = null;
 

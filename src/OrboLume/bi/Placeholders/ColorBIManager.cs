@@ -9,17 +9,24 @@ public class ColorBIManager : GlobalSystem<ColorBIManager>, IUpdatable
     public void BuyHint() => VelmoraKit.DebugUtil.Log("[placeholder] ColorBIManager.BuyHint");
 
     /// <summary>The colouring-session record of the running level (made on first use).</summary>
-    public static ColorGameModel GameModel => s_gameModel ??= new ColorGameModel { levelId = ColorUserInfoManager.Instance.GetLevel() };
+    public static ColorGameModel GameModel => s_gameModel.Value ??= new ColorGameModel { levelId = ColorUserInfoManager.Instance.GetLevel() };
 
     /// <summary>Whether play time counts.</summary>
-    public static RecordTimeState timeState;
+    public static RecordTimeState timeState
+    {
+        get => s_timeState.Value;
+        set => s_timeState.Value = value;
+    }
 
-    /// <summary>The records sent so far (the BI pipeline will take them instead).</summary>
-    internal static readonly List<ColorGameModel> Sent = new();
+    /// <summary>The records the engine sent so far (the BI pipeline will take them instead).</summary>
+    internal static List<ColorGameModel> Sent => s_sent.Value;
 
-    private static ColorGameModel? s_gameModel;
+    // The running level's record belongs to the engine that plays it.
+    private static readonly Morvane.PerEngine<ColorGameModel?> s_gameModel = new(static () => null);
+    private static readonly Morvane.PerEngine<RecordTimeState> s_timeState = new(static () => default);
+    private static readonly Morvane.PerEngine<List<ColorGameModel>> s_sent = new(static () => []);
 
-    public static void CleanGameModel() => s_gameModel = null;
+    public static void CleanGameModel() => s_gameModel.Value = null;
 
     public static void Clear()
     {

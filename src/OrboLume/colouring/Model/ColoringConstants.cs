@@ -4,10 +4,12 @@ public static class ColoringConstants
     /// <summary>Width of both status textures: one texel per possible region id.</summary>
     public const int StatusTextureWidth = 1024;
 
-    public const string PrefabFolder = "UI/Color/Prefabs";
+    [AssetPath] public const string PrefabFolder = "UI/Color/Prefabs";
     public const string NumberRendererTemplate = "NumberRenderer";
     public const string ColorParticleTemplate = "ColorParticleRenderer";
+    [AssetPath(Missing = "built in code by ColoringTemplates while the colouring art ships none")]
     public const string ColoringAnimationTemplatePath = "UI/Color/Prefabs/ColoringAnimation";
+    [AssetPath(Missing = "drawn in code (ColoringFillMask.Default) while the colouring art ships none")]
     public const string FillMaskTexturePath = "UI/Basic/Login/coloring_animation_mask";
 
     public const string ShaderPicture = "Coloring/ByNumberPicture";

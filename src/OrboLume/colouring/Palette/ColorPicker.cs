@@ -12,9 +12,11 @@ using Newtonsoft.Json;
 /// The palette strip on its scroll view: one numbered dot per palette colour under "Viewport/ColorDotContent",
 /// in index order. Indices never shift: a finished colour's dot is destroyed in place and its index remembered.
 /// </summary>
+[ChildPaths(ColorUINameConst.UIColoringCanvas, Under = ColoringPlayConst.ColorDotScrollView)]
 public class ColorPicker : Component
 {
-    public const string DotTemplatePath = "UI/Color/Prefabs/ColorDot";
+    [AssetPath, NotAChildPath] public const string DotTemplatePath = "UI/Color/Prefabs/ColorDot";
+    public const string ViewportPath = "Viewport";
     public const string ContentPath = "Viewport/ColorDotContent";
     public const float ScrollSeconds = 0.4f;
     public const float RemoveSeconds = 0.5f;
@@ -27,9 +29,6 @@ public class ColorPicker : Component
     private int lastPosition;
     [JsonIgnore] public ScrollRect? scrollRect;
 
-    /// <summary>Where the dot template comes from: the resources manager, else the dot built in code.</summary>
-    internal static Func<string, ObjectTemplate?>? TemplateLoader;
-
     [JsonIgnore] public IReadOnlyList<int> Destroyed => destroyed;
     [JsonIgnore] public int LastPosition => lastPosition;
 
@@ -40,14 +39,14 @@ public class ColorPicker : Component
         if (scrollRect is not null)
         {
             scrollRect.Content ??= Transform.FindPath(ContentPath) as RectTransform;
-            scrollRect.Viewport ??= Transform.FindPath("Viewport") as RectTransform;
+            scrollRect.Viewport ??= Transform.FindPath(ViewportPath) as RectTransform;
         }
     }
 
     public void InstantiateList(int position, Color32 color, float progress, bool hasCoin)
     {
-        var template = (TemplateLoader is { } f ? f(DotTemplatePath) : UIResources.Load<ObjectTemplate>(DotTemplatePath))
-            ?? PaletteTemplates.ColorDot();
+        // The art's dot when it ships one, else the dot built in code.
+        var template = UIResources.Load<ObjectTemplate>(DotTemplatePath) ?? PaletteTemplates.ColorDot();
         var parent = Transform.FindPath(ContentPath) ?? Transform;
         if (MorvaneObject.IsAlive(item)) Engine.Destroy(item!.GameObject);
         // The kept instance only lends its width to the scroll step; it stays out of sight.

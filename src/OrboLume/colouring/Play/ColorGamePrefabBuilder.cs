@@ -17,21 +17,12 @@ public static class ColorGamePrefabBuilder
     public const float ColorCameraSize = 1950.483f;
     public static readonly Vector3 ColorCameraPosition = new(1024, 1024, -10);
 
-    private static readonly Dictionary<Engine, ColoringTemplates> s_templates = new();
-
-    /// <summary>The model's template source: bundles first, the code-built templates after.</summary>
+    /// <summary>The model's template source: the engine's assets first, the code-built templates (one set per engine) after.</summary>
     public static Func<string, ObjectTemplate?> TemplateSource(Engine engine)
     {
-        ColoringTemplates code;
-        lock (s_templates)
-            if (!s_templates.TryGetValue(engine, out code!)) s_templates[engine] = code = new ColoringTemplates(engine);
-        return path => ResourcesManager.Instance.LoadResource<ObjectTemplate>(path) ?? code.Load(path);
-    }
-
-    /// <summary>Forgets the code-built templates of an engine that is going away.</summary>
-    public static void Forget(Engine engine)
-    {
-        lock (s_templates) s_templates.Remove(engine);
+        var code = engine.GetOrAddService(() => new ColoringTemplates(engine));
+        var assets = GameAssets.Of(engine);
+        return path => assets.Load<ObjectTemplate>(path) ?? code.Load(path);
     }
 
     /// <summary>Builds the panel under <paramref name="parent"/>; components are added by <see cref="ColorGamePrefabController"/>.</summary>

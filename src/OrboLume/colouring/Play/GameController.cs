@@ -19,11 +19,6 @@ public partial class GameController : Component, IColoringTapTarget
 {
     public enum FreeHintAnimatorState { None = 0, Appear = 1, Loop = 2, Disappear = 3, FlyAppear = 4, FlyDisappear = 5 }
 
-    /// <summary>
-    /// Where the level assets come from: the resources manager unless set (tests and the development entry hand in pictures from elsewhere).
-    /// </summary>
-    public static Func<string, Type, object?>? AssetLoader;
-
     [JsonIgnore] public CameraController? cameraController;
     [JsonIgnore] public TouchControl? TouchControl;
     [JsonIgnore] public Canvas? ColorCanvas;
@@ -129,8 +124,8 @@ public partial class GameController : Component, IColoringTapTarget
         Ready = true;
     }
 
-    private object? LoadAsset(string path, Type type) =>
-        AssetLoader is { } f ? f(path, type) : VelmoraKit.Asset.ResourcesManager.Instance.LoadResource(path, type);
+    // The engine's asset source: the resources manager, or pictures a test or the development entry hands in.
+    private object? LoadAsset(string path, Type type) => VelmoraKit.Asset.GameAssets.Of(Engine).Load(path, type);
 
     private void InitColorData()
     {
@@ -215,7 +210,12 @@ public partial class GameController : Component, IColoringTapTarget
         try
         {
             var model = byNumberGameModel ?? throw new InvalidOperationException("no level model");
-            model.Initialize(_regionInfosJSONString, _colorJSONString);
+            if (_regionInfosJSONString is not null && !model.Initialize(_regionInfosJSONString, _colorJSONString))
+            {
+                // A refused region file leaves the level as one without regions: the start-up tells the player.
+                _regionInfosJSONString = null;
+                return;
+            }
             if (regionsTex is not null && model.ColoredStatusTexture is { } status && model.HighlightStatusTexture is { } highlight)
                 coloringRenderer?.Initialize(regionsTex, model.intermediateTexWidth, status, highlight, coloredImageTex);
             model.SelectColor(_currentSelectColorIndex);

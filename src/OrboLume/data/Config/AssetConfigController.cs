@@ -8,11 +8,12 @@ using VelmoraKit.Asset;
 /// </summary>
 public sealed class AssetConfigController
 {
-    public const string AssetConfigControllerPath = "Settings/AssetConfigController";
+    [AssetPath] public const string AssetConfigControllerPath = "Settings/AssetConfigController";
     public const string DefaultVersionCode = "1";
 
     private static readonly object s_lock = new();
-    private static AssetConfigController? _instance;
+    // Read from the engine's built-in resources: each engine reads (or is handed) its own.
+    private static readonly Morvane.PerEngine<AssetConfigController?> _instance = new(static () => null);
 
     /// <summary>The resource version code, a text; the remote version file is "Version.{VersionCode}.txt".</summary>
     public string VersionCode = DefaultVersionCode;
@@ -24,24 +25,24 @@ public sealed class AssetConfigController
     {
         get
         {
-            if (_instance is not null) return _instance;
+            if (_instance.Value is { } cached) return cached;
             lock (s_lock)
             {
-                if (_instance is not null) return _instance;
+                if (_instance.Value is { } loadedMeanwhile) return loadedMeanwhile;
                 var loaded = BuiltInSettings.Load<AssetConfigController>(AssetConfigControllerPath) ?? new AssetConfigController();
                 // An explicit null in the file must not leave a setting that throws on first use.
                 if (string.IsNullOrWhiteSpace(loaded.VersionCode)) loaded.VersionCode = DefaultVersionCode;
                 loaded.Groups ??= [];
                 loaded.Groups.RemoveAll(g => g is null);
                 foreach (var group in loaded.Groups) group.Paths ??= [];
-                return _instance = loaded;
+                return _instance.Value = loaded;
             }
         }
     }
 
-    /// <summary>Replaces the loaded settings (tests); null makes the next use load the file again.</summary>
+    /// <summary>Replaces the current engine's settings (tests); null makes the next use load the file again.</summary>
     internal static void OverrideInstance(AssetConfigController? settings)
     {
-        lock (s_lock) _instance = settings;
+        lock (s_lock) _instance.Value = settings;
     }
 }

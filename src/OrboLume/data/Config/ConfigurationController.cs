@@ -8,10 +8,11 @@ using VelmoraKit;
 /// </summary>
 public sealed class ConfigurationController
 {
-    public const string ConfigurationControllerPath = "Settings/ConfigurationController";
+    [AssetPath] public const string ConfigurationControllerPath = "Settings/ConfigurationController";
 
     private static readonly object s_lock = new();
-    private static ConfigurationController? _instance;
+    // Read from the engine's built-in resources: each engine reads (or is handed) its own.
+    private static readonly Morvane.PerEngine<ConfigurationController?> _instance = new(static () => null);
 
     public VersionStatus version = VersionStatus.DEBUG;
     public string? API_Server_URL_Release;
@@ -51,14 +52,14 @@ public sealed class ConfigurationController
     {
         get
         {
-            if (_instance is not null) return _instance;
+            if (_instance.Value is { } cached) return cached;
             lock (s_lock)
             {
-                if (_instance is not null) return _instance;
+                if (_instance.Value is { } loadedMeanwhile) return loadedMeanwhile;
                 var loaded = BuiltInSettings.Load<ConfigurationController>(ConfigurationControllerPath);
                 if (loaded is null) return null;
                 loaded.Validate();
-                return _instance = loaded;
+                return _instance.Value = loaded;
             }
         }
     }
@@ -84,10 +85,10 @@ public sealed class ConfigurationController
         return settings;
     }
 
-    /// <summary>Replaces the loaded settings (tests); null makes the next use load the file again.</summary>
+    /// <summary>Replaces the current engine's settings (tests); null makes the next use load the file again.</summary>
     internal static void OverrideInstance(ConfigurationController? settings)
     {
-        lock (s_lock) _instance = settings;
+        lock (s_lock) _instance.Value = settings;
     }
 
     private void Validate()

@@ -12,11 +12,8 @@ public static class AssetUtils
     public static byte[]? RijndaelDecryptFile(string filePath)
     {
         if (!File.Exists(filePath)) return null;
-        return DecryptFile(filePath);
+        return VelmoraNativeBridge.DecryptFile(filePath);
     }
-
-    /// <summary>The deciphering step; tests and benchmarks may replace it.</summary>
-    internal static Func<string, byte[]> DecryptFile = path => VelmoraNativeBridge.DecryptFile(path);
 
     /// <summary>The MD5 of the file as 32 lower-case hexadecimal digits; null when the file is missing or unreadable (logged).</summary>
     public static string? BuildFileMd5(string filename)

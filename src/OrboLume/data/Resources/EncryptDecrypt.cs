@@ -10,7 +10,7 @@ namespace VelmoraKit.Asset;
 /// </summary>
 public static class EncryptDecrypt
 {
-    public const string SettingsPath = "Settings/EncryptDecrypt";
+    [AssetPath] public const string SettingsPath = "Settings/EncryptDecrypt";
 
     private static readonly object s_lock = new();
     private static ICryptoTransform? encryptor;

@@ -3,10 +3,10 @@ namespace Gameplay;
 /// <summary>A scratch count per item, in memory only.</summary>
 public class TempUseItemData
 {
-    private static TempUseItemData? s_instance;
+    private static readonly Morvane.PerEngine<TempUseItemData> s_instance = new(static () => new TempUseItemData());
     private readonly Dictionary<int, int> _tempUse = new();
 
-    public static TempUseItemData Instance => s_instance ??= new TempUseItemData();
+    public static TempUseItemData Instance => s_instance.Value;
 
     public int AddCount(int itemId, int useCount)
     {

@@ -10,7 +10,7 @@ namespace VelmoraKit.Util;
 /// </summary>
 public sealed class RijndaelManager
 {
-    public const string SettingsPath = "Settings/RijndaelManager";
+    [AssetPath] public const string SettingsPath = "Settings/RijndaelManager";
 
     private static readonly object s_lock = new();
     private static RijndaelManager? s_instance;

@@ -36,7 +36,7 @@ public sealed partial class StorageManager
             {
                 syncLock = false;
                 cb(true);
-                ProfileEventSeam.RaiseFetched();
+                ProfileEvents.RaiseFetched();
             },
             (code, message, reply) =>
             {
@@ -87,7 +87,7 @@ public sealed partial class StorageManager
             RemoteVersionSYN = version;
             _localVersion = version;
             var common = TryGetStorage<StorageCommon>();
-            ProfileEventSeam.RaiseReplaced(common is not null && common.PlayerId == 0);
+            ProfileEvents.RaiseReplaced(common is not null && common.PlayerId == 0);
         }
         else
         {
@@ -97,7 +97,7 @@ public sealed partial class StorageManager
         }
 
         SaveToLocal();
-        ProfileEventSeam.RaiseResolved(useServer);
+        ProfileEvents.RaiseResolved(useServer);
         InConflict = false;
         var callback = conflictResolvedCallback;
         conflictResolvedCallback = null;
@@ -172,7 +172,7 @@ public sealed partial class StorageManager
                 DebugUtil.Log("create profile success");
                 RemoteVersionACK = version;
                 cb(true);
-                ProfileEventSeam.RaiseCreated();
+                ProfileEvents.RaiseCreated();
             },
             (code, message, reply) =>
             {
@@ -209,7 +209,7 @@ public sealed partial class StorageManager
         }
         if (callback is not null) conflictResolvedCallback += callback;
         InConflict = true;
-        ProfileEventSeam.RaiseConflict(serverProfile);
+        ProfileEvents.RaiseConflict(serverProfile);
     }
 
     private void UpdateDeviceFacts(float deltaTime)
@@ -226,8 +226,8 @@ public sealed partial class StorageManager
         var common = TryGetStorage<StorageCommon>();
         if (common is null) return;
         common.Platform = DeviceHelper.GetPlatform();
-        if (string.IsNullOrEmpty(common.AdjustId) && TrackerIdProvider?.Invoke() is { Length: > 0 } trackerId) common.AdjustId = trackerId;
-        if (string.IsNullOrEmpty(common.InviteCode) && InviteCodeProvider?.Invoke() is { Length: > 0 } inviteCode) common.InviteCode = inviteCode;
+        if (string.IsNullOrEmpty(common.AdjustId) && TrackerId() is { Length: > 0 } trackerId) common.AdjustId = trackerId;
+        if (string.IsNullOrEmpty(common.InviteCode) && InviteCode() is { Length: > 0 } inviteCode) common.InviteCode = inviteCode;
         if (string.IsNullOrEmpty(common.DeviceType)) common.DeviceType = DeviceHelper.GetDeviceType();
         if (string.IsNullOrEmpty(common.DeviceModel)) common.DeviceModel = DeviceHelper.GetDeviceModel();
         if (string.IsNullOrEmpty(common.DeviceMemory)) common.DeviceMemory = DeviceHelper.GetTotalMemory().ToString(CultureInfo.InvariantCulture);
@@ -235,7 +235,7 @@ public sealed partial class StorageManager
         var native = VelmoraNativeBridge.GetVersionCode().ToString(CultureInfo.InvariantCulture);
         if (!string.IsNullOrEmpty(common.NaviveVersion) && common.NaviveVersion != native)
         {
-            ProfileEventSeam.RaiseNativeVersionChanged(common.NaviveVersion, native);
+            ProfileEvents.RaiseNativeVersionChanged(common.NaviveVersion, native);
         }
         common.NaviveVersion = native;
     }

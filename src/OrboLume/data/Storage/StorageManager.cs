@@ -15,7 +15,8 @@ namespace VelmoraKit.Storage;
 public sealed partial class StorageManager
 {
     private static readonly object s_lock = new();
-    private static StorageManager? s_instance;
+    // One manager per engine: each run (each test's engine) starts from a fresh profile.
+    private static readonly PerEngine<StorageManager?> s_instance = new(static () => null);
 
     private const string storageKey = StorageConstants.StorageKey;
     private const string localVersionKey = StorageConstants.LocalVersionKey;
@@ -46,13 +47,13 @@ public sealed partial class StorageManager
     private float flushTick;
     private StorageManagerDriver? driver;
 
-    /// <summary>The shared manager, created on first use; inert until <see cref="Init"/>.</summary>
+    /// <summary>The engine's manager, created on first use; inert until <see cref="Init"/>.</summary>
     public static StorageManager Instance
     {
         get
         {
-            if (s_instance is not null) return s_instance;
-            lock (s_lock) return s_instance ??= new StorageManager();
+            if (s_instance.Value is { } existing) return existing;
+            lock (s_lock) return s_instance.Value ??= new StorageManager();
         }
     }
 
@@ -174,12 +175,4 @@ public sealed partial class StorageManager
 
     private static void StoreVersion(string key, ulong value) =>
         Utils.SaveToLocal(key, value.ToString(CultureInfo.InvariantCulture));
-
-    /// <summary>Forgets the shared instance and the remote seams (tests start each case from a fresh profile).</summary>
-    internal static void ResetForTests()
-    {
-        lock (s_lock) s_instance = null;
-        ResetRemoteSeams();
-        ProfileEventSeam.ResetForTests();
-    }
 }

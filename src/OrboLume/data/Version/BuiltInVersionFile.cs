@@ -8,7 +8,7 @@ namespace VelmoraKit.Asset;
 /// </summary>
 public static class BuiltInVersionFile
 {
-    public const string ResourcePath = "versionfile/Version";
+    [AssetPath] public const string ResourcePath = "versionfile/Version";
     public const string FileExtension = ".txt";
 
     /// <summary>The shipped text, or null (logged) when the app has none.</summary>

@@ -11,12 +11,10 @@ public static class MinSupportAppVerRequest
 {
     public const string Route = "minSupportAppVer";
 
-    /// <summary>Sends the request: (route, on reply with the config JSON, on error with the error code's name).
-    /// Tests swap it for a scripted answer.</summary>
-    public static Action<string, Action<string>, Action<string>> Sender { get; set; } = DefaultSender;
-
-    internal static void DefaultSender(string route, Action<string> onReply, Action<string> onError) =>
-        APIManager.Instance.Send<CGetConfig, SGetConfig>(new CGetConfig { Route = route },
-            reply => onReply(reply.Config?.Json ?? ""),
+    /// <summary>Sends the request through the engine's request sender (the API client): on reply with the config
+    /// JSON, on error with the error code's name.</summary>
+    public static void Send(Morvane.Engine engine, Action<string> onReply, Action<string> onError) =>
+        GameNetServices.Requests(engine).Send(new CGetConfig { Route = Route },
+            reply => onReply((reply as SGetConfig)?.Config?.Json ?? ""),
             (code, _, _) => onError(code.ToString()));
 }

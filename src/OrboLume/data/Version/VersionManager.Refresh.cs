@@ -82,7 +82,7 @@ public sealed partial class VersionManager
             lastCheckAppVersionTime = GameTime;
             RaiseCheckUpdate(CheckUpdateEventType.CHECK_UPDATE_EVENT_TYPE_START, AppUpdateResult.Newest, null);
             int installed = VelmoraNativeBridge.GetVersionCode();
-            MinSupportAppVerRequest.Sender(MinSupportAppVerRequest.Route,
+            MinSupportAppVerRequest.Send(Engine,
                 json => OnMinVersionReply(installed, json),
                 OnMinVersionError);
         }

@@ -39,12 +39,6 @@ public sealed partial class VersionManager : Manager<VersionManager>
     internal AppUpdateResult versionStatus = AppUpdateResult.Newest;
     private HttpTransport? _transport;
 
-    /// <summary>
-    /// Test seam: when set, it answers remote loads in place of the resource server (true: a successful fetch of the
-    /// built-in copy). Null in the game.
-    /// </summary>
-    internal static Func<bool>? RemoteLoadResult;
-
     /// <summary>While true the remote file is not fetched (the built-in copy serves) and the app-version check is skipped.</summary>
     public bool OfflineMode { get; set; }
 
@@ -176,12 +170,6 @@ public sealed partial class VersionManager : Manager<VersionManager>
         {
             remoteVersionFile = BuiltInVersionFile.Load();
             onComplete?.Invoke(RemoteVersionLoad.Offline);
-            yield break;
-        }
-        if (RemoteLoadResult is { } seam)
-        {
-            yield return null;
-            FinishRemoteLoad(seam() ? BuiltInVersionFile.LoadText() : null, onComplete);
             yield break;
         }
         bool done = false;

@@ -159,7 +159,7 @@ public class Audio
         activated = true;
         if (volume != targetVolume)
         {
-            fadeInterpolater += AudioManager.RealDeltaTime();
+            fadeInterpolater += AudioManager.RealDeltaTime;
             float duration = tempFadeSeconds != -1f ? tempFadeSeconds : volume > targetVolume ? fadeOutSeconds : fadeInSeconds;
             volume = duration <= 0f ? targetVolume : Math.Clamp(MathX.Lerp(onFadeStartVolume, targetVolume, fadeInterpolater / duration), 0f, 1f);
         }

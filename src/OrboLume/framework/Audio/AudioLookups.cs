@@ -1,27 +1,41 @@
 using Gameplay;
+using Morvane;
 using VelmoraKit.Config;
 using VelmoraKit.Storage;
 
 namespace Framework;
 
 /// <summary>
-/// What the audio subsystem needs of the configuration tables and the profile, in one place (tests swap them):
-/// the sound table by id, the global text settings ("bgm_path", "sound_path") and the music and sound switches of
-/// the main profile record. Without a registered profile (a bare test engine) the switches live in memory.
+/// What the audio subsystem needs of the configuration tables and the profile, in one place: the sound table by id,
+/// the global text settings ("bgm_path", "sound_path") and the music and sound switches of the main profile record.
+/// One per engine (<see cref="Of"/>); a test installs its own subclass with <c>engine.SetService&lt;AudioLookups&gt;</c>.
+/// Without a registered profile (a bare test engine) the switches live in this object.
 /// </summary>
-internal static class AudioLookups
+public class AudioLookups
 {
-    private static bool s_musicOn = true;
-    private static bool s_soundOn = true;
+    private bool _musicOn = true;
+    private bool _soundOn = true;
 
-    internal static Func<int, TableGlobal_Sound?> SoundRecord = id => TableManager.Instance.GetTableByID<TableGlobal_Sound>(id);
+    public static AudioLookups Of(Engine engine) => engine.GetOrAddService(static () => new AudioLookups());
 
-    internal static Func<string, string> GlobalString = key => GlobalSystem<DataVisiter>.Instance?.GetGlobalStringConfig(key) ?? "";
+    /// <summary>The current engine's lookups.</summary>
+    internal static AudioLookups Current => Of(Engine.RequireCurrent());
 
-    internal static Func<bool> GetMusicOn = () => Common() is { } c ? c.MusicOn : s_musicOn;
-    internal static Action<bool> SetMusicOn = v => { if (Common() is { } c) c.MusicOn = v; else s_musicOn = v; };
-    internal static Func<bool> GetSoundOn = () => Common() is { } c ? c.SoundOn : s_soundOn;
-    internal static Action<bool> SetSoundOn = v => { if (Common() is { } c) c.SoundOn = v; else s_soundOn = v; };
+    public virtual TableGlobal_Sound? SoundRecord(int id) => TableManager.Instance.GetTableByID<TableGlobal_Sound>(id);
+
+    public virtual string GlobalString(string key) => GlobalSystem<DataVisiter>.Instance?.GetGlobalStringConfig(key) ?? "";
+
+    public virtual bool MusicOn
+    {
+        get => Common() is { } c ? c.MusicOn : _musicOn;
+        set { if (Common() is { } c) c.MusicOn = value; else _musicOn = value; }
+    }
+
+    public virtual bool SoundOn
+    {
+        get => Common() is { } c ? c.SoundOn : _soundOn;
+        set { if (Common() is { } c) c.SoundOn = value; else _soundOn = value; }
+    }
 
     private static StorageCommonData? Common() => StorageManager.Instance.TryGetStorage<StorageMain>()?.CommonData;
 }

@@ -29,11 +29,14 @@ public class AudioManager : Component
     private static bool s_hasFocus = true;
     private static Engine? s_engine;
 
-    // The real frame time the fades advance by; tests may drive it by hand.
-    internal static Func<float> RealDeltaTime = () => Engine.Current?.Clock.UnscaledDeltaTime ?? 0f;
+    // The real frame time the fades advance by (a headless test sets it through the host's fixed step).
+    internal static float RealDeltaTime => Engine.Current?.Clock.UnscaledDeltaTime ?? 0f;
 
-    public static bool ignoreDuplicateMusic { get; set; }
-    public static bool ignoreDuplicateSounds { get; set; }
+    private static bool s_ignoreDuplicateMusic;
+    private static bool s_ignoreDuplicateSounds;
+
+    public static bool ignoreDuplicateMusic { get { Ensure(); return s_ignoreDuplicateMusic; } set { Ensure(); s_ignoreDuplicateMusic = value; } }
+    public static bool ignoreDuplicateSounds { get { Ensure(); return s_ignoreDuplicateSounds; } set { Ensure(); s_ignoreDuplicateSounds = value; } }
 
     public static AudioManager instance
     {
@@ -94,6 +97,7 @@ public class AudioManager : Component
             nativeAudioInitID = -100;
             initialized = false;
             s_hasFocus = true;
+            s_ignoreDuplicateMusic = s_ignoreDuplicateSounds = false;
             s_engine = engine;
         }
         _instance = engine.FindComponent<AudioManager>();

@@ -21,10 +21,10 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
     public const int AudioSelectItem = 200006;
     public const int AudioConfirmItem = 200007;
 
-    public const string TinyGameMusicFolder = "UI/Color/Audios/BGM/";
-    public const string HomeMusicFolder = "UI/Basic/Audios/BGM/";
-    public const string HomeSoundFolder = "UI/Basic/Audios/Sound/";
-    public const string TinyGameSoundFolder = "UI/Color/Audios/Sound/";
+    [AssetPath] public const string TinyGameMusicFolder = "UI/Color/Audios/BGM/";
+    [AssetPath] public const string HomeMusicFolder = "UI/Basic/Audios/BGM/";
+    [AssetPath] public const string HomeSoundFolder = "UI/Basic/Audios/Sound/";
+    [AssetPath] public const string TinyGameSoundFolder = "UI/Color/Audios/Sound/";
     public const string BgmPathKey = "bgm_path";
     public const string SoundPathKey = "sound_path";
 
@@ -42,7 +42,7 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
         try
         {
             if (!_musicPool.TryGetValue(audioIndex, out var clip))
-                clip = LoadAudio(audioIndex, AudioLookups.GlobalString(BgmPathKey));
+                clip = LoadAudio(audioIndex, AudioLookups.Current.GlobalString(BgmPathKey));
             if (clip is null) return;
             _musicPool[audioIndex] = clip;
             AudioManager.PlayMusic(clip, volume, loop, persist, fadeInSeconds, fadeOutSeconds, currentMusicfadeOutSeconds, null);
@@ -59,7 +59,7 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
         try
         {
             volume = ChannelVolumeIfZero(volume);
-            var clip = LoadAudio(audioIndex, AudioLookups.GlobalString(SoundPathKey));
+            var clip = LoadAudio(audioIndex, AudioLookups.Current.GlobalString(SoundPathKey));
             if (clip is not null) AudioManager.PlaySound(clip, volume);
         }
         catch (Exception e)
@@ -70,7 +70,7 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
 
     private static MAudioClip? LoadAudio(int audioIndex, string path)
     {
-        var record = AudioLookups.SoundRecord(audioIndex);
+        var record = AudioLookups.Current.SoundRecord(audioIndex);
         if (record is null) return null;
         return Load(JoinPath(path, record.sound_name));
     }
@@ -78,10 +78,7 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
     private static string JoinPath(string folder, string name) =>
         folder.Length == 0 ? name : folder.EndsWith('/') ? folder + name : folder + "/" + name;
 
-    // Clips come from the resources manager; tests swap in clips of their own.
-    internal static Func<string, MAudioClip?> ClipLoader = path => ResourcesManager.Instance.LoadResource<MAudioClip>(path);
-
-    private static MAudioClip? Load(string path) => ClipLoader(path);
+    private static MAudioClip? Load(string path) => GameAssets.Load<MAudioClip>(path);
 
     public void PlayTinyGameMusicByName(string musicName, float volume, bool loop, bool persist, float fadeInSeconds, float fadeOutSeconds, float currentMusicfadeOutSeconds) =>
         PlayMusicByName(TinyGameMusicFolder, "play tiny game music exception", musicName, volume, loop, persist, fadeInSeconds, fadeOutSeconds, currentMusicfadeOutSeconds);
@@ -150,23 +147,23 @@ public class AudioSubSystem : GlobalSystem<AudioSubSystem>
     /// <summary>The player's music switch: stored in the profile and applied to the manager.</summary>
     public bool MusicClose
     {
-        get => !AudioLookups.GetMusicOn();
+        get => !AudioLookups.Current.MusicOn;
         set
         {
             AudioManager.MusicClose = value;
             AudioManager.globalMusicVolume = value ? 0f : 1f;
-            AudioLookups.SetMusicOn(!value);
+            AudioLookups.Current.MusicOn = !value;
         }
     }
 
     public bool SoundClose
     {
-        get => !AudioLookups.GetSoundOn();
+        get => !AudioLookups.Current.SoundOn;
         set
         {
             AudioManager.SoundClose = value;
             AudioManager.globalSoundsVolume = value ? 0f : 1f;
-            AudioLookups.SetSoundOn(!value);
+            AudioLookups.Current.SoundOn = !value;
         }
     }
 

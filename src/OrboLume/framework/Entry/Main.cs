@@ -9,30 +9,30 @@ namespace Framework;
 /// </summary>
 public abstract class Main : Component
 {
-    private static Game? _game;
+    private static readonly PerEngine<Game?> s_game = new(static () => null);
 
-    /// <summary>The one game object of the process (the last boot component's).</summary>
-    public static Game Game => _game!;
+    /// <summary>The engine's one game object (its last boot component's).</summary>
+    public static Game Game => s_game.Value!;
 
     protected abstract Game? _CreateGame();
 
     protected override void OnCreate()
     {
         GameObject.KeepAcrossSceneLoads();
-        _game = _CreateGame();
-        if (_game is null)
+        s_game.Value = _CreateGame();
+        if (s_game.Value is null)
         {
             EngineLog.Error("Framework.Main: no game instance created");
             return;
         }
-        _game.Init();
+        s_game.Value.Init();
     }
 
-    protected override void Start() => _game?.Start();
+    protected override void Start() => s_game.Value?.Start();
 
-    protected override void Update() => _game?.Update();
+    protected override void Update() => s_game.Value?.Update();
 
-    protected override void OnApplicationPause(bool paused) => _game?.OnApplicationPause(paused);
+    protected override void OnApplicationPause(bool paused) => s_game.Value?.OnApplicationPause(paused);
 
-    protected override void OnDestroy() => _game?.Release();
+    protected override void OnDestroy() => s_game.Value?.Release();
 }

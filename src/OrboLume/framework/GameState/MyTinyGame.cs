@@ -8,7 +8,7 @@ namespace Framework;
 /// <summary>The colouring-game host: opens the canvas and the colouring panel when a colouring level is entered.</summary>
 public class MyTinyGame : ITinyGame
 {
-    public const string ColorPrefabFolder = "UI/Color/Prefabs";
+    [AssetPath] public const string ColorPrefabFolder = "UI/Color/Prefabs";
     public const float ColorCameraDepth = 10f;
     public const float ColorCameraDepthAway = -10f;
     public const float UICameraDepthInLevel = 10f;

@@ -12,11 +12,12 @@ public class StateInHome : FSMState<Game>
     public const string EnterRoomTrackEvent = "GAME_EVENT_FTE_ENTER_ROOM";
     public const string EnterRoomFeature = "enter_room";
 
-    private static StateInHome? _instance;
+    // The states keep what one run of the game needs; a new engine starts with new ones.
+    private static readonly Morvane.PerEngine<StateInHome?> _instance = new(static () => null);
 
     private StateInHome() { }
 
-    public static StateInHome Instance() => _instance ??= new StateInHome();
+    public static StateInHome Instance() => _instance.Value ??= new StateInHome();
 
     public void Enter(Game game)
     {

@@ -10,11 +10,12 @@ public class StateLoading : FSMState<Game>
 {
     public const string DecorationSceneName = "DecorationStart";
 
-    private static StateLoading? _instance;
+    // The states keep what one run of the game needs; a new engine starts with new ones.
+    private static readonly Morvane.PerEngine<StateLoading?> _instance = new(static () => null);
 
     private StateLoading() { }
 
-    public static StateLoading Instance() => _instance ??= new StateLoading();
+    public static StateLoading Instance() => _instance.Value ??= new StateLoading();
 
     public void Enter(Game game) => GlobalSystem<UISubSystem>.Instance!.StartLoading1();
 

@@ -7,13 +7,14 @@ namespace Gameplay.GameState;
 /// <summary>The chapter and colouring-level list.</summary>
 public class StateLoginMain : FSMState<Game>
 {
-    private static StateLoginMain? _instance;
+    // The states keep what one run of the game needs; a new engine starts with new ones.
+    private static readonly Morvane.PerEngine<StateLoginMain?> _instance = new(static () => null);
 
     private int _from = -1;
 
     private StateLoginMain() { }
 
-    public static StateLoginMain Instance() => _instance ??= new StateLoginMain();
+    public static StateLoginMain Instance() => _instance.Value ??= new StateLoginMain();
 
     /// <summary>The origin handed to the chapter window; it stays until the next call.</summary>
     public StateLoginMain SetFrom(int from)

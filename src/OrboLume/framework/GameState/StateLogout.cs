@@ -6,11 +6,12 @@ namespace Gameplay.GameState;
 /// <summary>The login screen.</summary>
 public class StateLogout : FSMState<Game>
 {
-    private static StateLogout? _instance;
+    // The states keep what one run of the game needs; a new engine starts with new ones.
+    private static readonly Morvane.PerEngine<StateLogout?> _instance = new(static () => null);
 
     private StateLogout() { }
 
-    public static StateLogout Instance() => _instance ??= new StateLogout();
+    public static StateLogout Instance() => _instance.Value ??= new StateLogout();
 
     public void Enter(Game game)
     {

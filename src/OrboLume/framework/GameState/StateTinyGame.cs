@@ -7,11 +7,12 @@ namespace Gameplay.GameState;
 /// <summary>A colouring level.</summary>
 public class StateTinyGame : FSMState<Game>
 {
-    private static StateTinyGame? _instance;
+    // The states keep what one run of the game needs; a new engine starts with new ones.
+    private static readonly Morvane.PerEngine<StateTinyGame?> _instance = new(static () => null);
 
     private StateTinyGame() { }
 
-    public static StateTinyGame Instance() => _instance ??= new StateTinyGame();
+    public static StateTinyGame Instance() => _instance.Value ??= new StateTinyGame();
 
     public void Enter(Game game)
     {

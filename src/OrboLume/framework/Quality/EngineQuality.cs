@@ -9,10 +9,18 @@ namespace VelmoraKit.Quality;
 /// </summary>
 public static class EngineQuality
 {
-    /// <summary>The device facts: platform, processor frequency in MHz and system memory in MB (0 when unknown).</summary>
-    public static Func<(DevicePlatform Platform, int ProcessorFrequencyMHz, int SystemMemoryMB)> DeviceFacts = DesktopFacts;
+    private static readonly PerEngine<int> s_qualityLevel = new(static () => 0);
 
-    public static int QualityLevel { get; set; }
+    /// <summary>The device facts: platform, processor frequency in MHz and system memory in MB (0 when unknown), from
+    /// the engine's <see cref="IDeviceFacts"/> (this desktop's when none is installed).</summary>
+    public static (DevicePlatform Platform, int ProcessorFrequencyMHz, int SystemMemoryMB) DeviceFacts() =>
+        Engine.Current?.GetService<IDeviceFacts>()?.Read() ?? DesktopFacts();
+
+    public static int QualityLevel
+    {
+        get => s_qualityLevel.Value;
+        set => s_qualityLevel.Value = value;
+    }
 
     /// <summary>0 off, 1 every frame.</summary>
     public static int VSyncCount

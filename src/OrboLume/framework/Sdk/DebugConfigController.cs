@@ -8,7 +8,8 @@ public class DebugConfigController
 {
     public static string DebugConfigControllerPath = "Settings/DebugConfigController";
 
-    private static DebugConfigController? _instance;
+    // Read from the engine's built-in resources, so each engine reads its own.
+    private static readonly PerEngine<DebugConfigController?> _instance = new(static () => null);
 
     [JsonProperty("maxEnergy")]
     public int _maxEnergy = 5;
@@ -18,8 +19,7 @@ public class DebugConfigController
     {
         get
         {
-            if (_instance is null) _instance = Load();
-            return _instance;
+            return _instance.Value ??= Load();
         }
     }
 
@@ -39,6 +39,4 @@ public class DebugConfigController
             return null;
         }
     }
-
-    internal static void ResetForTests() => _instance = null;
 }

@@ -1,6 +1,5 @@
 using Morvane;
 using OrboLume.Vendors.RemoteConfig;
-using Plexo;
 
 namespace VelmoraKit.Asset;
 
@@ -12,7 +11,7 @@ namespace VelmoraKit.Asset;
 public sealed class ChangeableConfig
 {
     private static readonly object syslock = new();
-    private static ChangeableConfig? instance;
+    private static readonly PerEngine<ChangeableConfig?> instance = new(static () => null);
     private static readonly TimeSpan ReleaseCacheExpiration = TimeSpan.FromHours(12);
 
     private readonly Dictionary<string, object> defaults = new(StringComparer.Ordinal);
@@ -27,8 +26,8 @@ public sealed class ChangeableConfig
     {
         get
         {
-            if (instance is not null) return instance;
-            lock (syslock) return instance ??= new ChangeableConfig();
+            if (instance.Value is { } existing) return existing;
+            lock (syslock) return instance.Value ??= new ChangeableConfig();
         }
     }
 
@@ -40,7 +39,7 @@ public sealed class ChangeableConfig
     }
 
     private static DesktopRemoteConfig Service => DesktopRemoteConfig.DefaultInstance;
-    private static bool FirebaseInitialized => FirebaseState.Instance.Initialized;
+    private static bool FirebaseInitialized => Plexo.FirebaseState.Instance.Initialized;
     private static bool IsDevelopmentBuild => Engine.Current?.App.IsDevelopmentBuild ?? false;
 
     /// <summary>Records a default (kept for later even before Firebase is up); false for an empty key or value.</summary>
@@ -106,11 +105,5 @@ public sealed class ChangeableConfig
                 DebugUtil.Log("Latest Fetch call still pending.");
                 break;
         }
-    }
-
-    /// <summary>Forgets the instance (tests).</summary>
-    internal static void ResetForTests()
-    {
-        lock (syslock) instance = null;
     }
 }

@@ -11,10 +11,7 @@ namespace VelmoraKit;
 /// </summary>
 public class VelmoraNativeBridge
 {
-    public const string SettingsPath = "Settings/VelmoraNativeBridge";
-
-    /// <summary>The audio switch "sounds off"; the audio subsystem sets it. While it answers true, PlaySound plays nothing.</summary>
-    public static Func<bool>? IsSoundClosed { get; set; }
+    [AssetPath] public const string SettingsPath = "Settings/VelmoraNativeBridge";
 
     /// <summary>The running activity (the engine), or null.</summary>
     private static Engine? activityObj => Engine.Current;
@@ -58,9 +55,9 @@ public class VelmoraNativeBridge
     public static void InitSound(string path) => Native.InitSoundPool(path);
     public static int LoadSound(string soundName) => Native.LoadSound(soundName);
 
-    /// <summary>-1 without reaching the native side while sounds are switched off.</summary>
+    /// <summary>-1 without reaching the native side while sounds are switched off (<see cref="Audio.AudioManager.SoundClose"/>).</summary>
     public static int PlaySound(string soundName, bool loop) =>
-        IsSoundClosed?.Invoke() == true ? -1 : Native.PlaySound(soundName, loop);
+        Audio.AudioManager.SoundClose ? -1 : Native.PlaySound(soundName, loop);
 
     public static void StopSound(int soundId) => Native.StopSound(soundId);
     public static void PauseAllSound() => Native.PauseAllSound();

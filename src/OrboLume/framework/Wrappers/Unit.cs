@@ -38,9 +38,6 @@ public class Unit : IDisposable
     private string? _path;
     private Action<GameObject?>? _onLoadCallback;
 
-    // How a template is loaded by path; tests swap in their own source.
-    internal static Func<string, ObjectTemplate?> TemplateLoader = path => ResourcesManager.Instance.LoadResource<ObjectTemplate>(path);
-
     public Unit()
     {
         _node = new Node();
@@ -70,7 +67,7 @@ public class Unit : IDisposable
         ObjectTemplate? template = null;
         try
         {
-            template = TemplateLoader(path);
+            template = GameAssets.Load<ObjectTemplate>(path);
         }
         catch (Exception e)
         {

@@ -6,8 +6,8 @@ namespace Gameplay;
 // Placeholder: the game-side ad policy replaces this file; until then it logs its calls and completes.
 public class AdsSubsystem : GlobalSystem<AdsSubsystem>, IUpdatable
 {
-    /// <summary>Test hook: the answer of <see cref="CanShow"/> (the real policy decides from its configuration).</summary>
-    internal static bool CanShowAnswer = true;
+    /// <summary>The answer of <see cref="CanShow"/> (the real policy decides from its configuration); a test sets it on its instance.</summary>
+    internal bool CanShowAnswer { get; set; } = true;
 
     internal int InterstitialsRequested;
 

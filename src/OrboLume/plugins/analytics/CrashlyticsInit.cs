@@ -1,7 +1,6 @@
 using Morvane;
 using Morvane.Scene;
 using OrboLume.Vendors.Analytics;
-using Plexo;
 using VelmoraKit;
 using VelmoraKit.SDKEvents;
 using VelmoraKit.Storage;
@@ -26,7 +25,7 @@ public class CrashlyticsInit : Component
 
     protected override void Update()
     {
-        if (userIdSet || _sdk is null || !FirebaseState.Instance.Initialized) return;
+        if (userIdSet || _sdk is null || !Plexo.FirebaseState.Instance.Initialized) return;
         var storage = StorageManager.Instance;
         if (!storage.Inited) return;
         ulong playerId = storage.GetStorage<StorageCommon>().PlayerId;
@@ -51,7 +50,7 @@ public class CrashlyticsInit : Component
         sdk.TokenReceived += OnTokenReceived;
         sdk.MessageReceived += OnMessageReceived;
         sdk.DynamicLinkReceived += OnDynamicLink;
-        FirebaseState.Instance.Initialized = true;
+        Plexo.FirebaseState.Instance.Initialized = true;
     }
 
     public void OnTokenReceived(string token) => EventManager.Instance.Trigger<FirebaseInstanceIdReceived>().Data(token).Trigger();

@@ -1,4 +1,3 @@
-using Plexo;
 using Plexo.PluginStructs;
 
 /// <summary>The base of an ad network adapter's own ad units: the unit's loading state and its define.</summary>

@@ -5,8 +5,8 @@ namespace Gameplay.SubSystems;
 // Placeholder: the purchase subsystem replaces this file; until then it logs its calls and completes.
 public class IAPSubSystem : GlobalSystem<IAPSubSystem>
 {
-    /// <summary>Test hook: whether a daily subscription reward is due (the real subsystem asks the server clock).</summary>
-    internal static bool DailyRewardDue;
+    /// <summary>Whether a daily subscription reward is due (the real subsystem asks the server clock); a test sets it on its instance.</summary>
+    internal bool DailyRewardDue { get; set; }
 
     public bool CanAddDailySubscriptionRewardTime() => DailyRewardDue;
 }

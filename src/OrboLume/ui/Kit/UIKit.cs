@@ -10,13 +10,13 @@ namespace Gameplay.UI;
 /// </summary>
 public static class UIKit
 {
-    public const string SpriteFolder = "UI/Kit";
-    public const string PanelSprite = SpriteFolder + "/panel";
-    public const string ButtonSprite = SpriteFolder + "/button";
-    public const string CircleSprite = SpriteFolder + "/circle";
-    public const string PillSprite = SpriteFolder + "/pill";
-    public const string InsetSprite = SpriteFolder + "/inset";
-    public const string SpinnerSprite = SpriteFolder + "/spinner";
+    [AssetPath] public const string SpriteFolder = "UI/Kit";
+    [AssetPath] public const string PanelSprite = SpriteFolder + "/panel";
+    [AssetPath] public const string ButtonSprite = SpriteFolder + "/button";
+    [AssetPath] public const string CircleSprite = SpriteFolder + "/circle";
+    [AssetPath] public const string PillSprite = SpriteFolder + "/pill";
+    [AssetPath] public const string InsetSprite = SpriteFolder + "/inset";
+    [AssetPath] public const string SpinnerSprite = SpriteFolder + "/spinner";
 
     public static class Sizes
     {

@@ -1,11 +1,13 @@
+using Framework;
 using Gameplay;
 using OrboLume.Tests.Toolbox;
 using static Gameplay.UserData;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring.Play;
 
 /// <summary>The free hint offered for a rewarded video: its timing after the first fill, its level gate and its reward.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class FreeHintTests
 {
     [Theory]
@@ -39,7 +41,7 @@ public sealed class FreeHintTests
         rig.Play.Tapped(8, 56);
         rig.Host.StepSeconds(11.2f);
         Assert.True(rig.Play.FreeHintShowing);
-        AdsSubsystem.CanShowAnswer = adReady;
+        GlobalSystem<AdsSubsystem>.Instance!.CanShowAnswer = adReady;
         var button = UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>()!
             .Transform.FindPath("FreeHint/RVFreeHintButton")!.GameObject.GetComponent<Morvane.UI.Button>()!;
         button.OnClick.Invoke();

@@ -1,10 +1,11 @@
 using ContentBuilder.Pictures;
 using OrboLume.Tests.Toolbox;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring.Play;
 
 /// <summary>Level 1's picture as the content pipeline builds it (at a quarter of the shipped size, to stay fast), played to the end.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class GeneratedPictureTests
 {
     private static string Source(string id)
@@ -22,8 +23,6 @@ public sealed class GeneratedPictureTests
     {
         var built = PictureBuilder.Build("apple_tree", Source("apple_tree"), new PicturesOptions { Size = 512, OriginSize = 64 });
         using var rig = new PlayRig(built.Files);
-        int? result = null;
-        UIColorGameResultController.Reached = level => result = level;
         rig.Enter();
         var play = rig.Play;
         Assert.True(play.Ready);
@@ -43,7 +42,7 @@ public sealed class GeneratedPictureTests
         Assert.Equal(built.ColouredRegionCount, rig.Model.CompletedRegions.Count);
         Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
         rig.Host.StepSeconds(1f);
-        Assert.Equal(1, result);
+        Assert.Equal([1], UIColorGameResultController.Reached);
         Assert.Empty(rig.Color.ColorHistory[1].FillHistoryList);
     }
 }

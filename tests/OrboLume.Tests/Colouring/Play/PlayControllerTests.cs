@@ -2,11 +2,12 @@ using Gameplay;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Storage;
 using static Gameplay.UserData;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Colouring.Play;
 
 /// <summary>A colouring level played headless from entry to the result step, restored, and with its tools.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class PlayControllerTests : IDisposable
 {
     private readonly PlayRig _rig = new();
@@ -16,8 +17,6 @@ public sealed class PlayControllerTests : IDisposable
     [Fact]
     public void Level_one_plays_through_saving_every_fill_and_ends_at_the_result_step()
     {
-        int? result = null;
-        UIColorGameResultController.Reached = level => result = level;
         _rig.Enter();
         var play = _rig.Play;
         Assert.True(play.Ready);
@@ -56,7 +55,7 @@ public sealed class PlayControllerTests : IDisposable
         Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
         Assert.True(play.IsFinished);
         _rig.Host.StepSeconds(1f);
-        Assert.Equal(1, result);
+        Assert.Equal([1], UIColorGameResultController.Reached);
         Assert.False(File.Exists(_rig.ThumbnailPath(1)));
         Assert.Empty(_rig.Color.ColorHistory[1].FillHistoryList);
         Assert.True(_rig.Color.IsClearCompletedColorProgress);

@@ -6,7 +6,9 @@ using Morvane;
 using Morvane.Assets;
 using Morvane.Rendering;
 using OrboLume.Tests.Resources;
+using OrboLume.Tests.Framework;
 using VelmoraKit;
+using VelmoraKit.Asset;
 using VelmoraKit.Storage;
 
 namespace OrboLume.Tests.Colouring.Play;
@@ -36,8 +38,9 @@ internal sealed class PlayRig : IDisposable
         RegionsTex = (Texture2D)_assets[".region"];
     }
 
+    /// <param name="editRegionFile">Changes the fixture's region file before it is stored (a damaged download).</param>
     public PlayRig(int unlockLevel = 1, float poolRate = 1f, float pickRate = 0.34f, bool withSvg = true, bool withData = true, int freeHintUnlockLevel = 0,
-        GuideId[]? finishedTutorials = null, bool developmentBuild = true)
+        GuideId[]? finishedTutorials = null, bool developmentBuild = true, Action<ByNumberRegionFile>? editRegionFile = null)
     {
         _bundles = new BundleRig(developmentBuild);
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
@@ -61,6 +64,8 @@ internal sealed class PlayRig : IDisposable
                 new { id = 8, oldkey = "", key = "first_color_guide_region_id", value = 2 },
             },
             ["global_item"] = new[] { 1003, 1004, 1005 }.Select(id => new { id, cost_price = ToolPrice, cost_type = 1002 }).ToArray(),
+            // The shipped tutorial steps and their save points.
+            ["guide"] = File.ReadAllText(Driver.RepoContent.PathOf("bundles/configs/guide.json")),
         });
         BundleRig.Register<DataVisiter>();
         BundleRig.Register<AdsSubsystem>();
@@ -68,7 +73,8 @@ internal sealed class PlayRig : IDisposable
         Publish(new AudioSubSystem());
         Publish(new CoroutineManager());
         Publish(new LocaleConfigManager());
-        foreach (var step in finishedTutorials ?? AllTutorials) GuideSubSystem.SetFinished(step);
+        Publish(new GuideSubSystem());
+        foreach (var step in finishedTutorials ?? AllTutorials) GuideSubSystem.Instance!.SetFinished(step);
         DebugUtil.Output = (_, line) => { lock (_log) _log.Add(line); };
         UIRoot.Build(Engine);
         UIManager.Instance.Init();
@@ -76,14 +82,19 @@ internal sealed class PlayRig : IDisposable
         RegionsTex = ColoringFixture.MakeRegionTexture(ColoringFixture.Size);
         _assets[".region"] = RegionsTex;
         if (withData)
-            _assets[".data"] = new TextAsset(TemplateId + ".data", ColoringFixture.MakeRegionFile(ColoringFixture.Size, _ => 8).ToByteArray());
+        {
+            var regionFile = ColoringFixture.MakeRegionFile(ColoringFixture.Size, _ => 8);
+            editRegionFile?.Invoke(regionFile);
+            _assets[".data"] = new TextAsset(TemplateId + ".data", regionFile.ToByteArray());
+        }
         if (withSvg)
             _assets[".svg"] = new TextAsset(TemplateId + ".svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"640\" height=\"640\"><rect x=\"1\" y=\"1\" width=\"638\" height=\"638\" fill=\"none\" stroke=\"black\" stroke-width=\"2\"/></svg>");
-        GameController.AssetLoader = (path, type) =>
+        // The level's pictures come from the fixture (a picture it lacks is missing); every other asset as the game loads it.
+        Engine.SetService<IGameAssets>(new AssetsFrom((path, _) =>
         {
             lock (_log) _log.Add("asset " + path);
             return _assets.FirstOrDefault(a => path.EndsWith(a.Key, StringComparison.OrdinalIgnoreCase)).Value;
-        };
+        }, owns: (path, _) => IsPicturePath(path)));
     }
 
     public Morvane.Hosting.HeadlessHost Host => _bundles.Host;
@@ -128,6 +139,9 @@ internal sealed class PlayRig : IDisposable
         return system;
     }
 
+    private static bool IsPicturePath(string path) =>
+        new[] { ".region", ".colored", ".svg", ".data" }.Any(e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase));
+
     public static IEnumerable<int> RegionsOfColor(int colorIndex) => Enumerable.Range(1, 15).Where(id => (id - 1) % 3 == colorIndex);
 
     public string ThumbnailPath(int level) => Path.Combine(DownloadFolder, "color_pic", level + ".thumbnail");
@@ -135,13 +149,6 @@ internal sealed class PlayRig : IDisposable
     public void Dispose()
     {
         DebugUtil.Output = null;
-        GameController.AssetLoader = null;
-        UIColorGameResultController.Reached = null;
-        ColorBIManager.CleanGameModel();
-        ColorBIManager.Sent.Clear();
-        GuideSubSystem.ClearShowingGuide();
-        AdsSubsystem.CanShowAnswer = true;
-        ColorGamePrefabBuilder.Forget(Engine);
         _bundles.Dispose();
     }
 }

@@ -1,9 +1,9 @@
 namespace VelmoraKit;
 
-/// <summary>The process-wide event bus.</summary>
+/// <summary>The global event bus, one per engine (each test's engine starts with no subscribers).</summary>
 public class EventManager : SubjectAggregation
 {
-    private static EventManager? instance;
+    private static readonly Morvane.PerEngine<EventManager> instance = new(static () => new EventManager());
 
-    public static EventManager Instance => instance ??= new EventManager();
+    public static EventManager Instance => instance.Value;
 }

@@ -1,0 +1,10 @@
+namespace VelmoraKit.Network.API;
+
+/// <summary>
+/// Where the API client reports a client-side failure (a thrown reply handler, an undecodable reply, a clock set
+/// back): the BI pipeline's exception event. One per engine (<see cref="GameNetServices.Exceptions"/>).
+/// </summary>
+public interface IExceptionReporter
+{
+    void SendException(string text);
+}
