@@ -24,6 +24,9 @@ public sealed class AdScript(Engine engine)
     /// <summary>How a show without a scripted outcome ends.</summary>
     public AdShowOutcome DefaultShow { get; set; } = AdShowOutcome.Watched;
 
+    /// <summary>When set, every load throws with this text, as a broken SDK would (tests).</summary>
+    public string? LoadThrows { get; set; }
+
     /// <summary>Runs an answer; by default it is posted to the engine's main-thread queue.</summary>
     public Action<Action> Deliver { get; set; } = action => engine.Dispatcher.Post(action);
 
@@ -49,6 +52,7 @@ public sealed class AdScript(Engine engine)
     /// <summary>Records a load of <paramref name="id"/> and gives its answer: null for a fill, else the failure text.</summary>
     public string? NextLoad(string id)
     {
+        if (LoadThrows is { } broken) throw new InvalidOperationException(broken);
         lock (_gate)
         {
             _loadRequests.Add(id);
