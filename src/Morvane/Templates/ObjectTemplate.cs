@@ -125,9 +125,27 @@ public sealed class ObjectTemplate
     private static bool IsDataError(Exception ex) =>
         ex is JsonException or TemplateException or FormatException or InvalidCastException or OverflowException or ArgumentException;
 
-    /// <summary>Copies a live object tree (named "{original}(Clone)"), under <paramref name="parent"/> when given.</summary>
-    public static GameObject Clone(GameObject original, Transform? parent = null, bool keepWorldPose = false) =>
-        FromObject(original).Instantiate(original.Engine, parent, keepWorldPose);
+    /// <summary>
+    /// Copies a live object tree (named "{original}(Clone)"), under <paramref name="parent"/> when given. Sprites,
+    /// textures and materials set from code come along (shared, not duplicated).
+    /// </summary>
+    public static GameObject Clone(GameObject original, Transform? parent = null, bool keepWorldPose = false)
+    {
+        var copy = FromObject(original).Instantiate(original.Engine, parent, keepWorldPose);
+        CopyAssets(original, copy);
+        return copy;
+    }
+
+    // The copy has the original's shape: the same live components in the same order, the same children.
+    private static void CopyAssets(GameObject from, GameObject to)
+    {
+        var source = from.Components.Where(c => !c.IsDestroyed).ToList();
+        var target = to.Components;
+        for (int i = 0; i < source.Count && i < target.Count; i++)
+            if (target[i] is ICopiesAssetsOnClone holder && target[i].GetType() == source[i].GetType()) holder.CopyAssetsFrom(source[i]);
+        for (int i = 0; i < from.Transform.ChildCount && i < to.Transform.ChildCount; i++)
+            CopyAssets(from.Transform.GetChild(i).GameObject, to.Transform.GetChild(i).GameObject);
+    }
 
     private static GameObject Build(Engine engine, JObject data, Transform? parent, List<(GameObject, JObject)> nodes)
     {
@@ -195,6 +213,8 @@ public sealed class ObjectTemplate
             foreach (var prop in contract.Properties)
             {
                 if (prop.Ignored || !prop.Readable || prop.ValueProvider is null) continue;
+                if (prop.PropertyName == "type")
+                    throw new TemplateException($"{c.GetType().Name}.{prop.UnderlyingName} is written as \"type\", which names the component type; give it another name");
                 var value = prop.ValueProvider.GetValue(c);
                 data[prop.PropertyName!] = value is null ? JValue.CreateNull() : JToken.FromObject(value, serializer);
             }

@@ -10,7 +10,8 @@ namespace OrboLume.Desktop.Demos;
 
 /// <summary>
 /// The common windows over a plain background (`--demo uikit`), for looking at the UI kit. The environment variable
-/// ORBOLUME_UIKIT picks what shows: "msgbox", "picture", "waiting", "currency" or "all" (the default).
+/// ORBOLUME_UIKIT picks what shows: "msgbox", "picture", "waiting", "currency", "all" (the default), or one of the
+/// transitions: "curtain", "curtain-hard" (closing over the screen) and "blueprint" (the blueprint sweep).
 /// </summary>
 public static class UIKitDemo
 {
@@ -61,5 +62,19 @@ public static class UIKitDemo
             });
         }
         if (show is "waiting") Global.ShowUIWaiting(600, null);
+        if (show is "curtain" or "curtain-hard")
+        {
+            UITransitionToTinyGameController.Show(null);
+            if (show == "curtain-hard") root.StartTask(HardSkinAfterStart());
+        }
+        if (show is "blueprint") root.StartTask(UITransitionToBluePrintController.StartAnimation());
+    }
+
+    // The demo has no level table to pick the skin from: put the hard skin on once the show has started.
+    private static System.Collections.IEnumerator HardSkinAfterStart()
+    {
+        yield return null;
+        yield return null;
+        UIManager.Instance.GetOpenedWindow<UITransitionToTinyGameController>()?.SetSkin(false);
     }
 }

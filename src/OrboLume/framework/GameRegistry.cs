@@ -17,11 +17,19 @@ public static class GameRegistry
         ComponentRegistry.Register<DistanceWatcher>();
         ComponentRegistry.Register<AnimationEventReceiver>();
         ComponentRegistry.Register<CameraTextureVisitor>();
+        ComponentRegistry.Register<Gameplay.PrefabLightmapData>();
+        ComponentRegistry.Register<Gameplay.WaterBasic>();
+        ComponentRegistry.Register<Gameplay.AnimCurvePlayer>();
 
         // The UI kit's look components.
         ComponentRegistry.Register<UIKitImage>();
         ComponentRegistry.Register<UIKitText>();
         ComponentRegistry.Register<UISpin>();
+
+        // List and paging widgets that templates may carry.
+        ComponentRegistry.Register<UIPageable>();
+        ComponentRegistry.Register<UIReuseable>();
+        ComponentRegistry.Register<UIRenderVisible>();
 
         // The colouring picture, its camera and touch control, and the palette strip.
         ComponentRegistry.Register<ByNumberGameModel>();
@@ -46,6 +54,8 @@ public static class GameRegistry
         UIWindowRegistry.Register<UICurrencyGroupController>();
         UIWindowRegistry.Register<UILoginController>();
         UIWindowRegistry.Register<UIDecorationMainController>();
+        UIWindowRegistry.Register<UITransitionToTinyGameController>();
+        UIWindowRegistry.Register<UITransitionToBluePrintController>();
         UIWindowRegistry.Register<UIChapterSelectColorController>();
         UIWindowRegistry.Register<UIColoringCanvasController>();
         UIWindowRegistry.Register<UIColorGameCoinClaimController>();

@@ -36,7 +36,11 @@ public sealed partial class GameDriver
         var settings = ShippedSettings();
         _serverFolder = Directory.CreateTempSubdirectory("orbolume-driver-server-").FullName;
         Directory.CreateDirectory(Path.Combine(_serverFolder, ResourceRoutes.PlatformFolder));
-        _server = new LocalServerHost(_serverFolder, new GameServerOptions(settings.APIServerSecret!));
+        _server = new LocalServerHost(_serverFolder, new GameServerOptions(settings.APIServerSecret!)
+        {
+            // The key the social-login stand-in signs with: the server takes that stand-in's tokens and no others.
+            SocialSigningKey = OrboLume.Vendors.SocialLogin.DesktopSocialLogin.ReadSigningKey(RepoContent.PathOf("resources")),
+        });
         _server.Game!.Faults.Requests.Enabled = true;
         _server.Faults.Requests.Enabled = true;
         _server.Start();
@@ -65,8 +69,8 @@ public sealed partial class GameDriver
     }
 
     /// <summary>
-    /// Lists the room's four bundles in both version files with one hash and puts stand-in files for them into the
-    /// download folder, so the room's resources count as on the device (the room scene does not read them yet).
+    /// Lists the room's four bundles in both version files with one hash and writes them into the download folder:
+    /// the small room of <see cref="Home.RoomFixture"/>, built for the room's rows of the tables.
     /// </summary>
     public void MarkRoomDownloaded(int roomId)
     {
@@ -82,10 +86,8 @@ public sealed partial class GameDriver
             string key = LevelResVisiter.ToBundleKey(path);
             foreach (var file in new[] { versions.remoteVersionFile, versions.localVersionFile })
                 file.ResGroups[scene].Refresh(key, new AssetBundleInfo { AssetBundleName = key, HashString = "stand-in" });
-            string local = Path.Combine(DownloadManager.Instance.DownloadFolder, key);
-            Directory.CreateDirectory(Path.GetDirectoryName(local)!);
-            File.WriteAllBytes(local, [0]);
         }
+        Home.RoomFixture.WriteBundles(DownloadManager.Instance.DownloadFolder, roomId);
     }
 
     private void DisposeServer()

@@ -155,7 +155,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
         Assert.NotNull(box);
         var ok = box!.Transform.FindPath("GeneralPopupContent/ButtonGroup/ButtonOK")!.GameObject.GetComponent<Morvane.UI.Button>()!;
         ok.OnClick.Invoke();
-        Assert.Contains(_rig.Log, l => l.Contains("curtain for colour level 1"));
+        Assert.Equal(1, UIManager.Instance.GetOpenedWindow<UITransitionToTinyGameController>()?.CurrentColorLevel);
     }
 
     [Theory]
@@ -191,7 +191,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
         Assert.False(File.Exists(_rig.ThumbnailPath(1)));
         var record = Assert.Single(ColorBIManager.Sent);
         Assert.Equal((LeaveColorStatus.Incomplete, 0), (record.levelResult, record.completePiece));
-        Assert.Contains(_rig.Log, l => l.Contains("curtain for colour level 1"));
+        Assert.Equal(1, UIManager.Instance.GetOpenedWindow<UITransitionToTinyGameController>()?.CurrentColorLevel);
         Assert.Null(ColorGlobalAction.CloseShopAction);
         Assert.Equal(1, ColorUserInfoManager.Instance.GetLevel());
     }
