@@ -20,6 +20,7 @@ public static class DemoRegistry
         ["social-login"] = SocialLoginDemo.Build,
         ["ads"] = EngineAdDemo.Build,
         ["lists"] = ListsDemo.Build,
+        ["reward"] = RewardDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;
