@@ -78,7 +78,15 @@ public sealed class FacebookBindFlowTests : IDisposable
         Assert.True(DateTime.Parse(played[resumeAd]!, System.Globalization.CultureInfo.InvariantCulture) > DateTime.Now.AddMinutes(-1));
         Assert.True(CommonData.ConnectFacebook);
         Assert.Equal((coins + 50, diamonds + 5), (User.GetRes(ResourceId.Coin), User.GetRes(ResourceId.Diamond)));
-        Assert.True(_world.Game.IsOpen(UINameConst.UIPublicRewardBetter)); // the reward popup shows the bind reward
+        // The better reward popup shows both; its confirm runs the counters and then shows the bar.
+        const string popup = UINameConst.UIPublicRewardBetter + "/" + UINameConst.UIPublicRewardBetter + "/";
+        _world.Game.StepUntil("reward popup", () => _world.Game.IsOpen(UINameConst.UIPublicRewardBetter));
+        _world.Game.Step(2);
+        Assert.Equal(["50", "5"], new[] { UIPublicRewardController.Paths.Cell1, UIPublicRewardController.Paths.Cell2 }
+            .Select(cell => _world.Game.Node(popup + cell + "/" + UIPublicRewardController.Paths.QuantityText).GetComponent<Morvane.UI.Text>()!.Value));
+        _world.Game.Tap(popup + UIPublicRewardController.Paths.ConfirmButton);
+        _world.Game.StepUntil("reward claimed", () => !_world.Game.IsOpen(UINameConst.UIPublicRewardBetter), 300);
+        Assert.True(UICurrencyGroupController.IsShow());
         Assert.Equal(1, BiResults("success"));
         Assert.False(Global.IsUIWaiting());
 
