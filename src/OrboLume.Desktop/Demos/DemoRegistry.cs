@@ -18,7 +18,10 @@ public static class DemoRegistry
         ["play"] = PlayDemo.Build,
         ["uikit"] = UIKitDemo.Build,
         ["social-login"] = SocialLoginDemo.Build,
+        ["reminders"] = RemindersDemo.Build,
+        ["ads"] = EngineAdDemo.Build,
         ["lists"] = ListsDemo.Build,
+        ["reward"] = RewardDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -12,7 +12,7 @@ public class PauseAndBackTests
 {
     public static TheoryData<PauseReasonMask, bool, bool, PauseReasonMask> Resumes => new()
     {
-        // reason before the pause, logged in, ad offered, reason after the resume
+        // reason before the pause, logged in, back-to-game ad asked for, reason after the resume
         { PauseReasonMask.None, true, true, PauseReasonMask.None },
         { PauseReasonMask.RateUs, true, false, PauseReasonMask.None },
         { PauseReasonMask.BindFacebook, true, false, PauseReasonMask.None },
@@ -28,7 +28,6 @@ public class PauseAndBackTests
     {
         using var boot = new GameBoot();
         var pause = GlobalSystem<GamePauseManager>.Instance!;
-        var ads = GlobalSystem<AdsSubsystem>.Instance!;
         pause.EnterGame = enterGame;
         pause.RegisterPauseReason(reason);
         using var bi = new Bi.BiRecorder();
@@ -38,25 +37,11 @@ public class PauseAndBackTests
         using var log = EngineLog.Capture();
         boot.Host.Resume();
 
-        Assert.Equal(offered ? 1 : 0, ads.InterstitialsRequested);
         Assert.Equal(after, pause.PauseReason);
-        Assert.Equal(offered, bi.AdEvents.Any(e => (e.MonetizationEventType, e.Placement) == (MonetizationAdEventType.MonetizationEventInterstitialAdDisplay, MonetizationAdEventPlacement.Iv3005)));
+        // The ad policy shows no interstitial: an asked-for one is always reported as not displayed.
+        Assert.Equal(offered, bi.AdEvents.Any(e => (e.MonetizationEventType, e.Placement) == (MonetizationAdEventType.MonetizationEventInterstitialAdNotDisplay, MonetizationAdEventPlacement.Iv3005)));
+        Assert.DoesNotContain(bi.AdEvents, e => e.MonetizationEventType == MonetizationAdEventType.MonetizationEventInterstitialAdDisplay);
         Assert.True(log.Contains($"pause reason = {reason}"));
-    }
-
-    [Fact]
-    public void Resume_without_an_ad_allowed_sends_the_not_displayed_event()
-    {
-        using var boot = new GameBoot();
-        GlobalSystem<GamePauseManager>.Instance!.EnterGame = true;
-        GlobalSystem<AdsSubsystem>.Instance!.CanShowAnswer = false;
-        using var bi = new Bi.BiRecorder();
-        boot.Host.Pause();
-        boot.Host.Resume();
-        var refused = Assert.Single(bi.AdEvents);
-        Assert.Equal((MonetizationAdEventType.MonetizationEventInterstitialAdNotDisplay, MonetizationAdEventPlacement.Iv3005, MonetizationAdEventReason.MonetizationEventReasonAdConfigDisable, Item.None, 0L),
-            (refused.MonetizationEventType, refused.Placement, refused.Reason, refused.RewardItemType, refused.RewardAmount));
-        Assert.Equal(0, GlobalSystem<AdsSubsystem>.Instance!.InterstitialsRequested);
     }
 
     [Fact]

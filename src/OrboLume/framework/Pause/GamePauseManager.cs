@@ -23,7 +23,7 @@ public class GamePauseManager : GlobalSystem<GamePauseManager>, IOnApplicationPa
     }
 
     // The back-to-game interstitial and the values its BI ad events carry.
-    public const int BackToGameInterstitial = 3005;
+    public const int BackToGameInterstitial = (int)AdPosition.BackToGameInterstitial;
     public const MonetizationAdEventType MonetizationEventInterstitialAdDisplay = MonetizationAdEventType.MonetizationEventInterstitialAdDisplay;
     public const MonetizationAdEventType MonetizationEventInterstitialAdNotDisplay = MonetizationAdEventType.MonetizationEventInterstitialAdNotDisplay;
     public const MonetizationAdEventPlacement PlacementIv3005 = MonetizationAdEventPlacement.Iv3005;
@@ -68,14 +68,14 @@ public class GamePauseManager : GlobalSystem<GamePauseManager>, IOnApplicationPa
     {
         if (_pauseReason != PauseReasonMask.None || !EnterGame) return;
         var ads = GlobalSystem<AdsSubsystem>.Instance!;
-        if (ads.CanShow(AdsType.Interstitial, BackToGameInterstitial, out int reason))
+        if (ads.CanShow(AdType.Interstitial, AdPosition.BackToGameInterstitial, out var reason))
         {
-            BISystem.BIMonetizationAdEvent.SendEvent(MonetizationEventInterstitialAdDisplay, PlacementIv3005, (MonetizationAdEventReason)reason, BiItemNone, 0);
-            ads.TryShowInterstitial(BackToGameInterstitial, null);
+            BISystem.BIMonetizationAdEvent.SendEvent(MonetizationEventInterstitialAdDisplay, PlacementIv3005, reason, BiItemNone, 0);
+            ads.TryShowInterstitial(AdPosition.BackToGameInterstitial, null);
         }
         else
         {
-            BISystem.BIMonetizationAdEvent.SendEvent(MonetizationEventInterstitialAdNotDisplay, PlacementIv3005, (MonetizationAdEventReason)reason, BiItemNone, 0);
+            BISystem.BIMonetizationAdEvent.SendEvent(MonetizationEventInterstitialAdNotDisplay, PlacementIv3005, reason, BiItemNone, 0);
         }
     }
 }
