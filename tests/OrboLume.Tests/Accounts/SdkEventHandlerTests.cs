@@ -41,6 +41,7 @@ public sealed class SdkEventHandlerTests : IDisposable
         long owner = _world.OtherPlayerWith(Ada);
         var theirs = JObject.Parse(StorageManager.Instance.ToJson());
         theirs["StorageMain"]!["commonData"]!["musicOn"] = false;
+        theirs["StorageMain"]!["bi"]!["finishedBI"] = new JObject(); // their first-time events are still to be sent
         _world.Store.PutProfile(owner, theirs.ToString(), 9);
         Profile? offered = null;
         EventManager.Instance.Subscribe<ProfileConflictEvent>(e => offered = e.ServerProfile);
