@@ -135,8 +135,12 @@ public sealed class MailTests : IDisposable
     {
         var locale = new LocaleConfigManager();
         locale.ToGlobal();
-        using var log = new DebugLogCapture();
+        UIRoot.Build(_rig.Host.Engine);
+        UIManager.Instance.Init();
         ServerCMD.ShowServerError(ErrorCode.TokenExpireError);
-        Assert.True(log.Contains("UIPublicTextFlyController.Popup UI_POPUP_SERVERERROR_16"));
+        var toast = UIManager.Instance.GetOpenedWindow<UIPublicTextFlyController>()!;
+        var shown = toast.Transform.Children.Single(c => c.GameObject.ActiveSelf)
+            .FindPath(UIPublicTextFlyController.Paths.Text)!.GameObject.GetComponent<Morvane.UI.Text>()!;
+        Assert.Equal("UI_POPUP_SERVERERROR_16", shown.Value); // no texts are loaded here: the key is shown bare
     }
 }
