@@ -21,10 +21,16 @@ public class RoomFrameBenchmarks
     private void Open(bool withRoom)
     {
         _data = Path.Combine(Path.GetTempPath(), "orbolume-bench-" + Guid.NewGuid().ToString("N"));
+        Morvane.Templates.EngineComponents.RegisterAll();
         global::Framework.GameRegistry.RegisterAll();
         _window = new WindowHost(new WindowHostOptions { Hidden = true }, new EngineOptions { PersistentDataPath = _data });
         RoomWorld.Prepare(_window.Engine);
-        if (withRoom) new Room(RoomWorld.RoomId).ChangeItems(RoomWorld.FirstStyles());
+        if (withRoom)
+        {
+            var room = new Room(RoomWorld.RoomId);
+            room.ChangeItems(RoomWorld.FirstStyles());
+            if (!room.IsCurrentRoomReady(true)) throw new InvalidOperationException($"room {RoomWorld.RoomId} did not load");
+        }
         for (int i = 0; i < 10; i++) _window.StepFrame(1 / 60f);
     }
 

@@ -24,6 +24,7 @@ public class RoomLoadBenchmarks
         _data = Path.Combine(Path.GetTempPath(), "orbolume-bench-" + Guid.NewGuid().ToString("N"));
         _host = GameHost.Create(new EngineOptions { PersistentDataPath = _data });
         RoomWorld.Prepare(_host.Engine);
+        if (!BuildRoom()) throw new InvalidOperationException($"room {RoomWorld.RoomId} did not load");
     }
 
     [Benchmark(Baseline = true)]

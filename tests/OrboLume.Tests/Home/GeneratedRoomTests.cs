@@ -38,10 +38,13 @@ public sealed class GeneratedRoomTests(ShippedContentBuild build) : IClassFixtur
         }
         string package = Path.Combine(build.Output, ContentBuilder.OutputLayout.Package, "android");
         foreach (var shared in new[] { "scene/animation.ab", "scene/gfx.ab", "scene/effect/gfx.ab" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(download, shared))!);
             File.Copy(Path.Combine(package, shared), Path.Combine(download, shared), overwrite: true);
+        }
     }
 
-    [Fact(Skip = "waits for the generated room content of the content builder")]
+    [Fact]
     public void Every_generated_room_enters_dresses_every_node_and_frames_it()
     {
         using var game = GameDriver.BootTo<StateLoginMain>();
