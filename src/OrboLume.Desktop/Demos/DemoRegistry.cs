@@ -19,6 +19,7 @@ public static class DemoRegistry
         ["uikit"] = UIKitDemo.Build,
         ["social-login"] = SocialLoginDemo.Build,
         ["room"] = RoomDemo.Build,
+        ["ads"] = EngineAdDemo.Build,
         ["lists"] = ListsDemo.Build,
         ["reward"] = RewardDemo.Build,
     };

@@ -66,7 +66,7 @@ public sealed class FacebookBindFlowTests : IDisposable
     {
         _world.LogIn();
         var played = _world.Game.Profile<StorageColor>().StorageAdData.AdPlayTimeDic;
-        int resumeAd = GlobalSystem<AdsSubsystem>.Instance!.GetAdConfig(AdsType.Interstitial, FaceBookSubSystem.ResumeInterstitialPosition)!.id;
+        int resumeAd = GlobalSystem<AdsSubsystem>.Instance!.GetAdConfig(AdType.Interstitial, (AdPosition)FaceBookSubSystem.ResumeInterstitialPosition).id;
         played.Add(resumeAd, "01/01/2000 00:00:00");
         int coins = User.GetRes(ResourceId.Coin), diamonds = User.GetRes(ResourceId.Diamond);
 
@@ -78,11 +78,14 @@ public sealed class FacebookBindFlowTests : IDisposable
         Assert.True(DateTime.Parse(played[resumeAd]!, System.Globalization.CultureInfo.InvariantCulture) > DateTime.Now.AddMinutes(-1));
         Assert.True(CommonData.ConnectFacebook);
         Assert.Equal((coins + 50, diamonds + 5), (User.GetRes(ResourceId.Coin), User.GetRes(ResourceId.Diamond)));
-        var shown = UIPublicRewardController.LastShown!;
-        Assert.Equal(UIPublicRewardController.RewardViewType.Better, shown.viewType);
-        Assert.Equal([(ResourceId.Coin, 50, coins), (ResourceId.Diamond, 5, diamonds)],
-            shown.rewards.Select(r => (r.resourceId, r.deltaCount, r.currentCount)));
-        Assert.True(shown.hideCurrencyFinish); // the bar was closed before
+        // The better reward popup shows both; its confirm runs the counters and then shows the bar.
+        const string popup = UINameConst.UIPublicRewardBetter + "/" + UINameConst.UIPublicRewardBetter + "/";
+        _world.Game.StepUntil("reward popup", () => _world.Game.IsOpen(UINameConst.UIPublicRewardBetter));
+        _world.Game.Step(2);
+        Assert.Equal(["50", "5"], new[] { UIPublicRewardController.Paths.Cell1, UIPublicRewardController.Paths.Cell2 }
+            .Select(cell => _world.Game.Node(popup + cell + "/" + UIPublicRewardController.Paths.QuantityText).GetComponent<Morvane.UI.Text>()!.Value));
+        _world.Game.Tap(popup + UIPublicRewardController.Paths.ConfirmButton);
+        _world.Game.StepUntil("reward claimed", () => !_world.Game.IsOpen(UINameConst.UIPublicRewardBetter), 300);
         Assert.True(UICurrencyGroupController.IsShow());
         Assert.Equal(1, BiResults("success"));
         Assert.False(Global.IsUIWaiting());
