@@ -18,10 +18,11 @@ public static class DemoRegistry
         ["play"] = PlayDemo.Build,
         ["uikit"] = UIKitDemo.Build,
         ["social-login"] = SocialLoginDemo.Build,
-        ["room"] = RoomDemo.Build,
+        ["reminders"] = RemindersDemo.Build,
         ["ads"] = EngineAdDemo.Build,
         ["lists"] = ListsDemo.Build,
         ["reward"] = RewardDemo.Build,
+        ["room"] = RoomDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;
