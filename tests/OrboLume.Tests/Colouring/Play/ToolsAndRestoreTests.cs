@@ -148,6 +148,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
     {
         _rig.Dispose();
         _rig = new PlayRig(withSvg: withSvg, withData: withData);
+        _rig.Host.ExpectError("has no line art or region file");
         _rig.Enter();
         _rig.Host.Step(2);
         Assert.False(_rig.Play.Ready);
