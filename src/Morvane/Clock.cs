@@ -12,6 +12,11 @@ public sealed class Clock
     /// <summary>Scaled seconds of the current frame.</summary>
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
+    /// <summary>
+    /// Real seconds since the last frame as the host measured them: neither scaled nor clamped to
+    /// <see cref="MaximumDeltaTime"/>. For timers that promise wall-clock time (saving), not for game motion.
+    /// </summary>
+    public float RealDeltaTime { get; private set; }
     /// <summary>Scaled seconds since start, up to the start of this frame.</summary>
     public double Time { get; private set; }
     public double UnscaledTime { get; private set; }
@@ -39,6 +44,7 @@ public sealed class Clock
     internal void Advance(float unscaledDelta)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;
+        RealDeltaTime = unscaledDelta;
         unscaledDelta = Math.Min(unscaledDelta, MaximumDeltaTime);
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;

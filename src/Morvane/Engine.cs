@@ -24,7 +24,12 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions options)
     {
         Options = options;
-        Directory.CreateDirectory(options.PersistentDataPath);
+        try { Directory.CreateDirectory(options.PersistentDataPath); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The game still starts: what it cannot write is logged where it is written, and nothing on disk is lost.
+            EngineLog.Error($"Persistent data folder cannot be created ({ex.Message}); nothing will be saved this run");
+        }
         Clock = new Clock();
         Input = new InputState();
         Loop = new ComponentLoop(this);
@@ -246,22 +251,25 @@ public sealed class Engine : IDisposable
         return handled;
     }
 
-    /// <summary>Tells every active component the app paused or resumed; preferences are flushed on pause.</summary>
+    /// <summary>
+    /// Tells every active component the app paused or resumed; preferences are flushed on pause. A disk that refuses
+    /// the write (full, read-only) is logged and the last saved file stays: pausing never throws for it.
+    /// </summary>
     public void RaisePause(bool paused)
     {
         Loop.Broadcast("OnApplicationPause", c => c.InvokePause(paused));
         ApplicationPaused?.Invoke(paused);
-        if (paused) Preferences.Flush();
+        if (paused) Preferences.TryFlush();
     }
 
     public void RaiseFocus(bool focused) => Loop.Broadcast("OnApplicationFocus", c => c.InvokeFocus(focused));
 
-    /// <summary>Tells every active component the app is quitting, then flushes preferences.</summary>
+    /// <summary>Tells every active component the app is quitting, then flushes preferences (a refused write is logged, as on pause).</summary>
     public void RaiseQuit()
     {
         Loop.Broadcast("OnApplicationQuit", c => c.InvokeQuit());
         ApplicationQuitting?.Invoke();
-        Preferences.Flush();
+        Preferences.TryFlush();
     }
 
     /// <summary>

@@ -44,12 +44,15 @@ public static class Program
         EngineComponents.RegisterAll();
         GameRegistry.RegisterAll();
         using var host = new WindowHost(options.Window, engineOptions);
+        using var quitSignals = QuitSignals.Install(host.Engine);
         // With the default settings the game server runs in-process on a free port, so the online flow works with
         // nothing else running and two runs at once never collide.
         using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>
         {
+            // The social-login stand-in and the server share its signing key, so the server accepts its tokens only.
             var server = LocalServer.LocalServerHost.StartEmbedded(engineOptions.PersistentDataPath, secret, port,
-                Path.Combine(AppContext.BaseDirectory, "ResourceServer"));
+                Path.Combine(AppContext.BaseDirectory, "ResourceServer"),
+                OrboLume.Vendors.SocialLogin.DesktopSocialLogin.Of(host.Engine).SigningKey);
             return (server, server.Port);
         });
         // A link the app was opened with waits in the deep-link package until the plug-in layer listens.

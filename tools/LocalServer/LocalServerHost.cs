@@ -37,12 +37,16 @@ public sealed class LocalServerHost : IDisposable
 
     public int Port { get; private set; }
 
-    /// <summary>Starts listening; returns once the server accepts connections.</summary>
-    public LocalServerHost Start(int port = 0)
+    /// <summary>
+    /// Starts listening; returns once the server accepts connections. Only with <paramref name="consoleSignals"/> (the
+    /// stand-alone server) does Ctrl+C or SIGTERM stop it; a server inside another program leaves them to that program.
+    /// </summary>
+    public LocalServerHost Start(int port = 0, bool consoleSignals = false)
     {
         if (_app is not null) throw new InvalidOperationException("The local server is already running");
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = ContentRoot });
         builder.Logging.ClearProviders();
+        if (!consoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         var limits = Game?.Options.Limits ?? new RequestLimits();
         builder.WebHost.ConfigureKestrel(k =>
         {
@@ -62,6 +66,7 @@ public sealed class LocalServerHost : IDisposable
             await next(context);
         });
         app.MapResourceRoutes(ContentRoot, Faults);
+        app.MapSocialRoutes();
         if (Game is not null) app.MapGameRoutes(Game);
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -73,16 +78,32 @@ public sealed class LocalServerHost : IDisposable
 
     /// <summary>
     /// The server the desktop app starts inside itself: game data under "<paramref name="dataFolder"/>/LocalServer",
-    /// the game routes keyed with <paramref name="secret"/>, resources from <paramref name="resourceRoot"/> when that
-    /// folder exists (the content builder's resource-server output), else from the data folder.
+    /// the game routes keyed with <paramref name="secret"/>, social tokens checked under
+    /// <paramref name="socialSigningKey"/> (none: every social login is refused), resources from
+    /// <paramref name="resourceRoot"/> when that folder exists (the content builder's resource-server output), else
+    /// from the data folder. A data folder or store that cannot be written throws <see cref="IOException"/> (the app
+    /// then starts without it).
     /// </summary>
-    public static LocalServerHost StartEmbedded(string dataFolder, string secret, int port, string? resourceRoot = null)
+    public static LocalServerHost StartEmbedded(string dataFolder, string secret, int port, string? resourceRoot = null,
+        string? socialSigningKey = null)
     {
         string root = Path.Combine(dataFolder, "LocalServer");
-        Directory.CreateDirectory(root);
-        string content = resourceRoot is not null && Directory.Exists(resourceRoot) ? resourceRoot : root;
-        Directory.CreateDirectory(Path.Combine(content, ResourceRoutes.PlatformFolder));
-        var host = new LocalServerHost(content, new GameServerOptions(secret) { DatabasePath = Path.Combine(root, "game.db") });
+        LocalServerHost host;
+        try
+        {
+            Directory.CreateDirectory(root);
+            string content = resourceRoot is not null && Directory.Exists(resourceRoot) ? resourceRoot : root;
+            Directory.CreateDirectory(Path.Combine(content, ResourceRoutes.PlatformFolder));
+            host = new LocalServerHost(content, new GameServerOptions(secret)
+            {
+                DatabasePath = Path.Combine(root, "game.db"),
+                SocialSigningKey = socialSigningKey,
+            });
+        }
+        catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the local server's store under {root} cannot be opened: {ex.Message}", ex);
+        }
         try { return host.Start(port); }
         catch
         {

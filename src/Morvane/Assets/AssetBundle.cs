@@ -22,6 +22,16 @@ public sealed class AssetBundle : IAssetSource
     /// <summary>No asset file is near this; a larger size in an entry header means a damaged or hostile container.</summary>
     private const long MaxEntryBytes = 512L * 1024 * 1024;
 
+    /// <summary>
+    /// How much larger than its stored bytes an entry may claim to be. The content's best-compressing files (window
+    /// templates) shrink about 17 times; ten times that leaves room and still keeps a small hostile file from
+    /// reserving more than a few hundred times its own size.
+    /// </summary>
+    private const long MaxInflateRatio = 200;
+
+    /// <summary>An allowance for tiny entries, whose ratio means little (an empty file compresses to two bytes).</summary>
+    private const long SmallEntryAllowance = 64 * 1024;
+
     private AssetBundle(BundleManifest manifest, Dictionary<string, byte[]> files)
     {
         Manifest = manifest;
@@ -44,7 +54,11 @@ public sealed class AssetBundle : IAssetSource
 
     public bool IsUnloaded { get; private set; }
 
-    /// <summary>Reads a deciphered bundle; throws <see cref="AssetBundleException"/> with the reason when it cannot.</summary>
+    /// <summary>
+    /// Reads a deciphered bundle; throws <see cref="AssetBundleException"/> with the reason when it cannot (and no other
+    /// exception for any content). An entry may claim at most <see cref="MaxInflateRatio"/> times its stored size
+    /// (plus 64 KB), all entries together that much of the container's size, so a small file never reserves much.
+    /// </summary>
     public static AssetBundle LoadFromMemory(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
@@ -53,10 +67,15 @@ public sealed class AssetBundle : IAssetSource
         try
         {
             using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+            // Entries may overlap in a hostile container, so their claimed sizes are capped all together too.
+            long budget = bytes.LongLength * MaxInflateRatio + SmallEntryAllowance;
             foreach (var e in zip.Entries)
             {
                 if (e.FullName.EndsWith('/')) continue;
-                if (e.Length > MaxEntryBytes) throw new InvalidDataException($"entry '{e.FullName}' claims {e.Length} bytes");
+                long cap = Math.Min(MaxEntryBytes, e.CompressedLength * MaxInflateRatio + SmallEntryAllowance);
+                if (e.Length < 0 || e.Length > cap || e.Length > budget)
+                    throw new InvalidDataException($"entry '{e.FullName}' claims {e.Length} bytes from {e.CompressedLength} stored");
+                budget -= e.Length;
                 using var s = e.Open();
                 var data = new byte[e.Length];
                 s.ReadExactly(data);
@@ -65,7 +84,7 @@ public sealed class AssetBundle : IAssetSource
                 files[e.FullName] = data;
             }
         }
-        catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException or IOException or ArgumentException)
+        catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException or IOException or ArgumentException or NotSupportedException)
         {
             throw new AssetBundleException($"Not a readable bundle ({bytes.Length} bytes): {ex.Message}", ex);
         }

@@ -56,16 +56,16 @@ public static class AssetDecoder
         switch (kind)
         {
             case AssetKind.Texture:
-                return source.GetTexture(file, meta?.ToObject<TextureMeta>());
+                return source.GetTexture(file, ReadMeta<TextureMeta>(meta));
             case AssetKind.Sprite:
                 {
                     var texture = source.GetTexture(file, null);
-                    var sm = meta?.ToObject<SpriteMeta>() ?? new SpriteMeta();
+                    var sm = ReadMeta<SpriteMeta>(meta) ?? new SpriteMeta();
                     return MakeSprite(texture, sm, name);
                 }
             case AssetKind.SpriteAtlas:
                 {
-                    var am = meta?.ToObject<AtlasMeta>() ?? ParseJson<AtlasMeta>(name, Bytes());
+                    var am = CheckAtlas(ReadMeta<AtlasMeta>(meta) ?? ParseJson<AtlasMeta>(name, Bytes()));
                     var textureFile = source.ResolveRelative(file, am.Texture);
                     var texture = source.GetTexture(textureFile, null);
                     var atlas = new SpriteAtlas(name, texture);
@@ -98,10 +98,44 @@ public static class AssetDecoder
         }
     }
 
+    /// <summary>
+    /// Checks that <paramref name="meta"/> has the shape of <paramref name="kind"/>'s settings (bundles call it for
+    /// every asset at load); throws <see cref="InvalidDataException"/> when it does not.
+    /// </summary>
+    public static void CheckMeta(AssetKind kind, JObject? meta)
+    {
+        switch (kind)
+        {
+            case AssetKind.Texture: ReadMeta<TextureMeta>(meta); break;
+            case AssetKind.Sprite: ReadMeta<SpriteMeta>(meta); break;
+            case AssetKind.SpriteAtlas when meta is not null: CheckAtlas(ReadMeta<AtlasMeta>(meta)!); break;
+        }
+    }
+
+    /// <summary>The settings object, or null without settings; throws <see cref="InvalidDataException"/> when they do not fit T.</summary>
+    private static T? ReadMeta<T>(JObject? meta) where T : class
+    {
+        if (meta is null) return null;
+        try { return meta.ToObject<T>(); }
+        catch (Exception ex) when (ex is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            throw new InvalidDataException($"settings do not fit {typeof(T).Name}: {ex.Message}");
+        }
+    }
+
+    private static AtlasMeta CheckAtlas(AtlasMeta am)
+    {
+        if (string.IsNullOrEmpty(am.Texture)) throw new InvalidDataException("the atlas names no texture");
+        if (am.Sprites is null || am.Sprites.Any(sm => sm?.Name is null))
+            throw new InvalidDataException("the atlas sprites must be a list of named sprites");
+        return am;
+    }
+
     private static Sprite MakeSprite(Texture2D texture, SpriteMeta sm, string name)
     {
         var r = sm.Rect is { Length: 4 } a ? new Rect(a[0], a[1], a[2], a[3]) : new Rect(0, 0, texture.Width, texture.Height);
-        if (r.X < 0 || r.Y < 0 || r.X + r.Width > texture.Width || r.Y + r.Height > texture.Height)
+        // Written so a NaN fails too.
+        if (!(r.X >= 0 && r.Y >= 0 && r.Width >= 0 && r.Height >= 0 && r.X + r.Width <= texture.Width && r.Y + r.Height <= texture.Height))
             throw new InvalidDataException($"Sprite '{name}': rectangle {r} lies outside its {texture.Width}x{texture.Height} texture");
         var pivot = sm.Pivot is { Length: 2 } p ? new Vector2(p[0], p[1]) : (Vector2?)null;
         var sprite = new Sprite(texture, r, pivot, sm.PixelsPerUnit, name);
@@ -116,6 +150,9 @@ public static class AssetDecoder
             return JsonConvert.DeserializeObject<T>(TextAsset.DecodeUtf8(bytes))
                 ?? throw new InvalidDataException($"Asset '{name}' is empty");
         }
-        catch (JsonException ex) { throw new InvalidDataException($"Asset '{name}' is not valid JSON: {ex.Message}"); }
+        catch (Exception ex) when (ex is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            throw new InvalidDataException($"Asset '{name}' is not valid JSON: {ex.Message}");
+        }
     }
 }

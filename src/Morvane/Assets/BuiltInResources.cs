@@ -96,7 +96,8 @@ public sealed class BuiltInResources : IAssetSource
 
     private bool IsInside(string relative)
     {
-        if (relative.Length == 0 || Path.IsPathRooted(relative)) return false;
+        // A NUL cannot name a file, and Path would throw on it.
+        if (relative.Length == 0 || relative.Contains('\0') || Path.IsPathRooted(relative)) return false;
         var full = Path.GetFullPath(Path.Combine(_root, relative));
         return full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }

@@ -25,17 +25,36 @@ public sealed class BundleManifest
 
     public string ToJson() => JsonConvert.SerializeObject(this, Formatting.Indented);
 
-    /// <summary>Reads a manifest; throws <see cref="AssetBundleException"/> when it is malformed.</summary>
+    /// <summary>
+    /// Reads a manifest and checks all of it: a known format, a name, a list of dependency names, and for every asset
+    /// a name, a kind this engine knows, a container entry and settings of the kind's shape. Throws
+    /// <see cref="AssetBundleException"/> (and nothing else) when any of that is wrong, so a loaded bundle never
+    /// meets a malformed entry later.
+    /// </summary>
     public static BundleManifest Parse(string json)
     {
         BundleManifest? m;
         try { m = JsonConvert.DeserializeObject<BundleManifest>(json); }
-        catch (JsonException ex) { throw new AssetBundleException($"Bundle manifest is not valid: {ex.Message}"); }
+        catch (Exception ex) when (ex is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            throw new AssetBundleException($"Bundle manifest is not valid: {ex.Message}");
+        }
         if (m is null) throw new AssetBundleException("Bundle manifest is empty");
         if (m.Format != CurrentFormat) throw new AssetBundleException($"Bundle format {m.Format} is not supported (expected {CurrentFormat})");
-        foreach (var a in m.Assets)
+        if (m.Name is null) throw new AssetBundleException("Bundle manifest has no name");
+        if (m.Dependencies is null || m.Dependencies.Any(string.IsNullOrEmpty))
+            throw new AssetBundleException($"Bundle '{m.Name}': the dependencies must be a list of bundle names");
+        if (m.Assets is null) throw new AssetBundleException($"Bundle '{m.Name}': the manifest has no asset list");
+        for (int i = 0; i < m.Assets.Count; i++)
+        {
+            var a = m.Assets[i] ?? throw new AssetBundleException($"Bundle '{m.Name}': asset {i} is null");
             if (string.IsNullOrEmpty(a.Name) || string.IsNullOrEmpty(a.File))
                 throw new AssetBundleException($"Bundle manifest has an asset without a name or file ('{a.Name}')");
+            if (!Enum.IsDefined(a.Kind))
+                throw new AssetBundleException($"Bundle '{m.Name}': asset '{a.Name}' has the unknown kind {(int)a.Kind}");
+            try { AssetDecoder.CheckMeta(a.Kind, a.Meta); }
+            catch (InvalidDataException ex) { throw new AssetBundleException($"Bundle '{m.Name}': asset '{a.Name}': {ex.Message}"); }
+        }
         return m;
     }
 }

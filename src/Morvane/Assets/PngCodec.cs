@@ -10,29 +10,25 @@ namespace Morvane.Assets;
 /// </summary>
 public static class PngCodec
 {
-    /// <summary>Decodes an image file's bytes; throws <see cref="InvalidDataException"/> when they are not an image.</summary>
+    /// <summary>
+    /// Decodes an image file's bytes; throws <see cref="InvalidDataException"/> when they are not an image or the
+    /// image is larger than <see cref="ImageCodec.MaxDecodedSide"/> on a side.
+    /// </summary>
     public static Texture2D Decode(ReadOnlySpan<byte> bytes, string name = "")
     {
-        Texture2D? texture = null;
-        DecodeInto(bytes, (w, h) => (texture = new Texture2D(w, h) { Name = name }).RawPixels);
+        var (width, height, rgba) = DecodeRgba(bytes);
         // Files store the top row first; textures keep the bottom row first.
-        ImageCodec.FlipRowsInPlace(texture!.RawPixels, texture.Width, texture.Height);
+        ImageCodec.FlipRowsInPlace(rgba, width, height);
+        var texture = new Texture2D(width, height, rgba) { Name = name };
         texture.Apply();
         return texture;
     }
 
-    /// <summary>Decodes to RGBA bytes with the top row first, as stored in the file.</summary>
-    public static (int Width, int Height, byte[] Rgba) DecodeRgba(ReadOnlySpan<byte> bytes)
-    {
-        int width = 0, height = 0;
-        var rgba = DecodeInto(bytes, (w, h) => { width = w; height = h; return new byte[w * h * 4]; });
-        return (width, height, rgba);
-    }
-
-    private static readonly SKDataReleaseDelegate s_keepCallerMemory = (_, _) => { };
-
-    /// <summary>Decodes into the buffer <paramref name="target"/> gives for the image size (width*height*4 bytes).</summary>
-    private static unsafe byte[] DecodeInto(ReadOnlySpan<byte> bytes, Func<int, int, byte[]> target)
+    /// <summary>
+    /// Decodes to RGBA bytes with the top row first, as stored in the file. Throws <see cref="InvalidDataException"/>
+    /// as <see cref="Decode"/> does.
+    /// </summary>
+    public static unsafe (int Width, int Height, byte[] Rgba) DecodeRgba(ReadOnlySpan<byte> bytes)
     {
         fixed (byte* source = bytes)
         {
@@ -40,17 +36,26 @@ public static class PngCodec
             using var data = SKData.Create((IntPtr)source, bytes.Length, s_keepCallerMemory);
             using var codec = (data is null ? null : SKCodec.Create(data))
                 ?? throw new InvalidDataException("Not a PNG or JPEG image");
-            var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var rgba = target(info.Width, info.Height);
+            int width = codec.Info.Width, height = codec.Info.Height;
+            if (width <= 0 || height <= 0) throw new InvalidDataException($"Image size {width}x{height} has no pixels");
+            // The header alone decides the buffer, so it is checked before anything is allocated: a hostile size
+            // must neither wrap to a small buffer nor reserve gigabytes.
+            if (width > ImageCodec.MaxDecodedSide || height > ImageCodec.MaxDecodedSide)
+                throw new InvalidDataException($"Image size {width}x{height} is over the {ImageCodec.MaxDecodedSide}x{ImageCodec.MaxDecodedSide} limit");
+            int stride = width * 4;
+            var rgba = new byte[stride * height];
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             fixed (byte* p = rgba)
             {
-                var result = codec.GetPixels(info, (IntPtr)p);
+                var result = codec.GetPixels(info, (IntPtr)p, stride, SKCodecOptions.Default);
                 if (result == SKCodecResult.IncompleteInput) throw new InvalidDataException("Image data is truncated");
                 if (result != SKCodecResult.Success) throw new InvalidDataException($"Image decoding failed: {result}");
             }
-            return rgba;
+            return (width, height, rgba);
         }
     }
+
+    private static readonly SKDataReleaseDelegate s_keepCallerMemory = (_, _) => { };
 
     /// <summary>Encodes a texture as PNG (RGBA, 8 bits per channel).</summary>
     public static byte[] Encode(Texture2D texture) => ImageCodec.EncodePng(texture.Width, texture.Height, texture.RawPixels);
@@ -58,7 +63,8 @@ public static class PngCodec
     /// <summary>Encodes RGBA bytes given top row first.</summary>
     public static byte[] EncodeRgba(int width, int height, byte[] rgba)
     {
-        if (rgba.Length != width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes, got {rgba.Length}");
+        int expected = Texture.RgbaBytes(width, height);
+        if (rgba.Length != expected) throw new ArgumentException($"Expected {expected} bytes, got {rgba.Length}");
         return ImageCodec.EncodeTopFirst(width, height, rgba, SKEncodedImageFormat.Png, 100, withAlpha: true);
     }
 }

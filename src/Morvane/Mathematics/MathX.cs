@@ -82,4 +82,30 @@ public static class MathX
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Math.Clamp((v - a) / (b - a), 0f, 1f);
+
+    /// <summary>
+    /// A critically damped spring from <paramref name="current"/> towards <paramref name="target"/> (the usual game
+    /// "smooth damp"): about <paramref name="smoothTime"/> seconds to arrive, never overshooting. <paramref name="velocity"/>
+    /// carries the spring's state from call to call; <paramref name="maxSpeed"/> caps the speed (infinite: no cap).
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt, float maxSpeed = float.PositiveInfinity)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * dt;
+        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float change = current - target;
+        float maxChange = maxSpeed * smoothTime;
+        change = Math.Clamp(change, -maxChange, maxChange);
+        float goal = current - change;
+        float temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * exp;
+        float result = goal + (change + temp) * exp;
+        if (target - current > 0 == result > target)
+        {
+            result = target;
+            velocity = dt > 0 ? (result - target) / dt : 0;
+        }
+        return result;
+    }
 }

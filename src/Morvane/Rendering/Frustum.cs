@@ -26,6 +26,16 @@ public static class Frustum
         static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
     }
 
+    /// <summary>
+    /// The four side planes (left, right, bottom, top) of a screen-space view where world X/Y are screen pixels, as
+    /// screen-space UI canvases are: the box [0, <paramref name="width"/>] × [0, <paramref name="height"/>], any depth.
+    /// </summary>
+    public static Plane[] ScreenPlanes(float width, float height) =>
+    [
+        new Plane(Vector3.UnitX, 0), new Plane(-Vector3.UnitX, width),
+        new Plane(Vector3.UnitY, 0), new Plane(-Vector3.UnitY, height),
+    ];
+
     /// <summary>True when the box is inside or touches every plane (conservative: may keep boxes just outside a corner).</summary>
     public static bool TestPlanesAabb(ReadOnlySpan<Plane> planes, Bounds box)
     {

@@ -9,7 +9,17 @@ namespace Morvane.Rendering;
 /// </summary>
 public static class ImageCodec
 {
-    /// <summary>Decodes PNG or JPEG bytes (bottom row first); null (with a log line) when they are not a readable image.</summary>
+    /// <summary>
+    /// Longest side, in pixels, of an image the decoders accept (and of a rasterised SVG): twice the 2048-pixel
+    /// colouring pictures, the largest images the game's content holds. A larger size in a header is refused before
+    /// any buffer is made, so a small hostile file cannot reserve gigabytes.
+    /// </summary>
+    public const int MaxDecodedSide = 4096;
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes (bottom row first); null (with a log line) when they are not a readable image or
+    /// the image is over <see cref="MaxDecodedSide"/> on a side.
+    /// </summary>
     public static (int Width, int Height, byte[] Rgba)? Decode(ReadOnlySpan<byte> bytes)
     {
         try

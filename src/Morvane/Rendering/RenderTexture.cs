@@ -17,7 +17,7 @@ public sealed class RenderTexture : Texture
     {
         if (depth is not (0 or 16 or 24 or 32)) throw new ArgumentOutOfRangeException(nameof(depth), $"Depth buffer bits {depth}");
         Depth = depth;
-        _pixels = new byte[width * height * 4];
+        _pixels = new byte[RgbaBytes(width, height)];
     }
 
     /// <summary>Depth-buffer bits: 0, 16, 24 or 32.</summary>

@@ -11,7 +11,8 @@ public static class SvgRasterizer
 {
     /// <summary>
     /// The SVG drawn into a <paramref name="width"/>×<paramref name="height"/> RGBA texture (the SVG's own size when
-    /// either is 0). Null, with a log line, when the text is not a readable SVG.
+    /// either is 0). Null, with a log line, when the text is not a readable SVG or the size is over
+    /// <see cref="ImageCodec.MaxDecodedSide"/> on a side (checked before any bitmap is made).
     /// </summary>
     public static Texture2D? Rasterize(string svgText, int width = 0, int height = 0, string name = "svg")
     {
@@ -21,8 +22,15 @@ public static class SvgRasterizer
             var picture = svg.FromSvg(svgText);
             if (picture is null) { EngineLog.Warning($"SVG '{name}' could not be read"); return null; }
             var cull = picture.CullRect;
-            if (width <= 0) width = Math.Max(1, (int)MathF.Ceiling(cull.Right));
-            if (height <= 0) height = Math.Max(1, (int)MathF.Ceiling(cull.Bottom));
+            double w = width > 0 ? width : Math.Max(1.0, Math.Ceiling((double)cull.Right));
+            double h = height > 0 ? height : Math.Max(1.0, Math.Ceiling((double)cull.Bottom));
+            if (!(w <= ImageCodec.MaxDecodedSide && h <= ImageCodec.MaxDecodedSide))
+            {
+                EngineLog.Warning($"SVG '{name}' is {w}x{h}, over the {ImageCodec.MaxDecodedSide}x{ImageCodec.MaxDecodedSide} raster limit");
+                return null;
+            }
+            width = (int)w;
+            height = (int)h;
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             using var bitmap = new SKBitmap(info);
             using (var canvas = new SKCanvas(bitmap))
@@ -31,8 +39,7 @@ public static class SvgRasterizer
                 canvas.DrawPicture(picture);
                 canvas.Flush();
             }
-            var tex = new Texture2D(width, height) { Name = name };
-            tex.SetRawPixels(ImageCodec.FlipRows(bitmap.GetPixelSpan(), width, height));
+            var tex = new Texture2D(width, height, ImageCodec.FlipRows(bitmap.GetPixelSpan(), width, height)) { Name = name };
             tex.Apply();
             return tex;
         }

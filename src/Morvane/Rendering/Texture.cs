@@ -18,6 +18,19 @@ public abstract class Texture
         Height = height;
     }
 
+    /// <summary>
+    /// Bytes of an RGBA buffer of <paramref name="width"/>×<paramref name="height"/> pixels, counted in 64 bits so a
+    /// huge size never wraps to a small buffer; throws <see cref="ArgumentOutOfRangeException"/> when no array can
+    /// hold it.
+    /// </summary>
+    public static int RgbaBytes(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height}");
+        long bytes = (long)width * height * 4;
+        if (bytes > Array.MaxLength) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}x{height} is too large");
+        return (int)bytes;
+    }
+
     public string Name { get; set; } = "";
     public int Width { get; protected set; }
     public int Height { get; protected set; }

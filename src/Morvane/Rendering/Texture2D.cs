@@ -14,9 +14,18 @@ public sealed class Texture2D : Texture
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32) : base(width, height)
     {
         Format = format;
-        _pixels = new byte[width * height * 4];
+        _pixels = new byte[RgbaBytes(width, height)];
         if (format == TextureFormat.RGB24)
             for (int i = 3; i < _pixels.Length; i += 4) _pixels[i] = 255;
+    }
+
+    /// <summary>An RGBA32 texture that takes ownership of <paramref name="rgbaBottomFirst"/> (width*height*4 bytes).</summary>
+    internal Texture2D(int width, int height, byte[] rgbaBottomFirst) : base(width, height)
+    {
+        if (rgbaBottomFirst.Length != RgbaBytes(width, height))
+            throw new ArgumentException($"Expected {RgbaBytes(width, height)} bytes, got {rgbaBottomFirst.Length}", nameof(rgbaBottomFirst));
+        Format = TextureFormat.RGBA32;
+        _pixels = rgbaBottomFirst;
     }
 
     public TextureFormat Format { get; }
@@ -51,18 +60,19 @@ public sealed class Texture2D : Texture
     /// <summary>Marks the CPU copy as changed so the back-end uploads it before the next draw.</summary>
     public void Apply() => Version++;
 
-    /// <summary>Changes the size; the pixels become transparent black.</summary>
+    /// <summary>Changes the size; the pixels become transparent black. A size no buffer can hold throws <see cref="ArgumentOutOfRangeException"/>.</summary>
     public void Resize(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
+        var pixels = new byte[RgbaBytes(width, height)];
         Width = width; Height = height;
-        _pixels = new byte[width * height * 4];
+        _pixels = pixels;
         Version++;
     }
 
     /// <summary>
-    /// Replaces the contents with a decoded PNG or JPEG image, resizing to the image's size. False (contents kept)
-    /// when the bytes are not an image. RGB24 textures drop the alpha channel.
+    /// Replaces the contents with a decoded PNG or JPEG image, resizing to the image's size. False (contents kept,
+    /// logged) when the bytes are not an image or the image is larger than <see cref="ImageCodec.MaxDecodedSide"/>
+    /// on a side. RGB24 textures drop the alpha channel.
     /// </summary>
     public bool LoadImage(ReadOnlySpan<byte> bytes)
     {

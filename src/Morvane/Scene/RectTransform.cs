@@ -66,6 +66,18 @@ public sealed class RectTransform : Transform
         Changed();
     }
 
+    // A position set from code moves the anchored position with it, as the layout pass would place it there.
+    private protected override void OnLocalPositionSet()
+    {
+        if (Parent is not RectTransform) return;
+        var computed = UI.RectGeometry.ComputeLocalPosition(this);
+        var reference = new Vector2(computed.X, computed.Y) - _anchoredPosition;
+        var anchored = new Vector2(LocalPosition.X, LocalPosition.Y) - reference;
+        if (anchored == _anchoredPosition) return;
+        _anchoredPosition = anchored;
+        RectVersion++;
+    }
+
     private void Set(ref Vector2 field, Vector2 value)
     {
         if (field == value) return;

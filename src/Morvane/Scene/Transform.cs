@@ -94,7 +94,20 @@ public class Transform : MorvaneObject
         return false;
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
+    /// <summary>
+    /// The position in the parent's space. On a UI node under a UI rectangle, setting it (or <see cref="Position"/>)
+    /// moves the anchored position with it, so the layout pass keeps the node where it was put.
+    /// </summary>
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; OnLocalPositionSet(); MarkDirty(); } }
+
+    /// <summary>The layout pass's write: the position its rectangle data gives, without feeding back into that data.</summary>
+    internal void SetLayoutPosition(Vector3 value)
+    {
+        _localPosition = value;
+        MarkDirty();
+    }
+
+    private protected virtual void OnLocalPositionSet() { }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
     public Vector3 LocalEulerAngles { get => MathX.ToEuler(_localRotation); set => LocalRotation = MathX.Euler(value); }

@@ -12,6 +12,7 @@ public static class EngineComponents
     public static void RegisterAll()
     {
         ComponentRegistry.Register<BoxCollider>();
+        ComponentRegistry.Register<BoxCollider2D>();
         ComponentRegistry.Register<Drawing2D.ScreenRect>();
         ComponentRegistry.Register<Drawing2D.ScreenText>();
         ComponentRegistry.Register<Audio.AudioSource>();

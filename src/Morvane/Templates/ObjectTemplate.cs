@@ -25,20 +25,23 @@ public sealed class ObjectTemplate
         Name = name;
         _root = root;
         _external = external ?? [];
-        Validate(_root, "");
+        TemplateSchema.Validate(_root, "");
     }
 
     /// <summary>The template's name (normally its file name without extension).</summary>
     public string Name { get; }
 
-    /// <summary>Parses a template; a malformed text or an unregistered component type throws <see cref="TemplateException"/>.</summary>
+    /// <summary>
+    /// Parses a template. Anything wrong with the text (not JSON, a member of the wrong shape, an unregistered
+    /// component type) throws <see cref="TemplateException"/> naming the template and the place; nothing else is thrown.
+    /// </summary>
     public static ObjectTemplate Parse(string name, string json)
     {
         JObject root;
         try { root = JObject.Parse(json); }
-        catch (JsonException ex) { throw new TemplateException($"Template '{name}': not valid JSON ({ex.Message})"); }
+        catch (JsonException ex) { throw new TemplateException($"Template '{name}': not valid JSON ({ex.Message})", ex); }
         try { return new ObjectTemplate(name, root); }
-        catch (TemplateException ex) { throw new TemplateException($"Template '{name}': {ex.Message}"); }
+        catch (TemplateException ex) { throw new TemplateException($"Template '{name}': {ex.Message}", ex); }
     }
 
     /// <summary>The template as JSON text (references outside the tree, from <see cref="FromObject"/>, are not portable).</summary>
@@ -58,17 +61,21 @@ public sealed class ObjectTemplate
     /// Creates the tree. With a parent, the root goes under it keeping its template placement as local values
     /// (or, with <paramref name="keepWorldPose"/>, reading the template placement as world values).
     /// Hooks run once the whole tree exists: OnCreate in pre-order, then OnEnable for the active ones.
+    /// Component data that does not fit its component, a reference that finds nothing, or a component whose
+    /// created hook fails throws <see cref="TemplateException"/> (template name, JSON path, the hook's exception as
+    /// the inner one); on any failure every object made so far is destroyed before the call returns.
     /// </summary>
     public GameObject Instantiate(Engine engine, Transform? parent = null, bool keepWorldPose = false)
     {
         var nodes = new List<(GameObject Go, JObject Data)>();
-        var root = Build(engine, _root, null, nodes);
-        root.Name = Name + "(Clone)";
-        bool rootActive = root.ActiveSelf;
-        root.SetActive(false);
-        if (parent is not null) root.Transform.SetParent(parent, keepWorldPose);
+        GameObject? root = null;
         try
         {
+            root = Build(engine, _root, null, nodes);
+            root.Name = Name + "(Clone)";
+            bool rootActive = root.ActiveSelf;
+            root.SetActive(false);
+            if (parent is not null) root.Transform.SetParent(parent, keepWorldPose);
             var created = new List<(Component C, JObject Data)>();
             foreach (var (go, data) in nodes)
                 foreach (var c in data["components"] as JArray ?? [])
@@ -82,35 +89,76 @@ public sealed class ObjectTemplate
             foreach (var (c, data) in created)
             {
                 var props = new JObject(data.Properties().Where(p => p.Name != "type"));
-                using var reader = props.CreateReader();
-                serializer.Populate(reader, c);
+                try
+                {
+                    using var reader = props.CreateReader();
+                    serializer.Populate(reader, c);
+                }
+                catch (Exception ex) when (IsDataError(ex))
+                {
+                    throw new TemplateException($"{c.GetType().Name} data at JSON path '{data.Path}': {ex.Message}", ex);
+                }
             }
-            foreach (var (c, _) in created)
-                if (!c.IsDestroyed) engine.Loop.Created(c);
+            foreach (var (c, data) in created)
+            {
+                if (c.IsDestroyed) continue;
+                try { engine.Loop.Created(c); }
+                catch (Exception ex)
+                {
+                    throw new TemplateException($"{c.GetType().Name} at JSON path '{data.Path}' failed while being created: {ex.Message}", ex);
+                }
+            }
+            root.SetActive(rootActive);
+            return root;
         }
-        catch (Exception ex) when (ex is JsonException or TemplateException or FormatException)
+        catch (Exception ex)
         {
-            engine.DestroyImmediate(root);
-            throw new TemplateException($"Template '{Name}': {ex.Message}");
+            // Nothing half-built stays in the scene, whatever went wrong.
+            var made = root ?? (nodes.Count > 0 ? nodes[0].Go : null);
+            if (made is not null && MorvaneObject.IsAlive(made)) engine.DestroyImmediate(made);
+            if (ex is TemplateException or JsonException) throw new TemplateException($"Template '{Name}': {ex.Message}", ex);
+            throw;
         }
-        root.SetActive(rootActive);
-        return root;
     }
 
-    /// <summary>Copies a live object tree (named "{original}(Clone)"), under <paramref name="parent"/> when given.</summary>
-    public static GameObject Clone(GameObject original, Transform? parent = null, bool keepWorldPose = false) =>
-        FromObject(original).Instantiate(original.Engine, parent, keepWorldPose);
+    /// <summary>What wrong template data makes the serializer throw (a setter's own refusal arrives wrapped in a JsonException).</summary>
+    private static bool IsDataError(Exception ex) =>
+        ex is JsonException or TemplateException or FormatException or InvalidCastException or OverflowException or ArgumentException;
+
+    /// <summary>
+    /// Copies a live object tree (named "{original}(Clone)"), under <paramref name="parent"/> when given. Sprites,
+    /// textures and materials set from code come along (shared, not duplicated).
+    /// </summary>
+    public static GameObject Clone(GameObject original, Transform? parent = null, bool keepWorldPose = false)
+    {
+        var copy = FromObject(original).Instantiate(original.Engine, parent, keepWorldPose);
+        CopyAssets(original, copy);
+        return copy;
+    }
+
+    // The copy has the original's shape: the same live components in the same order, the same children.
+    private static void CopyAssets(GameObject from, GameObject to)
+    {
+        var source = from.Components.Where(c => !c.IsDestroyed).ToList();
+        var target = to.Components;
+        for (int i = 0; i < source.Count && i < target.Count; i++)
+            if (target[i] is ICopiesAssetsOnClone holder && target[i].GetType() == source[i].GetType()) holder.CopyAssetsFrom(source[i]);
+        for (int i = 0; i < from.Transform.ChildCount && i < to.Transform.ChildCount; i++)
+            CopyAssets(from.Transform.GetChild(i).GameObject, to.Transform.GetChild(i).GameObject);
+    }
 
     private static GameObject Build(Engine engine, JObject data, Transform? parent, List<(GameObject, JObject)> nodes)
     {
         bool rect = data["rect"] is JObject;
+        // The schema check made every member below the right shape.
         var go = new GameObject(engine, (string?)data["name"] ?? "GameObject", rect);
         if (parent is not null) go.Transform.SetParent(parent, false);
+        nodes.Add((go, data));
         go.SetActive((bool?)data["active"] ?? true);
         go.Tag = (string?)data["tag"] ?? "Untagged";
         go.Layer = data["layer"] switch
         {
-            null => parent?.GameObject.Layer ?? 0,
+            null or { Type: JTokenType.Null } => parent?.GameObject.Layer ?? 0,
             { Type: JTokenType.Integer } l => (int)l,
             var l => Math.Max(0, Layers.NameToLayer((string)l!)),
         };
@@ -126,7 +174,6 @@ public sealed class ObjectTemplate
             rt.AnchoredPosition = TemplateJson.V2(r["anchoredPosition"], rt.AnchoredPosition);
             rt.SizeDelta = TemplateJson.V2(r["sizeDelta"], rt.SizeDelta);
         }
-        nodes.Add((go, data));
         foreach (var child in data["children"] as JArray ?? [])
             Build(engine, (JObject)child, t, nodes);
         return go;
@@ -166,6 +213,8 @@ public sealed class ObjectTemplate
             foreach (var prop in contract.Properties)
             {
                 if (prop.Ignored || !prop.Readable || prop.ValueProvider is null) continue;
+                if (prop.PropertyName == "type")
+                    throw new TemplateException($"{c.GetType().Name}.{prop.UnderlyingName} is written as \"type\", which names the component type; give it another name");
                 var value = prop.ValueProvider.GetValue(c);
                 data[prop.PropertyName!] = value is null ? JValue.CreateNull() : JToken.FromObject(value, serializer);
             }
@@ -176,21 +225,5 @@ public sealed class ObjectTemplate
         foreach (var child in t.Children) children.Add(Capture(child.GameObject, serializer));
         if (children.Count > 0) j["children"] = children;
         return j;
-    }
-
-    private static void Validate(JObject node, string path)
-    {
-        foreach (var c in node["components"] as JArray ?? [])
-        {
-            var type = c is JObject o ? (string?)o["type"] : null;
-            if (type is null || !ComponentRegistry.IsRegistered(type))
-                throw new TemplateException($"component type '{type}' at '{(path.Length == 0 ? "/" : path)}' is not registered");
-        }
-        foreach (var child in node["children"] as JArray ?? [])
-        {
-            if (child is not JObject co) throw new TemplateException($"child of '{path}' is not an object");
-            var name = (string?)co["name"] ?? "GameObject";
-            Validate(co, path.Length == 0 ? name : path + "/" + name);
-        }
     }
 }

@@ -35,8 +35,34 @@ internal static class TemplateJson
         return s;
     }
 
-    public static Vector2 V2(JToken? t, Vector2 d) => t is JArray a && a.Count >= 2 ? new((float)a[0], (float)a[1]) : d;
-    public static Vector3 V3(JToken? t, Vector3 d) => t is JArray a && a.Count >= 3 ? new((float)a[0], (float)a[1], (float)a[2]) : d;
+    public static Vector2 V2(JToken? t, Vector2 d) => t is JArray a && a.Count >= 2 ? new(Number(a[0]), Number(a[1])) : d;
+    public static Vector3 V3(JToken? t, Vector3 d) => t is JArray a && a.Count >= 3 ? new(Number(a[0]), Number(a[1]), Number(a[2])) : d;
+
+    /// <summary>A JSON number as a finite float; anything else (a text, null, NaN, a value past float's range) is a <see cref="TemplateException"/>.</summary>
+    public static float Number(JToken t)
+    {
+        if (t is JValue { Type: JTokenType.Integer or JTokenType.Float } v)
+        {
+            double d = v.Value is System.Numerics.BigInteger big ? (double)big : Convert.ToDouble(v.Value, CultureInfo.InvariantCulture);
+            float f = (float)d;
+            if (float.IsFinite(f)) return f;
+        }
+        throw new TemplateException($"expected a finite number at JSON path '{t.Path}', got {Describe(t)}");
+    }
+
+    /// <summary>A JSON integer within int's range; anything else is a <see cref="TemplateException"/>.</summary>
+    public static int Integer(JToken t)
+    {
+        if (t is JValue { Type: JTokenType.Integer, Value: long l } && l is >= int.MinValue and <= int.MaxValue) return (int)l;
+        throw new TemplateException($"expected a whole number at JSON path '{t.Path}', got {Describe(t)}");
+    }
+
+    /// <summary>A short description of a value for error messages (its type, or the value itself when short).</summary>
+    public static string Describe(JToken t)
+    {
+        var text = t.ToString(Formatting.None);
+        return text.Length <= 40 ? text : t.Type.ToString();
+    }
     public static JArray A(Vector2 v) => new(v.X, v.Y);
     public static JArray A(Vector3 v) => new(v.X, v.Y, v.Z);
 
@@ -73,7 +99,7 @@ internal static class TemplateJson
     {
         public override void WriteJson(JsonWriter w, Vector4 v, JsonSerializer s) => new JArray(v.X, v.Y, v.Z, v.W).WriteTo(w);
         public override Vector4 ReadJson(JsonReader r, Type t, Vector4 e, bool has, JsonSerializer s) =>
-            JToken.Load(r) is JArray a && a.Count >= 4 ? new((float)a[0], (float)a[1], (float)a[2], (float)a[3]) : e;
+            JToken.Load(r) is JArray a && a.Count >= 4 ? new(Number(a[0]), Number(a[1]), Number(a[2]), Number(a[3])) : e;
     }
 
     /// <summary>Quaternions are written as Euler degrees [x, y, z].</summary>
@@ -95,8 +121,12 @@ internal static class TemplateJson
         public override Color ReadJson(JsonReader r, Type t, Color e, bool has, JsonSerializer s)
         {
             var tok = JToken.Load(r);
-            if (tok.Type == JTokenType.String) return Color.FromHex((string)tok!);
-            if (tok is JArray a && a.Count >= 3) return new Color((float)a[0], (float)a[1], (float)a[2], a.Count > 3 ? (float)a[3] : 1f);
+            if (tok.Type == JTokenType.String)
+            {
+                try { return Color.FromHex((string)tok!); }
+                catch (FormatException ex) { throw new TemplateException($"{ex.Message} at JSON path '{tok.Path}'"); }
+            }
+            if (tok is JArray a && a.Count >= 3) return new Color(Number(a[0]), Number(a[1]), Number(a[2]), a.Count > 3 ? Number(a[3]) : 1f);
             return e;
         }
     }
@@ -154,21 +184,26 @@ internal sealed class ReferenceContext
 
     public object? Read(JToken tok, Type wanted)
     {
-        if (tok is not JObject j) throw new TemplateException($"a reference must be an object with \"$ref\", got {tok.Type}");
+        if (tok is not JObject j) throw new TemplateException($"a reference must be an object with \"$ref\", got {tok.Type} at JSON path '{tok.Path}'");
         if (j["$ext"] is JToken ext)
         {
-            int i = (int)ext;
+            int i = TemplateJson.Integer(ext);
             return i >= 0 && i < _external.Count ? _external[i] : null;
         }
-        var path = (string?)j["$ref"] ?? throw new TemplateException("a reference lacks \"$ref\"");
+        var path = j["$ref"] is JValue { Type: JTokenType.String } r ? (string)r! : throw new TemplateException($"a reference lacks a \"$ref\" text at JSON path '{j.Path}'");
         var t = _root.FindPath(path) ?? throw new TemplateException($"reference to missing path '{path}'");
         if (wanted == typeof(Transform) || wanted == typeof(RectTransform)) return t;
         if (wanted == typeof(GameObject)) return t.GameObject;
-        int index = (int?)j["i"] ?? 0;
-        var typeName = (string?)j["t"];
+        int index = j["i"] is { } at ? TemplateJson.Integer(at) : 0;
+        var typeName = j["t"] switch
+        {
+            null => null,
+            JValue { Type: JTokenType.String } tn => (string?)tn,
+            var other => throw new TemplateException($"a reference's \"t\" must be a type name at JSON path '{other.Path}'"),
+        };
         var matches = t.GameObject.Components
             .Where(x => wanted.IsInstanceOfType(x) && (typeName is null || x.GetType().Name == typeName)).ToList();
-        if (index >= matches.Count) throw new TemplateException($"no {wanted.Name} at '{path}'");
+        if (index < 0 || index >= matches.Count) throw new TemplateException($"no {wanted.Name} at '{path}'");
         return matches[index];
     }
 }

@@ -11,7 +11,7 @@ namespace Morvane.UI;
 /// <see cref="RaycastTarget"/> is on, their rectangle contains the point, every clipping mask above contains it and
 /// every <see cref="IRaycastFilter"/> beside them agrees.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Animation.IColorAnimatable, Templates.ICopiesAssetsOnClone
 {
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
@@ -26,6 +26,11 @@ public abstract class Graphic : Component
 
     /// <summary>The texture the triangles sample (white when none).</summary>
     [JsonIgnore] public virtual Texture MainTexture => Texture2D.White;
+
+    void Templates.ICopiesAssetsOnClone.CopyAssetsFrom(Component source) => CopyAssets((Graphic)source);
+
+    /// <summary>Takes over what a live copy cannot read from template data: the material here, sprites and textures in subclasses.</summary>
+    private protected virtual void CopyAssets(Graphic source) => Material = source.Material;
 
     /// <summary>Adds the graphic's triangles, in local units, for its local rectangle.</summary>
     public abstract void BuildMesh(List<UIVertex> triangles, Rect rect);

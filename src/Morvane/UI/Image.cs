@@ -17,7 +17,8 @@ public sealed class Image : Graphic, ILayoutSource
     private float _fillAmount = 1f;
 
     [JsonIgnore] public Sprite? Sprite { get; set; }
-    public ImageType Type { get; set; }
+    /// <summary>How the sprite is drawn; "imageType" in templates ("type" names the component there).</summary>
+    [JsonProperty("imageType")] public ImageType Type { get; set; }
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     /// <summary>Horizontal: 0 fills from the left, 1 from the right. Vertical: 0 from the bottom, 1 from the top.</summary>
     public int FillOrigin { get; set; }
@@ -34,6 +35,12 @@ public sealed class Image : Graphic, ILayoutSource
     public void SetNativeSize()
     {
         if (Sprite is not null) RectTransform.SetSize(NativeSize.X, NativeSize.Y);
+    }
+
+    private protected override void CopyAssets(Graphic source)
+    {
+        base.CopyAssets(source);
+        Sprite = ((Image)source).Sprite;
     }
 
     int ILayoutSource.LayoutPriority => 0;

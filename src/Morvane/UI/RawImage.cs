@@ -13,6 +13,12 @@ public sealed class RawImage : Graphic
 
     [JsonIgnore] public override Texture MainTexture => Texture ?? Texture2D.White;
 
+    private protected override void CopyAssets(Graphic source)
+    {
+        base.CopyAssets(source);
+        Texture = ((RawImage)source).Texture;
+    }
+
     public override void BuildMesh(List<UIVertex> tris, Rect rect) =>
         AddQuad(tris, rect.Min, rect.Max, UvRect.Min, UvRect.Max, Color);
 }

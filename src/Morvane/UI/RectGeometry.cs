@@ -42,7 +42,7 @@ public static class RectGeometry
     public static void Apply(RectTransform rt)
     {
         var pos = ComputeLocalPosition(rt);
-        if (pos != rt.LocalPosition) rt.LocalPosition = pos;
+        if (pos != rt.LocalPosition) rt.SetLayoutPosition(pos);
     }
 
     /// <summary>Applies the rectangle data of the node and its whole subtree (what the layout pass does, without layout groups).</summary>

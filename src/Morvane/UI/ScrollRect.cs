@@ -178,7 +178,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
             float v = _velocity[axis], p = position[axis];
             if (MovementType == ScrollMovementType.Elastic && offset[axis] != 0)
             {
-                p = SmoothDamp(p, p + offset[axis], ref v, Elasticity, dt);
+                p = MathX.SmoothDamp(p, p + offset[axis], ref v, Elasticity, dt);
                 if (MathF.Abs(v) < 1) v = 0;
             }
             else if (Inertia)
@@ -208,19 +208,4 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     private static float RubberDelta(float overStretching, float viewSize) =>
         (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
-
-    /// <summary>Critically damped spring towards a target (the usual game "smooth damp").</summary>
-    internal static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float result = target + (change + temp) * exp;
-        if (target - current > 0 == result > target) { result = target; velocity = (result - target) / dt; }
-        return result;
-    }
 }

@@ -34,6 +34,12 @@ public sealed class Text : Graphic, ILayoutSource
     public float ResizeTextMinSize { get; set; } = 10;
     public float ResizeTextMaxSize { get; set; } = 40;
 
+    private protected override void CopyAssets(Graphic source)
+    {
+        base.CopyAssets(source);
+        _font = ((Text)source)._font;
+    }
+
     /// <summary>The layout for the current rectangle (built on demand, then cached).</summary>
     [JsonIgnore]
     public TextLayout Layout

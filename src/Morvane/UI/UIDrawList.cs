@@ -76,8 +76,14 @@ public sealed class UIDrawList
                     case RectMask: clips = true; break;
                 }
             }
-            if (graphic is not null && node is RectTransform)
-                batch.Add(Emit(graphic, clip, group, camera, showGraphic));
+            if (graphic is Animation.SkeletonGraphic skeleton && node is RectTransform && geometry)
+            {
+                // Parts may come from different textures: one command each, in part order.
+                foreach (var part in skeleton.VisibleParts())
+                    batch.Add(Emit(graphic, clip, group, camera, showGraphic, part));
+            }
+            else if (graphic is not null && node is RectTransform)
+                batch.Add(Emit(graphic, clip, group, camera, showGraphic, null));
             if (clips && node is RectTransform rt)
             {
                 var r = RectGeometry.GetScreenRect(rt, camera);
@@ -86,7 +92,8 @@ public sealed class UIDrawList
             foreach (var child in node.Children) Walk(child, batch, clip, group, camera, null);
         }
 
-        UIDrawCommand Emit(Graphic g, Rect? clip, (float Alpha, bool Interactable, bool Blocks) group, IUICamera camera, bool visible)
+        UIDrawCommand Emit(Graphic g, Rect? clip, (float Alpha, bool Interactable, bool Blocks) group, IUICamera camera, bool visible,
+            (Rendering.Sprite Sprite, Matrix3x2 Placement, float Alpha)? part)
         {
             if (used == _pool.Count) _pool.Add(new UIDrawCommand());
             var cmd = _pool[used++];
@@ -98,7 +105,7 @@ public sealed class UIDrawList
             cmd.Interactable = group.Interactable;
             cmd.BlocksRaycasts = group.Blocks;
             cmd.Camera = camera;
-            cmd.Texture = g.MainTexture;
+            cmd.Texture = part is { } pt ? pt.Sprite.Texture : g.MainTexture;
             cmd.Font = null;
             cmd.VertexStart = Vertices.Count;
             cmd.GlyphStart = Glyphs.Count;
@@ -124,7 +131,8 @@ public sealed class UIDrawList
             else
             {
                 _mesh.Clear();
-                g.BuildMesh(_mesh, rt.Rect);
+                if (part is { } p && g is Animation.SkeletonGraphic sk) sk.BuildPart(_mesh, p.Sprite, p.Placement, p.Alpha);
+                else g.BuildMesh(_mesh, rt.Rect);
                 foreach (var v in _mesh)
                     Vertices.Add(v with { Position = camera.WorldToScreenPoint(Vector3.Transform(new Vector3(v.Position, 0), m)) });
             }

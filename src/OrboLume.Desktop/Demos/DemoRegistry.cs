@@ -18,6 +18,7 @@ public static class DemoRegistry
         ["play"] = PlayDemo.Build,
         ["uikit"] = UIKitDemo.Build,
         ["social-login"] = SocialLoginDemo.Build,
+        ["lists"] = ListsDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -1,14 +1,17 @@
 using Framework;
+using Gameplay;
 using Gameplay.UI;
 using Morvane;
 using Morvane.Scene;
 using Morvane.UI;
+using VelmoraKit.Storage;
 
 namespace OrboLume.Desktop.Demos;
 
 /// <summary>
 /// The common windows over a plain background (`--demo uikit`), for looking at the UI kit. The environment variable
-/// ORBOLUME_UIKIT picks what shows: "msgbox", "picture", "waiting", "currency" or "all" (the default).
+/// ORBOLUME_UIKIT picks what shows: "msgbox", "picture", "waiting", "currency", "all" (the default), or one of the
+/// transitions: "curtain", "curtain-hard" (closing over the screen) and "blueprint" (the blueprint sweep).
 /// </summary>
 public static class UIKitDemo
 {
@@ -19,8 +22,13 @@ public static class UIKitDemo
         var background = GameObject.CreateUI("Background", root.mRoot.Transform);
         background.RectTransform!.Stretch();
         background.AddComponent<Image>().Color = UIKit.Colour("Background");
-        var energy = new EnergySubSystem { EnergyNumber = 4, EnergyFull = false, AutoAddLeftMillis = 185_000 };
-        energy.ToGlobal();
+        // A profile of the demo's own with 4 energy and an unlimited period running, so the bar shows a count and a
+        // countdown.
+        StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
+        new UserData().ToGlobal();
+        new EnergySubSystem().ToGlobal();
+        UserData.Instance!.SetRes(UserData.ResourceId.Strength, 4, null, false);
+        EnergySubSystem.Instance!.SetEnergyUnlimitedTimeDirectly(185_000);
 
         string show = Environment.GetEnvironmentVariable("ORBOLUME_UIKIT") ?? "all";
         if (show is "currency" or "all")
@@ -54,5 +62,19 @@ public static class UIKitDemo
             });
         }
         if (show is "waiting") Global.ShowUIWaiting(600, null);
+        if (show is "curtain" or "curtain-hard")
+        {
+            UITransitionToTinyGameController.Show(null);
+            if (show == "curtain-hard") root.StartTask(HardSkinAfterStart());
+        }
+        if (show is "blueprint") root.StartTask(UITransitionToBluePrintController.StartAnimation());
+    }
+
+    // The demo has no level table to pick the skin from: put the hard skin on once the show has started.
+    private static System.Collections.IEnumerator HardSkinAfterStart()
+    {
+        yield return null;
+        yield return null;
+        UIManager.Instance.GetOpenedWindow<UITransitionToTinyGameController>()?.SetSkin(false);
     }
 }

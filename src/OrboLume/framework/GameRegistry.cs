@@ -23,6 +23,11 @@ public static class GameRegistry
         ComponentRegistry.Register<UIKitText>();
         ComponentRegistry.Register<UISpin>();
 
+        // List and paging widgets that templates may carry.
+        ComponentRegistry.Register<UIPageable>();
+        ComponentRegistry.Register<UIReuseable>();
+        ComponentRegistry.Register<UIRenderVisible>();
+
         // The colouring picture, its camera and touch control, and the palette strip.
         ComponentRegistry.Register<ByNumberGameModel>();
         ComponentRegistry.Register<ColoringRenderer>();
@@ -46,6 +51,8 @@ public static class GameRegistry
         UIWindowRegistry.Register<UICurrencyGroupController>();
         UIWindowRegistry.Register<UILoginController>();
         UIWindowRegistry.Register<UIDecorationMainController>();
+        UIWindowRegistry.Register<UITransitionToTinyGameController>();
+        UIWindowRegistry.Register<UITransitionToBluePrintController>();
         UIWindowRegistry.Register<UIChapterSelectColorController>();
         UIWindowRegistry.Register<UIColoringCanvasController>();
         UIWindowRegistry.Register<UIColorGameCoinClaimController>();

@@ -21,8 +21,16 @@ public static class ApiWire
     }
 
     /// <summary>
+    /// Most bytes a gzipped reply may inflate to. The largest replies (a full profile document) are a few hundred
+    /// kilobytes; a body that inflates past this is refused instead of being held in memory.
+    /// </summary>
+    public const int MaxInflatedReplyBytes = 32 * 1024 * 1024;
+
+    /// <summary>
     /// The reply message of <paramref name="requestClassName"/> from a raw reply body. Throws on a body that does not
-    /// decipher, decompress or parse, or when the request has no reply class.
+    /// decipher, decompress or parse (<see cref="InvalidDataException"/> for the gzip layer, an inflated size over
+    /// <see cref="MaxInflatedReplyBytes"/> included; <see cref="InvalidProtocolBufferException"/> for the message), or
+    /// when the request has no reply class.
     /// </summary>
     public static IMessage DecodeReply(string requestClassName, byte[] raw, bool replyGzipped, byte[] secret)
     {
@@ -48,12 +56,23 @@ public static class ApiWire
         return output.ToArray();
     }
 
-    public static byte[] Gunzip(byte[] bytes)
+    /// <summary>
+    /// Inflates a gzip body; <see cref="InvalidDataException"/> when it is not gzip or inflates past
+    /// <paramref name="maxBytes"/> (read in chunks, so a small hostile body never costs more than the cap).
+    /// </summary>
+    public static byte[] Gunzip(byte[] bytes, int maxBytes = MaxInflatedReplyBytes)
     {
         using var input = new MemoryStream(bytes);
         using var gz = new GZipStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream();
-        gz.CopyTo(output);
+        var chunk = new byte[81920];
+        int read;
+        while ((read = gz.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (output.Length + read > maxBytes)
+                throw new InvalidDataException($"gzip body inflates past {maxBytes} bytes");
+            output.Write(chunk, 0, read);
+        }
         return output.ToArray();
     }
 }

@@ -48,7 +48,8 @@ public static class EmbeddedLocalServer
     /// when the address names the embedded server, calls <paramref name="start"/> with the secret and port 0 (any
     /// free port); <paramref name="start"/> returns the running server and the port it got, which becomes
     /// <paramref name="engine"/>'s <see cref="EmbeddedServerAddress"/>. Returns the running server (dispose it at
-    /// exit) or null. A server that cannot start is logged and the app goes on offline.
+    /// exit) or null. A server that cannot start (a data folder or store that cannot be written among
+    /// others) is logged and the app goes on offline.
     /// </summary>
     public static IDisposable? StartIfConfigured(Morvane.Engine engine, Func<string, int, (IDisposable Server, int Port)> start)
     {
@@ -61,7 +62,7 @@ public static class EmbeddedLocalServer
             engine.SetService(new EmbeddedServerAddress($"http://127.0.0.1:{port}"));
             return server;
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Morvane.EngineLog.Warning($"Embedded game server not started: {ex.Message}");
             return null;

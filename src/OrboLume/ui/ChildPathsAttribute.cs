@@ -8,4 +8,7 @@
 public sealed class ChildPathsAttribute(string template) : Attribute
 {
     public string Template { get; } = template;
+
+    /// <summary>The node of the template the paths start from, when not its root (a component deep inside it).</summary>
+    public string? Under { get; init; }
 }

@@ -179,7 +179,7 @@ public class UICurrencyGroupController : UIWindowController
         else if (energy.IsEnergyFull())
         {
             _energyRefillTimerBG?.SetActive(false);
-            _uiEnergy.SetData(new ItemData(UserData.ResourceId.Strength, energy.EnergyNumber), UIItemData.ValueTextFormat.OnlyNumber, false);
+            _uiEnergy.SetData(new ItemData(UserData.ResourceId.Strength, energy.EnergyNumber()), UIItemData.ValueTextFormat.OnlyNumber, false);
             _energyButton?.SetActive(false);
         }
         else
@@ -188,7 +188,7 @@ public class UICurrencyGroupController : UIWindowController
             if (_energyRefillTimer is not null) _energyRefillTimer.Value = Utils.GetTimeString(CountdownFormat, energy.LeftAutoAddEnergyTime() / 1000);
             _energyButton?.SetActive(true);
         }
-        if (_energyText is not null) _energyText.Value = energy.EnergyNumber.ToString(CultureInfo.InvariantCulture);
+        if (_energyText is not null) _energyText.Value = energy.EnergyNumber().ToString(CultureInfo.InvariantCulture);
     }
 
     private void OnDiamondButton()

@@ -27,8 +27,11 @@ public class UIRoot : Manager<UIRoot>
     public Camera? mUICamera;
     private int mCanvasOrder = UIConst.CanvasOrderStart;
 
-    /// <summary>The UI camera's frustum planes; the UI camera here maps the screen without a frustum, so there are none.</summary>
-    public Plane[] CameraPlanes { get; } = [];
+    /// <summary>
+    /// The UI camera's frustum planes for the current screen size. The UI camera maps the screen (canvas world X/Y are
+    /// pixels), so these are the screen rectangle's four sides; a new array on every read.
+    /// </summary>
+    public Plane[] CameraPlanes => Frustum.ScreenPlanes(Engine.App.ScreenWidth, Engine.App.ScreenHeight);
 
     /// <summary>The root under which other subsystems create scene-level UI objects.</summary>
     public static Transform? mainRoot => Instance._mainRoot.Transform;

@@ -20,4 +20,10 @@ public static class UIWindowRegistry
         s_factories.TryGetValue(className, out var make) ? make() : null;
 
     public static bool IsRegistered(string className) => s_factories.ContainsKey(className);
+
+    /// <summary>The factory registered under <paramref name="className"/>, or null.</summary>
+    internal static Func<Component>? Factory(string className) => s_factories.GetValueOrDefault(className);
+
+    /// <summary>Takes a factory out again (tests that registered stand-in windows clean up after themselves).</summary>
+    internal static void Unregister(string className) => s_factories.Remove(className);
 }

@@ -47,6 +47,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("old", afterRestart.GetString("StorageData"));
     }
 
+    private string[] CopiesAside() => Directory.GetFiles(_dir, "prefs.json.corrupt.*").Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
+
     [Fact]
     public void Two_stores_writing_one_file_at_the_same_moment_both_succeed()
     {
@@ -64,15 +66,87 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_corrupt_file_starts_empty_and_is_kept_aside()
+    public void A_corrupt_file_starts_empty_and_the_last_three_damaged_files_are_kept_aside_with_time_stamps()
     {
         Directory.CreateDirectory(_dir);
-        File.WriteAllText(FilePath, "{ not json");
+        using var capture = EngineLog.Capture();
+        for (int i = 0; i < 5; i++)
+        {
+            File.WriteAllText(FilePath, "{ not json " + i);
+            var store = new PreferenceStore(FilePath);
+            Assert.Empty(store.Keys);
+        }
+        Assert.Equal(["{ not json 2", "{ not json 3", "{ not json 4"], CopiesAside());
+        Assert.True(capture.Contains("Preferences file unreadable"));
+    }
+
+    [Fact]
+    public void Temporary_files_of_an_interrupted_write_are_removed_at_start_and_the_saved_file_is_read()
+    {
+        var store = new PreferenceStore(FilePath);
+        store.SetString("StorageData", "saved");
+        store.Flush();
+        File.WriteAllText(FilePath + ".tmp", "{\"StorageData\":{\"t\":\"s\",\"v\":\"torn");
+
+        var again = new PreferenceStore(FilePath);
+        Assert.Equal("saved", again.GetString("StorageData"));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_refused_write_leaves_the_last_good_file_and_no_temporary_file_and_keeps_the_changes_pending()
+    {
+        var store = new PreferenceStore(FilePath);
+        store.SetString("StorageData", "old");
+        store.Flush();
+        store.SetString("StorageData", "new");
+        store.BeforeRename = () => throw new IOException("No space left on device");
+        using var capture = EngineLog.Capture();
+
+        Assert.False(store.TryFlush());
+        Assert.True(capture.Contains("No space left on device"));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.Equal("old", new PreferenceStore(FilePath).GetString("StorageData"));
+
+        store.BeforeRename = null; // the disk has room again: the pending change is written
+        Assert.True(store.TryFlush());
+        Assert.Equal("new", new PreferenceStore(FilePath).GetString("StorageData"));
+    }
+
+    [Fact]
+    public void Pause_and_quit_on_a_full_disk_log_and_keep_the_last_saved_file()
+    {
+        using var host = new Hosting.HeadlessHost(new EngineOptions { PersistentDataPath = _dir });
+        var prefs = host.Engine.Preferences;
+        prefs.SetString("StorageData", "saved");
+        prefs.Flush();
+        prefs.SetString("StorageData", "unsaved");
+        prefs.BeforeRename = () => throw new IOException("No space left on device");
+        using var capture = EngineLog.Capture();
+
+        host.Pause();
+        host.Engine.RaiseQuit();
+
+        Assert.Equal(2, capture.Entries.Count(e => e.Message.Contains("No space left on device")));
+        Assert.Equal("saved", new PreferenceStore(prefs.FilePath).GetString("StorageData"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_moved_aside_before_the_first_write_never_overwritten()
+    {
+        // A folder where the file should be: reading it fails the way an unreadable file does, and a write must not replace it.
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "inside"), "player data");
         using var capture = EngineLog.Capture();
         var store = new PreferenceStore(FilePath);
+        Assert.True(capture.Contains("Preferences file cannot be read"));
         Assert.Empty(store.Keys);
-        Assert.True(File.Exists(FilePath + ".corrupt"));
-        Assert.True(capture.Contains("Preferences file unreadable"));
+
+        store.SetInt("level", 3);
+        store.Flush();
+        var aside = Assert.Single(Directory.GetDirectories(_dir, "prefs.json.corrupt.*"));
+        Assert.Equal("player data", File.ReadAllText(Path.Combine(aside, "inside")));
+        Assert.Equal(3, new PreferenceStore(FilePath).GetInt("level"));
     }
 
     [Fact]

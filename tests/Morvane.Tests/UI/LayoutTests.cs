@@ -27,6 +27,24 @@ public class LayoutTests
         Assert.Equal(new Vector3(1080, 1920, 0), corner.Position);
     }
 
+    [Fact]
+    public void A_position_set_from_code_moves_the_anchored_position_so_the_layout_keeps_it()
+    {
+        using var ui = new UIFixture();
+        var panel = ui.Node("Panel", new Vector2(400, 400), new Vector2(100, 0));
+        var arrow = ui.Node("Arrow", new Vector2(50, 50), parent: panel);
+        arrow.AnchorMin = arrow.AnchorMax = Vector2.Zero;
+        ui.Host.Step();
+        arrow.Position = new Vector3(300, 200, 0); // screen pixels: the canvas is half size
+        ui.Host.Step();
+        Assert.Equal(new Vector3(300, 200, 0), arrow.Position);
+        // From the panel's lower-left corner (its anchor) at (440, 760): 300 × 200 px are 600 × 400 units.
+        Assert.Equal(new Vector2(160, -360), arrow.AnchoredPosition);
+        arrow.LocalPosition += new Vector3(10, 0, 0);
+        ui.Host.Step();
+        Assert.Equal(new Vector2(170, -360), arrow.AnchoredPosition);
+    }
+
     [Theory]
     [InlineData(540, 960, 0.5f)]   // the design's shape: exactly half size
     [InlineData(1080, 1200, 0.625f)] // a wider window: the height limits, the full design stays visible

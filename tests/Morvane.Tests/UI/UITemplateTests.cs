@@ -47,9 +47,16 @@ public class UITemplateTests
         var scroll = ui.Add<ScrollRect>(view);
         scroll.Content = content;
         scroll.Horizontal = false;
+        // An image's draw type must not take the place of the component's type name in the copy, and a sprite set
+        // from code comes along.
+        var image = ui.Add<Image>(content);
+        image.Type = ImageType.Sliced;
+        image.Sprite = Morvane.Rendering.Sprite.FromTexture(new Morvane.Rendering.Texture2D(4, 4));
         var copy = ObjectTemplate.Clone(view.GameObject, ui.Canvas.Transform);
         var copied = copy.GetComponent<ScrollRect>()!;
         Assert.False(copied.Horizontal);
         Assert.Same(copy.Transform.FindPath("Content"), copied.Content);
+        Assert.Equal(ImageType.Sliced, copied.Content!.GameObject.GetComponent<Image>()!.Type);
+        Assert.Same(image.Sprite, copied.Content.GameObject.GetComponent<Image>()!.Sprite);
     }
 }

@@ -38,6 +38,7 @@ public sealed class LevelFlowTests : IDisposable
             },
         });
         BundleRig.Register<DataVisiter>();
+        BundleRig.Register<UserData>();
         BundleRig.Register<EnergySubSystem>();
         _gameLog = GameLog.Listen(line => { lock (_log) _log.Add(line); });
     }
@@ -55,7 +56,7 @@ public sealed class LevelFlowTests : IDisposable
     [InlineData(2, null)]
     public void The_level_click_opens_the_start_popup_only_when_energy_covers_the_cost(int energy, string? window)
     {
-        EnergySubSystem.Instance!.EnergyNumber = energy;
+        UserData.Instance!.SetRes(UserData.ResourceId.Strength, energy, null, false);
         ColorUtils.ColorLevelClick();
         // The start popup has no screen yet, so its open request is what shows.
         Assert.Equal(window is null ? 0 : 1, _log.Count(l => l.Contains("UIManager.OpenWindow " + ColorUINameConst.UIStartColorGamePopup)));
@@ -66,7 +67,7 @@ public sealed class LevelFlowTests : IDisposable
     public void Past_the_last_picture_every_call_shows_the_all_done_box_and_opens_nothing()
     {
         ColorUserInfoManager.Instance.SetLevel(4);
-        EnergySubSystem.Instance!.EnergyNumber = 10;
+        UserData.Instance!.SetRes(UserData.ResourceId.Strength, 10, null, false);
         Assert.False(ColorUtils.ColorLevelIsValid());
         ColorUtils.ColorLevelClick();
         Assert.Equal(2, Boxes);

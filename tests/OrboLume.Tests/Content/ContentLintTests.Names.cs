@@ -9,7 +9,10 @@ namespace OrboLume.Tests.Content;
 // Where the names come from, and how a template and a table are read.
 public sealed partial class ContentLintTests
 {
-    private static bool HasScreen(string window) => UIWindowRegistry.IsRegistered(window + "Controller");
+    // A window has a screen when the registry makes a game class of its controller's name (tests register probes
+    // of their own under table names).
+    private static bool HasScreen(string window) =>
+        UIWindowRegistry.Create(window + "Controller") is { } controller && controller.GetType().Assembly == Game && controller.GetType().Name == window + "Controller";
 
     /// <summary>The template file of a window name (looked up in the window folders) or of a resource path, or null.</summary>
     private static string? TemplateFile(string template)
@@ -41,6 +44,9 @@ public sealed partial class ContentLintTests
         }
         return null;
     }
+
+    private static JObject Node(JObject root, string path) =>
+        path.Split('/').Aggregate(root, (node, part) => ((JArray)node["children"]!).OfType<JObject>().First(c => (string?)c["name"] == part));
 
     /// <summary>The string constants a type declares itself.</summary>
     private static IEnumerable<(FieldInfo Field, string Value)> Constants(Type type) =>

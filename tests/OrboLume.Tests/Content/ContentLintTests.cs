@@ -129,10 +129,16 @@ public sealed partial class ContentLintTests
     [MemberData(nameof(ChildPathClasses))]
     public void Every_declared_child_path_is_in_its_template(Type paths)
     {
-        string template = paths.GetCustomAttribute<ChildPathsAttribute>()!.Template;
+        var mark = paths.GetCustomAttribute<ChildPathsAttribute>()!;
+        string template = mark.Template;
         var file = TemplateFile(template);
         Assert.True(file is not null, $"{paths.FullName}: no template '{template}'");
         var root = JObject.Parse(File.ReadAllText(file!));
+        if (mark.Under is { } start)
+        {
+            Assert.True(Resolve(root, start) is null, $"{paths.FullName}: its start '{start}': {Resolve(root, start)}");
+            root = Node(root, start);
+        }
         var constants = Constants(paths).Where(c => c.Field.GetCustomAttribute<NotAChildPathAttribute>() is null).ToList();
         var byName = constants.ToDictionary(c => c.Field.Name, c => c.Value);
         Assert.NotEmpty(constants);

@@ -36,7 +36,11 @@ public sealed partial class GameDriver
         var settings = ShippedSettings();
         _serverFolder = Directory.CreateTempSubdirectory("orbolume-driver-server-").FullName;
         Directory.CreateDirectory(Path.Combine(_serverFolder, ResourceRoutes.PlatformFolder));
-        _server = new LocalServerHost(_serverFolder, new GameServerOptions(settings.APIServerSecret!));
+        _server = new LocalServerHost(_serverFolder, new GameServerOptions(settings.APIServerSecret!)
+        {
+            // The key the social-login stand-in signs with: the server takes that stand-in's tokens and no others.
+            SocialSigningKey = OrboLume.Vendors.SocialLogin.DesktopSocialLogin.ReadSigningKey(RepoContent.PathOf("resources")),
+        });
         _server.Game!.Faults.Requests.Enabled = true;
         _server.Faults.Requests.Enabled = true;
         _server.Start();

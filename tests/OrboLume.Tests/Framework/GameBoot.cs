@@ -31,6 +31,8 @@ public sealed class GameBoot : IDisposable
         // so the background queue's lookups of them come back empty.
         "GetAssetBundleHash error:",
         "LevelResVisiter, version file cannot find ab",
+        // The tests' built-in resources hold no built version file, so a group lookup finds it in neither copy.
+        "version文件都不包含:",
         // The result window is still a placeholder without a template.
         "cannot find window resource : UIColorGameResult",
         "Create ui fail: UIColorGameResult",

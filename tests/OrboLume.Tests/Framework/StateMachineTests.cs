@@ -7,7 +7,30 @@ namespace OrboLume.Tests.Framework;
 [Collection(EngineCollection.Name)]
 public class StateMachineTests
 {
-    // Markers the placeholders and the states write, shortened to what the order is about.
+    /// <summary>The real curtain window, with a trace line when it is asked to move and when it has.</summary>
+    private sealed class TracingCurtain(GameBoot boot) : ITransitionCurtain
+    {
+        public void Show(Action? callback)
+        {
+            boot.Mark("curtain show");
+            WindowTransitionCurtain.Instance.Show(() => { boot.Mark("curtain closed"); callback?.Invoke(); });
+        }
+
+        public void Hide(Action? callback)
+        {
+            boot.Mark("curtain hide");
+            WindowTransitionCurtain.Instance.Hide(() => { boot.Mark("curtain lifted"); callback?.Invoke(); });
+        }
+    }
+
+    private static GameBoot BootWithTracedCurtain()
+    {
+        var boot = Boot();
+        boot.Engine.SetService<ITransitionCurtain>(new TracingCurtain(boot));
+        return boot;
+    }
+
+    // Markers the curtain and the states write, shortened to what the order is about.
     private static readonly (string fragment, string marker)[] s_markers =
     [
         ("curtain show", "show"),
@@ -38,7 +61,7 @@ public class StateMachineTests
     [MemberData(nameof(Switches))]
     public void Switch_runs_exit_enter_callback_and_curtain_in_order(string from, string to, string[] expected)
     {
-        using var boot = Boot();
+        using var boot = BootWithTracedCurtain();
         boot.StepUntilState<StateLoginMain>();
         GoTo(boot, from);
         boot.ClearTrace();
@@ -56,7 +79,7 @@ public class StateMachineTests
     [Fact]
     public void Switches_made_during_a_curtain_switch_wait_and_run_in_order()
     {
-        using var boot = Boot();
+        using var boot = BootWithTracedCurtain();
         boot.StepUntilState<StateLoginMain>();
         boot.ClearTrace();
 
@@ -116,12 +139,14 @@ public class StateMachineTests
     [InlineData(nameof(StateInHome), nameof(StateTinyGame), nameof(StateLoginMain), nameof(StateInHome))]    // throws under the closed curtain
     public void A_throwing_switch_still_runs_the_queued_switches_in_order(string from, string to, string second, string third)
     {
-        using var boot = Boot();
+        using var boot = BootWithTracedCurtain();
         boot.Host.AllowErrors("callback broke");
         boot.StepUntilState<StateLoginMain>();
         GoTo(boot, from);
         using var log = Morvane.EngineLog.Capture();
         boot.ClearTrace();
+        // The callback throws inside the curtain's frame update: the frame logs it and goes on, as in the game.
+        boot.Host.FailOnComponentException = false;
 
         boot.Game.ChangeState(State(to), () => throw new InvalidOperationException("callback broke"));
         boot.Game.ChangeState(State(second), () => boot.Mark("second"));
@@ -132,14 +157,14 @@ public class StateMachineTests
         Assert.Same(State(third), boot.Game.CurrentState);
         Assert.True(log.Contains("callback broke"));
         // Every closed curtain was lifted again.
-        var trace = boot.Trace.Select(t => t.Replace("[placeholder] ", "")).ToArray();
-        Assert.Equal(trace.Count(t => t == "curtain show"), trace.Count(t => t == "curtain hide"));
+        Assert.Equal(boot.Trace.Count(t => t == "curtain show"), boot.Trace.Count(t => t == "curtain hide"));
+        Assert.False(UITransitionToTinyGameController.IsTransitionNow());
     }
 
     [Fact]
     public void Switching_to_the_current_state_or_to_no_state_does_nothing()
     {
-        using var boot = Boot();
+        using var boot = BootWithTracedCurtain();
         boot.Host.ExpectError("FSM`1.ChangeState, new state is null!");
         boot.StepUntilState<StateLoginMain>();
         boot.ClearTrace();
@@ -149,7 +174,7 @@ public class StateMachineTests
         boot.Host.Step(5);
         Assert.False(called);
         Assert.Contains("FSM`1.ChangeState, new state is null!", boot.Trace);
-        Assert.DoesNotContain("curtain show", boot.Trace.Select(t => t.Replace("[placeholder] ", "")));
+        Assert.DoesNotContain("curtain show", boot.Trace);
     }
 
     [Fact]

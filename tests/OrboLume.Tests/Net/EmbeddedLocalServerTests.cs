@@ -57,6 +57,36 @@ public sealed class EmbeddedLocalServerTests
     }
 
     [Fact]
+    public void A_server_store_that_cannot_be_opened_leaves_the_game_offline_instead_of_stopping_it()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "embedded-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // A folder where the SQLite file should be: the store cannot be opened, even by root.
+            Directory.CreateDirectory(Path.Combine(folder, "LocalServer", "game.db"));
+            using var host = GameHost.Create();
+            ConfigurationController.OverrideInstance(ConfigurationController.FromJson(
+                """{"version":"DEBUG","API_Server_URL_Beta":"embedded","Res_Server_URL_Beta":"embedded","API_Server_Secret_Beta":"s3"}"""));
+            using var log = Morvane.EngineLog.Capture();
+
+            using var server = EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>
+            {
+                var started = LocalServer.LocalServerHost.StartEmbedded(folder, secret, port);
+                return (started, started.Port);
+            });
+
+            Assert.Null(server);
+            Assert.True(log.Contains("Embedded game server not started"));
+            Assert.True(log.Contains("cannot be opened"));
+        }
+        finally
+        {
+            ConfigurationController.OverrideInstance(null);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_shipped_settings_point_at_the_embedded_server()
     {
         ConfigurationController.OverrideInstance(null);

@@ -144,8 +144,9 @@ public class LocalStoreTests : IDisposable
         using var log = EngineLog.Capture();
         using var run = new ProfileRun(_device);
 
-        Assert.True(log.Contains("StorageData.corrupt"));
-        Assert.Equal(stored ?? Encipher("{\"StorageMain\":"), run.Host.Engine.Preferences.GetString("StorageData.corrupt"));
+        Assert.True(log.Contains("StorageData.corrupt."));
+        var copy = Assert.Single(run.Host.Engine.Preferences.Keys, k => k.StartsWith("StorageData.corrupt.", StringComparison.Ordinal));
+        Assert.Equal(stored ?? Encipher("{\"StorageMain\":"), run.Host.Engine.Preferences.GetString(copy));
         Assert.Equal(0, run.Main.CommonData.Coin);
         Assert.Equal(0UL, run.Manager.LocalVersion);
         // Versions back to 0, so the server's copy is offered on login instead of being overwritten.
@@ -222,7 +223,7 @@ public class LocalStoreTests : IDisposable
         using var run = new ProfileRun(_device);
         Assert.Equal(4, run.Main.CommonData.Coin);
         Assert.Equal(0UL, run.Manager.LocalVersion);
-        Assert.True(run.Host.Engine.Preferences.HasKey("StorageVersion.corrupt"));
+        Assert.Contains(run.Host.Engine.Preferences.Keys, k => k.StartsWith("StorageVersion.corrupt.", StringComparison.Ordinal));
     }
 
     [Fact]

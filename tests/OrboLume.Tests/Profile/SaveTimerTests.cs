@@ -68,6 +68,17 @@ public class SaveTimerTests : IDisposable
     }
 
     [Fact]
+    public void Slow_frames_count_their_real_length_so_a_change_is_saved_after_one_real_second()
+    {
+        // Frames of 1.5 s: the game clock counts each as its 1/3 s cap, the save timer as what really passed.
+        _run.Host.FixedDelta = 1.5f;
+        _run.Host.Step();
+        _run.Main.CommonData.Coin = 10;
+        Assert.Equal(1, FramesUntilSaved());
+        Assert.True(_run.Host.Engine.Clock.UnscaledDeltaTime < 0.5f);
+    }
+
+    [Fact]
     public void A_save_outside_the_timer_leaves_a_pending_forced_save_for_the_next_frame()
     {
         _run.Host.Step(2);

@@ -39,7 +39,23 @@ public class LocalValueTests
 
         Assert.True(log.Contains("unfulfilled_payments"));
         Assert.DoesNotContain(log.Entries, e => e.Message.Contains(stored, StringComparison.Ordinal));
-        Assert.Equal(stored, host.Engine.Preferences.GetString("unfulfilled_payments" + Utils.CorruptBackupSuffix));
+        var copy = Assert.Single(host.Engine.Preferences.Keys, k => k.StartsWith("unfulfilled_payments.corrupt.", StringComparison.Ordinal));
+        Assert.Equal(stored, host.Engine.Preferences.GetString(copy));
         Assert.False(host.Engine.Preferences.HasKey("unfulfilled_payments"));
+    }
+
+    [Fact]
+    public void Each_unreadable_value_gets_its_own_time_stamped_copy_and_only_the_newest_three_are_kept()
+    {
+        using var host = new HeadlessHost();
+        var prefs = host.Engine.Preferences;
+        for (int i = 0; i < 5; i++)
+        {
+            prefs.SetString("unfulfilled_payments", "damaged " + i);
+            Assert.Equal("[]", Utils.ReadFromLocal("unfulfilled_payments", "[]"));
+        }
+        var copies = prefs.Keys.Where(k => k.StartsWith("unfulfilled_payments.corrupt.", StringComparison.Ordinal))
+            .OrderBy(k => k, StringComparer.Ordinal).Select(k => prefs.GetString(k)).ToList();
+        Assert.Equal(["damaged 2", "damaged 3", "damaged 4"], copies);
     }
 }

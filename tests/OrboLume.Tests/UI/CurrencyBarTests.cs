@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Gameplay;
 using Morvane.Animation;
@@ -67,7 +68,7 @@ public class CurrencyBarTests
         using var rig = new UIRig();
         rig.User.SetRes(UserData.ResourceId.Coin, 12000, null, false);
         rig.User.SetRes(UserData.ResourceId.Diamond, 35, null, false);
-        rig.Energy.EnergyNumber = 3;
+        rig.User.SetRes(UserData.ResourceId.Strength, 3, null, false);
         UICurrencyGroupController.Update();
         Assert.Equal("12,000", UICurrencyGroupController.CoinText!.Value);
         Assert.Equal("35", UICurrencyGroupController.DiamondText!.Value);
@@ -75,15 +76,17 @@ public class CurrencyBarTests
     }
 
     [Theory]
-    [InlineData(185_900, false, 0L, true, "03:05", true)]   // unlimited energy: its time left, truncated
-    [InlineData(0, true, 0L, false, null, false)]           // full: no countdown, no plus sign
-    [InlineData(0, false, 61_500L, true, "01:01", true)]    // refilling: time to the next point
-    public void The_energy_countdown(int unlimitedMs, bool full, long nextMs, bool timerShown, string? timer, bool plusShown)
+    [InlineData("unlimited", true, "03:05", true)]   // unlimited energy: its time left, in whole seconds
+    [InlineData("full", false, null, false)]         // full: no countdown, no plus sign
+    [InlineData("refilling", true, "01:01", true)]   // refilling: time to the next point
+    public void The_energy_countdown(string state, bool timerShown, string? timer, bool plusShown)
     {
         using var rig = new UIRig();
-        rig.Energy.UnlimitedLeftMillis = unlimitedMs;
-        rig.Energy.EnergyFull = full;
-        rig.Energy.AutoAddLeftMillis = nextMs;
+        var clock = rig.UseEnergySettings(max: 5, refillSeconds: 300);
+        rig.User.SetRes(UserData.ResourceId.Strength, state == "full" ? 5 : 3, null, false);
+        if (state == "unlimited") rig.Energy.SetEnergyUnlimitedTimeDirectly(185_900);
+        if (state == "refilling")
+            ColorUtils.SetColorExtensionData(ColorExtensionDataKey.LastAddEnergyTime, (clock.TimeStamp - 300_000 + 61_500).ToString(CultureInfo.InvariantCulture));
         UICurrencyGroupController.Update();
         var energy = UICurrencyGroupController.EnergyGameObject!.Transform;
         var timerBg = energy.FindPath("EnergyBackground/RefillTimer")!.GameObject;

@@ -30,7 +30,15 @@ public sealed class ProbeWindow : UIPopWindowController
     {
         foreach (var name in windows)
         {
-            UIWindowRegistry.Register(name + "Controller", () => new ProbeWindow());
+            string controller = name + "Controller";
+            var previous = UIWindowRegistry.Factory(controller);
+            UIWindowRegistry.Register(controller, () => new ProbeWindow());
+            // The registry is process-wide: a probe left behind would pass for a real screen in later tests.
+            rig.OnDispose(() =>
+            {
+                if (previous is null) UIWindowRegistry.Unregister(controller);
+                else UIWindowRegistry.Register(controller, previous);
+            });
             rig.AddTemplate("UI/Basic/UIPrefabs/" + name, $$"""
                 {"name":"{{name}}","rect":{"anchorMin":[0,0],"anchorMax":[1,1]},
                  "components":[{"type":"Canvas","overrideSorting":true,"sortingOrder":5}],

@@ -64,6 +64,22 @@ public sealed class UIRig : IDisposable
         File.WriteAllText(file, json);
     }
 
+    /// <summary>
+    /// Gives the rig the table front with these energy settings (the development override folder of the tables,
+    /// with an empty item table) and a fake wall clock, which it returns.
+    /// </summary>
+    internal Toolbox.FakeWallClock UseEnergySettings(int max, int refillSeconds)
+    {
+        string folder = Path.Combine(Engine.App.PersistentDataPath, VelmoraKit.Config.TableManager.TestConfigFolder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "global_config_number.json"),
+            $"[{{\"id\":1,\"key\":\"energy_max\",\"value\":{max}}},{{\"id\":2,\"key\":\"energy_refill_second\",\"value\":{refillSeconds}}}]");
+        File.WriteAllText(Path.Combine(folder, "global_item.json"), "[]");
+        VelmoraKit.Config.TableManager.Instance.InitLocation("configs");
+        Publish(new DataVisiter());
+        return new Toolbox.FakeWallClock(new DateTimeOffset(2026, 3, 2, 12, 0, 0, TimeSpan.Zero)).Install(Engine);
+    }
+
     public void RemoveTemplate(string path) => File.Delete(Path.Combine(Folder, path + ".prefab"));
 
     private static T Publish<T>(T system) where T : SubSystem, IGlobal
@@ -83,8 +99,14 @@ public sealed class UIRig : IDisposable
         }
     }
 
+    private readonly List<Action> _cleanUp = [];
+
+    /// <summary>Runs <paramref name="cleanUp"/> when the rig is disposed.</summary>
+    public void OnDispose(Action cleanUp) => _cleanUp.Add(cleanUp);
+
     public void Dispose()
     {
+        foreach (var cleanUp in _cleanUp) cleanUp();
         _gameLog?.Dispose();
         Host.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }

@@ -36,6 +36,15 @@ public static class UiKitCommand
                     JsonConvert.SerializeObject(new { border = new[] { b, b, b, b }, filter = "Bilinear" }));
             }
         }
+        var transitions = Path.Combine(resources, TransitionArt.Folder);
+        Directory.CreateDirectory(transitions);
+        foreach (var (name, bitmap) in TransitionArt.All())
+        {
+            Write(bitmap, Path.Combine(transitions, name + ".png"));
+            File.WriteAllText(Path.Combine(transitions, name + ".png.meta"),
+                JsonConvert.SerializeObject(new { pixelsPerUnit = TransitionArt.PixelsPerUnit, filter = "Bilinear" }));
+            bitmap.Dispose();
+        }
         var bundles = Path.Combine(content, "bundles");
         WriteAtlas(resources, bundles, "UIIconShopAtlas", KitIcons.ShopIcons());
         WriteAtlas(resources, bundles, "ColorSmallAtlas", KitIcons.ColorIcons());

@@ -71,13 +71,32 @@ public partial class ByNumberGameModel : Component
     [JsonIgnore] public IReadOnlyList<Color> Colors => _colors;
 
     /// <summary>
-    /// Builds the model from the palette and region JSON texts of the region file. Nothing happens when either
-    /// text is null or empty; a repeated region id stops the build there (earlier records stay).
+    /// Builds the model from the palette and region JSON texts of the region file; true when it did. Nothing happens
+    /// and false comes back when either text is null or empty, or, with a log line, when a text is not a list of its
+    /// records or a record holds a value past the 32-bit signed fields of <see cref="RegionInfo"/> (the file's fields
+    /// are unsigned 32-bit: such a file is refused whole, the level cannot be played). A repeated region id stops the
+    /// build there (earlier records stay; still true).
     /// </summary>
-    public void Initialize(string? regionsJson, string? colorsJson)
+    public bool Initialize(string? regionsJson, string? colorsJson)
     {
-        if (string.IsNullOrEmpty(regionsJson) || string.IsNullOrEmpty(colorsJson)) return;
-        var records = JsonConvert.DeserializeObject<List<RegionInfo>>(regionsJson) ?? new List<RegionInfo>();
+        if (string.IsNullOrEmpty(regionsJson) || string.IsNullOrEmpty(colorsJson)) return false;
+        List<RegionInfo> records;
+        List<long> palette;
+        try
+        {
+            records = JsonConvert.DeserializeObject<List<RegionInfo>>(regionsJson) ?? new List<RegionInfo>();
+            palette = JsonConvert.DeserializeObject<List<long>>(colorsJson) ?? new List<long>();
+        }
+        catch (JsonException e)
+        {
+            DebugUtil.LogError("ByNumberGameModel: region file refused: {0}", e.Message);
+            return false;
+        }
+        if (records.Contains(null!))
+        {
+            DebugUtil.LogError("ByNumberGameModel: region file refused: a region record is null");
+            return false;
+        }
         _regions.Clear();
         _regionOrder.Clear();
         _colorRegionCountDict.Clear();
@@ -92,8 +111,7 @@ public partial class ByNumberGameModel : Component
         HighlightStatusTexture = CreateStatusTexture("HighlightStatus");
 
         _colors.Clear();
-        foreach (long packed in JsonConvert.DeserializeObject<List<long>>(colorsJson) ?? new List<long>())
-            _colors.Add(UnpackColor(packed));
+        foreach (long packed in palette) _colors.Add(UnpackColor(packed));
 
         foreach (var r in records)
         {
@@ -107,13 +125,14 @@ public partial class ByNumberGameModel : Component
             if (_regions.ContainsKey(r.regionId))
             {
                 DebugUtil.LogError("ByNumberGameModel: region id {0} appears twice; region map stops here", r.regionId);
-                return;
+                return true;
             }
             _colorRegionCountDict[r.colorIndex] = _colorRegionCountDict.TryGetValue(r.colorIndex, out int n) ? n + 1 : 1;
             _regions.Add(r.regionId, r);
             _regionOrder.Add(r);
             if (labelTemplate is not null) CreateLabel(labelTemplate, r);
         }
+        return true;
     }
 
     /// <summary>A palette entry R | G &lt;&lt; 8 | B &lt;&lt; 16 as an opaque colour; the top byte is ignored.</summary>

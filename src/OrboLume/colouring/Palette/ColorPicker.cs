@@ -12,9 +12,11 @@ using Newtonsoft.Json;
 /// The palette strip on its scroll view: one numbered dot per palette colour under "Viewport/ColorDotContent",
 /// in index order. Indices never shift: a finished colour's dot is destroyed in place and its index remembered.
 /// </summary>
+[ChildPaths(ColorUINameConst.UIColoringCanvas, Under = ColoringPlayConst.ColorDotScrollView)]
 public class ColorPicker : Component
 {
-    [AssetPath] public const string DotTemplatePath = "UI/Color/Prefabs/ColorDot";
+    [AssetPath, NotAChildPath] public const string DotTemplatePath = "UI/Color/Prefabs/ColorDot";
+    public const string ViewportPath = "Viewport";
     public const string ContentPath = "Viewport/ColorDotContent";
     public const float ScrollSeconds = 0.4f;
     public const float RemoveSeconds = 0.5f;
@@ -37,7 +39,7 @@ public class ColorPicker : Component
         if (scrollRect is not null)
         {
             scrollRect.Content ??= Transform.FindPath(ContentPath) as RectTransform;
-            scrollRect.Viewport ??= Transform.FindPath("Viewport") as RectTransform;
+            scrollRect.Viewport ??= Transform.FindPath(ViewportPath) as RectTransform;
         }
     }
 

@@ -6,6 +6,7 @@ using Morvane.UI;
 using Newtonsoft.Json;
 
 /// <summary>One palette dot: its colour, number, progress ring, coin icon and selection mark.</summary>
+[ChildPaths(ColorPicker.DotTemplatePath)]
 public class ColorPickerItem : Component
 {
     public const string ProgressChild = "DotProgress";

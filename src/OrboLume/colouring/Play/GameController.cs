@@ -210,7 +210,12 @@ public partial class GameController : Component, IColoringTapTarget
         try
         {
             var model = byNumberGameModel ?? throw new InvalidOperationException("no level model");
-            model.Initialize(_regionInfosJSONString, _colorJSONString);
+            if (_regionInfosJSONString is not null && !model.Initialize(_regionInfosJSONString, _colorJSONString))
+            {
+                // A refused region file leaves the level as one without regions: the start-up tells the player.
+                _regionInfosJSONString = null;
+                return;
+            }
             if (regionsTex is not null && model.ColoredStatusTexture is { } status && model.HighlightStatusTexture is { } highlight)
                 coloringRenderer?.Initialize(regionsTex, model.intermediateTexWidth, status, highlight, coloredImageTex);
             model.SelectColor(_currentSelectColorIndex);

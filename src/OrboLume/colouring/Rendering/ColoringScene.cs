@@ -22,7 +22,8 @@ public sealed class ColoringScene
 
     /// <summary>
     /// Builds the level from its picture files' contents. <paramref name="coloredTex"/> may be null (no finished
-    /// picture); <paramref name="svg"/> may be null (no line art). Returns null when the region file is unreadable.
+    /// picture); <paramref name="svg"/> may be null (no line art). Returns null (logged, no object left behind) when
+    /// the region file is unreadable or the level model refuses its records.
     /// </summary>
     public static ColoringScene? Build(Engine engine, Texture2D regionsTex, Texture2D? coloredTex, string? svg, byte[] regionFile, ColoringTemplates? templates = null)
     {
@@ -51,7 +52,11 @@ public sealed class ColoringScene
         var modelGo = new GameObject(engine, "ByNumberGameModel");
         var model = modelGo.AddComponent<ByNumberGameModel>();
         model.TemplateLoader = templates.Load;
-        model.Initialize(RegionFileHandOff.RegionsJson(file), RegionFileHandOff.ColorsJson(file));
+        if (!model.Initialize(RegionFileHandOff.RegionsJson(file), RegionFileHandOff.ColorsJson(file)))
+        {
+            foreach (var made in new[] { cam.GameObject, regions, svgGo, modelGo }) engine.DestroyImmediate(made);
+            return null;
+        }
         if (model.ColoredStatusTexture is { } status && model.HighlightStatusTexture is { } highlight)
             renderer.Initialize(regionsTex, model.intermediateTexWidth, status, highlight, coloredTex);
         model.SelectColor(0);

@@ -42,9 +42,14 @@ public static partial class ColorUtils
 
     /// <summary>
     /// Local wall-clock milliseconds since the local wall-clock time of 1970-01-01 00:00 UTC (that date's zone
-    /// offset), truncated. Equal to Unix milliseconds while the zone's offset is the one it had in 1970.
+    /// offset), truncated. Equal to Unix milliseconds while the zone's offset is the one it had in 1970. Read from the
+    /// engine's wall clock (<see cref="Framework.WallClock"/>).
     /// </summary>
-    public static long GetTimeStamp() => TimeStampAt(DateTime.Now, TimeZoneInfo.Local);
+    public static long GetTimeStamp()
+    {
+        var clock = Framework.WallClock.Current;
+        return TimeStampAt(clock.GetLocalNow().DateTime, clock.LocalTimeZone);
+    }
 
     internal static long TimeStampAt(DateTime localNow, TimeZoneInfo zone)
     {

@@ -34,7 +34,7 @@ public static partial class ColorUtils
         if (!ColorLevelIsValid()) return;
         var row = GetCurrentLevelModel();
         if (row is null) return;
-        int energy = EnergySubSystem.Instance?.EnergyNumber ?? 0;
+        int energy = EnergySubSystem.Instance?.EnergyNumber() ?? 0;
         if (energy < row.level_energy)
         {
             UIEnergyPopupRefillController.OpenEnergyPopupRefill(true);

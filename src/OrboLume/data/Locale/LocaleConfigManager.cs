@@ -109,22 +109,25 @@ public class LocaleConfigManager : GlobalSystem<LocaleConfigManager>
         return ResourcesManager.Instance.LoadResource<TextAsset>(PathManager.jsonConfigPath + "/" + fileName);
     }
 
-    /// <summary>"%S" becomes "%s", then each "%s" in turn becomes {0}, {1}, ...</summary>
+    /// <summary>
+    /// "%S" becomes "%s", then each "%s" in turn becomes {0}, {1}, ... One pass over the text: the result is the
+    /// same as replacing the first marker again and again (a "{n}" never forms a new marker), at a cost that grows
+    /// with the text's length, not with its length times its markers.
+    /// </summary>
     internal static string _StringFormatTransformer(string? origin)
     {
         if (string.IsNullOrEmpty(origin)) return "";
-        string text = origin.Replace("%S", "%s", StringComparison.Ordinal);
-        for (int n = 0; ; n++)
+        var text = new System.Text.StringBuilder(origin.Length + 8);
+        int n = 0;
+        for (int i = 0; i < origin.Length; i++)
         {
-            string next = _ReplaceFirst(text, "%s", "{" + n + "}");
-            if (ReferenceEquals(next, text)) return text;
-            text = next;
+            if (origin[i] == '%' && i + 1 < origin.Length && origin[i + 1] is 's' or 'S')
+            {
+                text.Append('{').Append(n++.ToString(CultureInfo.InvariantCulture)).Append('}');
+                i++;
+            }
+            else text.Append(origin[i]);
         }
-    }
-
-    private static string _ReplaceFirst(string text, string search, string replace)
-    {
-        int at = text.IndexOf(search, StringComparison.Ordinal);
-        return at < 0 ? text : text.Substring(0, at) + replace + text.Substring(at + search.Length);
+        return text.ToString();
     }
 }

@@ -218,7 +218,8 @@ public partial class ResourcesManager : Manager<ResourcesManager>
             DecipherCount++;
             return AssetBundle.LoadFromMemory(bytes);
         }
-        catch (Exception ex) when (ex is AssetBundleException or CryptographicException or IOException or InvalidDataException)
+        // What reading and deciphering a file can throw, and the bundle reader's one exception.
+        catch (Exception ex) when (ex is AssetBundleException or CryptographicException or IOException or UnauthorizedAccessException)
         {
             DebugUtil.LogError("Bundle {0} cannot be loaded: {1}", path, ex.Message);
             return null;

@@ -10,9 +10,6 @@ internal static class StorageConstants
     public const string RunOnceKey = "RunOnce";
     public const string RunOnceValue = "True";
 
-    /// <summary>Suffix of the key under which an unreadable stored entry is kept instead of being thrown away.</summary>
-    public const string CorruptBackupSuffix = Utils.CorruptBackupSuffix;
-
     public const float LocalInterval = 1f;
     public const float RemoteInterval = 30f;
     public const float RefreshIntervalStart = 1f;

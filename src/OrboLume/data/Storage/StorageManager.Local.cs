@@ -216,8 +216,7 @@ public sealed partial class StorageManager
     private static void KeepCorrupt(string key, string stored, Exception ex)
     {
         var prefs = Preferences;
-        var backup = key + StorageConstants.CorruptBackupSuffix;
-        prefs.SetString(backup, stored);
+        var backup = Utils.KeepCorruptCopy(prefs, key, stored);
         prefs.DeleteKey(key);
         EngineLog.Error($"[storage] stored '{key}' is unreadable ({ex.GetType().Name}: {ex.Message}); kept under '{backup}'");
     }

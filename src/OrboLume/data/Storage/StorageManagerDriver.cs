@@ -12,8 +12,9 @@ internal sealed class StorageManagerDriver : Component
 {
     internal StorageManager? Manager { get; set; }
 
-    // Real time: a game that slows or stops its clock (a paused popup) must still save.
-    protected override void Update() => Manager?.Update(Engine.Clock.UnscaledDeltaTime);
+    // Real time, unclamped: a game that slows or stops its clock (a paused popup) or runs slow frames must still
+    // save once a wall-clock second has passed.
+    protected override void Update() => Manager?.Update(Engine.Clock.RealDeltaTime);
 
     protected override void OnApplicationPause(bool paused)
     {

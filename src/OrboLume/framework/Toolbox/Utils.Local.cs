@@ -1,13 +1,24 @@
 using System.Security.Cryptography;
 using Morvane;
+using Morvane.Storage;
 using VelmoraKit.Util;
 
 namespace VelmoraKit;
 
 public static partial class Utils
 {
-    /// <summary>Suffix of the key under which an unreadable enciphered value is kept for inspection.</summary>
-    public const string CorruptBackupSuffix = ".corrupt";
+    /// <summary>
+    /// Keeps <paramref name="stored"/>, an unreadable value of <paramref name="key"/>, under
+    /// "{key}.corrupt.{UTC time stamp}" and deletes copies of that key past the newest <see cref="StorageBackups.Kept"/>,
+    /// so a later failure never overwrites an earlier copy. Returns the key of the copy.
+    /// </summary>
+    public static string KeepCorruptCopy(PreferenceStore prefs, string key, string stored)
+    {
+        var backup = StorageBackups.NextName(key, prefs.HasKey);
+        prefs.SetString(backup, stored);
+        foreach (var old in StorageBackups.Surplus(key, prefs.Keys)) prefs.DeleteKey(old);
+        return backup;
+    }
 
     /// <summary>Stores <paramref name="data"/> enciphered (the profile cipher, then Base64) under <paramref name="key"/>.</summary>
     public static void SaveToLocal(string key, string data)
@@ -18,8 +29,8 @@ public static partial class Utils
 
     /// <summary>
     /// The deciphered value under <paramref name="key"/>, or <paramref name="defaultData"/> when there is none.
-    /// A value that does not decipher is logged, moved to the key plus <see cref="CorruptBackupSuffix"/>, and read
-    /// as absent, so one bad entry never stops the start-up.
+    /// A value that does not decipher is logged, kept aside (<see cref="KeepCorruptCopy"/>) and read as absent, so
+    /// one bad entry never stops the start-up.
     /// </summary>
     public static string ReadFromLocal(string key, string defaultData)
     {
@@ -32,9 +43,9 @@ public static partial class Utils
         }
         catch (Exception ex) when (ex is FormatException or CryptographicException or ArgumentException)
         {
-            EngineLog.Error($"Enciphered preference '{key}' is unreadable ({ex.GetType().Name}); kept under '{key}{CorruptBackupSuffix}', using the default");
-            prefs.SetString(key + CorruptBackupSuffix, stored);
+            var backup = KeepCorruptCopy(prefs, key, stored);
             prefs.DeleteKey(key);
+            EngineLog.Error($"Enciphered preference '{key}' is unreadable ({ex.GetType().Name}); kept under '{backup}', using the default");
             return defaultData;
         }
     }

@@ -22,10 +22,10 @@ public class AdjustPlugin : IDataStatProvider
 {
     public const string Version = "1.0";
     public const string ReceiverName = "Adjust";
-    public const string ReceiverTemplate = "Adjust";
+    [AssetPath] public const string ReceiverTemplate = "Adjust";
     public const string InviteTracker = "Invite";
     public const string PurchaseEvent = "purchase";
-    public const string SettingsPath = "Settings/AdjustPlugin";
+    [AssetPath] public const string SettingsPath = "Settings/AdjustPlugin";
 
     private readonly Engine _engine;
     private readonly DesktopAttribution _sdk;

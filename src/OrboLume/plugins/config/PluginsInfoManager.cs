@@ -17,7 +17,7 @@ namespace Plexo;
 /// </summary>
 public class PluginsInfoManager
 {
-    public const string ResourceName = "PluginsConfig";
+    [AssetPath] public const string ResourceName = "PluginsConfig";
     public const string MapMember = "m_Map";
 
     /// <summary>The keys read from "m_Map", in reading order, with their record classes.</summary>

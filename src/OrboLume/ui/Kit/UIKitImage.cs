@@ -11,10 +11,13 @@ namespace Gameplay.UI;
 /// </summary>
 public sealed class UIKitImage : Component
 {
-    public string Sprite { get; set; } = "";
-    public string Atlas { get; set; } = "";
-    public string SpriteName { get; set; } = "";
-    public string Tint { get; set; } = "";
+    // Template data may hold null for any of these: it reads as "not given".
+    public string Sprite { get => _sprite; set => _sprite = value ?? ""; }
+    public string Atlas { get => _atlas; set => _atlas = value ?? ""; }
+    public string SpriteName { get => _spriteName; set => _spriteName = value ?? ""; }
+    public string Tint { get => _tint; set => _tint = value ?? ""; }
+
+    private string _sprite = "", _atlas = "", _spriteName = "", _tint = "";
 
     /// <summary>How the image draws its sprite (the image's own "type" field name is taken by the component type).</summary>
     public ImageType ImageType { get; set; }

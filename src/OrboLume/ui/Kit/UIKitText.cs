@@ -6,7 +6,10 @@ namespace Gameplay.UI;
 /// <summary>Template helper beside a text element: applies a kit text style by name when the object is created.</summary>
 public sealed class UIKitText : Component
 {
-    public string Style { get; set; } = "";
+    /// <summary>The kit style's name; null in template data reads as none.</summary>
+    public string Style { get => _style; set => _style = value ?? ""; }
+
+    private string _style = "";
 
     protected override void OnCreate()
     {

@@ -39,8 +39,9 @@ internal sealed class PlayRig : IDisposable
         RegionsTex = (Texture2D)_assets[".region"];
     }
 
+    /// <param name="editRegionFile">Changes the fixture's region file before it is stored (a damaged download).</param>
     public PlayRig(int unlockLevel = 1, float poolRate = 1f, float pickRate = 0.34f, bool withSvg = true, bool withData = true, int freeHintUnlockLevel = 0,
-        GuideId[]? finishedTutorials = null, bool developmentBuild = true)
+        GuideId[]? finishedTutorials = null, bool developmentBuild = true, Action<ByNumberRegionFile>? editRegionFile = null)
     {
         _bundles = new BundleRig(developmentBuild);
         // The rig's bundles hold the tables only (no sounds), and the result window is still a placeholder.
@@ -81,7 +82,11 @@ internal sealed class PlayRig : IDisposable
         RegionsTex = ColoringFixture.MakeRegionTexture(ColoringFixture.Size);
         _assets[".region"] = RegionsTex;
         if (withData)
-            _assets[".data"] = new TextAsset(TemplateId + ".data", ColoringFixture.MakeRegionFile(ColoringFixture.Size, _ => 8).ToByteArray());
+        {
+            var regionFile = ColoringFixture.MakeRegionFile(ColoringFixture.Size, _ => 8);
+            editRegionFile?.Invoke(regionFile);
+            _assets[".data"] = new TextAsset(TemplateId + ".data", regionFile.ToByteArray());
+        }
         if (withSvg)
             _assets[".svg"] = new TextAsset(TemplateId + ".svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"640\" height=\"640\"><rect x=\"1\" y=\"1\" width=\"638\" height=\"638\" fill=\"none\" stroke=\"black\" stroke-width=\"2\"/></svg>");
         // The level's pictures come from the fixture (a picture it lacks is missing); every other asset as the game loads it.

@@ -156,7 +156,33 @@ public sealed class ToolsAndRestoreTests : IDisposable
         Assert.NotNull(box);
         var ok = box!.Transform.FindPath("GeneralPopupContent/ButtonGroup/ButtonOK")!.GameObject.GetComponent<Morvane.UI.Button>()!;
         ok.OnClick.Invoke();
-        Assert.Contains(_rig.Log, l => l.Contains("curtain for colour level 1"));
+        Assert.Equal(1, UIManager.Instance.GetOpenedWindow<UITransitionToTinyGameController>()?.CurrentColorLevel);
+    }
+
+    [Theory]
+    [InlineData("regionId")]    // unsigned in the file, signed in the model's copy: past int's range it cannot be held
+    [InlineData("centerX")]
+    [InlineData("width")]
+    public void A_region_file_with_a_value_past_the_signed_range_tells_the_player_it_cannot_load(string field)
+    {
+        _rig.Dispose();
+        _rig = new PlayRig(editRegionFile: file =>
+        {
+            var r = file.RegionInfos[2];
+            switch (field)
+            {
+                case "regionId": r.RegionId = 3_000_000_000; break;
+                case "centerX": r.CenterX = uint.MaxValue; break;
+                default: r.Width = 2_147_483_648; break;
+            }
+        });
+        _rig.Host.ExpectError("region file refused");
+        _rig.Host.ExpectError("has no line art or region file");
+        _rig.Enter();
+        _rig.Host.Step(2);
+        Assert.False(_rig.Play.Ready);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindow<UIMsgBoxController>());
+        Assert.Contains(_rig.Log, l => l.Contains("region file refused"));
     }
 
     [Fact]
@@ -168,7 +194,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
         Assert.False(File.Exists(_rig.ThumbnailPath(1)));
         var record = Assert.Single(ColorBIManager.Sent);
         Assert.Equal((LeaveColorStatus.Incomplete, 0), (record.levelResult, record.completePiece));
-        Assert.Contains(_rig.Log, l => l.Contains("curtain for colour level 1"));
+        Assert.Equal(1, UIManager.Instance.GetOpenedWindow<UITransitionToTinyGameController>()?.CurrentColorLevel);
         Assert.Null(ColorGlobalAction.CloseShopAction);
         Assert.Equal(1, ColorUserInfoManager.Instance.GetLevel());
     }

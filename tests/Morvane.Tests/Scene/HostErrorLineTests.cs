@@ -1,10 +1,10 @@
 using Morvane.Hosting;
 using Morvane.Scene;
 
-namespace Morvane.Tests.Hosting;
+namespace Morvane.Tests.Scene;
 
 [Collection(EngineCollection.Name)]
-public class ErrorLineTests
+public class HostErrorLineTests
 {
     [Fact]
     public void An_undeclared_error_line_fails_the_next_step_once_and_a_declared_one_does_not()
