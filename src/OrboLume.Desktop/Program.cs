@@ -55,6 +55,7 @@ public static class Program
                 OrboLume.Vendors.SocialLogin.DesktopSocialLogin.Of(host.Engine).SigningKey);
             return (server, server.Port);
         });
+        if (options.SendMail is { } mail) DevMail.Send(gameServer as LocalServer.LocalServerHost, mail);
         // A link the app was opened with waits in the deep-link package until the plug-in layer listens.
         if (options.DeepLink is { } link) OrboLume.Vendors.DeepLink.DesktopDeepLinks.Of(host.Engine).Activate(link);
         if (options.Demo is { } demo) Demos.DemoRegistry.TryLoad(host.Engine, demo);

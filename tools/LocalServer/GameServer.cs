@@ -42,6 +42,8 @@ public sealed partial class GameServer : IDisposable
         Map("/api/user_complain", "POST", "CSendUserComplainMessage", true, SendSupportMessage);
         Map("/api/user_complain", "GET", "CListUserComplainMessage", true, ListSupportMessages);
         Map("/api/user_complain/check", "GET", "CCheckUserComplainMessage", true, CheckSupportMessages);
+        Map("/api/mail", "GET", "CListMail", true, ListMail);
+        Map("/api/mail/claim", "POST", "CClaimMail", true, ClaimMail);
     }
 
     public GameServerOptions Options { get; }

@@ -4,10 +4,10 @@ namespace LocalServer;
 
 /// <summary>
 /// The game server's SQLite data: one row per player with the profile JSON and its version, login tokens (kept as
-/// SHA-256 digests, never in the clear), player properties, BI events and support messages. One open connection behind a lock;
+/// SHA-256 digests, never in the clear), player properties, BI events, support messages and mails. One open connection behind a lock;
 /// every value travels as a parameter.
 /// </summary>
-public sealed class GameStore : IDisposable
+public sealed partial class GameStore : IDisposable
 {
     public const int TokenKindLogin = 0;
     public const int TokenKindRefresh = 1;
@@ -70,6 +70,14 @@ public sealed class GameStore : IDisposable
                 is_reply INTEGER NOT NULL,
                 created_at INTEGER NOT NULL,
                 message BLOB NOT NULL);
+            CREATE TABLE IF NOT EXISTS mails (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                player_id INTEGER,
+                mail_id TEXT NOT NULL,
+                status INTEGER NOT NULL DEFAULT 0,
+                expire INTEGER NOT NULL DEFAULT 0,
+                mail BLOB NOT NULL,
+                broadcast_id INTEGER);
             """);
     }
 

@@ -17,6 +17,9 @@ public static class GameRegistry
         ComponentRegistry.Register<DistanceWatcher>();
         ComponentRegistry.Register<AnimationEventReceiver>();
         ComponentRegistry.Register<CameraTextureVisitor>();
+        ComponentRegistry.Register<Gameplay.PrefabLightmapData>();
+        ComponentRegistry.Register<Gameplay.WaterBasic>();
+        ComponentRegistry.Register<Gameplay.AnimCurvePlayer>();
 
         // The UI kit's look components.
         ComponentRegistry.Register<UIKitImage>();

@@ -2,8 +2,15 @@
 public enum GameEventType
 {
     GameEventLaunchApp = 0,
+    GameEventFteStartStory = 10,
     GameEventFteEnterRoom = 11,
+    GameEventFteWelcomePopup = 12,
+    GameEventFteWelcomeSkip = 13,
+    GameEventFteWelcomeContinue = 14,
     GameEventFteBluePrintStart = 15,
+    GameEventFteColorLevelGuide2 = 30,
+    GameEventFteCatStart = 43,
+    GameEventFteGalleryStart = 45,
     GameEventBindFacebookBind = 50,
     GameEventRateUsPop = 53,
     GameEventUnlockRoom = 59,
