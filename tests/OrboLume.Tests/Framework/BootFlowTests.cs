@@ -50,7 +50,8 @@ public class BootFlowTests
         Assert.NotNull(game.Engine.FindObject(BootScene.MainObjectName));
         Assert.Null(game.Engine.FindObject(UINameConst.UIGameLoad));
         Assert.DoesNotContain(game.Log, e => e.Level != LogLevel.Info && !GameBoot.IsPlaceholderLoadingLine(e.Message)
-            && !e.Message.Contains("colordata/") && !e.Message.Contains("has no line art"));
+            && !e.Message.Contains("colordata/") && !e.Message.Contains("has no line art")
+            && !e.Message.Contains("calls itself")); // the test bundles name themselves by their file name
     }
 
     [Fact]

@@ -215,6 +215,9 @@ public class StateMachineTests
         var boot = new GameBoot();
         boot.Host.AllowErrors("Asset not found at path:/.");
         boot.Host.AllowErrors("has no line art or region file");
+        // Nor is there a room: the home state's blueprint steps say so.
+        boot.Host.AllowErrors(": there is no room");
+        boot.Host.AllowErrors("SetWatchBluePrint: room 0 has no record");
         return boot;
     }
 
