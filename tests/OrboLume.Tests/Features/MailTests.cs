@@ -114,8 +114,9 @@ public sealed class MailTests : IDisposable
         ServerCMD.ClaimEmailAward("a", null);
         ServerCMD.ClaimEmailAward("unknown", null);
         _rig.StepUntil("both claims", () => _rig.Requests.Count(r => r.Path == "/api/mail/claim") == 2);
+        // The request log has a claim before the server has stored it: wait for the store.
+        _rig.StepUntil("the mail claimed", () => _rig.Game.Store.ListMails(_player, 0)[0].MailStatus == VelmoraKit.Network.API.Protocol.Mail.Types.MailStatus.Claimed);
         _rig.Host.Step(3);
-        Assert.Equal(VelmoraKit.Network.API.Protocol.Mail.Types.MailStatus.Claimed, _rig.Game.Store.ListMails(_player, 0)[0].MailStatus);
         Assert.True(_rig.Requests.Count >= before + 2);
     }
 
