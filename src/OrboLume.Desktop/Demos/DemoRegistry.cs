@@ -18,7 +18,9 @@ public static class DemoRegistry
         ["play"] = PlayDemo.Build,
         ["uikit"] = UIKitDemo.Build,
         ["social-login"] = SocialLoginDemo.Build,
+        ["ads"] = EngineAdDemo.Build,
         ["lists"] = ListsDemo.Build,
+        ["reward"] = RewardDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

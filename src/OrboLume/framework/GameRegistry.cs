@@ -30,6 +30,7 @@ public static class GameRegistry
         ComponentRegistry.Register<UIPageable>();
         ComponentRegistry.Register<UIReuseable>();
         ComponentRegistry.Register<UIRenderVisible>();
+        ComponentRegistry.Register<FlyTransformEffect>();
 
         // The colouring picture, its camera and touch control, and the palette strip.
         ComponentRegistry.Register<ByNumberGameModel>();
@@ -63,5 +64,9 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIExitGamePopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
         UIWindowRegistry.Register<UIColorTutorialToolsController>();
+        UIWindowRegistry.Register<UIPublicRewardNormalController>();
+        UIWindowRegistry.Register<UIPublicRewardBetterController>();
+        UIWindowRegistry.Register<UIPublicRewardBestController>();
+        UIWindowRegistry.Register<UIPublicTextFlyController>();
     }
 }

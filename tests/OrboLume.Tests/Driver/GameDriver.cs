@@ -87,6 +87,10 @@ public sealed partial class GameDriver : IDisposable
     /// <summary>Accepts every engine error line containing <paramref name="fragment"/> for the rest of the run.</summary>
     public void AllowErrors(string fragment) => _allowedErrors.Add(fragment);
 
+    /// <summary>The warning and error lines so far that neither the placeholders nor this run's allowances explain.</summary>
+    public IEnumerable<LogEntry> Complaints => _log.Entries.Where(e => e.Level != LogLevel.Info && e.Source != LogSource.Component
+        && !GameBoot.IsPlaceholderLoadingLine(e.Message) && !_allowedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
@@ -197,6 +201,26 @@ public sealed partial class GameDriver : IDisposable
             throw new DriverException($"Tap '{path}': {ex.Message}");
         }
         CheckLog("tap " + path);
+    }
+
+    /// <summary>
+    /// Presses and releases at the centre of the child <paramref name="path"/> of <paramref name="root"/>, a window
+    /// the window manager does not own (a vendor stand-in's); fails like <see cref="Tap(string)"/>.
+    /// </summary>
+    public void Tap(GameObject root, string path)
+    {
+        var node = root.Transform.FindPath(path)?.GameObject
+            ?? throw new DriverException($"Tap '{root.Name}/{path}': no such child");
+        if (!node.ActiveInHierarchy) throw new DriverException($"Tap '{root.Name}/{path}': the node is inactive");
+        try
+        {
+            Host.Tap(node);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            throw new DriverException($"Tap '{root.Name}/{path}': {ex.Message}");
+        }
+        CheckLog($"tap {root.Name}/{path}");
     }
 
     /// <summary>The phone's back key.</summary>

@@ -114,9 +114,9 @@ public sealed class MailTests : IDisposable
         ServerCMD.ClaimEmailAward("a", null);
         ServerCMD.ClaimEmailAward("unknown", null);
         _rig.StepUntil("both claims", () => _rig.Requests.Count(r => r.Path == "/api/mail/claim") == 2);
-        // The request log has a claim before the server has stored it: wait for the store.
-        _rig.StepUntil("the mail claimed", () => _rig.Game.Store.ListMails(_player, 0)[0].MailStatus == VelmoraKit.Network.API.Protocol.Mail.Types.MailStatus.Claimed);
-        _rig.Host.Step(3);
+        // The server logs a request before it handles it: wait for the stored claim, not for a number of frames.
+        _rig.StepUntil("the claim stored", () =>
+            _rig.Game.Store.ListMails(_player, 0)[0].MailStatus == VelmoraKit.Network.API.Protocol.Mail.Types.MailStatus.Claimed);
         Assert.True(_rig.Requests.Count >= before + 2);
     }
 
@@ -136,8 +136,12 @@ public sealed class MailTests : IDisposable
     {
         var locale = new LocaleConfigManager();
         locale.ToGlobal();
-        using var log = new DebugLogCapture();
+        UIRoot.Build(_rig.Host.Engine);
+        UIManager.Instance.Init();
         ServerCMD.ShowServerError(ErrorCode.TokenExpireError);
-        Assert.True(log.Contains("UIPublicTextFlyController.Popup UI_POPUP_SERVERERROR_16"));
+        var toast = UIManager.Instance.GetOpenedWindow<UIPublicTextFlyController>()!;
+        var shown = toast.Transform.Children.Single(c => c.GameObject.ActiveSelf)
+            .FindPath(UIPublicTextFlyController.Paths.Text)!.GameObject.GetComponent<Morvane.UI.Text>()!;
+        Assert.Equal("UI_POPUP_SERVERERROR_16", shown.Value); // no texts are loaded here: the key is shown bare
     }
 }

@@ -49,9 +49,8 @@ public class BootFlowTests
         // The boot object survived the scene load, and the first loading screen is gone with its state.
         Assert.NotNull(game.Engine.FindObject(BootScene.MainObjectName));
         Assert.Null(game.Engine.FindObject(UINameConst.UIGameLoad));
-        Assert.DoesNotContain(game.Log, e => e.Level != LogLevel.Info && !GameBoot.IsPlaceholderLoadingLine(e.Message)
-            && !e.Message.Contains("colordata/") && !e.Message.Contains("has no line art")
-            && !e.Message.Contains("calls itself")); // the test bundles name themselves by their file name
+        // The test bundles name themselves by their file name; without the local server the game talks to a closed port.
+        Assert.DoesNotContain(game.Complaints, e => !e.Message.Contains("calls itself") && !e.Message.Contains("Connection refused (127.0.0.1:1)"));
     }
 
     [Fact]

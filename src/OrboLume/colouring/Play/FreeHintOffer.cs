@@ -18,7 +18,7 @@ using static Gameplay.UserData;
 /// </summary>
 public sealed class FreeHintOffer
 {
-    public const int AdPosition = 2004;
+    public const int AdPlacement = (int)AdPosition.FreeHint;
     // BI ad-event numbers: reward-video display, not display, did reward; placement RV_2004; items none and hint.
     private const int AdEventDisplay = 0, AdEventNotDisplay = 1, AdEventDidReward = 2, PlacementRV2004 = 15, ItemNone = 0, ItemHint = 4;
 
@@ -54,7 +54,10 @@ public sealed class FreeHintOffer
     private static bool CanShow(out int reason)
     {
         reason = 0;
-        return GlobalSystem<AdsSubsystem>.Instance?.CanShow(AdsType.RewardedVideo, AdPosition, out reason) ?? false;
+        if (GlobalSystem<AdsSubsystem>.Instance is not { } ads) return false;
+        bool allowed = ads.CanShow(AdType.Video, AdPosition.FreeHint, out var why);
+        reason = (int)why;
+        return allowed;
     }
 
     private static void SendAdEvent(int type, int reason, int item, int amount) =>
@@ -160,7 +163,9 @@ public sealed class FreeHintOffer
         {
             _watching = true;
             SendAdEvent(AdEventDisplay, reason, ItemNone, 0);
-            GlobalSystem<AdsSubsystem>.Instance!.TryShowRewardedVideo(AdPosition, () => Reward(reason));
+            if (GlobalSystem<AdsSubsystem>.Instance!.TryShowRewardedVideo(AdPosition.FreeHint, () => Reward(reason))) return;
+            _watching = false;
+            GlobalSystem<AdsSubsystem>.Instance.ShowNoAdPopup(null);
             return;
         }
         SendAdEvent(AdEventNotDisplay, reason, ItemNone, 0);
@@ -173,7 +178,7 @@ public sealed class FreeHintOffer
         SendAdEvent(AdEventDidReward, reason, ItemHint, 1);
         UserData.Instance?.AddRes(ResourceId.Hint, 1, new ChangeReason(BiEventOrboLume.Types.ItemChangeReason.Ads)
         {
-            data1 = AdPosition.ToString(CultureInfo.InvariantCulture),
+            data1 = AdPlacement.ToString(CultureInfo.InvariantCulture),
             data2 = _level.LevelText,
         });
         Play(GameController.FreeHintAnimatorState.FlyAppear, () =>

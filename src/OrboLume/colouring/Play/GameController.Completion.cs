@@ -13,7 +13,7 @@ public partial class GameController
     /// <summary>The kept target of progress renders (one per controller, released with it).</summary>
     internal RenderTexture? ProgressTarget => _progress?.Target;
 
-    public const int FreeHintAdPosition = FreeHintOffer.AdPosition;
+    public const int FreeHintAdPosition = FreeHintOffer.AdPlacement;
 
     [Newtonsoft.Json.JsonIgnore] public bool FreeHintShowing => _freeHint?.Showing ?? false;
 

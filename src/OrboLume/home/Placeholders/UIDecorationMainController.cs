@@ -6,6 +6,12 @@ public class UIDecorationMainController : UIWindowController
 {
     protected override void PrivateAwake() { }
 
+    /// <summary>The world position of the colour entrance's level counter; the stand-in screen has none, so (0, 0, 0).</summary>
+    public static System.Numerics.Vector3 ColorEntrancePosition => System.Numerics.Vector3.Zero;
+
+    /// <summary>The colour entrance of the open room screen; the stand-in screen has none.</summary>
+    public static Morvane.Scene.GameObject? ColorEntranceGameObject => null;
+
     public void ActionWhenFinishRoomAnimator(RoomLevel roomLevel) =>
         VelmoraKit.DebugUtil.Log("[placeholder] UIDecorationMainController.ActionWhenFinishRoomAnimator {0}", roomLevel.GetID());
 
