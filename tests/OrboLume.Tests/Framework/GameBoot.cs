@@ -21,6 +21,8 @@ public sealed class GameBoot : IDisposable
     public static readonly IReadOnlyList<string> PlaceholderLoadingLines =
     [
         "Asset not found at path:configs/",
+        // ... and so the settings read from them are empty.
+        "NotificationSubsystem: reminder settings unreadable: String '' was not recognized",
         "Asset not found at path:ui/basic/audios/",
         "Asset not found at path:ui/color/audios/",
         "LevelManager.InitStorageAndOpenLevel failed: the chapter table is empty",
