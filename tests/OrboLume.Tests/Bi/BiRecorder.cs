@@ -4,18 +4,18 @@ using VelmoraKit.Network.BI;
 namespace OrboLume.Tests.Bi;
 
 /// <summary>
-/// Every event the current engine's BI pipeline queues from now on, decoded: the game's events by payload kind and
+/// Every event the current engine's BI pipeline queues from now on (listening does not start the pipeline), decoded: the game's events by payload kind and
 /// the SDK records. Reads what the builders really sent, whatever the pipeline later does with the queue.
 /// </summary>
 public sealed class BiRecorder : IDisposable
 {
-    private readonly BIManager _bi;
+    private readonly BIEventListeners _listeners;
     private readonly List<BiEvent> _events = [];
 
     public BiRecorder()
     {
-        _bi = BIManager.Instance;
-        _bi.EventQueued += _events.Add;
+        _listeners = BIEventListeners.Of(Morvane.Engine.RequireCurrent());
+        _listeners.Queued += _events.Add;
     }
 
     public IReadOnlyList<BiEvent> Events => _events;
@@ -36,5 +36,5 @@ public sealed class BiRecorder : IDisposable
 
     public void Clear() => _events.Clear();
 
-    public void Dispose() => _bi.EventQueued -= _events.Add;
+    public void Dispose() => _listeners.Queued -= _events.Add;
 }

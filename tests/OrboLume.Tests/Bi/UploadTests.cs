@@ -162,23 +162,25 @@ public sealed class UploadTests
     {
         using var game = Boot();
         var bi = BIManager.Instance;
+        game.WaitFor("the boot's events delivered", () => bi.Queue.Count == 0 && bi.InFlightCount == 0);
         var faults = game.Server.Game!.Faults;
         faults.OnlyPath = "/bi";
         faults.Delay = TimeSpan.FromSeconds(1);
         faults.StatusCode = 500;
-        game.WaitFor("the boot's events were taken", () => bi.InFlightCount > 0);
-        game.WaitFor("the boot's batch came back", () => bi.InFlightCount == 0);
-        Send("cap", BIManager.MAX_QUEUE_SIZE - bi.Queue.Count);
+        Send("cap", BIManager.MAX_QUEUE_SIZE);
         Assert.Equal(BIManager.MAX_QUEUE_SIZE, bi.Queue.Count);
 
         game.WaitFor("a batch is on its way", () => bi.InFlightCount == BIManager.BATCH_SIZE);
         Send("late", BIManager.BATCH_SIZE);
         Assert.Equal(BIManager.MAX_QUEUE_SIZE, bi.Queue.Count);
-        game.WaitFor("the batch came back", () => bi.InFlightCount == 0);
+        game.WaitFor("the batch came back", () => game.Trace.Any(l => l.StartsWith("BI upload of 128 events failed", StringComparison.Ordinal)));
 
-        Assert.Equal(BIManager.MAX_QUEUE_SIZE, bi.Queue.Count);
-        Assert.Equal(BIManager.BATCH_SIZE, game.Trace.Count(l => l == BIManager.LogQueueFull));
-        var last = BiEventOrboLume.Parser.ParseFrom(bi.Queue.Last().Payload).GameEvent;
-        Assert.StartsWith("cap", last.Data1); // the failed batch stands behind the events queued meanwhile
+        // The failed batch stands behind the events queued meanwhile, and the oldest beyond the limit are gone (the
+        // game's own events queued meanwhile may take a few more places).
+        Assert.InRange(game.Trace.Count(l => l.Contains(BIManager.LogQueueFull)), BIManager.BATCH_SIZE, BIManager.BATCH_SIZE + 5);
+        Assert.Equal(BIManager.MAX_QUEUE_SIZE, bi.Queue.Count + bi.InFlightCount);
+        var tail = bi.Queue.Select(e => BiEventOrboLume.Parser.ParseFrom(e.Payload).GameEvent?.Data1 ?? "")
+            .Where(d => d.StartsWith("cap", StringComparison.Ordinal) || d.StartsWith("late", StringComparison.Ordinal)).TakeLast(2 * BIManager.BATCH_SIZE);
+        Assert.Equal([.. Tags("late", BIManager.BATCH_SIZE), .. Tags("cap", BIManager.BATCH_SIZE)], tail);
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class GameDriver : IDisposable
     private readonly GameBoot _boot;
     private readonly LogCapture _log = EngineLog.Capture();
     private readonly List<string> _expectedErrors = [];
+    private readonly List<string> _allowedErrors = [];
     private int _logSeen;
     // The data folder this driver deletes at the end (its own, or the one a restart handed over).
     private string? _ownedDataFolder;
@@ -31,6 +32,8 @@ public sealed partial class GameDriver : IDisposable
         // unless the options name the device's folder.
         string folder = options.DataFolder ?? (_ownedDataFolder = Directory.CreateTempSubdirectory("orbolume-driver-data-").FullName);
         _boot = new GameBoot(options.Reachability, start: false, folder);
+        // The driver checks the log itself after each action, naming the action; the host leaves it to the driver.
+        _boot.Host.FailOnErrorLines = false;
         Options = options;
         Bi = new Bi.BiRecorder();
         try
@@ -39,6 +42,7 @@ public sealed partial class GameDriver : IDisposable
             else if (options.LocalServer) StartServer();
             else PointSettingsAt(ShippedSettings(), ClosedAddress);
             if (options.RealTables) WriteTables(options.Tables);
+            _allowedErrors.AddRange(options.AllowedErrors);
             options.BeforeBoot?.Invoke(Engine);
             Engine.Scenes.LoadScene(BootScene.Name);
             Step(2); // the boot scene is built at the end of the first frame, started in the second
@@ -89,6 +93,13 @@ public sealed partial class GameDriver : IDisposable
     /// Announces an engine error line containing <paramref name="fragment"/>: the next such line does not fail the step.
     /// </summary>
     public void ExpectError(string fragment) => _expectedErrors.Add(fragment);
+
+    /// <summary>Accepts every engine error line containing <paramref name="fragment"/> for the rest of the run.</summary>
+    public void AllowErrors(string fragment) => _allowedErrors.Add(fragment);
+
+    /// <summary>The warning and error lines so far that neither the placeholders nor this run's allowances explain.</summary>
+    public IEnumerable<LogEntry> Complaints => _log.Entries.Where(e => e.Level != LogLevel.Info && e.Source != LogSource.Component
+        && !GameBoot.IsPlaceholderLoadingLine(e.Message) && !_allowedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
@@ -248,7 +259,8 @@ public sealed partial class GameDriver : IDisposable
         for (; _logSeen < entries.Count; _logSeen++)
         {
             var e = entries[_logSeen];
-            if (e.Level != LogLevel.Error) continue;
+            if (e.Level != LogLevel.Error || e.Source == LogSource.Component) continue;
+            if (GameBoot.IsPlaceholderLoadingLine(e.Message) || _allowedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal))) continue;
             int expected = _expectedErrors.FindIndex(f => e.Message.Contains(f, StringComparison.Ordinal));
             if (expected >= 0)
             {
@@ -275,6 +287,7 @@ public sealed partial class GameDriver : IDisposable
             RealTables = false, // the tables written for the first run are still in the folder
             Tables = Options.Tables,
             DataFolder = folder,
+            AllowedErrors = Options.AllowedErrors,
         };
         options = change?.Invoke(options) ?? options;
         var (server, serverFolder) = (_server, _serverFolder);

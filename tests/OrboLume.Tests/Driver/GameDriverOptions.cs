@@ -26,6 +26,9 @@ public sealed class GameDriverOptions
     /// </summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Error lines the run may log any number of times, from the boot on (a start-up failure the test provokes).</summary>
+    public IReadOnlyList<string> AllowedErrors { get; init; } = [];
+
     /// <summary>Runs on the new engine before the boot scene loads (to set up a stand-in the start-up will meet).</summary>
     public Action<Engine>? BeforeBoot { get; init; }
 }

@@ -20,6 +20,9 @@ internal sealed class PluginConfigRig : IDisposable
         Directory.CreateDirectory(settings);
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Settings", "EncryptDecrypt.json"), Path.Combine(settings, "EncryptDecrypt.json"));
         Host = GameHost.Create(new EngineOptions { BuiltInResourcesPath = _resources });
+        // No game server and no settings for one here: requests (the BI uploads) fail as without a network.
+        Host.Engine.SetService<VelmoraKit.Network.API.IRequestSender>(new RequestsTo((_, _, fail) =>
+            fail(VelmoraKit.Network.API.Protocol.ErrorCode.NetworkError, "no game server in this rig", null)));
         foreach (var file in copyBuiltIn ?? [])
             File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", file), Path.Combine(_resources, file));
         if (json is not null) File.WriteAllText(Path.Combine(_resources, "PluginsConfig.txt"), raw ? json : EncryptDecrypt.Encrypt(json));

@@ -35,14 +35,12 @@ public sealed partial class BIManager : Manager<BIManager>, IExceptionReporter
     // The batch on its way to the server, oldest first; null when none is. Only one flies at a time, so a slow
     // server never has two batches of the same events, and a failed one returns before the next is taken.
     private List<BiEvent>? inFlight;
+    private bool senderRefusalLogged;
 
     public BIManager() => sessionState = new SessionState(this);
 
     /// <summary>The device clock, ms since 1970 UTC (tests move it); stamps events, batches, sessions and error windows.</summary>
     internal Func<ulong> Clock { get; set; } = DeviceHelper.CurrentTimeMillis;
-
-    /// <summary>Raised with every event just queued (already encoded); the development tools and tests read events here.</summary>
-    public event Action<BiEvent>? EventQueued;
 
     /// <summary>Events waiting for upload, oldest first (the batch on its way not included).</summary>
     internal IReadOnlyCollection<BiEvent> Queue => eventQueue;
@@ -67,7 +65,7 @@ public sealed partial class BIManager : Manager<BIManager>, IExceptionReporter
         eventQueue.Enqueue(biEvent);
         TrimQueue();
         eventQueueDirty = true;
-        EventQueued?.Invoke(biEvent);
+        BIEventListeners.Of(Engine).Raise(biEvent);
     }
 
     /// <summary>Queues one of the five SDK records inside a new <see cref="BiEventCommon"/>; any other message is refused.</summary>
@@ -132,11 +130,13 @@ public sealed partial class BIManager : Manager<BIManager>, IExceptionReporter
         {
             GameNetServices.Requests(Engine).Send(request, _ => OnUploaded(batch), (code, text, _) => OnUploadFailed(batch, code, text));
         }
-        catch
+        catch (Exception ex) when (ex is InvalidOperationException or InvalidDataException)
         {
-            // A sender that cannot even start must not lose the batch: it waits in the queue for the next try.
+            // The API client refuses to start without its settings (no server address or secret): the events wait in
+            // the queue and its backup, and the next upload tries again.
+            if (!senderRefusalLogged) DebugUtil.LogWarning("BI upload cannot start: {0}", ex.Message);
+            senderRefusalLogged = true;
             ReturnBatch(batch);
-            throw;
         }
     }
 
