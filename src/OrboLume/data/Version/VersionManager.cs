@@ -28,7 +28,6 @@ public sealed partial class VersionManager : Manager<VersionManager>
     private const string NoRemoteDisplayVersion = "v0.0.0";
     private const float OfflineFirstCheckDelay = 10f;
     private const float OfflineCheckInterval = 1f;
-    private static readonly TimeSpan RemoteFetchTimeout = TimeSpan.FromSeconds(10);
 
     internal VersionInfo? localVersionFile;
     internal VersionInfo? remoteVersionFile;
@@ -38,6 +37,9 @@ public sealed partial class VersionManager : Manager<VersionManager>
     internal int versionCodeOnline = -1;
     internal AppUpdateResult versionStatus = AppUpdateResult.Newest;
     private HttpTransport? _transport;
+
+    /// <summary>How long a remote version-file fetch may take in all (tests shorten it).</summary>
+    internal TimeSpan RemoteFetchTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>While true the remote file is not fetched (the built-in copy serves) and the app-version check is skipped.</summary>
     public bool OfflineMode { get; set; }
