@@ -20,6 +20,7 @@ public static class DemoRegistry
         ["social-login"] = SocialLoginDemo.Build,
         ["lists"] = ListsDemo.Build,
         ["reward"] = RewardDemo.Build,
+        ["guide"] = GuideDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;
