@@ -114,8 +114,9 @@ public sealed class MailTests : IDisposable
         ServerCMD.ClaimEmailAward("a", null);
         ServerCMD.ClaimEmailAward("unknown", null);
         _rig.StepUntil("both claims", () => _rig.Requests.Count(r => r.Path == "/api/mail/claim") == 2);
-        _rig.Host.Step(3);
-        Assert.Equal(VelmoraKit.Network.API.Protocol.Mail.Types.MailStatus.Claimed, _rig.Game.Store.ListMails(_player, 0)[0].MailStatus);
+        // The server logs a request before it handles it: wait for the stored claim, not for a number of frames.
+        _rig.StepUntil("the claim stored", () =>
+            _rig.Game.Store.ListMails(_player, 0)[0].MailStatus == VelmoraKit.Network.API.Protocol.Mail.Types.MailStatus.Claimed);
         Assert.True(_rig.Requests.Count >= before + 2);
     }
 

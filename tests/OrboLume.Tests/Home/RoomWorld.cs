@@ -36,9 +36,21 @@ internal static class RoomWorld
         return rows;
     }
 
+    /// <summary>A pose that frames the fixture's small room (the shipped poses frame the shipped rooms).</summary>
+    public const string FixtureCamera = "0,3.4,-5.2;24,0,0;55";
+
+    /// <summary>The shipped room rows, with room 101 looking at the fixture room.</summary>
+    public static JArray RoomRows()
+    {
+        var rows = JArray.Parse(File.ReadAllText(RepoContent.PathOf("bundles/configs/room.json")));
+        foreach (var row in rows.OfType<JObject>().Where(r => (int)r["id"]! == RoomId))
+            foreach (var column in new[] { "Room_Camera1", "Room_Camera2", "Room_Camera3" }) row[column] = FixtureCamera;
+        return rows;
+    }
+
     public static GameDriver Boot(Action<GameDriverOptions>? tables = null, Dictionary<string, object>? extra = null)
     {
-        var options = new GameDriverOptions { Tables = { ["room_node"] = NodeRows() } };
+        var options = new GameDriverOptions { Tables = { ["room_node"] = NodeRows(), ["room"] = RoomRows() } };
         foreach (var (k, v) in extra ?? []) options.Tables[k] = v;
         return GameDriver.BootTo<StateLoginMain>(options);
     }

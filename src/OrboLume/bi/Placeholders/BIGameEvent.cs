@@ -8,6 +8,7 @@ public static class BIGameEvent
         public bool isAuto;
         public string? Data1;
         public ulong duration;
+        public string? status;
 
         public GameEventInfo Clone() => (GameEventInfo)MemberwiseClone();
     }
