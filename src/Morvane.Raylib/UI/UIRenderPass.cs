@@ -26,6 +26,15 @@ public sealed class UIRenderPass : IDisposable
         Morvane.Mathematics.Rect? scissor = null;
         // UI triangles come in either winding (flipped Y, radial fills), so no culling here.
         Rlgl.DrawRenderBatchActive();
+        // The window's own viewport and pixel projection, whatever a render-texture draw of this or an earlier frame
+        // left set (raylib's frame start does not reset the viewport).
+        int fw = Raylib_cs.Raylib.GetRenderWidth(), fh = Raylib_cs.Raylib.GetRenderHeight();
+        Rlgl.Viewport(0, 0, fw, fh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Raylib_cs.Raylib.GetScreenWidth(), h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
         try
         {
