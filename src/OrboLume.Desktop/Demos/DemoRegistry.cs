@@ -23,6 +23,7 @@ public static class DemoRegistry
         ["lists"] = ListsDemo.Build,
         ["reward"] = RewardDemo.Build,
         ["guide"] = GuideDemo.Build,
+        ["room"] = RoomDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;
