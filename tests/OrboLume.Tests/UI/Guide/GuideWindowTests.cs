@@ -82,6 +82,8 @@ public class GuideWindowTests
         using var rig = new UIRig();
         var guides = rig.UseGuideTable((int)GuideId.Spin, (int)GuideId.Map);
         using var log = EngineLog.Capture();
+        rig.Host.ExpectError("guide Spin points at UIDecorationMain/SpinButton");
+        rig.Host.ExpectError("guide Map points at the chapter list");
         int calls = 0;
         UIGuideGotItController.Show("Spin the wheel for a free prize!", () => calls++, GuideId.Spin, "");
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("UIDecorationMain/SpinButton"));
@@ -91,6 +93,7 @@ public class GuideWindowTests
         Assert.Equal(2, calls);
         Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIGuideGotIt));
         Assert.False(guides.IsFinished(GuideId.Spin));
+        Assert.Empty(rig.Host.PendingExpectedErrors);
     }
 
     [Fact]
