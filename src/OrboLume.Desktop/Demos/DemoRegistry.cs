@@ -22,6 +22,8 @@ public static class DemoRegistry
         ["ads"] = EngineAdDemo.Build,
         ["lists"] = ListsDemo.Build,
         ["reward"] = RewardDemo.Build,
+        ["guide"] = GuideDemo.Build,
+        ["room"] = RoomDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -29,6 +29,9 @@ public sealed class GameDriverOptions
     /// <summary>Bundles the local resource server offers from the start, listed in its version file (see <see cref="GameDriver.PublishBundle"/>).</summary>
     public IReadOnlyList<(string Group, string Key, byte[] Bytes)> ServedBundles { get; init; } = [];
 
+    /// <summary>Error lines the run may log any number of times, from the boot on (a start-up failure the test provokes).</summary>
+    public IReadOnlyList<string> AllowedErrors { get; init; } = [];
+
     /// <summary>Runs on the new engine before the boot scene loads (to set up a stand-in the start-up will meet).</summary>
     public Action<Engine>? BeforeBoot { get; init; }
 }

@@ -32,7 +32,7 @@ internal static class RoomWorld
         rows.Add(Row(Sofa, "node_sofa", 0, 0, 0, "", [Lamp], "sofa_a", "sofa_b", "sofa_c"));
         rows.Add(Row(Lamp, "node_lamp", Sofa, 0, 0, "", [Walls], "lamp_a", "lamp_b"));
         rows.Add(Row(Walls, "node_walls", 0, 0, RoomNodeCreator.MaterialResType, "WallA,WallB", [Plant], "blue_a;blue_b", "green_a;green_b"));
-        rows.Add(Row(Plant, "node_plant", 0, Sofa, 0, "", [], "plant_a", "missing_plant"));
+        rows.Add(Row(Plant, "node_plant", 0, Sofa, 0, "", [], "plant_a", "missing_plant", "nobox_plant"));
         return rows;
     }
 
@@ -50,7 +50,13 @@ internal static class RoomWorld
 
     public static GameDriver Boot(Action<GameDriverOptions>? tables = null, Dictionary<string, object>? extra = null)
     {
-        var options = new GameDriverOptions { Tables = { ["room_node"] = NodeRows(), ["room"] = RoomRows() } };
+        // The fixture's old items are all named "OldItem", one under each bone: the room's skeleton reports the repeats;
+        // the plant's second style has no asset on purpose.
+        var options = new GameDriverOptions
+        {
+            Tables = { ["room_node"] = NodeRows(), ["room"] = RoomRows() },
+            AllowedErrors = ["a bone has already been collected with same name : OldItem", "load resource failed,  path = scene/item/101/missing_plant"],
+        };
         foreach (var (k, v) in extra ?? []) options.Tables[k] = v;
         return GameDriver.BootTo<StateLoginMain>(options);
     }

@@ -18,6 +18,7 @@ namespace OrboLume.Tests.UI;
 /// </summary>
 public sealed class UIRig : IDisposable
 {
+    private IDisposable? _gameLog;
     private readonly List<string> _trace = [];
 
     /// <param name="developmentBuild">False runs the engine as a player build.</param>
@@ -26,7 +27,7 @@ public sealed class UIRig : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "orbolume-ui-" + Guid.NewGuid().ToString("N"));
         CopyTree(Path.Combine(AppContext.BaseDirectory, "Resources"), Folder);
         Host = GameHost.Create(new EngineOptions { BuiltInResourcesPath = Folder, IsDevelopmentBuild = developmentBuild });
-        DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); };
+        _gameLog = GameLog.Listen(line => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); });
         // Sound requests show in the trace as the clips they ask for.
         Host.Engine.SetService<IGameAssets>(AssetsFrom.Clips(path => { Mark("clip " + path); return null; }));
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
@@ -79,6 +80,21 @@ public sealed class UIRig : IDisposable
         return new Toolbox.FakeWallClock(new DateTimeOffset(2026, 3, 2, 12, 0, 0, TimeSpan.Zero)).Install(Engine);
     }
 
+    /// <summary>
+    /// Gives the rig the guide subsystem over a guide table of these ids (each row "tip {id}", no save points), through
+    /// the development override folder of the tables; returns the subsystem.
+    /// </summary>
+    internal GuideSubSystem UseGuideTable(params int[] ids)
+    {
+        string folder = Path.Combine(Engine.App.PersistentDataPath, VelmoraKit.Config.TableManager.TestConfigFolder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "guide.json"), Newtonsoft.Json.JsonConvert.SerializeObject(
+            ids.Select(id => new { id, save_depended = 0, en = "tip " + id, desc = "", trigger_type = 1, trigger_param = "" })));
+        VelmoraKit.Config.TableManager.Instance.InitLocation("configs");
+        Publish(new DataVisiter());
+        return Publish(new GuideSubSystem());
+    }
+
     public void RemoveTemplate(string path) => File.Delete(Path.Combine(Folder, path + ".prefab"));
 
     private static T Publish<T>(T system) where T : SubSystem, IGlobal
@@ -106,7 +122,7 @@ public sealed class UIRig : IDisposable
     public void Dispose()
     {
         foreach (var cleanUp in _cleanUp) cleanUp();
-        DebugUtil.Output = null;
+        _gameLog?.Dispose();
         Host.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
