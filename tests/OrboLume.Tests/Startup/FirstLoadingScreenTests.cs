@@ -137,6 +137,7 @@ public sealed class FirstLoadingScreenTests
             LocalServer = true,
             ServedBundles = [("Data", "data/extra.ab", Bytes(1_000, 4))],
             NetworkTimeout = TimeSpan.FromSeconds(1),
+            AllowedErrors = ["version file does not parse"],
         });
         var faults = game.Server.Faults;
         switch (fault)

@@ -180,7 +180,8 @@ public sealed partial class VersionManager : Manager<VersionManager>
         var settings = new HttpRequestSettings { TotalTimeout = RemoteFetchTimeout, StreamBody = true };
         void Fail(string why)
         {
-            DebugUtil.LogError("remote version file fetch failed: " + url + " " + why);
+            // The built-in copy stands in and the caller hears of it: a warning, not a fault of the game.
+            DebugUtil.LogWarning("remote version file fetch failed: " + url + " " + why);
             done = true;
             FinishRemoteLoad(null, onComplete);
         }

@@ -121,8 +121,10 @@ public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
             if (copied.Failed.Count == 0) versions.SaveInitialVersionFileToDownloadPath();
             else DebugUtil.LogError("### copy incomplete, {0} files not written; the next start copies again", copied.Failed.Count);
         }
+        // Windows whose art is not built yet have no atlas: nothing to keep for them.
         var resources = ResourcesManager.Instance;
-        foreach (var atlas in PreloadAtlases) resources.LoadSpriteAtlas(atlas);
+        foreach (var atlas in PreloadAtlases)
+            if (resources.LoadSpriteAtlasIfPresent(atlas) is null) DebugUtil.Log("atlas {0} is not in the bundles", atlas);
     }
 
     private IEnumerator _LoadVersionFile(float start, float end)
