@@ -123,6 +123,8 @@ public sealed class GuideTests : IDisposable
     public void A_tip_report_carries_the_tip_event_type_and_the_level_and_goes_out_once_per_profile()
     {
         var tips = WordGuideManager.Instance;
+        UIRoot.Build(_world.Host.Engine);
+        UIManager.Instance.Init();
         // An earlier report with fields the tip does not write.
         BIGameEvent.Info.GameEventType = GameEventType.GameEventBindFacebookBindResult;
         BIGameEvent.Info.Status = "success";
@@ -130,13 +132,13 @@ public sealed class GuideTests : IDisposable
         int before = _bi.GameEvents.Count;
 
         tips.Trigger(GuideId.BonusWord, false, null);
-        Assert.True(_world.Log.Contains("UIGuideGotItController.Show BonusWord"));
+        Assert.Equal(GuideId.BonusWord, UIManager.Instance.GetOpenedWindow<UIGuideGotItController>()?.ActionType);
         tips.Trigger(GuideId.LinkWord1, false, null);  // shows nothing, reports nothing
         tips.Trigger(GuideId.LinkWord1, true, null);
-        Assert.True(_world.Log.Contains("GameMainFingerGuideController.Hide"));
+        Assert.True(_world.Log.Contains("UIManager.CloseWindow GameMainFingerGuide destroy = True"));
         tips.Trigger(GuideId.Map, false, null);
         tips.Trigger(GuideId.Map, true, null);
-        Assert.True(_world.Log.Contains("UIGuideGotItController.Hide"));
+        Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIGuideGotIt));
 
         // The tip's type is one of the first-time funnel: the second report is not sent again.
         var sent = Assert.Single(_bi.GameEvents.Skip(before));
