@@ -38,6 +38,8 @@ public sealed partial class GameServer : IDisposable
         Map("/api/user_complain", "POST", "CSendUserComplainMessage", true, SendSupportMessage);
         Map("/api/user_complain", "GET", "CListUserComplainMessage", true, ListSupportMessages);
         Map("/api/user_complain/check", "GET", "CCheckUserComplainMessage", true, CheckSupportMessages);
+        Map("/api/payment/prepare", "POST", "CPreparePayment", true, PreparePayment);
+        Map("/api/payment/fulfill", "POST", "CFulfillPayment", true, FulfillPayment);
     }
 
     public GameServerOptions Options { get; }

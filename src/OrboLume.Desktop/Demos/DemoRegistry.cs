@@ -19,6 +19,7 @@ public static class DemoRegistry
         ["uikit"] = UIKitDemo.Build,
         ["social-login"] = SocialLoginDemo.Build,
         ["lists"] = ListsDemo.Build,
+        ["store-purchase"] = StorePurchaseDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -24,8 +24,8 @@ public class SdkStartupTests
         var sdk = SDK.GetInstance();
 
         Assert.Equal(StepOrder, Steps(game.Trace));
-        var placeholders = game.Trace.Where(l => l.StartsWith("[placeholder] Ads") || l.StartsWith("[placeholder] IAPManager")).ToList();
-        Assert.Equal(["[placeholder] AdsEventDispatcher created", "[placeholder] AdsManager.Initialize False", "[placeholder] IAPManager created"], placeholders);
+        var placeholders = game.Trace.Where(l => l.StartsWith("[placeholder] Ads")).ToList();
+        Assert.Equal(["[placeholder] AdsEventDispatcher created", "[placeholder] AdsManager.Initialize False"], placeholders);
         Assert.IsType<FirebasePlugin>(sdk.firebase);
         Assert.IsType<FacebookSDKPlugin>(sdk.loginService);
         Assert.IsType<AdjustPlugin>(sdk.dataProvider);

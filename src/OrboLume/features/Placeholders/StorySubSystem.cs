@@ -9,4 +9,11 @@ public class StorySubSystem : GlobalSystem<StorySubSystem>
         VelmoraKit.DebugUtil.Log("[placeholder] StorySubSystem.StartDialog {0}", id);
         onDialogExit?.Invoke();
     }
+
+    /// <summary>Every dialog counts as seen, as <see cref="StartDialog"/> has it.</summary>
+    public bool IsFinished(int id)
+    {
+        VelmoraKit.DebugUtil.Log("[placeholder] StorySubSystem.IsFinished {0}", id);
+        return true;
+    }
 }

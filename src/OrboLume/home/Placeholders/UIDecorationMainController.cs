@@ -5,6 +5,9 @@ public class UIDecorationMainController : UIWindowController
 {
     protected override void PrivateAwake() { }
 
+    // The home screen registers the shop's purchase-result handler each time it opens.
+    protected override void OnOpenWindow(object?[] objs) => UIShopController.InitIAP();
+
     public void ActionWhenFinishRoomAnimator(RoomLevel roomLevel) =>
         VelmoraKit.DebugUtil.Log("[placeholder] UIDecorationMainController.ActionWhenFinishRoomAnimator {0}", roomLevel.GetID());
 

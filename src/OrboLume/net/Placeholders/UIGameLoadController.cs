@@ -30,6 +30,8 @@ public class UIGameLoadController : Component
 
     protected override void OnCreate()
     {
+        // One of the start-up step's functions: the purchase subsystem hands the store its catalogue.
+        GlobalSystem<CoroutineManager>.Instance?.StartCoroutine(GlobalSystem<Gameplay.SubSystems.IAPSubSystem>.Instance?.GameStartLoad(0, 1));
         int w = Engine.App.ScreenWidth, h = Engine.App.ScreenHeight;
         var background = AddComponent<ScreenRect>();
         background.Area = new Rect(0, 0, w, h);
