@@ -187,6 +187,12 @@ public sealed class DesktopStore : IStoreController, IExtensionProvider, ITransa
         return true;
     }
 
+    /// <summary>The publisher takes a product off sale while the store runs: from now on it is not available to purchase.</summary>
+    public void Withdraw(string productId)
+    {
+        if (_products.WithId(productId) is { } product) product.Withdrawn = true;
+    }
+
     /// <summary>
     /// The purchases this account owns, as the native side lists them: a JSON array of {"json": purchase record,
     /// "signature"}; paid consumables not yet finished, and every paid product of the other kinds.

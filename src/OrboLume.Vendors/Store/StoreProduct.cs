@@ -21,7 +21,10 @@ public sealed class StoreProduct
     /// <summary>Null when the store knows nothing of the product (it is then not available to purchase).</summary>
     public ProductMetadata? Metadata { get; }
 
-    public bool AvailableToPurchase => Metadata is not null;
+    public bool AvailableToPurchase => Metadata is not null && !Withdrawn;
+
+    /// <summary>Taken off sale while the store runs (<see cref="DesktopStore.Withdraw"/>).</summary>
+    internal bool Withdrawn { get; set; }
 
     public string TransactionId { get; internal set; } = "";
 

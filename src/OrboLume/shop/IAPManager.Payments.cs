@@ -64,7 +64,15 @@ public partial class IAPManager
         }
     }
 
-    public void SaveUnfulfilledPayments() => Utils.SaveToLocal(UNFULFILLED_PAYMENTS_KEY, JsonConvert.SerializeObject(unfulfilledPayments));
+    /// <summary>
+    /// Stores every record and writes the preferences to disk at once: a paid purchase must not hang on the next
+    /// save of something else (an app killed right after would lose it).
+    /// </summary>
+    public void SaveUnfulfilledPayments()
+    {
+        Utils.SaveToLocal(UNFULFILLED_PAYMENTS_KEY, JsonConvert.SerializeObject(unfulfilledPayments));
+        _engine.Preferences.TryFlush();
+    }
 
     // Purchases the device already owns: a consumable of the catalogue without a record gets one, and every product
     // with a record takes the purchase's order id and a receipt built from it.

@@ -31,19 +31,22 @@ public sealed partial class GameDriver
     public string? ServerProfile(string deviceId) =>
         ServerStore.FindPlayerByDevice(deviceId) is long player ? ServerStore.GetProfile(player)?.Json : null;
 
+    private bool _ownsServer;
+
     private void StartServer()
     {
-        var settings = ShippedSettings();
-        _serverFolder = Directory.CreateTempSubdirectory("orbolume-driver-server-").FullName;
-        Directory.CreateDirectory(Path.Combine(_serverFolder, ResourceRoutes.PlatformFolder));
-        _server = new LocalServerHost(_serverFolder, new GameServerOptions(settings.APIServerSecret!));
-        _server.Game!.Faults.Requests.Enabled = true;
-        _server.Faults.Requests.Enabled = true;
-        _server.Start();
-        PointSettingsAt(settings, _server.BaseUrl);
+        _server = DriverServer.NewHost(out _serverFolder);
+        _ownsServer = true;
+        PointSettingsAt(ShippedSettings(), _server.BaseUrl);
     }
 
-    private static ConfigurationController ShippedSettings() =>
+    private void UseServer(DriverServer shared)
+    {
+        _server = shared.Host;
+        PointSettingsAt(ShippedSettings(), _server.BaseUrl);
+    }
+
+    internal static ConfigurationController ShippedSettings() =>
         ConfigurationController.FromJson(File.ReadAllText(RepoContent.PathOf("resources/" + ConfigurationController.ConfigurationControllerPath + ".json")));
 
     private static void PointSettingsAt(ConfigurationController settings, string baseUrl)
@@ -59,7 +62,7 @@ public sealed partial class GameDriver
         var folder = Path.Combine(Engine.App.PersistentDataPath, TableManager.TestConfigFolder);
         Directory.CreateDirectory(folder);
         foreach (var file in Directory.GetFiles(RepoContent.PathOf("bundles/configs"), "*.json"))
-            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
         foreach (var (name, rows) in replacements)
             File.WriteAllText(Path.Combine(folder, name + ".json"), rows as string ?? JsonConvert.SerializeObject(rows));
     }
@@ -91,7 +94,7 @@ public sealed partial class GameDriver
     private void DisposeServer()
     {
         ConfigurationController.OverrideInstance(null);
-        _server?.Dispose();
+        if (_ownsServer) _server?.Dispose();
         _server = null;
         if (_serverFolder is null) return;
         try { Directory.Delete(_serverFolder, recursive: true); }

@@ -25,11 +25,13 @@ public sealed partial class GameDriver : IDisposable
     private GameDriver(GameDriverOptions options)
     {
         // Every run starts from a fresh profile: the storage manager belongs to the engine.
-        _boot = new GameBoot(options.Reachability, start: false);
+        _boot = new GameBoot(options.Reachability, start: false,
+            options.DataFolder is { } folder ? new EngineOptions { PersistentDataPath = folder } : null);
         Options = options;
         try
         {
-            if (options.LocalServer) StartServer();
+            if (options.Server is { } shared) UseServer(shared);
+            else if (options.LocalServer) StartServer();
             else PointSettingsAt(ShippedSettings(), ClosedAddress);
             if (options.RealTables) WriteTables(options.Tables);
             options.BeforeBoot?.Invoke(Engine);
@@ -190,6 +192,13 @@ public sealed partial class GameDriver : IDisposable
             throw new DriverException($"Tap '{path}': {ex.Message}");
         }
         CheckLog("tap " + path);
+    }
+
+    /// <summary>The player closes the game (what the window's close does): the game saves and the preferences are written.</summary>
+    public void Quit()
+    {
+        Engine.RaiseQuit();
+        CheckLog("quit");
     }
 
     /// <summary>The phone's back key.</summary>

@@ -14,9 +14,9 @@ public sealed class GameBoot : IDisposable
 {
     private readonly List<string> _trace = [];
 
-    public GameBoot(InternetReachability reachability = InternetReachability.ViaLocalAreaNetwork, bool start = true)
+    public GameBoot(InternetReachability reachability = InternetReachability.ViaLocalAreaNetwork, bool start = true, EngineOptions? options = null)
     {
-        Host = GameHost.Create();
+        Host = GameHost.Create(options);
         Host.SetReachability(reachability);
         DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(StripTime(line)); };
         BootScene.Register(Host.Engine);
