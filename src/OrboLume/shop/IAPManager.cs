@@ -52,6 +52,9 @@ public partial class IAPManager : IStoreListener
         timers.StartTask(TryInit());
     }
 
+    /// <summary>The queue's lock (tests hold it from another thread).</summary>
+    internal ReaderWriterLockSlim CallbackLock => callbackLock;
+
     /// <summary>True once the store has reported the connection.</summary>
     public bool IsInitialized() => m_Controller is not null && m_Extensions is not null;
 

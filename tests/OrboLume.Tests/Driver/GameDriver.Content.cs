@@ -59,13 +59,20 @@ public sealed partial class GameDriver
     // The shipped tables through the development override folder, with the test's replacements.
     private void WriteTables(IReadOnlyDictionary<string, object> replacements)
     {
-        var folder = Path.Combine(Engine.App.PersistentDataPath, TableManager.TestConfigFolder);
-        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(TableFolder);
         foreach (var file in Directory.GetFiles(RepoContent.PathOf("bundles/configs"), "*.json"))
-            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
-        foreach (var (name, rows) in replacements)
-            File.WriteAllText(Path.Combine(folder, name + ".json"), rows as string ?? JsonConvert.SerializeObject(rows));
+            File.Copy(file, Path.Combine(TableFolder, Path.GetFileName(file)), overwrite: true);
+        ReplaceTables(replacements);
     }
+
+    /// <summary>Replaces tables while the game runs (file name without extension → rows); the next read of a table sees them.</summary>
+    public void ReplaceTables(IReadOnlyDictionary<string, object> replacements)
+    {
+        foreach (var (name, rows) in replacements)
+            File.WriteAllText(Path.Combine(TableFolder, name + ".json"), rows as string ?? JsonConvert.SerializeObject(rows));
+    }
+
+    private string TableFolder => Path.Combine(Engine.App.PersistentDataPath, TableManager.TestConfigFolder);
 
     /// <summary>
     /// Lists the room's four bundles in both version files with one hash and puts stand-in files for them into the

@@ -155,6 +155,16 @@ public sealed class PurchaseFlowTests
     }
 
     [Fact]
+    public void Every_store_failure_reason_has_the_text_of_its_box()
+    {
+        var texts = Newtonsoft.Json.Linq.JArray.Parse(System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/global_localization.json")))
+            .Where(r => ((string?)r["en"])?.Length > 0).Select(r => (string?)r["key"]).ToHashSet();
+        string prefix = UIMsgBoxController.UI_POPUP_IAPFAILED_Content["&key.".Length..];
+        var missing = Enum.GetValues<PurchaseFailureReason>().Select(r => prefix + (int)r).Where(k => !texts.Contains(k));
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void A_row_the_shop_cannot_sell_shows_the_failure_box_at_once_and_leaves_no_payment_pause()
     {
         using var game = Boot();
@@ -206,5 +216,57 @@ public sealed class PurchaseFlowTests
         Assert.Equal([NoUi], results);
         Assert.Contains(game.Trace, l => l.Contains("has no shop UI row"));
         Assert.Equal((99UL, 1U), (game.Profile<StorageCommon>().RevenueUSDCents, game.Profile<StorageCommon>().RevenueCount));
+    }
+
+    [Fact]
+    public void Buying_the_offer_packs_marks_them_bought_for_the_server_day_and_the_start_popup_then_offers_none()
+    {
+        using var game = Boot();
+        ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
+        var data = game.Profile<StorageMain>().CommonData;
+        string today = StarterSubSystem.DayKey(StarterSubSystem.GetServerTime());
+        int diamonds = UserData.Instance!.Diamond;
+
+        Store(game).Script(StoreOutcome.Success());
+        Iap.PurchaseProduct(IAPSubSystem.StarterPackShopId);
+        game.WaitFor("starter pack bought", () => data.PurchasedStarterPack);
+        // The purchase is over once the server has fulfilled it; until then another one is refused.
+        game.WaitFor("starter pack fulfilled", () => !Manager.UnfulfilledPayments.ContainsKey(Starter));
+        Assert.Equal(diamonds + 50, UserData.Instance.Diamond);
+        Assert.Equal([today], data.StartColorDailyPackPopupTimeStrList);
+        Assert.Equal(IAPSubSystem.StartColorPopupPackType.None, Iap.GetStartColorPopupPackType());
+
+        for (int i = 1; i <= 2; i++)
+        {
+            Store(game).Script(StoreOutcome.Success());
+            Iap.PurchaseProduct(IAPSubSystem.DailyPackShopId);
+            game.WaitFor("daily pack granted", () => UserData.Instance.Diamond == diamonds + 50 + 20 * i);
+            game.WaitFor("daily pack fulfilled", () => !Manager.UnfulfilledPayments.ContainsKey(Daily));
+        }
+        Assert.Equal(today, data.PurchasedDailyPackTime);
+        Assert.Equal([today], data.StartColorDailyPackPopupTimeStrList);
+    }
+
+    [Fact]
+    public void A_first_subscription_grants_its_goods_without_ad_removal_as_a_member_bonus_and_a_repeat_result_grants_nothing()
+    {
+        using var game = Boot();
+        var main = game.Profile<StorageMain>();
+        int diamonds = UserData.Instance!.Diamond;
+        Store(game).Script(StoreOutcome.Success());
+
+        Iap.PurchaseProduct(SubRow);
+        game.WaitFor("subscription granted", () => UserData.Instance.Diamond == diamonds + 100);
+        Assert.False(main.RemoveAd);
+        Assert.Equal((int)IAPSubSystem.SubscriptionType.Week, main.SubscriptionType);
+        Assert.Equal([Sub], main.CommonData.SubscrtptionIds);
+        Assert.Single(main.CommonData.SubscriptionDailyRewardTimeStrList);
+        var change = BIItemChange.Committed[^1];
+        Assert.Equal((BI.ItemChangeReason.MemberBonus, "weekly", "sub_first_reward"), (change.Reason, change.Data1, change.Data2));
+        Assert.Contains(game.Trace, l => l == "[placeholder] UIPublicRewardController.Show Subscription 1");
+
+        UIShopController.OnPurchaseResult(true, Sub, "GPA.again", PurchaseFailureReason.Unknown);
+        Assert.Equal(diamonds + 100, UserData.Instance.Diamond);
+        Assert.Equal([Sub], main.CommonData.SubscrtptionIds);
     }
 }
