@@ -155,6 +155,30 @@ public sealed class PurchaseFlowTests
     }
 
     [Fact]
+    public void A_fulfilment_that_failed_waits_for_a_reason_to_try_again_and_goes_through_when_the_network_comes_back()
+    {
+        using var game = Boot();
+        var faults = game.Server.Game!.Faults;
+        faults.OnlyPath = "/api/payment/fulfill";
+        faults.StatusCode = 500;
+        int coins = Coin;
+        Store(game).Script(StoreOutcome.Success());
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("fulfil refused", () => Steps.Any(s => s.IapStep == IapStep.Fulfill));
+        Assert.Equal(coins + CoinsGranted, Coin);
+        faults.Reset();
+        faults.Requests.Enabled = true;
+
+        game.Step(60);
+        Assert.Equal(PaymentStatus.VERIFIED, Manager.UnfulfilledPayments[Coins].Status);
+        game.Host.SetReachability(Morvane.InternetReachability.NotReachable);
+        game.Step();
+        game.Host.SetReachability(Morvane.InternetReachability.ViaLocalAreaNetwork);
+        game.WaitFor("fulfilled once the network is back", () => !Manager.UnfulfilledPayments.ContainsKey(Coins));
+        Assert.Equal(coins + CoinsGranted, Coin);
+    }
+
+    [Fact]
     public void Every_store_failure_reason_has_the_text_of_its_box()
     {
         var texts = Newtonsoft.Json.Linq.JArray.Parse(System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/global_localization.json")))
