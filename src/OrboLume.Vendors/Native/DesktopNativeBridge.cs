@@ -4,9 +4,9 @@ namespace OrboLume.Vendors.Native;
 
 /// <summary>
 /// The desktop stand-in of the app's native class "com.orvanti.VelmoraNativeBridge": it answers as a desktop
-/// would. Version facts come from the app context; the device id is generated once and kept; store purchases come from the
-/// desktop store stand-in; there are no social apps; page calls open only http and https addresses; the privacy dialog is answered
-/// (accepted unless <see cref="PrivacyAnswer"/> says otherwise) by a message to the named object on a later frame.
+/// would. Version facts come from the app context; the device id is generated once and kept; the owned store
+/// purchases are the desktop store stand-in's; there are no social apps; page calls open only http and https
+/// addresses; the privacy dialog is answered (accepted unless <see cref="PrivacyAnswer"/> says otherwise) by a message to the named object on a later frame.
 /// </summary>
 public sealed class DesktopNativeBridge
 {
