@@ -11,7 +11,7 @@ namespace OrboLume.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: OrboLume [--dev] [--demo NAME] [--profile DIR] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--deep-link URL]";
+        "Usage: OrboLume [--dev] [--demo NAME] [--profile DIR] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--deep-link URL] [--send-mail TEXT (with --dev)]";
 
     public WindowHostOptions Window { get; } = new();
 
@@ -26,6 +26,12 @@ public sealed class DesktopOptions
 
     /// <summary>The link the app is opened with (<c>--deep-link URL</c>), or null.</summary>
     public string? DeepLink { get; private set; }
+
+    /// <summary>
+    /// The text of a mail the embedded game server sends to every player at start (<c>--send-mail TEXT</c>, a
+    /// development tool: only with <c>--dev</c>), or null.
+    /// </summary>
+    public string? SendMail { get; private set; }
 
     private bool _dev;
 
@@ -63,6 +69,7 @@ public sealed class DesktopOptions
                 case "--demo": o.Demo = Value(); if (o.Demo is null) return Fail(arg, out error); break;
                 case "--profile": o.ProfilePath = Value(); if (string.IsNullOrWhiteSpace(o.ProfilePath)) return Fail(arg, out error); break;
                 case "--deep-link": o.DeepLink = Value(); if (string.IsNullOrWhiteSpace(o.DeepLink)) return Fail(arg, out error); break;
+                case "--send-mail": o.SendMail = Value(); if (string.IsNullOrWhiteSpace(o.SendMail)) return Fail(arg, out error); break;
                 case "--screenshot": o.Window.ScreenshotPath = Value(); if (o.Window.ScreenshotPath is null) return Fail(arg, out error); break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0) return Fail(arg, out error);
@@ -81,6 +88,11 @@ public sealed class DesktopOptions
                     error = $"Unknown argument '{arg}'. {Usage}";
                     return null;
             }
+        }
+        if (o.SendMail is not null && !o._dev)
+        {
+            error = $"'--send-mail' is a development tool: add --dev. {Usage}";
+            return null;
         }
         return o;
     }

@@ -49,10 +49,13 @@ public static class Program
         // nothing else running and two runs at once never collide.
         using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>
         {
+            // The social-login stand-in and the server share its signing key, so the server accepts its tokens only.
             var server = LocalServer.LocalServerHost.StartEmbedded(engineOptions.PersistentDataPath, secret, port,
-                Path.Combine(AppContext.BaseDirectory, "ResourceServer"));
+                Path.Combine(AppContext.BaseDirectory, "ResourceServer"),
+                OrboLume.Vendors.SocialLogin.DesktopSocialLogin.Of(host.Engine).SigningKey);
             return (server, server.Port);
         });
+        if (options.SendMail is { } mail) DevMail.Send(gameServer as LocalServer.LocalServerHost, mail);
         // A link the app was opened with waits in the deep-link package until the plug-in layer listens.
         if (options.DeepLink is { } link) OrboLume.Vendors.DeepLink.DesktopDeepLinks.Of(host.Engine).Activate(link);
         if (options.Demo is { } demo) Demos.DemoRegistry.TryLoad(host.Engine, demo);

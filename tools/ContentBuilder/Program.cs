@@ -15,7 +15,8 @@ public static class Program
             new ResourcesStage(),
             new BundleCollectStage(),
             new Pictures.PictureBundleStage(),
-            // Further content stages go here, one line each (rooms ...), before the pack stage.
+            new Rooms.RoomsStage(),
+            // Further content stages go here, one line each, before the pack stage.
             pack,
             new VersionStage(pack),
             new AssetGroupsStage(),
@@ -27,6 +28,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "pictures") return Pictures.PicturesCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "uikit") return UiKit.UiKitCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "rooms") return Rooms.RoomsCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "plugins-config") return PluginsConfigCommand.Run(args[1..]);
         string? content = null, output = null;
         bool force = false;

@@ -79,7 +79,7 @@ public sealed partial class GameServer
     }
 
     private FacebookIdentity? VerifyFacebook(string token) =>
-        token.Length == 0 ? null : Options.VerifyFacebookToken?.Invoke(token);
+        token.Length == 0 ? null : _verifyFacebook?.Invoke(token);
 
     // A Facebook account seen for the first time: it joins this device's player when that player has none yet,
     // otherwise it gets a player of its own.
@@ -97,6 +97,13 @@ public sealed partial class GameServer
         var expected = Encoding.ASCII.GetBytes(GameWire.Sha1Hex(deviceId + Options.Secret));
         var given = Encoding.ASCII.GetBytes(checksum);
         return CryptographicOperations.FixedTimeEquals(expected, given);
+    }
+
+    private GameReply GetPlayerProperties(Call call)
+    {
+        var reply = new SGetPlayerProperties();
+        reply.PlayerProperties.Add(Store.PlayerProperties(call.PlayerId!.Value));
+        return GameReply.Ok(reply);
     }
 
     private GameReply HeartBeat(Call call) => GameReply.Ok(new SHeartBeat { Timestamp = Now });

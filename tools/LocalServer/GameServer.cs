@@ -20,24 +20,30 @@ public sealed partial class GameServer : IDisposable
     internal const int ProfileVersionConflictError = 50;
 
     private readonly Dictionary<(string Path, string Verb), Route> _routes = new();
+    private readonly Func<string, FacebookIdentity?>? _verifyFacebook;
 
     public GameServer(GameServerOptions options)
     {
         Options = options;
         SecretBytes = System.Text.Encoding.UTF8.GetBytes(options.Secret);
         Store = new GameStore(options.DatabasePath);
+        _verifyFacebook = options.VerifyFacebookToken
+            ?? (string.IsNullOrEmpty(options.SocialSigningKey) ? null : SocialTokens.Verifier(options.SocialSigningKey, options.Clock));
         Map("/api/heart_beat", "GET", "CHeartBeat", true, HeartBeat);
         Map("/client_config", "GET", "CGetConfig", false, GetConfig);
         Map("/bi", "POST", "CSendEvents", false, SendEvents);
         Map("/api/account/login", "POST", "CLogin", false, Login);
         Map("/api/account/facebook", "POST", "CBindFacebook", true, BindFacebook);
         Map("/api/account/facebook/logout", "POST", "CUnbindFacebook", true, UnbindFacebook);
+        Map("/api/account/player_properties", "GET", "CGetPlayerProperties", true, GetPlayerProperties);
         Map("/api/profile", "GET", "CGetProfile", true, GetProfile);
         Map("/api/profile", "POST", "CCreateProfile", true, CreateProfile);
         Map("/api/profile", "PUT", "CUpdateProfile", true, UpdateProfile);
         Map("/api/user_complain", "POST", "CSendUserComplainMessage", true, SendSupportMessage);
         Map("/api/user_complain", "GET", "CListUserComplainMessage", true, ListSupportMessages);
         Map("/api/user_complain/check", "GET", "CCheckUserComplainMessage", true, CheckSupportMessages);
+        Map("/api/mail", "GET", "CListMail", true, ListMail);
+        Map("/api/mail/claim", "POST", "CClaimMail", true, ClaimMail);
         Map("/api/payment/prepare", "POST", "CPreparePayment", true, PreparePayment);
         Map("/api/payment/fulfill", "POST", "CFulfillPayment", true, FulfillPayment);
     }

@@ -26,9 +26,13 @@ public sealed class GameServerOptions
 
     /// <summary>
     /// Checks a Facebook access token and names its account, or null for a token that is not (or no longer) valid.
-    /// Unset, every Facebook login and bind is refused as an expired Facebook authorisation.
+    /// Unset, the tokens signed under <see cref="SocialSigningKey"/> are checked (<see cref="SocialTokens"/>); with
+    /// neither, every Facebook login and bind is refused as an expired Facebook authorisation.
     /// </summary>
     public Func<string, FacebookIdentity?>? VerifyFacebookToken { get; init; }
+
+    /// <summary>The key the desktop social-login stand-in signs its tokens with (its settings file's "tokenSigningKey").</summary>
+    public string? SocialSigningKey { get; init; }
 
     /// <summary>The server clock, milliseconds since 1970 UTC (tests fix it).</summary>
     public Func<ulong> Clock { get; init; } = () => (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();

@@ -4,10 +4,10 @@ namespace LocalServer;
 
 /// <summary>
 /// The game server's SQLite data: one row per player with the profile JSON and its version, login tokens (kept as
-/// SHA-256 digests, never in the clear), BI events, support messages and payments. One open connection behind a lock;
+/// SHA-256 digests, never in the clear), player properties, BI events, support messages, mails and payments. One open connection behind a lock;
 /// every value travels as a parameter.
 /// </summary>
-public sealed class GameStore : IDisposable
+public sealed partial class GameStore : IDisposable
 {
     public const int TokenKindLogin = 0;
     public const int TokenKindRefresh = 1;
@@ -54,6 +54,11 @@ public sealed class GameStore : IDisposable
                 player_id INTEGER NOT NULL,
                 kind INTEGER NOT NULL,
                 expires_at INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS player_properties (
+                player_id INTEGER NOT NULL,
+                name TEXT NOT NULL,
+                value TEXT NOT NULL,
+                PRIMARY KEY (player_id, name));
             CREATE TABLE IF NOT EXISTS bi_events (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 player_id INTEGER,
@@ -65,6 +70,14 @@ public sealed class GameStore : IDisposable
                 is_reply INTEGER NOT NULL,
                 created_at INTEGER NOT NULL,
                 message BLOB NOT NULL);
+            CREATE TABLE IF NOT EXISTS mails (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                player_id INTEGER,
+                mail_id TEXT NOT NULL,
+                status INTEGER NOT NULL DEFAULT 0,
+                expire INTEGER NOT NULL DEFAULT 0,
+                mail BLOB NOT NULL,
+                broadcast_id INTEGER);
             CREATE TABLE IF NOT EXISTS payments (
                 payment_id TEXT PRIMARY KEY,
                 player_id INTEGER NOT NULL,
@@ -118,6 +131,27 @@ public sealed class GameStore : IDisposable
     /// <summary>Makes every login token of the player expire (tests of the refresh flow).</summary>
     public void ExpireTokens(long playerId, int kind) =>
         Execute("UPDATE tokens SET expires_at = 0 WHERE player_id = $p AND kind = $k", ("$p", playerId), ("$k", kind));
+
+    /// <summary>The player's server-side properties, name to value.</summary>
+    public Dictionary<string, string> PlayerProperties(long playerId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT name, value FROM player_properties WHERE player_id = $p ORDER BY name", ("$p", playerId));
+            using var reader = command.ExecuteReader();
+            var map = new Dictionary<string, string>(StringComparer.Ordinal);
+            while (reader.Read()) map[reader.GetString(0)] = reader.GetString(1);
+            return map;
+        }
+    }
+
+    /// <summary>Sets one property of the player (null removes it): the operators' side; tests and tools.</summary>
+    public void SetPlayerProperty(long playerId, string name, string? value)
+    {
+        if (value is null) Execute("DELETE FROM player_properties WHERE player_id = $p AND name = $n", ("$p", playerId), ("$n", name));
+        else Execute("INSERT OR REPLACE INTO player_properties (player_id, name, value) VALUES ($p, $n, $v)",
+            ("$p", playerId), ("$n", name), ("$v", value));
+    }
 
     public ProfileRow? GetProfile(long playerId)
     {

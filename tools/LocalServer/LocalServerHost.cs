@@ -66,6 +66,7 @@ public sealed class LocalServerHost : IDisposable
             await next(context);
         });
         app.MapResourceRoutes(ContentRoot, Faults);
+        app.MapSocialRoutes();
         if (Game is not null) app.MapGameRoutes(Game);
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -77,11 +78,14 @@ public sealed class LocalServerHost : IDisposable
 
     /// <summary>
     /// The server the desktop app starts inside itself: game data under "<paramref name="dataFolder"/>/LocalServer",
-    /// the game routes keyed with <paramref name="secret"/>, resources from <paramref name="resourceRoot"/> when that
-    /// folder exists (the content builder's resource-server output), else from the data folder. A data folder or store
-    /// that cannot be written throws <see cref="IOException"/> (the app then starts without it).
+    /// the game routes keyed with <paramref name="secret"/>, social tokens checked under
+    /// <paramref name="socialSigningKey"/> (none: every social login is refused), resources from
+    /// <paramref name="resourceRoot"/> when that folder exists (the content builder's resource-server output), else
+    /// from the data folder. A data folder or store that cannot be written throws <see cref="IOException"/> (the app
+    /// then starts without it).
     /// </summary>
-    public static LocalServerHost StartEmbedded(string dataFolder, string secret, int port, string? resourceRoot = null)
+    public static LocalServerHost StartEmbedded(string dataFolder, string secret, int port, string? resourceRoot = null,
+        string? socialSigningKey = null)
     {
         string root = Path.Combine(dataFolder, "LocalServer");
         LocalServerHost host;
@@ -90,7 +94,11 @@ public sealed class LocalServerHost : IDisposable
             Directory.CreateDirectory(root);
             string content = resourceRoot is not null && Directory.Exists(resourceRoot) ? resourceRoot : root;
             Directory.CreateDirectory(Path.Combine(content, ResourceRoutes.PlatformFolder));
-            host = new LocalServerHost(content, new GameServerOptions(secret) { DatabasePath = Path.Combine(root, "game.db") });
+            host = new LocalServerHost(content, new GameServerOptions(secret)
+            {
+                DatabasePath = Path.Combine(root, "game.db"),
+                SocialSigningKey = socialSigningKey,
+            });
         }
         catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or UnauthorizedAccessException)
         {

@@ -7,7 +7,8 @@ namespace Morvane.Rendering;
 /// The headless render device. For every camera it records what would be drawn (<see cref="Frame"/>); a camera
 /// with a target render texture is also drawn into that texture's CPU pixels by a small rasteriser (depth test,
 /// point sampling, alpha blending from the transparent queue on) that evaluates the built-in shaders —
-/// "Unlit/Color", "Unlit/Texture", "Unlit/Lightmapped"; any other shader is drawn as "Unlit/Texture" — so tests
+/// "Unlit/Color", "Unlit/Texture", "Unlit/Lightmapped", "Unlit/UvOutline" (lines a fixed fraction of each uv cell
+/// wide); any other shader is drawn as "Unlit/Texture" — so tests
 /// can read back what a camera drew. Labels are recorded, not rasterised (there is no font on the CPU).
 /// </summary>
 public sealed class SoftwareRenderDevice(Engine engine) : IRenderDevice
@@ -95,7 +96,9 @@ public sealed class SoftwareRenderDevice(Engine engine) : IRenderDevice
             screen[i] = new Vector4(vp.X + (c.X * iw + 1) * 0.5f * vp.Width, vp.Y + (c.Y * iw + 1) * 0.5f * vp.Height, c.Z * iw, c.W > 0 ? iw : -1);
         }
         var tint = s.Inputs.GetColor(RenderingConstants.ColorProperty);
-        var tex = s.Shader == RenderingConstants.ShaderUnlitColor ? null : s.Inputs.GetTexture(RenderingConstants.MainTex);
+        bool outline = s.Shader == RenderingConstants.ShaderUnlitUvOutline;
+        var lineColour = outline ? s.Inputs.GetColor(RenderingConstants.LineColorProperty) : default;
+        var tex = s.Shader is RenderingConstants.ShaderUnlitColor or RenderingConstants.ShaderUnlitUvOutline ? null : s.Inputs.GetTexture(RenderingConstants.MainTex);
         for (int t = 0; t + 2 < tris.Length; t += 3)
         {
             int ia = tris[t], ib = tris[t + 1], ic = tris[t + 2];
@@ -121,6 +124,14 @@ public sealed class SoftwareRenderDevice(Engine engine) : IRenderDevice
                     float pa = wa * a.W, pb = wb * b.W, pc = wc * c.W, sum = pa + pb + pc;
                     pa /= sum; pb /= sum; pc /= sum;
                     var colour = tint;
+                    if (outline)
+                    {
+                        colour = UvOutline(tint, lineColour, uv.Length == verts.Length ? uv[ia] * pa + uv[ib] * pb + uv[ic] * pc : new Vector2(0.5f),
+                            cols.Length == verts.Length ? Lerp3(cols[ia].ToColor(), cols[ib].ToColor(), cols[ic].ToColor(), pa, pb, pc) : Color.White);
+                        depth[di] = z;
+                        Write(px, di * 4, colour);
+                        continue;
+                    }
                     if (cols.Length == verts.Length)
                         colour *= Lerp3(cols[ia].ToColor(), cols[ib].ToColor(), cols[ic].ToColor(), pa, pb, pc);
                     if (tex is not null && uv.Length == verts.Length)
@@ -141,6 +152,16 @@ public sealed class SoftwareRenderDevice(Engine engine) : IRenderDevice
                     Write(px, pi, colour);
                 }
         }
+    }
+
+    /// <summary>The outline shader's colour: the line within a fixed share of the uv cell's border, else the shaded fill.</summary>
+    private static Color UvOutline(Color fill, Color line, Vector2 uv, Color vertex)
+    {
+        float cu = uv.X - MathF.Floor(uv.X), cv = uv.Y - MathF.Floor(uv.Y);
+        float toEdge = MathF.Min(MathF.Min(cu, 1 - cu), MathF.Min(cv, 1 - cv));
+        if (toEdge < RenderingConstants.UvOutlineHeadlessWidth) return Color.Lerp(fill, line, line.A) with { A = 1 };
+        float shade = 0.7f + 0.3f * (vertex.R + vertex.G + vertex.B) / 3f;
+        return new Color(fill.R * shade, fill.G * shade, fill.B * shade, 1);
     }
 
     private static float Edge(Vector4 a, Vector4 b, float x, float y) => (b.X - a.X) * (y - a.Y) - (b.Y - a.Y) * (x - a.X);

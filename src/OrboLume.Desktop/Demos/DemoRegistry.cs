@@ -19,6 +19,7 @@ public static class DemoRegistry
         ["uikit"] = UIKitDemo.Build,
         ["social-login"] = SocialLoginDemo.Build,
         ["lists"] = ListsDemo.Build,
+        ["reward"] = RewardDemo.Build,
         ["store-purchase"] = StorePurchaseDemo.Build,
     };
 

@@ -35,6 +35,7 @@ public static class PlayDemo
         var user = Publish(new UserData());
         Publish(new AudioSubSystem());
         Publish(new LocaleConfigManager());
+        Publish(new GuideSubSystem());
         UIRoot.Build(engine);
         UIManager.Instance.Init();
         foreach (var tool in new[] { ResourceId.Hint, ResourceId.Brush, ResourceId.Bucket }) user.SetRes(tool, 3, null, false);

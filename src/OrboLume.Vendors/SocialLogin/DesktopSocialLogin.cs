@@ -12,8 +12,11 @@ namespace OrboLume.Vendors.SocialLogin;
 /// The desktop stand-in of the social-login SDK, one per running engine. A login is answered by the next scripted
 /// outcome (tests, <see cref="Script"/>) or else by asking the player through <see cref="Consent"/> (the small consent
 /// window); an accepted login gets a token for the desktop's own identity, which is the same on every run of this
-/// desktop. Tokens live in memory only. Graph queries for "me" answer from the logged-in identity. Every answer
-/// arrives from the engine's main-thread queue, never inside the call. Main thread only.
+/// desktop. Tokens live in memory only; with the signing key of <see cref="SettingsPath"/> they are signed
+/// (<see cref="SocialTokenSigner"/>), so the local game server can check them. Graph queries answer "me", the friend
+/// lists (<see cref="Friends"/>, <see cref="InvitableFriends"/>) and app requests; the app-request and feed-share
+/// dialogs are recorded. Every answer arrives from the engine's main-thread queue, never inside the call. Main thread
+/// only.
 /// </summary>
 public sealed class DesktopSocialLogin
 {
@@ -21,12 +24,17 @@ public sealed class DesktopSocialLogin
     public const string AppName = "OrboLume";
     public static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(60);
 
+    /// <summary>The built-in settings file (JSON, member "tokenSigningKey") shared with the local game server.</summary>
+    public const string SettingsPath = "Settings/DesktopSocialLogin";
+
     private readonly Engine _engine;
     private readonly Queue<SocialOutcome> _loginScript = new();
     private readonly Queue<SocialOutcome> _graphScript = new();
     private readonly List<SocialLoginRequest> _logins = [];
     private readonly List<string> _graphQueries = [];
     private readonly List<SocialAppEvent> _appEvents = [];
+    private readonly List<SocialAppRequest> _appRequests = [];
+    private readonly List<SocialFeedShare> _feedShares = [];
     private SocialIdentity? _user;
     private Action<bool>? _onHide;
 
@@ -34,6 +42,7 @@ public sealed class DesktopSocialLogin
     {
         _engine = engine;
         Consent = new SocialLoginConsentWindow(engine);
+        SigningKey = ReadSigningKey(engine.App.BuiltInResourcesPath);
     }
 
     public static DesktopSocialLogin Of(Engine engine)
@@ -62,6 +71,24 @@ public sealed class DesktopSocialLogin
     public IReadOnlyList<SocialLoginRequest> LoginRequests => _logins;
     public IReadOnlyList<string> GraphQueries => _graphQueries;
     public IReadOnlyList<SocialAppEvent> AppEvents => _appEvents;
+
+    /// <summary>App requests sent, by graph request or dialog, in order.</summary>
+    public IReadOnlyList<SocialAppRequest> AppRequests => _appRequests;
+
+    /// <summary>Feed-share dialogs opened, in order.</summary>
+    public IReadOnlyList<SocialFeedShare> FeedShares => _feedShares;
+
+    /// <summary>The logged-in user's friends who play the game (tests fill it; a desktop has none).</summary>
+    public List<SocialIdentity> Friends { get; } = [];
+
+    /// <summary>The logged-in user's friends who could be invited (tests fill it; a desktop has none).</summary>
+    public List<SocialIdentity> InvitableFriends { get; } = [];
+
+    /// <summary>
+    /// The key that signs new tokens, read from <see cref="SettingsPath"/> when the stand-in is made; null (no
+    /// settings) makes random tokens that no game server accepts.
+    /// </summary>
+    public string? SigningKey { get; set; }
 
     /// <summary>This desktop's own identity: a numeric user id and a name derived from the desktop's id.</summary>
     public SocialIdentity DesktopIdentity
@@ -109,18 +136,51 @@ public sealed class DesktopSocialLogin
     }
 
     /// <summary>
-    /// A graph query: "me" (with "?fields=") answers the logged-in identity's id, name and, with the "email"
-    /// permission, e-mail; nothing while no one is logged in. Other requests fail.
+    /// A graph query: GET "me" (with "?fields=") answers the logged-in identity's id, name and, with the "email"
+    /// permission, e-mail (an empty reply while no one is logged in); GET "me/friends" and "me/invitable_friends"
+    /// answer the friend lists; POST "{id}/apprequests" records an app request. Other requests, and the friend and
+    /// request queries without a logged-in user, fail.
     /// </summary>
-    public void API(string query, SocialHttpMethod method, Action<SocialGraphResult> callback)
+    public void API(string query, SocialHttpMethod method, Action<SocialGraphResult> callback, IReadOnlyDictionary<string, string>? formData = null)
     {
         ArgumentNullException.ThrowIfNull(callback);
         _graphQueries.Add(query);
         SocialGraphResult result;
         if (_graphScript.TryDequeue(out var scripted) && (scripted.IsCancel || scripted.ErrorText is not null))
             result = new SocialGraphResult(scripted.IsCancel, scripted.ErrorText, null, "");
-        else result = Answer(query, method);
+        else result = Answer(query, method, formData);
         Post(() => callback(result));
+    }
+
+    /// <summary>
+    /// The app-request dialog. A desktop has no friend picker: the request is recorded and the dialog answers as
+    /// cancelled by the player.
+    /// </summary>
+    public void AppRequest(string message, Action<SocialGraphResult>? callback)
+    {
+        _appRequests.Add(new SocialAppRequest(null, message, null));
+        if (callback is not null) Post(() => callback(new SocialGraphResult(true, null, null, "")));
+    }
+
+    /// <summary>The feed-share dialog: recorded; a desktop shows none and gives no answer.</summary>
+    public void FeedShare(string toId, Uri? link, string linkName, string linkCaption, string linkDescription, Uri? picture, string mediaSource) =>
+        _feedShares.Add(new SocialFeedShare(toId, link, linkName, linkCaption, linkDescription, picture, mediaSource));
+
+    /// <summary>The signing key of the settings file under <paramref name="builtInResourcesPath"/>, or null (logged) when there is none.</summary>
+    public static string? ReadSigningKey(string builtInResourcesPath)
+    {
+        string file = Path.Combine(builtInResourcesPath, SettingsPath + ".json");
+        try
+        {
+            var key = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file)).Value<string>("tokenSigningKey");
+            if (!string.IsNullOrEmpty(key)) return key;
+            EngineLog.Warning($"Social login: {SettingsPath} has no tokenSigningKey; tokens will not be accepted by a game server");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        {
+            EngineLog.Warning($"Social login: {SettingsPath} unreadable ({ex.GetType().Name}); tokens will not be accepted by a game server");
+        }
+        return null;
     }
 
     public void LogAppEvent(string name, float? valueToSum, Dictionary<string, object>? parameters) =>
@@ -174,14 +234,19 @@ public sealed class DesktopSocialLogin
         foreach (var name in asked)
             if (!granted.Contains(name)) granted.Add(name);
         _user = user;
-        CurrentAccessToken = new SocialAccessToken(outcome.Token ?? NewToken(), user.UserId, granted, DateTime.UtcNow + (outcome.Lifetime ?? TokenLifetime));
+        var expires = DateTime.UtcNow + (outcome.Lifetime ?? TokenLifetime);
+        CurrentAccessToken = new SocialAccessToken(outcome.Token ?? NewToken(user, granted.Contains("email"), expires), user.UserId, granted, expires);
         return new SocialLoginResult(false, null, CurrentAccessToken);
     }
 
-    private SocialGraphResult Answer(string query, SocialHttpMethod method)
+    private SocialGraphResult Answer(string query, SocialHttpMethod method, IReadOnlyDictionary<string, string>? formData)
     {
         int q = query.IndexOf('?');
         string path = (q < 0 ? query : query[..q]).Trim('/');
+        if (method == SocialHttpMethod.GET && path is "me/friends" or "me/invitable_friends")
+            return FriendList(path == "me/friends" ? Friends : InvitableFriends);
+        if (method == SocialHttpMethod.POST && path.EndsWith("/apprequests", StringComparison.Ordinal))
+            return SendAppRequest(path[..^"/apprequests".Length], formData);
         if (method != SocialHttpMethod.GET || path != "me")
             return new SocialGraphResult(false, $"Unsupported {method} request '{path}' on the desktop", null, "");
         // Without a logged-in user the reply is empty, not an error: the app tells "not logged in" apart itself.
@@ -193,6 +258,31 @@ public sealed class DesktopSocialLogin
         return new SocialGraphResult(false, null, reply, JsonConvert.SerializeObject(reply));
     }
 
+    private SocialGraphResult FriendList(List<SocialIdentity> friends)
+    {
+        if (!IsLoggedIn) return new SocialGraphResult(false, "An active access token must be used to query the friend list", null, "");
+        var data = friends.Select(f => new Dictionary<string, object>
+        {
+            ["id"] = f.UserId,
+            ["name"] = f.Name,
+            ["picture"] = new Dictionary<string, object>
+            {
+                ["data"] = new Dictionary<string, object> { ["height"] = 50, ["width"] = 50, ["is_silhouette"] = true, ["url"] = "" },
+            },
+        }).ToList<object>();
+        var reply = new Dictionary<string, object> { ["data"] = data };
+        return new SocialGraphResult(false, null, reply, JsonConvert.SerializeObject(reply));
+    }
+
+    private SocialGraphResult SendAppRequest(string to, IReadOnlyDictionary<string, string>? formData)
+    {
+        if (!IsLoggedIn) return new SocialGraphResult(false, "An active access token must be used to send an app request", null, "");
+        string message = formData is not null && formData.TryGetValue("message", out var m) ? m : "";
+        _appRequests.Add(new SocialAppRequest(to, message, formData?.GetValueOrDefault("action_type")));
+        var reply = new Dictionary<string, object> { ["request"] = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)), ["to"] = to };
+        return new SocialGraphResult(false, null, reply, JsonConvert.SerializeObject(reply));
+    }
+
     private static HashSet<string> ParseFields(string queryText)
     {
         foreach (var piece in queryText.Split('&'))
@@ -201,7 +291,10 @@ public sealed class DesktopSocialLogin
         return [];
     }
 
-    private static string NewToken() => "DSK" + Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
+    private string NewToken(SocialIdentity user, bool withEmail, DateTime expiresUtc) =>
+        SigningKey is { Length: > 0 } key
+            ? SocialTokenSigner.Sign(Encoding.UTF8.GetBytes(key), user, withEmail, expiresUtc)
+            : "DSK" + Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
 
     private void Post(Action action) => _engine.Dispatcher.Post(action);
 }

@@ -16,9 +16,9 @@ public static class BootScene
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(Name, _ => Build(engine));
-        // The decoration scene's contents come with home decoration; until then it is empty.
+        // The decoration scene holds the room camera; rooms are built into it.
         if (!engine.Scenes.IsRegistered(StateLoading.DecorationSceneName))
-            engine.Scenes.Register(StateLoading.DecorationSceneName, _ => { });
+            engine.Scenes.Register(StateLoading.DecorationSceneName, _ => Gameplay.DecorationScene.Build(engine));
     }
 
     private static void Build(Engine engine)

@@ -17,6 +17,9 @@ public static class GameRegistry
         ComponentRegistry.Register<DistanceWatcher>();
         ComponentRegistry.Register<AnimationEventReceiver>();
         ComponentRegistry.Register<CameraTextureVisitor>();
+        ComponentRegistry.Register<Gameplay.PrefabLightmapData>();
+        ComponentRegistry.Register<Gameplay.WaterBasic>();
+        ComponentRegistry.Register<Gameplay.AnimCurvePlayer>();
 
         // The UI kit's look components.
         ComponentRegistry.Register<UIKitImage>();
@@ -27,6 +30,7 @@ public static class GameRegistry
         ComponentRegistry.Register<UIPageable>();
         ComponentRegistry.Register<UIReuseable>();
         ComponentRegistry.Register<UIRenderVisible>();
+        ComponentRegistry.Register<FlyTransformEffect>();
 
         // The colouring picture, its camera and touch control, and the palette strip.
         ComponentRegistry.Register<ByNumberGameModel>();
@@ -60,5 +64,9 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIExitGamePopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
         UIWindowRegistry.Register<UIColorTutorialToolsController>();
+        UIWindowRegistry.Register<UIPublicRewardNormalController>();
+        UIWindowRegistry.Register<UIPublicRewardBetterController>();
+        UIWindowRegistry.Register<UIPublicRewardBestController>();
+        UIWindowRegistry.Register<UIPublicTextFlyController>();
     }
 }

@@ -11,7 +11,8 @@ namespace VelmoraKit.Network.API;
 /// </summary>
 public static class GameNetServices
 {
-    public static IAccountState Account(Engine engine) => engine.GetOrAddService<IAccountState>(static () => new NoAccount());
+    public static IAccountState Account(Engine engine) =>
+        engine.GetOrAddService<IAccountState>(static () => VelmoraKit.Account.AccountManager.Instance);
 
     public static IExceptionReporter Exceptions(Engine engine) => engine.GetOrAddService<IExceptionReporter>(static () => new LoggedExceptions());
 

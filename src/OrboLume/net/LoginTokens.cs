@@ -13,19 +13,19 @@ public static class LoginTokens
     public const string RefreshTokenKey = "refreshToken";
     public const string TokenExpireKey = "tokenExpire";
 
-    /// <summary>The saved values; empty texts and 0 when none are saved.</summary>
+    /// <summary>The saved values; empty texts when none are saved.</summary>
     public readonly record struct Saved(string Token, string RefreshToken, ulong ExpireAt)
     {
         /// <summary>A token is held and has not expired at <paramref name="nowMillis"/>.</summary>
         public bool IsValidAt(ulong nowMillis) => Token.Length > 0 && ExpireAt > nowMillis;
     }
 
-    /// <summary>Saves the answer of a login: the expiry is now plus the reply's lifetime in milliseconds.</summary>
-    public static void Save(string token, string refreshToken, ulong lifetimeMillis, ulong nowMillis)
+    /// <summary>Saves the answer of a login with the token's expiry time.</summary>
+    public static void Save(string token, string refreshToken, ulong expireAt)
     {
         Put(TokenKey, token);
         Put(RefreshTokenKey, refreshToken);
-        Put(TokenExpireKey, (nowMillis + lifetimeMillis).ToString(CultureInfo.InvariantCulture));
+        Put(TokenExpireKey, expireAt.ToString(CultureInfo.InvariantCulture));
     }
 
     // The cipher takes no empty text: an empty value is kept as no value.
@@ -35,15 +35,19 @@ public static class LoginTokens
         else Utils.SaveToLocal(key, value);
     }
 
-    /// <summary>The saved login; an unreadable expiry reads as 0 (expired), so the refresh token is used.</summary>
+    /// <summary>
+    /// The saved login. No saved expiry reads as "never" (all bits set), so a token saved without one counts as
+    /// valid; an unreadable expiry reads as 0 (expired), so the refresh token is used instead.
+    /// </summary>
     public static Saved Load()
     {
-        string expire = Utils.ReadFromLocal(TokenExpireKey, "0");
-        if (!ulong.TryParse(expire, NumberStyles.None, CultureInfo.InvariantCulture, out ulong expireAt)) expireAt = 0;
+        ulong expireAt = ulong.MaxValue;
+        string expire = Utils.ReadFromLocal(TokenExpireKey, "");
+        if (expire.Length > 0 && !ulong.TryParse(expire, NumberStyles.None, CultureInfo.InvariantCulture, out expireAt)) expireAt = 0;
         return new Saved(Utils.ReadFromLocal(TokenKey, ""), Utils.ReadFromLocal(RefreshTokenKey, ""), expireAt);
     }
 
-    /// <summary>Drops the login token only (the server said it expired); the refresh token stays.</summary>
+    /// <summary>Drops the login token and its expiry (the server said it expired); the refresh token stays.</summary>
     public static void DropToken()
     {
         var prefs = Morvane.Engine.RequireCurrent().Preferences;
@@ -51,7 +55,10 @@ public static class LoginTokens
         prefs.DeleteKey(TokenExpireKey);
     }
 
-    /// <summary>Forgets the whole login (logout, refresh token refused).</summary>
+    /// <summary>Drops the refresh token only (the server said it expired).</summary>
+    public static void DropRefreshToken() => Morvane.Engine.RequireCurrent().Preferences.DeleteKey(RefreshTokenKey);
+
+    /// <summary>Forgets the whole login.</summary>
     public static void Clear()
     {
         var prefs = Morvane.Engine.RequireCurrent().Preferences;

@@ -32,4 +32,10 @@ public static class UIConst
     /// <summary>The atlases the resource icons come from, in lookup order.</summary>
     [AssetPath] public const string IconShopAtlas = "UIIconShopAtlas/UIIconShopAtlas";
     [AssetPath] public const string ColorSmallAtlas = "ColorSmallAtlas/ColorSmallAtlas";
+
+    /// <summary>
+    /// The size of a "world unit" of the screens' motion (fly curves, arrows, bounces) in canvas units of the
+    /// 1080×1920 design: UI world positions are screen pixels, so distances given in world units scale with the canvas.
+    /// </summary>
+    public const float WorldUnitCanvasUnits = 100f;
 }

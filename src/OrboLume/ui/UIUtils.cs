@@ -5,9 +5,22 @@ using Morvane.UI;
 
 namespace Gameplay.UI;
 
-/// <summary>Sets a picture element's sprite from a resource path, a sprite or an atlas.</summary>
+/// <summary>Sets a picture element's sprite from a resource path, a sprite or an atlas; measures UI world units.</summary>
 public static class UIUtils
 {
+    /// <summary>
+    /// The world length of one UI world unit (<see cref="UIConst.WorldUnitCanvasUnits"/> canvas units) on the canvas
+    /// <paramref name="near"/> is on: 50 pixels in a 540×960 window, 100 in a 1080×1920 one. Off any canvas, 100.
+    /// </summary>
+    public static float WorldUnit(Transform? near)
+    {
+        var canvas = near?.GameObject.GetComponentInParent<Canvas>(includeInactive: true);
+        return UIConst.WorldUnitCanvasUnits * (canvas?.RootCanvas.ScaleFactor ?? 1f);
+    }
+
+    /// <summary><paramref name="units"/> UI world units in world length, on the canvas <paramref name="near"/> is on.</summary>
+    public static float WorldUnits(float units, Transform? near) => units * WorldUnit(near);
+
     public static void SetImage(GameObject? go, string? name)
     {
         if (!MorvaneObject.IsAlive(go)) return;

@@ -27,7 +27,11 @@ public sealed class DriverServer : IDisposable
     {
         folder = Directory.CreateTempSubdirectory("orbolume-driver-server-").FullName;
         Directory.CreateDirectory(Path.Combine(folder, ResourceRoutes.PlatformFolder));
-        var host = new LocalServerHost(folder, new GameServerOptions(GameDriver.ShippedSettings().APIServerSecret!));
+        var host = new LocalServerHost(folder, new GameServerOptions(GameDriver.ShippedSettings().APIServerSecret!)
+        {
+            // The key the social-login stand-in signs with: the server takes that stand-in's tokens and no others.
+            SocialSigningKey = OrboLume.Vendors.SocialLogin.DesktopSocialLogin.ReadSigningKey(RepoContent.PathOf("resources")),
+        });
         host.Game!.Faults.Requests.Enabled = true;
         host.Faults.Requests.Enabled = true;
         host.Start();

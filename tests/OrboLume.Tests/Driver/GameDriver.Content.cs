@@ -75,8 +75,8 @@ public sealed partial class GameDriver
     private string TableFolder => Path.Combine(Engine.App.PersistentDataPath, TableManager.TestConfigFolder);
 
     /// <summary>
-    /// Lists the room's four bundles in both version files with one hash and puts stand-in files for them into the
-    /// download folder, so the room's resources count as on the device (the room scene does not read them yet).
+    /// Lists the room's four bundles in both version files with one hash and writes them into the download folder:
+    /// the small room of <see cref="Home.RoomFixture"/>, built for the room's rows of the tables.
     /// </summary>
     public void MarkRoomDownloaded(int roomId)
     {
@@ -92,10 +92,8 @@ public sealed partial class GameDriver
             string key = LevelResVisiter.ToBundleKey(path);
             foreach (var file in new[] { versions.remoteVersionFile, versions.localVersionFile })
                 file.ResGroups[scene].Refresh(key, new AssetBundleInfo { AssetBundleName = key, HashString = "stand-in" });
-            string local = Path.Combine(DownloadManager.Instance.DownloadFolder, key);
-            Directory.CreateDirectory(Path.GetDirectoryName(local)!);
-            File.WriteAllBytes(local, [0]);
         }
+        Home.RoomFixture.WriteBundles(DownloadManager.Instance.DownloadFolder, roomId);
     }
 
     private void DisposeServer()

@@ -40,7 +40,8 @@ public sealed partial class GameDriver
 
     /// <summary>
     /// Enters the current room (the one start-up opened) from the chapter list, its resources counted as on the
-    /// device, and steps until the room state has settled.
+    /// device, and steps until the room's entry has played out: the first blueprint show over and the decoration
+    /// screen open, as a player would find it.
     /// </summary>
     public void EnterRoom()
     {
@@ -49,13 +50,15 @@ public sealed partial class GameDriver
         MarkRoomDownloaded(room);
         levels.EnterRoomLevel(room, null);
         StepUntilState<StateInHome>();
+        StepUntil("the room's entry played out", () => IsOpen(UINameConst.UIDecorationMain)
+            && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint));
     }
 
     /// <summary>Marks the colouring tutorials finished in the profile, so a level opens without one.</summary>
     public void SkipColouringTutorials()
     {
         foreach (var step in new[] { GuideId.FirstColorPieceDone, GuideId.HintDone, GuideId.BrushDone, GuideId.BucketDone })
-            GuideSubSystem.SetFinished(step);
+            GuideSubSystem.Instance!.SetFinished(step);
     }
 
     /// <summary>Taps region <paramref name="id"/> of the fixture picture through the colour camera.</summary>

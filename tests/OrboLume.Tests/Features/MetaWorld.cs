@@ -40,7 +40,14 @@ internal sealed class MetaWorld : IDisposable
     public StorageMain Main => StorageManager.Instance.GetStorage<StorageMain>();
     public StorageColor Color => StorageManager.Instance.GetStorage<StorageColor>();
 
-    public T Register<T>() where T : GlobalSystem<T>, new() => BundleRig.Register<T>();
+    /// <summary>Registers a fresh subsystem as the registry does (initialised first when it has an Init).</summary>
+    public T Register<T>() where T : GlobalSystem<T>, new()
+    {
+        var system = new T();
+        if (system is IInitable initable) initable.Init();
+        system.ToGlobal();
+        return system;
+    }
 
     public string Extension(string key) => ColorUtils.GetColorExtensionData(key);
 

@@ -2,9 +2,11 @@ using Gameplay.GameState;
 using Morvane.Animation;
 using Newtonsoft.Json.Linq;
 using OrboLume.Tests.Driver;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Features;
 
+[Collection(EngineCollection.Name)]
 public class TransitionCurtainTests
 {
     private static GameDriver Boot(GameDriverOptions? options = null)

@@ -29,6 +29,9 @@ public class BootFlowTests
         bool roomEntered = false;
         levels.EnterRoomLevel(101, () => roomEntered = true);
         game.StepUntil("room", Reached<StateInHome>);
+        // The first entry plays the blueprint show; the player can leave once the decoration screen is back.
+        game.StepUntil("room entry played out", () => game.IsOpen(UINameConst.UIDecorationMain)
+            && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint));
 
         new UIStartColorGamePopupController().EnterColorGame();
         game.StepUntil("colouring level", Reached<StateTinyGame>);

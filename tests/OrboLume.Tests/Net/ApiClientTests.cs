@@ -35,7 +35,7 @@ public sealed class ApiClientTests
     {
         using var rig = new ApiRig();
         var login = rig.Login();
-        LoginTokens.Save(login.Token, login.RefreshToken, login.Expire, nowMillis: 1_000);
+        LoginTokens.Save(login.Token, login.RefreshToken, 1_000 + login.Expire);
         var prefs = rig.Host.Engine.Preferences;
         prefs.Flush();
         string file = System.IO.File.ReadAllText(prefs.FilePath);

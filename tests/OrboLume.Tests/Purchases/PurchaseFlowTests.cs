@@ -60,7 +60,7 @@ public sealed class PurchaseFlowTests
         game.Step(10);
         Assert.Equal(coins + CoinsGranted, Coin);
 
-        var payment = Assert.Single(game.ServerStore.PaymentsOf(game.ServerStore.FindPlayerByDevice("driver-player")!.Value));
+        var payment = Assert.Single(game.ServerStore.PaymentsOf(Player));
         Assert.Equal((Coins, (int)Payment.Types.PaymentStatus.Fulfilled), (payment.ProductId, payment.Status));
         Assert.Equal(TransactionState.Finished, Assert.Single(store.Transactions).State);
         var common = game.Profile<StorageCommon>();
@@ -287,7 +287,7 @@ public sealed class PurchaseFlowTests
         Assert.Single(main.CommonData.SubscriptionDailyRewardTimeStrList);
         var change = BIItemChange.Committed[^1];
         Assert.Equal((BI.ItemChangeReason.MemberBonus, "weekly", "sub_first_reward"), (change.Reason, change.Data1, change.Data2));
-        Assert.Contains(game.Trace, l => l == "[placeholder] UIPublicRewardController.Show Subscription 1");
+        Assert.True(game.IsOpen(UINameConst.UIPublicRewardBest));
 
         UIShopController.OnPurchaseResult(true, Sub, "GPA.again", PurchaseFailureReason.Unknown);
         Assert.Equal(diamonds + 100, UserData.Instance.Diamond);

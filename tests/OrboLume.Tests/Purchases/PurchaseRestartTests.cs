@@ -29,7 +29,7 @@ public sealed class PurchaseRestartTests : IDisposable
 
     private static int Coin => UserData.Instance!.Coin;
 
-    private List<GameStore.PaymentRow> ServerPayments => _server.Store.PaymentsOf(_server.Store.FindPlayerByDevice("driver-player")!.Value);
+    private List<GameStore.PaymentRow> ServerPayments => _server.Store.PaymentsOf(Player);
 
     [Fact]
     public void A_fulfilment_that_failed_is_kept_blocks_a_new_prepare_of_the_product_and_goes_through_at_the_next_start_granting_once()

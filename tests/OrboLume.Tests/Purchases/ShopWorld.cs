@@ -82,6 +82,9 @@ internal static class ShopWorld
     }
 
     public static IAPManager Manager => SDK.GetInstance().iapManager!;
+
+    /// <summary>The logged-in player's id on the server.</summary>
+    public static long Player => (long)VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageCommon>().PlayerId;
     public static IAPSubSystem Iap => IAPSubSystem.Instance!;
     public static DesktopStore Store(GameDriver game) => DesktopStore.Of(game.Engine);
 

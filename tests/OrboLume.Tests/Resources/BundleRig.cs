@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Text;
 using Framework;
 using Gameplay;
@@ -40,27 +39,8 @@ internal sealed class BundleRig : IDisposable
         WriteBundle(name, assets, dependencies);
     }
 
-    public void WriteBundle(string name, IEnumerable<(string Name, AssetKind Kind, string File, byte[] Bytes, JObject? Meta)> assets, params string[] dependencies)
-    {
-        var manifest = new BundleManifest { Name = name, Dependencies = dependencies.ToList() };
-        using var memory = new MemoryStream();
-        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            var written = new HashSet<string>();
-            foreach (var a in assets)
-            {
-                manifest.Assets.Add(new BundleEntry { Name = a.Name, Kind = a.Kind, File = a.File, Meta = a.Meta });
-                if (!written.Add(a.File)) continue;
-                using var s = zip.CreateEntry(a.File).Open();
-                s.Write(a.Bytes);
-            }
-            using var m = zip.CreateEntry(BundleManifest.EntryName).Open();
-            m.Write(Encoding.UTF8.GetBytes(manifest.ToJson()));
-        }
-        var file = Path.Combine(DownloadFolder, name);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, EncryptDecrypt.EncryptBytes(memory.ToArray())!);
-    }
+    public void WriteBundle(string name, IEnumerable<(string Name, AssetKind Kind, string File, byte[] Bytes, JObject? Meta)> assets, params string[] dependencies) =>
+        TestBundles.Write(Path.Combine(DownloadFolder, name), assets.Select(a => new TestAsset(a.Name, a.Kind, a.File, a.Bytes, a.Meta)), dependencies);
 
     /// <summary>Writes the configs bundle with one table per entry (file name → rows as JSON).</summary>
     public void WriteTables(IDictionary<string, object> tables) =>

@@ -135,9 +135,10 @@ public sealed class PlayerResourcesTests : IDisposable
         Assert.Equal("icon_hint", _user.GetResConfig(ResourceId.Hint)!.pic_res);
         Assert.Null(_user.GetResConfig(ResourceId.Coin));
         Assert.Null(GetResourceIcon(ResourceId.Coin, false));
-        Assert.Null(GetResourceIcon(ResourceId.Hint, true)); // neither atlas is shipped in this rig
-        Assert.True(log.Contains("sprite load error:" + ShopAtlas + ":icon_hint_big"));
-        Assert.True(log.Contains("sprite load error:" + ColorSmallAtlas + ":icon_hint_big"));
+        // No bundle is downloaded in this rig: the icon comes from the small atlas's built-in copy, as the window
+        // layer's art does, after the shop atlas has none of that name.
+        Assert.Equal("icon_hint_big", GetResourceIcon(ResourceId.Hint, true)?.Name);
+        Assert.False(log.Contains("sprite load error"));
     }
 
     [Fact]

@@ -39,8 +39,7 @@ public static class ColoringPlayConst
     public const string SoundOffIcon = "ButtonSettingsExpanded/ButtonSound/SoundOffIcon";
 
     /// <summary>The folder of the fly-effect templates.</summary>
-    [NotAChildPath, AssetPath(Missing = "the fly effects are placeholders that land at once until their templates ship")]
-    public const string EffectFolder = "UI/Color/EffectPrefabs/";
+    [NotAChildPath] public const string EffectFolder = FlyEffectPaths.Folder;
 
     /// <summary>Ring-search sizes: a normal tap, the bucket and the hint zoom search 20 rings, the brush 128.</summary>
     public const int TapTolerance = 20;

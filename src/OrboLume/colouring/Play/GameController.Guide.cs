@@ -21,7 +21,7 @@ public partial class GameController
 
     private bool OnLevel(string unlockKey) => _currentLevel == Setting(unlockKey);
 
-    private static bool Showing(GuideId id) => GuideSubSystem.showingGuide == id;
+    private static bool Showing(GuideId id) => GuideSubSystem.Instance!.GetShowingGuideId() == id;
 
     private RectTransform? DotRect(int index) =>
         _pickerController?.GetColorPickerItems() is { } items && index >= 0 && index < items.Count ? items[index].Transform as RectTransform : null;
@@ -57,19 +57,19 @@ public partial class GameController
         int ev;
         var user = UserData.Instance;
         bool Has(ResourceId id) => (user?.GetRes(id) ?? 0) > 0;
-        if (!GuideSubSystem.IsFinished(GuideId.FirstColorPieceDone))
+        if (!GuideSubSystem.Instance!.IsFinished(GuideId.FirstColorPieceDone))
         {
             (target, step, ev) = (DotRect(Setting(ColorGlobalNumberConfigKey.first_color_guide_color_index)), GuideId.FirstColor, EvSelectColorStart);
         }
-        else if (OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level) && !GuideSubSystem.IsFinished(GuideId.BucketDone) && Has(ResourceId.Bucket))
+        else if (OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level) && !GuideSubSystem.Instance!.IsFinished(GuideId.BucketDone) && Has(ResourceId.Bucket))
         {
             (target, step, ev) = (DotRect(Setting(ColorGlobalNumberConfigKey.bucket_guide_color_index)), GuideId.BucketColorSelect, EvBucketStart);
         }
-        else if (OnLevel(ColorGlobalNumberConfigKey.brush_unlock_level) && !GuideSubSystem.IsFinished(GuideId.BrushDone) && Has(ResourceId.Brush))
+        else if (OnLevel(ColorGlobalNumberConfigKey.brush_unlock_level) && !GuideSubSystem.Instance!.IsFinished(GuideId.BrushDone) && Has(ResourceId.Brush))
         {
             (target, step, ev) = (_brushGO?.Transform as RectTransform, GuideId.BrushBoostSelect, EvBrushStart);
         }
-        else if (OnLevel(ColorGlobalNumberConfigKey.hint_unlock_level) && !GuideSubSystem.IsFinished(GuideId.HintDone) && Has(ResourceId.Hint))
+        else if (OnLevel(ColorGlobalNumberConfigKey.hint_unlock_level) && !GuideSubSystem.Instance!.IsFinished(GuideId.HintDone) && Has(ResourceId.Hint))
         {
             (target, step, ev) = (DotRect(Setting(ColorGlobalNumberConfigKey.hint_guide_color_index)), GuideId.HintColorSelect, EvHintStart);
         }
@@ -83,7 +83,7 @@ public partial class GameController
     // Palette tap: first colour 2, hint 2, bucket 2.
     private void GuideOnPaletteTap()
     {
-        if (!GuideSubSystem.IsFinished(GuideId.FirstColorPieceDone))
+        if (!GuideSubSystem.Instance!.IsFinished(GuideId.FirstColorPieceDone))
         {
             UIColorTutorialGeneralController.HideGuide();
             ShowQuiet(GuideId.FirstColorPointToRegion);
@@ -100,13 +100,13 @@ public partial class GameController
         if (OnLevel(ColorGlobalNumberConfigKey.hint_unlock_level) && Showing(GuideId.HintColorSelect))
         {
             UIColorTutorialGeneralController.HideGuide();
-            if (!GuideSubSystem.IsFinished(GuideId.HintDone))
+            if (!GuideSubSystem.Instance!.IsFinished(GuideId.HintDone))
                 UIColorTutorialGeneralController.ShowGuide(_hintGO?.Transform as RectTransform, GuideId.HintBoostSelect, false);
         }
         if (OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level) && Showing(GuideId.BucketColorSelect))
         {
             UIColorTutorialGeneralController.HideGuide();
-            if (!GuideSubSystem.IsFinished(GuideId.BucketDone))
+            if (!GuideSubSystem.Instance!.IsFinished(GuideId.BucketDone))
                 UIColorTutorialGeneralController.ShowGuide(_bucketGO?.Transform as RectTransform, GuideId.BucketBoostSelect, false);
         }
     }
@@ -114,7 +114,7 @@ public partial class GameController
     // A normal tap that colours a region: first colour 3, hint 4.
     private void GuideOnNormalColour()
     {
-        if (!GuideSubSystem.IsFinished(GuideId.FirstColorPieceDone))
+        if (!GuideSubSystem.Instance!.IsFinished(GuideId.FirstColorPieceDone))
         {
             SetPaletteScrolling(true);
             Commit(EvColorEnd);
@@ -122,15 +122,15 @@ public partial class GameController
             _SetControlEnabled(true);
             UIColorTutorialGeneralController.HideGuide();
             ShowQuiet(GuideId.FirstColorPieceDone);
-            GuideSubSystem.SetFinished(GuideId.FirstColorPieceDone);
-            GuideSubSystem.SetShowingGuide(GuideId.FirstColorPieceDone);
+            GuideSubSystem.Instance!.SetFinished(GuideId.FirstColorPieceDone);
+            GuideSubSystem.Instance!.SetShowingGuide(GuideId.FirstColorPieceDone);
             coloringRenderer?.SetHighlightMaskOff();
         }
         if (OnLevel(ColorGlobalNumberConfigKey.hint_unlock_level) && Showing(GuideId.HintBoostUse))
         {
             SetPaletteScrolling(true);
             UIColorTutorialGeneralController.HideGuide();
-            GuideSubSystem.SetFinished(GuideId.HintDone);
+            GuideSubSystem.Instance!.SetFinished(GuideId.HintDone);
             ShowQuiet(GuideId.HintDone);
             Commit(EvHintTapCard);
             Commit(EvHintEnd);
@@ -161,8 +161,8 @@ public partial class GameController
         if (!OnLevel(ColorGlobalNumberConfigKey.brush_unlock_level) || !Showing(GuideId.BrushAreaSelect)) return;
         SetPaletteScrolling(true);
         UIColorTutorialGeneralController.HideGuide();
-        GuideSubSystem.SetShowingGuide(GuideId.BrushDone);
-        GuideSubSystem.SetFinished(GuideId.BrushDone);
+        GuideSubSystem.Instance!.SetShowingGuide(GuideId.BrushDone);
+        GuideSubSystem.Instance!.SetFinished(GuideId.BrushDone);
         ShowQuiet(GuideId.BrushDone);
         Commit(EvBrushTapCard);
         Commit(EvBrushEnd);
@@ -182,7 +182,7 @@ public partial class GameController
         if (!OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level) || !Showing(GuideId.BucketBoostUse)) return;
         UIColorTutorialGeneralController.HideGuide();
         SetPaletteScrolling(true);
-        GuideSubSystem.SetFinished(GuideId.BucketDone);
+        GuideSubSystem.Instance!.SetFinished(GuideId.BucketDone);
         ShowQuiet(GuideId.BucketDone);
         Commit(EvBucketTapCard);
         Commit(EvBucketEnd);

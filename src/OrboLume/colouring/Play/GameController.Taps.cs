@@ -248,7 +248,7 @@ public partial class GameController
     /// <summary>The hint tool: pays one hint (once per region shown) and zooms to the first uncoloured region of the selected colour.</summary>
     public void UseHint()
     {
-        if (!HintEnabled() || !GuideSubSystem.CanUseHint()) return;
+        if (!HintEnabled() || !GuideSubSystem.Instance!.CanUseHint()) return;
         PlaySound(ColorAudioConst.sfx_tool_tap);
         UIColoringCanvasController.HideButtonSettingsExpanded();
         if (!_clickHint)
@@ -289,13 +289,13 @@ public partial class GameController
         if (_bucketActivated)
             UseBoost(ResourceId.Bucket, Price(ResourceId.Bucket), jumpShop => { if (jumpShop) BucketActivated = false; else GuideOnBucketPaid(); });
         // The bucket cannot be put away during its tutorial.
-        else if (!GuideSubSystem.IsFinished(GuideId.BucketDone) && OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level)) BucketActivated = true;
+        else if (!GuideSubSystem.Instance!.IsFinished(GuideId.BucketDone) && OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level)) BucketActivated = true;
         if (_bucketActivated) PlaySound(ColorAudioConst.sfx_tool_tap);
     }
 
     public void ToggleBrushStatus()
     {
-        if (!BrushEnabled() || !GuideSubSystem.CanUseBrush()) return;
+        if (!BrushEnabled() || !GuideSubSystem.Instance!.CanUseBrush()) return;
         UIColoringCanvasController.HideButtonSettingsExpanded();
         if (_brushActivated) BrushActivated = false;
         else
@@ -305,7 +305,7 @@ public partial class GameController
         }
         if (_brushActivated)
             UseBoost(ResourceId.Brush, Price(ResourceId.Brush), jumpShop => { if (jumpShop) BrushActivated = false; else GuideOnBrushPaid(); });
-        else if (!GuideSubSystem.IsFinished(GuideId.BrushDone) && OnLevel(ColorGlobalNumberConfigKey.brush_unlock_level)) BrushActivated = true;
+        else if (!GuideSubSystem.Instance!.IsFinished(GuideId.BrushDone) && OnLevel(ColorGlobalNumberConfigKey.brush_unlock_level)) BrushActivated = true;
         if (_brushActivated) PlaySound(ColorAudioConst.sfx_tool_tap);
     }
 

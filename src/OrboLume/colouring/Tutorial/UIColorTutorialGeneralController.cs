@@ -52,7 +52,7 @@ public class UIColorTutorialGeneralController : UIWindowController
         HideGuide();
         var window = UIManager.Instance.OpenWindow(ColorUINameConst.UIColorTutorialGeneral) as UIColorTutorialGeneralController;
         window?._ShowGuild(target, guideId, hideArrow);
-        GuideSubSystem.SetShowingGuide(guideId);
+        GuideSubSystem.Instance?.SetShowingGuide(guideId);
     }
 
     public static void HideGuide()
@@ -64,13 +64,13 @@ public class UIColorTutorialGeneralController : UIWindowController
             window._bottomTween = window._rightTween = null;
             UIManager.Instance.CloseWindow(ColorUINameConst.UIColorTutorialGeneral, false);
         }
-        GuideSubSystem.ClearShowingGuide();
+        GuideSubSystem.Instance?.ClearShowingGuide();
     }
 
     /// <summary>Hides the tutorial only while one of the four "done" steps shows.</summary>
     public static void HideFinishedGuide()
     {
-        if (GuideSubSystem.showingGuide is GuideId.FirstColorPieceDone or GuideId.HintDone or GuideId.BrushDone or GuideId.BucketDone)
+        if (GuideSubSystem.Instance?.GetShowingGuideId() is GuideId.FirstColorPieceDone or GuideId.HintDone or GuideId.BrushDone or GuideId.BucketDone)
             HideGuide();
     }
 

@@ -132,14 +132,16 @@ public partial class UserData : GlobalSystem<UserData>
     public TableGlobal_Item? GetResConfig(ResourceId resourceId) =>
         DataVisiter.Instance?.GetItemConfigs().FirstOrDefault(r => r is not null && r.id == (int)resourceId);
 
-    /// <summary>The resource's icon from the shop atlas, else the small colouring atlas; null for an id without an item row.</summary>
+    /// <summary>
+    /// The resource's icon from the shop atlas, else the small colouring atlas, each from the bundles or else the
+    /// built-in copy (as the window layer loads its art); null for an id without an item row.
+    /// </summary>
     public static Sprite? GetResourceIcon(ResourceId resouceId, bool isBig)
     {
         var row = Instance?.GetResConfig(resouceId);
         if (row is null) return null;
         string sprite = isBig ? row.pic_res_big : row.pic_res;
-        var resources = ResourcesManager.Instance;
-        return resources.GetSprite(ShopAtlas, sprite) ?? resources.GetSprite(ColorSmallAtlas, sprite);
+        return Gameplay.UI.UIResources.GetSprite(ShopAtlas, sprite) ?? Gameplay.UI.UIResources.GetSprite(ColorSmallAtlas, sprite);
     }
 
     private static string ItemKey(ResourceId id) => ((int)id).ToString(System.Globalization.CultureInfo.InvariantCulture);

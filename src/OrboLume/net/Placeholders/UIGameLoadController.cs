@@ -13,6 +13,11 @@ public class UIGameLoadController : Component
 {
     public const float StepSeconds = 0.5f;
 
+    private static readonly Morvane.PerEngine<bool> s_versionChecked = new(static () => false);
+
+    /// <summary>Set once the app-version check has ended (the SDK event handler sets it); the real screen's second check reads it.</summary>
+    public static bool versionChecked { get => s_versionChecked.Value; set => s_versionChecked.Value = value; }
+
     private static readonly string[] s_steps =
     [
         "Loading local texts",

@@ -21,6 +21,14 @@ public class AdsSubsystem : GlobalSystem<AdsSubsystem>, IUpdatable
         return CanShowAnswer;
     }
 
+    /// <summary>The ad table's row for the type and placement, else the first row of the type, else null.</summary>
+    public TableGlobal_Ads? GetAdConfig(AdsType adType, int pos)
+    {
+        int type = adType == AdsType.RewardedVideo ? 1 : 2;
+        var rows = VelmoraKit.Config.TableManager.Instance.GetTable<TableGlobal_Ads>().Where(r => r.ad_type == type).ToList();
+        return rows.FirstOrDefault(r => r.ad_place == pos) ?? rows.FirstOrDefault();
+    }
+
     public bool TryShowInterstitial(int pos, Action<bool>? callback)
     {
         DebugUtil.Log("[placeholder] AdsSubsystem.TryShowInterstitial {0}", pos);

@@ -49,6 +49,9 @@ public static class UIKit
         ["CounterInk"] = Color.FromHex("#5A3E36"),
         ["Timer"] = Color.FromHex("#FF6F91"),
         ["Field"] = Color.FromHex("#FFF8F1"),
+        ["Glow"] = Color.FromHex("#FFD66BC0"),
+        ["Rays"] = Color.FromHex("#FFF3C4A0"),
+        ["Gold"] = Color.FromHex("#FFC94D"),
     };
 
     /// <summary>A text style: size, colour name and weight.</summary>
@@ -63,6 +66,7 @@ public static class UIKit
         ["Small"] = new(34, "BodyInk", false),
         ["Timer"] = new(30, "LightInk", true),
         ["Headline"] = new(72, "TitleInk", true),
+        ["Toast"] = new(44, "LightInk", true),
     };
 
     /// <summary>The palette colour of that name; white (logged by the caller) when unknown.</summary>

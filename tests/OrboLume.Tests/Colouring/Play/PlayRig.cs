@@ -64,6 +64,8 @@ internal sealed class PlayRig : IDisposable
                 new { id = 8, oldkey = "", key = "first_color_guide_region_id", value = 2 },
             },
             ["global_item"] = new[] { 1003, 1004, 1005 }.Select(id => new { id, cost_price = ToolPrice, cost_type = 1002 }).ToArray(),
+            // The shipped tutorial steps and their save points.
+            ["guide"] = File.ReadAllText(Driver.RepoContent.PathOf("bundles/configs/guide.json")),
         });
         BundleRig.Register<DataVisiter>();
         BundleRig.Register<AdsSubsystem>();
@@ -71,7 +73,8 @@ internal sealed class PlayRig : IDisposable
         Publish(new AudioSubSystem());
         Publish(new CoroutineManager());
         Publish(new LocaleConfigManager());
-        foreach (var step in finishedTutorials ?? AllTutorials) GuideSubSystem.SetFinished(step);
+        Publish(new GuideSubSystem());
+        foreach (var step in finishedTutorials ?? AllTutorials) GuideSubSystem.Instance!.SetFinished(step);
         DebugUtil.Output = (_, line) => { lock (_log) _log.Add(line); };
         UIRoot.Build(Engine);
         UIManager.Instance.Init();

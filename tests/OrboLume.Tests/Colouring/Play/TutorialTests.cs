@@ -15,24 +15,24 @@ public sealed class TutorialTests
         rig.Enter();
         rig.Host.Step();
         var play = rig.Play;
-        Assert.Equal(GuideId.FirstColor, GuideSubSystem.showingGuide);
+        Assert.Equal(GuideId.FirstColor, GuideSubSystem.Instance!.GetShowingGuideId());
         Assert.False(play.TouchControl!.ControlEnabled);
         Assert.True(Morvane.MorvaneObject.IsAlive(UIManager.Instance.GetOpenedWindow<UIColorTutorialGeneralController>()));
 
         play.Picker!.GetColorPickerItems()[1].onClick();
-        Assert.Equal(GuideId.FirstColorPointToRegion, GuideSubSystem.showingGuide);
+        Assert.Equal(GuideId.FirstColorPointToRegion, GuideSubSystem.Instance!.GetShowingGuideId());
         Assert.True(play.TouchControl.ControlEnabled);
         Assert.False(play.cameraController!.ControlEnabled);
 
         rig.TapRegion(2);
         Assert.Equal([2], play.HistoryList);
-        Assert.True(GuideSubSystem.IsFinished(GuideId.FirstColorPieceDone));
-        Assert.Equal(GuideId.FirstColorPieceDone, GuideSubSystem.showingGuide);
+        Assert.True(GuideSubSystem.Instance!.IsFinished(GuideId.FirstColorPieceDone));
+        Assert.Equal(GuideId.FirstColorPieceDone, GuideSubSystem.Instance!.GetShowingGuideId());
         Assert.True(play.cameraController.ControlEnabled);
 
         // The next palette tap folds the settings and puts the finished step away.
         play.Picker.GetColorPickerItems()[0].onClick();
-        Assert.Equal(GuideId.None, GuideSubSystem.showingGuide);
+        Assert.Equal(GuideId.None, GuideSubSystem.Instance!.GetShowingGuideId());
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public sealed class TutorialTests
         rig.Host.Step();
         rig.Play.ToggleBucketStatus();
         rig.Play.ToggleBucketStatus();
-        Assert.Equal(GuideId.BucketColorSelect, GuideSubSystem.showingGuide);
+        Assert.Equal(GuideId.BucketColorSelect, GuideSubSystem.Instance!.GetShowingGuideId());
         Assert.True(rig.Play.BucketActivated);
         Assert.Equal(2, rig.User.GetRes(ResourceId.Bucket)); // arming pays nothing while one is held
     }

@@ -1,0 +1,56 @@
+/// <summary>
+/// The tutorial steps, each with a row of the guide table under its number: the home tutorial (1 to 19), the
+/// colouring tutorial (101 to 114) and the got-it tips (10007 to 10018). The numbers are stored in the profile.
+/// </summary>
+public enum GuideId
+{
+    None = 0,
+
+    FirstCleanClickBubble = 1,
+    FirstShowBubble = 2,
+    FirstClickBubble = 3,
+    FirstDragBubble = 4,
+    FirstSelectItem = 5,
+    SecondShowBubble = 6,
+    SecondClickBubble = 7,
+    SecondDragBubble = 8,
+    FirstClickGotoTinyGame = 9,
+    HomeCoin = 10,
+    SecondClickGotoTinyGame = 11,
+    CatIcon = 12,
+    CatFish = 13,
+    GalleryIcon = 14,
+    GallerySave = 15,
+    FirstBuyEnergy = 16,
+    ShowStarterOrDailyPack = 17,
+    ShowChapterEnterArrow = 18,
+    FirstSubscription = 19,
+
+    FirstColor = 101,
+    FirstColorPointToRegion = 102,
+    FirstColorPieceDone = 103,
+    HintColorSelect = 104,
+    HintBoostSelect = 105,
+    HintBoostUse = 106,
+    HintDone = 107,
+    BrushBoostSelect = 108,
+    BrushAreaSelect = 109,
+    BrushDone = 110,
+    BucketColorSelect = 111,
+    BucketBoostSelect = 112,
+    BucketBoostUse = 113,
+    BucketDone = 114,
+
+    LinkWord1 = 10007,
+    LinkWord2 = 10008,
+    Shuffle = 10009,
+    RandomHint = 10010,
+    DiamondWord = 10011,
+    BonusWord = 10012,
+    SpecificHint = 10013,
+    SuperHint = 10014,
+    HomeAble = 10015,
+    Spin = 10016,
+    SpinDes = 10017,
+    Map = 10018,
+}
