@@ -38,12 +38,24 @@ public sealed class GameServerOptions
     public Func<ulong> Clock { get; init; } = () => (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     /// <summary>
-    /// Client configurations by route ("" is the request without a route). Set them before the server starts, or
-    /// later through <see cref="GameServer.SetClientConfig"/>.
+    /// Client configurations by route ("" is the request without a route: the ad placement rows "ad/config" and the
+    /// ad weights "ad/global" and "ad/globalinterstitial", by default those of ClientConfig.json). Set them before the
+    /// server starts, or later through <see cref="GameServer.SetClientConfig"/>.
     /// </summary>
     public Dictionary<string, string> ClientConfigs { get; } = new(StringComparer.Ordinal)
     {
         [MinSupportAppVerRoute] = """{"google":1,"force":{"google":false}}""",
-        [""] = "{}",
+        [""] = DefaultClientConfig,
     };
+
+    /// <summary>The configuration of the request without a route that the server answers unless told otherwise.</summary>
+    public static string DefaultClientConfig { get; } = ReadDefaultClientConfig();
+
+    private static string ReadDefaultClientConfig()
+    {
+        using var stream = typeof(GameServerOptions).Assembly.GetManifestResourceStream("LocalServer.ClientConfig.json")
+            ?? throw new InvalidOperationException("The local server is built without its ClientConfig.json");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
 }

@@ -2,21 +2,24 @@ using System.Text.Json;
 using LocalServer;
 
 // The local game and resource server. Usage:
-//   LocalServer [--content FOLDER] [--port N] [--settings FILE] [--db FILE]
+//   LocalServer [--content FOLDER] [--port N] [--settings FILE] [--db FILE] [--client-config FILE]
 // Resource files are served from FOLDER/android. The game routes take the API server secret from the app's settings
 // file (FILE, by default the repository's content/resources/Settings/ConfigurationController.json), check social
 // tokens with the signing key of the DesktopSocialLogin.json beside it, and keep their data in the SQLite file (by
-// default FOLDER/game.db).
+// default FOLDER/game.db). The client configuration without a route (the ad rows and weights) is ClientConfig.json
+// unless --client-config names another file.
 string content = "server-content";
 string settingsName = Path.Combine("content", "resources", "Settings", "ConfigurationController.json");
 string settings = FindUp(settingsName) ?? settingsName;
 string? db = null;
+string? clientConfig = null;
 int port = LocalServerHost.DefaultPort;
 for (int i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--content") content = args[++i];
     else if (args[i] == "--settings") settings = args[++i];
     else if (args[i] == "--db") db = args[++i];
+    else if (args[i] == "--client-config") clientConfig = args[++i];
     else if (args[i] == "--port" && int.TryParse(args[i + 1], out int p)) { port = p; i++; }
 }
 Directory.CreateDirectory(Path.Combine(content, ResourceRoutes.PlatformFolder));
@@ -29,6 +32,15 @@ if (string.IsNullOrEmpty(secret))
 string? socialKey = ReadMember(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settings))!, "DesktopSocialLogin.json"), "tokenSigningKey");
 if (string.IsNullOrEmpty(socialKey)) Console.Error.WriteLine("No social token signing key beside the settings: social logins will be refused.");
 var game = new GameServerOptions(secret) { DatabasePath = db ?? Path.Combine(content, "game.db"), SocialSigningKey = socialKey };
+if (clientConfig is not null)
+{
+    if (!File.Exists(clientConfig))
+    {
+        Console.Error.WriteLine($"No client configuration file '{clientConfig}'.");
+        return 2;
+    }
+    game.ClientConfigs[""] = File.ReadAllText(clientConfig);
+}
 using var host = new LocalServerHost(content, game).Start(port, consoleSignals: true);
 Console.WriteLine($"OrboLume local server on {host.BaseUrl} serving {host.ContentRoot}");
 host.WaitForShutdown();

@@ -25,6 +25,8 @@ public static class BootScene
     {
         // The UI root exists before the first loading screen opens.
         UIRoot.Build(engine);
+        // AppLovin starts when the application loads, apart from the plug-in layer's start-up.
+        Plexo.AppLovinPlugin.OnApplicationLoad(engine);
         var go = new GameObject(engine, MainObjectName);
         go.AddComponent<MyMain>();
     }

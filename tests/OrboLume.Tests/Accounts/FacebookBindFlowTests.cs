@@ -66,7 +66,7 @@ public sealed class FacebookBindFlowTests : IDisposable
     {
         _world.LogIn();
         var played = _world.Game.Profile<StorageColor>().StorageAdData.AdPlayTimeDic;
-        int resumeAd = GlobalSystem<AdsSubsystem>.Instance!.GetAdConfig(AdsType.Interstitial, FaceBookSubSystem.ResumeInterstitialPosition)!.id;
+        int resumeAd = GlobalSystem<AdsSubsystem>.Instance!.GetAdConfig(AdType.Interstitial, (AdPosition)FaceBookSubSystem.ResumeInterstitialPosition).id;
         played.Add(resumeAd, "01/01/2000 00:00:00");
         int coins = User.GetRes(ResourceId.Coin), diamonds = User.GetRes(ResourceId.Diamond);
 

@@ -13,7 +13,7 @@ namespace OrboLume.Tests.Content;
 /// alike, the asset settings list the bundles the app ships, and the committed level table is the builder's.
 /// </summary>
 [Collection(EngineCollection.Name)]
-public sealed class ShippedBuildLintTests(ShippedContentBuild build) : IClassFixture<ShippedContentBuild>
+public sealed partial class ShippedBuildLintTests(ShippedContentBuild build) : IClassFixture<ShippedContentBuild>
 {
     private static readonly PicturesOptions Shipped = new();
 

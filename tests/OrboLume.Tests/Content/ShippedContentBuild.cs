@@ -2,7 +2,9 @@ namespace OrboLume.Tests.Content;
 
 /// <summary>
 /// The repository's content built once, as the desktop build builds it, into a temporary folder: the pictures at
-/// their shipped size, the bundles, the version files and the built-in resources. Deleted when the tests end.
+/// their shipped size, the rooms, the bundles, the version files and the built-in resources. Deleted when the tests
+/// end. The rooms are the slow part: their built folders are kept between runs in out/test-cache/rooms of the
+/// repository (the rooms stage rebuilds only what changed), under a lock so two runs do not share it at once.
 /// </summary>
 public sealed class ShippedContentBuild : IDisposable
 {
@@ -10,7 +12,37 @@ public sealed class ShippedContentBuild : IDisposable
     {
         Root = Directory.CreateTempSubdirectory("orbolume-shipped-").FullName;
         Output = Path.Combine(Root, "out", "content");
-        ContentBuilder.Builder.Run(ContentFolder, Output, force: true);
+        var rooms = Path.Combine(Root, "out", "rooms");
+        var cache = Path.Combine(RepoRoot, "out", "test-cache", "rooms");
+        Directory.CreateDirectory(Path.GetDirectoryName(cache)!);
+        using (Lock(cache + ".lock"))
+        {
+            if (Directory.Exists(cache)) Copy(cache, rooms);
+            ContentBuilder.Builder.Run(ContentFolder, Output, force: true);
+            if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
+            Copy(rooms, cache);
+        }
+    }
+
+    /// <summary>The cache's lock file held open alone; another test run holding it is waited for (up to ten minutes).</summary>
+    private static FileStream Lock(string path)
+    {
+        var until = DateTime.UtcNow.AddMinutes(10);
+        while (true)
+        {
+            try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+            catch (IOException) when (DateTime.UtcNow < until) { Thread.Sleep(250); }
+        }
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
     }
 
     public static string RepoRoot { get; } = FindRoot();

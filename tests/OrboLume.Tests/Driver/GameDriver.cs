@@ -201,6 +201,26 @@ public sealed partial class GameDriver : IDisposable
         CheckLog("quit");
     }
 
+    /// <summary>
+    /// Presses and releases at the centre of the child <paramref name="path"/> of <paramref name="root"/>, a window
+    /// the window manager does not own (a vendor stand-in's); fails like <see cref="Tap(string)"/>.
+    /// </summary>
+    public void Tap(GameObject root, string path)
+    {
+        var node = root.Transform.FindPath(path)?.GameObject
+            ?? throw new DriverException($"Tap '{root.Name}/{path}': no such child");
+        if (!node.ActiveInHierarchy) throw new DriverException($"Tap '{root.Name}/{path}': the node is inactive");
+        try
+        {
+            Host.Tap(node);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            throw new DriverException($"Tap '{root.Name}/{path}': {ex.Message}");
+        }
+        CheckLog($"tap {root.Name}/{path}");
+    }
+
     /// <summary>The phone's back key.</summary>
     public void Back()
     {

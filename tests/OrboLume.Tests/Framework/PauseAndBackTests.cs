@@ -11,7 +11,7 @@ public class PauseAndBackTests
 {
     public static TheoryData<PauseReasonMask, bool, bool, PauseReasonMask> Resumes => new()
     {
-        // reason before the pause, logged in, ad offered, reason after the resume
+        // reason before the pause, logged in, back-to-game ad asked for, reason after the resume
         { PauseReasonMask.None, true, true, PauseReasonMask.None },
         { PauseReasonMask.RateUs, true, false, PauseReasonMask.None },
         { PauseReasonMask.BindFacebook, true, false, PauseReasonMask.None },
@@ -27,7 +27,6 @@ public class PauseAndBackTests
     {
         using var boot = new GameBoot();
         var pause = GlobalSystem<GamePauseManager>.Instance!;
-        var ads = GlobalSystem<AdsSubsystem>.Instance!;
         pause.EnterGame = enterGame;
         pause.RegisterPauseReason(reason);
         boot.ClearTrace();
@@ -37,23 +36,11 @@ public class PauseAndBackTests
         using var log = EngineLog.Capture();
         boot.Host.Resume();
 
-        Assert.Equal(offered ? 1 : 0, ads.InterstitialsRequested);
         Assert.Equal(after, pause.PauseReason);
-        Assert.Equal(offered, boot.Trace.Any(l => l.Contains("BIMonetizationAdEvent.SendEvent 3 10")));
+        // The ad policy shows no interstitial: an asked-for one is always reported as not displayed.
+        Assert.Equal(offered, boot.Trace.Any(l => l.Contains("BIMonetizationAdEvent.SendEvent 4 10 ")));
+        Assert.DoesNotContain(boot.Trace, l => l.Contains("BIMonetizationAdEvent.SendEvent 3 10"));
         Assert.True(log.Contains($"pause reason = {reason}"));
-    }
-
-    [Fact]
-    public void Resume_without_an_ad_allowed_sends_the_not_displayed_event()
-    {
-        using var boot = new GameBoot();
-        GlobalSystem<GamePauseManager>.Instance!.EnterGame = true;
-        GlobalSystem<AdsSubsystem>.Instance!.CanShowAnswer = false;
-        boot.ClearTrace();
-        boot.Host.Pause();
-        boot.Host.Resume();
-        Assert.Contains(boot.Trace, l => l.Contains("BIMonetizationAdEvent.SendEvent 4 10 1 0 0"));
-        Assert.Equal(0, GlobalSystem<AdsSubsystem>.Instance!.InterstitialsRequested);
     }
 
     [Fact]

@@ -121,7 +121,7 @@ public sealed class PurchaseFlowTests
         var open = window.OpenWindow!;
         Assert.Equal("Chest of coins", open.Transform.FindPath(StorePurchaseWindow.ProductTitlePath)!.GameObject.GetComponent<Text>()!.Value);
         Assert.Equal("$4.99", open.Transform.FindPath(StorePurchaseWindow.PricePath)!.GameObject.GetComponent<Text>()!.Value);
-        game.Host.Tap(open.Transform.FindPath(buy ? StorePurchaseWindow.BuyPath : StorePurchaseWindow.CancelPath)!.GameObject);
+        game.Tap(open, buy ? StorePurchaseWindow.BuyPath : StorePurchaseWindow.CancelPath);
 
         if (buy) game.WaitFor("goods granted", () => Coin == coins + CoinsGranted);
         else

@@ -21,7 +21,7 @@ public sealed class PurchaseManagerTests : IDisposable
 
     private DesktopStore Store => DesktopStore.Of(_host.Engine);
 
-    private static List<string> Reports => [.. BIManager.Instance.CommonEvents.OfType<BiEventCommon.Types.IapDetail>()
+    private static List<string> Reports => [.. BIManager.Instance.SentCommonEvents.Where(e => e.PayloadCase == BiEventCommon.PayloadOneofCase.IapDetail).Select(e => e.IapDetail)
         .Where(d => d.IapStep == BiEventCommon.Types.IapStep.Failure && d.ProductId.Length == 0).Select(d => d.Data)];
 
     private const string NoProducts = "IAPManager: No products available for purchase! Developer configuration error; check product metadata!";

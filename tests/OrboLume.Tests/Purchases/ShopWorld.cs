@@ -89,7 +89,7 @@ internal static class ShopWorld
     public static DesktopStore Store(GameDriver game) => DesktopStore.Of(game.Engine);
 
     /// <summary>The purchase steps sent to BI so far.</summary>
-    public static List<BiEventCommon.Types.IapDetail> Steps => [.. BIManager.Instance.CommonEvents.OfType<BiEventCommon.Types.IapDetail>()];
+    public static List<BiEventCommon.Types.IapDetail> Steps => [.. BIManager.Instance.SentCommonEvents.Where(e => e.PayloadCase == BiEventCommon.PayloadOneofCase.IapDetail).Select(e => e.IapDetail)];
 
     /// <summary>The stored preference value, deciphered.</summary>
     public static string StoredPayments => Utils.ReadFromLocal(IAPManager.UNFULFILLED_PAYMENTS_KEY, "");

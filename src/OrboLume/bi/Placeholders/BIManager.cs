@@ -1,25 +1,27 @@
-using Google.Protobuf;
 using VelmoraKit.Network.API.Protocol;
 
 namespace VelmoraKit.Network.BI;
 
 // Placeholder: the BI pipeline replaces this file; until then it logs the events it is handed and keeps the common
-// records (tests read them from CommonEvents).
+// ones for tests.
 public class BIManager : Manager<BIManager>
 {
-    private readonly List<IMessage> _commonEvents = [];
+    /// <summary>The common events handed in so far, each in its common record (tests read them).</summary>
+    public List<BiEventCommon> SentCommonEvents { get; } = [];
 
-    /// <summary>Every SDK-level record handed to <see cref="SendCommonEvent"/> on this engine, in order.</summary>
-    internal IReadOnlyList<IMessage> CommonEvents => _commonEvents;
+    public void SendCommonEvent(BiEventCommon.Types.AdEvent adEvent)
+    {
+        DebugUtil.Log("[placeholder] BIManager.SendCommonEvent ad {0} {1}", adEvent.AdEventType, adEvent.AdUnitId);
+        SentCommonEvents.Add(new BiEventCommon { AdEvent = adEvent });
+    }
+
+    /// <summary>One step of a store purchase.</summary>
+    public void SendCommonEvent(BiEventCommon.Types.IapDetail iapDetail)
+    {
+        DebugUtil.Log("[placeholder] BIManager.SendCommonEvent iap {0} {1}", iapDetail.IapStep, iapDetail.ProductId);
+        SentCommonEvents.Add(new BiEventCommon { IapDetail = iapDetail });
+    }
 
     public void SendErrorEvent(BiEventCommon.Types.ErrorEvent errorEvent) =>
         DebugUtil.Log("[placeholder] BIManager.SendErrorEvent {0}: {1} ({2} stack lines)", errorEvent.LogType, errorEvent.Errmsg, errorEvent.Stacks.Count);
-
-    /// <summary>One of the SDK's common records (purchase steps, ad events ...).</summary>
-    public void SendCommonEvent(IMessage message)
-    {
-        ArgumentNullException.ThrowIfNull(message);
-        _commonEvents.Add(message);
-        DebugUtil.Log("[placeholder] BIManager.SendCommonEvent {0}", message.Descriptor.Name);
-    }
 }

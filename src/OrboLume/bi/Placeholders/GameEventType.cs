@@ -31,4 +31,8 @@ public enum GameEventType
     GameEventFteColorLevelStart4 = 108,
     GameEventFteColorLevelStart5 = 110,
     GameEventFteColorLevelStart6 = 112,
+    GameEventRewardVideoDidRewardStage1 = 117,
+    GameEventRewardVideoDidRewardStage2 = 118,
+    GameEventRewardVideoDidRewardStage3 = 119,
+    GameEventRewardVideoDidRewardStage4 = 120,
 }

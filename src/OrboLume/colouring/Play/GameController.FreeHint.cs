@@ -11,7 +11,7 @@ using static Gameplay.UserData;
 
 public partial class GameController
 {
-    public const int FreeHintAdPosition = 2004;
+    public const int FreeHintAdPosition = (int)AdPosition.FreeHint;
     // BI ad-event numbers: reward-video display, not display, did reward; placement RV_2004; items none and hint.
     private const int AdEventDisplay = 0, AdEventNotDisplay = 1, AdEventDidReward = 2, PlacementRV2004 = 15, ItemNone = 0, ItemHint = 4;
 
@@ -20,7 +20,10 @@ public partial class GameController
     private static bool CanShowFreeHint(out int reason)
     {
         reason = 0;
-        return GlobalSystem<AdsSubsystem>.Instance?.CanShow(AdsType.RewardedVideo, FreeHintAdPosition, out reason) ?? false;
+        if (GlobalSystem<AdsSubsystem>.Instance is not { } ads) return false;
+        bool allowed = ads.CanShow(AdType.Video, AdPosition.FreeHint, out var why);
+        reason = (int)why;
+        return allowed;
     }
 
     private static void SendAdEvent(int type, int reason, int item, int amount) =>
@@ -114,7 +117,9 @@ public partial class GameController
         {
             _watchFreeHint = true;
             SendAdEvent(AdEventDisplay, reason, ItemNone, 0);
-            GlobalSystem<AdsSubsystem>.Instance!.TryShowRewardedVideo(FreeHintAdPosition, () => FreeHintReward(reason));
+            if (GlobalSystem<AdsSubsystem>.Instance!.TryShowRewardedVideo(AdPosition.FreeHint, () => FreeHintReward(reason))) return;
+            _watchFreeHint = false;
+            GlobalSystem<AdsSubsystem>.Instance.ShowNoAdPopup(null);
             return;
         }
         SendAdEvent(AdEventNotDisplay, reason, ItemNone, 0);

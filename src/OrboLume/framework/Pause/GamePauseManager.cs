@@ -22,7 +22,7 @@ public class GamePauseManager : GlobalSystem<GamePauseManager>, IOnApplicationPa
     }
 
     // The back-to-game interstitial and the values its BI ad events carry.
-    public const int BackToGameInterstitial = 3005;
+    public const int BackToGameInterstitial = (int)AdPosition.BackToGameInterstitial;
     public const int MonetizationEventInterstitialAdDisplay = 3;
     public const int MonetizationEventInterstitialAdNotDisplay = 4;
     public const int PlacementIv3005 = 10;
@@ -67,14 +67,14 @@ public class GamePauseManager : GlobalSystem<GamePauseManager>, IOnApplicationPa
     {
         if (_pauseReason != PauseReasonMask.None || !EnterGame) return;
         var ads = GlobalSystem<AdsSubsystem>.Instance!;
-        if (ads.CanShow(AdsType.Interstitial, BackToGameInterstitial, out int reason))
+        if (ads.CanShow(AdType.Interstitial, AdPosition.BackToGameInterstitial, out var reason))
         {
-            BIMonetizationAdEvent.SendEvent(MonetizationEventInterstitialAdDisplay, PlacementIv3005, reason, BiItemNone, 0);
-            ads.TryShowInterstitial(BackToGameInterstitial, null);
+            BIMonetizationAdEvent.SendEvent(MonetizationEventInterstitialAdDisplay, PlacementIv3005, (int)reason, BiItemNone, 0);
+            ads.TryShowInterstitial(AdPosition.BackToGameInterstitial, null);
         }
         else
         {
-            BIMonetizationAdEvent.SendEvent(MonetizationEventInterstitialAdNotDisplay, PlacementIv3005, reason, BiItemNone, 0);
+            BIMonetizationAdEvent.SendEvent(MonetizationEventInterstitialAdNotDisplay, PlacementIv3005, (int)reason, BiItemNone, 0);
         }
     }
 }

@@ -154,10 +154,10 @@ public class FaceBookSubSystem : GlobalSystem<FaceBookSubSystem>
     {
         try
         {
-            var config = GlobalSystem<AdsSubsystem>.Instance?.GetAdConfig(AdsType.Interstitial, ResumeInterstitialPosition);
+            var config = GlobalSystem<AdsSubsystem>.Instance?.GetAdConfig(AdType.Interstitial, (AdPosition)ResumeInterstitialPosition);
             if (config is null) return;
             var played = StorageManager.Instance.GetStorage<StorageColor>().StorageAdData.AdPlayTimeDic;
-            if (played.ContainsKey(config.id)) played[config.id] = DateTime.Now.ToString(CultureInfo.InvariantCulture);
+            if (played.ContainsKey(config.id)) played[config.id] = AdsSubsystem.WriteTime(WallClock.LocalNow);
         }
         catch (Exception ex)
         {

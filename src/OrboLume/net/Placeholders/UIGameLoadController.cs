@@ -31,6 +31,7 @@ public class UIGameLoadController : Component
     private ScreenText _status = null!;
     private float _elapsed;
     private bool _done;
+    private bool _configAsked;
     private float _barWidth;
 
     protected override void OnCreate()
@@ -79,6 +80,12 @@ public class UIGameLoadController : Component
         var area = _bar.Area;
         _bar.Area = new Rect(area.X, area.Y, _barWidth * progress, area.Height);
         _status.Text = s_steps[Math.Min(s_steps.Length - 1, (int)(_elapsed / StepSeconds))];
+        if (!_configAsked && _elapsed >= StepSeconds * (s_steps.Length - 1))
+        {
+            // The configuration step: the real screen runs the subsystems' start-up loads here.
+            _configAsked = true;
+            GlobalSystem<Gameplay.AdsSubsystem>.Instance?._UpdateAdConfigs();
+        }
         if (_elapsed < total) return;
         _done = true;
         Main.Game.ChangeState(StateLogout.Instance(), null);

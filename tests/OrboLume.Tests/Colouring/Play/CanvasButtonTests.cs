@@ -127,16 +127,6 @@ public sealed class CanvasButtonTests : IDisposable
     }
 
     [Fact]
-    public void The_free_hint_offer_tapped_after_a_watched_video_grants_a_hint()
-    {
-        _game.EnterLevel();
-        _game.TapRegion(1);
-        _game.StepUntil("free hint offered", () => _game.Play.FreeHintShowing, maxFrames: 60 * 40);
-        _game.Tap(Canvas(ColoringPlayConst.FreeHintButton));
-        Assert.Equal(1, User.GetRes(ResourceId.Hint));
-    }
-
-    [Fact]
     public void The_development_colour_button_colours_the_whole_picture()
     {
         var play = _game.EnterLevel();

@@ -3,6 +3,7 @@ using Gameplay;
 using OrboLume.Tests.Toolbox;
 using static Gameplay.UserData;
 using OrboLume.Tests.Framework;
+using OrboLume.Tests.Ads;
 
 namespace OrboLume.Tests.Colouring.Play;
 
@@ -16,6 +17,7 @@ public sealed class FreeHintTests
     public void The_offer_shows_eleven_seconds_after_the_first_fill_for_five_seconds(int unlockLevel, bool offered)
     {
         using var rig = new PlayRig(freeHintUnlockLevel: unlockLevel);
+        AdNetworks.StartWithFills(rig.Engine);
         rig.Enter();
         rig.Host.StepSeconds(30f);
         Assert.False(rig.Play.FreeHintShowing); // never before the first fill
@@ -34,18 +36,18 @@ public sealed class FreeHintTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void Taking_the_offer_grants_one_hint_for_a_watched_video_or_shows_the_no_ad_box(bool adReady, int hints)
+    public void Taking_the_offer_grants_one_hint_for_a_watched_video_or_shows_the_no_ad_box(bool adNetwork, int hints)
     {
         using var rig = new PlayRig();
+        if (adNetwork) AdNetworks.StartWithFills(rig.Engine);
         rig.Enter();
         rig.Play.Tapped(8, 56);
         rig.Host.StepSeconds(11.2f);
-        Assert.True(rig.Play.FreeHintShowing);
-        GlobalSystem<AdsSubsystem>.Instance!.CanShowAnswer = adReady;
         var button = UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>()!
             .Transform.FindPath("FreeHint/RVFreeHintButton")!.GameObject.GetComponent<Morvane.UI.Button>()!;
         button.OnClick.Invoke();
+        rig.Host.Step(4);
         Assert.Equal(hints, rig.User.GetRes(ResourceId.Hint));
-        Assert.Equal(!adReady, rig.Log.Any(l => l.Contains("ShowNoAdPopup")));
+        Assert.Equal(!adNetwork, UIManager.Instance.GetOpenedWindow<UIMsgBoxController>() is not null);
     }
 }

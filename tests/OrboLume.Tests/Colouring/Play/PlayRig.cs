@@ -63,6 +63,8 @@ internal sealed class PlayRig : IDisposable
                 new { id = 7, oldkey = "", key = "first_color_guide_color_index", value = 1 },
                 new { id = 8, oldkey = "", key = "first_color_guide_region_id", value = 2 },
             },
+            // The free hint's ad row: no level gate, no cool-down, no daily limit.
+            ["global_ads"] = new[] { new { id = 6, ad_type = 1, ad_unlock_level = 1, ad_switch = true, ad_place = 2004, reward_item = "1003", reward_amount = "1", ad_cd_second = 0, ad_limit_per_day = 0, desc = "free hint" } },
             ["global_item"] = new[] { 1003, 1004, 1005 }.Select(id => new { id, cost_price = ToolPrice, cost_type = 1002 }).ToArray(),
             // The shipped tutorial steps and their save points.
             ["guide"] = File.ReadAllText(Driver.RepoContent.PathOf("bundles/configs/guide.json")),
