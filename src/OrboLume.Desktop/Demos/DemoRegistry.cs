@@ -18,6 +18,7 @@ public static class DemoRegistry
         ["play"] = PlayDemo.Build,
         ["uikit"] = UIKitDemo.Build,
         ["social-login"] = SocialLoginDemo.Build,
+        ["reminders"] = RemindersDemo.Build,
         ["ads"] = EngineAdDemo.Build,
         ["lists"] = ListsDemo.Build,
         ["reward"] = RewardDemo.Build,

@@ -41,7 +41,7 @@ internal static class RoomFixtures
     {
         f.Write("bundles/configs/room.json", new JArray(new JObject
         {
-            ["id"] = Room, ["RoomRes_id"] = Room, ["Room_Index"] = 1, ["Room_Mod_Res"] = "room_901", ["Start_Node"] = Rug,
+            ["id"] = Room, ["RoomRes_id"] = Room, ["Room_Index"] = 1, ["Room_Mod_Res"] = "room_901", ["Room_PicRes"] = "room_901", ["Start_Node"] = Rug,
         }).ToString());
         f.Write("bundles/configs/room_node.json", (nodes ?? Nodes()).ToString());
         f.Write("bundles/configs/room_clean.json", $$"""[{"id": {{Room}}, "Clear_Room_Obj": "room_901_dirty"}]""");
@@ -49,7 +49,8 @@ internal static class RoomFixtures
         f.Write("bundles/configs/room_itemtype.json", """[{"id": 1, "Item_RoomRes": "icon_rug"}, {"id": 2, "Item_RoomRes": "icon_table"}, {"id": 3, "Item_RoomRes": "icon_decor"}]""");
         f.Write("bundles/configs/global_config_string.json", """
             [{"key": "room_path", "value": "scene/room/{0}"}, {"key": "item_path", "value": "scene/item/{0}"},
-             {"key": "item_icon_path", "value": "ui/itemicon/{0}"}, {"key": "room_animator_path", "value": "scene/roomanimator/{0}"}]
+             {"key": "item_icon_path", "value": "ui/itemicon/{0}"}, {"key": "room_animator_path", "value": "scene/roomanimator/{0}"},
+             {"key": "chapter_2d_img_path", "value": "ui/chapter/{0}"}, {"key": "clean_icon_path", "value": "ui/cleanicon"}]
             """);
         f.Write("rooms/rooms.json", (description ?? Description()).ToString());
     }

@@ -43,7 +43,7 @@ public sealed class RoomsBuildTests : IDisposable
         var first = RoomsBuild.Run(_f.Content, RoomsOut, BakeQuality.Draft);
         Assert.Equal([RoomFixtures.Room], first.BuildMilliseconds.Keys);
         var bundles = RoomsBuild.ReadBundles(Path.Combine(RoomsOut, "901"));
-        Assert.Equal(["scene/room/901.ab", "scene/item/901.ab", "ui/itemicon/901.ab", "scene/roomanimator/901.ab"], bundles.Select(b => b.Key));
+        Assert.Equal(["scene/room/901.ab", "scene/item/901.ab", "ui/itemicon/901.ab", "scene/roomanimator/901.ab", "ui/chapter/1.ab"], bundles.Select(b => b.Key));
         var cameras = JArray.Parse(File.ReadAllText(Path.Combine(RoomsOut, RoomsBuild.CameraFile)));
         Assert.Equal(3, ((string)cameras[0]["Room_Camera2"]!).Split(';').Length);
 
@@ -66,7 +66,7 @@ public sealed class RoomsBuildTests : IDisposable
     }
 
     [Fact]
-    public void The_content_build_serves_the_rooms_from_the_resource_server_and_draws_the_bubble_icons()
+    public void The_content_build_serves_the_rooms_from_the_resource_server_ships_their_pictures_and_draws_the_bubble_icons()
     {
         RoomFixtures.Write(_f);
         var context = new BuildContext(_f.Content, Path.Combine(_f.Root, "out"), BuilderSettings.Load(_f.Content));
@@ -78,12 +78,15 @@ public sealed class RoomsBuildTests : IDisposable
             var bundle = context.Bundles[key];
             Assert.Equal(("Scene", false), (bundle.Group, bundle.InInitialPacket));
         }
+        var chapter = context.Bundles["ui/chapter/1.ab"];
+        Assert.Equal(("UI", true), (chapter.Group, chapter.InInitialPacket));
+        Assert.Contains(chapter.Assets, a => a.Name == "room_901" && a.Kind == AssetKind.Sprite);
         var items = context.Bundles["scene/item/901.ab"];
         Assert.Contains(items.Assets, a => a.Name == "decor_2" && a.Kind == AssetKind.ObjectTemplate);
         Assert.Contains(context.Bundles["ui/itemicon/901.ab"].Assets, a => a.Name == "icon_side_table_2" && a.Kind == AssetKind.Sprite);
 
         var atlas = new BuiltInResources(context.ResourcesOutput).Load<SpriteAtlas>("UIIconHomeBrushAtlas/UIIconHomeBrushAtlas")!;
-        foreach (var name in new[] { "icon_rug", "icon_rug_drag", "icon_table", "icon_decor_drag" })
+        foreach (var name in new[] { "icon_rug", "icon_rug_drag", "icon_table", "icon_decor_drag", "ui/cleanicon", "ui/cleanicon_drag" })
         {
             var sprite = atlas.GetSprite(name);
             Assert.NotNull(sprite);

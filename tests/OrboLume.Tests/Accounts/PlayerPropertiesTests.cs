@@ -71,4 +71,16 @@ public sealed class PlayerPropertiesTests : IDisposable
         Properties.Sync();
         _world.Game.WaitFor("next fetch", () => Fetches == 1);
     }
+
+    [Fact]
+    public void An_unreadable_saved_copy_is_logged_and_the_first_fetch_replaces_it()
+    {
+        _world.LogIn();
+        _world.Store.SetPlayerProperty((long)_world.Common.PlayerId, "tier", "3");
+        _world.Game.Engine.Preferences.SetString(PlayerPropertiesManager.PLAYER_PROPERTIES_KEY, "{not json");
+        _world.Game.ExpectError("Saved player properties are unreadable");
+        Properties.Init();
+        _world.Game.WaitFor("first fetch", () => Properties.GetPlayerProperty("tier") == "3");
+        Assert.Equal("""{"tier":"3"}""", Saved);
+    }
 }

@@ -100,8 +100,17 @@ public sealed partial class ShippedBuildLintTests
     }
 
     [Fact]
-    public void Every_style_has_its_icon_and_every_item_type_its_bubble_icon_and_drag_twin()
+    public void Every_style_has_its_icon_every_item_type_and_the_cleaning_its_bubble_icons_and_every_room_its_shipped_picture()
     {
+        var package = Path.Combine(build.Output, "StreamingAssets", "android");
+        foreach (var chapter in Table<TableChapter>("chapter").Where(c => c.Rooms.Count > 0))
+        {
+            var key = string.Format(Setting("chapter_2d_img_path"), chapter.id) + ".ab";
+            var pictures = AssetBundle.LoadFromMemory(ContentBuilder.BundleCipher.Decrypt(File.ReadAllBytes(Path.Combine(package, key)),
+                ContentBuilder.BuilderSettings.Load(ShippedContentBuild.ContentFolder).KeyBytes()));
+            foreach (var room in Table<TableRoom>("room").Where(r => chapter.Rooms.Contains(r.id)))
+                Assert.True(pictures.LoadAsset<Sprite>(room.Room_PicRes) is { Rect.Width: >= 256 }, $"{key}: picture {room.Room_PicRes}");
+        }
         var rows = Table<TableRoom_Node>("room_node");
         foreach (var room in Table<TableRoom>("room"))
         {
@@ -119,6 +128,8 @@ public sealed partial class ShippedBuildLintTests
             Assert.NotNull(atlas!.GetSprite(row!.Item_RoomRes));
             Assert.NotNull(atlas.GetSprite(row.Item_RoomRes + "_drag"));
         }
+        Assert.NotNull(atlas!.GetSprite(Setting("clean_icon_path")));
+        Assert.NotNull(atlas.GetSprite(Setting("clean_icon_path") + "_drag"));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ namespace ContentBuilder.Rooms;
 public static class RoomsBuild
 {
     /// <summary>Raise when the room generator changes what it makes, so built rooms are made again.</summary>
-    public const int PipelineVersion = 1;
+    public const int PipelineVersion = 2;
 
     public const string StampFile = "rooms.stamps.json", CameraFile = "room_cameras.json", BundleList = "bundles.json", FilesFolder = "files";
 
@@ -29,6 +29,8 @@ public static class RoomsBuild
     public sealed class BundleEntry
     {
         [JsonProperty("key")] public string Key { get; set; } = "";
+        [JsonProperty("group")] public string Group { get; set; } = "Scene";
+        [JsonProperty("initialPacket")] public bool InInitialPacket { get; set; }
         [JsonProperty("assets")] public List<AssetEntry> Assets { get; set; } = [];
     }
 
@@ -59,7 +61,7 @@ public static class RoomsBuild
             var (spec, row, nodes, clean) = room;
             try
             {
-                var paths = RoomPaths.For(catalog.Settings, spec.Id);
+                var paths = catalog.PathsOf(spec.Id);
                 var stamp = Stamp(spec, row, nodes, clean, paths, quality);
                 var folder = Path.Combine(outputFolder, spec.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 stamps[spec.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = stamp;
@@ -122,7 +124,7 @@ public static class RoomsBuild
         var list = new List<BundleEntry>();
         foreach (var b in bundles)
         {
-            var entry = new BundleEntry { Key = b.Key };
+            var entry = new BundleEntry { Key = b.Key, Group = b.Group, InInitialPacket = b.InInitialPacket };
             foreach (var a in b.Assets.OrderBy(a => a.Name, StringComparer.Ordinal).ThenBy(a => a.Kind))
             {
                 entry.Assets.Add(new AssetEntry { Name = a.Name, Kind = a.Kind, File = a.File, Meta = a.Meta });

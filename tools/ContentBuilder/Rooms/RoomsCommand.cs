@@ -67,7 +67,7 @@ public static class RoomsCommand
         foreach (var (spec, row, nodes, clean) in catalog.Rooms().Where(r => only == 0 || r.Spec.Id == only))
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            var built = RoomBuilder.Build(spec, row, nodes, clean, RoomPaths.For(catalog.Settings, spec.Id), quality);
+            var built = RoomBuilder.Build(spec, row, nodes, clean, catalog.PathsOf(spec.Id), quality);
             Console.WriteLine($"rooms: {spec.Id} built in {watch.Elapsed.TotalSeconds:F1} s");
             string Name(string what) => Path.Combine(output, $"{spec.Id.ToString(CultureInfo.InvariantCulture)}_{what}.png");
             for (int s = 0; s < 3; s++)

@@ -10,13 +10,15 @@ namespace ContentBuilder.Rooms;
 /// <summary>
 /// The content build's room step: builds the rooms (incrementally) into the "rooms" folder beside the content
 /// output, hands each room's four bundles to the pack stage (group "Scene", downloaded from the resource server,
-/// not shipped in the app), and draws the bubble icon atlas "UIIconHomeBrushAtlas" into the built-in resources:
-/// each item type's icon, rendered from the first style of the first node of that type, and its "_drag" form.
+/// not shipped in the app) and its picture for the chapter screens (the bundle of its chapter's pictures, group
+/// "UI", shipped), and draws the bubble icon atlas "UIIconHomeBrushAtlas" into the built-in resources:
+/// each item type's icon, rendered from the first style of the first node of that type, and its "_drag" form, and
+/// the room-cleaning icon named by the "clean_icon_path" setting (a bucket and a broom) with its "_drag" form.
 /// A content folder without room descriptions is skipped.
 /// </summary>
 public sealed class RoomsStage(BakeQuality? quality = null) : IBuildStage
 {
-    public const string AtlasName = "UIIconHomeBrushAtlas", Group = "Scene", DragSuffix = "_drag";
+    public const string AtlasName = "UIIconHomeBrushAtlas", DragSuffix = "_drag", CleanIconSetting = "clean_icon_path";
 
     private readonly BakeQuality _quality = quality ?? BakeQuality.Normal;
 
@@ -37,8 +39,8 @@ public sealed class RoomsStage(BakeQuality? quality = null) : IBuildStage
             foreach (var entry in RoomsBuild.ReadBundles(folder))
             {
                 var bundle = context.Bundle(entry.Key);
-                bundle.Group = Group;
-                bundle.InInitialPacket = false;
+                bundle.Group = entry.Group;
+                bundle.InInitialPacket = entry.InInitialPacket;
                 foreach (var asset in entry.Assets)
                     bundle.AddAsset(asset.Name, asset.Kind, asset.File, File.ReadAllBytes(RoomsBuild.FilePath(folder, entry, asset)), asset.Meta);
                 bundles++;
@@ -56,12 +58,22 @@ public sealed class RoomsStage(BakeQuality? quality = null) : IBuildStage
             var node = report.Catalog.Tables.Nodes.FirstOrDefault(n => n.Nod_Type_ItemType == type.id && n.Nod_Item_Res2D is { Count: > 0 });
             if (node is null) continue;
             var folder = Path.Combine(output, node.Nod_Room_ID.ToString(CultureInfo.InvariantCulture));
-            var iconBundle = RoomsBuild.ReadBundles(folder).Single(b => b.Key == Scene.RoomPaths.For(report.Catalog.Settings, node.Nod_Room_ID).IconBundle);
+            var iconBundle = RoomsBuild.ReadBundles(folder).Single(b => b.Key == report.Catalog.PathsOf(node.Nod_Room_ID).IconBundle);
             var asset = iconBundle.Assets.First(a => a.Name == node.Nod_Item_Res2D![0] && a.Kind == AssetKind.Texture);
             var icon = PngCodec.Decode(File.ReadAllBytes(RoomsBuild.FilePath(folder, iconBundle, asset)), asset.Name);
             var small = Downscale(icon, 2);
             images.Add((type.Item_RoomRes, small));
             images.Add((type.Item_RoomRes + DragSuffix, IconRenderer.Drag(small)));
+        }
+        // The room-cleaning action's icon, named by the "clean_icon_path" setting.
+        if (report.Catalog.Settings.TryGetValue(CleanIconSetting, out var clean) && clean.Length > 0)
+        {
+            var kit = Furniture.Recipes.Build(clean, "cleaning", Furniture.Look.Modern, Furniture.Palette.Default(Furniture.Look.Modern)
+                .With(new Dictionary<string, string> { ["main"] = "#8FAE9A", ["metal"] = "#6D6A66", ["wood"] = "#B9814F", ["accent"] = "#C98E8B" }), null, 1);
+            FurnitureSheet.BakeAlone(kit, BakeQuality.Draft);
+            var icon = Downscale(IconRenderer.Icon(kit, Scene.RoomBuilder.IconSize, _ => null), 2);
+            images.Add((clean, icon));
+            images.Add((clean + DragSuffix, IconRenderer.Drag(icon)));
         }
         if (images.Count == 0) return;
         var (width, height, places) = AtlasPacker.Place(images.Select(i => (i.Image.Width, i.Image.Height)).ToList());

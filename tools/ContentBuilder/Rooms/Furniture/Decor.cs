@@ -152,6 +152,19 @@ public static class Decor
         }
     }
 
+    /// <summary>A bucket with a sponge and a broom leaning on it: the picture of the room-cleaning action.</summary>
+    public static void CleaningKit(RoomModel md, Palette p)
+    {
+        md.Part(p.Main).Lathe(V(0, 0, 0), [new(0, 0), new(0.13f, 0), new(0.16f, 0.28f), new(0.17f, 0.29f), new(0.155f, 0.29f), new(0, 0.26f)], 16, smooth: true);
+        md.Part(Color.FromHex("#8FC2CC")).Lathe(V(0, 0.25f, 0), [new(0, 0), new(0.15f, 0)], 16);
+        md.Part(p.Metal).Tube([V(-0.16f, 0.28f, 0), V(-0.1f, 0.42f, 0), V(0.1f, 0.42f, 0), V(0.16f, 0.28f, 0)], 0.008f, 5);
+        md.Part(Color.FromHex("#F2C94C"), Kit.Tilt(0.05f, 0.3f, -0.02f, 0, 20)).Cushion(Vector3.Zero, V(0.16f, 0.07f, 0.1f), 0.4f, 4);
+        var lean = Matrix4x4.CreateRotationZ(-0.42f) * Matrix4x4.CreateTranslation(0.28f, 0, 0.05f);
+        md.Part(p.Wood, lean).Cylinder(V(0, 0.16f, 0), 0.014f, 0.82f, 8, 0.005f);
+        md.Part(Color.FromHex("#D9B45A"), lean).Lathe(V(0, 0, 0), [new(0, 0), new(0.09f, 0), new(0.07f, 0.08f), new(0.03f, 0.18f), new(0, 0.18f)], 12);
+        md.Part(p.Accent, lean).Cylinder(V(0, 0.12f, 0), 0.045f, 0.025f, 12);
+    }
+
     /// <summary>A painted hillside: sky, sun and two rolling hills, layered towards −z on a canvas <paramref name="w"/> × <paramref name="h"/>.</summary>
     private static void Landscape(RoomModel md, Palette p, float w, float h, float z)
     {

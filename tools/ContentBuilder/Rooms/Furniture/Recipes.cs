@@ -47,6 +47,7 @@ public static class Recipes
         ["decor"] = ((m, l, p, _, s) => Decor.TableDecor(m, l, p, s), Mount.Floor),
         ["plant"] = ((m, l, p, _, s) => Decor.Plant(m, l, p, s), Mount.Floor),
         ["picture"] = ((m, l, p, _, _) => Decor.Picture(m, l, p), Mount.Wall),
+        ["cleaning"] = ((m, _, p, _, _) => Decor.CleaningKit(m, p), Mount.Floor),
     };
 
     public static IEnumerable<string> Kinds => s_kinds.Keys;

@@ -23,6 +23,10 @@ public sealed class BuiltBundle(string key)
     /// <summary>The bundle key, "scene/room/101.ab".</summary>
     public string Key { get; } = key;
 
+    /// <summary>The resource group, and whether the app ships it (room bundles are downloaded).</summary>
+    public string Group { get; init; } = "Scene";
+    public bool InInitialPacket { get; init; }
+
     /// <summary>The resource folder of its assets, "scene/room/101".</summary>
     public string Folder => Key[..^3];
 

@@ -32,6 +32,9 @@ public static class CameraRig
 
     public static RasterCamera Tablet(RoomSpec spec) => Fit(spec, TabletFov, TabletAspect, 0.1f, 0.12f, 0.9f);
 
+    /// <summary>The square view of the room's picture on the chapter screens: the whole room, filling the frame.</summary>
+    public static RasterCamera Picture(RoomSpec spec) => Fit(spec, TabletFov, 1, 0.03f, 0.03f, 0.96f);
+
     /// <summary>The camera string the room table holds: "px,py,pz;rx,ry,rz;fov".</summary>
     public static string Text(RasterCamera c) => string.Format(CultureInfo.InvariantCulture, "{0:0.###},{1:0.###},{2:0.###};{3:0.###},{4:0.###},{5:0.###};{6:0.###}",
         c.Position.X, c.Position.Y, c.Position.Z, c.Euler.X, c.Euler.Y, c.Euler.Z, c.FieldOfView);

@@ -42,6 +42,8 @@ public static class RoomBuilder
     public const int IconSize = 256;
     private static readonly Color s_shadow = new(0.24f, 0.16f, 0.12f, 0.5f);
 
+    public const int PictureSize = 384;
+
     public static BuiltRoom Build(RoomSpec spec, RoomRow row, IReadOnlyList<NodeRow> rows, CleanRow clean, RoomPaths paths, BakeQuality quality)
     {
         var shell = ShellBuilder.Build(spec, row.Room_Mod_Res);
@@ -98,10 +100,11 @@ public static class RoomBuilder
 
         var phone = CameraRig.Phone(spec);
         anim.AddText(CameraRig.ControllerName, AssetKind.AnimatorController, ".controller", CameraRig.Controller(phone));
-        return new BuiltRoom
+        var bundles = new List<BuiltBundle> { room, items, icons, anim };
+        var built = new BuiltRoom
         {
             Id = spec.Id,
-            Bundles = [room, items, icons, anim],
+            Bundles = bundles,
             Phone = phone,
             Tablet = CameraRig.Tablet(spec),
             Shell = shell,
@@ -109,6 +112,17 @@ public static class RoomBuilder
             DirtyLightmap = dirtyLightmap,
             Nodes = nodes,
         };
+        if (paths.PictureBundle is { } pictures && row.Room_PicRes.Length > 0)
+        {
+            // The room's picture for the chapter screens, furnished in a mix of its styles; shipped with the app so
+            // the chapter list shows rooms before they are downloaded.
+            var picture = Render.RoomPreview.Render(built, Render.RoomPreview.Mixed(built, 0), false, CameraRig.Picture(spec), PictureSize, PictureSize, 3).EncodeToPNG();
+            var chapter = new BuiltBundle(pictures) { Group = "UI", InInitialPacket = true };
+            chapter.Add(new BuiltAsset(row.Room_PicRes, AssetKind.Texture, row.Room_PicRes + ".png", picture));
+            chapter.Add(new BuiltAsset(row.Room_PicRes, AssetKind.Sprite, row.Room_PicRes + ".png", picture));
+            bundles.Add(chapter);
+        }
+        return built;
     }
 
     private static List<BuiltNode> BuildNodes(RoomSpec spec, IReadOnlyList<NodeRow> rows, RoomShell shell, List<(Vector3, Vector3, Vector3)> shellTris, BakeQuality quality)
@@ -205,13 +219,18 @@ public static class RoomBuilder
     private static float YawOf(Matrix4x4 m) => MathF.Atan2(m.M31, m.M33) * 180 / MathF.PI;
 }
 
-/// <summary>The four bundle keys of a room, from the game's path settings ("room_path", "item_path", "item_icon_path", "room_animator_path").</summary>
-public sealed record RoomPaths(string RoomBundle, string ItemBundle, string IconBundle, string AnimationBundle)
+/// <summary>
+/// The bundle keys of a room, from the game's path settings ("room_path", "item_path", "item_icon_path",
+/// "room_animator_path"), and the chapter picture bundle ("chapter_2d_img_path" of the room's chapter) when the room
+/// is in a chapter.
+/// </summary>
+public sealed record RoomPaths(string RoomBundle, string ItemBundle, string IconBundle, string AnimationBundle, string? PictureBundle = null)
 {
-    public static RoomPaths For(IReadOnlyDictionary<string, string> settings, int roomId)
+    public static RoomPaths For(IReadOnlyDictionary<string, string> settings, int roomId, int? chapterId = null)
     {
-        string Key(string setting) => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            settings.TryGetValue(setting, out var f) ? f : throw new BuildException($"rooms: the global text setting '{setting}' is missing"), roomId).ToLowerInvariant() + ".ab";
-        return new(Key("room_path"), Key("item_path"), Key("item_icon_path"), Key("room_animator_path"));
+        string Key(string setting, int id) => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            settings.TryGetValue(setting, out var f) ? f : throw new BuildException($"rooms: the global text setting '{setting}' is missing"), id).ToLowerInvariant() + ".ab";
+        return new(Key("room_path", roomId), Key("item_path", roomId), Key("item_icon_path", roomId), Key("room_animator_path", roomId),
+            chapterId is { } c && settings.ContainsKey("chapter_2d_img_path") ? Key("chapter_2d_img_path", c) : null);
     }
 }

@@ -19,6 +19,11 @@ public sealed class RoomCatalog
 
     public static string PathIn(string contentFolder) => Path.Combine(contentFolder, Folder, File);
 
+    /// <summary>The first chapter that lists the room, or null.</summary>
+    public int? ChapterOf(int roomId) => Tables.Chapters.FirstOrDefault(c => c.Rooms?.Contains(roomId) == true)?.id;
+
+    public Scene.RoomPaths PathsOf(int roomId) => Scene.RoomPaths.For(Settings, roomId, ChapterOf(roomId));
+
     public static RoomCatalog Load(string contentFolder)
     {
         var path = PathIn(contentFolder);

@@ -9,6 +9,7 @@ public sealed class RoomRow
     public int id { get; set; }
     public int RoomRes_id { get; set; }
     public string Room_Mod_Res { get; set; } = "";
+    public string Room_PicRes { get; set; } = "";
     public string Room_Camera1 { get; set; } = "";
     public string Room_Camera2 { get; set; } = "";
     public string Room_Camera3 { get; set; } = "";
