@@ -16,7 +16,8 @@ namespace OrboLume.Tests.Home;
 /// with a lightmap, one bone per node without parent (with its node box and an old item), one box item per unit
 /// style (carrying the bones of its child nodes), the materials of material nodes (and the renderers they name),
 /// the camera controller "RoomShow" and one icon per style. Shapes follow the room bundle contract. A style whose
-/// name begins with "missing" gets no template, so its node's item never loads.
+/// name begins with "missing" gets no template, so its node's item never loads; one beginning with "nobox" has no box
+/// on the "Item" layer. <see cref="WriteSharedBundles"/> packs the shared scene assets of content/ as they ship.
 /// </summary>
 internal static class RoomFixture
 {
@@ -94,7 +95,8 @@ internal static class RoomFixture
                 if (style.StartsWith("missing", StringComparison.Ordinal) || !done.Add(style)) continue;
                 var children = new JArray(Shape("Body", Vector3.Zero, ItemBoxSize, itemFolder + "/box", itemFolder + "/item"));
                 foreach (var b in childBones) children.Add(b.DeepClone());
-                itemAssets.Add(Template(style, Node(style, Vector3.Zero, "Item", [Box(Vector3.Zero, ItemBoxSize)], children)));
+                bool boxed = !style.StartsWith("nobox", StringComparison.Ordinal);
+                itemAssets.Add(Template(style, Node(style, Vector3.Zero, boxed ? "Item" : "Default", boxed ? [Box(Vector3.Zero, ItemBoxSize)] : [], children)));
             }
         }
         TestBundles.Write(File(itemFolder), itemAssets);
@@ -103,6 +105,20 @@ internal static class RoomFixture
         var icons = nodes.SelectMany(n => n.Nod_Item_Res2D).Distinct(StringComparer.OrdinalIgnoreCase)
             .SelectMany(icon => new[] { new TestAsset(icon, AssetKind.Texture, icon + ".png", Png(8, 8, 120)), new TestAsset(icon, AssetKind.Sprite, icon + ".png", Png(8, 8, 120)) });
         TestBundles.Write(File(PathManager.GetItem2DResAB(roomId)), icons);
+    }
+
+    /// <summary>The item animator, the node effects and the finished-room effect, packed from content/bundles/scene.</summary>
+    public static void WriteSharedBundles(string downloadFolder)
+    {
+        foreach (var folder in new[] { "scene/animation", "scene/gfx", "scene/effect/gfx" })
+        {
+            var assets = Directory.GetFiles(Driver.RepoContent.PathOf("bundles/" + folder))
+                .Where(f => Path.GetExtension(f) is ".prefab" or ".controller")
+                .Select(f => new TestAsset(Path.GetFileNameWithoutExtension(f),
+                    Path.GetExtension(f) == ".prefab" ? AssetKind.ObjectTemplate : AssetKind.AnimatorController,
+                    Path.GetFileName(f), System.IO.File.ReadAllBytes(f)));
+            TestBundles.Write(Path.Combine(downloadFolder, folder + ".ab"), assets);
+        }
     }
 
     private static TestAsset CameraShows()

@@ -6,6 +6,7 @@ using Gameplay.GameState;
 using Morvane.Rendering;
 using Morvane.Scene;
 using OrboLume.Tests.Framework;
+using VelmoraKit.Asset;
 using static OrboLume.Tests.Home.RoomWorld;
 
 namespace OrboLume.Tests.Home;
@@ -175,5 +176,44 @@ public class RoomSceneTests
         // Entering again builds the room anew instead of finding the one given up.
         Levels.EnterRoomLevel(RoomId, null);
         Assert.NotNull(GlobalSystem<RoomManager>.Instance!.GetCurrentRoom());
+    }
+
+    [Fact]
+    public void Node_animations_and_effects_play_on_the_node_fitted_to_its_item_box()
+    {
+        using var game = Boot();
+        RoomFixture.WriteSharedBundles(DownloadManager.Instance.DownloadFolder);
+        Finish((Sofa, 0));
+        game.EnterRoom();
+
+        Shown.PlayAnimation(Sofa, Room.ItemSelectionAnimation);
+        var bone = ItemAt(Sofa).Parent!;
+        var animator = bone.GameObject.GetComponent<Morvane.Animation.Animator>()!;
+        Assert.Equal(Room.ItemSelectionAnimation, animator.GetCurrentAnimatorStateInfo(0).Name);
+        game.Step(6);
+        Assert.NotEqual(Vector3.One, bone.LocalScale); // the bounce
+        game.Step(30);
+        Assert.Equal(Vector3.One, bone.LocalScale);
+
+        Shown.PlayGFX(Sofa, Room.ItemTapGfx);
+        var effect = game.Engine.FindObject(Room.ItemTapGfx + "(Clone)")!;
+        Assert.Equal(ItemAt(Sofa).Position, effect.Transform.Position);
+        var sparks = effect.GetComponentsInChildren<Morvane.Particles.ParticleSystem>();
+        Assert.All(sparks, ps => Assert.Equal((Morvane.Particles.ParticleShape.BoxShell, RoomFixture.ItemBoxSize, true), (ps.Shape, ps.ShapeScale, ps.IsEmitting)));
+
+        // An item without a box on the "Item" layer leaves the effect's systems stopped.
+        game.ExpectError("lacks an item box collider");
+        Shown.ChangeItem(Plant, 2, null);
+        Shown.PlayGFX(Plant, Room.ItemTapGfx);
+        Assert.Same(effect, game.Engine.FindObject(Room.ItemTapGfx + "(Clone)")); // one effect per name, reused
+        Assert.All(sparks, ps => Assert.False(ps.IsEmitting));
+
+        var rooms = GlobalSystem<RoomManager>.Instance!;
+        rooms.PlayGFXRoomFinished();
+        var confetti = game.Engine.FindObject(RoomManager.RoomFinishedGfxName + "(Clone)")!;
+        Assert.True(confetti.Transform.IsDescendantOf(UIRoot.Root.Transform));
+        rooms.DestroyGFXRoomFinished();
+        game.Step();
+        Assert.False(Morvane.MorvaneObject.IsAlive(confetti));
     }
 }

@@ -32,7 +32,7 @@ internal static class RoomWorld
         rows.Add(Row(Sofa, "node_sofa", 0, 0, 0, "", [Lamp], "sofa_a", "sofa_b", "sofa_c"));
         rows.Add(Row(Lamp, "node_lamp", Sofa, 0, 0, "", [Walls], "lamp_a", "lamp_b"));
         rows.Add(Row(Walls, "node_walls", 0, 0, RoomNodeCreator.MaterialResType, "WallA,WallB", [Plant], "blue_a;blue_b", "green_a;green_b"));
-        rows.Add(Row(Plant, "node_plant", 0, Sofa, 0, "", [], "plant_a", "missing_plant"));
+        rows.Add(Row(Plant, "node_plant", 0, Sofa, 0, "", [], "plant_a", "missing_plant", "nobox_plant"));
         return rows;
     }
 
