@@ -23,7 +23,7 @@ public sealed class LightRig
     /// <summary>Half-angle of the sun's disc in radians (a soft shadow edge).</summary>
     public float SunSpread { get; init; } = 0.06f;
     public Vector3 SkyColour { get; init; } = new(0.62f, 0.72f, 0.86f);
-    public Vector3 Ambient { get; init; } = new(0.74f, 0.67f, 0.6f);
+    public Vector3 Ambient { get; init; } = new(0.8f, 0.72f, 0.63f);
     public IReadOnlyList<WindowOpening> Windows { get; init; } = [];
     public IReadOnlyList<PointLight> Lamps { get; init; } = [];
 }
