@@ -192,7 +192,7 @@ public sealed class Engine : IDisposable
 
     internal void ReportComponentException(Component c, string hook, Exception ex)
     {
-        EngineLog.Error($"{hook} of {c.GetType().Name} on '{c.GameObject?.Name}' threw: {ex}");
+        EngineLog.Write(LogLevel.Error, $"{hook} of {c.GetType().Name} on '{c.GameObject?.Name}' threw: {ex}", LogSource.Component);
         ComponentException?.Invoke(c, hook, ex);
     }
 

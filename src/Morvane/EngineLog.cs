@@ -2,12 +2,22 @@ namespace Morvane;
 
 public enum LogLevel { Info, Warning, Error }
 
+/// <summary>Who wrote a log line: the engine itself, a component hook that threw, or the game's log front.</summary>
+public static class LogSource
+{
+    public const string Engine = "engine";
+    /// <summary>An exception a component hook threw (the headless host reports those as exceptions of their own).</summary>
+    public const string Component = "component";
+    /// <summary>The game's log front (its development builds and tests write here).</summary>
+    public const string Game = "game";
+}
+
 /// <summary>One engine log line, as handed to sinks.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, DateTime TimeUtc);
+public readonly record struct LogEntry(LogLevel Level, string Message, DateTime TimeUtc, string Source = LogSource.Engine);
 
 /// <summary>
-/// The engine's own log: always written (to standard error by default), separate from the game's
-/// silent-in-release log. Sinks are called on the thread that logs; tests add a capturing sink.
+/// The engine's own log: always written (to standard error by default), and where the game's log front writes in
+/// development builds. Sinks are called on the thread that logs; tests add a capturing sink.
 /// </summary>
 public static class EngineLog
 {
@@ -21,9 +31,9 @@ public static class EngineLog
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message, string source = LogSource.Engine)
     {
-        var entry = new LogEntry(level, message, DateTime.UtcNow);
+        var entry = new LogEntry(level, message, DateTime.UtcNow, source);
         if (WriteToConsole)
             Console.Error.WriteLine($"[{level}] {message}");
         foreach (var sink in Volatile.Read(ref s_sinks))

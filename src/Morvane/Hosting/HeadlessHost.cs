@@ -9,7 +9,9 @@ namespace Morvane.Hosting;
 /// <summary>
 /// Runs an engine without a window or native library: a fixed time step, scripted input, a recording renderer and
 /// a temporary persistent-data folder that is deleted on dispose. Component exceptions fail the step that saw them
-/// (unless <see cref="FailOnComponentException"/> is turned off), so tests see them.
+/// (unless <see cref="FailOnComponentException"/> is turned off), so tests see them; so does an error line of the log
+/// (the engine's or the game's, logged since the last step, by this test's code or by the frames) that the test did
+/// not declare with <see cref="ExpectError"/> or <see cref="AllowErrors"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -18,6 +20,10 @@ public sealed class HeadlessHost : IDisposable
     private static readonly Dictionary<HeadlessHost, int> s_live = [];
 
     private readonly List<Exception> _componentErrors = [];
+    private readonly List<LogEntry> _errorLines = [];
+    private readonly List<string> _expectedOnce = [];
+    private readonly List<string> _allowed = [];
+    private readonly IDisposable _logSink;
     private readonly bool _ownsDataFolder;
 
     /// <summary>
@@ -51,6 +57,12 @@ public sealed class HeadlessHost : IDisposable
         EngineComponents.RegisterAll();
         Engine = new Engine(options);
         Engine.ComponentException += (c, hook, ex) => _componentErrors.Add(new InvalidOperationException($"{hook} of {c} threw", ex));
+        // Component exceptions come as exceptions of their own; every other error line is checked after each step.
+        _logSink = EngineLog.AddSink(e =>
+        {
+            if (e.Level != LogLevel.Error || e.Source == LogSource.Component) return;
+            lock (_errorLines) _errorLines.Add(e);
+        });
     }
 
     public Engine Engine { get; }
@@ -62,6 +74,27 @@ public sealed class HeadlessHost : IDisposable
     public float FixedDelta { get; set; }
 
     public bool FailOnComponentException { get; set; } = true;
+
+    /// <summary>Whether an undeclared error line fails the next step (on by default).</summary>
+    public bool FailOnErrorLines { get; set; } = true;
+
+    /// <summary>
+    /// Declares that one error line containing <paramref name="fragment"/> is part of the test (a refused input, a
+    /// missing asset the test provokes): the first such line is accepted, a second one fails like any other.
+    /// </summary>
+    public void ExpectError(string fragment)
+    {
+        lock (_errorLines) _expectedOnce.Add(fragment);
+    }
+
+    /// <summary>Accepts every error line containing <paramref name="fragment"/> for the rest of the host's life.</summary>
+    public void AllowErrors(string fragment)
+    {
+        lock (_errorLines) _allowed.Add(fragment);
+    }
+
+    /// <summary>The expected error lines that have not appeared yet (a test may assert this is empty).</summary>
+    public IReadOnlyList<string> PendingExpectedErrors { get { lock (_errorLines) return _expectedOnce.ToArray(); } }
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="FixedDelta"/> each.</summary>
     public void Step(int frames = 1)
@@ -140,10 +173,31 @@ public sealed class HeadlessHost : IDisposable
             _componentErrors.Clear();
             throw errors.Length == 1 ? errors[0] : new AggregateException(errors);
         }
+        if (TakeUnexpectedErrorLines() is { Count: > 0 } unexpected)
+            throw new UnexpectedErrorLineException(unexpected);
+    }
+
+    private List<string>? TakeUnexpectedErrorLines()
+    {
+        lock (_errorLines)
+        {
+            if (_errorLines.Count == 0) return null;
+            var unexpected = new List<string>();
+            foreach (var line in _errorLines)
+            {
+                if (_allowed.Any(f => line.Message.Contains(f, StringComparison.Ordinal))) continue;
+                int once = _expectedOnce.FindIndex(f => line.Message.Contains(f, StringComparison.Ordinal));
+                if (once >= 0) { _expectedOnce.RemoveAt(once); continue; }
+                unexpected.Add(line.Message);
+            }
+            _errorLines.Clear();
+            return FailOnErrorLines ? unexpected : null;
+        }
     }
 
     public void Dispose()
     {
+        _logSink.Dispose();
         lock (s_live) s_live.Remove(this);
         Engine.Dispose();
         if (_ownsDataFolder)

@@ -158,7 +158,7 @@ public partial class UIMsgBoxController : UIPopWindowController
             string name = WindowName;
             Engine.Dispatcher.Post(() => ShowNextPending(name));
         }
-        if (UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>() is { } canvas)
-            canvas.SaveColorHistoryList();
+        // The running colouring level listens and saves its progress picture.
+        VelmoraKit.EventManager.Instance.Trigger<MessageBoxClosedEvent>().Trigger();
     }
 }

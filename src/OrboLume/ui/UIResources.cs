@@ -16,7 +16,8 @@ public static class UIResources
     {
         if (string.IsNullOrEmpty(path)) return null;
         T? asset = null;
-        try { asset = ResourcesManager.Instance.LoadResource<T>(path); }
+        // The bundles first, when they hold the asset's bundle: a window whose template still ships built in is no miss.
+        try { asset = ResourcesManager.Instance.LoadResourceIfPresent<T>(path); }
         catch (Exception ex) { EngineLog.Error($"UIResources: loading '{path}' failed: {ex.Message}"); }
         if (asset is not null) return asset;
         var engine = Engine.Current;
@@ -39,7 +40,7 @@ public static class UIResources
     {
         if (string.IsNullOrEmpty(atlasPath)) return null;
         SpriteAtlas? atlas = null;
-        try { atlas = ResourcesManager.Instance.LoadSpriteAtlas(atlasPath); }
+        try { atlas = ResourcesManager.Instance.LoadSpriteAtlasIfPresent(atlasPath); }
         catch (Exception ex) { EngineLog.Error($"UIResources: loading atlas '{atlasPath}' failed: {ex.Message}"); }
         if (atlas is not null) return atlas;
         var engine = Engine.Current;

@@ -54,7 +54,7 @@ public class PlayLevelBenchmarks
         _item = new StorageColorItem();
         for (int id = 1; id <= 500; id++) _item.FillHistoryList.Add(id);
         color.ColorHistory[1] = _item;
-        typeof(GameController).GetField("_storageColorItem", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(_play, _item);
+        _play.Progress!.Item = _item;
     }
 
     private static void Publish<T>(T system) where T : SubSystem, IGlobal

@@ -23,7 +23,8 @@ public sealed class RegionFileFuzzTests : IDisposable
     public RegionFileFuzzTests()
     {
         EngineLog.WriteToConsole = false;
-        VelmoraKit.DebugUtil.Output = null;
+        // Every case is damaged input: the refusals it logs are the point; what must not happen is a crash or a leak.
+        _host.FailOnErrorLines = false;
         Framework.GameRegistry.RegisterAll(); // as boot does: the level's components
         _templates = new ColoringTemplates(_host.Engine);
     }
@@ -105,11 +106,12 @@ public sealed class RegionFileFuzzTests : IDisposable
     private sealed class DebugLines : IDisposable
     {
         private readonly List<string> _lines = [];
+        private readonly IDisposable _sink;
 
-        public DebugLines() => VelmoraKit.DebugUtil.Output = (_, line) => { lock (_lines) _lines.Add(line); };
+        public DebugLines() => _sink = EngineLog.AddSink(e => { if (e.Source == LogSource.Game) lock (_lines) _lines.Add(e.Message); });
 
         public IReadOnlyList<string> Lines { get { lock (_lines) return _lines.ToArray(); } }
 
-        public void Dispose() => VelmoraKit.DebugUtil.Output = null;
+        public void Dispose() => _sink.Dispose();
     }
 }

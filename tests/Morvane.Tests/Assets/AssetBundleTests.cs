@@ -100,6 +100,7 @@ public class AssetBundleTests
         Async.StepUntilDone(host, load);
         Assert.NotNull(seen);
 
+        host.ExpectError("Asynchronous bundle read failed: Not a readable bundle");
         var broken = AssetBundle.LoadFromMemoryAsync(host.Engine, [1, 2, 3]);
         Async.StepUntilDone(host, broken);
         Assert.Null(broken.AssetBundle);

@@ -90,6 +90,7 @@ public sealed class MeshAssetTests
             .File("white.png", WhitePng())
             .Build());
         using var host = new HeadlessHost();
+        host.ExpectError("no material at 'scene/item/7/missing'");
         AssetLookup.Of(host.Engine).SetResolver((path, type) =>
             path.StartsWith("scene/item/7/", StringComparison.Ordinal) ? bundle.LoadAsset(path["scene/item/7/".Length..], type) : null);
         var template = ObjectTemplate.Parse("Panel", """

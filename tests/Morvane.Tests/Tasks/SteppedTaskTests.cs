@@ -117,6 +117,7 @@ public class SteppedTaskTests
     {
         var (host, c, log) = Setup();
         using var _ = host;
+        host.ExpectError("failed: System.InvalidOperationException: bad task");
         using var capture = EngineLog.Capture();
         var bad = c.StartTask(Bad());
         var good = c.StartTask(Good());

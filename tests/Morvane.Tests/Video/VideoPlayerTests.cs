@@ -89,6 +89,7 @@ public class VideoPlayerTests
     public void A_missing_frame_raises_an_error_while_playing_and_stops(int missing, string expected)
     {
         using var host = new HeadlessHost(fixedDelta: 0.05f);
+        host.ExpectError($"{expected} (");
         var (player, events) = Player(Clip(5, missing));
         player.Play();
         host.StepUntil("stopped", () => !player.IsPlaying, 40);
@@ -102,6 +103,7 @@ public class VideoPlayerTests
     public void Playing_without_a_clip_reports_an_error_instead_of_waiting()
     {
         using var host = new HeadlessHost();
+        host.ExpectError("Video clip 'Export/CG/Nothing' not found");
         var (player, events) = Player(null);
         player.ClipPath = "Export/CG/Nothing";
         player.Play();

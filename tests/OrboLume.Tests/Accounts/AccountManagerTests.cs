@@ -136,6 +136,7 @@ public sealed class AccountManagerTests : IDisposable
     public void Every_failed_login_releases_the_login_lock_so_the_next_login_runs(string failure)
     {
         var faults = _world.Faults;
+        _world.Game.AllowErrors("login failed errno");
         faults.OnlyPath = "/api/account/login";
         switch (failure)
         {
@@ -180,6 +181,7 @@ public sealed class AccountManagerTests : IDisposable
     public void While_the_server_is_down_the_automatic_login_retries_every_30_seconds_until_it_is_back()
     {
         var server = _world.Game.Server;
+        _world.Game.AllowErrors("login failed errno");
         int port = server.Port;
         server.Stop();
         Assert.False(_world.Answer("login while down", Account.Login));

@@ -47,6 +47,7 @@ public sealed class FacebookAccountTests : IDisposable
     public void A_bind_answered_already_bound_switches_to_the_player_who_owns_the_facebook_account()
     {
         _world.LogIn();
+        _world.Game.ExpectError("bind facebook failure errno 19");
         long mine = (long)_world.Common.PlayerId;
         long owner = _world.OtherPlayerWith(Ada);
 
@@ -71,6 +72,7 @@ public sealed class FacebookAccountTests : IDisposable
     public void A_token_the_server_cannot_check_is_refused_and_the_login_stays(string forged)
     {
         _world.LogIn();
+        _world.Game.ExpectError("bind facebook failure errno 32");
         if (forged == "a token of its own") _world.Social.Script(SocialOutcome.Success(Ada, token: "forged-token"));
         else
         {

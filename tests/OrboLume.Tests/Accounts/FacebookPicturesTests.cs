@@ -42,6 +42,7 @@ public sealed class FacebookPicturesTests : IDisposable
     public void An_id_that_is_not_a_user_is_escaped_into_the_address_refused_and_not_answered()
     {
         bool answered = false;
+        _world.Game.ExpectError("GetPicture() Unexpected response from server, status = 404");
         Pictures.GetFacebookPic("../../android/Version", (_, _) => answered = true);
         _world.Game.WaitFor("refusal logged", () => _world.Game.Trace.Contains("GetPicture() Unexpected response from server, status = 404"));
         Assert.False(answered);

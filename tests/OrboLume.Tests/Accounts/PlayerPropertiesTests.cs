@@ -51,6 +51,7 @@ public sealed class PlayerPropertiesTests : IDisposable
     public void One_fetch_at_a_time_and_a_failed_fetch_keeps_the_copy()
     {
         _world.LogIn();
+        _world.Game.AllowErrors("500"); // the failed fetch logs the server's status
         _world.Store.SetPlayerProperty((long)_world.Common.PlayerId, "tier", "2");
         Properties.Init();
         _world.Game.WaitFor("first fetch", () => Properties.GetPlayerProperty("tier") == "2");

@@ -36,6 +36,7 @@ public sealed class SdkEventHandlerTests : IDisposable
     public void A_conflict_after_switching_player_closes_the_overlay_opens_the_choice_and_a_server_choice_reapplies_its_audio()
     {
         _world.LogIn();
+        _world.Game.AllowErrors("bind facebook failure errno 19");
         Assert.Equal(1, BiCount("GameEventCreateProfileSuccess")); // the first login created the server copy
         // The Facebook account's owner plays on another device with music switched off.
         long owner = _world.OtherPlayerWith(Ada);
@@ -69,6 +70,7 @@ public sealed class SdkEventHandlerTests : IDisposable
     public void A_login_on_another_device_shows_the_box_whose_ok_leads_to_the_login_screen(bool tapOk)
     {
         _world.LogIn();
+        _world.Game.AllowErrors("login failed errno = 17 errmsg = refresh token expired");
         var player = (long)_world.Common.PlayerId;
         _world.Store.ExpireTokens(player, LocalServer.GameStore.TokenKindRefresh);
         _world.Store.ExpireTokens(player, LocalServer.GameStore.TokenKindLogin);

@@ -5,6 +5,7 @@ using Morvane.Mathematics;
 using Morvane.Rendering;
 using VelmoraKit;
 using OrboLume.Tests.Framework;
+using OrboLume.Tests.Toolbox;
 
 namespace OrboLume.Tests.Colouring;
 
@@ -19,12 +20,11 @@ public sealed class ColoringFixture : IDisposable
     public const int Cell = 16;
     public static readonly uint[] Palette = [0x0000FF, 0x00FF00, 0xFF0000];
 
-    private readonly List<string> _log = [];
+    private readonly DebugLogCapture _log = new();
 
     public ColoringFixture(Func<int, int>? radius = null, int? size = null, Action<ColoringTemplates>? templates = null)
     {
         Host = GameHost.Create();
-        DebugUtil.Output = (_, line) => { lock (_log) _log.Add(line); };
         int s = size ?? Size;
         RegionFile = MakeRegionFile(s, radius ?? (_ => 60));
         var t = new ColoringTemplates(Host.Engine);
@@ -38,7 +38,7 @@ public sealed class ColoringFixture : IDisposable
     public ByNumberGameModel Model => Scene.Model;
     public ByNumberRegionFile RegionFile { get; }
 
-    public IReadOnlyList<string> Log { get { lock (_log) return _log.ToArray(); } }
+    public IReadOnlyList<string> Log => _log.Lines.Select(l => l.Line).ToArray();
 
     /// <summary>The centre of cell id in picture space (y up).</summary>
     public static Vector2 CellCentre(int id, int size = Size)
@@ -86,7 +86,7 @@ public sealed class ColoringFixture : IDisposable
 
     public void Dispose()
     {
-        DebugUtil.Output = null;
         Host.Dispose();
+        _log.Dispose();
     }
 }

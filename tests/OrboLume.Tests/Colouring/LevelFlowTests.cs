@@ -11,6 +11,7 @@ namespace OrboLume.Tests.Colouring;
 [Collection(EngineCollection.Name)]
 public sealed class LevelFlowTests : IDisposable
 {
+    private IDisposable? _gameLog;
     private readonly BundleRig _rig = new();
     private readonly List<string> _log = [];
 
@@ -39,12 +40,12 @@ public sealed class LevelFlowTests : IDisposable
         BundleRig.Register<DataVisiter>();
         BundleRig.Register<UserData>();
         BundleRig.Register<EnergySubSystem>();
-        DebugUtil.Output = (_, line) => { lock (_log) _log.Add(line); };
+        _gameLog = GameLog.Listen(line => { lock (_log) _log.Add(line); });
     }
 
     public void Dispose()
     {
-        DebugUtil.Output = null;
+        _gameLog?.Dispose();
         _rig.Dispose();
     }
 

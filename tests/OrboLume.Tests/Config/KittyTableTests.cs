@@ -1,9 +1,11 @@
 using OrboLume.Tests.Driver;
 using VelmoraKit.Config;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Config;
 
 /// <summary>The shipped kitty rewards: one row per feeding stage and the gift box, each a list of distinct resources with an amount each.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class KittyTableTests
 {
     private static List<T> Read<T>(string table) => TableManager.DeSerialize<T>(File.ReadAllText(RepoContent.PathOf("bundles/configs/" + table + ".json")));

@@ -73,6 +73,8 @@ public sealed class LocalisationTests
     public void The_bundle_copy_replaces_the_built_in_one_and_a_missing_or_broken_copy_keeps_the_texts()
     {
         using var rig = new BundleRig();
+        rig.Host.AllowErrors("Asset not found at path:configs/global_localization");
+        rig.Host.AllowErrors("global_localization unreadable");
         var locale = BundleRig.Register<LocaleConfigManager>();
 
         locale.InitConfig(true); // the shipped built-in copy

@@ -1,9 +1,11 @@
 using OrboLume.Tests.Driver;
 using VelmoraKit.Config;
+using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Config;
 
 /// <summary>The shipped stories: every story the game starts has whole rows a player can read, and their guides follow real rows.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class StoryTableTests
 {
     private static List<T> Read<T>(string table) => TableManager.DeSerialize<T>(File.ReadAllText(RepoContent.PathOf("bundles/configs/" + table + ".json")));

@@ -68,6 +68,8 @@ public sealed class TableTests
     public void Global_settings_retry_a_missing_table_cache_hits_and_never_read_oldkey()
     {
         using var rig = new BundleRig();
+        // No configs bundle yet: every table read misses.
+        rig.Host.AllowErrors("Asset not found at path:configs/");
         var visiter = BundleRig.Register<DataVisiter>();
         using var log = new DebugLogCapture();
 
@@ -94,6 +96,7 @@ public sealed class TableTests
     public void An_unreadable_settings_table_answers_the_default_and_is_read_again_next_time()
     {
         using var rig = new BundleRig();
+        rig.Host.AllowErrors("GetGlobalNumberConfig(energy_max) failed");
         var visiter = BundleRig.Register<DataVisiter>();
         rig.WriteTables(new Dictionary<string, object> { ["global_config_number"] = "[{\"id\":1,\"key\":" });
         using var log = new DebugLogCapture();

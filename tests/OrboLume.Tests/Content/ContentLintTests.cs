@@ -8,6 +8,8 @@ using OrboLume.Tests.Driver;
 using OrboLume.Tests.Toolbox;
 using VelmoraKit.Config;
 
+using OrboLume.Tests.Framework;
+
 namespace OrboLume.Tests.Content;
 
 /// <summary>
@@ -55,7 +57,8 @@ public sealed partial class ContentLintTests
                 misses.Add($"{window}: {ex.Message}");
                 continue;
             }
-            misses.AddRange(game.Log.Skip(before).Where(e => e.Level != LogLevel.Info).Select(e => $"{window}: {e.Level} {e.Message}"));
+            misses.AddRange(game.Log.Skip(before).Where(e => e.Level != LogLevel.Info && !GameBoot.IsPlaceholderLoadingLine(e.Message))
+                .Select(e => $"{window}: {e.Level} {e.Message}"));
             misses.AddRange(game.Trace.Where(t => t.Contains("sprite load error")).Select(t => $"{window}: {t}"));
         }
         Assert.True(misses.Count == 0, string.Join("\n", misses));

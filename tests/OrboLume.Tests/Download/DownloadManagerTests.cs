@@ -98,6 +98,7 @@ public sealed class DownloadManagerTests
     public void A_file_that_fails_four_times_completes_once_with_the_last_result(string fault, DownloadResult expected, string repeatedMethod)
     {
         using var rig = new DownloadRig();
+        rig.Host.AllowErrors("md5 error, retry download");
         string md5 = rig.AddBundle(Key, DownloadRig.Bytes(10_000));
         if (fault == "500") rig.Faults.StatusCode = 500;
         else rig.Faults.WrongBytes = true;
@@ -120,6 +121,7 @@ public sealed class DownloadManagerTests
     public void The_md5_check_ignores_surrounding_blanks_but_not_letter_case(string expectedFormat, DownloadResult result)
     {
         using var rig = new DownloadRig();
+        rig.Host.AllowErrors("md5 error, retry download");
         var bytes = DownloadRig.Bytes(3000);
         string md5 = rig.AddBundle(Key, bytes);
         var info = rig.Manager.DownloadInSeconds(Key, string.Format(expectedFormat, md5, md5.ToUpperInvariant()), null);
@@ -208,6 +210,7 @@ public sealed class DownloadManagerTests
     public void Keys_that_leave_the_download_folder_are_refused(string key)
     {
         using var rig = new DownloadRig();
+        rig.Host.ExpectError("refused download outside the download folder");
         var results = new List<DownloadResult>();
 
         var info = rig.Manager.DownloadInSeconds(key, "0", i => results.Add(i.result));

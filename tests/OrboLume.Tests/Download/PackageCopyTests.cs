@@ -25,6 +25,8 @@ public sealed class PackageCopyTests
     public void A_copy_with_a_file_missing_from_the_package_completes_once_and_says_so()
     {
         using var rig = new DownloadRig();
+        rig.Host.ExpectError("absent.ab copy error");
+        rig.Host.AllowErrors("refused package copy outside its folders");
         string package = PackageFolder(rig, "configs", "ui/main");
         Directory.CreateDirectory(rig.DownloadFolder);
         File.WriteAllText(Path.Combine(rig.DownloadFolder, "stale.ab"), "old");

@@ -16,6 +16,9 @@ public sealed class QueueWorld : IDisposable
     public QueueWorld()
     {
         Rig = new DownloadRig(); // the storage manager reads its stored copy from this engine's preferences
+        // The version models log a lookup of a bundle the local side does not hold yet as an error, as designed.
+        Rig.Host.AllowErrors("GetAssetBundleHash error");
+        Rig.Host.AllowErrors("version file cannot find ab");
         Color = new StorageColor();
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), Color]);
         Tasks = new CoroutineManager();

@@ -1,7 +1,9 @@
+using OrboLume.Tests.Framework;
 using VelmoraKit.Asset;
 
 namespace OrboLume.Tests.Download;
 
+[Collection(EngineCollection.Name)] // writes to the process-wide log
 public sealed class VersionComparisonTests
 {
     // A tiny notation for a model: "group[*]: key=hash key=hash; group2: ..." where "*" marks a whole-group group.

@@ -1,7 +1,9 @@
+using OrboLume.Tests.Framework;
 using VelmoraKit.Asset;
 
 namespace OrboLume.Tests.Download;
 
+[Collection(EngineCollection.Name)] // writes to the process-wide log
 public sealed class VersionFileTests
 {
     private const string Golden =

@@ -20,6 +20,7 @@ public sealed partial class GameDriver : IDisposable
     private readonly GameBoot _boot;
     private readonly LogCapture _log = EngineLog.Capture();
     private readonly List<string> _expectedErrors = [];
+    private readonly List<string> _allowedErrors = [];
     private int _logSeen;
 
     private GameDriver(GameDriverOptions options)
@@ -27,6 +28,8 @@ public sealed partial class GameDriver : IDisposable
         // Every run starts from a fresh profile: the storage manager belongs to the engine.
         _boot = new GameBoot(options.Reachability, start: false,
             options.DataFolder is { } folder ? new EngineOptions { PersistentDataPath = folder } : null);
+        // The driver checks the log itself after each action, naming the action; the host leaves it to the driver.
+        _boot.Host.FailOnErrorLines = false;
         Options = options;
         try
         {
@@ -34,6 +37,7 @@ public sealed partial class GameDriver : IDisposable
             else if (options.LocalServer) StartServer();
             else PointSettingsAt(ShippedSettings(), ClosedAddress);
             if (options.RealTables) WriteTables(options.Tables);
+            _allowedErrors.AddRange(options.AllowedErrors);
             options.BeforeBoot?.Invoke(Engine);
             Engine.Scenes.LoadScene(BootScene.Name);
             Step(2); // the boot scene is built at the end of the first frame, started in the second
@@ -81,6 +85,13 @@ public sealed partial class GameDriver : IDisposable
     /// Announces an engine error line containing <paramref name="fragment"/>: the next such line does not fail the step.
     /// </summary>
     public void ExpectError(string fragment) => _expectedErrors.Add(fragment);
+
+    /// <summary>Accepts every engine error line containing <paramref name="fragment"/> for the rest of the run.</summary>
+    public void AllowErrors(string fragment) => _allowedErrors.Add(fragment);
+
+    /// <summary>The warning and error lines so far that neither the placeholders nor this run's allowances explain.</summary>
+    public IEnumerable<LogEntry> Complaints => _log.Entries.Where(e => e.Level != LogLevel.Info && e.Source != LogSource.Component
+        && !GameBoot.IsPlaceholderLoadingLine(e.Message) && !_allowedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal)));
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
@@ -247,7 +258,8 @@ public sealed partial class GameDriver : IDisposable
         for (; _logSeen < entries.Count; _logSeen++)
         {
             var e = entries[_logSeen];
-            if (e.Level != LogLevel.Error) continue;
+            if (e.Level != LogLevel.Error || e.Source == LogSource.Component) continue;
+            if (GameBoot.IsPlaceholderLoadingLine(e.Message) || _allowedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal))) continue;
             int expected = _expectedErrors.FindIndex(f => e.Message.Contains(f, StringComparison.Ordinal));
             if (expected >= 0)
             {

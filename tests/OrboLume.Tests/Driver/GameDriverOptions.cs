@@ -32,6 +32,9 @@ public sealed class GameDriverOptions
     /// <summary>Tables that replace shipped ones, by file name without extension ("color_levels" → rows, serialised as JSON).</summary>
     public Dictionary<string, object> Tables { get; init; } = [];
 
+    /// <summary>Error lines the run may log any number of times, from the boot on (a start-up failure the test provokes).</summary>
+    public IReadOnlyList<string> AllowedErrors { get; init; } = [];
+
     /// <summary>Runs on the new engine before the boot scene loads (to set up a stand-in the start-up will meet).</summary>
     public Action<Engine>? BeforeBoot { get; init; }
 }

@@ -18,6 +18,9 @@ public sealed class LevelStartEnergyTests
         var levels = JArray.Parse(File.ReadAllText(RepoContent.PathOf("bundles/configs/color_levels.json")));
         levels[0]["level_energy"] = 5;
         using var game = GameDriver.BootTo<StateLoginMain>(new GameDriverOptions { Tables = { ["color_levels"] = levels.ToString() } });
+        // Level one's picture is not downloaded in this run: the level says so and goes back to the room.
+        game.AllowErrors("Asset not found at path:colordata/");
+        game.AllowErrors("has no line art or region file");
         var energy = GlobalSystem<EnergySubSystem>.Instance!;
         Assert.Equal(energy.MaxEnergy(), energy.EnergyNumber()); // the first refill check of a new profile fills it
         game.EnterRoom();

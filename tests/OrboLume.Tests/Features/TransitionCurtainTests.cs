@@ -82,6 +82,7 @@ public class TransitionCurtainTests
     public void A_curtain_that_cannot_play_still_calls_back_and_closes()
     {
         using var game = Boot();
+        game.AllowErrors("Skeleton 'bare' has no animation");
         foreach (var name in new[] { "appear", "disappear" })
         {
             game.ExpectError($"has no animation '{name}'");

@@ -13,6 +13,9 @@ public class BootFlowTests
     public void Boot_walks_the_six_states_in_order()
     {
         using var game = GameDriver.Boot();
+        // The picture of level one is not downloaded (no bundles in this run): the level tells the player and goes back.
+        game.AllowErrors("Asset not found at path:colordata/");
+        game.AllowErrors("has no line art or region file");
         var seen = new List<string>();
         bool Reached<TState>()
         {
@@ -46,7 +49,8 @@ public class BootFlowTests
         // The boot object survived the scene load, and the first loading screen is gone with its state.
         Assert.NotNull(game.Engine.FindObject(BootScene.MainObjectName));
         Assert.Null(game.Engine.FindObject(UINameConst.UIGameLoad));
-        Assert.DoesNotContain(game.Log, e => e.Level != LogLevel.Info);
+        // The test bundles name themselves by their file name; without the local server the game talks to a closed port.
+        Assert.DoesNotContain(game.Complaints, e => !e.Message.Contains("calls itself") && !e.Message.Contains("Connection refused (127.0.0.1:1)"));
     }
 
     [Fact]
@@ -80,6 +84,7 @@ public class BootFlowTests
     public void Main_logs_when_no_game_is_created()
     {
         using var boot = new GameBoot(start: false);
+        boot.Host.ExpectError("Framework.Main: no game instance created");
         using var log = EngineLog.Capture();
         new Morvane.Scene.GameObject(boot.Engine, "NoGame").AddComponent<NoGameMain>();
         boot.Host.Step();

@@ -126,8 +126,7 @@ public class EventBusTests
     {
         using var host = GameHost.Create();
         var lines = new List<string>();
-        DebugUtil.Output = (_, l) => lines.Add(l);
-        try
+        using (GameLog.Listen(lines.Add))
         {
             var bare = new GameObject(host.Engine, "Bare");
             var e = GameObject_MorvaneSubject.Notification<PingEvent>(bare);
@@ -142,7 +141,6 @@ public class EventBusTests
             GameObject_MorvaneSubject.Notification<PingEvent>(carrier).Data(3).Trigger();
             Assert.Equal(["obj:3"], _calls);
         }
-        finally { DebugUtil.Output = null; }
     }
 
     [Fact]

@@ -40,6 +40,29 @@ public class FrameHookAndLogTests
         Assert.Equal(1, general);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_game_log_reaches_the_engine_log_in_a_development_build_and_says_nothing_in_a_player_build(bool development)
+    {
+        using var host = GameHost.Create(new Morvane.EngineOptions { IsDevelopmentBuild = development });
+        using var log = Morvane.EngineLog.Capture();
+        DebugUtil.LogWarning("low on {0}", "paint");
+        DebugUtil.LogError("out of paint");
+
+        var game = log.Entries.Where(e => e.Source == Morvane.LogSource.Game).Select(e => (e.Level, Text: e.Message[13..])).ToArray();
+        if (!development)
+        {
+            Assert.Empty(game);
+            host.Step();
+            return;
+        }
+        Assert.Equal([(Morvane.LogLevel.Warning, "low on paint"), (Morvane.LogLevel.Error, "out of paint")], game);
+        // An error line of the game fails the step like a component exception does.
+        var failure = Assert.Throws<Morvane.Hosting.UnexpectedErrorLineException>(() => host.Step());
+        Assert.Contains("out of paint", failure.Message);
+    }
+
     [Fact]
     public void Log_line_is_the_time_a_blank_and_the_formatted_text()
     {

@@ -8,17 +8,51 @@ namespace OrboLume.Tests.Framework;
 
 /// <summary>
 /// The real game booted on the headless host: the boot scene with <see cref="MyMain"/>, stepped by hand. Captures the
-/// silent SDK log (the placeholders write their calls there) so tests can read the order things happened in.
+/// game log (the placeholders write their calls there) so tests can read the order things happened in.
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
+    /// <summary>
+    /// The lines a game logs because of what is still a placeholder: the first loading screen loads no texts, copies
+    /// no initial bundles and reads no version files (the tables, the sounds, the texts and the level lists they feed
+    /// are not there), and the result window has no template. Allowed for every booted game and level rig; each goes
+    /// when the real screen replaces its placeholder.
+    /// </summary>
+    public static readonly IReadOnlyList<string> PlaceholderLoadingLines =
+    [
+        "Asset not found at path:configs/",
+        // ... and so the settings read from them are empty.
+        "NotificationSubsystem: reminder settings unreadable: String '' was not recognized",
+        "Asset not found at path:ui/basic/audios/",
+        "Asset not found at path:ui/color/audios/",
+        "LevelManager.InitStorageAndOpenLevel failed: the chapter table is empty",
+        "LevelResVisiter, no version files loaded",
+        "LevelResVisiter, version file not loaded",
+        "GetLocalizedString, key(",
+        // The version files the placeholder start-up leaves list no room, item or icon bundles and not every picture,
+        // so the background queue's lookups of them come back empty.
+        "GetAssetBundleHash error:",
+        "LevelResVisiter, version file cannot find ab",
+        // The tests' built-in resources hold no built version file, so a group lookup finds it in neither copy.
+        "version文件都不包含:",
+        // The result window is still a placeholder without a template.
+        "cannot find window resource : UIColorGameResult",
+        "Create ui fail: UIColorGameResult",
+    ];
+
+    /// <summary>Whether <paramref name="message"/> is one of the <see cref="PlaceholderLoadingLines"/>.</summary>
+    public static bool IsPlaceholderLoadingLine(string message) =>
+        PlaceholderLoadingLines.Any(f => message.Contains(f, StringComparison.Ordinal));
+
+    private IDisposable? _gameLog;
     private readonly List<string> _trace = [];
 
     public GameBoot(InternetReachability reachability = InternetReachability.ViaLocalAreaNetwork, bool start = true, EngineOptions? options = null)
     {
         Host = GameHost.Create(options);
+        foreach (var line in PlaceholderLoadingLines) Host.AllowErrors(line);
         Host.SetReachability(reachability);
-        DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(StripTime(line)); };
+        _gameLog = GameLog.Listen(line => { lock (_trace) _trace.Add(StripTime(line)); });
         BootScene.Register(Host.Engine);
         if (start)
         {
@@ -46,7 +80,7 @@ public sealed class GameBoot : IDisposable
 
     public void Dispose()
     {
-        DebugUtil.Output = null;
+        _gameLog?.Dispose();
         Host.Dispose();
     }
 }

@@ -18,6 +18,7 @@ public class StartupServiceTests
     public void Offline_boot_keeps_checking_until_a_remote_version_load_succeeds()
     {
         using var boot = new GameBoot(InternetReachability.NotReachable);
+        boot.Host.AllowErrors("remote version file fetch failed");
         var network = GlobalSystem<NetworkSubSystem>.Instance!;
         var versions = VersionManager.Instance;
         Assert.False(network.UseNetwork);

@@ -26,7 +26,7 @@ public class StateMachineTests
 
     private static GameBoot BootWithTracedCurtain()
     {
-        var boot = new GameBoot();
+        var boot = Boot();
         boot.Engine.SetService<ITransitionCurtain>(new TracingCurtain(boot));
         return boot;
     }
@@ -109,7 +109,8 @@ public class StateMachineTests
     [Fact]
     public void A_curtain_switch_that_never_completes_is_given_up_after_ten_seconds_and_the_queue_goes_on()
     {
-        using var boot = new GameBoot();
+        using var boot = Boot();
+        boot.Host.ExpectError("did not complete within 10 s; given up");
         boot.StepUntilState<StateLoginMain>();
         var curtain = new StuckCurtain();
         boot.Engine.SetService<ITransitionCurtain>(curtain);
@@ -140,6 +141,7 @@ public class StateMachineTests
     public void A_throwing_switch_still_runs_the_queued_switches_in_order(string from, string to, string second, string third)
     {
         using var boot = BootWithTracedCurtain();
+        boot.Host.AllowErrors("callback broke");
         boot.StepUntilState<StateLoginMain>();
         GoTo(boot, from);
         using var log = Morvane.EngineLog.Capture();
@@ -164,6 +166,7 @@ public class StateMachineTests
     public void Switching_to_the_current_state_or_to_no_state_does_nothing()
     {
         using var boot = BootWithTracedCurtain();
+        boot.Host.ExpectError("FSM`1.ChangeState, new state is null!");
         boot.StepUntilState<StateLoginMain>();
         boot.ClearTrace();
         bool called = false;
@@ -178,7 +181,7 @@ public class StateMachineTests
     [Fact]
     public void Chapter_list_keeps_its_origin_until_set_again()
     {
-        using var boot = new GameBoot();
+        using var boot = Boot();
         boot.StepUntilState<StateLoginMain>();
         GoTo(boot, nameof(StateInHome));
         boot.Game.ChangeState(StateLoginMain.Instance().SetFrom(1), null);
@@ -195,7 +198,7 @@ public class StateMachineTests
     [InlineData(true)]  // the entry stops early at the daily subscription bonus
     public void Room_entry_clears_the_chapter_flag_on_every_exit(bool dailyBonusDue)
     {
-        using var boot = new GameBoot();
+        using var boot = Boot();
         boot.StepUntilState<StateLoginMain>();
         var levels = GlobalSystem<LevelManager>.Instance!;
         // The bonus is due once per server day: a day already listed means it was taken today.
@@ -206,6 +209,19 @@ public class StateMachineTests
         Assert.False(levels.EnterRoomFromChapter);
         Assert.Equal(dailyBonusDue, UIManager.Instance.IsWindowLive("UISubscriptionDailyBonusPopup"));
         Assert.True(UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain));
+    }
+
+    // These switches enter the colouring state with no level table or picture on the device: the level says it has no
+    // picture and goes back to the room, which is not what they test.
+    private static GameBoot Boot()
+    {
+        var boot = new GameBoot();
+        boot.Host.AllowErrors("Asset not found at path:/.");
+        boot.Host.AllowErrors("has no line art or region file");
+        // Nor is there a room: the home state's blueprint steps say so.
+        boot.Host.AllowErrors(": there is no room");
+        boot.Host.AllowErrors("SetWatchBluePrint: room 0 has no record");
+        return boot;
     }
 
     private static void GoTo(GameBoot boot, string state)

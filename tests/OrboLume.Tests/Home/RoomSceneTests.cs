@@ -58,6 +58,8 @@ public class RoomSceneTests
     public void The_first_readiness_check_runs_within_the_entry_and_a_second_entry_only_shows_the_room_again()
     {
         using var game = Boot();
+        // Entered through the room manager alone, the level manager has no current room for the blueprint show.
+        game.AllowErrors("SetWatchBluePrint: room 0 has no record");
         game.MarkRoomDownloaded(RoomId);
         var rooms = GlobalSystem<RoomManager>.Instance!;
         int called = 0;

@@ -50,7 +50,13 @@ internal static class RoomWorld
 
     public static GameDriver Boot(Action<GameDriverOptions>? tables = null, Dictionary<string, object>? extra = null)
     {
-        var options = new GameDriverOptions { Tables = { ["room_node"] = NodeRows(), ["room"] = RoomRows() } };
+        // The fixture's old items are all named "OldItem", one under each bone: the room's skeleton reports the repeats;
+        // the plant's second style has no asset on purpose.
+        var options = new GameDriverOptions
+        {
+            Tables = { ["room_node"] = NodeRows(), ["room"] = RoomRows() },
+            AllowedErrors = ["a bone has already been collected with same name : OldItem", "load resource failed,  path = scene/item/101/missing_plant"],
+        };
         foreach (var (k, v) in extra ?? []) options.Tables[k] = v;
         return GameDriver.BootTo<StateLoginMain>(options);
     }

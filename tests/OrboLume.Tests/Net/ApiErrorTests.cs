@@ -84,6 +84,7 @@ public sealed class ApiErrorTests
     public void A_mismatched_pair_calls_back_at_once_and_sends_nothing()
     {
         using var rig = new ApiRig();
+        rig.Host.ExpectError("request type CLogin response type SGetProfile not match");
         (ErrorCode, string, SGetProfile?)? error = null;
         rig.Api.Send<CLogin, SGetProfile>(new CLogin(), null, (c, t, r) => error = (c, t, r));
         Assert.Equal((ErrorCode.ParameterError, "request and response type not match", (SGetProfile?)null), error);

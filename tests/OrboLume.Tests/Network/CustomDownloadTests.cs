@@ -66,6 +66,7 @@ public sealed class CustomDownloadTests : IDisposable
     {
         string url = Serve("e.bin", [1]);
         _rig.Faults.StatusCode = 500;
+        _rig.Host.AllowErrors("Unexpected response from server:");
         using var log = new DebugLogCapture();
         var answers = new List<bool>();
         _downloads.Download(url, (ok, reply) => answers.Add(ok || reply is not null));

@@ -85,6 +85,7 @@ public sealed class NetworkFileTests : IDisposable
     public void An_unreachable_server_answers_false_with_status_0_and_an_empty_url_is_refused()
     {
         using var log = new DebugLogCapture();
+        _rig.Host.AllowErrors("download unfinished : http://127.0.0.1:1/");
         string url = "http://127.0.0.1:1/nothing.bin";
         (bool Ok, int Status)? answer = null;
         _files.GetFileBytesWithUrl(url, (ok, b, status) => answer = (ok, status));

@@ -52,6 +52,7 @@ public sealed class AnalyticsTests
     public void A_failed_dependency_check_leaves_the_plugin_inert()
     {
         using var game = Boot(answer: DependencyStatus.UnavailableMissing);
+        game.AllowErrors("Could not resolve all Firebase dependencies");
         var sdk = DesktopFirebase.Of(game.Engine);
         game.WaitFor("the check's error", () => game.Trace.Any(l => l.Contains("Could not resolve all Firebase dependencies: UnavailableMissing")));
 

@@ -57,7 +57,7 @@ public class SdkStartupTests
     [MemberData(nameof(FailingStarts))]
     public void A_service_that_fails_to_start_is_logged_and_the_rest_still_start(string step, Action<Engine> breakIt)
     {
-        using var game = GameDriver.Boot(new GameDriverOptions { BeforeBoot = breakIt });
+        using var game = GameDriver.Boot(new GameDriverOptions { BeforeBoot = breakIt, AllowedErrors = [$"Start-up step '{step}' failed"] });
         var sdk = SDK.GetInstance();
 
         Assert.Equal(StepOrder, Steps(game.Trace));

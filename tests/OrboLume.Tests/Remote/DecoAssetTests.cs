@@ -57,6 +57,7 @@ public sealed class DecoAssetTests
     public void A_file_that_does_not_match_its_md5_is_not_kept_and_the_load_stays_unbound()
     {
         using var world = new DynResWorld(editServer: dynRes => File.WriteAllText(Path.Combine(dynRes, "scene/remotedyn/deco_lantern.ab"), "not what the MD5 text says"));
+        world.Host.AllowErrors("md5 error, retry download");
         Assert.True(PathFile(world));
         using var engineLog = EngineLog.Capture();
         bool? downloaded = null;
@@ -144,6 +145,7 @@ public sealed class DecoAssetTests
     public void Keys_the_path_file_lacks_answer_at_once_with_a_warning()
     {
         using var world = new DynResWorld();
+        world.Host.AllowErrors("is not in the download folder");
         Assert.True(PathFile(world));
         using var log = new DebugLogCapture();
         bool called = false;

@@ -17,6 +17,7 @@ public sealed class FolderDownloadTests
     public void A_folder_or_file_that_leaves_its_folder_is_refused(string folder, string file)
     {
         using var rig = new DownloadRig();
+        rig.Host.ExpectError("refused download outside the download folder");
         using var log = new DebugLogCapture();
         DownloadInfo? done = null;
         rig.Manager.DownloadInSeconds(folder, file, "00000000000000000000000000000000", info => done = info, null);

@@ -49,6 +49,7 @@ public sealed class OnlineImageTests
     public void A_missing_image_or_a_file_that_is_no_image_answers_false()
     {
         using var world = new DynResWorld();
+        world.Host.AllowErrors("Unexpected response from server:");
         string garbage = world.Serve("img/broken.png", [1, 2, 3, 4]);
         Assert.Equal((false, null), Load<Texture2D>(world, garbage));
         Assert.Equal((false, null), Load<Sprite>(world, world.Server.BaseUrl + "android/img/none.png"));

@@ -48,6 +48,7 @@ public sealed class AssetHelperTests
     public void A_handle_shares_a_sprite_copies_a_template_and_counts_its_reference_once()
     {
         using var rig = new BundleRig();
+        rig.Host.ExpectError("A ResObject load asset twice.");
         var sprite = Sprite.FromTexture(new Texture2D(2, 2), "s");
         var spriteData = new AssetData { asset = sprite };
         var template = ObjectTemplate.FromObject(new GameObject(rig.Host.Engine, "model"));

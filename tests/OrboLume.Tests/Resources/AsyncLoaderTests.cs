@@ -49,6 +49,8 @@ public sealed class AsyncLoaderTests : IDisposable
     {
         for (int i = 0; i < 60; i++) Bundle($"deco/b{i}.ab", "t" + i);
         List("deco/missing.ab");
+        _rig.Host.AllowErrors("deco/missing");
+        _rig.Host.AllowErrors("LoadFromAssetBundle error: null, bundle = null");
         using var log = new DebugLogCapture();
         var answers = new Dictionary<string, List<string?>>();
         var paths = Enumerable.Range(0, 60).Select(i => $"deco/b{i}/t{i}").Append("deco/missing/t").ToList();
@@ -161,6 +163,7 @@ public sealed class AsyncLoaderTests : IDisposable
     public void A_bundle_outside_the_version_file_loads_under_its_own_name()
     {
         _rig.WriteBundle("deco/stray.ab", new Dictionary<string, string> { ["stray"] = "text of stray" });
+        _rig.Host.ExpectError("### abInfo Error: ###deco/stray.ab");
         using var log = new DebugLogCapture();
         string? text = null;
         Resources.LoadResourceAsync<TextAsset>("deco/stray/stray", a => text = a?.Text);

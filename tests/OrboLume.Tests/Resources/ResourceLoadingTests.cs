@@ -126,6 +126,7 @@ public sealed class ResourceLoadingTests
     public void A_dependency_chain_eight_deep_loads_seven_levels_and_logs_the_depth_once()
     {
         using var rig = new BundleRig();
+        rig.Host.ExpectError("dependency stack reach max count(6");
         for (int i = 0; i < 8; i++)
             rig.WriteBundle($"chain/b{i}.ab", Texts("x"), i < 7 ? [$"chain/b{i + 1}.ab"] : []);
         using var log = new DebugLogCapture();

@@ -104,7 +104,11 @@ public class MessageBoxTests
         {
             case "close window": rig.Manager.CloseWindow(UINameConst.UIMsgBox, true); break;
             case "clear all windows": rig.Manager.ClearAllWindows(); break;
-            default: new UISubSystem().ShowLogin(); break;
+            default:
+                // The rig runs no game: the login placeholder's automatic login afterwards finds none to switch.
+                rig.Host.ExpectError("Task on 'UILogin(Clone)' (UILoginController) failed");
+                new UISubSystem().ShowLogin();
+                break;
         }
         rig.Host.Step(2);
 

@@ -18,6 +18,7 @@ namespace OrboLume.Tests.UI;
 /// </summary>
 public sealed class UIRig : IDisposable
 {
+    private IDisposable? _gameLog;
     private readonly List<string> _trace = [];
 
     /// <param name="developmentBuild">False runs the engine as a player build.</param>
@@ -26,7 +27,7 @@ public sealed class UIRig : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "orbolume-ui-" + Guid.NewGuid().ToString("N"));
         CopyTree(Path.Combine(AppContext.BaseDirectory, "Resources"), Folder);
         Host = GameHost.Create(new EngineOptions { BuiltInResourcesPath = Folder, IsDevelopmentBuild = developmentBuild });
-        DebugUtil.Output = (_, line) => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); };
+        _gameLog = GameLog.Listen(line => { lock (_trace) _trace.Add(line.Length > 13 && line[12] == ' ' ? line[13..] : line); });
         // Sound requests show in the trace as the clips they ask for.
         Host.Engine.SetService<IGameAssets>(AssetsFrom.Clips(path => { Mark("clip " + path); return null; }));
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
@@ -106,7 +107,7 @@ public sealed class UIRig : IDisposable
     public void Dispose()
     {
         foreach (var cleanUp in _cleanUp) cleanUp();
-        DebugUtil.Output = null;
+        _gameLog?.Dispose();
         Host.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }

@@ -52,6 +52,7 @@ public sealed class VersionManagerTests
     public void A_successful_fetch_is_reused_for_a_day_and_a_failed_one_is_fetched_again()
     {
         using var rig = new DownloadRig();
+        rig.Host.AllowErrors("remote version file fetch failed");
         var common = new StorageCommon();
         StorageManager.Instance.Init([common]);
         File.WriteAllText(Path.Combine(rig.ContentFolder, "android", "Version.1.txt"), RemoteText);
@@ -94,6 +95,7 @@ public sealed class VersionManagerTests
     public void A_remote_text_that_is_no_version_file_counts_as_a_failed_fetch(string text)
     {
         using var rig = new DownloadRig();
+        rig.Host.ExpectError("version file ");
         File.WriteAllText(Path.Combine(rig.ContentFolder, "android", "Version.1.txt"), text);
         bool? answer = null;
         VersionManager.Instance.StartTask(VersionManager.Instance.LoadRemoteVersionFile(ok => answer = ok));
@@ -106,6 +108,7 @@ public sealed class VersionManagerTests
     public void The_local_file_is_read_and_a_corrupt_one_falls_back_to_the_built_in_copy()
     {
         using var rig = new DownloadRig();
+        rig.Host.ExpectError("version file does not parse");
         var manager = VersionManager.Instance;
         Directory.CreateDirectory(manager.LocalFolder);
         File.WriteAllText(manager.LocalVersionFilePath, RemoteText);

@@ -9,13 +9,14 @@ namespace OrboLume.Tests.Wrappers;
 /// <summary>A headless engine with helpers to build small hierarchies and read the silent SDK log.</summary>
 public sealed class SceneFixture : IDisposable
 {
+    private IDisposable? _gameLog;
     private readonly List<string> _sdkLog = [];
 
     /// <param name="developmentBuild">False runs the engine as a player build.</param>
     public SceneFixture(bool developmentBuild = true)
     {
         Host = GameHost.Create(new EngineOptions { IsDevelopmentBuild = developmentBuild });
-        DebugUtil.Output = (_, line) => { lock (_sdkLog) _sdkLog.Add(line); };
+        _gameLog = GameLog.Listen(line => { lock (_sdkLog) _sdkLog.Add(line); });
     }
 
     public HeadlessHost Host { get; }
@@ -33,7 +34,7 @@ public sealed class SceneFixture : IDisposable
 
     public void Dispose()
     {
-        DebugUtil.Output = null;
+        _gameLog?.Dispose();
         Host.Dispose();
     }
 }

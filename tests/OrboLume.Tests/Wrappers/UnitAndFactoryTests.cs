@@ -50,6 +50,8 @@ public class UnitAndFactoryTests
     public void A_loaded_unit_sits_under_its_node_with_its_parts_collected_and_registered()
     {
         using var f = new SceneFixture();
+        // The chair has two legs of one name: the second is reported and skipped.
+        f.Host.ExpectError("a bone has already been collected with same name : Leg");
         var infos = new GameplayInfoManager();
         infos.ToGlobal();
         f.Host.Engine.SetService<IGameAssets>(new AssetsFrom((path, _) => path == "room/chair" ? ObjectTemplate.Parse("Chair", TemplateJson) : null, owns: (_, _) => true));

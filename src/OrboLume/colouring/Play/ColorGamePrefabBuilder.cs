@@ -17,12 +17,11 @@ public static class ColorGamePrefabBuilder
     public const float ColorCameraSize = 1950.483f;
     public static readonly Vector3 ColorCameraPosition = new(1024, 1024, -10);
 
-    /// <summary>The model's template source: the engine's assets first, the code-built templates (one set per engine) after.</summary>
+    /// <summary>The model's template source: the bundles when they hold the template, the code-built templates (one set per engine) after.</summary>
     public static Func<string, ObjectTemplate?> TemplateSource(Engine engine)
     {
         var code = engine.GetOrAddService(() => new ColoringTemplates(engine));
-        var assets = GameAssets.Of(engine);
-        return path => assets.Load<ObjectTemplate>(path) ?? code.Load(path);
+        return path => ResourcesManager.Instance.LoadResourceIfPresent<ObjectTemplate>(path) ?? code.Load(path);
     }
 
     /// <summary>Builds the panel under <paramref name="parent"/>; components are added by <see cref="ColorGamePrefabController"/>.</summary>

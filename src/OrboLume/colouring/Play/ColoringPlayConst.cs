@@ -25,6 +25,9 @@ public static class ColoringPlayConst
     public const string SkipButton = "SkipButton";
     public const string FreeHint = "FreeHint";
     public const string FreeHintButton = "FreeHint/RVFreeHintButton";
+    [ChildPathUnder(nameof(FreeHintButton))] public const string FreeHintRing = "TimeProgress";
+    public const string FreeHintFlyHint = "FreeHint/RVFreeHintButton/Hint/Fly_Hint";
+    public const string HintFlyHint = "ToolsGroup/HintButtonGroup/Fly_Hint";
     public const string DebugColorButton = "DebugColorButton";
     public const string SettingsCollapsed = "ButtonSettingsCollapsed";
     public const string SettingsExpanded = "ButtonSettingsExpanded";

@@ -1,49 +1,38 @@
-using System.Globalization;
-using System.Numerics;
 using Framework;
 using Gameplay;
 using Gameplay.SubSystems;
 using Gameplay.UI;
 using Morvane;
-using Morvane.Mathematics;
 using Morvane.Rendering;
-using Morvane.Scene;
 using VelmoraKit;
 using VelmoraKit.Network.API.Protocol;
-using VelmoraKit.Storage;
 using static Gameplay.UserData;
 
 public partial class GameController
 {
-    private Camera? _progressCamera;
-    private RenderTexture? _progressTarget;
-
     /// <summary>The kept target of progress renders (one per controller, released with it).</summary>
-    internal RenderTexture? ProgressTarget => _progressTarget;
+    internal RenderTexture? ProgressTarget => _progress?.Target;
+
+    public const int FreeHintAdPosition = FreeHintOffer.AdPlacement;
+
+    [Newtonsoft.Json.JsonIgnore] public bool FreeHintShowing => _freeHint?.Showing ?? false;
+
+    // The free-hint offer counts play time only, not the time in the background.
+    protected override void Update()
+    {
+        if (!Ready || ColorBIManager.GameModel.isBackground) return;
+        _freeHint?.Tick(Time.DeltaTime);
+    }
 
     private void OnRegionComplete(RegionInfo region)
     {
-        _clickHint = false;
-        if (!_historyList.Contains(region.regionId)) _historyList.Add(region.regionId);
+        if (_tools is not null) _tools.HintPaid = false;
         _SaveProgress(region.regionId);
     }
 
     // Every coloured region reaches the profile at once, so a crash loses nothing already coloured.
-    internal void _SaveProgress(int regionId)
-    {
-        var item = _storageColorItem;
-        if (item is null || item.FillHistoryList.Contains(regionId)) return;
-        item.FillHistoryList.Add(regionId);
-        item.ColorLevel = _currentLevel;
-        item.ColorCompleted = byNumberGameModel is { } m && m.GetProgress() >= 1f;
-        item.ShowPlaceholder = false;
-        item.IsCheckRewardState = true;
-        item.LevelTemplateId = _currentColorLevelModel?.level_template_id;
-        var color = StorageManager.Instance.TryGetStorage<StorageColor>();
-        if (color is null) return;
-        if (color.ColorHistory.ContainsKey(_currentLevel)) color.ColorHistory[_currentLevel] = item;
-        else color.ColorHistory.Add(_currentLevel, item);
-    }
+    internal void _SaveProgress(int regionId) =>
+        _progress?.SaveRegion(regionId, byNumberGameModel is { } m && m.GetProgress() >= 1f, _currentColorLevelModel?.level_template_id);
 
     private void OnColorComplete(int colorIndex)
     {
@@ -101,8 +90,7 @@ public partial class GameController
         _isFinished = true;
         if (cameraController is not null) cameraController.StopUpdate = true;
         if (TouchControl is not null) TouchControl.StopUpdate = true;
-        foreach (var path in new[] { ColoringPlayConst.ColorDotScrollView, ColoringPlayConst.ToolsGroup, ColoringPlayConst.SettingsExpanded, ColoringPlayConst.SettingsCollapsed })
-            CanvasItem(path)?.SetActive(false);
+        foreach (var part in new[] { _colorPickerGO, _tools?.Group, _settingsExpanded, _settingsCollapsed }) part?.SetActive(false);
         UICurrencyGroupController.Show(false, false, false, false);
         CloseTutorialWindows();
         coloringRenderer?.HideBackground();
@@ -126,17 +114,10 @@ public partial class GameController
     private void ColorCompleted()
     {
         ClearGlobalActions();
-        try
-        {
-            byNumberGameModel?.DisableHighlight();
-            cameraController?.ResetCamera(true);
-            _SetControlEnabled(false);
-            StartTask(ColorUtils.DelayWork(ColoringPlayConst.CompletionResultSeconds, ShowResult));
-        }
-        catch (Exception e)
-        {
-            DebugUtil.Log("GameController.ColorCompleted: {0}", e.Message);
-        }
+        byNumberGameModel?.DisableHighlight();
+        cameraController?.ResetCamera(true);
+        SetControlEnabled(false);
+        StartTask(ColorUtils.DelayWork(ColoringPlayConst.CompletionResultSeconds, ShowResult));
     }
 
     private void ShowResult()
@@ -150,94 +131,16 @@ public partial class GameController
     }
 
     /// <summary>Writes the progress thumbnail of an unfinished picture, or deletes it and empties the fills of a finished one.</summary>
-    public void SaveHistoryList()
-    {
-        if (_historyList.Count == 0) return;
-        try
-        {
-            FlyEffectManager.Instance.DestroyFlyAnimation();
-            if (byNumberGameModel is { } m && m.GetProgress() >= 1f)
-            {
-                ColorUtils.DeleteThumbnailWhenColorCompleted(_currentLevel);
-                if (StorageManager.Instance.TryGetStorage<StorageColor>() is { } color) color.IsClearCompletedColorProgress = true;
-                _storageColorItem?.FillHistoryList.Clear();
-                return;
-            }
-            var tex = CurrentProgressTexture();
-            if (tex is null) return;
-            try
-            {
-                ColorUtils.SaveTexture2DToPNG(tex, ColorUtils.GetCurrentLevelLocalThumbnailColoredImagePath(LevelText));
-            }
-            finally
-            {
-                tex.Release();
-            }
-        }
-        catch (Exception e)
-        {
-            DebugUtil.Log("GameController.SaveHistoryList: {0}", e.Message);
-        }
-    }
+    public void SaveHistoryList() => _progress?.SaveThumbnail();
 
     /// <summary>The picture as coloured so far at the region-id texture's size, or null.</summary>
-    public Texture2D? CurrentProgressTexture() => regionsTex is null ? null : GetProgressTexture(regionsTex.Width, regionsTex.Height);
+    public Texture2D? CurrentProgressTexture() => _progress?.CurrentTexture();
 
     /// <summary>
-    /// A new RGB texture of the picture's current state without the highlight, or null on failure. The render
+    /// A new RGB texture of the picture's current state without the highlight, or null without a picture. The render
     /// target is kept for the next render of the same size and released with the controller.
     /// </summary>
-    public Texture2D? GetProgressTexture(int width, int height)
-    {
-        var previous = RenderTexture.Active;
-        try
-        {
-            var cam = ProgressCamera();
-            if (_progressTarget is null || _progressTarget.Width != width || _progressTarget.Height != height)
-            {
-                _progressTarget?.Release();
-                _progressTarget = new RenderTexture(width, height, 0);
-            }
-            cam.TargetTexture = _progressTarget;
-            float w = regionsTex!.Width, h = regionsTex.Height;
-            cam.Transform.Position = new Vector3(w / 2f, h / 2f, -10f);
-            cam.OrthographicSize = h / 2f;
-            var tex = new Texture2D(width, height, TextureFormat.RGB24);
-            RenderTexture.Active = _progressTarget;
-            byNumberGameModel?.DisableHighlight();
-            cam.Render();
-            byNumberGameModel?.EnableHighlight();
-            tex.ReadPixels(new Rect(0, 0, width, height), 0, 0);
-            tex.Apply();
-            return tex;
-        }
-        catch (Exception e)
-        {
-            DebugUtil.Log("GameController.GetProgressTexture: {0}", e.Message);
-            return null;
-        }
-        finally
-        {
-            RenderTexture.Active = previous;
-        }
-    }
-
-    // The UI root's progress camera draws what the colour camera draws, into the kept target only (never on screen).
-    private Camera ProgressCamera()
-    {
-        if (MorvaneObject.IsAlive(_progressCamera)) return _progressCamera!;
-        var cam = UIRoot.Instance.mColorProgressCamera ?? CameraManager.CreateCamera(UIRoot.ColorProgressCameraName);
-        cam.Orthographic = true;
-        cam.NearClipPlane = 0.3f;
-        cam.FarClipPlane = 1000f;
-        cam.Enabled = false;
-        if (CameraManager.ColorCamera is { } colour)
-        {
-            cam.CullingMask = colour.CullingMask;
-            cam.BackgroundColor = colour.BackgroundColor;
-        }
-        return _progressCamera = cam;
-    }
+    public Texture2D? GetProgressTexture(int width, int height) => _progress?.Render(width, height);
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -252,12 +155,12 @@ public partial class GameController
         }
         record.isBackground = false;
         ColorBIManager.timeState = RecordTimeState.Play;
-        if (_storageColorItem is { } item)
+        if (_progress?.Item is { } item)
         {
             item.EnterTime += 1;
             ColorBIManager.GameModel.enterTime = item.EnterTime;
         }
-        StartTask(ColorUtils.DelayWork(1f, FreeHintAfterResume));
+        StartTask(ColorUtils.DelayWork(1f, () => _freeHint?.AfterResume()));
     }
 
     /// <summary>The exit popup's confirm: sends the record, saves the thumbnail and returns to the current room.</summary>
@@ -282,23 +185,17 @@ public partial class GameController
 
     private void _SendColorBI()
     {
-        try
-        {
-            if (byNumberGameModel is null) return;
-            var record = ColorBIManager.GameModel;
-            record.levelResult = byNumberGameModel.GetProgress() >= 1f ? LeaveColorStatus.Complete : LeaveColorStatus.Incomplete;
-            record.completePiece = _storageColorItem?.FillHistoryList.Count ?? 0;
-            ColorBIManager.SendColorBI();
-        }
-        catch (Exception e)
-        {
-            DebugUtil.Log("GameController._SendColorBI: {0}", e.Message);
-        }
+        if (byNumberGameModel is null) return;
+        var record = ColorBIManager.GameModel;
+        record.levelResult = byNumberGameModel.GetProgress() >= 1f ? LeaveColorStatus.Complete : LeaveColorStatus.Incomplete;
+        record.completePiece = _progress?.Item.FillHistoryList.Count ?? 0;
+        ColorBIManager.SendColorBI();
     }
 
     protected override void OnDestroy()
     {
-        _progressTarget?.Release();
-        _progressTarget = null;
+        if (_boxClosed is not null) EventManager.Instance.Unsubscribe(_boxClosed);
+        _boxClosed = null;
+        _progress?.Release();
     }
 }

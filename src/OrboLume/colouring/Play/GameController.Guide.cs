@@ -11,7 +11,7 @@ public partial class GameController
     private const int EvBrushStart = 35, EvBrushTapBoost = 36, EvBrushTapCard = 37, EvBrushEnd = 38;
     private const int EvBucketStart = 39, EvBucketTapBoost = 40, EvBucketTapCard = 41, EvBucketEnd = 42;
 
-    private static int Setting(string key) => DataVisiter.Instance?.GetGlobalNumberConfig(key) ?? 0;
+    internal static int Setting(string key) => DataVisiter.Instance?.GetGlobalNumberConfig(key) ?? 0;
 
     private static void Commit(int type)
     {
@@ -19,9 +19,12 @@ public partial class GameController
         BIGameEvent.Commit();
     }
 
-    private bool OnLevel(string unlockKey) => _currentLevel == Setting(unlockKey);
+    internal bool OnLevel(string unlockKey) => _currentLevel == Setting(unlockKey);
 
     private static bool Showing(GuideId id) => GuideSubSystem.Instance!.GetShowingGuideId() == id;
+
+    /// <summary>The hint tutorial's tool step is on screen (its hint shows the tutorial's region).</summary>
+    internal bool HintGuideShowing => Showing(GuideId.HintBoostSelect);
 
     private RectTransform? DotRect(int index) =>
         _pickerController?.GetColorPickerItems() is { } items && index >= 0 && index < items.Count ? items[index].Transform as RectTransform : null;
@@ -67,14 +70,14 @@ public partial class GameController
         }
         else if (OnLevel(ColorGlobalNumberConfigKey.brush_unlock_level) && !GuideSubSystem.Instance!.IsFinished(GuideId.BrushDone) && Has(ResourceId.Brush))
         {
-            (target, step, ev) = (_brushGO?.Transform as RectTransform, GuideId.BrushBoostSelect, EvBrushStart);
+            (target, step, ev) = (_tools?.Brush.Group?.Transform as RectTransform, GuideId.BrushBoostSelect, EvBrushStart);
         }
         else if (OnLevel(ColorGlobalNumberConfigKey.hint_unlock_level) && !GuideSubSystem.Instance!.IsFinished(GuideId.HintDone) && Has(ResourceId.Hint))
         {
             (target, step, ev) = (DotRect(Setting(ColorGlobalNumberConfigKey.hint_guide_color_index)), GuideId.HintColorSelect, EvHintStart);
         }
         else return;
-        _SetControlEnabled(false);
+        SetControlEnabled(false);
         SetPaletteScrolling(false);
         UIColorTutorialGeneralController.ShowGuide(target, step, false);
         Commit(ev);
@@ -101,13 +104,13 @@ public partial class GameController
         {
             UIColorTutorialGeneralController.HideGuide();
             if (!GuideSubSystem.Instance!.IsFinished(GuideId.HintDone))
-                UIColorTutorialGeneralController.ShowGuide(_hintGO?.Transform as RectTransform, GuideId.HintBoostSelect, false);
+                UIColorTutorialGeneralController.ShowGuide(_tools?.Hint.Group?.Transform as RectTransform, GuideId.HintBoostSelect, false);
         }
         if (OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level) && Showing(GuideId.BucketColorSelect))
         {
             UIColorTutorialGeneralController.HideGuide();
             if (!GuideSubSystem.Instance!.IsFinished(GuideId.BucketDone))
-                UIColorTutorialGeneralController.ShowGuide(_bucketGO?.Transform as RectTransform, GuideId.BucketBoostSelect, false);
+                UIColorTutorialGeneralController.ShowGuide(_tools?.Bucket.Group?.Transform as RectTransform, GuideId.BucketBoostSelect, false);
         }
     }
 
@@ -119,7 +122,7 @@ public partial class GameController
             SetPaletteScrolling(true);
             Commit(EvColorEnd);
             coloringRenderer?.SetMaskOn(false);
-            _SetControlEnabled(true);
+            SetControlEnabled(true);
             UIColorTutorialGeneralController.HideGuide();
             ShowQuiet(GuideId.FirstColorPieceDone);
             GuideSubSystem.Instance!.SetFinished(GuideId.FirstColorPieceDone);
@@ -138,20 +141,20 @@ public partial class GameController
         }
     }
 
-    private void GuideOnHintPaid()
+    internal void GuideOnHintPaid()
     {
         if (!OnLevel(ColorGlobalNumberConfigKey.hint_unlock_level) || !Showing(GuideId.HintBoostSelect)) return;
         UIColorTutorialGeneralController.HideGuide();
         ShowQuiet(GuideId.HintBoostUse);
-        _SetControlEnabled(true);
+        SetControlEnabled(true);
         Commit(EvHintTapBoost);
     }
 
-    private void GuideOnBrushPaid()
+    internal void GuideOnBrushPaid()
     {
         if (!OnLevel(ColorGlobalNumberConfigKey.brush_unlock_level) || !Showing(GuideId.BrushBoostSelect)) return;
         UIColorTutorialGeneralController.HideGuide();
-        _SetControlEnabled(true);
+        SetControlEnabled(true);
         ShowQuiet(GuideId.BrushAreaSelect);
         Commit(EvBrushTapBoost);
     }
@@ -168,12 +171,12 @@ public partial class GameController
         Commit(EvBrushEnd);
     }
 
-    private void GuideOnBucketPaid()
+    internal void GuideOnBucketPaid()
     {
         if (!OnLevel(ColorGlobalNumberConfigKey.bucket_unlock_level) || !Showing(GuideId.BucketBoostSelect)) return;
         UIColorTutorialGeneralController.HideGuide();
         ShowQuiet(GuideId.BucketBoostUse);
-        _SetControlEnabled(true);
+        SetControlEnabled(true);
         Commit(EvBucketTapBoost);
     }
 

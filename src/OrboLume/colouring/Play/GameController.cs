@@ -1,7 +1,6 @@
 using Framework;
 using Gameplay;
 using Gameplay.UI;
-using Morvane;
 using Morvane.Assets;
 using Morvane.Rendering;
 using Morvane.Scene;
@@ -13,72 +12,67 @@ using VelmoraKit.Storage;
 /// <summary>
 /// Runs one colouring level: loads the picture's assets, builds the model, renderer, line art, camera and palette
 /// strip, restores earlier fills without animation or events, then reacts to taps, tools and model events until the
-/// picture is complete or the player leaves. Lives as long as the colouring object template of one level.
+/// picture is complete or the player leaves. Lives as long as the colouring object template of one level. Its
+/// collaborators own their parts: <see cref="LevelAssets"/> the pictures, <see cref="LevelTools"/> the tools,
+/// <see cref="FreeHintOffer"/> the free-hint offer and <see cref="LevelProgress"/> the saved progress; the level model
+/// owns which regions are coloured.
 /// </summary>
 public partial class GameController : Component, IColoringTapTarget
 {
+    // Children of the colouring panel template ("ColorGamePrefab") the controller finds on its parent.
+    public const string PanelTemplate = ColorUINameConst.ColorGamePrefab;
+    public const string ModelChild = "ByNumberGameModel";
+    public const string RegionsChild = "Regions";
+    public const string LineArtChild = "SVG";
+
     public enum FreeHintAnimatorState { None = 0, Appear = 1, Loop = 2, Disappear = 3, FlyAppear = 4, FlyDisappear = 5 }
 
     [JsonIgnore] public CameraController? cameraController;
     [JsonIgnore] public TouchControl? TouchControl;
     [JsonIgnore] public Canvas? ColorCanvas;
-    [JsonIgnore] public Texture2D? regionsTex;
-    [JsonIgnore] public Texture2D? coloredImageTex;
-    [JsonIgnore] public TextAsset? svgString;
     [JsonIgnore] public ColoringRenderer? coloringRenderer;
     [JsonIgnore] public SVGLoader? svgLoader;
     [JsonIgnore] public ByNumberGameModel? byNumberGameModel;
-    [JsonIgnore] private UIColoringCanvasController? _coloringCanvasController;
-    [JsonIgnore] private Transform? _coloringCanvasTansform;
-    private int _currentSelectColorIndex;
-    private string? _colorJSONString;
-    private string? _regionInfosJSONString;
-    [JsonIgnore] private TableColor_Levels? _currentColorLevelModel;
-    private int _currentLevel;
-    private readonly List<int> _historyList = new();
-    private readonly List<int> _coinList = new();
-    [JsonIgnore] private PickerController? _pickerController;
-    [JsonIgnore] private GameObject? _colorPickerGO;
-    [JsonIgnore] private RectTransform? _colorPickerRectTransform;
-    [JsonIgnore] private GameObject? _hintGO, _brushGO, _bucketGO;
-    [JsonIgnore] private GameObject? _hintPriceGO, _brushPriceGO, _bucketPriceGO;
-    [JsonIgnore] private GameObject? _hintLockGO, _brushLockGO, _bucketLockGO;
-    [JsonIgnore] private GameObject? _skipBtn;
-    [JsonIgnore] private GameObject? _boostGroupGO;
-    [JsonIgnore] private GameObject? _debugColorBtn;
     [JsonIgnore] public GameObject? MusicOnIcon, MusicOffIcon, SoundOnIcon, SoundOffIcon;
-    [JsonIgnore] private GameObject? _FreeHintGO;
-    [JsonIgnore] private ScrollRect? _colorPickerScrollRect;
-    private bool _clickHint;
-    private float _colorPickerY;
-    [JsonIgnore] private RectTransform? _colorCanvasRectTransform;
-    [JsonIgnore] private StorageColorItem? _storageColorItem;
-    private bool _bucketActivated;
+
+    private LevelAssets? _assets;
+    private LevelTools? _tools;
+    private FreeHintOffer? _freeHint;
+    private LevelProgress? _progress;
+    private GameObject? _canvasRoot;
+    private RectTransform? _colorCanvasRectTransform;
+    private ScrollRect? _colorPickerScrollRect;
+    private GameObject? _colorPickerGO, _skipBtn, _debugColorBtn, _settingsCollapsed, _settingsExpanded;
+    private PickerController? _pickerController;
+    private TableColor_Levels? _currentColorLevelModel;
+    private readonly List<int> _coinList = new();
+    private IEventHandler<MessageBoxClosedEvent>? _boxClosed;
+    private int _currentSelectColorIndex;
+    private int _currentLevel;
     private bool _addLevel;
     private int _colorCoinBonus;
     private bool _isFinished;
-    private float _tick, _progressTick, _hintProgress;
-    private bool _startTryShowFreeHint = true;
-    private bool _showFreeHint, _watchFreeHint, _FreeHintIsShowing, _didColored, _didSendBI;
-    [JsonIgnore] private GameObject? _FlyHintGO;
-    [JsonIgnore] private Image? _hintTimeProgressImage;
-    [JsonIgnore] private Morvane.Animation.Animator? _freeHintAnimator, _FlyHintAnimator;
-    [JsonIgnore] private GameObject? _FlyHintInToolGroupGO;
-    [JsonIgnore] private Morvane.Animation.Animator? _FlyHintAnimatorInToolGroup;
-    private FreeHintAnimatorState _animatorState;
-    public int free_hint_unlock_level, free_hint_wait, free_hint_duration;
-    private bool _brushActivated;
     private bool _started;
 
-    [JsonIgnore] public IReadOnlyList<int> HistoryList => _historyList;
+    [JsonIgnore] public Texture2D? regionsTex => _assets?.Regions;
+    [JsonIgnore] public Texture2D? coloredImageTex => _assets?.Colored;
+    [JsonIgnore] public TextAsset? svgString => _assets?.LineArt;
+    /// <summary>The coloured regions in colouring order (the level model's own list).</summary>
+    [JsonIgnore] public IReadOnlyList<int> HistoryList => byNumberGameModel?.CompletedRegions ?? [];
     [JsonIgnore] public IReadOnlyList<int> CoinList => _coinList;
     [JsonIgnore] public int CurrentSelectColorIndex => _currentSelectColorIndex;
     [JsonIgnore] public bool IsFinished => _isFinished;
     [JsonIgnore] public int CurrentLevel => _currentLevel;
     [JsonIgnore] public PickerController? Picker => _pickerController;
-    [JsonIgnore] public StorageColorItem? StorageColorItem => _storageColorItem;
+    [JsonIgnore] public StorageColorItem? StorageColorItem => _progress?.Item;
+    [JsonIgnore] public int free_hint_unlock_level => _freeHint?.UnlockLevel ?? 0;
+    [JsonIgnore] public int free_hint_wait => _freeHint?.Wait ?? 0;
+    [JsonIgnore] public int free_hint_duration => _freeHint?.Duration ?? 0;
     /// <summary>True once the start sequence ran to its end (buttons and events bound).</summary>
     [JsonIgnore] public bool Ready { get; private set; }
+
+    internal LevelProgress? Progress => _progress;
+    internal string LevelText => _currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void Start()
     {
@@ -86,16 +80,14 @@ public partial class GameController : Component, IColoringTapTarget
         _started = true;
         UICurrencyGroupController.Show(false, true, true, true);
         _SendColorStartBI();
-        var visiter = DataVisiter.Instance;
-        free_hint_unlock_level = visiter?.GetGlobalNumberConfig(ColorGlobalNumberConfigKey.free_hint_unlock_level) ?? 0;
-        free_hint_wait = visiter?.GetGlobalNumberConfig(ColorGlobalNumberConfigKey.free_hint_wait) ?? 0;
-        free_hint_duration = visiter?.GetGlobalNumberConfig(ColorGlobalNumberConfigKey.free_hint_duration) ?? 0;
-        _coloringCanvasController = UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>();
-        _coloringCanvasTansform = _coloringCanvasController?.Transform;
-        InitColorData();
+        _canvasRoot = UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>()?.GameObject;
+        _currentLevel = ColorUserInfoManager.Instance.GetLevel();
+        _currentColorLevelModel = ColorUtils.GetCurrentLevelModel();
+        _progress = new LevelProgress(this);
+        _assets = LevelAssets.LoadCurrent(Engine);
         FindComponent();
         InitByNumberGameMode();
-        if (svgString is null || _regionInfosJSONString is null)
+        if (svgString is null || _assets.RegionsJson is null)
         {
             // Without line art or regions the level cannot be played, and nothing below would bind the quit
             // button: tell the player and take them back to the room.
@@ -124,116 +116,103 @@ public partial class GameController : Component, IColoringTapTarget
         Ready = true;
     }
 
-    // The engine's asset source: the resources manager, or pictures a test or the development entry hands in.
-    private object? LoadAsset(string path, Type type) => VelmoraKit.Asset.GameAssets.Of(Engine).Load(path, type);
+    // A canvas child the controller binds: looked up once here; a miss names the window and the path (it throws in
+    // a development build and in tests, and is logged for players).
+    private GameObject? CanvasItem(string path) =>
+        _canvasRoot is null ? null : UIChildLookup.Child(_canvasRoot, path, ColorUINameConst.UIColoringCanvas);
 
-    private void InitColorData()
-    {
-        try
-        {
-            _currentLevel = ColorUserInfoManager.Instance.GetLevel();
-            _currentColorLevelModel = ColorUtils.GetCurrentLevelModel();
-            var color = StorageManager.Instance.TryGetStorage<StorageColor>();
-            _storageColorItem = color is not null && color.ColorHistory.TryGetValue(_currentLevel, out var item) ? item : new StorageColorItem();
+    private T? CanvasItem<T>(string path) where T : class =>
+        _canvasRoot is null ? null : UIChildLookup.Child<T>(_canvasRoot, path, ColorUINameConst.UIColoringCanvas);
 
-            regionsTex = LoadAsset(ColorUtils.GetRegionPath(), typeof(Texture2D)) as Texture2D
-                ?? throw new InvalidOperationException("region-id texture missing: " + ColorUtils.GetRegionPath());
-            regionsTex.Filter = FilterMode.Point;
-            regionsTex.Wrap = WrapMode.Clamp;
-            coloredImageTex = LoadAsset(ColorUtils.GetColoredPath(), typeof(Texture2D)) as Texture2D;
-            svgString = LoadAsset(ColorUtils.GetSVGPath(), typeof(TextAsset)) as TextAsset;
-            var data = LoadAsset(ColorUtils.GetBytesPath(), typeof(TextAsset)) as TextAsset;
-            if (data is null) return;
-            var file = ByNumberRegionFile.Parser.ParseFrom(data.Bytes);
-            _colorJSONString = RegionFileHandOff.ColorsJson(file);
-            _regionInfosJSONString = RegionFileHandOff.RegionsJson(file);
-        }
-        catch (Exception e)
-        {
-            DebugUtil.Log("GameController.InitColorData: {0}", e.Message);
-        }
-    }
+    private GameObject? Under(GameObject? parent, string path) =>
+        parent is null ? null : UIChildLookup.Child(parent, path, ColorUINameConst.UIColoringCanvas);
 
-    private GameObject? CanvasItem(string path) => _coloringCanvasTansform?.FindPath(path)?.GameObject;
+    private T? Under<T>(GameObject? parent, string path) where T : class =>
+        parent is null ? null : UIChildLookup.Child<T>(parent, path, ColorUINameConst.UIColoringCanvas);
 
     private void FindComponent()
     {
-        try
+        _colorCanvasRectTransform = ColorCanvas?.GameObject.Transform as RectTransform;
+        var parent = Transform.Parent?.GameObject;
+        if (parent is not null)
         {
-            _colorCanvasRectTransform = ColorCanvas?.GameObject.Transform as RectTransform;
-            _colorPickerScrollRect = CanvasItem(ColoringPlayConst.ColorDotScrollView)?.GetComponent<ScrollRect>();
-            var parent = Transform.Parent ?? throw new InvalidOperationException("the controller object has no template parent");
-            byNumberGameModel = Child(parent, "ByNumberGameModel").GetComponent<ByNumberGameModel>() ?? Child(parent, "ByNumberGameModel").AddComponent<ByNumberGameModel>();
-            coloringRenderer = Child(parent, "Regions").GetComponent<ColoringRenderer>() ?? Child(parent, "Regions").AddComponent<ColoringRenderer>();
-            svgLoader = Child(parent, "SVG").GetComponent<SVGLoader>() ?? Child(parent, "SVG").AddComponent<SVGLoader>();
-            byNumberGameModel.TemplateLoader ??= ColorGamePrefabBuilder.TemplateSource(Engine);
-            if (regionsTex is not null) ColorGamePrefabBuilder.FitPicture(coloringRenderer.GameObject, regionsTex.Width, regionsTex.Height);
-            if (svgString is not null && regionsTex is not null)
-                svgLoader.LoadSVG(svgString.Text, new System.Numerics.Vector3(0, regionsTex.Height, -2), new System.Numerics.Vector3(10, 10, 0));
+            byNumberGameModel = Panel<ByNumberGameModel>(parent, ModelChild);
+            coloringRenderer = Panel<ColoringRenderer>(parent, RegionsChild);
+            svgLoader = Panel<SVGLoader>(parent, LineArtChild);
+        }
+        if (byNumberGameModel is not null) byNumberGameModel.TemplateLoader ??= ColorGamePrefabBuilder.TemplateSource(Engine);
+        if (coloringRenderer is not null && regionsTex is not null) ColorGamePrefabBuilder.FitPicture(coloringRenderer.GameObject, regionsTex.Width, regionsTex.Height);
+        if (svgLoader is not null && svgString is not null && regionsTex is not null)
+            svgLoader.LoadSVG(svgString.Text, new System.Numerics.Vector3(0, regionsTex.Height, -2), new System.Numerics.Vector3(10, 10, 0));
 
-            _boostGroupGO = CanvasItem(ColoringPlayConst.ToolsGroup);
-            _hintGO = CanvasItem(ColoringPlayConst.HintGroup);
-            _brushGO = CanvasItem(ColoringPlayConst.BrushGroup);
-            _bucketGO = CanvasItem(ColoringPlayConst.BucketGroup);
-            _hintPriceGO = _hintGO?.Transform.FindPath(ColoringPlayConst.PriceButton)?.GameObject;
-            _brushPriceGO = _brushGO?.Transform.FindPath(ColoringPlayConst.PriceButton)?.GameObject;
-            _bucketPriceGO = _bucketGO?.Transform.FindPath(ColoringPlayConst.PriceButton)?.GameObject;
-            _hintLockGO = _hintGO?.Transform.FindPath(ColoringPlayConst.ToolLocked)?.GameObject;
-            _brushLockGO = _brushGO?.Transform.FindPath(ColoringPlayConst.ToolLocked)?.GameObject;
-            _bucketLockGO = _bucketGO?.Transform.FindPath(ColoringPlayConst.ToolLocked)?.GameObject;
-            _skipBtn = CanvasItem(ColoringPlayConst.SkipButton);
-            _skipBtn?.SetActive(false);
-            _FreeHintGO = CanvasItem(ColoringPlayConst.FreeHintButton);
-            _FreeHintGO?.SetActive(false);
-            _freeHintAnimator = CanvasItem(ColoringPlayConst.FreeHint)?.GetComponent<Morvane.Animation.Animator>();
-            _hintTimeProgressImage = _FreeHintGO?.Transform.FindPath("TimeProgress")?.GameObject.GetComponent<Image>();
-            if (_hintTimeProgressImage is not null) _hintTimeProgressImage.FillAmount = 0;
-            _FlyHintGO = CanvasItem(ColoringPlayConst.FreeHintButton + "/Hint/Fly_Hint");
-            _FlyHintAnimator = _FlyHintGO?.GetComponent<Morvane.Animation.Animator>();
-            _FlyHintInToolGroupGO = CanvasItem(ColoringPlayConst.HintGroup + "/Fly_Hint");
-            _FlyHintAnimatorInToolGroup = _FlyHintInToolGroupGO?.GetComponent<Morvane.Animation.Animator>();
-            _FlyHintGO?.SetActive(false);
-            _debugColorBtn = CanvasItem(ColoringPlayConst.DebugColorButton);
-            _debugColorBtn?.SetActive(Engine.App.IsDevelopmentBuild);
-        }
-        catch (Exception e)
-        {
-            DebugUtil.Log("GameController.FindComponent: {0}", e.Message);
-        }
+        _colorPickerGO = CanvasItem(ColoringPlayConst.ColorDotScrollView);
+        _colorPickerScrollRect = _colorPickerGO?.GetComponent<ScrollRect>();
+        _tools = new LevelTools(this, ToolParts(ColoringPlayConst.HintGroup, ColoringPlayConst.HintAmount, ColoringPlayConst.HintAmountText),
+            ToolParts(ColoringPlayConst.BrushGroup, ColoringPlayConst.BrushAmount, ColoringPlayConst.BrushAmountText),
+            ToolParts(ColoringPlayConst.BucketGroup, ColoringPlayConst.BucketAmount, ColoringPlayConst.BucketAmountText),
+            CanvasItem(ColoringPlayConst.ToolsGroup), _colorPickerGO?.Transform as RectTransform);
+        _skipBtn = CanvasItem(ColoringPlayConst.SkipButton);
+        _skipBtn?.SetActive(false);
+        var freeHint = CanvasItem(ColoringPlayConst.FreeHintButton);
+        var flyHint = CanvasItem(ColoringPlayConst.FreeHintFlyHint);
+        var flyHintInTools = CanvasItem(ColoringPlayConst.HintFlyHint);
+        _freeHint = new FreeHintOffer(this, new FreeHintParts(freeHint, Under<Image>(freeHint, ColoringPlayConst.FreeHintRing),
+            CanvasItem<Morvane.Animation.Animator>(ColoringPlayConst.FreeHint), flyHint, flyHint?.GetComponent<Morvane.Animation.Animator>(),
+            flyHintInTools, flyHintInTools?.GetComponent<Morvane.Animation.Animator>()));
+        _debugColorBtn = CanvasItem(ColoringPlayConst.DebugColorButton);
+        _debugColorBtn?.SetActive(Engine.App.IsDevelopmentBuild);
+        _settingsCollapsed = CanvasItem(ColoringPlayConst.SettingsCollapsed);
+        _settingsExpanded = CanvasItem(ColoringPlayConst.SettingsExpanded);
+        MusicOnIcon = CanvasItem(ColoringPlayConst.MusicOnIcon);
+        MusicOffIcon = CanvasItem(ColoringPlayConst.MusicOffIcon);
+        SoundOnIcon = CanvasItem(ColoringPlayConst.SoundOnIcon);
+        SoundOffIcon = CanvasItem(ColoringPlayConst.SoundOffIcon);
     }
 
-    private static GameObject Child(Transform parent, string name) =>
-        parent.FindPath(name)?.GameObject ?? throw new InvalidOperationException("template child missing: " + name);
+    private ToolButtons ToolParts(string groupPath, string amountPath, string amountTextPath)
+    {
+        var group = CanvasItem(groupPath);
+        var price = Under(group, ColoringPlayConst.PriceButton);
+        return new ToolButtons(group, price, Under<Text>(group, ColoringPlayConst.PriceText), Under(group, ColoringPlayConst.ToolLocked),
+            Under(group, amountPath), Under<Text>(group, amountTextPath));
+    }
+
+    // A part of the colouring panel: its object must be there (it is a fault of the template otherwise); the
+    // component comes with the template or is added.
+    private T? Panel<T>(GameObject panel, string child) where T : Component, new()
+    {
+        var go = UIChildLookup.Child(panel, child, PanelTemplate);
+        return go is null ? null : go.GetComponent<T>() ?? go.AddComponent<T>();
+    }
 
     private void InitByNumberGameMode()
     {
-        try
+        var model = byNumberGameModel;
+        var assets = _assets!;
+        if (model is null)
         {
-            var model = byNumberGameModel ?? throw new InvalidOperationException("no level model");
-            if (_regionInfosJSONString is not null && !model.Initialize(_regionInfosJSONString, _colorJSONString))
-            {
-                // A refused region file leaves the level as one without regions: the start-up tells the player.
-                _regionInfosJSONString = null;
-                return;
-            }
-            if (regionsTex is not null && model.ColoredStatusTexture is { } status && model.HighlightStatusTexture is { } highlight)
-                coloringRenderer?.Initialize(regionsTex, model.intermediateTexWidth, status, highlight, coloredImageTex);
-            model.SelectColor(_currentSelectColorIndex);
-            model.regionsTex = regionsTex;
-            model.coloredImageTex = coloredImageTex;
-            model.coloringRenderer = coloringRenderer;
-            var item = _storageColorItem!;
-            item.EnterTime += 1;
-            var record = ColorBIManager.GameModel;
-            record.totalPiece = model.regionCount;
-            record.enterStatus = item.FillHistoryList.Count > 0 ? EnterColorStatus.Ongoing : EnterColorStatus.New;
-            record.enterTime = item.EnterTime;
-            ColorBIManager.timeState = RecordTimeState.Play;
+            assets.DropRegions();
+            return;
         }
-        catch (Exception e)
+        if (assets.RegionsJson is not null && !model.Initialize(assets.RegionsJson, assets.ColorsJson))
         {
-            DebugUtil.Log("GameController.InitByNumberGameMode: {0}", e.Message);
+            // A refused region file leaves the level as one without regions: the start-up tells the player.
+            assets.DropRegions();
+            return;
         }
+        if (regionsTex is not null && model.ColoredStatusTexture is { } status && model.HighlightStatusTexture is { } highlight)
+            coloringRenderer?.Initialize(regionsTex, model.intermediateTexWidth, status, highlight, coloredImageTex);
+        model.SelectColor(_currentSelectColorIndex);
+        model.regionsTex = regionsTex;
+        model.coloredImageTex = coloredImageTex;
+        model.coloringRenderer = coloringRenderer;
+        var item = _progress!.Item;
+        item.EnterTime += 1;
+        var record = ColorBIManager.GameModel;
+        record.totalPiece = model.regionCount;
+        record.enterStatus = item.FillHistoryList.Count > 0 ? EnterColorStatus.Ongoing : EnterColorStatus.New;
+        record.enterTime = item.EnterTime;
+        ColorBIManager.timeState = RecordTimeState.Play;
     }
 
     private void InitCamera()
@@ -266,58 +245,50 @@ public partial class GameController : Component, IColoringTapTarget
     private void InitColorPicker()
     {
         var colors = byNumberGameModel!.GetColoringStatus().Select(s => s.color.ToColor32()).ToList();
-        _colorPickerGO = CanvasItem(ColoringPlayConst.ColorDotScrollView);
-        _colorPickerRectTransform = _colorPickerGO?.Transform as RectTransform;
-        _colorPickerY = _colorPickerRectTransform?.AnchoredPosition.Y ?? 0;
         if (_colorPickerGO is null) return;
         _pickerController = new PickerController(colors, _coinList, _colorPickerGO);
         _pickerController.ColorPicker.OnColorClickCallBack = OnColorPickerItemClick;
         _pickerController.SetSelect(_currentSelectColorIndex);
     }
 
+    // The profile's fills of this level come back at once, without animation, events, saving or pay.
     private void ReadHistoryList()
     {
-        var color = StorageManager.Instance.TryGetStorage<StorageColor>();
-        if (color is null || !color.ColorHistory.TryGetValue(_currentLevel, out var item) || item.ColorLevel != _currentLevel) return;
-        foreach (int id in item.FillHistoryList)
-            if (!_historyList.Contains(id)) _historyList.Add(id);
-        if (_historyList.Count == 0) return;
-        byNumberGameModel!.CompleteRegions(_historyList, animated: false);
+        var saved = _progress!.SavedRegions();
+        if (saved.Count == 0) return;
+        byNumberGameModel!.CompleteRegions(saved.ToList(), animated: false);
         UpdateProgress(false);
     }
 
-    private void Bind(GameObject? go, Action action) => go?.GetComponent<Button>()?.OnClick.AddListener(action);
+    private void Bind(string path, Action action)
+    {
+        if (_canvasRoot is not null) UIChildLookup.Bind(_canvasRoot, path, ColorUINameConst.UIColoringCanvas, action);
+    }
 
     private void AddButtonListener()
     {
-        Bind(CanvasItem(ColoringPlayConst.HintGroup), UseHint);
-        Bind(CanvasItem(ColoringPlayConst.BucketGroup), ToggleBucketStatus);
-        Bind(CanvasItem(ColoringPlayConst.BrushGroup), ToggleBrushStatus);
-        var collapsed = CanvasItem(ColoringPlayConst.SettingsCollapsed);
-        var expanded = CanvasItem(ColoringPlayConst.SettingsExpanded);
+        Bind(ColoringPlayConst.HintGroup, UseHint);
+        Bind(ColoringPlayConst.BucketGroup, ToggleBucketStatus);
+        Bind(ColoringPlayConst.BrushGroup, ToggleBrushStatus);
         void FlipSettings()
         {
-            collapsed?.SetActive(!collapsed.ActiveSelf);
-            expanded?.SetActive(!expanded.ActiveSelf);
+            _settingsCollapsed?.SetActive(!_settingsCollapsed.ActiveSelf);
+            _settingsExpanded?.SetActive(!_settingsExpanded.ActiveSelf);
         }
-        Bind(CanvasItem(ColoringPlayConst.SettingsCollapsedButton), FlipSettings);
-        Bind(CanvasItem(ColoringPlayConst.QuitButton), OpenExitPopup);
-        MusicOnIcon = CanvasItem(ColoringPlayConst.MusicOnIcon);
-        MusicOffIcon = CanvasItem(ColoringPlayConst.MusicOffIcon);
-        SoundOnIcon = CanvasItem(ColoringPlayConst.SoundOnIcon);
-        SoundOffIcon = CanvasItem(ColoringPlayConst.SoundOffIcon);
+        Bind(ColoringPlayConst.SettingsCollapsedButton, FlipSettings);
+        Bind(ColoringPlayConst.QuitButton, OpenExitPopup);
         ShowSwitchIcons();
-        Bind(CanvasItem(ColoringPlayConst.MusicButton), () =>
+        Bind(ColoringPlayConst.MusicButton, () =>
         {
             if (AudioSubSystem.Instance is { } a) a.MusicClose = !a.MusicClose;
             ShowSwitchIcons();
         });
-        Bind(CanvasItem(ColoringPlayConst.SoundButton), () =>
+        Bind(ColoringPlayConst.SoundButton, () =>
         {
             if (AudioSubSystem.Instance is { } a) a.SoundClose = !a.SoundClose;
             ShowSwitchIcons();
         });
-        Bind(CanvasItem(ColoringPlayConst.SettingsExpandedButton), FlipSettings);
+        Bind(ColoringPlayConst.SettingsExpandedButton, FlipSettings);
 
         var model = byNumberGameModel!;
         model.gameCompleteDelegate = OnGameComplete;
@@ -325,13 +296,15 @@ public partial class GameController : Component, IColoringTapTarget
         model.regionCompleteDelegate = OnRegionComplete;
         model.colorStatusUpdateDelegate = OnColorStatusUpdate;
 
-        ColorGlobalAction.CloseShopAction = () => { _SetControlEnabled(true); RefreshBoosterUI(); };
+        ColorGlobalAction.CloseShopAction = () => { SetControlEnabled(true); RefreshBoosterUI(); };
         ColorGlobalAction.RefreshBoostAction = RefreshBoosterUI;
-        ColorGlobalAction.ShowShopVideoTipAction = () => _SetControlEnabled(false);
-        ColorGlobalAction.CloseShopVideoTipAction = () => _SetControlEnabled(true);
+        ColorGlobalAction.ShowShopVideoTipAction = () => SetControlEnabled(false);
+        ColorGlobalAction.CloseShopVideoTipAction = () => SetControlEnabled(true);
+        // A message box closing over the level saves its progress picture.
+        _boxClosed = EventManager.Instance.Subscribe<MessageBoxClosedEvent>(_ => SaveHistoryList());
 
-        if (Engine.App.IsDevelopmentBuild) Bind(_debugColorBtn, ColorEverything);
-        Bind(_FreeHintGO, _FreeHintButtonClick);
+        if (Engine.App.IsDevelopmentBuild) Bind(ColoringPlayConst.DebugColorButton, ColorEverything);
+        Bind(ColoringPlayConst.FreeHintButton, () => _freeHint!.ButtonClicked());
     }
 
     /// <summary>The debug button: every palette colour at once, not animated.</summary>
@@ -357,7 +330,7 @@ public partial class GameController : Component, IColoringTapTarget
         if (UIManager.Instance.GetOpenedWindow<UIExitGamePopupController>() is { } popup) popup.exitGameAction = LeaveLevel;
     }
 
-    private void _SetControlEnabled(bool enabled)
+    internal void SetControlEnabled(bool enabled)
     {
         if (cameraController is not null) cameraController.ControlEnabled = enabled;
         if (TouchControl is not null) TouchControl.ControlEnabled = enabled;

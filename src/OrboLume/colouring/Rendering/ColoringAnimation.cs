@@ -48,7 +48,7 @@ public class ColoringAnimation : Component
 
     /// <summary>The art mask, or the built-in soft square when the art is not shipped.</summary>
     public static Texture LoadMask() =>
-        ResourcesManager.Instance.LoadResource<Texture2D>(ColoringConstants.FillMaskTexturePath) ?? ColoringFillMask.Default;
+        ResourcesManager.Instance.LoadResourceIfPresent<Texture2D>(ColoringConstants.FillMaskTexturePath) ?? ColoringFillMask.Default;
 
     public void StartFrom(float x, float y, float regionSize, Color color, Action? completion)
     {

@@ -48,7 +48,8 @@ public partial class ResourcesManager : Manager<ResourcesManager>
         // Engine components that name assets by path (animators, sprite swaps, skeletons, videos) find them in the
         // bundles first and in the built-in resources after.
         var builtIn = BuiltInResources.Of(Engine);
-        AssetLookup.Of(Engine).SetResolver((path, type) => LoadResource(path, type) ?? builtIn.Load(path, type));
+        // The bundles when they hold the asset, the built-in resources after: an asset that ships built in is no miss.
+        AssetLookup.Of(Engine).SetResolver((path, type) => (HasBundleFor(path) ? LoadResource(path, type) : null) ?? builtIn.Load(path, type));
     }
 
     // From now on every load goes through bundles.
@@ -79,6 +80,31 @@ public partial class ResourcesManager : Manager<ResourcesManager>
             DebugUtil.LogError("ResourcesManager.LoadResource({0}) failed: {1}", name, ex.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// The asset at <paramref name="name"/> when its bundle is loaded or in the download folder, else null without a
+    /// log line: for callers that fall back to another source (the built-in resources, a default built in code), for
+    /// which a bundle that is not there is no fault. A bundle that is there but fails logs as <see cref="LoadResource"/>.
+    /// </summary>
+    public T? LoadResourceIfPresent<T>(string name) where T : class => HasBundleFor(name) ? LoadResource<T>(name) : null;
+
+    /// <summary>The atlas when one of the atlas folders holds its bundle, else null without a log line (see <see cref="LoadResourceIfPresent{T}"/>).</summary>
+    public SpriteAtlas? LoadSpriteAtlasIfPresent(string name)
+    {
+        string key = useSdAtlas ? name + ".SD" : name;
+        if (loadedAtlasDict.ContainsKey(key) || atlasPrefixList.Any(prefix => HasBundleFor(prefix + key))) return LoadSpriteAtlas(name);
+        return null;
+    }
+
+    /// <summary>Whether the bundle that holds the resource path <paramref name="name"/> is loaded or on disk.</summary>
+    public bool HasBundleFor(string name)
+    {
+        string path = FilePathTools.NormalizePath(name ?? "").ToLowerInvariant();
+        if (dicCacheObject.ContainsKey(path)) return true;
+        var (bundleName, _) = SplitPath(path);
+        return AssetBundleCache.GetAssetBundle(bundleName) is not null
+            || (DownloadPaths.TryResolve(FilePathTools.persistentDataPath_Platform, bundleName, out var file) && File.Exists(file));
     }
 
     public SpriteAtlas? LoadSpriteAtlas(string name)

@@ -26,7 +26,7 @@ public class MyTinyGame : ITinyGame
         // The camera comes first: the panel's controller hands it to the camera control and the tap detector.
         if (UIRoot.Instance.mColorCamera is { } colour) ColorGamePrefabBuilder.SetUpColorCamera(colour).Depth = ColorCameraDepth;
         if (UIRoot.Instance.mUICamera is { } ui) ui.Depth = UICameraDepthInLevel;
-        var template = ResourcesManager.Instance.LoadResource<ObjectTemplate>(ColorPrefabFolder + "/" + ColorUINameConst.ColorGamePrefab);
+        var template = ResourcesManager.Instance.LoadResourceIfPresent<ObjectTemplate>(ColorPrefabFolder + "/" + ColorUINameConst.ColorGamePrefab);
         // Until the colouring art ships the template, the panel is built in code with the same children.
         var panel = template is not null ? template.Instantiate(engine, UIRoot.mainRoot) : ColorGamePrefabBuilder.Build(engine, UIRoot.mainRoot);
         gamePanel = panel;

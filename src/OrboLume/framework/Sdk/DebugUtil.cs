@@ -3,8 +3,10 @@ using System.Globalization;
 namespace VelmoraKit;
 
 /// <summary>
-/// The SDK's log front with three levels. The shipped configuration writes nothing; a development build (or a
-/// test) sets <see cref="Output"/> to see the lines, formatted by <see cref="GetLogString"/>.
+/// The SDK's log front with three levels. The shipped (player) build writes nothing; a development build, and code
+/// that runs without an engine (a test, a tool), writes each line, formatted by <see cref="GetLogString"/>, to the
+/// engine log with the source <see cref="Morvane.LogSource.Game"/>. The headless host fails a step on an error line a
+/// test did not declare.
 /// </summary>
 public static class DebugUtil
 {
@@ -16,8 +18,6 @@ public static class DebugUtil
     /// <summary>Kept for the debug console's switch; no operation reads it.</summary>
     public static bool LogEnable = true;
 
-    /// <summary>Where lines go; null (the shipped setting) writes nothing. Never fails the caller.</summary>
-    public static Action<Level, string>? Output { get; set; }
 
     public static void Log(string str, params object?[] args) => Write(Level.Log, str, args);
     public static void LogWarning(string str, params object?[] args) => Write(Level.Warning, str, args);
@@ -35,13 +35,16 @@ public static class DebugUtil
     public static string GetLogString(string str, params object?[] args) =>
         DateTime.Now.ToString("HH:mm:ss.fff", s_enUs) + " " + (args.Length == 0 ? str : string.Format(s_enUs, str, args));
 
+    /// <summary>Whether lines are written: in a development build, or with no engine running.</summary>
+    public static bool Writes => Morvane.Engine.Current?.App.IsDevelopmentBuild ?? true;
+
     private static void Write(Level level, string str, object?[] args)
     {
-        var output = Output;
-        if (output is null) return;
+        if (!Writes) return;
         string line;
         try { line = GetLogString(str, args); }
         catch (FormatException) { line = GetLogString(str); } // a bad format text must not fail the caller
-        output(level, line);
+        var engineLevel = level switch { Level.Error => Morvane.LogLevel.Error, Level.Warning => Morvane.LogLevel.Warning, _ => Morvane.LogLevel.Info };
+        Morvane.EngineLog.Write(engineLevel, line, Morvane.LogSource.Game);
     }
 }

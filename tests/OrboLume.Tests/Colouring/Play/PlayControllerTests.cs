@@ -14,6 +14,22 @@ public sealed class PlayControllerTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
+    [Theory]
+    [InlineData(ColoringPlayConst.BucketGroup)]
+    [InlineData(ColoringPlayConst.FreeHintButton)]
+    [InlineData(ColoringPlayConst.SoundOffIcon)]
+    public void A_canvas_without_a_part_the_controller_binds_fails_the_start_naming_the_window_and_the_path(string path)
+    {
+        _rig.Tiny.Enter();
+        var canvas = UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>()!;
+        var part = canvas.Transform.FindPath(path)!.GameObject;
+        _rig.Engine.DestroyImmediate(part);
+
+        var failure = Assert.Throws<InvalidOperationException>(() => _rig.Host.Step(2));
+        var miss = Assert.IsType<ChildPathException>(failure.InnerException);
+        Assert.Equal((ColorUINameConst.UIColoringCanvas, path), (miss.Window, miss.Path));
+    }
+
     [Fact]
     public void Level_one_plays_through_saving_every_fill_and_ends_at_the_result_step()
     {

@@ -20,6 +20,7 @@ namespace OrboLume.Tests.Colouring.Play;
 /// </summary>
 internal sealed class PlayRig : IDisposable
 {
+    private IDisposable? _gameLog;
     public const string TemplateId = "fixture";
     public const int CoinBase = 5, CoinRange = 3, Reward = 20, ToolPrice = 10;
 
@@ -43,6 +44,8 @@ internal sealed class PlayRig : IDisposable
         GuideId[]? finishedTutorials = null, bool developmentBuild = true, Action<ByNumberRegionFile>? editRegionFile = null)
     {
         _bundles = new BundleRig(developmentBuild);
+        // The rig's bundles hold the tables only (no sounds), and the result window is still a placeholder.
+        foreach (var line in OrboLume.Tests.Framework.GameBoot.PlaceholderLoadingLines) Host.AllowErrors(line);
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
         _bundles.WriteTables(new Dictionary<string, object>
         {
@@ -77,7 +80,7 @@ internal sealed class PlayRig : IDisposable
         Publish(new LocaleConfigManager());
         Publish(new GuideSubSystem());
         foreach (var step in finishedTutorials ?? AllTutorials) GuideSubSystem.Instance!.SetFinished(step);
-        DebugUtil.Output = (_, line) => { lock (_log) _log.Add(line); };
+        _gameLog = GameLog.Listen(line => { lock (_log) _log.Add(line); });
         UIRoot.Build(Engine);
         UIManager.Instance.Init();
 
@@ -150,7 +153,7 @@ internal sealed class PlayRig : IDisposable
 
     public void Dispose()
     {
-        DebugUtil.Output = null;
+        _gameLog?.Dispose();
         _bundles.Dispose();
     }
 }

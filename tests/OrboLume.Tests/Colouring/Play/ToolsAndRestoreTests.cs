@@ -148,6 +148,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
     {
         _rig.Dispose();
         _rig = new PlayRig(withSvg: withSvg, withData: withData);
+        _rig.Host.ExpectError("has no line art or region file");
         _rig.Enter();
         _rig.Host.Step(2);
         Assert.False(_rig.Play.Ready);
@@ -175,6 +176,8 @@ public sealed class ToolsAndRestoreTests : IDisposable
                 default: r.Width = 2_147_483_648; break;
             }
         });
+        _rig.Host.ExpectError("region file refused");
+        _rig.Host.ExpectError("has no line art or region file");
         _rig.Enter();
         _rig.Host.Step(2);
         Assert.False(_rig.Play.Ready);
