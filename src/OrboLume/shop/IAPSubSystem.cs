@@ -191,7 +191,6 @@ public partial class IAPSubSystem : GlobalSystem<IAPSubSystem>
         if (GetShopUIItem(row.id) is not { } ui)
         {
             DebugUtil.LogError("IAPSubSystem: shop row {0} ({1}) has no shop UI row; no subscription type stored", row.id, productId);
-            EngineLog.Warning($"Purchases: shop row {row.id} has no shop UI row");
             return;
         }
         if (ui.subscriptionType > 0) StorageManager.Instance.GetStorage<StorageMain>().SubscriptionType = ui.subscriptionType;
@@ -247,11 +246,7 @@ public partial class IAPSubSystem : GlobalSystem<IAPSubSystem>
 
     private static StorageCommonData CommonData => StorageManager.Instance.GetStorage<StorageMain>().CommonData;
 
-    // Errors in the purchase entries and the outcome handler are logged where a developer sees them; the purchase
-    // they interrupted ends there.
-    private static void LogFailure(string where, Exception ex)
-    {
-        DebugUtil.LogError("IAPSubSystem.{0}: {1}", where, ex);
-        EngineLog.Error($"Purchases: {where} failed: {ex.GetType().Name}: {ex.Message}");
-    }
+    // Errors in the purchase entries and the outcome handler are logged (the game log reaches the engine log in
+    // development builds); the purchase they interrupted ends there.
+    private static void LogFailure(string where, Exception ex) => DebugUtil.LogError("IAPSubSystem.{0}: {1}", where, ex);
 }

@@ -104,6 +104,7 @@ public sealed class MediationTests : IDisposable
     public void A_preload_that_throws_is_logged_and_the_networks_after_it_still_preload()
     {
         DesktopAudienceNetwork.Of(Engine).Script.LoadThrows = "the SDK is broken";
+        _world.Host.ExpectError("'AudienceNetWork' failed to preload: the SDK is broken");
         SDK.GetInstance().Initialize(false);
         _world.Host.Step(2);
         Assert.True(_world.Log.Contains("'AudienceNetWork' failed to preload: the SDK is broken"));
@@ -117,6 +118,7 @@ public sealed class MediationTests : IDisposable
         DesktopMobileAds.Of(Engine).Script.DefaultLoad = null;
         SDK.GetInstance().Initialize(false);
         _world.Host.Step(3);
+        _world.Host.ExpectError("a queued action failed: the screen is gone");
         Manager.PlayReward(() => throw new InvalidOperationException("the screen is gone"));
         _world.Host.Step(3);
         Assert.True(_world.Log.Contains("a queued action failed: the screen is gone"));

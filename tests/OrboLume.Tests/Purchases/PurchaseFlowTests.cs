@@ -192,6 +192,7 @@ public sealed class PurchaseFlowTests
     public void A_row_the_shop_cannot_sell_shows_the_failure_box_at_once_and_leaves_no_payment_pause()
     {
         using var game = Boot();
+        game.ExpectError("no purchasable shop row 9999");
         Iap.PurchaseProduct(9999);
         game.Step(2);
         Assert.True(game.IsOpen(UINameConst.UIMsgBox));
@@ -234,6 +235,7 @@ public sealed class PurchaseFlowTests
         var results = new List<string>();
         Iap.IapPurchaseRecall = (success, id, _, _) => results.Add(id);
         Store(game).Script(StoreOutcome.Success());
+        game.ExpectError("shop row 4 (test.noui) has no shop UI row");
 
         Iap.PurchaseProduct(NoUiRow);
         game.WaitFor("result delivered", () => results.Count == 1);
