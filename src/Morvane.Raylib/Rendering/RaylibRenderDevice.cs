@@ -30,6 +30,9 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     private readonly Engine _engine;
     private readonly RaylibTextureCache _textures;
     private readonly RaylibShaderLibrary _shaders = new();
+
+    /// <summary>The compiled shader programs (the UI pass draws materials with them too).</summary>
+    internal RaylibShaderLibrary Shaders => _shaders;
     private readonly RaylibMeshCache _meshes = new();
     // Render targets by render texture, held weakly like the texture cache's entries (see ReleaseUnused).
     private readonly ConditionalWeakTable<MRenderTexture, TargetEntry> _targets = new();

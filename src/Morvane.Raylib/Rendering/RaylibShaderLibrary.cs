@@ -27,6 +27,13 @@ internal sealed class RaylibShaderLibrary : IDisposable
         }
     }
 
+    /// <summary>The program of <paramref name="name"/> when it has GLSL of its own, else null (no fall-back to the unlit shader).</summary>
+    public Program? GetOwn(string name)
+    {
+        var p = Get(name);
+        return name == RenderingConstants.ShaderUnlitTexture || !ReferenceEquals(p, _programs.GetValueOrDefault(RenderingConstants.ShaderUnlitTexture)) ? p : null;
+    }
+
     public unsafe Program Get(string name)
     {
         if (_programs.TryGetValue(name, out var p)) return p;

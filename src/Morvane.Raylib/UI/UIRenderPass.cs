@@ -26,6 +26,15 @@ public sealed class UIRenderPass : IDisposable
         Morvane.Mathematics.Rect? scissor = null;
         // UI triangles come in either winding (flipped Y, radial fills), so no culling here.
         Rlgl.DrawRenderBatchActive();
+        // The window's own viewport and pixel projection, whatever a render-texture draw of this or an earlier frame
+        // left set (raylib's frame start does not reset the viewport).
+        int fw = Raylib_cs.Raylib.GetRenderWidth(), fh = Raylib_cs.Raylib.GetRenderHeight();
+        Rlgl.Viewport(0, 0, fw, fh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Raylib_cs.Raylib.GetScreenWidth(), h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
         try
         {
@@ -40,6 +49,7 @@ public sealed class UIRenderPass : IDisposable
                         Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(h - c.YMax), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
                 }
                 if (cmd.Font is { } font) DrawGlyphs(list, cmd, font, h);
+                else if (cmd.Material is { } material && _device.Shaders.GetOwn(material.Shader) is { } program) DrawWithMaterial(list, cmd, material, program, h);
                 else DrawTriangles(list, cmd, h);
             }
         }
@@ -70,6 +80,41 @@ public sealed class UIRenderPass : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A graphic with a material: its own batch through the material's shader, with the material's floats and vectors,
+    /// "_Color" white and "_CanvasToScreen" (canvas units to the pixels the vertices arrive in, top-left origin).
+    /// </summary>
+    private void DrawWithMaterial(UIDrawList list, UIDrawCommand cmd, UIMaterial material, Rendering.RaylibShaderLibrary.Program program, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var shader = program.Shader;
+        Raylib_cs.Raylib.BeginShaderMode(shader);
+        try
+        {
+            foreach (var (name, value) in material.Floats)
+                if (program.Location(name) is int loc and >= 0) Raylib_cs.Raylib.SetShaderValue(shader, loc, value, ShaderUniformDataType.Float);
+            foreach (var (name, value) in material.Vectors)
+                if (program.Location(name) is int loc and >= 0) Raylib_cs.Raylib.SetShaderValue(shader, loc, value, ShaderUniformDataType.Vec4);
+            if (program.Location(Morvane.Rendering.RenderingConstants.ColorProperty) is int cl and >= 0)
+                Raylib_cs.Raylib.SetShaderValue(shader, cl, Vector4.One, ShaderUniformDataType.Vec4);
+            if (program.Location(UIMaterial.CanvasToScreenProperty) is int ml and >= 0)
+                Raylib_cs.Raylib.SetShaderValue(shader, ml, CanvasToScreen(cmd, h), ShaderUniformDataType.Vec4);
+            DrawTriangles(list, cmd, h);
+        }
+        finally { Raylib_cs.Raylib.EndShaderMode(); }
+    }
+
+    /// <summary>Canvas-local units of the graphic's root canvas to window pixels with the origin at the top-left.</summary>
+    private static Vector4 CanvasToScreen(UIDrawCommand cmd, int h)
+    {
+        if (cmd.RootCanvas is not { } canvas) return new Vector4(1, -1, 0, h);
+        var t = canvas.Transform;
+        var origin = cmd.Camera.WorldToScreenPoint(t.TransformPoint(Vector3.Zero));
+        var x = cmd.Camera.WorldToScreenPoint(t.TransformPoint(Vector3.UnitX));
+        var y = cmd.Camera.WorldToScreenPoint(t.TransformPoint(Vector3.UnitY));
+        return new Vector4(x.X - origin.X, -(y.Y - origin.Y), origin.X, h - origin.Y);
     }
 
     private static void Emit(UIVertex v, MColor tint, int h)

@@ -51,11 +51,6 @@ public sealed class Image : Graphic, ILayoutSource
     public override void BuildMesh(List<UIVertex> tris, Rect rect)
     {
         var (uvMin, uvMax) = SpriteUv();
-        if (Material is { Shader: UIMaterial.CircleHoleShader } hole)
-        {
-            BuildHole(tris, rect, hole, uvMin, uvMax);
-            return;
-        }
         switch (Type)
         {
             case ImageType.Sliced when Sprite is not null && Sprite.Border != Vector4.Zero:
@@ -166,46 +161,5 @@ public sealed class Image : Graphic, ILayoutSource
             var n = (p - rect.Min) / rect.Size;
             return new UIVertex(p, uvMin + (uvMax - uvMin) * n, Color);
         }
-    }
-
-    private void BuildHole(List<UIVertex> tris, Rect rect, UIMaterial hole, Vector2 uvMin, Vector2 uvMax)
-    {
-        var c4 = hole.GetVector(UIMaterial.CenterProperty);
-        float radius = MathF.Max(0, hole.GetFloat(UIMaterial.RadiusProperty));
-        var canvas = GameObject.GetComponentInParent<Canvas>(true)?.RootCanvas.Transform ?? Transform;
-        var centreWorld = canvas.TransformPoint(new Vector3(c4.X, c4.Y, 0));
-        var local = Transform.InverseTransformPoint(centreWorld);
-        var centre = new Vector2(local.X, local.Y);
-        // The canvas units of the hole become this node's units.
-        var radiusEdge = Transform.InverseTransformPoint(canvas.TransformPoint(new Vector3(c4.X + radius, c4.Y, 0)));
-        float r = Vector2.Distance(new Vector2(radiusEdge.X, radiusEdge.Y), centre);
-        // A ring of quads between the circle and the rectangle's edge, as seen from the hole's centre; the corners
-        // are ring angles too so the edge stays straight.
-        var angles = new List<float>(72);
-        for (int i = 0; i < 64; i++) angles.Add(MathF.Tau * i / 64);
-        foreach (var corner in new[] { rect.Min, new Vector2(rect.X, rect.YMax), rect.Max, new Vector2(rect.XMax, rect.Y) })
-        {
-            float a = MathF.Atan2(corner.Y - centre.Y, corner.X - centre.X);
-            angles.Add(a < 0 ? a + MathF.Tau : a);
-        }
-        angles.Sort();
-        for (int i = 0; i < angles.Count; i++)
-        {
-            float a0 = angles[i], a1 = i + 1 < angles.Count ? angles[i + 1] : angles[0] + MathF.Tau;
-            var in0 = Inner(a0); var in1 = Inner(a1); var out0 = Outer(a0); var out1 = Outer(a1);
-            tris.Add(in0); tris.Add(out0); tris.Add(out1);
-            tris.Add(in0); tris.Add(out1); tris.Add(in1);
-        }
-
-        UIVertex Inner(float a) => At(Clamp(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r));
-        UIVertex Outer(float a)
-        {
-            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            float tx = dir.X > 1e-6f ? (rect.XMax - centre.X) / dir.X : dir.X < -1e-6f ? (rect.X - centre.X) / dir.X : float.MaxValue;
-            float ty = dir.Y > 1e-6f ? (rect.YMax - centre.Y) / dir.Y : dir.Y < -1e-6f ? (rect.Y - centre.Y) / dir.Y : float.MaxValue;
-            return At(Clamp(centre + dir * MathF.Max(0, MathF.Min(tx, ty))));
-        }
-        Vector2 Clamp(Vector2 p) => Vector2.Clamp(p, rect.Min, rect.Max);
-        UIVertex At(Vector2 p) => new(p, uvMin + (uvMax - uvMin) * ((p - rect.Min) / rect.Size), Color);
     }
 }

@@ -25,4 +25,8 @@ public sealed class UIDrawCommand
     public bool BlocksRaycasts { get; internal set; } = true;
     public bool Interactable { get; internal set; } = true;
     public IUICamera Camera { get; internal set; } = ScreenSpaceMapping.Instance;
+    /// <summary>The graphic's material (null: drawn plainly), for the back-end's shader.</summary>
+    public UIMaterial? Material { get; internal set; }
+    /// <summary>The root canvas the graphic is on: the space of a material's canvas-unit properties.</summary>
+    public Canvas? RootCanvas { get; internal set; }
 }

@@ -16,6 +16,7 @@ public sealed class UIDrawList
     private readonly List<(int Order, int Seq, List<UIDrawCommand> Items)> _batches = [];
     private readonly List<UIVertex> _mesh = [];
     private readonly List<int> _order = [];
+    private Canvas? _root;
 
     public IReadOnlyList<UIDrawCommand> Commands => _commands;
     public List<UIVertex> Vertices { get; } = [];
@@ -37,6 +38,7 @@ public sealed class UIDrawList
         {
             if (!canvas.IsActiveAndEnabled) continue;
             var batch = NewBatch(canvas.SortingOrder);
+            _root = canvas;
             Walk(canvas.Transform, batch, null, (1f, true, true), canvas.Camera, canvas);
         }
         _order.Clear();
@@ -106,6 +108,8 @@ public sealed class UIDrawList
             cmd.BlocksRaycasts = group.Blocks;
             cmd.Camera = camera;
             cmd.Texture = part is { } pt ? pt.Sprite.Texture : g.MainTexture;
+            cmd.Material = g.Material;
+            cmd.RootCanvas = _root;
             cmd.Font = null;
             cmd.VertexStart = Vertices.Count;
             cmd.GlyphStart = Glyphs.Count;

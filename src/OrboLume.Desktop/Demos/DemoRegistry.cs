@@ -22,6 +22,7 @@ public static class DemoRegistry
         ["ads"] = EngineAdDemo.Build,
         ["lists"] = ListsDemo.Build,
         ["reward"] = RewardDemo.Build,
+        ["guide"] = GuideDemo.Build,
         ["room"] = RoomDemo.Build,
         ["store-purchase"] = StorePurchaseDemo.Build,
     };

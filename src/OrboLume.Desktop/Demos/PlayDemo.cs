@@ -14,7 +14,8 @@ namespace OrboLume.Desktop.Demos;
 /// A colouring level as the game plays it (canvas, palette strip, tools, saving), entered straight from the
 /// command line with a picture from out/pictures/colordata. PLAY_DEMO_PICTURE names the picture (default
 /// apple_tree); PLAY_DEMO_AUTOPLAY taps that many regions by itself (for screenshots). The player starts with three
-/// of each tool.
+/// of each tool. PLAY_DEMO_TUTORIAL=1 plays the first-colour tutorial (the guide table and the global settings come
+/// from the repository; the player's profile is fresh).
 /// </summary>
 public static class PlayDemo
 {
@@ -30,8 +31,11 @@ public static class PlayDemo
             return;
         }
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
+        bool tutorial = Environment.GetEnvironmentVariable("PLAY_DEMO_TUTORIAL") == "1";
+        if (tutorial) UseTutorialTables(engine);
         Publish(new CoroutineManager());
         Publish(new DataVisiter());
+        if (tutorial) Publish(new GuideSubSystem());
         var user = Publish(new UserData());
         Publish(new AudioSubSystem());
         Publish(new LocaleConfigManager());
@@ -66,6 +70,18 @@ public static class PlayDemo
             play.Tapped(region.centerX, model.regionsTex.Height - region.centerY);
             _left--;
         }
+    }
+
+    /// <summary>The repository's guide, settings, level and item tables as the profile's development tables (the picture stays the demo's).</summary>
+    private static void UseTutorialTables(Engine engine)
+    {
+        var configs = DemoContent.FindRepositoryFolder(Path.Combine("content", "bundles", "configs"));
+        if (configs is null) return;
+        var target = Path.Combine(engine.App.PersistentDataPath, VelmoraKit.Config.TableManager.TestConfigFolder);
+        Directory.CreateDirectory(target);
+        foreach (var table in new[] { "guide.json", "global_config_number.json", "color_levels.json", "global_item.json" })
+            File.Copy(Path.Combine(configs, table), Path.Combine(target, table), overwrite: true);
+        VelmoraKit.Config.TableManager.Instance.InitLocation("configs");
     }
 
     private static T Publish<T>(T system) where T : SubSystem, IGlobal

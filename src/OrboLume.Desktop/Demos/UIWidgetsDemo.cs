@@ -87,9 +87,10 @@ public static class UIWidgetsDemo
         // A dimmed overlay with a hole, as the tutorials use, over the bottom strip.
         var overlay = Box(root, "Overlay", null, new Color(0, 0, 0, 0.55f), ImageType.Simple);
         Place(overlay.RectTransform, new Vector2(0.5f, 0), new Vector2(1080, 230), new Vector2(0, 115));
-        overlay.Material = new UIMaterial(UIMaterial.CircleHoleShader);
+        overlay.Material = new UIMaterial(UIMaterial.TutorialMaskShader);
         overlay.Material.SetVector(UIMaterial.CenterProperty, new Vector4(-300, -845, 0, 0));
         overlay.Material.SetFloat(UIMaterial.RadiusProperty, 90);
+        overlay.Material.SetFloat(UIMaterial.SoftnessProperty, 16);
         overlay.RaycastTarget = false;
         var faded = Label(root, "Faded", "A canvas group at half alpha", 36, TextAnchor.MiddleCenter);
         Place(faded.RectTransform, new Vector2(0.5f, 0), new Vector2(700, 60), new Vector2(150, 115));

@@ -31,6 +31,8 @@ public static class GameRegistry
         ComponentRegistry.Register<UIReuseable>();
         ComponentRegistry.Register<UIRenderVisible>();
         ComponentRegistry.Register<FlyTransformEffect>();
+        ComponentRegistry.Register<TutorialMask>();
+        ComponentRegistry.Register<Arrow>();
 
         // The colouring picture, its camera and touch control, and the palette strip.
         ComponentRegistry.Register<ByNumberGameModel>();
@@ -68,5 +70,8 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIPublicRewardBetterController>();
         UIWindowRegistry.Register<UIPublicRewardBestController>();
         UIWindowRegistry.Register<UIPublicTextFlyController>();
+        UIWindowRegistry.Register<UIGuidePortraitController>();
+        UIWindowRegistry.Register<UIGuideGotItController>();
+        UIWindowRegistry.Register<GameMainFingerGuideController>();
     }
 }

@@ -67,7 +67,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Sliced_images_keep_their_borders_and_the_hole_material_leaves_its_circle_empty()
+    public void Sliced_images_keep_their_borders_and_a_material_travels_with_the_draw_command()
     {
         using var ui = new UIFixture();
         var tex = new Texture2D(30, 30);
@@ -81,19 +81,15 @@ public class DrawListTests
         Assert.Equal(9 * 6, tris.Count);
         Assert.Contains(tris, v => v.Position == new Vector2(-140, -40) && MathF.Abs(v.Uv.X - 1 / 3f) < 1e-5f);
 
+        // A material changes how the back-end draws the graphic, not its triangles: the hole is the shader's.
         var overlay = ui.Add<Image>(ui.Node("Overlay", new Vector2(400, 400)));
-        overlay.Material = new UIMaterial(UIMaterial.CircleHoleShader);
-        overlay.Material.SetVector(UIMaterial.CenterProperty, new Vector4(0, 0, 0, 0));
+        overlay.Material = new UIMaterial(UIMaterial.TutorialMaskShader);
         overlay.Material.SetFloat(UIMaterial.RadiusProperty, 50);
-        ui.Host.Step();
         tris.Clear();
         overlay.BuildMesh(tris, overlay.RectTransform.Rect);
-        float area = 0;
-        for (int i = 0; i < tris.Count; i += 3)
-        {
-            var (p, q, r) = (tris[i].Position, tris[i + 1].Position, tris[i + 2].Position);
-            area += MathF.Abs((q.X - p.X) * (r.Y - p.Y) - (r.X - p.X) * (q.Y - p.Y)) / 2;
-        }
-        Assert.InRange(area, 400 * 400 - MathF.PI * 50 * 50 - 50, 400 * 400 - MathF.PI * 50 * 50 + 50); // a 64-gon hole
+        Assert.Equal(6, tris.Count);
+        var cmd = UISystem.Of(ui.Engine).BuildDrawList().Commands.Single(c => c.Graphic == overlay);
+        Assert.Same(overlay.Material, cmd.Material);
+        Assert.Same(ui.Canvas, cmd.RootCanvas);
     }
 }

@@ -117,17 +117,19 @@ public sealed class GuideTests : IDisposable
     public void A_tip_report_carries_the_tip_event_type_and_the_level_whatever_the_record_held_before()
     {
         var tips = WordGuideManager.Instance;
+        UIRoot.Build(_world.Host.Engine);
+        UIManager.Instance.Init();
         BIGameEvent.Info.gameEventType = GameEventType.GameEventUnlockRoom; // left there by an earlier report
         int before = BIGameEvent.Committed.Count;
 
         tips.Trigger(GuideId.BonusWord, false, null);
-        Assert.True(_world.Log.Contains("UIGuideGotItController.Show BonusWord"));
+        Assert.Equal(GuideId.BonusWord, UIManager.Instance.GetOpenedWindow<UIGuideGotItController>()?.ActionType);
         tips.Trigger(GuideId.LinkWord1, false, null);  // shows nothing, reports nothing
         tips.Trigger(GuideId.LinkWord1, true, null);
-        Assert.True(_world.Log.Contains("GameMainFingerGuideController.Hide"));
+        Assert.True(_world.Log.Contains("UIManager.CloseWindow GameMainFingerGuide destroy = True"));
         tips.Trigger(GuideId.Map, false, null);
         tips.Trigger(GuideId.Map, true, null);
-        Assert.True(_world.Log.Contains("UIGuideGotItController.Hide"));
+        Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIGuideGotIt));
 
         var sent = BIGameEvent.Committed.Skip(before).ToList();
         Assert.Equal(2, sent.Count);

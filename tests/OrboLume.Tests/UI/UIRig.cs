@@ -80,6 +80,21 @@ public sealed class UIRig : IDisposable
         return new Toolbox.FakeWallClock(new DateTimeOffset(2026, 3, 2, 12, 0, 0, TimeSpan.Zero)).Install(Engine);
     }
 
+    /// <summary>
+    /// Gives the rig the guide subsystem over a guide table of these ids (each row "tip {id}", no save points), through
+    /// the development override folder of the tables; returns the subsystem.
+    /// </summary>
+    internal GuideSubSystem UseGuideTable(params int[] ids)
+    {
+        string folder = Path.Combine(Engine.App.PersistentDataPath, VelmoraKit.Config.TableManager.TestConfigFolder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "guide.json"), Newtonsoft.Json.JsonConvert.SerializeObject(
+            ids.Select(id => new { id, save_depended = 0, en = "tip " + id, desc = "", trigger_type = 1, trigger_param = "" })));
+        VelmoraKit.Config.TableManager.Instance.InitLocation("configs");
+        Publish(new DataVisiter());
+        return Publish(new GuideSubSystem());
+    }
+
     public void RemoveTemplate(string path) => File.Delete(Path.Combine(Folder, path + ".prefab"));
 
     private static T Publish<T>(T system) where T : SubSystem, IGlobal

@@ -17,10 +17,21 @@ public sealed class TutorialTests
         var play = rig.Play;
         Assert.Equal(GuideId.FirstColor, GuideSubSystem.Instance!.GetShowingGuideId());
         Assert.False(play.TouchControl!.ControlEnabled);
-        Assert.True(Morvane.MorvaneObject.IsAlive(UIManager.Instance.GetOpenedWindow<UIColorTutorialGeneralController>()));
+        var tutorial = UIManager.Instance.GetOpenedWindow<UIColorTutorialGeneralController>()!;
+        Assert.True(Morvane.MorvaneObject.IsAlive(tutorial));
+        // The screen is dimmed but for a hole over the colour to pick: that dot takes a press, a far corner does not.
+        var dot = (Morvane.Scene.RectTransform)play.Picker!.GetColorPickerItems()[1].Transform;
+        Assert.Same(dot, tutorial.Mask.Target);
+        Assert.Equal(UIColorTutorialGeneralController.ColourHoleRadius, tutorial.Mask.GetRadius());
+        var events = Morvane.UI.UISystem.Of(rig.Engine).Events;
+        var taker = events.Raycast(Morvane.UI.RectGeometry.GetScreenCenter(dot))!.Graphic.Transform;
+        Assert.True(taker == dot || taker.IsDescendantOf(dot), $"the dot's press went to {taker.Name}");
+        var corner = new System.Numerics.Vector2(8, rig.Engine.App.ScreenHeight - 8);
+        Assert.Same(tutorial.GameObject, events.Raycast(corner)?.Graphic.GameObject);
 
         play.Picker!.GetColorPickerItems()[1].onClick();
         Assert.Equal(GuideId.FirstColorPointToRegion, GuideSubSystem.Instance!.GetShowingGuideId());
+        Assert.NotSame(tutorial.GameObject, events.Raycast(corner)?.Graphic.GameObject); // a text-only step lets everything through
         Assert.True(play.TouchControl.ControlEnabled);
         Assert.False(play.cameraController!.ControlEnabled);
 
