@@ -103,6 +103,7 @@ public sealed class MediationTests : IDisposable
     [Fact]
     public void A_preload_that_throws_is_logged_and_the_networks_after_it_still_preload()
     {
+        _world.Host.ExpectError("'AudienceNetWork' failed to preload: the SDK is broken");
         DesktopAudienceNetwork.Of(Engine).Script.LoadThrows = "the SDK is broken";
         _world.Host.ExpectError("'AudienceNetWork' failed to preload: the SDK is broken");
         SDK.GetInstance().Initialize(false);
