@@ -1,4 +1,5 @@
 using LocalServer;
+using VelmoraKit.Asset;
 
 namespace OrboLume.Tests.Driver;
 
@@ -18,6 +19,9 @@ public sealed class DriverServer : IDisposable
 
     public LocalServerHost Host { get; }
 
+    /// <summary>The server's own folder (resource files, the served version file).</summary>
+    public string Folder => _folder;
+
     public GameStore Store => Host.Game!.Store;
 
     /// <summary>Starts a server with the shipped secret, its request logs on.</summary>
@@ -27,6 +31,10 @@ public sealed class DriverServer : IDisposable
     {
         folder = Directory.CreateTempSubdirectory("orbolume-driver-server-").FullName;
         Directory.CreateDirectory(Path.Combine(folder, ResourceRoutes.PlatformFolder));
+        // The resource server offers what the app ships: the built-in version file is the remote one.
+        File.Copy(RepoContent.PathOf("resources/" + BuiltInVersionFile.ResourcePath + BuiltInVersionFile.FileExtension),
+            Path.Combine(folder, ResourceRoutes.PlatformFolder, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                VersionManager.RemoteVersionFileNameFormat, AssetConfigController.DefaultVersionCode)));
         var host = new LocalServerHost(folder, new GameServerOptions(GameDriver.ShippedSettings().APIServerSecret!)
         {
             // The key the social-login stand-in signs with: the server takes that stand-in's tokens and no others.

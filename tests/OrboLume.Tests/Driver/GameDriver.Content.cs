@@ -33,24 +33,59 @@ public sealed partial class GameDriver
 
     private bool _ownsServer;
 
-    private void StartServer()
+    private void StartServer(TimeSpan? timeout)
     {
-        _server = DriverServer.NewHost(out _serverFolder);
+        _server = DriverServer.NewHost(out var folder);
+        _serverFolder = folder;
         _ownsServer = true;
-        PointSettingsAt(ShippedSettings(), _server.BaseUrl);
+        PointSettingsAt(ShippedSettings(), _server.BaseUrl, timeout);
     }
 
-    private void UseServer(DriverServer shared)
+    private void UseServer(DriverServer shared, TimeSpan? timeout)
     {
         _server = shared.Host;
-        PointSettingsAt(ShippedSettings(), _server.BaseUrl);
+        _serverFolder = shared.Folder;
+        PointSettingsAt(ShippedSettings(), _server.BaseUrl, timeout);
     }
+
+    /// <summary>A file of the resource server this run talks to, by its path under the platform folder.</summary>
+    public string ServerFile(string relative) =>
+        Path.Combine(_serverFolder ?? throw new DriverException("this driver was booted without the local server"),
+            ResourceRoutes.PlatformFolder, relative.Replace('/', Path.DirectorySeparatorChar));
+
+    /// <summary>The version file the resource server offers (its remote version file), as served now.</summary>
+    public string ServedVersionFile =>
+        ServerFile(string.Format(System.Globalization.CultureInfo.InvariantCulture, VersionManager.RemoteVersionFileNameFormat, AssetConfigController.DefaultVersionCode));
+
+    /// <summary>
+    /// Puts <paramref name="bytes"/> on the resource server as the bundle <paramref name="key"/> of
+    /// <paramref name="group"/> and lists it in the served version file (the group updated as a whole when
+    /// <paramref name="wholeGroup"/>); returns its MD5. A game that fetched the version file before does not see it.
+    /// </summary>
+    public string PublishBundle(string group, string key, byte[] bytes, bool wholeGroup = true)
+    {
+        var served = VersionFileJson.Read(File.ReadAllText(ServedVersionFile))!;
+        string md5 = Md5Of(bytes);
+        if (!served.ResGroups.TryGetValue(group, out var entries))
+            served.ResGroups[group] = entries = new VersionItemInfo { Version = served.Version };
+        entries.UpdateWholeGroup |= wholeGroup;
+        entries.Refresh(key, new AssetBundleInfo { AssetBundleName = key, DependenciesBundleNames = [], HashString = md5 });
+        var file = ServerFile(served.Version + "/" + key);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+        File.WriteAllText(ServedVersionFile, VersionFileJson.Write(served) + "\n");
+        return md5;
+    }
+
+    /// <summary>The MD5 a version file lists for <paramref name="bytes"/>.</summary>
+    public static string Md5Of(byte[] bytes) => Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes));
 
     internal static ConfigurationController ShippedSettings() =>
         ConfigurationController.FromJson(File.ReadAllText(RepoContent.PathOf("resources/" + ConfigurationController.ConfigurationControllerPath + ".json")));
 
-    private static void PointSettingsAt(ConfigurationController settings, string baseUrl)
+    private static void PointSettingsAt(ConfigurationController settings, string baseUrl, TimeSpan? timeout)
     {
+        if (timeout is { } t) settings.API_Server_Timeout_Beta = settings.API_Server_Timeout_Release = Math.Max(1, (int)Math.Ceiling(t.TotalSeconds));
         settings.API_Server_URL_Beta = settings.API_Server_URL_Release = baseUrl.TrimEnd('/');
         settings.Res_Server_URL_Beta = settings.Res_Server_URL_Release = baseUrl.TrimEnd('/') + "/";
         ConfigurationController.OverrideInstance(settings);
@@ -103,7 +138,8 @@ public sealed partial class GameDriver
         ConfigurationController.OverrideInstance(null);
         if (_ownsServer) _server?.Dispose();
         _server = null;
-        if (_serverFolder is null) return;
+        // A server the test keeps across runs keeps its folder too.
+        if (_serverFolder is null || !_ownsServer) return;
         try { Directory.Delete(_serverFolder, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }
