@@ -105,7 +105,6 @@ public sealed class MediationTests : IDisposable
     {
         _world.Host.ExpectError("'AudienceNetWork' failed to preload: the SDK is broken");
         DesktopAudienceNetwork.Of(Engine).Script.LoadThrows = "the SDK is broken";
-        _world.Host.ExpectError("'AudienceNetWork' failed to preload: the SDK is broken");
         SDK.GetInstance().Initialize(false);
         _world.Host.Step(2);
         Assert.True(_world.Log.Contains("'AudienceNetWork' failed to preload: the SDK is broken"));

@@ -125,6 +125,9 @@ public class GuideOverlayTests
         UIGuidePortraitController.HideGuide(); // with no guide live: nothing opens, the mark stays clear
         Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIGuidePortrait));
         Assert.Equal(GuideId.None, guides.GetShowingGuideId());
+        // A guide that points at nothing is not shown: an overlay with nowhere to tap would trap the player.
+        Assert.False(UIGuidePortraitController.TryShowGuide(null, GuideId.ShowChapterEnterArrow, true));
+        Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIGuidePortrait));
         guides.SetFinished(GuideId.CatIcon);
         Assert.False(UIGuidePortraitController.TryShowGuide(target, GuideId.CatIcon, false));
         Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIGuidePortrait));
