@@ -16,6 +16,7 @@ public sealed class AppInfo
     {
         PersistentDataPath = options.PersistentDataPath;
         BuiltInResourcesPath = options.BuiltInResourcesPath;
+        StreamingAssetsPath = options.StreamingAssetsPath;
         IsDevelopmentBuild = options.IsDevelopmentBuild;
         ProductName = options.ProductName;
         VersionName = options.VersionName;
@@ -29,6 +30,8 @@ public sealed class AppInfo
     public string PersistentDataPath { get; }
     /// <summary>Read-only folder of resources shipped with the app.</summary>
     public string BuiltInResourcesPath { get; }
+    /// <summary>Read-only folder of the files shipped inside the app package (the packaged bundles).</summary>
+    public string StreamingAssetsPath { get; }
     public bool IsDevelopmentBuild { get; }
     public string Platform => "desktop";
     public string ProductName { get; }
@@ -79,6 +82,7 @@ public sealed class EngineOptions
 {
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "orbolume-data");
     public string BuiltInResourcesPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
     public bool IsDevelopmentBuild { get; set; } = true;
     public string ProductName { get; set; } = "OrboLume";
     public string VersionName { get; set; } = "1.0.0";

@@ -60,6 +60,7 @@ public sealed class BundleRoundTripTests : IDisposable
         Assert.Equal([("ColorData", "v2_3_0", 0), ("UI", "v2_3_0", 1)], groups.Select(g => (g.Name, g.Version, g.Index)));
         Assert.Equal([("colordata/1001", false)], groups[0].Paths);
         Assert.Equal([("ui/kit", true)], groups[1].Paths);
+        Assert.Equal([false, true], settings["Groups"]!.Select(g => (bool)g["UpdateWholeAB"]!));
         // The shipped ones are exactly what the package folder holds.
         var shipped = groups.SelectMany(g => g.Paths).Where(p => p.Item2).Select(p => p.Item1 + ".ab");
         var package = Directory.GetFiles(Path.Combine(_f.Output, OutputLayout.Package, "android"), "*.ab", SearchOption.AllDirectories)
@@ -135,6 +136,9 @@ public sealed class BundleRoundTripTests : IDisposable
         Assert.Equal(Convert.ToHexStringLower(MD5.HashData(stored)), kit.HashString);
         Assert.Equal(Crc32.Compute(stored), kit.Crc);
         Assert.True(remote.ResGroups["ColorData"].AssetBundles.ContainsKey("colordata/1001.ab"));
+        // The settings' whole-group updates are what the first loading screen compares at every start.
+        Assert.True(remote.ResGroups["UI"].UpdateWholeGroup);
+        Assert.False(remote.ResGroups["ColorData"].UpdateWholeGroup);
 
         var builtIn = VersionFile.Parse(File.ReadAllText(Path.Combine(_f.Output, "Resources", OutputLayout.BuiltInVersionFile)));
         Assert.Equal("v2_3_0", builtIn.Version);

@@ -18,7 +18,7 @@ public sealed class ContentFixture : IDisposable
         Output = Path.Combine(Root, "out");
         Write(BuilderSettings.FileName, $$"""
         { "bundleKey": "{{Key}}", "resourceVersion": "v2_3_0", "versionCode": "7",
-          "groupFolders": { "ui": "UI", "colordata": "ColorData" } }
+          "groupFolders": { "ui": "UI", "colordata": "ColorData" }, "wholeGroupUpdate": ["UI"] }
         """);
     }
 

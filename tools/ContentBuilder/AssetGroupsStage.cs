@@ -51,6 +51,7 @@ public sealed class AssetGroupsStage : IBuildStage
                     GroupName = name,
                     Version = context.Settings.GroupVersions.GetValueOrDefault(name) ?? context.Settings.ResourceVersion,
                     GroupIndex = groups.Count,
+                    UpdateWholeAB = context.Settings.WholeGroupUpdate.Contains(name),
                 };
                 groups.Add(group);
             }

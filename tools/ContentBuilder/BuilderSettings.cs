@@ -23,6 +23,8 @@ public sealed class BuilderSettings
     [JsonProperty("groupFolders")] public Dictionary<string, string> GroupFolders { get; set; } = [];
     /// <summary>Group name → the group's version text (default: the resource version).</summary>
     [JsonProperty("groupVersions")] public Dictionary<string, string> GroupVersions { get; set; } = [];
+    /// <summary>Groups the first loading screen brings up to date as a whole (each changed bundle of the group is fetched at start).</summary>
+    [JsonProperty("wholeGroupUpdate")] public List<string> WholeGroupUpdate { get; set; } = [];
 
     public byte[] KeyBytes()
     {

@@ -28,7 +28,11 @@ public sealed class VersionStage(BundlePackStage pack) : IBuildStage
         {
             var groupName = p.Source.Group ?? s.DefaultGroup;
             if (!file.ResGroups.TryGetValue(groupName, out var group))
-                file.ResGroups[groupName] = group = new VersionGroup { Version = s.GroupVersions.GetValueOrDefault(groupName) ?? s.ResourceVersion };
+                file.ResGroups[groupName] = group = new VersionGroup
+                {
+                    Version = s.GroupVersions.GetValueOrDefault(groupName) ?? s.ResourceVersion,
+                    UpdateWholeGroup = s.WholeGroupUpdate.Contains(groupName),
+                };
             group.AssetBundles[p.Source.Key] = new VersionBundle
             {
                 AssetBundleName = p.Source.Key,

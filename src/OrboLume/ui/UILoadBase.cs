@@ -1,12 +1,17 @@
+using System.Collections;
 using System.Globalization;
 using Morvane;
 using Morvane.Scene;
+using Morvane.Tasks;
 using Morvane.UI;
+using VelmoraKit;
 
 /// <summary>
 /// The base of the loading screens (plain objects, not windows): a bar that moves towards the reported
 /// <see cref="LoadingProgress"/> by 8% of the full value per frame and calls <see cref="OnLoadFinish"/> once full.
-/// The template needs the children of <see cref="Paths"/>.
+/// The template needs the children of <see cref="Paths"/>. Both loading screens run their work as <see cref="Step"/>s
+/// through <see cref="RunLogic"/>: the functions of a step start together, and the bar's target moves to the step's
+/// value once all of them have ended.
 /// </summary>
 public abstract class UILoadBase : Component
 {
@@ -16,6 +21,16 @@ public abstract class UILoadBase : Component
     {
         public const string StepValue = "StepValue";
         public const string Slider = "LoadingObj/Slider";
+    }
+
+    /// <summary>One stepped function of a step, given the bar's value at the step's start and at its end.</summary>
+    public delegate IEnumerator StepFunction(float start, float end);
+
+    /// <summary>Functions started together, and the bar's value once every one of them has ended.</summary>
+    public sealed class Step(uint progress, params StepFunction[] coroutineSteps)
+    {
+        public readonly StepFunction[] coroutineSteps = coroutineSteps;
+        public readonly uint progress = progress;
     }
 
     public uint SliderFullValue = 100;
@@ -64,6 +79,31 @@ public abstract class UILoadBase : Component
         if (_slider is not null) _slider.Value = share;
         if (_loadingText is not null) _loadingText.Value = (share * 100f).ToString("G7", CultureInfo.InvariantCulture) + "%";
         if (_displayProgress >= SliderFullValue) OnLoadFinish();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="steps"/> in order from a reset bar: each step's functions together, from the previous
+    /// step's value to its own; then the bar's target is the step's value.
+    /// </summary>
+    protected IEnumerator RunLogic(IReadOnlyList<Step> steps)
+    {
+        Reset();
+        uint start = 0;
+        foreach (var step in steps)
+        {
+            yield return CocurrentStepFunctions(step.coroutineSteps, start, step.progress);
+            LoadingProgress = step.progress;
+            DebugUtil.Log("coroutine end, loading process = {0}", step.progress);
+            start = step.progress;
+        }
+    }
+
+    /// <summary>Starts every function as a stepped task of this screen in one frame, then waits for them in order.</summary>
+    protected IEnumerator CocurrentStepFunctions(IReadOnlyList<StepFunction> functions, float start, float end)
+    {
+        var tasks = new List<SteppedTask>(functions.Count);
+        foreach (var function in functions) tasks.Add(StartTask(function(start, end)));
+        foreach (var task in tasks) yield return task;
     }
 
     public void Reset()

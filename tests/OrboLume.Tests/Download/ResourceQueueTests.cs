@@ -67,6 +67,10 @@ public sealed class ResourceQueueTests
         Assert.Equal(["scene/item1.ab"], world.Visiter.GetRoomNeedDownloadRes(1, checkMd5: false)!.Select(f => f.key));
         Assert.False(world.Visiter.IsRoomResReady(1));
         world.PutLocal("scene/item1.ab");
+        // Nothing left to fetch, but the unlisted animation bundle is not on the device: the room cannot be entered yet.
+        Assert.Empty(world.Visiter.GetRoomNeedDownloadRes(1, checkMd5: false)!);
+        Assert.False(world.Visiter.IsRoomResReady(1));
+        world.PutLocal("scene/anim1.ab");
         Assert.True(world.Visiter.IsRoomResReady(1));
     }
 
@@ -108,7 +112,7 @@ public sealed class ResourceQueueTests
         Assert.Equal(1f, downloader.GetProcess());
         Assert.True(File.Exists(world.Rig.SavePath("scene/room1.ab")));
         Assert.Equal(md5, world.Versions.GetLocalVersion()!.GetAssetBundleHash("Scene", "scene/room1.ab"));
-        Assert.True(world.Visiter.IsRoomResReady(1));
+        Assert.Empty(world.Visiter.GetRoomNeedDownloadRes(1, checkMd5: true)!);
         downloader.EndWork();
     }
 

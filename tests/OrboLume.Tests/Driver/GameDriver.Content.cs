@@ -31,11 +31,13 @@ public sealed partial class GameDriver
     public string? ServerProfile(string deviceId) =>
         ServerStore.FindPlayerByDevice(deviceId) is long player ? ServerStore.GetProfile(player)?.Json : null;
 
-    private void StartServer()
+    private void StartServer(TimeSpan? timeout)
     {
         var settings = ShippedSettings();
         _serverFolder = Directory.CreateTempSubdirectory("orbolume-driver-server-").FullName;
         Directory.CreateDirectory(Path.Combine(_serverFolder, ResourceRoutes.PlatformFolder));
+        // The resource server offers what the app ships: the built-in version file is the remote one.
+        File.Copy(RepoContent.PathOf("resources/" + BuiltInVersionFile.ResourcePath + BuiltInVersionFile.FileExtension), ServedVersionFile);
         _server = new LocalServerHost(_serverFolder, new GameServerOptions(settings.APIServerSecret!)
         {
             // The key the social-login stand-in signs with: the server takes that stand-in's tokens and no others.
@@ -44,14 +46,47 @@ public sealed partial class GameDriver
         _server.Game!.Faults.Requests.Enabled = true;
         _server.Faults.Requests.Enabled = true;
         _server.Start();
-        PointSettingsAt(settings, _server.BaseUrl);
+        PointSettingsAt(settings, _server.BaseUrl, timeout);
     }
+
+    /// <summary>A file of the resource server this run talks to, by its path under the platform folder.</summary>
+    public string ServerFile(string relative) =>
+        Path.Combine(_serverFolder ?? throw new DriverException("this driver was booted without the local server"),
+            ResourceRoutes.PlatformFolder, relative.Replace('/', Path.DirectorySeparatorChar));
+
+    /// <summary>The version file the resource server offers (its remote version file), as served now.</summary>
+    public string ServedVersionFile =>
+        ServerFile(string.Format(System.Globalization.CultureInfo.InvariantCulture, VersionManager.RemoteVersionFileNameFormat, AssetConfigController.DefaultVersionCode));
+
+    /// <summary>
+    /// Puts <paramref name="bytes"/> on the resource server as the bundle <paramref name="key"/> of
+    /// <paramref name="group"/> and lists it in the served version file (the group updated as a whole when
+    /// <paramref name="wholeGroup"/>); returns its MD5. A game that fetched the version file before does not see it.
+    /// </summary>
+    public string PublishBundle(string group, string key, byte[] bytes, bool wholeGroup = true)
+    {
+        var served = VersionFileJson.Read(File.ReadAllText(ServedVersionFile))!;
+        string md5 = Md5Of(bytes);
+        if (!served.ResGroups.TryGetValue(group, out var entries))
+            served.ResGroups[group] = entries = new VersionItemInfo { Version = served.Version };
+        entries.UpdateWholeGroup |= wholeGroup;
+        entries.Refresh(key, new AssetBundleInfo { AssetBundleName = key, DependenciesBundleNames = [], HashString = md5 });
+        var file = ServerFile(served.Version + "/" + key);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+        File.WriteAllText(ServedVersionFile, VersionFileJson.Write(served) + "\n");
+        return md5;
+    }
+
+    /// <summary>The MD5 a version file lists for <paramref name="bytes"/>.</summary>
+    public static string Md5Of(byte[] bytes) => Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes));
 
     private static ConfigurationController ShippedSettings() =>
         ConfigurationController.FromJson(File.ReadAllText(RepoContent.PathOf("resources/" + ConfigurationController.ConfigurationControllerPath + ".json")));
 
-    private static void PointSettingsAt(ConfigurationController settings, string baseUrl)
+    private static void PointSettingsAt(ConfigurationController settings, string baseUrl, TimeSpan? timeout)
     {
+        if (timeout is { } t) settings.API_Server_Timeout_Beta = settings.API_Server_Timeout_Release = Math.Max(1, (int)Math.Ceiling(t.TotalSeconds));
         settings.API_Server_URL_Beta = settings.API_Server_URL_Release = baseUrl.TrimEnd('/');
         settings.Res_Server_URL_Beta = settings.Res_Server_URL_Release = baseUrl.TrimEnd('/') + "/";
         ConfigurationController.OverrideInstance(settings);

@@ -32,9 +32,14 @@ public sealed partial class GameDriver : IDisposable
         Options = options;
         try
         {
-            if (options.LocalServer) StartServer();
-            else PointSettingsAt(ShippedSettings(), ClosedAddress);
+            if (options.LocalServer)
+            {
+                StartServer(options.NetworkTimeout);
+                foreach (var (group, key, bytes) in options.ServedBundles) PublishBundle(group, key, bytes);
+            }
+            else PointSettingsAt(ShippedSettings(), ClosedAddress, options.NetworkTimeout);
             if (options.RealTables) WriteTables(options.Tables);
+            if (options.NetworkTimeout is { } timeout) VelmoraKit.Asset.VersionManager.Instance.RemoteFetchTimeout = timeout;
             _allowedErrors.AddRange(options.AllowedErrors);
             options.BeforeBoot?.Invoke(Engine);
             Engine.Scenes.LoadScene(BootScene.Name);
@@ -131,9 +136,17 @@ public sealed partial class GameDriver : IDisposable
         }
     }
 
-    /// <summary>Steps until the game is in <typeparamref name="TState"/> with no switch under way.</summary>
-    public void StepUntilState<TState>(int maxFrames = 600) =>
-        StepUntil("state " + typeof(TState).Name, () => Game.CurrentState is TState && !Game.StateMachine!.IsSwitching, maxFrames);
+    /// <summary>
+    /// Steps until the game is in <typeparamref name="TState"/> with no switch under way. State switches can wait for
+    /// HTTP answers (the version file, the login), so this fails only once <paramref name="maxFrames"/> frames and
+    /// <see cref="GameBoot.RealTimeLimit"/> have both passed.
+    /// </summary>
+    public void StepUntilState<TState>(int maxFrames = 600)
+    {
+        string description = "state " + typeof(TState).Name;
+        _boot.StepUntilInRealTime(description, () => Game.CurrentState is TState && !Game.StateMachine!.IsSwitching, maxFrames,
+            () => CheckLog("step until " + description));
+    }
 
     /// <summary>Opens the window <paramref name="name"/> through the window manager and lays it out; fails when it does not open.</summary>
     public UIWindow OpenWindow(string name, params object?[] args)

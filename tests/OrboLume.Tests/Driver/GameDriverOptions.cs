@@ -20,6 +20,15 @@ public sealed class GameDriverOptions
     /// <summary>Tables that replace shipped ones, by file name without extension ("color_levels" → rows, serialised as JSON).</summary>
     public Dictionary<string, object> Tables { get; init; } = [];
 
+    /// <summary>
+    /// How long the game waits for a server answer: the API client's time-out (whole seconds, at least 1) and the
+    /// remote version file's; the shipped values (15 s, 10 s) when null. For tests of a server that never answers.
+    /// </summary>
+    public TimeSpan? NetworkTimeout { get; init; }
+
+    /// <summary>Bundles the local resource server offers from the start, listed in its version file (see <see cref="GameDriver.PublishBundle"/>).</summary>
+    public IReadOnlyList<(string Group, string Key, byte[] Bytes)> ServedBundles { get; init; } = [];
+
     /// <summary>Error lines the run may log any number of times, from the boot on (a start-up failure the test provokes).</summary>
     public IReadOnlyList<string> AllowedErrors { get; init; } = [];
 

@@ -54,14 +54,15 @@ public class BootFlowTests
     }
 
     [Fact]
-    public void First_loading_screen_is_drawn_while_the_loading_state_runs()
+    public void First_loading_screen_is_shown_while_the_loading_state_runs()
     {
         using var boot = new GameBoot();
-        boot.Host.Step(10);
+        boot.Host.Step(3);
         Assert.IsType<StateLoading>(boot.Game.CurrentState);
         var screen = boot.Engine.FindObject(UINameConst.UIGameLoad);
         Assert.NotNull(screen);
-        Assert.Contains(screen!.GetComponents<Morvane.Drawing2D.ScreenText>(), t => t.Text == "OrboLume");
+        Assert.NotNull(screen!.GetComponent<UIGameLoadController>());
+        Assert.True(screen.Transform.FindPath(UILoadBase.Paths.Slider)!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -73,8 +73,33 @@ public sealed class GameBoot : IDisposable
     /// <summary>Records a marker in the trace (for callbacks of the code under test).</summary>
     public void Mark(string text) { lock (_trace) _trace.Add(text); }
 
+    /// <summary>How long a wait that depends on HTTP answers may take beyond its frame limit.</summary>
+    public static readonly TimeSpan RealTimeLimit = TimeSpan.FromSeconds(20);
+
+    /// <summary>Steps until the game is in <typeparamref name="TState"/> with no switch under way (see <see cref="StepUntilInRealTime"/>).</summary>
     public void StepUntilState<TState>(int maxFrames = 600) =>
-        Host.StepUntil("state " + typeof(TState).Name, () => Game.CurrentState is TState && !Game.StateMachine!.IsSwitching, maxFrames);
+        StepUntilInRealTime("state " + typeof(TState).Name, () => Game.CurrentState is TState && !Game.StateMachine!.IsSwitching, maxFrames);
+
+    /// <summary>
+    /// Steps until <paramref name="predicate"/> holds. What waits for an HTTP answer (a version file, a login) moves
+    /// in real time, not in frames: this fails only once both <paramref name="maxFrames"/> frames and
+    /// <see cref="RealTimeLimit"/> have passed, pausing a moment between frames past the frame limit.
+    /// </summary>
+    public void StepUntilInRealTime(string description, Func<bool> predicate, int maxFrames, Action? afterStep = null)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int frames = 0; !predicate(); frames++)
+        {
+            if (frames >= maxFrames)
+            {
+                if (watch.Elapsed > RealTimeLimit)
+                    throw new TimeoutException($"Step until '{description}': not reached after {frames} frames and {RealTimeLimit.TotalSeconds:0} s (state {Game?.CurrentState?.GetType().Name ?? "none"})");
+                Thread.Sleep(1);
+            }
+            Host.Step();
+            afterStep?.Invoke();
+        }
+    }
 
     private static string StripTime(string line) => line.Length > 13 && line[12] == ' ' ? line[13..] : line;
 

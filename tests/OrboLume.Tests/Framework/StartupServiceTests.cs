@@ -24,8 +24,10 @@ public class StartupServiceTests
         Assert.False(network.UseNetwork);
         Assert.True(versions.OfflineMode);
 
+        boot.StepUntilState<Gameplay.GameState.StateLogout>();
+        int atStart = versions.RemoteLoads; // the first loading screen's, answered from the built-in copy
         boot.Host.StepSeconds(7f);
-        Assert.Equal(0, versions.RemoteLoads); // still unreachable: no load is tried
+        Assert.Equal(atStart, versions.RemoteLoads); // still unreachable: no load is tried
 
         // A real resource server that has no version file yet: every load fails until one is put there.
         var content = Directory.CreateTempSubdirectory("orbolume-watch-").FullName;
@@ -36,11 +38,11 @@ public class StartupServiceTests
 
         boot.Host.SetReachability(InternetReachability.ViaCarrierData);
         StepUntilAnswered(boot, "the first load fails", () => Failed() == 1);
-        Assert.Equal(1, versions.RemoteLoads);
+        Assert.Equal(atStart + 1, versions.RemoteLoads);
         Assert.False(network.UseNetwork);
 
         StepUntilAnswered(boot, "the second load fails", () => Failed() == 2); // a failed load is not the end of the watch
-        Assert.Equal(2, versions.RemoteLoads);
+        Assert.Equal(atStart + 2, versions.RemoteLoads);
 
         File.WriteAllText(Path.Combine(content, "android", versions.RemoteVersionFileName), BuiltInVersionFile.LoadText());
         StepUntilAnswered(boot, "a load succeeds", () => network.UseNetwork);
@@ -67,13 +69,14 @@ public class StartupServiceTests
     [Fact]
     public void Online_boot_starts_no_watch_and_stays_online()
     {
-        using var boot = new GameBoot();
+        using var game = OrboLume.Tests.Driver.GameDriver.BootTo<Gameplay.GameState.StateLogout>(new() { LocalServer = true });
         Assert.True(GlobalSystem<NetworkSubSystem>.Instance!.UseNetwork);
-        Assert.Contains("use network : True", boot.Trace);
-        boot.Host.SetReachability(InternetReachability.NotReachable);
-        boot.Host.StepSeconds(10f);
+        Assert.Contains("use network : True", game.Trace);
+        int loads = VersionManager.Instance.RemoteLoads; // the first loading screen's
+        game.Host.SetReachability(InternetReachability.NotReachable);
+        game.Host.StepSeconds(10f);
         Assert.True(GlobalSystem<NetworkSubSystem>.Instance!.UseNetwork);
-        Assert.Equal(0, VersionManager.Instance.RemoteLoads);
+        Assert.Equal(loads, VersionManager.Instance.RemoteLoads);
         Assert.False(VersionManager.Instance.OfflineMode);
     }
 

@@ -13,6 +13,8 @@ public class SceneRendererTests
 {
     private static (Camera camera, RawImage image) Setup(GameBoot boot)
     {
+        // Past the first loading screen, whose end loads the decoration scene (and would take these objects with it).
+        boot.StepUntilState<Gameplay.GameState.StateLogout>();
         var camera = new GameObject(boot.Engine, "RoomCamera").AddComponent<Camera>();
         camera.Enabled = false;
         var ui = GameObject.CreateUI("Preview");

@@ -106,7 +106,8 @@ public class LocaleConfigManager : GlobalSystem<LocaleConfigManager>
             var engine = Engine.Current;
             return engine is null ? null : BuiltInResources.Of(engine).Load<TextAsset>(BuiltInFolder + fileName);
         }
-        return ResourcesManager.Instance.LoadResource<TextAsset>(PathManager.jsonConfigPath + "/" + fileName);
+        // Without the configuration bundle (not downloaded, not shipped) the texts already loaded stay: no fault.
+        return ResourcesManager.Instance.LoadResourceIfPresent<TextAsset>(PathManager.jsonConfigPath + "/" + fileName);
     }
 
     /// <summary>

@@ -19,8 +19,9 @@ public static class FilePathTools
 
     public static string persistentDataPath_Platform_ForWWWLoad => "file:///" + persistentDataPath_Platform;
 
-    /// <summary>The bundles shipped with the app: the streaming folder beside the program + "/android".</summary>
-    public static string streamingAssetsPath_Platform => NormalizePath(Path.Combine(AppContext.BaseDirectory, "StreamingAssets")).TrimEnd('/') + "/" + targetName;
+    /// <summary>The bundles shipped with the app: the engine's streaming folder (beside the program) + "/android".</summary>
+    public static string streamingAssetsPath_Platform =>
+        NormalizePath(Engine.Current?.App.StreamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets")).TrimEnd('/') + "/" + targetName;
 
     public static string streamingAssetsPath_Platform_ForWWWLoad => streamingAssetsPath_Platform;
 

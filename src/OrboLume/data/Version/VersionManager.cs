@@ -28,7 +28,6 @@ public sealed partial class VersionManager : Manager<VersionManager>
     private const string NoRemoteDisplayVersion = "v0.0.0";
     private const float OfflineFirstCheckDelay = 10f;
     private const float OfflineCheckInterval = 1f;
-    private static readonly TimeSpan RemoteFetchTimeout = TimeSpan.FromSeconds(10);
 
     internal VersionInfo? localVersionFile;
     internal VersionInfo? remoteVersionFile;
@@ -38,6 +37,9 @@ public sealed partial class VersionManager : Manager<VersionManager>
     internal int versionCodeOnline = -1;
     internal AppUpdateResult versionStatus = AppUpdateResult.Newest;
     private HttpTransport? _transport;
+
+    /// <summary>How long a remote version-file fetch may take in all (tests shorten it).</summary>
+    internal TimeSpan RemoteFetchTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>While true the remote file is not fetched (the built-in copy serves) and the app-version check is skipped.</summary>
     public bool OfflineMode { get; set; }
@@ -178,7 +180,8 @@ public sealed partial class VersionManager : Manager<VersionManager>
         var settings = new HttpRequestSettings { TotalTimeout = RemoteFetchTimeout, StreamBody = true };
         void Fail(string why)
         {
-            DebugUtil.LogError("remote version file fetch failed: " + url + " " + why);
+            // The built-in copy stands in and the caller hears of it: a warning, not a fault of the game.
+            DebugUtil.LogWarning("remote version file fetch failed: " + url + " " + why);
             done = true;
             FinishRemoteLoad(null, onComplete);
         }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Framework;
 
 namespace Gameplay.SubSystems;
@@ -9,4 +10,11 @@ public class IAPSubSystem : GlobalSystem<IAPSubSystem>
     internal bool DailyRewardDue { get; set; }
 
     public bool CanAddDailySubscriptionRewardTime() => DailyRewardDue;
+
+    /// <summary>One of the first loading screen's parallel start-up steps: the store would start here; ends at once.</summary>
+    public IEnumerator GameStartLoad(float progressStart, float progressEnd)
+    {
+        VelmoraKit.DebugUtil.Log("[placeholder] IAPSubSystem.GameStartLoad");
+        yield break;
+    }
 }

@@ -17,6 +17,11 @@ public static class UIKit
     [AssetPath] public const string PillSprite = SpriteFolder + "/pill";
     [AssetPath] public const string InsetSprite = SpriteFolder + "/inset";
     [AssetPath] public const string SpinnerSprite = SpriteFolder + "/spinner";
+    [AssetPath] public const string LogoSprite = SpriteFolder + "/logo";
+    [AssetPath] public const string RibbonSprite = SpriteFolder + "/ribbon";
+    [AssetPath] public const string BarSprite = SpriteFolder + "/bar";
+    [AssetPath] public const string BarFillSprite = SpriteFolder + "/bar_fill";
+    [AssetPath] public const string CardSprite = SpriteFolder + "/card";
 
     public static class Sizes
     {
@@ -52,6 +57,8 @@ public static class UIKit
         ["Glow"] = Color.FromHex("#FFD66BC0"),
         ["Rays"] = Color.FromHex("#FFF3C4A0"),
         ["Gold"] = Color.FromHex("#FFC94D"),
+        ["Track"] = Color.FromHex("#F3DCC8"),
+        ["Social"] = Color.FromHex("#5B8DEF"),
     };
 
     /// <summary>A text style: size, colour name and weight.</summary>
@@ -67,6 +74,7 @@ public static class UIKit
         ["Timer"] = new(30, "LightInk", true),
         ["Headline"] = new(72, "TitleInk", true),
         ["Toast"] = new(44, "LightInk", true),
+        ["Logo"] = new(92, "LightInk", true),
     };
 
     /// <summary>The palette colour of that name; white (logged by the caller) when unknown.</summary>

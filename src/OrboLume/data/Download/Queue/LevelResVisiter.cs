@@ -57,12 +57,26 @@ public partial class LevelResVisiter : GlobalSystem<LevelResVisiter>
         }
     }
 
-    /// <summary>True when nothing of the room is missing. Without version files nothing can be known: not ready.</summary>
+    /// <summary>
+    /// True when every scene bundle of the room is a file in the download folder. A bundle the remote version file
+    /// does not list cannot be fetched, but it is not there either: the room is not ready (entering it could only
+    /// fail). Without version files nothing can be known: not ready.
+    /// </summary>
     public bool IsRoomResReady(int roomId)
     {
         if (!HasVersionModels()) return false;
-        return GetRoomNeedDownloadRes(roomId, false) is not { Count: > 0 };
+        if (GetRoomNeedDownloadRes(roomId, false) is { Count: > 0 }) return false;
+        string folder = DownloadManager.Instance.DownloadFolder;
+        foreach (var path in RoomBundlePaths(roomId))
+            if (!DownloadPaths.TryResolve(folder, ToBundleKey(path), out string file) || !File.Exists(file)) return false;
+        return true;
     }
+
+    private static string[] RoomBundlePaths(int roomId) =>
+    [
+        PathManager.GetRoom3DResAB(roomId), PathManager.GetItem2DResAB(roomId),
+        PathManager.GetItem3DResAB(roomId), PathManager.GetRoomAnimationResAB(roomId),
+    ];
 
     /// <summary>True when the level's data is downloaded; false for no row, and without version files.</summary>
     public bool IsLevelResReady(int levelId)
