@@ -114,10 +114,17 @@ public partial class GameController
     private void ColorCompleted()
     {
         ClearGlobalActions();
-        byNumberGameModel?.DisableHighlight();
-        cameraController?.ResetCamera(true);
-        SetControlEnabled(false);
-        StartTask(ColorUtils.DelayWork(ColoringPlayConst.CompletionResultSeconds, ShowResult));
+        try
+        {
+            byNumberGameModel?.DisableHighlight();
+            cameraController?.ResetCamera(true);
+            SetControlEnabled(false);
+            StartTask(ColorUtils.DelayWork(ColoringPlayConst.CompletionResultSeconds, ShowResult));
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("GameController.ColorCompleted: {0}", e);
+        }
     }
 
     private void ShowResult()
@@ -186,10 +193,18 @@ public partial class GameController
     private void _SendColorBI()
     {
         if (byNumberGameModel is null) return;
-        var record = ColorBIManager.GameModel;
-        record.levelResult = byNumberGameModel.GetProgress() >= 1f ? LeaveColorStatus.Complete : LeaveColorStatus.Incomplete;
-        record.completePiece = _progress?.Item.FillHistoryList.Count ?? 0;
-        ColorBIManager.SendColorBI();
+        try
+        {
+            var record = ColorBIManager.GameModel;
+            record.levelResult = byNumberGameModel.GetProgress() >= 1f ? LeaveColorStatus.Complete : LeaveColorStatus.Incomplete;
+            record.completePiece = _progress?.Item.FillHistoryList.Count ?? 0;
+            ColorBIManager.SendColorBI();
+        }
+        catch (Exception e)
+        {
+            // The record is analytics: a failure must not stop the level.
+            DebugUtil.LogError("GameController._SendColorBI: {0}", e);
+        }
     }
 
     protected override void OnDestroy()
