@@ -44,6 +44,8 @@ public sealed partial class GameServer : IDisposable
         Map("/api/user_complain/check", "GET", "CCheckUserComplainMessage", true, CheckSupportMessages);
         Map("/api/mail", "GET", "CListMail", true, ListMail);
         Map("/api/mail/claim", "POST", "CClaimMail", true, ClaimMail);
+        Map("/api/payment/prepare", "POST", "CPreparePayment", true, PreparePayment);
+        Map("/api/payment/fulfill", "POST", "CFulfillPayment", true, FulfillPayment);
     }
 
     public GameServerOptions Options { get; }

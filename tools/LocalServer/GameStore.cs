@@ -4,7 +4,7 @@ namespace LocalServer;
 
 /// <summary>
 /// The game server's SQLite data: one row per player with the profile JSON and its version, login tokens (kept as
-/// SHA-256 digests, never in the clear), player properties, BI events (decoded), support messages and mails. One open connection behind a lock;
+/// SHA-256 digests, never in the clear), player properties, BI events (decoded), support messages, mails and payments. One open connection behind a lock;
 /// every value travels as a parameter.
 /// </summary>
 public sealed partial class GameStore : IDisposable
@@ -82,6 +82,13 @@ public sealed partial class GameStore : IDisposable
                 expire INTEGER NOT NULL DEFAULT 0,
                 mail BLOB NOT NULL,
                 broadcast_id INTEGER);
+            CREATE TABLE IF NOT EXISTS payments (
+                payment_id TEXT PRIMARY KEY,
+                player_id INTEGER NOT NULL,
+                product_id TEXT NOT NULL,
+                status INTEGER NOT NULL,
+                created_at INTEGER NOT NULL,
+                fulfilled_at INTEGER);
             """);
         AddMissingBiColumns();
     }
@@ -188,6 +195,50 @@ public sealed partial class GameStore : IDisposable
             SELECT EXISTS (SELECT 1 FROM support_messages m JOIN players p ON p.id = m.player_id
                            WHERE m.player_id = $p AND m.is_reply = 1 AND m.created_at > p.support_read_at)
             """, ("$p", playerId)) is long n && n != 0;
+
+    /// <summary>A payment as the server keeps it: its player, product and status (the protocol's payment status numbers).</summary>
+    public sealed record PaymentRow(string PaymentId, long PlayerId, string ProductId, int Status, ulong CreatedAt, ulong? FulfilledAt);
+
+    public void AddPayment(string paymentId, long playerId, string productId, int status, ulong now) =>
+        Execute("INSERT INTO payments (payment_id, player_id, product_id, status, created_at) VALUES ($i, $p, $r, $s, $t)",
+            ("$i", paymentId), ("$p", playerId), ("$r", productId), ("$s", status), ("$t", (long)now));
+
+    public PaymentRow? GetPayment(string paymentId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT payment_id, player_id, product_id, status, created_at, fulfilled_at FROM payments WHERE payment_id = $i", ("$i", paymentId));
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? ReadPayment(reader) : null;
+        }
+    }
+
+    /// <summary>Every payment of the player, oldest first.</summary>
+    public List<PaymentRow> PaymentsOf(long playerId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT payment_id, player_id, product_id, status, created_at, fulfilled_at FROM payments WHERE player_id = $p ORDER BY created_at, rowid", ("$p", playerId));
+            using var reader = command.ExecuteReader();
+            var list = new List<PaymentRow>();
+            while (reader.Read()) list.Add(ReadPayment(reader));
+            return list;
+        }
+    }
+
+    /// <summary>Marks the payment fulfilled unless it is already; true when this call fulfilled it.</summary>
+    public bool FulfilPayment(string paymentId, int fulfilledStatus, ulong now)
+    {
+        lock (_gate)
+        {
+            using var command = Command("UPDATE payments SET status = $s, fulfilled_at = $t WHERE payment_id = $i AND fulfilled_at IS NULL",
+                ("$s", fulfilledStatus), ("$t", (long)now), ("$i", paymentId));
+            return command.ExecuteNonQuery() == 1;
+        }
+    }
+
+    private static PaymentRow ReadPayment(SqliteDataReader reader) => new(reader.GetString(0), reader.GetInt64(1), reader.GetString(2),
+        (int)reader.GetInt64(3), (ulong)reader.GetInt64(4), reader.IsDBNull(5) ? null : (ulong)reader.GetInt64(5));
 
     public void Dispose()
     {

@@ -24,6 +24,7 @@ public static class DemoRegistry
         ["reward"] = RewardDemo.Build,
         ["guide"] = GuideDemo.Build,
         ["room"] = RoomDemo.Build,
+        ["store-purchase"] = StorePurchaseDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -4,9 +4,9 @@ namespace OrboLume.Vendors.Native;
 
 /// <summary>
 /// The desktop stand-in of the app's native class "com.orvanti.VelmoraNativeBridge": it answers as a desktop
-/// would. Version facts come from the app context; the device id is generated once and kept; there are no store
-/// purchases and no social apps; page calls open only http and https addresses; the privacy dialog is answered
-/// (accepted unless <see cref="PrivacyAnswer"/> says otherwise) by a message to the named object on a later frame.
+/// would. Version facts come from the app context; the device id is generated once and kept; the owned store
+/// purchases are the desktop store stand-in's; there are no social apps; page calls open only http and https
+/// addresses; the privacy dialog is answered (accepted unless <see cref="PrivacyAnswer"/> says otherwise) by a message to the named object on a later frame.
 /// </summary>
 public sealed class DesktopNativeBridge
 {
@@ -44,8 +44,8 @@ public sealed class DesktopNativeBridge
     public string GetDeviceType() => "desktop";
     public string GetDeviceId() => DesktopDeviceIdentity.Get(_activity.App.PersistentDataPath);
 
-    /// <summary>Store purchases still held on the device: a desktop has no store, so none.</summary>
-    public string GetPurchased() => "[]";
+    /// <summary>Store purchases the device owns, as the desktop store stand-in lists them (a JSON array).</summary>
+    public string GetPurchased() => Store.DesktopStore.Of(_activity).OwnedPurchasesJson();
 
     public bool IsAppInstalled(string packageName) => false;
     public bool IsFacebookInstalled() => false;

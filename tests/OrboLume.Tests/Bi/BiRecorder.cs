@@ -14,9 +14,15 @@ public sealed class BiRecorder : IDisposable
 
     public BiRecorder()
     {
-        _listeners = BIEventListeners.Of(Morvane.Engine.RequireCurrent());
+        var engine = Morvane.Engine.RequireCurrent();
+        _listeners = BIEventListeners.Of(engine);
         _listeners.Queued += _events.Add;
+        engine.SetService(this);
     }
+
+    /// <summary>The recorder made last on the current engine (helpers that know no driver read it).</summary>
+    public static BiRecorder Current => Morvane.Engine.RequireCurrent().GetService<BiRecorder>()
+        ?? throw new InvalidOperationException("no BI recorder on this engine");
 
     public IReadOnlyList<BiEvent> Events => _events;
 
@@ -32,6 +38,8 @@ public sealed class BiRecorder : IDisposable
     public List<BiEventOrboLume.Types.Decoration> Decorations => Game.Where(g => g.Decoration is not null).Select(g => g.Decoration).ToList();
     public List<BiEventOrboLume.Types.Color> Colors => Game.Where(g => g.Color is not null).Select(g => g.Color).ToList();
     public List<BiEventOrboLume.Types.MonetizationAdEvent> AdEvents => Game.Where(g => g.MonetizationAdEvent is not null).Select(g => g.MonetizationAdEvent).ToList();
+    public List<BiEventOrboLume.Types.MonetizationIAPEvent> IapEvents => Game.Where(g => g.MonetizationIapEvent is not null).Select(g => g.MonetizationIapEvent).ToList();
+    public List<BiEventCommon.Types.IapDetail> IapSteps => Sdk.Where(c => c.IapDetail is not null).Select(c => c.IapDetail).ToList();
     public List<BiEventCommon.Types.ErrorEvent> ErrorEvents => Sdk.Where(c => c.ErrorEvent is not null).Select(c => c.ErrorEvent).ToList();
 
     public void Clear() => _events.Clear();

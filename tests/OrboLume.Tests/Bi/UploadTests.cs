@@ -106,10 +106,9 @@ public sealed class UploadTests
     [Fact]
     public void Events_of_a_run_killed_while_they_were_on_their_way_are_uploaded_by_the_next_launch()
     {
-        var first = Boot();
-        var faults = first.Server.Game!.Faults;
-        GameDriver second;
-        try
+        using var install = new Install();
+        var faults = install.Server.Host.Game!.Faults;
+        using (var first = install.Boot())
         {
             faults.OnlyPath = "/bi";
             faults.Delay = TimeSpan.FromSeconds(3);
@@ -117,16 +116,10 @@ public sealed class UploadTests
             Send("k", 20);
             first.WaitFor("the batch is on its way", () => BIManager.Instance.InFlightCount > 0);
             first.Step(12); // 4 s: the backup had its chance to drop the batch on its way
-            second = first.Restart();
-        }
-        catch
-        {
-            first.Dispose();
-            throw;
-        }
-        using var _ = second;
+        } // killed: no pause, no quit, nothing flushed
+
         faults.Reset();
-        second.Host.FixedDelta = LongFrame;
+        using var second = install.Boot();
         second.WaitFor("the killed run's events stored", () => Stored(second, "k").Length == 20, seconds: 60);
 
         second.Step(30);
@@ -136,25 +129,41 @@ public sealed class UploadTests
     [Fact]
     public void A_fresh_profile_sends_the_launch_once_and_the_next_launch_sends_none()
     {
-        var first = Boot(InternetReachability.NotReachable);
-        GameDriver second;
-        try
+        using var install = new Install();
+        using (var first = install.Boot(InternetReachability.NotReachable))
         {
             Assert.Single(first.Bi.GameEventTypes, t => t == GameEventType.GameEventLaunchApp);
             Assert.Equal(0, first.Profile<VelmoraKit.Storage.StorageMain>().Bi.FinishedBI["GameEventLaunchApp"]);
             first.Step(9); // the profile and the BI backup reach the disk
-            second = first.Restart();
         }
-        catch
-        {
-            first.Dispose();
-            throw;
-        }
-        using var _ = second;
-        second.StepUntilState<StateLoginMain>();
+
+        using var second = install.Boot(InternetReachability.NotReachable);
         Assert.DoesNotContain(GameEventType.GameEventLaunchApp, second.Bi.GameEventTypes);
+        // The first run's launch, never uploaded, is back in the queue from the backup.
         Assert.Contains(BIManager.Instance.Queue, e => e.PayloadType == nameof(BiEventOrboLume)
             && BiEventOrboLume.Parser.ParseFrom(e.Payload).GameEvent?.GameEventType == GameEventType.GameEventLaunchApp);
+    }
+
+    // One device: a data folder and a server that outlive the runs booted on them.
+    private sealed class Install : IDisposable
+    {
+        private readonly string _folder = Directory.CreateTempSubdirectory("orbolume-bi-install-").FullName;
+
+        public DriverServer Server { get; } = DriverServer.Start();
+
+        public GameDriver Boot(InternetReachability reachability = InternetReachability.ViaLocalAreaNetwork)
+        {
+            var game = GameDriver.BootTo<StateLoginMain>(new GameDriverOptions { Server = Server, DataFolder = _folder, Reachability = reachability });
+            game.Host.FixedDelta = LongFrame;
+            return game;
+        }
+
+        public void Dispose()
+        {
+            Server.Dispose();
+            try { Directory.Delete(_folder, recursive: true); }
+            catch (IOException) { /* a leftover temp folder is harmless */ }
+        }
     }
 
     [Fact]

@@ -31,30 +31,21 @@ public sealed partial class GameDriver
     public string? ServerProfile(string deviceId) =>
         ServerStore.FindPlayerByDevice(deviceId) is long player ? ServerStore.GetProfile(player)?.Json : null;
 
+    private bool _ownsServer;
+
     private void StartServer(TimeSpan? timeout)
     {
-        var settings = ShippedSettings();
-        _serverFolder = Directory.CreateTempSubdirectory("orbolume-driver-server-").FullName;
-        Directory.CreateDirectory(Path.Combine(_serverFolder, ResourceRoutes.PlatformFolder));
-        // The resource server offers what the app ships: the built-in version file is the remote one.
-        File.Copy(RepoContent.PathOf("resources/" + BuiltInVersionFile.ResourcePath + BuiltInVersionFile.FileExtension), ServedVersionFile);
-        _server = new LocalServerHost(_serverFolder, new GameServerOptions(settings.APIServerSecret!)
-        {
-            // The key the social-login stand-in signs with: the server takes that stand-in's tokens and no others.
-            SocialSigningKey = OrboLume.Vendors.SocialLogin.DesktopSocialLogin.ReadSigningKey(RepoContent.PathOf("resources")),
-        });
-        _server.Game!.Faults.Requests.Enabled = true;
-        _server.Faults.Requests.Enabled = true;
-        _server.Start();
-        PointSettingsAt(settings, _server.BaseUrl, timeout);
+        _server = DriverServer.NewHost(out var folder);
+        _serverFolder = folder;
+        _ownsServer = true;
+        PointSettingsAt(ShippedSettings(), _server.BaseUrl, timeout);
     }
 
-    // A restarted run talks to the server the run before it started.
-    private void UseServer(LocalServerHost server, string? folder, TimeSpan? timeout)
+    private void UseServer(DriverServer shared, TimeSpan? timeout)
     {
-        _server = server;
-        _serverFolder = folder;
-        PointSettingsAt(ShippedSettings(), server.BaseUrl, timeout);
+        _server = shared.Host;
+        _serverFolder = shared.Folder;
+        PointSettingsAt(ShippedSettings(), _server.BaseUrl, timeout);
     }
 
     /// <summary>A file of the resource server this run talks to, by its path under the platform folder.</summary>
@@ -89,7 +80,7 @@ public sealed partial class GameDriver
     /// <summary>The MD5 a version file lists for <paramref name="bytes"/>.</summary>
     public static string Md5Of(byte[] bytes) => Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes));
 
-    private static ConfigurationController ShippedSettings() =>
+    internal static ConfigurationController ShippedSettings() =>
         ConfigurationController.FromJson(File.ReadAllText(RepoContent.PathOf("resources/" + ConfigurationController.ConfigurationControllerPath + ".json")));
 
     private static void PointSettingsAt(ConfigurationController settings, string baseUrl, TimeSpan? timeout)
@@ -103,13 +94,20 @@ public sealed partial class GameDriver
     // The shipped tables through the development override folder, with the test's replacements.
     private void WriteTables(IReadOnlyDictionary<string, object> replacements)
     {
-        var folder = Path.Combine(Engine.App.PersistentDataPath, TableManager.TestConfigFolder);
-        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(TableFolder);
         foreach (var file in Directory.GetFiles(RepoContent.PathOf("bundles/configs"), "*.json"))
-            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
-        foreach (var (name, rows) in replacements)
-            File.WriteAllText(Path.Combine(folder, name + ".json"), rows as string ?? JsonConvert.SerializeObject(rows));
+            File.Copy(file, Path.Combine(TableFolder, Path.GetFileName(file)), overwrite: true);
+        ReplaceTables(replacements);
     }
+
+    /// <summary>Replaces tables while the game runs (file name without extension → rows); the next read of a table sees them.</summary>
+    public void ReplaceTables(IReadOnlyDictionary<string, object> replacements)
+    {
+        foreach (var (name, rows) in replacements)
+            File.WriteAllText(Path.Combine(TableFolder, name + ".json"), rows as string ?? JsonConvert.SerializeObject(rows));
+    }
+
+    private string TableFolder => Path.Combine(Engine.App.PersistentDataPath, TableManager.TestConfigFolder);
 
     /// <summary>
     /// Lists the room's four bundles in both version files with one hash and writes them into the download folder:
@@ -138,9 +136,10 @@ public sealed partial class GameDriver
     private void DisposeServer()
     {
         ConfigurationController.OverrideInstance(null);
-        _server?.Dispose();
+        if (_ownsServer) _server?.Dispose();
         _server = null;
-        if (_serverFolder is null) return;
+        // A server the test keeps across runs keeps its folder too.
+        if (_serverFolder is null || !_ownsServer) return;
         try { Directory.Delete(_serverFolder, recursive: true); }
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }

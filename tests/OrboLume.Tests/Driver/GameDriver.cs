@@ -22,23 +22,19 @@ public sealed partial class GameDriver : IDisposable
     private readonly List<string> _expectedErrors = [];
     private readonly List<string> _allowedErrors = [];
     private int _logSeen;
-    // The data folder this driver deletes at the end (its own, or the one a restart handed over).
-    private string? _ownedDataFolder;
-    private bool _disposed;
 
-    private GameDriver(GameDriverOptions options, LocalServerHost? server = null, string? serverFolder = null)
+    private GameDriver(GameDriverOptions options)
     {
-        // Every run starts from a fresh profile (the storage manager belongs to the engine) in a fresh data folder,
-        // unless the options name the device's folder.
-        string folder = options.DataFolder ?? (_ownedDataFolder = Directory.CreateTempSubdirectory("orbolume-driver-data-").FullName);
-        _boot = new GameBoot(options.Reachability, start: false, folder);
+        // Every run starts from a fresh profile: the storage manager belongs to the engine.
+        _boot = new GameBoot(options.Reachability, start: false,
+            options.DataFolder is { } folder ? new EngineOptions { PersistentDataPath = folder } : null);
         // The driver checks the log itself after each action, naming the action; the host leaves it to the driver.
         _boot.Host.FailOnErrorLines = false;
         Options = options;
         Bi = new Bi.BiRecorder();
         try
         {
-            if (server is not null) UseServer(server, serverFolder, options.NetworkTimeout);
+            if (options.Server is { } shared) UseServer(shared, options.NetworkTimeout);
             else if (options.LocalServer)
             {
                 StartServer(options.NetworkTimeout);
@@ -226,6 +222,13 @@ public sealed partial class GameDriver : IDisposable
         CheckLog("tap " + path);
     }
 
+    /// <summary>The player closes the game (what the window's close does): the game saves and the preferences are written.</summary>
+    public void Quit()
+    {
+        Engine.RaiseQuit();
+        CheckLog("quit");
+    }
+
     /// <summary>
     /// Presses and releases at the centre of the child <paramref name="path"/> of <paramref name="root"/>, a window
     /// the window manager does not own (a vendor stand-in's); fails like <see cref="Tap(string)"/>.
@@ -285,46 +288,12 @@ public sealed partial class GameDriver : IDisposable
         }
     }
 
-    /// <summary>
-    /// Ends this run as a killed app ends (no pause, no quit, nothing flushed) and boots the game again on the same
-    /// data folder and local server, as the next launch on the device; <paramref name="change"/> adjusts the new run's
-    /// options. This driver is done afterwards; the new one owns the folder and the server.
-    /// </summary>
-    public GameDriver Restart(Func<GameDriverOptions, GameDriverOptions>? change = null)
-    {
-        string folder = Engine.App.PersistentDataPath;
-        var options = new GameDriverOptions
-        {
-            Reachability = Options.Reachability,
-            LocalServer = Options.LocalServer,
-            RealTables = false, // the tables written for the first run are still in the folder
-            Tables = Options.Tables,
-            DataFolder = folder,
-            AllowedErrors = Options.AllowedErrors,
-            NetworkTimeout = Options.NetworkTimeout,
-        };
-        options = change?.Invoke(options) ?? options;
-        var (server, serverFolder) = (_server, _serverFolder);
-        _server = null;
-        _serverFolder = null;
-        _ownedDataFolder = null;
-        Dispose();
-        var next = new GameDriver(options, server, serverFolder);
-        next._ownedDataFolder = folder;
-        return next;
-    }
-
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
         _log.Dispose();
         Bi.Dispose();
         DisposeLevel();
         DisposeServer();
         _boot.Dispose();
-        if (_ownedDataFolder is null) return;
-        try { Directory.Delete(_ownedDataFolder, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
     }
 }

@@ -14,17 +14,23 @@ public sealed class GameDriverOptions
     /// </summary>
     public bool LocalServer { get; init; }
 
+    /// <summary>
+    /// A local server the test started (<see cref="DriverServer.Start"/>) and keeps across several runs, in place of
+    /// one of this run's own; the run talks to it and leaves it running.
+    /// </summary>
+    public DriverServer? Server { get; init; }
+
+    /// <summary>
+    /// The app's data folder (preferences, downloads, the store stand-in's records); the run leaves it in place, so a
+    /// second run on the same folder is the same install started again. Unset, each run has a fresh folder of its own.
+    /// </summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Plays with the shipped configuration tables of content/ (on by default).</summary>
     public bool RealTables { get; init; } = true;
 
     /// <summary>Tables that replace shipped ones, by file name without extension ("color_levels" → rows, serialised as JSON).</summary>
     public Dictionary<string, object> Tables { get; init; } = [];
-
-    /// <summary>
-    /// The data folder of the device (profile, preferences, downloads); null for a fresh temporary one. A given folder
-    /// is the caller's: the driver leaves it in place.
-    /// </summary>
-    public string? DataFolder { get; init; }
 
     /// <summary>
     /// How long the game waits for a server answer: the API client's time-out (whole seconds, at least 1) and the

@@ -51,7 +51,7 @@ public sealed class StoryEndGuideTests : IDisposable
         if (_world.Main.Guide.GuideFinished.Count > 0) seen.Add("finished " + string.Join(",", _world.Main.Guide.GuideFinished.Keys));
         seen.AddRange(_bi.GameEventTypes
             .Where(t => t is GameEventType.GameEventFteCatStart or GameEventType.GameEventFteGalleryStart).Select(t => t.ToString()));
-        if (_world.Log.Contains("StarterSubSystem.ShowStarterOrDailyPack")) seen.Add("pack offer");
+        if (_world.Log.Contains("UIStarterPackPopupController.OpenStarterPackPopup")) seen.Add("pack offer");
         return string.Join(" | ", seen);
     }
 

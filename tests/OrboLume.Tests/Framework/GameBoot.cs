@@ -47,10 +47,9 @@ public sealed class GameBoot : IDisposable
     private IDisposable? _gameLog;
     private readonly List<string> _trace = [];
 
-    /// <param name="dataFolder">The engine's persistent-data folder (the caller owns it); a fresh temporary one when null.</param>
-    public GameBoot(InternetReachability reachability = InternetReachability.ViaLocalAreaNetwork, bool start = true, string? dataFolder = null)
+    public GameBoot(InternetReachability reachability = InternetReachability.ViaLocalAreaNetwork, bool start = true, EngineOptions? options = null)
     {
-        Host = GameHost.Create(dataFolder is null ? null : new EngineOptions { PersistentDataPath = dataFolder });
+        Host = GameHost.Create(options);
         foreach (var line in PlaceholderLoadingLines) Host.AllowErrors(line);
         Host.SetReachability(reachability);
         _gameLog = GameLog.Listen(line => { lock (_trace) _trace.Add(StripTime(line)); });

@@ -1,6 +1,7 @@
 using Framework;
 using Gameplay.GameState;
 using Gameplay.SubSystems;
+using VelmoraKit.Storage;
 
 namespace OrboLume.Tests.Framework;
 
@@ -200,7 +201,9 @@ public class StateMachineTests
         using var boot = Boot();
         boot.StepUntilState<StateLoginMain>();
         var levels = GlobalSystem<LevelManager>.Instance!;
-        GlobalSystem<IAPSubSystem>.Instance!.DailyRewardDue = dailyBonusDue;
+        // The bonus is due once per server day: a day already listed means it was taken today.
+        if (!dailyBonusDue)
+            StorageManager.Instance.GetStorage<StorageMain>().CommonData.SubscriptionDailyRewardTimeStrList.Add(StarterSubSystem.DayKey(StarterSubSystem.GetServerTime()));
         levels.EnterRoomFromChapter = true;
         GoTo(boot, nameof(StateInHome));
         Assert.False(levels.EnterRoomFromChapter);

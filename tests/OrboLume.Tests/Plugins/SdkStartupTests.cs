@@ -24,8 +24,7 @@ public class SdkStartupTests
         var sdk = SDK.GetInstance();
 
         Assert.Equal(StepOrder, Steps(game.Trace));
-        var placeholders = game.Trace.Where(l => l.StartsWith("[placeholder] IAPManager")).ToList();
-        Assert.Equal(["[placeholder] IAPManager created"], placeholders);
+        Assert.DoesNotContain(game.Trace, l => l.StartsWith("[placeholder] IAPManager") || l.StartsWith("[placeholder] Ads"));
         // The shipped configuration's networks, rewarded table first: every one with a positive weight has its adapter.
         Assert.Equal([Constants.Admob, Constants.IronSource, Constants.MorvaneAds, Constants.Audience, Constants.AppLovin], sdk.m_AdsManager!.m_PluginsMap.Keys);
         Assert.IsType<FirebasePlugin>(sdk.firebase);

@@ -44,7 +44,9 @@ public sealed class FirstLoadingScreenTests
 
         Assert.Equal([1, 10, 20, 50, 90, 100], StepEnds(game));
         Assert.Contains("No file need update", game.Trace);
-        Assert.Contains("[placeholder] IAPSubSystem.GameStartLoad", game.Trace);
+        // The purchase subsystem's step handed the shipped catalogue to the store.
+        Assert.True(Gameplay.SubSystems.IAPSubSystem.Instance!.IsLoaded);
+        Assert.Equal(1, OrboLume.Vendors.Store.DesktopStore.Of(game.Engine).Initializations);
         // Step 2 recorded the app's version file as the download folder's; step 3 fetched the server's.
         Assert.True(File.Exists(VersionManager.Instance.LocalVersionFilePath));
         Assert.Contains(game.ResourceRequests, r => r.Path.EndsWith("/android/Version.1.txt", StringComparison.Ordinal));

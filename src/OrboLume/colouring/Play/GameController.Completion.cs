@@ -118,10 +118,17 @@ public partial class GameController
     private void ColorCompleted()
     {
         ClearGlobalActions();
-        byNumberGameModel?.DisableHighlight();
-        cameraController?.ResetCamera(true);
-        SetControlEnabled(false);
-        StartTask(ColorUtils.DelayWork(ColoringPlayConst.CompletionResultSeconds, ShowResult));
+        try
+        {
+            byNumberGameModel?.DisableHighlight();
+            cameraController?.ResetCamera(true);
+            SetControlEnabled(false);
+            StartTask(ColorUtils.DelayWork(ColoringPlayConst.CompletionResultSeconds, ShowResult));
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("GameController.ColorCompleted: {0}", e);
+        }
     }
 
     private void ShowResult()
@@ -190,10 +197,18 @@ public partial class GameController
     private void _SendColorBI()
     {
         if (byNumberGameModel is null || ColorBIManager.Instance is not { } bi) return;
-        var record = bi.GameModel;
-        record.levelResult = byNumberGameModel.GetProgress() >= 1f ? GameModel.LeaveColorStatus.Complete : GameModel.LeaveColorStatus.Incomplete;
-        record.completePiece = _progress?.Item.FillHistoryList.Count ?? 0;
-        bi.SendColorBI();
+        try
+        {
+            var record = bi.GameModel;
+            record.levelResult = byNumberGameModel.GetProgress() >= 1f ? GameModel.LeaveColorStatus.Complete : GameModel.LeaveColorStatus.Incomplete;
+            record.completePiece = _progress?.Item.FillHistoryList.Count ?? 0;
+            bi.SendColorBI();
+        }
+        catch (Exception e)
+        {
+            // The record is analytics: a failure must not stop the level.
+            DebugUtil.LogError("GameController._SendColorBI: {0}", e);
+        }
     }
 
     protected override void OnDestroy()

@@ -55,60 +55,68 @@ public partial class GameController
         var tools = _tools;
         if (tex is null || model is null || tools is null || !Ready) return;
         if (x < 0 || y < 0 || _isFinished || x > tex.Width || y > tex.Height) return;
-        var item = _progress!.Item;
-        if (ColorUtils.CanAutoZoom() && !item.AutoZoom)
+        // A failing tap is logged and the level goes on, as every tap handler of the game does.
+        try
         {
-            var first = RegionsOfCoordinate(x, y, ColoringPlayConst.TapTolerance);
-            if (first.Count > 0 && model.GetRegionInfo(first[0]) is { } r)
+            var item = _progress!.Item;
+            if (ColorUtils.CanAutoZoom() && !item.AutoZoom)
             {
-                var rect = PictureRect(r);
-                cameraController?.ZoomTo(rect, model.GetHintDuration(r));
-                item.AutoZoom = true;
-                cameraController?.AutoZoom(rect);
+                var first = RegionsOfCoordinate(x, y, ColoringPlayConst.TapTolerance);
+                if (first.Count > 0 && model.GetRegionInfo(first[0]) is { } r)
+                {
+                    var rect = PictureRect(r);
+                    cameraController?.ZoomTo(rect, model.GetHintDuration(r));
+                    item.AutoZoom = true;
+                    cameraController?.AutoZoom(rect);
+                }
+            }
+            var from = new Vector2(x, y);
+            if (tools.BucketArmed)
+            {
+                var ids = RegionsOfCoordinate(x, y, ColoringPlayConst.TapTolerance);
+                if (ids.Count == 0 || model.RegionIsCompleted(ids[0])) return;
+                GuideOnBucketUsed();
+                PlaySound(ColorAudioConst.sfx_tool_use_hint);
+                tools.Consume(ResourceId.Bucket);
+                ColorBIManager.Instance?.ConsumeBucket();
+                RefreshBoosterUI();
+                int colorIndex = model.ColorIndexOfRegion(ids[0]);
+                if (colorIndex == -1) return;
+                _freeHint!.ResetOnFill();
+                model.CompleteRegionsOfColor(colorIndex, false);
+                _freeHint.RestartAfterFill();
+                tools.BucketArmed = false;
+            }
+            else if (tools.BrushArmed)
+            {
+                GuideOnBrushUsed();
+                PlaySound(ColorAudioConst.sfx_tool_use_hint);
+                tools.Consume(ResourceId.Brush);
+                ColorBIManager.Instance?.ConsumeBrush();
+                RefreshBoosterUI();
+                var ids = RegionsOfCoordinate(x, y, ColoringPlayConst.BrushTolerance);
+                _freeHint!.ResetOnFill();
+                model.CompleteRegions(ids.Where(id => !model.RegionIsCompleted(id)).ToList(), true, from);
+                _freeHint.RestartAfterFill();
+                tools.BrushArmed = false;
+            }
+            else
+            {
+                var ids = RegionsOfCoordinate(x, y, ColoringPlayConst.TapTolerance);
+                if (ids.Count == 0) return;
+                int target = ids.FirstOrDefault(id => model.RegionIsOfSelectedColor(id) && !model.RegionIsCompleted(id));
+                if (target == 0) return;
+                UIColorTutorialGeneralController.HideFinishedGuide();
+                GuideOnNormalColour();
+                PlaySound(tools.HintPaid ? ColorAudioConst.sfx_tool_use_hint : ColorAudioConst.sfx_color_area_tap_normal);
+                _freeHint!.ResetOnFill();
+                model.CompleteRegion(target, from);
+                _freeHint.RestartAfterFill();
             }
         }
-        var from = new Vector2(x, y);
-        if (tools.BucketArmed)
+        catch (Exception e)
         {
-            var ids = RegionsOfCoordinate(x, y, ColoringPlayConst.TapTolerance);
-            if (ids.Count == 0 || model.RegionIsCompleted(ids[0])) return;
-            GuideOnBucketUsed();
-            PlaySound(ColorAudioConst.sfx_tool_use_hint);
-            tools.Consume(ResourceId.Bucket);
-            ColorBIManager.Instance?.ConsumeBucket();
-            RefreshBoosterUI();
-            int colorIndex = model.ColorIndexOfRegion(ids[0]);
-            if (colorIndex == -1) return;
-            _freeHint!.ResetOnFill();
-            model.CompleteRegionsOfColor(colorIndex, false);
-            _freeHint.RestartAfterFill();
-            tools.BucketArmed = false;
-        }
-        else if (tools.BrushArmed)
-        {
-            GuideOnBrushUsed();
-            PlaySound(ColorAudioConst.sfx_tool_use_hint);
-            tools.Consume(ResourceId.Brush);
-            ColorBIManager.Instance?.ConsumeBrush();
-            RefreshBoosterUI();
-            var ids = RegionsOfCoordinate(x, y, ColoringPlayConst.BrushTolerance);
-            _freeHint!.ResetOnFill();
-            model.CompleteRegions(ids.Where(id => !model.RegionIsCompleted(id)).ToList(), true, from);
-            _freeHint.RestartAfterFill();
-            tools.BrushArmed = false;
-        }
-        else
-        {
-            var ids = RegionsOfCoordinate(x, y, ColoringPlayConst.TapTolerance);
-            if (ids.Count == 0) return;
-            int target = ids.FirstOrDefault(id => model.RegionIsOfSelectedColor(id) && !model.RegionIsCompleted(id));
-            if (target == 0) return;
-            UIColorTutorialGeneralController.HideFinishedGuide();
-            GuideOnNormalColour();
-            PlaySound(tools.HintPaid ? ColorAudioConst.sfx_tool_use_hint : ColorAudioConst.sfx_color_area_tap_normal);
-            _freeHint!.ResetOnFill();
-            model.CompleteRegion(target, from);
-            _freeHint.RestartAfterFill();
+            DebugUtil.LogError("GameController.Tapped: {0}", e);
         }
     }
 

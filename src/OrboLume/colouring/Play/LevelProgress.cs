@@ -84,10 +84,10 @@ public sealed class LevelProgress
                 tex.Release();
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             // The thumbnail is a convenience of the gallery; the fills are already in the profile.
-            DebugUtil.LogError("LevelProgress: the thumbnail of level {0} was not written: {1}", _level.CurrentLevel, e.Message);
+            DebugUtil.LogError("LevelProgress: the thumbnail of level {0} was not written: {1}", _level.CurrentLevel, e);
         }
     }
 
@@ -123,6 +123,12 @@ public sealed class LevelProgress
             tex.ReadPixels(new Rect(0, 0, width, height), 0, 0);
             tex.Apply();
             return tex;
+        }
+        catch (Exception e)
+        {
+            // A picture that cannot be rendered gives no thumbnail or result picture; the level goes on.
+            DebugUtil.LogError("LevelProgress: the progress render failed: {0}", e);
+            return null;
         }
         finally
         {

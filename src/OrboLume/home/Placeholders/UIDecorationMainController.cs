@@ -6,6 +6,9 @@ public class UIDecorationMainController : UIWindowController
 {
     protected override void PrivateAwake() { }
 
+    // The home screen registers the shop's purchase-result handler each time it opens.
+    protected override void OnOpenWindow(object?[] objs) => UIShopController.InitIAP();
+
     /// <summary>The world position of the colour entrance's level counter; the stand-in screen has none, so (0, 0, 0).</summary>
     public static System.Numerics.Vector3 ColorEntrancePosition => System.Numerics.Vector3.Zero;
 

@@ -1,5 +1,6 @@
-// Placeholder: the shop replaces this file; until then it logs its calls and completes.
-public class UIShopController
+// Placeholder: the shop window replaces this part; until then opening the shop logs its call. The purchase-result
+// handler (UIShopController.PurchaseResult.cs) is real.
+public partial class UIShopController
 {
     /// <summary>Purchase placements of the currency bar's diamond button.</summary>
     public const int PlacementLobbyDiamondButton = 1;

@@ -1,0 +1,14 @@
+namespace OrboLume.Vendors.Store;
+
+/// <summary>Why a purchase did not go through; the numbers reach the game's texts and analytics.</summary>
+public enum PurchaseFailureReason
+{
+    PurchasingUnavailable = 0,
+    ExistingPurchasePending = 1,
+    ProductUnavailable = 2,
+    SignatureInvalid = 3,
+    UserCancelled = 4,
+    PaymentDeclined = 5,
+    DuplicateTransaction = 6,
+    Unknown = 7,
+}

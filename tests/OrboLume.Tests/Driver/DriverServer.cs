@@ -1,0 +1,55 @@
+using LocalServer;
+using VelmoraKit.Asset;
+
+namespace OrboLume.Tests.Driver;
+
+/// <summary>
+/// A local game and resource server a test keeps across several driver runs (a restart of the game meets the same
+/// server, with what it stored). Disposing it stops it and deletes its folder.
+/// </summary>
+public sealed class DriverServer : IDisposable
+{
+    private readonly string _folder;
+
+    private DriverServer(LocalServerHost host, string folder)
+    {
+        Host = host;
+        _folder = folder;
+    }
+
+    public LocalServerHost Host { get; }
+
+    /// <summary>The server's own folder (resource files, the served version file).</summary>
+    public string Folder => _folder;
+
+    public GameStore Store => Host.Game!.Store;
+
+    /// <summary>Starts a server with the shipped secret, its request logs on.</summary>
+    public static DriverServer Start() => new(NewHost(out var folder), folder);
+
+    internal static LocalServerHost NewHost(out string folder)
+    {
+        folder = Directory.CreateTempSubdirectory("orbolume-driver-server-").FullName;
+        Directory.CreateDirectory(Path.Combine(folder, ResourceRoutes.PlatformFolder));
+        // The resource server offers what the app ships: the built-in version file is the remote one.
+        File.Copy(RepoContent.PathOf("resources/" + BuiltInVersionFile.ResourcePath + BuiltInVersionFile.FileExtension),
+            Path.Combine(folder, ResourceRoutes.PlatformFolder, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                VersionManager.RemoteVersionFileNameFormat, AssetConfigController.DefaultVersionCode)));
+        var host = new LocalServerHost(folder, new GameServerOptions(GameDriver.ShippedSettings().APIServerSecret!)
+        {
+            // The key the social-login stand-in signs with: the server takes that stand-in's tokens and no others.
+            SocialSigningKey = OrboLume.Vendors.SocialLogin.DesktopSocialLogin.ReadSigningKey(RepoContent.PathOf("resources")),
+        });
+        host.Game!.Faults.Requests.Enabled = true;
+        host.Faults.Requests.Enabled = true;
+        host.Start();
+        return host;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+}

@@ -1,0 +1,298 @@
+using Gameplay;
+using Gameplay.SubSystems;
+using Morvane.UI;
+using OrboLume.Tests.Driver;
+using OrboLume.Tests.Toolbox;
+using OrboLume.Vendors.Store;
+using VelmoraKit;
+using VelmoraKit.Network.API.Protocol;
+using VelmoraKit.Storage;
+using static OrboLume.Tests.Purchases.ShopWorld;
+using IapStep = VelmoraKit.Network.API.Protocol.BiEventCommon.Types.IapStep;
+using BI = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types;
+
+namespace OrboLume.Tests.Purchases;
+
+/// <summary>
+/// Purchases as the player makes them: the game, the desktop store stand-in and the local server, from the buy call
+/// through the server's prepare, the store, the grant and the server's fulfil.
+/// </summary>
+[Collection(SettingsCollection.Name)]
+public sealed class PurchaseFlowTests
+{
+    private const string BoxText = "UIMsgBox/" + UIMsgBoxController.Paths.Content;
+
+    private static int Coin => UserData.Instance!.Coin;
+    private static GamePauseManager.PauseReasonMask PauseReason => GamePauseManager.Instance!.PauseReason;
+
+    private static string Localized(string key) => Global.Localize("&key." + key);
+
+    private static StoreOutcome Outcome(StoreOutcomeKind kind) => kind switch
+    {
+        StoreOutcomeKind.Cancel => StoreOutcome.Cancel(),
+        StoreOutcomeKind.Duplicate => StoreOutcome.Duplicate(),
+        _ => StoreOutcome.Failure(),
+    };
+
+    private static string Text(GameDriver game, string path) => game.Node(path).GetComponent<Text>()!.Value;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a device that writes 4,99: the table's "4.99" is still 499 cents
+    public void A_successful_purchase_grants_once_counts_its_revenue_and_its_record_goes_with_the_fulfil_reply(bool commaCulture)
+    {
+        using var culture = new CultureScope(commaCulture ? CommaCulture() : null);
+        using var game = Boot();
+        var store = Store(game);
+        int coins = Coin;
+        store.Script(StoreOutcome.Success());
+
+        Iap.PurchaseProduct(CoinsRow);
+        Assert.True(game.IsOpen(UINameConst.UIWaiting));
+        Assert.Equal(GamePauseManager.PauseReasonMask.Pay, PauseReason);
+
+        game.WaitFor("goods granted", () => Coin != coins);
+        Assert.Equal(coins + CoinsGranted, Coin);
+        Assert.False(game.IsOpen(UINameConst.UIWaiting));
+        Assert.Equal(GamePauseManager.PauseReasonMask.None, PauseReason);
+        game.WaitFor("record removed", () => !Manager.UnfulfilledPayments.ContainsKey(Coins));
+        Assert.Equal("{}", StoredPayments);
+        game.Step(10);
+        Assert.Equal(coins + CoinsGranted, Coin);
+
+        var payment = Assert.Single(game.ServerStore.PaymentsOf(Player));
+        Assert.Equal((Coins, (int)Payment.Types.PaymentStatus.Fulfilled), (payment.ProductId, payment.Status));
+        Assert.Equal(TransactionState.Finished, Assert.Single(store.Transactions).State);
+        var common = game.Profile<StorageCommon>();
+        Assert.Equal((499UL, 1U), (common.RevenueUSDCents, common.RevenueCount));
+        Assert.Equal([IapStep.Start, IapStep.Prepare, IapStep.Initiate, IapStep.Callback, IapStep.Fulfill],
+            Steps.Where(s => s.ProductId == Coins && s.IapStep != IapStep.Failure).Select(s => s.IapStep));
+        Assert.Equal(payment.PaymentId, Steps.Single(s => s.IapStep == IapStep.Fulfill).PaymentId);
+        var success = Assert.Single(Bi.BiRecorder.Current.IapEvents, e => e.MonetizationEventType == BI.MonetizationIAPEventType.MonetizationEventIapPurchaseSuccess);
+        Assert.Equal((BI.Item.Coin, 3000L, store.Transactions[0].OrderId), (success.RewardItemType, success.RewardAmount, success.TransctionId));
+    }
+
+    [Theory]
+    [InlineData(StoreOutcomeKind.Cancel, CoinsRow, "UI_POPUP_IAPFAILED_Content04", BI.MonetizationIAPEventReason.MonetizationEventReasonIapCancel)]
+    [InlineData(StoreOutcomeKind.Failure, CoinsRow, "UI_POPUP_IAPFAILED_Content05", BI.MonetizationIAPEventReason.MonetizationEventReasonIapFail)]
+    [InlineData(StoreOutcomeKind.Duplicate, CoinsRow, "UI_POPUP_IAPFAILED_Content06", BI.MonetizationIAPEventReason.MonetizationEventReasonIapFail)]
+    [InlineData(StoreOutcomeKind.Duplicate, SubRow, "UI_POPUP_RESTORE_Content", BI.MonetizationIAPEventReason.MonetizationEventReasonIapFail)]
+    public void A_purchase_the_store_does_not_complete_grants_nothing_shows_the_box_of_its_reason_and_the_next_one_goes(
+        StoreOutcomeKind outcome, int row, string boxKey, BI.MonetizationIAPEventReason biReason)
+    {
+        using var game = Boot();
+        var store = Store(game);
+        string productId = Iap.GetProductId(row)!;
+        int coins = Coin, diamonds = UserData.Instance!.Diamond;
+        store.Script(Outcome(outcome));
+
+        Iap.PurchaseProduct(row);
+        game.WaitFor("failure box", () => game.IsOpen(UINameConst.UIMsgBox));
+        Assert.Equal(Localized(boxKey), Text(game, BoxText));
+        Assert.Equal((coins, diamonds), (Coin, UserData.Instance.Diamond));
+        Assert.False(game.IsOpen(UINameConst.UIWaiting));
+        Assert.Equal(GamePauseManager.PauseReasonMask.None, PauseReason);
+        var record = Manager.UnfulfilledPayments[productId];
+        Assert.Equal(PaymentStatus.PREPARED, record.Status);
+        Assert.Equal((int)Payment.Types.PaymentStatus.Prepared, game.ServerStore.GetPayment(record.PaymentId)!.Status);
+        var notSuccess = Assert.Single(Bi.BiRecorder.Current.IapEvents, e => e.MonetizationEventType == BI.MonetizationIAPEventType.MonetizationEventIapPurchaseNotSuccess);
+        Assert.Equal(biReason, notSuccess.Reason);
+        Assert.Contains(Steps, s => s.IapStep == IapStep.Failure && s.ProductId == productId && s.Data == Outcome(outcome).Reason.ToString());
+        // A duplicate the device holds no receipt for is finished with the store, so it cannot block the product.
+        Assert.Equal(outcome == StoreOutcomeKind.Duplicate, store.ConfirmedPurchases.Contains(productId));
+
+        game.Tap("UIMsgBox/" + UIMsgBoxController.Paths.OkButton);
+        store.Script(StoreOutcome.Success());
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("the next purchase granted", () => Coin == coins + CoinsGranted);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_store_window_asks_the_player_and_its_buttons_end_the_purchase(bool buy)
+    {
+        using var game = Boot();
+        var window = (StorePurchaseWindow)Store(game).Confirmation!;
+        int coins = Coin;
+
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("purchase window", () => window.OpenWindow is not null);
+        var open = window.OpenWindow!;
+        Assert.Equal("Chest of coins", open.Transform.FindPath(StorePurchaseWindow.ProductTitlePath)!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("$4.99", open.Transform.FindPath(StorePurchaseWindow.PricePath)!.GameObject.GetComponent<Text>()!.Value);
+        game.Tap(open, buy ? StorePurchaseWindow.BuyPath : StorePurchaseWindow.CancelPath);
+
+        if (buy) game.WaitFor("goods granted", () => Coin == coins + CoinsGranted);
+        else
+        {
+            game.WaitFor("failure box", () => game.IsOpen(UINameConst.UIMsgBox));
+            Assert.Equal(Localized("UI_POPUP_IAPFAILED_Content04"), Text(game, BoxText));
+            Assert.Equal(coins, Coin);
+        }
+        Assert.Null(window.OpenWindow);
+    }
+
+    [Fact]
+    public void An_open_payment_that_settles_later_in_the_run_is_granted_through_the_same_purchase()
+    {
+        using var game = Boot();
+        var store = Store(game);
+        int coins = Coin;
+        store.Script(StoreOutcome.Pending());
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("payment open at the store", () => store.Transactions.Count == 1);
+        game.Step(10);
+        Assert.Equal(coins, Coin);
+        // Another purchase meanwhile is refused: this one is still in progress.
+        PurchaseFailureReason? refusal = null;
+        Manager.PurchaseProduct(Daily, (_, _, _, reason) => refusal = reason);
+        Assert.Equal(PurchaseFailureReason.DuplicateTransaction, refusal);
+
+        Assert.True(store.SettlePending(Coins));
+        game.WaitFor("goods granted", () => Coin == coins + CoinsGranted);
+        game.WaitFor("record removed", () => !Manager.UnfulfilledPayments.ContainsKey(Coins));
+    }
+
+    [Fact]
+    public void A_fulfilment_that_failed_waits_for_a_reason_to_try_again_and_goes_through_when_the_network_comes_back()
+    {
+        using var game = Boot();
+        var faults = game.Server.Game!.Faults;
+        faults.OnlyPath = "/api/payment/fulfill";
+        faults.StatusCode = 500;
+        int coins = Coin;
+        Store(game).Script(StoreOutcome.Success());
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("fulfil refused", () => Steps.Any(s => s.IapStep == IapStep.Fulfill));
+        Assert.Equal(coins + CoinsGranted, Coin);
+        faults.Reset();
+        faults.Requests.Enabled = true;
+
+        game.Step(60);
+        Assert.Equal(PaymentStatus.VERIFIED, Manager.UnfulfilledPayments[Coins].Status);
+        game.Host.SetReachability(Morvane.InternetReachability.NotReachable);
+        game.Step();
+        game.Host.SetReachability(Morvane.InternetReachability.ViaLocalAreaNetwork);
+        game.WaitFor("fulfilled once the network is back", () => !Manager.UnfulfilledPayments.ContainsKey(Coins));
+        Assert.Equal(coins + CoinsGranted, Coin);
+    }
+
+    [Fact]
+    public void Every_store_failure_reason_has_the_text_of_its_box()
+    {
+        var texts = Newtonsoft.Json.Linq.JArray.Parse(System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/global_localization.json")))
+            .Where(r => ((string?)r["en"])?.Length > 0).Select(r => (string?)r["key"]).ToHashSet();
+        string prefix = UIMsgBoxController.UI_POPUP_IAPFAILED_Content["&key.".Length..];
+        var missing = Enum.GetValues<PurchaseFailureReason>().Select(r => prefix + (int)r).Where(k => !texts.Contains(k));
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void A_row_the_shop_cannot_sell_shows_the_failure_box_at_once_and_leaves_no_payment_pause()
+    {
+        using var game = Boot();
+        game.ExpectError("no purchasable shop row 9999");
+        Iap.PurchaseProduct(9999);
+        game.Step(2);
+        Assert.True(game.IsOpen(UINameConst.UIMsgBox));
+        Assert.Equal(Localized("UI_POPUP_IAPFAILED_Content02"), Text(game, BoxText));
+        Assert.False(game.IsOpen(UINameConst.UIWaiting));
+        Assert.Equal(GamePauseManager.PauseReasonMask.None, PauseReason);
+        Assert.Empty(Store(game).InitiatedPurchases);
+    }
+
+    [Fact]
+    public void A_product_taken_off_sale_before_the_confirmation_fails_cleanly_and_stays_open_for_the_next_start()
+    {
+        using var game = Boot();
+        var store = Store(game);
+        int coins = Coin;
+        store.Script(StoreOutcome.Success());
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("store purchase started", () => store.InitiatedPurchases.Count == 1);
+        store.Withdraw(Coins);
+
+        game.WaitFor("failure box", () => game.IsOpen(UINameConst.UIMsgBox));
+        Assert.Equal(Localized("UI_POPUP_IAPFAILED_Content02"), Text(game, BoxText));
+        Assert.Equal(coins, Coin);
+        Assert.Equal(PaymentStatus.VERIFIED, Manager.UnfulfilledPayments[Coins].Status);
+        Assert.Equal(TransactionState.Purchased, Assert.Single(store.Transactions).State);
+        Assert.Contains(Steps, s => s.IapStep == IapStep.Failure && s.Data == "not_available_to_purchase");
+
+        // The purchase state is clear: another product can be bought.
+        game.Tap("UIMsgBox/" + UIMsgBoxController.Paths.OkButton);
+        int diamonds = UserData.Instance!.Diamond;
+        store.Script(StoreOutcome.Success());
+        Iap.PurchaseProduct(IAPSubSystem.DailyPackShopId);
+        game.WaitFor("daily pack granted", () => UserData.Instance.Diamond == diamonds + 20);
+    }
+
+    [Fact]
+    public void A_row_without_a_shop_ui_row_still_reaches_the_result_handler_and_counts_its_revenue()
+    {
+        using var game = Boot();
+        var results = new List<string>();
+        Iap.IapPurchaseRecall = (success, id, _, _) => results.Add(id);
+        Store(game).Script(StoreOutcome.Success());
+        game.ExpectError("shop row 4 (test.noui) has no shop UI row");
+
+        Iap.PurchaseProduct(NoUiRow);
+        game.WaitFor("result delivered", () => results.Count == 1);
+        Assert.Equal([NoUi], results);
+        Assert.Contains(game.Trace, l => l.Contains("has no shop UI row"));
+        Assert.Equal((99UL, 1U), (game.Profile<StorageCommon>().RevenueUSDCents, game.Profile<StorageCommon>().RevenueCount));
+    }
+
+    [Fact]
+    public void Buying_the_offer_packs_marks_them_bought_for_the_server_day_and_the_start_popup_then_offers_none()
+    {
+        using var game = Boot();
+        ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
+        var data = game.Profile<StorageMain>().CommonData;
+        string today = StarterSubSystem.DayKey(StarterSubSystem.GetServerTime());
+        int diamonds = UserData.Instance!.Diamond;
+
+        Store(game).Script(StoreOutcome.Success());
+        Iap.PurchaseProduct(IAPSubSystem.StarterPackShopId);
+        game.WaitFor("starter pack bought", () => data.PurchasedStarterPack);
+        // The purchase is over once the server has fulfilled it; until then another one is refused.
+        game.WaitFor("starter pack fulfilled", () => !Manager.UnfulfilledPayments.ContainsKey(Starter));
+        Assert.Equal(diamonds + 50, UserData.Instance.Diamond);
+        Assert.Equal([today], data.StartColorDailyPackPopupTimeStrList);
+        Assert.Equal(IAPSubSystem.StartColorPopupPackType.None, Iap.GetStartColorPopupPackType());
+
+        for (int i = 1; i <= 2; i++)
+        {
+            Store(game).Script(StoreOutcome.Success());
+            Iap.PurchaseProduct(IAPSubSystem.DailyPackShopId);
+            game.WaitFor("daily pack granted", () => UserData.Instance.Diamond == diamonds + 50 + 20 * i);
+            game.WaitFor("daily pack fulfilled", () => !Manager.UnfulfilledPayments.ContainsKey(Daily));
+        }
+        Assert.Equal(today, data.PurchasedDailyPackTime);
+        Assert.Equal([today], data.StartColorDailyPackPopupTimeStrList);
+    }
+
+    [Fact]
+    public void A_first_subscription_grants_its_goods_without_ad_removal_as_a_member_bonus_and_a_repeat_result_grants_nothing()
+    {
+        using var game = Boot();
+        var main = game.Profile<StorageMain>();
+        int diamonds = UserData.Instance!.Diamond;
+        Store(game).Script(StoreOutcome.Success());
+
+        Iap.PurchaseProduct(SubRow);
+        game.WaitFor("subscription granted", () => UserData.Instance.Diamond == diamonds + 100);
+        Assert.False(main.RemoveAd);
+        Assert.Equal((int)IAPSubSystem.SubscriptionType.Week, main.SubscriptionType);
+        Assert.Equal([Sub], main.CommonData.SubscrtptionIds);
+        Assert.Single(main.CommonData.SubscriptionDailyRewardTimeStrList);
+        var change = Bi.BiRecorder.Current.ItemChanges[^1];
+        Assert.Equal((BI.ItemChangeReason.MemberBonus, "weekly", "sub_first_reward"), (change.Reason, change.Data1, change.Data2));
+        Assert.True(game.IsOpen(UINameConst.UIPublicRewardBest));
+
+        UIShopController.OnPurchaseResult(true, Sub, "GPA.again", PurchaseFailureReason.Unknown);
+        Assert.Equal(diamonds + 100, UserData.Instance.Diamond);
+        Assert.Equal([Sub], main.CommonData.SubscrtptionIds);
+    }
+}

@@ -1,0 +1,105 @@
+using Gameplay;
+using LocalServer;
+using OrboLume.Tests.Driver;
+using OrboLume.Tests.Toolbox;
+using OrboLume.Vendors.Store;
+using VelmoraKit;
+using VelmoraKit.Network.API.Protocol;
+using static OrboLume.Tests.Purchases.ShopWorld;
+using IapStep = VelmoraKit.Network.API.Protocol.BiEventCommon.Types.IapStep;
+
+namespace OrboLume.Tests.Purchases;
+
+/// <summary>
+/// Purchases whose end reaches past an app run: the same install (data folder) started again against the same
+/// server, as a player who closes the game and opens it later.
+/// </summary>
+[Collection(SettingsCollection.Name)]
+public sealed class PurchaseRestartTests : IDisposable
+{
+    private readonly DriverServer _server = DriverServer.Start();
+    private readonly string _install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        try { Directory.Delete(_install, recursive: true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+
+    private static int Coin => UserData.Instance!.Coin;
+
+    private List<GameStore.PaymentRow> ServerPayments => _server.Store.PaymentsOf(Player);
+
+    [Fact]
+    public void A_fulfilment_that_failed_is_kept_blocks_a_new_prepare_of_the_product_and_goes_through_at_the_next_start_granting_once()
+    {
+        var faults = _server.Host.Game!.Faults;
+        int granted;
+        using (var game = Boot(_server, _install))
+        {
+            faults.OnlyPath = "/api/payment/fulfill";
+            faults.StatusCode = 500;
+            int coins = Coin;
+            Store(game).Script(StoreOutcome.Success());
+            Iap.PurchaseProduct(CoinsRow);
+            game.WaitFor("goods granted", () => Coin == coins + CoinsGranted);
+            game.WaitFor("fulfil refused", () => Steps.Any(s => s.IapStep == IapStep.Fulfill));
+            granted = Coin;
+            Assert.Contains("\"Status\":2", StoredPayments);
+            string paymentId = Manager.UnfulfilledPayments[Coins].PaymentId;
+
+            // Buying the product again first tries the earlier fulfilment; while that fails, nothing replaces it.
+            Iap.PurchaseProduct(CoinsRow);
+            game.WaitFor("refusal box", () => game.IsOpen(UINameConst.UIMsgBox));
+            Assert.Equal(paymentId, Manager.UnfulfilledPayments[Coins].PaymentId);
+            Assert.Equal(PaymentStatus.VERIFIED, Manager.UnfulfilledPayments[Coins].Status);
+            Assert.Single(ServerPayments);
+            game.Quit();
+        }
+        faults.Reset();
+        faults.Requests.Enabled = true;
+
+        using (var game = Boot(_server, _install))
+        {
+            game.WaitFor("fulfilled at the start", () => !Manager.UnfulfilledPayments.ContainsKey(Coins));
+            Assert.Equal("{}", StoredPayments);
+            Assert.Equal(granted, Coin);
+            Assert.Equal((int)Payment.Types.PaymentStatus.Fulfilled, Assert.Single(ServerPayments).Status);
+        }
+    }
+
+    [Fact]
+    public void A_purchase_that_completes_after_a_restart_is_granted_once_the_shop_can_grant_and_fulfilled_with_its_own_payment()
+    {
+        int coins;
+        using (var game = Boot(_server, _install))
+        {
+            coins = Coin;
+            Store(game).Script(StoreOutcome.CompleteAfterRestart());
+            Iap.PurchaseProduct(CoinsRow);
+            game.WaitFor("prepared", () => Manager.UnfulfilledPayments.ContainsKey(Coins) && Store(game).Transactions.Count == 1);
+            game.Step(30);
+            Assert.Equal(coins, Coin);
+            // The app is gone without a word (no quit): what it keeps must already be on disk.
+        }
+
+        using (var game = Boot(_server, _install, openHome: false))
+        {
+            // The store reports it at its start; nothing grants before the shop's handler is registered.
+            game.StepUntil("reported", () => Manager.UnfulfilledPayments.TryGetValue(Coins, out var r) && r.Status == PaymentStatus.VERIFIED);
+            game.Step(10);
+            Assert.Equal(coins, Coin);
+            Assert.Equal(TransactionState.Purchased, Store(game).Transactions[0].State);
+
+            game.OpenWindow(UINameConst.UIDecorationMain);
+            game.WaitFor("goods granted", () => Coin == coins + CoinsGranted);
+            game.WaitFor("fulfilled", () => !Manager.UnfulfilledPayments.ContainsKey(Coins));
+            Assert.Equal(TransactionState.Finished, Store(game).Transactions[0].State);
+            var payment = Assert.Single(ServerPayments);
+            Assert.Equal((int)Payment.Types.PaymentStatus.Fulfilled, payment.Status);
+            game.Step(10);
+            Assert.Equal(coins + CoinsGranted, Coin);
+        }
+    }
+}
