@@ -189,6 +189,15 @@ public sealed class PurchaseFlowTests
     }
 
     [Fact]
+    public void Every_shipped_shop_product_is_on_sale_in_the_desktop_store_console()
+    {
+        var console = StoreConsole.Parse(System.IO.File.ReadAllText(RepoContent.PathOf("resources/" + StoreConsole.ResourcePath + ".json")));
+        var products = Newtonsoft.Json.JsonConvert.DeserializeObject<List<Shop>>(System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/shop.json")))!
+            .Select(r => r.product_id).Where(id => id.Length > 0);
+        Assert.DoesNotContain(products, id => console.Find(id) is null);
+    }
+
+    [Fact]
     public void A_row_the_shop_cannot_sell_shows_the_failure_box_at_once_and_leaves_no_payment_pause()
     {
         using var game = Boot();
