@@ -143,6 +143,24 @@ public sealed class BuilderTests : IDisposable
     }
 
     [Theory]
+    [InlineData(ColorBIManager.RecordTimeState.Play, 0.4f, 3, 1)]   // 1.2 s: one second counts, 0.2 s is lost
+    [InlineData(ColorBIManager.RecordTimeState.Play, 0.4f, 6, 2)]
+    [InlineData(ColorBIManager.RecordTimeState.Play, 0.25f, 8, 2)]
+    [InlineData(ColorBIManager.RecordTimeState.Pause, 0.4f, 6, 0)]  // the clock still turns over, nothing counts
+    public void The_play_clock_counts_whole_seconds_of_game_time_while_playing(ColorBIManager.RecordTimeState state, float frame, int frames, int seconds)
+    {
+        var colour = _world.Register<ColorBIManager>();
+        colour.TimeState = state;
+        _host.FixedDelta = frame;
+        for (int i = 0; i < frames; i++)
+        {
+            _host.Step();
+            colour.Update(99f); // the subsystems' own time argument is not the clock
+        }
+        Assert.Equal(seconds, colour.GameModel.timeSpend);
+    }
+
+    [Theory]
     [InlineData(GameEventType.GameEventLaunchApp, "GameEventLaunchApp")]
     [InlineData(GameEventType.GameEventRateUs5, "GameEventRateUs5")]
     [InlineData(GameEventType.GameEventFteColorLevelGuide1, "GameEventFteColorLevelGuide1")]
