@@ -58,8 +58,8 @@ public class UILoginController : UIWindowController, IPrivacyResponsor, IMessage
         {
             bool dev = Engine.App.IsDevelopmentBuild;
             _logoBtn.Interactable = dev;
-            // The debug console on its options tab comes with the debug tools, in development builds only.
-            if (dev) _logoBtn.OnClick.AddListener(() => DebugUtil.Log("[placeholder] debug console options tab"));
+            // Development builds only: the logo opens the debug console on its options tab.
+            if (dev) _logoBtn.OnClick.AddListener(() => DebugConsole.OpenOptionsTab());
         }
         BindEvent(Paths.Play, null, _ => BtnEnterClick());
         BindEvent(Paths.Facebook, null, _ => BtnFbClick());
