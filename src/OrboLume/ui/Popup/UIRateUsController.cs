@@ -19,10 +19,12 @@ public class UIRateUsController : UIPopupBase
     {
         public const string CloseButton = "CloseButton";
 
-        /// <summary>The button of star {0}, 1 to 5.</summary>
+        /// <summary>The button of star {0}, 1 to 5 (a format: the rating tests tap each one).</summary>
+        [NotAChildPath]
         public const string StarButton = "BaseBoard/StarsEvalutionButtonGroup/Star_{0}/StarButton";
 
         /// <summary>The lit star over the button of star {0}.</summary>
+        [NotAChildPath]
         public const string StarLight = "BaseBoard/StarsEvalutionButtonGroup/Star_{0}/StarButton/StarLight";
     }
 
