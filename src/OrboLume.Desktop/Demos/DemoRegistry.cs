@@ -26,6 +26,7 @@ public static class DemoRegistry
         ["room"] = RoomDemo.Build,
         ["store-purchase"] = StorePurchaseDemo.Build,
         ["prompts"] = PromptsDemo.Build,
+        ["debug"] = DebugToolsDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;
