@@ -39,6 +39,15 @@ public sealed class AdServerConfigTests
     }
 
     [Fact]
+    public void Server_rows_that_arrive_before_the_loading_state_is_left_stay_in_use()
+    {
+        using var world = new PolicyWorld(network: false);
+        world.Ads.ApplyServerConfig("{\"ad/config\": [" + Row(24) + "]}");
+        world.Ads.OnGameResReady();
+        Assert.Equal(24, world.Ads.GetAdConfig(AdType.Video, AdPosition.FreeHint).id);
+    }
+
+    [Fact]
     public void Weights_that_read_update_their_table_and_the_others_stay()
     {
         using var world = new PolicyWorld(network: false);
