@@ -50,7 +50,9 @@ public static class StartupDemo
                 _held = true;
                 screen.Pause();
             }
-            if (Show == "conflict" && !_conflict && Main.Game?.CurrentState is StateInHome or StateLoginMain)
+            // Once the room's first show has played out.
+            if (Show == "conflict" && !_conflict && Main.Game?.CurrentState is StateInHome or StateLoginMain
+                && UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain) && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint))
             {
                 _conflict = true;
                 UIProfileSelectController.PopUp(new Profile
