@@ -118,6 +118,7 @@ internal static class RoomFixture
         var names = data.GetAllTableItemType().Values.Select(t => t.Item_RoomRes).Append(data.GetGlobalStringConfig(UIDecorationMainController.CleanIconSetting))
             .Where(n => n.Length > 0).Distinct(StringComparer.OrdinalIgnoreCase)
             .SelectMany(n => new[] { n, n + UIDecorationMainController.DragIconSuffix }).ToList();
+        if (names.Count == 0) return; // no tables read (a player build reads the shipped ones only once a bundle holds them)
         var meta = JObject.FromObject(new AtlasMeta
         {
             Texture = "sheet.png",
