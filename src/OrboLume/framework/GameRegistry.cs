@@ -64,6 +64,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIChapterSelectColorController>();
         UIWindowRegistry.Register<UIColoringCanvasController>();
         UIWindowRegistry.Register<UIColorGameCoinClaimController>();
+        UIWindowRegistry.Register<UIColorGameResultController>();
         UIWindowRegistry.Register<UISubscriptionDailyBonusPopupController>();
         UIWindowRegistry.Register<UIExitGamePopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
