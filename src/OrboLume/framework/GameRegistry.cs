@@ -52,6 +52,7 @@ public static class GameRegistry
         // Window controllers, by class name.
         UIWindowRegistry.Register<UIMsgBoxController>();
         UIWindowRegistry.Register<UICameraDebugController>();
+        UIWindowRegistry.Register<UIDebugPanelController>();
         UIWindowRegistry.Register<UIMsgBoxWithTextureController>();
         UIWindowRegistry.Register<UIWaitingController>();
         UIWindowRegistry.Register<UIInDevelopingController>();
