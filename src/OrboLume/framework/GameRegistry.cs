@@ -78,5 +78,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIGuideGotItController>();
         UIWindowRegistry.Register<GameMainFingerGuideController>();
         UIWindowRegistry.Register<UIRateUsController>();
+        UIWindowRegistry.Register<UIGameSettingController>();
+        UIWindowRegistry.Register<UINotificationGuideController>();
     }
 }
