@@ -18,6 +18,8 @@ public class PopupSubSystem : GlobalSystem<PopupSubSystem>, IInitable
 
     public void OnGameResReady() => VelmoraKit.DebugUtil.Log("[placeholder] PopupSubSystem.OnGameResReady");
 
+    public void ClearPopupIntervalTime() => VelmoraKit.DebugUtil.Log("[placeholder] PopupSubSystem.ClearPopupIntervalTime");
+
     public void SetNextPopupTime(PopupType type, DateTime time) =>
         VelmoraKit.DebugUtil.Log("[placeholder] PopupSubSystem.SetNextPopupTime {0}", type);
 }
