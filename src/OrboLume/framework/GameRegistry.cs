@@ -73,5 +73,6 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIGuidePortraitController>();
         UIWindowRegistry.Register<UIGuideGotItController>();
         UIWindowRegistry.Register<GameMainFingerGuideController>();
+        UIWindowRegistry.Register<UIRateUsController>();
     }
 }
