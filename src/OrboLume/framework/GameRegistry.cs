@@ -62,6 +62,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIChapterSelectColorController>();
         UIWindowRegistry.Register<UIColoringCanvasController>();
         UIWindowRegistry.Register<UIColorGameCoinClaimController>();
+        UIWindowRegistry.Register<UIColorGameResultController>();
         UIWindowRegistry.Register<UISubscriptionDailyBonusPopupController>();
         UIWindowRegistry.Register<UIExitGamePopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
@@ -74,5 +75,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIGuideGotItController>();
         UIWindowRegistry.Register<GameMainFingerGuideController>();
         UIWindowRegistry.Register<UIRateUsController>();
+        UIWindowRegistry.Register<UIGameSettingController>();
+        UIWindowRegistry.Register<UINotificationGuideController>();
     }
 }

@@ -46,6 +46,8 @@ public sealed partial class GameDriver : IDisposable
             if (options.RealTables) WriteTables(options.Tables);
             if (options.NetworkTimeout is { } timeout) VelmoraKit.Asset.VersionManager.Instance.RemoteFetchTimeout = timeout;
             _allowedErrors.AddRange(options.AllowedErrors);
+            // Saved pictures go into the run's data folder, never into the desktop's pictures.
+            OrboLume.Vendors.Gallery.DesktopGallery.Of(Engine).Folder = Engine.App.PersistentDataPath;
             options.BeforeBoot?.Invoke(Engine);
             Engine.Scenes.LoadScene(BootScene.Name);
             Step(2); // the boot scene is built at the end of the first frame, started in the second

@@ -35,9 +35,6 @@ public sealed class GameBoot : IDisposable
         "LevelResVisiter, version file cannot find ab",
         // The tests' built-in resources hold no built version file, so a group lookup finds it in neither copy.
         "version文件都不包含:",
-        // The result window is still a placeholder without a template.
-        "cannot find window resource : UIColorGameResult",
-        "Create ui fail: UIColorGameResult",
     ];
 
     /// <summary>Whether <paramref name="message"/> is one of the <see cref="PlaceholderLoadingLines"/>.</summary>

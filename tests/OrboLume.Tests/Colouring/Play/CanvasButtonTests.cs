@@ -54,6 +54,23 @@ public sealed class CanvasButtonTests : IDisposable
         Assert.Equal(play.HistoryList.Order(), _game.Profile<VelmoraKit.Storage.StorageColor>().ColorHistory[Level].FillHistoryList.Order());
     }
 
+    public static TheoryData<string, string> ToolIcons => new()
+    {
+        { ColoringPlayConst.HintGroup, "icon_hint" },
+        { ColoringPlayConst.BrushGroup, "icon_brush" },
+        { ColoringPlayConst.BucketGroup, "icon_bucket" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ToolIcons))]
+    public void Each_tool_button_shows_its_own_icon_from_the_colouring_atlas(string button, string sprite)
+    {
+        _game.EnterLevel();
+        var images = _game.Node(Canvas(button)).GetComponentsInChildren<Morvane.UI.Image>(includeInactive: true);
+        Assert.Contains(images, i => i.Sprite?.Name == sprite);
+        Assert.DoesNotContain(_game.Node(Canvas(button)).GetComponentsInChildren<Morvane.UI.Text>(includeInactive: true), t => t.Value.Length == 1 && char.IsLetter(t.Value[0]));
+    }
+
     [Fact]
     public void A_tapped_hint_is_paid_once_for_the_region_it_shows()
     {
