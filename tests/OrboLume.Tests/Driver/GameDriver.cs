@@ -69,6 +69,9 @@ public sealed partial class GameDriver : IDisposable
         try
         {
             driver.StepUntilState<TState>();
+            // The bubble icon atlas is drawn by the content builder, not shipped in content/: stand it in once the
+            // download folder is settled, as a built copy of the game would have it.
+            if (driver.Options.RealTables) Home.RoomFixture.WriteBubbleAtlas(VelmoraKit.Asset.DownloadManager.Instance.DownloadFolder);
             return driver;
         }
         catch

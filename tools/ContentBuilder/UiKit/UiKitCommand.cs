@@ -57,6 +57,7 @@ public static class UiKitCommand
         WriteAtlas(resources, bundles, "ColorSmallAtlas", KitIcons.ColorIcons());
         WriteAtlas(resources, bundles, ChapterIcons.ChapterAtlas, ChapterIcons.ChapterSelectIcons());
         WriteAtlas(resources, bundles, ChapterIcons.HomeAtlas, ChapterIcons.HomeIcons());
+        WriteAtlas(resources, bundles, "UIHomeButtonAtlas", KitHomeIcons.All(content));
         Console.WriteLine($"uikit: kit written under {resources}");
         return 0;
     }
