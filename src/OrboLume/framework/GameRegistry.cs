@@ -56,6 +56,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIAnimationController>();
         UIWindowRegistry.Register<UICurrencyGroupController>();
         UIWindowRegistry.Register<UILoginController>();
+        UIWindowRegistry.Register<UIProfileSelectController>();
         UIWindowRegistry.Register<UIDecorationMainController>();
         UIWindowRegistry.Register<UITransitionToTinyGameController>();
         UIWindowRegistry.Register<UITransitionToBluePrintController>();

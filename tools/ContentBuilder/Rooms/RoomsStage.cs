@@ -35,6 +35,7 @@ public sealed class RoomsStage(BakeQuality? quality = null) : IBuildStage
         var report = RoomsBuild.Run(context.ContentFolder, output, _quality, log: Console.Out);
         int bundles = 0;
         var pictures = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        int starter = StarterRoom(report.Catalog);
         foreach (var spec in report.Catalog.Descriptions.Rooms)
         {
             var folder = Path.Combine(output, spec.Id.ToString(CultureInfo.InvariantCulture));
@@ -43,7 +44,9 @@ public sealed class RoomsStage(BakeQuality? quality = null) : IBuildStage
             {
                 var bundle = context.Bundle(entry.Key);
                 bundle.Group = entry.Group;
-                bundle.InInitialPacket = entry.InInitialPacket;
+                // The room a new player starts in ships with the app, so a first start without the resource server
+                // still opens a room; the others are downloaded.
+                bundle.InInitialPacket = entry.InInitialPacket || spec.Id == starter;
                 foreach (var asset in entry.Assets)
                 {
                     var bytes = File.ReadAllBytes(RoomsBuild.FilePath(folder, entry, asset));
@@ -77,6 +80,10 @@ public sealed class RoomsStage(BakeQuality? quality = null) : IBuildStage
             bundle.AddAsset(chapter.Chapter_PicRes, AssetKind.Sprite, chapter.Chapter_PicRes + ".png", cover);
         }
     }
+
+    /// <summary>The first room of the first chapter (in table order) that has rooms; 0 when none has.</summary>
+    public static int StarterRoom(RoomCatalog catalog) =>
+        catalog.Tables.Chapters.OrderBy(c => c.id).Select(c => c.Rooms?.FirstOrDefault() ?? 0).FirstOrDefault(id => id > 0);
 
     private static void WriteAtlas(BuildContext context, RoomsBuild.Report report, string output)
     {
