@@ -79,6 +79,8 @@ public static class UIKit
         ["ChatReply"] = new(40, "TitleInk", false),
         ["ChatTimeMine"] = new(28, "LightInk", false),
         ["ChatTimeReply"] = new(28, "BodyInk", false),
+        ["Link"] = new(46, "Social", true),
+        ["ButtonSmall"] = new(46, "LightInk", true),
     };
 
     /// <summary>The palette colour of that name; white (logged by the caller) when unknown.</summary>
