@@ -33,6 +33,7 @@ public static class GameRegistry
         ComponentRegistry.Register<FlyTransformEffect>();
         ComponentRegistry.Register<TutorialMask>();
         ComponentRegistry.Register<Arrow>();
+        ComponentRegistry.Register<ButtonLongPress>();
 
         // The colouring picture, its camera and touch control, and the palette strip.
         ComponentRegistry.Register<ByNumberGameModel>();
@@ -50,6 +51,8 @@ public static class GameRegistry
 
         // Window controllers, by class name.
         UIWindowRegistry.Register<UIMsgBoxController>();
+        UIWindowRegistry.Register<UICameraDebugController>();
+        UIWindowRegistry.Register<UIDebugPanelController>();
         UIWindowRegistry.Register<UIMsgBoxWithTextureController>();
         UIWindowRegistry.Register<UIWaitingController>();
         UIWindowRegistry.Register<UIInDevelopingController>();
@@ -78,5 +81,6 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIRateUsController>();
         UIWindowRegistry.Register<UIGameSettingController>();
         UIWindowRegistry.Register<UINotificationGuideController>();
+        UIWindowRegistry.Register<UIContactUsController>();
     }
 }
