@@ -26,6 +26,7 @@ public static class DemoRegistry
         ["room"] = RoomDemo.Build,
         ["store-purchase"] = StorePurchaseDemo.Build,
         ["startup"] = StartupDemo.Build,
+        ["chapters"] = ChaptersDemo.Build,
         ["prompts"] = PromptsDemo.Build,
         ["debug"] = DebugToolsDemo.Build,
     };

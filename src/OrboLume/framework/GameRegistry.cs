@@ -17,6 +17,7 @@ public static class GameRegistry
         ComponentRegistry.Register<DistanceWatcher>();
         ComponentRegistry.Register<AnimationEventReceiver>();
         ComponentRegistry.Register<CameraTextureVisitor>();
+        ComponentRegistry.Register<ChapterPictureImage>();
         ComponentRegistry.Register<Gameplay.PrefabLightmapData>();
         ComponentRegistry.Register<Gameplay.WaterBasic>();
         ComponentRegistry.Register<Gameplay.AnimCurvePlayer>();
@@ -64,6 +65,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UITransitionToTinyGameController>();
         UIWindowRegistry.Register<UITransitionToBluePrintController>();
         UIWindowRegistry.Register<UIChapterSelectColorController>();
+        UIWindowRegistry.Register<UIChapterSelectController>();
         UIWindowRegistry.Register<UIColoringCanvasController>();
         UIWindowRegistry.Register<UIColorGameCoinClaimController>();
         UIWindowRegistry.Register<UIColorGameResultController>();

@@ -142,6 +142,7 @@ public sealed class ChapterListTests
         game.StepUntil("the strip settles", () => _PagerSettled(), 60);
         Assert.Equal((chapter, room), (Home.CurrentChapter, Home.CurrentRoom));
         Assert.Equal(chapter == 2 ? 1 : 0, UIChapterSelectColorController._pageableChapter!.CurrentPageIndex);
+        Assert.Equal(chapter == 2 ? 0.5f : 0f, list.ChapterList!.ScrollRect!.HorizontalNormalizedPosition, 2);
         Assert.Equal(chapter == 2, GlobalSystem<LevelManager>.Instance!.GetRoomLevel(201).IsOpen());
     }
 

@@ -16,7 +16,7 @@ public static class ChapterIcons
 
     public static IReadOnlyList<(string, SKBitmap)> ChapterSelectIcons() =>
     [
-        ("icon_back", Back()), ("icon_lock", Lock()), ("icon_download", Download()), ("icon_tick", Tick()), ("icon_house", House()),
+        ("icon_back", Back()), ("icon_lock", Lock()), ("icon_download", Download()), ("icon_tick", Tick()), ("icon_house", House()), ("icon_gift", Gift()),
     ];
 
     public static IReadOnlyList<(string, SKBitmap)> HomeIcons() =>
@@ -108,6 +108,19 @@ public static class ChapterIcons
         Outlined(c, roof, new SKColor(0xFF, 0x8A, 0x65));
         using var door = Path(b => b.AddRoundRect(new SKRect(54, 80, 74, 114), 6, 6, SKPathDirection.Clockwise));
         Outlined(c, door, new SKColor(0xB9, 0x81, 0x4F), 5);
+    });
+
+    private static SKBitmap Gift() => Draw(c =>
+    {
+        using var box = Path(b => b.AddRoundRect(new SKRect(22, 54, 106, 114), 8, 8, SKPathDirection.Clockwise));
+        Outlined(c, box, new SKColor(0xFF, 0x6F, 0x91));
+        using var lid = Path(b => b.AddRoundRect(new SKRect(14, 38, 114, 60), 8, 8, SKPathDirection.Clockwise));
+        Outlined(c, lid, new SKColor(0xFF, 0x8F, 0xA8));
+        using var ribbon = Fill(new SKColor(0xFF, 0xC9, 0x4D));
+        c.DrawRect(new SKRect(56, 38, 72, 114), ribbon);
+        using var bow = Stroke(new SKColor(0xFF, 0xC9, 0x4D), 10);
+        c.DrawOval(new SKRect(38, 16, 62, 38), bow);
+        c.DrawOval(new SKRect(66, 16, 90, 38), bow);
     });
 
     private static SKBitmap Point(SKColor colour, float radius) => Draw(c =>

@@ -112,6 +112,8 @@ public sealed partial class UIChapterSelectColorController : UIWindowController
         if (objs is { Length: > 0 } && objs[0] is int from) _from = from;
         int start = RefreshChapters();
         _uiChapterList?.SetDatas([.. _chapters]);
+        // The strip's pages are fractions of its scroll range: lay the new slots out before jumping to one.
+        UISystem.Of(Engine).RunLayout();
         if (_pageableChapter is { } pager && _uiChapterList?.ScrollRect is { } strip) pager.Init(strip, _chapters.Count, start);
     }
 

@@ -283,8 +283,9 @@ public class UIList<T, D> : UIGameObjectWrapper where T : UIListItem<D>, new()
                 AddItem(slot, _datas[i], i);
             }
             if (slot.GetItem() is not { } item) continue;
+            // Horizontally the distance is to the middle of the view, where a paged strip's current card stands.
             float d = _layout == UIListLayout.Horizontal
-                ? slot.LocalPosition.X - MathF.Abs(content.X)
+                ? slot.LocalPosition.X - MathF.Abs(content.X) - _viewportRectTransform!.Width / 2
                 : slot.LocalPosition.Y - content.Y;
             item.DistancePercentFromViewCenter(1 - MathF.Abs(d) / _scrollRectSize * 0.5f);
         }

@@ -119,14 +119,14 @@ public class UIListTests
     [Fact]
     public void Items_learn_how_far_they_are_from_the_view_falling_by_half_per_view_width()
     {
-        // Cells of 150 in a 300-wide view; with the content moved 75 left slot 0's centre is at distance 0.
+        // Cells of 150 in a 300-wide view; with the content moved 75 left slot 1's centre is at the view's centre.
         var (rig, list, _, view) = Build(UIListLayout.Horizontal, new Vector2(300, 200), new Vector2(150, 200));
         using var _r = rig;
         list.SetDatas(Enumerable.Range(0, 10).ToArray());
         Tick(rig, list);
         view.GetComponent<ScrollRect>()!.Content!.AnchoredPosition = new Vector2(-75, 0);
         Tick(rig, list, 2);
-        float[] expected = [1f, 0.75f, 0.5f, 0.25f]; // |d| 0, half, one and one and a half view widths
+        float[] expected = [0.75f, 1f, 0.75f, 0.5f]; // |d| half a view width, 0, half, one
         for (int i = 0; i < expected.Length; i++)
             Assert.Equal(expected[i], ((RowItem)list.Slots[i].GetItem()!).Percent, 3);
     }
