@@ -25,6 +25,7 @@ public static class DemoRegistry
         ["guide"] = GuideDemo.Build,
         ["room"] = RoomDemo.Build,
         ["store-purchase"] = StorePurchaseDemo.Build,
+        ["shop"] = ShopDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

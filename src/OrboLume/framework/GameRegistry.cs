@@ -70,6 +70,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIPublicRewardBetterController>();
         UIWindowRegistry.Register<UIPublicRewardBestController>();
         UIWindowRegistry.Register<UIPublicTextFlyController>();
+        UIWindowRegistry.Register<UIShopController>();
         UIWindowRegistry.Register<UIGuidePortraitController>();
         UIWindowRegistry.Register<UIGuideGotItController>();
         UIWindowRegistry.Register<GameMainFingerGuideController>();

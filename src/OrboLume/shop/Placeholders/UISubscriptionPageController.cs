@@ -1,8 +1,11 @@
-// Placeholder: the subscription page replaces this file; until then closing it logs the call.
+// Placeholder: the subscription page replaces this file; until then opening and closing it log the call.
 public class UISubscriptionPageController
 {
     /// <summary>Whether the page was opened with the room information shown (the real page keeps it per opening).</summary>
-    public static bool SubscriptionPageShowRoomInfo => false;
+    public static bool SubscriptionPageShowRoomInfo => true;
+
+    public static void OpenSubscriptionPage(bool showRoomInfo, VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationIAPEventPlacement placement) =>
+        VelmoraKit.DebugUtil.Log("[placeholder] UISubscriptionPageController.OpenSubscriptionPage {0} {1}", showRoomInfo, placement);
 
     public static void CloseSubscriptionPage() => VelmoraKit.DebugUtil.Log("[placeholder] UISubscriptionPageController.CloseSubscriptionPage");
 }

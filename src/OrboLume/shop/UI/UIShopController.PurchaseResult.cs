@@ -115,6 +115,7 @@ public partial class UIShopController
     // Run by the reward popup once the player has claimed.
     private static void AfterClaim()
     {
+        RefreshOpenShop();
         UICurrencyGroupController.Update();
         if (UIManager.Instance.IsWindowLive(ColorUINameConst.UIColoringCanvas)) ColorGlobalAction.RefreshBoostAction?.Invoke();
         ColorGlobalAction.PurchaseClaimRewardAction?.Invoke();
