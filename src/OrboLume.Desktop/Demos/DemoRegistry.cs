@@ -25,6 +25,8 @@ public static class DemoRegistry
         ["guide"] = GuideDemo.Build,
         ["room"] = RoomDemo.Build,
         ["store-purchase"] = StorePurchaseDemo.Build,
+        ["prompts"] = PromptsDemo.Build,
+        ["debug"] = DebugToolsDemo.Build,
         ["shop"] = ShopDemo.Build,
     };
 

@@ -12,6 +12,9 @@ public static class DesktopDeviceIdentity
 
     private static readonly object s_lock = new();
 
+    // Ids made for folders that could not be written, so one run keeps one id for them.
+    private static readonly Dictionary<string, string> s_unsaved = new();
+
     /// <summary>The id kept in <paramref name="persistentDataPath"/>; a missing or damaged file gets a new id.</summary>
     public static string Get(string persistentDataPath)
     {
@@ -24,11 +27,22 @@ public static class DesktopDeviceIdentity
                 if (IsValid(text)) return text;
                 EngineLog.Warning("Desktop device id file is damaged; a new id is made");
             }
+            if (s_unsaved.TryGetValue(persistentDataPath, out var kept)) return kept;
             var id = Guid.NewGuid().ToString("N");
-            Directory.CreateDirectory(persistentDataPath);
-            var temp = file + ".tmp";
-            File.WriteAllText(temp, id);
-            File.Move(temp, file, overwrite: true);
+            try
+            {
+                Directory.CreateDirectory(persistentDataPath);
+                var temp = file + ".tmp";
+                File.WriteAllText(temp, id);
+                File.Move(temp, file, overwrite: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A folder that cannot be written (a full disk, a file in the way) must not stop the start:
+                // this run uses a fresh id and the next run tries to keep one again.
+                EngineLog.Warning($"Desktop device id cannot be saved ({ex.Message}); this run uses a temporary id");
+                s_unsaved[persistentDataPath] = id;
+            }
             return id;
         }
     }

@@ -74,5 +74,6 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIGuidePortraitController>();
         UIWindowRegistry.Register<UIGuideGotItController>();
         UIWindowRegistry.Register<GameMainFingerGuideController>();
+        UIWindowRegistry.Register<UIRateUsController>();
     }
 }

@@ -206,8 +206,8 @@ public class UICurrencyGroupController : UIWindowController
     {
         if (GlobalSystem<GuideSubSystem>.Instance?.IsShowingGuide() == true) return;
         UIColoringCanvasController.HideButtonSettingsExpanded();
-        // The debug console on its options tab comes with the debug tools, in development builds only.
-        if (Engine.App.IsDevelopmentBuild) DebugUtil.Log("[placeholder] debug console options tab");
+        // Development builds only: the console refuses to open in a player build.
+        DebugConsole.OpenOptionsTab();
     }
 
     private void onEnergyButton()

@@ -62,8 +62,22 @@ public class UIInterface
         BIGameEvent.Info.Data1 = position;
         BIGameEvent.Commit();
         GlobalSystem<FaceBookSubSystem>.Instance?.Login(position);
-        GlobalSystem<PopupSubSystem>.Instance?.SetNextPopupTime(PopupSubSystem.PopupType.BindFacebook, DateTime.Now.AddDays(1));
+        GlobalSystem<PopupSubSystem>.Instance?.SetNextPopupTime(PopupSubSystem.PopupType.BindFacebook, WallClock.LocalNow.AddDays(1));
     }
+
+    /// <summary>
+    /// The queue's account-link prompt: a box that asks first; only the player's tap on its button starts the link
+    /// (<see cref="ShowBindFaceBook"/> with the position "pop"). The next prompt is a day off either way.
+    /// </summary>
+    public void ShowBindFaceBookPrompt()
+    {
+        GlobalSystem<PopupSubSystem>.Instance?.SetNextPopupTime(PopupSubSystem.PopupType.BindFacebook, WallClock.LocalNow.AddDays(1));
+        ShowMsgBox(UIMsgBoxController.UI_POPUP_BINDFB_Title, UIMsgBoxController.UI_POPUP_BINDFB_Content,
+            UIMsgBoxController.UI_POPUP_BINDFB_BUTTON_Link, () => ShowBindFaceBook(BindPromptPosition), showBtnClose: true);
+    }
+
+    /// <summary>The position the queue's link prompt reports to the link flow.</summary>
+    public const string BindPromptPosition = "pop";
 
     public void ShowContactUS(bool auto) => UIContactUsController.Popup(auto);
 

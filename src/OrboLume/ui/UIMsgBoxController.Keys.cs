@@ -25,6 +25,9 @@ public partial class UIMsgBoxController
     public const string UI_NTWORKXNET_Title = "&key.UI_NTWORKXNET_Title";
     public const string UI_NTWORKXNET_Content = "&key.UI_NTWORKXNET_Content";
     public const string UI_NTWORKOVERTIME_Content = "&key.UI_NTWORKOVERTIME_Content";
+    public const string UI_POPUP_BINDFB_Title = "&key.UI_POPUP_BINDFB_Title";
+    public const string UI_POPUP_BINDFB_Content = "&key.UI_POPUP_BINDFB_Content";
+    public const string UI_POPUP_BINDFB_BUTTON_Link = "&key.UI_POPUP_BINDFB_BUTTON_Link";
     public const string UI_POPUP_RATEUS_Title = "&key.UI_POPUP_RATEUS_Title";
     public const string UI_POPUP_RATEUS_Content = "&key.UI_POPUP_RATEUS_Content";
     public const string UI_POPUP_RATEUS_BUTTON_Rating = "&key.UI_POPUP_RATEUS_BUTTON_Rating";

@@ -39,6 +39,15 @@ public sealed class AdServerConfigTests
     }
 
     [Fact]
+    public void Server_rows_that_arrive_before_the_loading_state_is_left_stay_in_use()
+    {
+        using var world = new PolicyWorld(network: false);
+        world.Ads.ApplyServerConfig("{\"ad/config\": [" + Row(24) + "]}");
+        world.Ads.OnGameResReady();
+        Assert.Equal(24, world.Ads.GetAdConfig(AdType.Video, AdPosition.FreeHint).id);
+    }
+
+    [Fact]
     public void Weights_that_read_update_their_table_and_the_others_stay()
     {
         using var world = new PolicyWorld(network: false);
@@ -58,11 +67,13 @@ public sealed class AdServerConfigTests
     [Fact]
     public void The_game_takes_the_local_servers_ad_rows_for_the_run_and_stores_its_weights_for_the_next()
     {
-        using var game = GameDriver.Boot(new GameDriverOptions { LocalServer = true });
-        game.Server.Game!.SetClientConfig("", "{\"ad/config\": [" + JsonConvert.SerializeObject(new
+        // The configuration is on the server before the game starts: the start-up asks for it at once.
+        using var server = DriverServer.Start();
+        server.Host.Game!.SetClientConfig("", "{\"ad/config\": [" + JsonConvert.SerializeObject(new
         {
             id = 40, ad_type = 1, ad_unlock_level = 99, ad_switch = true, ad_place = 2004, ad_cd_second = 0, ad_limit_per_day = 0,
         }) + "], \"ad/global\": {\"AppLovin\": 10}}");
+        using var game = GameDriver.Boot(new GameDriverOptions { Server = server });
         game.StepUntilState<StateLoginMain>();
         game.WaitFor("the server's weights stored", () => Utils.ReadFromLocal(AdConfig.AD_GLOBAL_KEY, "") == """{"AppLovin":10}""");
 

@@ -27,7 +27,9 @@ public sealed partial class GameDriver : IDisposable
     {
         // Every run starts from a fresh profile: the storage manager belongs to the engine.
         _boot = new GameBoot(options.Reachability, start: false,
-            options.DataFolder is { } folder ? new EngineOptions { PersistentDataPath = folder } : null);
+            options.DataFolder is not null || options.PlayerBuild
+                ? new EngineOptions { PersistentDataPath = options.DataFolder ?? new EngineOptions().PersistentDataPath, IsDevelopmentBuild = !options.PlayerBuild }
+                : null);
         // The driver checks the log itself after each action, naming the action; the host leaves it to the driver.
         _boot.Host.FailOnErrorLines = false;
         Options = options;

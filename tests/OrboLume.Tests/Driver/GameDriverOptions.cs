@@ -26,6 +26,9 @@ public sealed class GameDriverOptions
     /// </summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Boots the player's build (no development tools, no game log) instead of a development build.</summary>
+    public bool PlayerBuild { get; init; }
+
     /// <summary>Plays with the shipped configuration tables of content/ (on by default).</summary>
     public bool RealTables { get; init; } = true;
 

@@ -51,6 +51,21 @@ public class DeviceTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_written_gives_one_id_for_the_run_without_failing()
+    {
+        // A file where the folder should be: nothing can be created under it.
+        Directory.CreateDirectory(_dataPath);
+        var blocker = Path.Combine(_dataPath, "blocker");
+        File.WriteAllText(blocker, "not a folder");
+        var folder = Path.Combine(blocker, "profile");
+
+        var id = DesktopDeviceIdentity.Get(folder);
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(id, DesktopDeviceIdentity.Get(folder));
+        Assert.Equal("not a folder", File.ReadAllText(blocker));
+    }
+
+    [Fact]
     public void Device_id_goes_into_an_empty_profile_once()
     {
         using var run = NewRun();

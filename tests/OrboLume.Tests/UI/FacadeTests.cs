@@ -113,7 +113,7 @@ public class FacadeTests
     }
 
     [Fact]
-    public void The_rate_prompt_event_is_sent_before_the_window_opens_and_a_missing_window_stops_there()
+    public void The_rate_prompt_event_is_sent_before_the_window_opens_and_the_window_is_marked()
     {
         using var rig = new UIRig();
         using var bi = new Bi.BiRecorder();
@@ -124,6 +124,6 @@ public class FacadeTests
         Assert.True(sent >= 0 && open > sent, string.Join("\n", trace));
         var prompt = Assert.Single(bi.GameEvents);
         Assert.Equal((GameEventType.GameEventRateUsPop, true), (prompt.GameEventType, prompt.IsAuto));
-        Assert.False(rig.Manager.IsWindowLive(UINameConst.UIRateUs)); // no prompt screen yet
+        Assert.True(rig.Manager.IsWindowLive(UINameConst.UIRateUs));
     }
 }

@@ -15,10 +15,10 @@ public class MyMain : Main, VelmoraKit.IPrivacyResponsor
     public void OnPrivacyRefused(string message) { }
 
     public void LaterOneDay() =>
-        GlobalSystem<PopupSubSystem>.Instance?.SetNextPopupTime(PopupSubSystem.PopupType.RateUs, DateTime.Now.AddDays(1));
+        GlobalSystem<PopupSubSystem>.Instance?.SetNextPopupTime(PopupSubSystem.PopupType.RateUs, WallClock.LocalNow.AddDays(1));
 
     public void LaterOneMonth() =>
-        GlobalSystem<PopupSubSystem>.Instance?.SetNextPopupTime(PopupSubSystem.PopupType.RateUs, DateTime.Now.AddMonths(1));
+        GlobalSystem<PopupSubSystem>.Instance?.SetNextPopupTime(PopupSubSystem.PopupType.RateUs, WallClock.LocalNow.AddMonths(1));
 
     public void RateUsNow() { }
 

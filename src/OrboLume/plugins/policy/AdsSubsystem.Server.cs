@@ -52,11 +52,13 @@ public partial class AdsSubsystem
         {
             var list = JsonConvert.DeserializeObject<WrapperList<TableGlobal_Ads>>(text);
             _adsCfg = list?.v ?? [];
+            _rowsFromServer = _adsCfg.Count > 0;
         }
         catch (JsonException ex)
         {
             DebugUtil.LogWarning("AdsSubsystem: the server's ad rows do not read ({0}); the local table is used", ex.Message);
             _adsCfg = LocalRows();
+            _rowsFromServer = false;
         }
     }
 

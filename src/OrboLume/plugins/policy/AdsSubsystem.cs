@@ -33,6 +33,10 @@ public partial class AdsSubsystem : GlobalSystem<AdsSubsystem>, IUpdatable
 
     private List<TableGlobal_Ads> _adsCfg = [];
 
+    // The server's rows came in this run: the start-up sends the request during loading, so its reply can land
+    // before the loading state is left, and the local table must not then take their place.
+    private bool _rowsFromServer;
+
     /// <summary>The row list as the server or the local table gave it.</summary>
     public sealed class WrapperList<T>
     {
@@ -48,6 +52,11 @@ public partial class AdsSubsystem : GlobalSystem<AdsSubsystem>, IUpdatable
     public void OnGameResReady()
     {
         DebugUtil.Log("AdsSubsystem.OnGameResReady");
+        if (_rowsFromServer)
+        {
+            DebugUtil.Log("AdsSubsystem: the server's ad rows came first and stay in use");
+            return;
+        }
         try
         {
             _adsCfg = LocalRows();

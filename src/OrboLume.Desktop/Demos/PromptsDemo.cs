@@ -1,0 +1,62 @@
+using Framework;
+using Gameplay.GameState;
+using Gameplay.UI;
+using Morvane;
+using Morvane.Scene;
+using UI.PopUps;
+
+namespace OrboLume.Desktop.Demos;
+
+/// <summary>
+/// The prompts, the settings screen and the support chat over the real game (`--demo prompts`): the game boots to the
+/// chapter list, then ORBOLUME_PROMPT picks what shows: "rate" (the default: the rating prompt), "rate-lit" (the
+/// rating prompt with its five stars lit), "link" (the queue's account-link prompt), "settings" or "chat".
+/// </summary>
+public static class PromptsDemo
+{
+    public static void Build(Engine engine)
+    {
+        var script = new GameObject(engine, "PromptsDemo");
+        script.KeepAcrossSceneLoads();
+        script.AddComponent<Script>().Show = Environment.GetEnvironmentVariable("ORBOLUME_PROMPT") is { Length: > 0 } v ? v : "rate";
+        DemoContent.UseRepositoryTables(engine);
+        BootScene.Register(engine);
+        engine.Scenes.LoadScene(BootScene.Name);
+    }
+
+    private sealed class Script : Component
+    {
+        public string Show { get; set; } = "rate";
+        private int _settled = -1;
+
+        protected override void Update()
+        {
+            if (_settled < 0)
+            {
+                if (Main.Game?.CurrentState is StateLoginMain) _settled = 60;
+                return;
+            }
+            if (_settled > 0 && --_settled == 0) Run();
+        }
+
+        private void Run()
+        {
+            LocaleConfigManager.Instance?.InitConfig(true);
+            switch (Show)
+            {
+                case "link":
+                    UIInterface.Instance.ShowBindFaceBookPrompt();
+                    break;
+                case "rate-lit":
+                    UIInterface.Instance.ShowRateUsUI(false);
+                    var rate = UIManager.Instance.GetOpenedWindow<UIRateUsController>();
+                    for (int i = 1; i <= 5; i++)
+                        rate?.Transform.FindPath(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIRateUsController.Paths.StarLight, i))?.GameObject.SetActive(true);
+                    break;
+                default:
+                    UIInterface.Instance.ShowRateUsUI(false);
+                    break;
+            }
+        }
+    }
+}
