@@ -11,7 +11,8 @@ namespace OrboLume.Desktop.Demos;
 /// The shop's screens over the real game (`--demo shop`): the game boots to the chapter list, then one screen opens.
 /// ORBOLUME_SHOP picks it: "shop" (the default), "shop-end" (the list scrolled to its end), "starter", "daily",
 /// "page" (the subscription page), "deal" (the subscriber special deal), "bonus" (the subscriber daily bonus),
-/// "energy" (the subscriber daily energy). The gift popups grant as they open; nothing is bought.
+/// "energy" (the subscriber daily energy; the demo player joins the club for these two). The gift popups grant as
+/// they open; nothing is bought.
 /// </summary>
 public static class ShopDemo
 {
@@ -51,12 +52,31 @@ public static class ShopDemo
             {
                 case "starter": UIStarterPackPopupController.OpenStarterPackPopup(); break;
                 case "daily": UIDailyDealPopupController.OpenDailyDealPopup(); break;
+                case "page": UISubscriptionPageController.OpenSubscriptionPage(true, BI.MonetizationIAPEventPlacement.PlacementSubscriptionDetailPage); break;
+                case "bonus":
+                    Subscribe();
+                    UISubscriptionDailyBonusPopupController.OpenSubscriptionDailyBonusPopup();
+                    break;
+                case "energy":
+                    Subscribe();
+                    GlobalSystem<EnergySubSystem>.Instance?.CostEnergy(20, null);
+                    UISubscriptionDailyEnergyPopupController.OpenSubscriptionDailyEnergyPopup();
+                    break;
+                case "deal": UISubscriptionSpecialDealPopupController.OpenSubscriptionSpecialDealPopup(UISubscriptionSpecialDealPopupController.OpenSubSpecialDealPopupType.Home); break;
                 default:
                     UIShopController.Show(BI.MonetizationIAPEventPlacement.PlacementLobbyDiamondButton);
                     if (Show == "shop-end") _scrollIn = 30;
                     break;
             }
             Console.WriteLine($"shop demo: {Show} shown at frame {Time.FrameCount}");
+        }
+
+        // The gift popups grant only to a subscriber: the demo player becomes one of the weekly club.
+        private static void Subscribe()
+        {
+            var main = VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageMain>();
+            main.SubscriptionType = (int)IAPSubSystem.SubscriptionType.Week;
+            if (GlobalSystem<IAPSubSystem>.Instance?.GetProductId(StarterSubSystem.WeekSubShopId) is { } id) main.CommonData.SubscrtptionIds.Add(id);
         }
     }
 }

@@ -31,6 +31,7 @@ public sealed class ShopScreenTests
         new() { id = 2000, price = "1.99", product_id = "t.starter" },
         new() { id = 2001, price = "0.99", product_id = "t.daily" },
         new() { id = 2002, price = "0.99", product_id = "t.clubpack" },
+        new() { id = 12, price = "0.99", product_id = "t.noui" },
     ];
 
     private static TableGlobal_Shop_UI Ui(int id, int shop, int type, string content, int sale = 0, string discount = "", bool shown = true) =>
@@ -89,6 +90,11 @@ public sealed class ShopScreenTests
         if (situation is "daily" or "daily bought") data.PurchasedStarterPack = true;
         if (situation == "daily bought") data.PurchasedDailyPackTime = Today;
         if (situation != "club pack due") data.SubscriptionDailyPackTimeStrList.Add(Today);
+        else
+        {
+            game.Profile<StorageMain>().SubscriptionType = (int)IAPSubSystem.SubscriptionType.Week;
+            data.SubscrtptionIds.Add("t.sub");
+        }
         if (situation == "ads removed") game.Profile<StorageMain>().RemoveAd = true;
 
         var shop = OpenShop(game);
@@ -173,5 +179,27 @@ public sealed class ShopScreenTests
         var shop = OpenShop(game);
         Assert.False(UIShopController.Purchased);
         Assert.Equal(3, shop.Cells[0].Config.id);
+    }
+
+    [Theory]
+    [InlineData("t.unknown", "no shop row for t.unknown")]
+    [InlineData("t.noui", "no shop UI row for t.noui")]
+    public void A_result_for_a_product_without_its_rows_grants_nothing_and_leaves_the_open_offer_as_it_is(string product, string logged)
+    {
+        using var game = BootShop();
+        var hidden = new List<string>();
+        ColorGlobalAction.PurchaseSuccessAction = () => hidden.Add("offer hidden");
+        UIShopController.Purchased = false;
+        int coins = UserData.Instance!.Coin;
+        game.ExpectError(logged);
+
+        UIShopController.OnPurchaseResult(true, product, "GPA.1", PurchaseFailureReason.Unknown);
+        game.Step();
+
+        Assert.Equal(coins, UserData.Instance.Coin);
+        Assert.Empty(hidden);
+        Assert.False(UIShopController.Purchased);
+        Assert.False(game.IsOpen(UINameConst.UIPublicRewardBest));
+        Assert.Empty(game.Profile<StorageMain>().CommonData.SubscrtptionIds);
     }
 }

@@ -46,6 +46,7 @@ public static class UiKitCommand
             bitmap.Dispose();
         }
         var bundles = Path.Combine(content, "bundles");
+        KitIcons.Bold = SKTypeface.FromFile(Path.Combine(content, "fonts", "DejaVuSans-Bold.ttf")) ?? SKTypeface.Default;
         WriteAtlas(resources, bundles, "UIIconShopAtlas", [.. KitIcons.ShopIcons(), .. KitPackArt.All(content)]);
         WriteAtlas(resources, bundles, "ColorSmallAtlas", KitIcons.ColorIcons());
         Console.WriteLine($"uikit: kit written under {resources}");
