@@ -11,7 +11,7 @@ namespace OrboLume.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: OrboLume [--dev] [--demo NAME] [--profile DIR] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--deep-link URL] [--send-mail TEXT (with --dev)] [--bi-events N (with --dev)]";
+        "Usage: OrboLume [--dev] [--demo NAME] [--profile DIR] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--deep-link URL] [--send-mail TEXT (with --dev)] [--bi-events N (with --dev)] [--push-channel (with --dev)]";
 
     public WindowHostOptions Window { get; } = new();
 
@@ -38,6 +38,9 @@ public sealed class DesktopOptions
     /// (<c>--bi-events N</c>, a development tool: only with <c>--dev</c>), or null.
     /// </summary>
     public int? BiEvents { get; private set; }
+
+    /// <summary>Open the push channel once the game runs (<c>--push-channel</c>, a development tool: only with <c>--dev</c>).</summary>
+    public bool PushChannel { get; private set; }
 
     private bool _dev;
 
@@ -71,6 +74,7 @@ public sealed class DesktopOptions
             {
                 case "--dev": o._dev = true; break;
                 case "--hidden": o.Window.Hidden = true; break;
+                case "--push-channel": o.PushChannel = true; break;
                 case "--fixed-step": o.Window.FixedDelta = 1f / 60f; break;
                 case "--demo": o.Demo = Value(); if (o.Demo is null) return Fail(arg, out error); break;
                 case "--profile": o.ProfilePath = Value(); if (string.IsNullOrWhiteSpace(o.ProfilePath)) return Fail(arg, out error); break;
@@ -102,6 +106,11 @@ public sealed class DesktopOptions
         if (o.SendMail is not null && !o._dev)
         {
             error = $"'--send-mail' is a development tool: add --dev. {Usage}";
+            return null;
+        }
+        if (o.PushChannel && !o._dev)
+        {
+            error = $"'--push-channel' is a development tool: add --dev. {Usage}";
             return null;
         }
         if (o.BiEvents is not null && !o._dev)

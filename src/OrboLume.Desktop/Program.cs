@@ -65,6 +65,7 @@ public static class Program
         {
             BootScene.Register(host.Engine);
             host.Engine.Scenes.LoadScene(BootScene.Name);
+            if (options.PushChannel) DevPushChannel.OpenOnceRunning(host.Engine);
         }
         host.Run();
         return 0;

@@ -10,6 +10,7 @@ public sealed partial class GameServer : IDisposable
 {
     // Result codes the handlers answer with (the protocol's error codes).
     internal const int ParameterError = 2;
+    internal const int ApiNotExistsError = 4;
     internal const int ChecksumError = 3;
     internal const int TokenExpireError = 16;
     internal const int RefreshTokenExpireError = 17;
@@ -20,6 +21,7 @@ public sealed partial class GameServer : IDisposable
     internal const int ProfileVersionConflictError = 50;
 
     private readonly Dictionary<(string Path, string Verb), Route> _routes = new();
+    private readonly Dictionary<string, (string Path, string Verb)> _routesByClass = new(StringComparer.Ordinal);
     private readonly Func<string, FacebookIdentity?>? _verifyFacebook;
 
     public GameServer(GameServerOptions options)
@@ -27,6 +29,7 @@ public sealed partial class GameServer : IDisposable
         Options = options;
         SecretBytes = System.Text.Encoding.UTF8.GetBytes(options.Secret);
         Store = new GameStore(options.DatabasePath);
+        Push = new SocketIo.PushChannel(this);
         _verifyFacebook = options.VerifyFacebookToken
             ?? (string.IsNullOrEmpty(options.SocialSigningKey) ? null : SocialTokens.Verifier(options.SocialSigningKey, options.Clock));
         Map("/api/heart_beat", "GET", "CHeartBeat", true, HeartBeat);
@@ -51,6 +54,9 @@ public sealed partial class GameServer : IDisposable
     public GameServerOptions Options { get; }
     public GameStore Store { get; }
     public GameFaults Faults { get; } = new();
+
+    /// <summary>The Socket.IO push channel ("/socket.io/") of this server.</summary>
+    public SocketIo.PushChannel Push { get; }
     internal byte[] SecretBytes { get; }
 
     internal ulong Now => Options.Clock();
@@ -71,12 +77,27 @@ public sealed partial class GameServer : IDisposable
         return false;
     }
 
+    /// <summary>The route of a request class (the push channel names requests by class).</summary>
+    internal bool TryRouteClass(string className, out string path, out string verb, out bool needsLogin, out Func<Call, GameReply> handle)
+    {
+        if (_routesByClass.TryGetValue(className, out var key) && TryRoute(key.Path, key.Verb, out _, out needsLogin, out handle))
+        {
+            (path, verb) = key;
+            return true;
+        }
+        (path, verb, needsLogin, handle) = ("", "", false, _ => default);
+        return false;
+    }
+
     /// <summary>The player of an unexpired login token, or null.</summary>
     internal long? PlayerOfToken(string? token) =>
         string.IsNullOrEmpty(token) ? null : Store.FindTokenPlayer(GameWire.TokenDigest(token), GameStore.TokenKindLogin, Now);
 
     public void Dispose() => Store.Dispose();
 
-    private void Map(string path, string verb, string className, bool needsLogin, Func<Call, GameReply> handle) =>
+    private void Map(string path, string verb, string className, bool needsLogin, Func<Call, GameReply> handle)
+    {
         _routes.Add((path, verb), new Route(className, needsLogin, handle));
+        _routesByClass.Add(className, (path, verb));
+    }
 }

@@ -65,6 +65,7 @@ public sealed class LocalServerHost : IDisposable
             }
             await next(context);
         });
+        if (Game is not null) SocketIo.PushChannel.Map(app, Game.Push);
         app.MapResourceRoutes(ContentRoot, Faults);
         app.MapSocialRoutes();
         if (Game is not null) app.MapGameRoutes(Game);

@@ -27,7 +27,7 @@ public sealed partial class APIManager : Manager<APIManager>
 
     private readonly Queue<(Action Invoke, IMessage Reply)> respCallbakQueue = new();
     private readonly Queue<(Action Invoke, ErrorCode Code, string Message, IMessage? Reply)> errorCallbackQueue = new();
-    // Filled by the push channel once it exists; drained here like the other two.
+    // Filled by the push channel; drained here like the other two, first of the three.
     private readonly Queue<(Action<IMessage> Handler, IMessage Message)> pushCallbackQueue = new();
 
     private HttpTransport? _transport;
@@ -87,8 +87,7 @@ public sealed partial class APIManager : Manager<APIManager>
             onError?.Invoke(ErrorCode.ParameterError, ApiConstants.TextTypeMismatch, null);
             return;
         }
-        // The push channel would carry everything but the login once connected; it is not opened in this game.
-        StartTask(SendTask(request,
+        StartTask(Route(request,
             onResponse is null ? null : reply => onResponse((T2)reply),
             onError is null ? null : (code, text, reply) => onError(code, text, reply as T2)));
     }
@@ -98,8 +97,14 @@ public sealed partial class APIManager : Manager<APIManager>
     {
         ArgumentNullException.ThrowIfNull(request);
         if (!Inited) init();
-        StartTask(SendTask(request, onResponse, onError));
+        StartTask(Route(request, onResponse, onError));
     }
+
+    // The push channel carries every request but the login while it is connected; HTTP the rest.
+    private System.Collections.IEnumerator Route(IMessage request, Action<IMessage>? onResponse, Action<ErrorCode, string, IMessage?>? onError) =>
+        WebsocketConnted && request.GetType().Name != ApiConstants.LoginRequest
+            ? sendWebsocketMessage(request, onResponse, onError)
+            : SendTask(request, onResponse, onError);
 
     /// <summary>Sends one heartbeat now; its reply re-synchronises the server clock.</summary>
     public void HeartBeat() =>
@@ -148,6 +153,7 @@ public sealed partial class APIManager : Manager<APIManager>
             heartBeatTimer = 0;
             HeartBeat();
         }
+        UpdateWebsocketReconnect();
         if (pushCallbackQueue.TryDequeue(out var push)) Run(() => push.Handler(push.Message));
         if (respCallbakQueue.TryDequeue(out var response)) Run(response.Invoke);
         if (errorCallbackQueue.TryDequeue(out var error)) Run(error.Invoke);
@@ -157,6 +163,8 @@ public sealed partial class APIManager : Manager<APIManager>
     {
         _transport?.Dispose();
         _transport = null;
+        CloseSocket(socketManager);
+        socketManager = null;
     }
 
     private void Run(Action invoke)

@@ -29,6 +29,23 @@ public static class ApiConstants
     public const float HeartBeatIntervalSeconds = 30f;
 
     public const string LoginRequest = "CLogin";
+
+    // The push channel.
+    public const string SocketPath = "/socket.io/";
+    public const string SocketEncrypted = "x-encrypted";
+    public const string SocketPushEvent = "/push";
+    public const string SocketDebugEvent = "/debug";
+    public const string SocketErrorEvent = "/error";
+    public const float SocketReconnectSeconds = 10f;
+    public const string TextSocketTimeout = "websocket timeout";
+    public const string LogSocketConnect = "SocketIO Connect";
+    public const string LogSocketError = "SocketIO Error";
+    public const string LogSocketDebug = "websocket debug: {0}";
+    public const string LogSocketServerError = "websocket error: {0}";
+    public const string LogPushDuplicated = "push callback duplicated, replacing...";
+    public const string LogPushUnhandled = "push {0} has no handler; dropped";
+    public const string LogPushUnparsed = "push {0} does not parse ({1}); dropped";
+    public const string LogApiException = "APIManager Exception {0} ";
     public const string BiUploadRequest = "CSendEvents";
 
     // Error texts; callers and logs rely on them as they are, spelling included.

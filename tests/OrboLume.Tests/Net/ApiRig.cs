@@ -19,7 +19,7 @@ public sealed class ApiRig : IDisposable
     public const string Secret = "rig-secret-Tq83";
 
     public ApiRig(string? clientSecret = null, Func<ulong>? serverClock = null, int timeoutSeconds = 15,
-        Func<string, FacebookIdentity?>? facebook = null)
+        Func<string, FacebookIdentity?>? facebook = null, bool pushChannel = false)
     {
         var options = new GameServerOptions(Secret)
         {
@@ -32,7 +32,8 @@ public sealed class ApiRig : IDisposable
         Host = GameHost.Create();
         ConfigurationController.OverrideInstance(ConfigurationController.FromJson($$"""
             {"version":"DEBUG","API_Server_URL_Beta":"{{Server.BaseUrl.TrimEnd('/')}}",
-             "API_Server_Secret_Beta":"{{clientSecret ?? Secret}}","API_Server_Timeout_Beta":{{timeoutSeconds}}}
+             "API_Server_Secret_Beta":"{{clientSecret ?? Secret}}","API_Server_Timeout_Beta":{{timeoutSeconds}},
+             "Socket_IO_Enabled":{{(pushChannel ? "true" : "false")}}}
             """));
         Host.Engine.SetService<IAccountState>(new RigAccount(this));
         Host.Engine.SetService<IExceptionReporter>(new RigExceptions(this));

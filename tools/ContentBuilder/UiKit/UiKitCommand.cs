@@ -26,7 +26,7 @@ public static class UiKitCommand
         }
         var kit = Path.Combine(resources, KitFolder);
         Directory.CreateDirectory(kit);
-        foreach (var sprite in KitSprites.All().Concat(KitEffects.All(content)).Concat(KitStartArt.All(content)).Concat(KitSettingsArt.All()))
+        foreach (var sprite in KitSprites.All().Concat(KitEffects.All(content)).Concat(KitStartArt.All(content)).Concat(KitSettingsArt.All()).Concat(KitShareArt.Sprites()))
         {
             Write(sprite.Bitmap, Path.Combine(kit, sprite.Name + ".png"));
             if (sprite.Border > 0)
@@ -45,10 +45,20 @@ public static class UiKitCommand
                 JsonConvert.SerializeObject(new { pixelsPerUnit = TransitionArt.PixelsPerUnit, filter = "Bilinear" }));
             bitmap.Dispose();
         }
+        var login = Path.Combine(resources, KitShareArt.LoginFolder);
+        Directory.CreateDirectory(login);
+        foreach (var (name, bitmap) in KitShareArt.Watermarks(content))
+        {
+            Write(bitmap, Path.Combine(login, name + ".png"));
+            bitmap.Dispose();
+        }
         var bundles = Path.Combine(content, "bundles");
         KitIcons.Bold = SKTypeface.FromFile(Path.Combine(content, "fonts", "DejaVuSans-Bold.ttf")) ?? SKTypeface.Default;
         WriteAtlas(resources, bundles, "UIIconShopAtlas", [.. KitIcons.ShopIcons(), .. KitPackArt.All(content)]);
         WriteAtlas(resources, bundles, "ColorSmallAtlas", KitIcons.ColorIcons());
+        WriteAtlas(resources, bundles, ChapterIcons.ChapterAtlas, ChapterIcons.ChapterSelectIcons());
+        WriteAtlas(resources, bundles, ChapterIcons.HomeAtlas, ChapterIcons.HomeIcons());
+        WriteAtlas(resources, bundles, "UIHomeButtonAtlas", KitHomeIcons.All(content));
         Console.WriteLine($"uikit: kit written under {resources}");
         return 0;
     }

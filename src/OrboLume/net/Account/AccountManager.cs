@@ -234,7 +234,8 @@ public sealed partial class AccountManager : Manager<AccountManager>, IAccountSt
         loginResult = reply;
         UpdateStorageAfterLogin(reply);
         EventManager.Instance.Trigger<LoginEvent>().Trigger();
-        // The push channel is never opened in this game, so there is none to close here.
+        // An open push channel still carries the old token: closing it makes it reopen with the new one.
+        APIManager.Instance.CloseWebsocket();
         APIManager.Instance.HeartBeat();
     }
 

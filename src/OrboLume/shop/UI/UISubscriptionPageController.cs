@@ -53,6 +53,12 @@ public class UISubscriptionPageController : UIWindowController
     private readonly Text?[] _rewardCounts = new Text?[4];
     private Image? _rewardRemoveAdIcon;
 
+    /// <summary>The guide's placement as a number (the home screen's constant).</summary>
+    public const int PlacementSubscriptionGuide = (int)BI.MonetizationIAPEventPlacement.PlacementSubscriptionGuide;
+
+    /// <summary>The same with the placement's number.</summary>
+    public static void OpenSubscriptionPage(bool showRoomInfo, int placement) => OpenSubscriptionPage(showRoomInfo, (BI.MonetizationIAPEventPlacement)placement);
+
     /// <summary>Opens the page, makes <paramref name="placement"/> the purchase placement, and from the guide ends the subscription guide for good.</summary>
     public static void OpenSubscriptionPage(bool showRoomInfo, BI.MonetizationIAPEventPlacement placement)
     {
