@@ -177,6 +177,8 @@ public sealed class SubscriptionScreensTests
         using var game = Boot();
         if (subscriber) Subscribe(game);
         if (takenToday) game.Profile<StorageMain>().CommonData.SubscriptionDailyRewardTimeStrList.Add(StarterSubSystem.DayKey(StarterSubSystem.GetServerTime()));
+        // A player past the home tutorials (the bonus waits while a tutorial tip shows).
+        foreach (var guide in Enum.GetValues<GuideId>().Where(g => g > GuideId.None)) GuideSubSystem.Instance!.SetFinished(guide);
         game.EnterRoom();
         Assert.Equal(subscriber && !takenToday, UIManager.Instance.IsWindowLive(BonusWindow));
         Assert.Equal(subscriber ? 1 : 0, game.Profile<StorageMain>().CommonData.SubscriptionDailyRewardTimeStrList.Count);
