@@ -15,7 +15,8 @@ namespace OrboLume.Desktop.Demos;
 /// command line with a picture from out/pictures/colordata. PLAY_DEMO_PICTURE names the picture (default
 /// apple_tree); PLAY_DEMO_AUTOPLAY taps that many regions by itself (for screenshots). The player starts with three
 /// of each tool. PLAY_DEMO_TUTORIAL=1 plays the first-colour tutorial (the guide table and the global settings come
-/// from the repository; the player's profile is fresh).
+/// from the repository; the player's profile is fresh). PLAY_DEMO_FINISH=1 colours the whole picture once it is
+/// ready, for a screenshot of the result window.
 /// </summary>
 public static class PlayDemo
 {
@@ -38,7 +39,7 @@ public static class PlayDemo
         if (tutorial) Publish(new GuideSubSystem());
         var user = Publish(new UserData());
         Publish(new AudioSubSystem());
-        Publish(new LocaleConfigManager());
+        Publish(new LocaleConfigManager()).InitConfig(true);
         Publish(new GuideSubSystem());
         UIRoot.Build(engine);
         UIManager.Instance.Init();
@@ -49,6 +50,8 @@ public static class PlayDemo
         tiny.Enter();
         if (int.TryParse(Environment.GetEnvironmentVariable("PLAY_DEMO_AUTOPLAY"), out int taps) && taps > 0)
             new Morvane.Scene.GameObject(engine, "AutoPlayer").AddComponent<AutoPlayer>().Setup(tiny, taps);
+        if (Environment.GetEnvironmentVariable("PLAY_DEMO_FINISH") == "1")
+            new Morvane.Scene.GameObject(engine, "Finisher").AddComponent<Finisher>().Tiny = tiny;
     }
 
     /// <summary>For screenshots: taps the centre of one uncoloured region of the selected colour every few frames, as a player would.</summary>
@@ -69,6 +72,20 @@ public static class PlayDemo
             if (region is null) return;
             play.Tapped(region.centerX, model.regionsTex.Height - region.centerY);
             _left--;
+        }
+    }
+
+    /// <summary>Colours the whole picture as the development colour button does, once the level is ready.</summary>
+    private sealed class Finisher : Morvane.Scene.Component
+    {
+        public MyTinyGame? Tiny { get; set; }
+
+        protected override void Update()
+        {
+            var play = Tiny?.gamePanel?.GetComponent<ColorGamePrefabController>()?._gameController;
+            if (play is null || !play.Ready) return;
+            play.ColorEverything();
+            Enabled = false;
         }
     }
 

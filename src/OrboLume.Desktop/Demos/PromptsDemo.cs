@@ -44,6 +44,9 @@ public static class PromptsDemo
             LocaleConfigManager.Instance?.InitConfig(true);
             switch (Show)
             {
+                case "settings":
+                    UIManager.Instance.OpenWindow(UINameConst.UIGameSetting);
+                    break;
                 case "link":
                     UIInterface.Instance.ShowBindFaceBookPrompt();
                     break;

@@ -33,6 +33,7 @@ public static class GameRegistry
         ComponentRegistry.Register<FlyTransformEffect>();
         ComponentRegistry.Register<TutorialMask>();
         ComponentRegistry.Register<Arrow>();
+        ComponentRegistry.Register<ButtonLongPress>();
 
         // The colouring picture, its camera and touch control, and the palette strip.
         ComponentRegistry.Register<ByNumberGameModel>();
@@ -50,18 +51,22 @@ public static class GameRegistry
 
         // Window controllers, by class name.
         UIWindowRegistry.Register<UIMsgBoxController>();
+        UIWindowRegistry.Register<UICameraDebugController>();
+        UIWindowRegistry.Register<UIDebugPanelController>();
         UIWindowRegistry.Register<UIMsgBoxWithTextureController>();
         UIWindowRegistry.Register<UIWaitingController>();
         UIWindowRegistry.Register<UIInDevelopingController>();
         UIWindowRegistry.Register<UIAnimationController>();
         UIWindowRegistry.Register<UICurrencyGroupController>();
         UIWindowRegistry.Register<UILoginController>();
+        UIWindowRegistry.Register<UIProfileSelectController>();
         UIWindowRegistry.Register<UIDecorationMainController>();
         UIWindowRegistry.Register<UITransitionToTinyGameController>();
         UIWindowRegistry.Register<UITransitionToBluePrintController>();
         UIWindowRegistry.Register<UIChapterSelectColorController>();
         UIWindowRegistry.Register<UIColoringCanvasController>();
         UIWindowRegistry.Register<UIColorGameCoinClaimController>();
+        UIWindowRegistry.Register<UIColorGameResultController>();
         UIWindowRegistry.Register<UISubscriptionDailyBonusPopupController>();
         UIWindowRegistry.Register<UIExitGamePopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
@@ -74,5 +79,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIGuideGotItController>();
         UIWindowRegistry.Register<GameMainFingerGuideController>();
         UIWindowRegistry.Register<UIRateUsController>();
+        UIWindowRegistry.Register<UIGameSettingController>();
+        UIWindowRegistry.Register<UINotificationGuideController>();
     }
 }

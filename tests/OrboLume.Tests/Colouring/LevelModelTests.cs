@@ -185,7 +185,7 @@ public class LevelModelTests
     }
 
     [Fact]
-    public void Replay_shows_one_region_per_frame_and_answers_true_then_false_when_stopped()
+    public void Replay_shows_one_region_per_frame_and_answers_once()
     {
         using var f = new ColoringFixture();
         var m = f.Model;
@@ -206,10 +206,16 @@ public class LevelModelTests
         f.Host.Step();
         Assert.Equal([true], answers);
 
+        // A replay that has ended has nothing more to say; one stopped half-way answers false, once.
         m.SkipReplay();
-        Assert.Equal([true, false], answers);
+        m.StopReplay();
+        Assert.Equal([true], answers);
+        m.StartReplay(answers.Add);
+        f.Host.Step();
+        m.SkipReplay();
         m.StopReplay();
         Assert.Equal([true, false], answers);
+        Assert.Equal(3, new[] { 5, 2, 9 }.Count(id => tex.GetPixel32(id, 0).A == 255));
     }
 
     [Fact]

@@ -54,6 +54,26 @@ public sealed partial class GameDriver
             && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint));
     }
 
+    /// <summary>
+    /// Colours every region of the running fixture picture, colour by colour through its palette dots, and steps
+    /// until the result window is open with the finished picture handed over.
+    /// </summary>
+    public UIColorGameResultController FinishLevel()
+    {
+        var play = Play;
+        var model = play.byNumberGameModel ?? throw new DriverException("the level has no model");
+        var dots = play.Picker!.GetColorPickerItems();
+        for (int colour = 0; colour < ColoringFixture.Palette.Length; colour++)
+            foreach (int id in Enumerable.Range(1, 15).Where(i => (i - 1) % 3 == colour && !model.RegionIsCompleted(i)))
+            {
+                if (play.CurrentSelectColorIndex != colour) dots[colour].onClick();
+                TapRegion(id);
+            }
+        StepUntil("the result window shows the finished picture",
+            () => UIManager.Instance.GetOpenedWindow<UIColorGameResultController>() is { HasPicture: true });
+        return UIManager.Instance.GetOpenedWindow<UIColorGameResultController>()!;
+    }
+
     /// <summary>Marks the colouring tutorials finished in the profile, so a level opens without one.</summary>
     public void SkipColouringTutorials()
     {

@@ -119,6 +119,8 @@ public class SchemaLayoutTests
         Assert.Equal(["SessionEvent", "IapDetail", "AdEvent", "ErrorEvent", "DebugEvent"], BiEventCommon.Descriptor.NestedTypes.Select(t => t.Name));
         Assert.Equal("ColorProgressUnit", ColorProgress.Descriptor.NestedTypes[0].Name);
         Assert.Equal("ColorCard", ColorCommonReflection.Descriptor.MessageTypes[0].Name);
+        Assert.Equal(["ColorProgress", "ColorPipelineOptions", "ColorPipelineResult"],
+            ColorCommonReflection.Descriptor.MessageTypes.Skip(4).Take(3).Select(t => t.Name));
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class RoomsStage(BakeQuality? quality = null) : IBuildStage
         var output = OutputFolder(context);
         var report = RoomsBuild.Run(context.ContentFolder, output, _quality, log: Console.Out);
         int bundles = 0;
+        int starter = StarterRoom(report.Catalog);
         foreach (var spec in report.Catalog.Descriptions.Rooms)
         {
             var folder = Path.Combine(output, spec.Id.ToString(CultureInfo.InvariantCulture));
@@ -40,7 +41,9 @@ public sealed class RoomsStage(BakeQuality? quality = null) : IBuildStage
             {
                 var bundle = context.Bundle(entry.Key);
                 bundle.Group = entry.Group;
-                bundle.InInitialPacket = entry.InInitialPacket;
+                // The room a new player starts in ships with the app, so a first start without the resource server
+                // still opens a room; the others are downloaded.
+                bundle.InInitialPacket = entry.InInitialPacket || spec.Id == starter;
                 foreach (var asset in entry.Assets)
                     bundle.AddAsset(asset.Name, asset.Kind, asset.File, File.ReadAllBytes(RoomsBuild.FilePath(folder, entry, asset)), asset.Meta);
                 bundles++;
@@ -49,6 +52,10 @@ public sealed class RoomsStage(BakeQuality? quality = null) : IBuildStage
         WriteAtlas(context, report, output);
         context.Log($"rooms: {report.Catalog.Descriptions.Rooms.Count} rooms, {bundles} bundles, {report.BuildMilliseconds.Count} rebuilt");
     }
+
+    /// <summary>The first room of the first chapter (in table order) that has rooms; 0 when none has.</summary>
+    public static int StarterRoom(RoomCatalog catalog) =>
+        catalog.Tables.Chapters.OrderBy(c => c.id).Select(c => c.Rooms?.FirstOrDefault() ?? 0).FirstOrDefault(id => id > 0);
 
     private static void WriteAtlas(BuildContext context, RoomsBuild.Report report, string output)
     {

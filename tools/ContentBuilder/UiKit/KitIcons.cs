@@ -22,6 +22,8 @@ public static class KitIcons
     [
         ("icon_hint", Hint()), ("icon_hint_big", Hint()), ("icon_bucket", Bucket()), ("icon_bucket_big", Bucket()),
         ("icon_brush", Brush()), ("icon_brush_big", Brush()), ("icon_shuffle", Shuffle()), ("icon_shuffle_big", Shuffle()),
+        ("ui_start_color_game_icon_hint", Hint()), ("ui_start_color_game_icon_bucket", Bucket()), ("ui_start_color_game_icon_brush", Brush()),
+        ("icon_save", Save()), ("icon_share", Share()), ("icon_replay", Replay()),
     ];
 
     private static SKBitmap Draw(Action<SKCanvas> draw)
@@ -184,5 +186,41 @@ public static class KitIcons
         using var head = Polygon(30, 46, 50, 56, 26, 70);
         using var w = Fill(SKColors.White);
         c.DrawPath(head, w);
+    });
+
+    private static SKBitmap Save() => Draw(c =>
+    {
+        using var tray = Build(b => { b.MoveTo(22, 78); b.LineTo(22, 108); b.LineTo(106, 108); b.LineTo(106, 78); });
+        using var line = Stroke(Outline, 16);
+        c.DrawPath(tray, line);
+        using var white = Stroke(SKColors.White, 8);
+        c.DrawPath(tray, white);
+        using var arrow = Polygon(52, 14, 76, 14, 76, 52, 96, 52, 64, 88, 32, 52, 52, 52);
+        Shape(c, arrow, SKColors.White, 8);
+    });
+
+    private static SKBitmap Share() => Draw(c =>
+    {
+        using var link = Stroke(Outline, 14);
+        c.DrawLine(36, 64, 90, 32, link);
+        c.DrawLine(36, 64, 90, 96, link);
+        using var white = Stroke(SKColors.White, 6);
+        c.DrawLine(36, 64, 90, 32, white);
+        c.DrawLine(36, 64, 90, 96, white);
+        foreach (var (x, y) in new[] { (36f, 64f), (90f, 32f), (90f, 96f) })
+        {
+            using var dot = Circle(x, y, 17);
+            Shape(c, dot, SKColors.White, 7);
+        }
+    });
+
+    private static SKBitmap Replay() => Draw(c =>
+    {
+        using var ring = Stroke(Outline, 20);
+        c.DrawArc(new SKRect(26, 26, 102, 102), 300, 300, false, ring);
+        using var white = Stroke(SKColors.White, 10);
+        c.DrawArc(new SKRect(26, 26, 102, 102), 300, 300, false, white);
+        using var head = Polygon(74, 28, 44, 8, 36, 46);
+        Shape(c, head, SKColors.White, 7);
     });
 }

@@ -42,7 +42,7 @@ public static class KitStartArt
         new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeJoin = SKStrokeJoin.Round };
 
     /// <summary>The badge: a soft shadow, a salmon ring, a cream face with a faint sun, the house and the palette.</summary>
-    private static SKBitmap? Logo(string content, int size)
+    internal static SKBitmap? Logo(string content, int size)
     {
         using var house = LoadSvg(content, "1f3e1.svg");
         using var palette = LoadSvg(content, "1f3a8.svg");

@@ -26,7 +26,7 @@ public static class UiKitCommand
         }
         var kit = Path.Combine(resources, KitFolder);
         Directory.CreateDirectory(kit);
-        foreach (var sprite in KitSprites.All().Concat(KitEffects.All(content)).Concat(KitStartArt.All(content)).Concat(KitSettingsArt.All()))
+        foreach (var sprite in KitSprites.All().Concat(KitEffects.All(content)).Concat(KitStartArt.All(content)).Concat(KitSettingsArt.All()).Concat(KitShareArt.Sprites()))
         {
             Write(sprite.Bitmap, Path.Combine(kit, sprite.Name + ".png"));
             if (sprite.Border > 0)
@@ -45,9 +45,17 @@ public static class UiKitCommand
                 JsonConvert.SerializeObject(new { pixelsPerUnit = TransitionArt.PixelsPerUnit, filter = "Bilinear" }));
             bitmap.Dispose();
         }
+        var login = Path.Combine(resources, KitShareArt.LoginFolder);
+        Directory.CreateDirectory(login);
+        foreach (var (name, bitmap) in KitShareArt.Watermarks(content))
+        {
+            Write(bitmap, Path.Combine(login, name + ".png"));
+            bitmap.Dispose();
+        }
         var bundles = Path.Combine(content, "bundles");
         WriteAtlas(resources, bundles, "UIIconShopAtlas", KitIcons.ShopIcons());
         WriteAtlas(resources, bundles, "ColorSmallAtlas", KitIcons.ColorIcons());
+        WriteAtlas(resources, bundles, "UIHomeButtonAtlas", KitHomeIcons.All(content));
         Console.WriteLine($"uikit: kit written under {resources}");
         return 0;
     }

@@ -8,8 +8,8 @@ public partial class ByNumberGameModel
     private Action<bool>? _replayCompletionHandler;
 
     /// <summary>
-    /// Clears the picture and shows the coloured regions again in colouring order, one per frame; the handler
-    /// gets true after the last one, and false if the replay is stopped (also after it has ended).
+    /// Clears the picture and shows the coloured regions again in colouring order, one per frame. The handler answers
+    /// once per replay: true after the last region, or false when the replay is stopped or replaced before that.
     /// </summary>
     public void StartReplay(Action<bool>? handler)
     {
@@ -66,6 +66,10 @@ public partial class ByNumberGameModel
             tex.Apply();
             yield return Wait.EndOfFrame;
         }
-        _replayCompletionHandler?.Invoke(true);
+        // The replay is over: a later stop or skip has nothing to answer.
+        _replayTask = null;
+        var handler = _replayCompletionHandler;
+        _replayCompletionHandler = null;
+        handler?.Invoke(true);
     }
 }

@@ -75,13 +75,14 @@ public partial class GameController
             {
                 var ids = RegionsOfCoordinate(x, y, ColoringPlayConst.TapTolerance);
                 if (ids.Count == 0 || model.RegionIsCompleted(ids[0])) return;
+                // A bucket is paid for only when it colours something: a white region has no colour to fill.
+                int colorIndex = model.ColorIndexOfRegion(ids[0]);
+                if (colorIndex == -1) return;
                 GuideOnBucketUsed();
                 PlaySound(ColorAudioConst.sfx_tool_use_hint);
                 tools.Consume(ResourceId.Bucket);
                 ColorBIManager.Instance?.ConsumeBucket();
                 RefreshBoosterUI();
-                int colorIndex = model.ColorIndexOfRegion(ids[0]);
-                if (colorIndex == -1) return;
                 _freeHint!.ResetOnFill();
                 model.CompleteRegionsOfColor(colorIndex, false);
                 _freeHint.RestartAfterFill();
@@ -89,14 +90,17 @@ public partial class GameController
             }
             else if (tools.BrushArmed)
             {
+                // A stroke over finished or white regions only colours nothing and costs nothing.
+                var ids = RegionsOfCoordinate(x, y, ColoringPlayConst.BrushTolerance)
+                    .Where(id => !model.RegionIsCompleted(id) && model.ColorIndexOfRegion(id) != -1).ToList();
+                if (ids.Count == 0) return;
                 GuideOnBrushUsed();
                 PlaySound(ColorAudioConst.sfx_tool_use_hint);
                 tools.Consume(ResourceId.Brush);
                 ColorBIManager.Instance?.ConsumeBrush();
                 RefreshBoosterUI();
-                var ids = RegionsOfCoordinate(x, y, ColoringPlayConst.BrushTolerance);
                 _freeHint!.ResetOnFill();
-                model.CompleteRegions(ids.Where(id => !model.RegionIsCompleted(id)).ToList(), true, from);
+                model.CompleteRegions(ids, true, from);
                 _freeHint.RestartAfterFill();
                 tools.BrushArmed = false;
             }

@@ -75,6 +75,8 @@ public static class UIKit
         ["Headline"] = new(72, "TitleInk", true),
         ["Toast"] = new(44, "LightInk", true),
         ["Logo"] = new(92, "LightInk", true),
+        ["Link"] = new(46, "Social", true),
+        ["ButtonSmall"] = new(46, "LightInk", true),
     };
 
     /// <summary>The palette colour of that name; white (logged by the caller) when unknown.</summary>

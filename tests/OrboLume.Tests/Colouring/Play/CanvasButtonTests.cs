@@ -54,6 +54,23 @@ public sealed class CanvasButtonTests : IDisposable
         Assert.Equal(play.HistoryList.Order(), _game.Profile<VelmoraKit.Storage.StorageColor>().ColorHistory[Level].FillHistoryList.Order());
     }
 
+    public static TheoryData<string, string> ToolIcons => new()
+    {
+        { ColoringPlayConst.HintGroup, "icon_hint" },
+        { ColoringPlayConst.BrushGroup, "icon_brush" },
+        { ColoringPlayConst.BucketGroup, "icon_bucket" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ToolIcons))]
+    public void Each_tool_button_shows_its_own_icon_from_the_colouring_atlas(string button, string sprite)
+    {
+        _game.EnterLevel();
+        var images = _game.Node(Canvas(button)).GetComponentsInChildren<Morvane.UI.Image>(includeInactive: true);
+        Assert.Contains(images, i => i.Sprite?.Name == sprite);
+        Assert.DoesNotContain(_game.Node(Canvas(button)).GetComponentsInChildren<Morvane.UI.Text>(includeInactive: true), t => t.Value.Length == 1 && char.IsLetter(t.Value[0]));
+    }
+
     [Fact]
     public void A_tapped_hint_is_paid_once_for_the_region_it_shows()
     {
@@ -75,7 +92,8 @@ public sealed class CanvasButtonTests : IDisposable
     [MemberData(nameof(ShopPlacements))]
     public void A_tool_the_player_cannot_pay_for_opens_the_shop_at_its_placement(string button, int placement)
     {
-        User.SetRes(ResourceId.Diamond, 0, null, false);
+        // A new player starts with a few tools: take them away with the diamonds.
+        foreach (var id in new[] { ResourceId.Diamond, ResourceId.Hint, ResourceId.Brush, ResourceId.Bucket }) User.SetRes(id, 0, null, false);
         var play = _game.EnterLevel();
         _game.ClearTrace();
         _game.Tap(Canvas(button));

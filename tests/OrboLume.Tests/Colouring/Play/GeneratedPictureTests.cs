@@ -42,7 +42,7 @@ public sealed class GeneratedPictureTests
         Assert.Equal(built.ColouredRegionCount, rig.Model.CompletedRegions.Count);
         Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
         rig.Host.StepSeconds(1f);
-        Assert.Equal([1], UIColorGameResultController.Reached);
+        Assert.Equal(1, UIManager.Instance.GetOpenedWindow<UIColorGameResultController>()?.CurrentLevel);
         Assert.Empty(rig.Color.ColorHistory[1].FillHistoryList);
     }
 }

@@ -71,7 +71,7 @@ public sealed class PlayControllerTests : IDisposable
         Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
         Assert.True(play.IsFinished);
         _rig.Host.StepSeconds(1f);
-        Assert.Equal([1], UIColorGameResultController.Reached);
+        Assert.Equal(1, UIManager.Instance.GetOpenedWindow<UIColorGameResultController>()?.CurrentLevel);
         Assert.False(File.Exists(_rig.ThumbnailPath(1)));
         Assert.Empty(_rig.Color.ColorHistory[1].FillHistoryList);
         Assert.True(_rig.Color.IsClearCompletedColorProgress);

@@ -44,7 +44,7 @@ internal sealed class PlayRig : IDisposable
         GuideId[]? finishedTutorials = null, bool developmentBuild = true, Action<ByNumberRegionFile>? editRegionFile = null)
     {
         _bundles = new BundleRig(developmentBuild);
-        // The rig's bundles hold the tables only (no sounds), and the result window is still a placeholder.
+        // The rig's bundles hold the tables only (no sounds).
         foreach (var line in OrboLume.Tests.Framework.GameBoot.PlaceholderLoadingLines) Host.AllowErrors(line);
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
         _bundles.WriteTables(new Dictionary<string, object>

@@ -97,6 +97,35 @@ public sealed class ToolsAndRestoreTests : IDisposable
         Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
     }
 
+    [Theory]
+    [InlineData(ResourceId.Bucket, new int[0])]          // region 16 is white: nothing to fill
+    [InlineData(ResourceId.Brush, new[] { 11, 12, 15 })] // the brush's square around 16 is coloured already
+    public void A_tool_that_colours_nothing_stays_armed_and_is_not_spent(ResourceId tool, int[] coloured)
+    {
+        // A 512 px fixture, so the brush's square around region 16 reaches only its neighbours.
+        const int size = 512;
+        var region = ColoringFixture.MakeRegionTexture(size);
+        _rig.Dispose();
+        _rig = new PlayRig(new Dictionary<string, byte[]>
+        {
+            [".region"] = region.EncodeToPNG(),
+            [".data"] = Google.Protobuf.MessageExtensions.ToByteArray(ColoringFixture.MakeRegionFile(size, _ => 60)),
+            [".svg"] = System.Text.Encoding.UTF8.GetBytes("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"512\" height=\"512\"><rect x=\"1\" y=\"1\" width=\"510\" height=\"510\" fill=\"none\" stroke=\"black\"/></svg>"),
+        });
+        _rig.User.SetRes(tool, 1, null, false);
+        _rig.Enter();
+        var model = _rig.Model;
+        model.CompleteRegions(coloured, animated: false);
+        if (tool == ResourceId.Bucket) _rig.Play.ToggleBucketStatus(); else _rig.Play.ToggleBrushStatus();
+        var centre = ColoringFixture.CellCentre(16, size);
+        _rig.Play.Tapped((int)centre.X, (int)centre.Y);
+
+        Assert.Equal(1, _rig.User.GetRes(tool));
+        Assert.Equal(coloured.Order(), model.CompletedRegions.Order());
+        Assert.True(tool == ResourceId.Bucket ? _rig.Play.BucketActivated : _rig.Play.BrushActivated);
+        Assert.Equal(0, tool == ResourceId.Bucket ? _rig.ColorBI.GameModel.boostBucket : _rig.ColorBI.GameModel.boostBrush);
+    }
+
     [Fact]
     public void A_tool_is_bought_with_diamonds_or_else_the_shop_opens_and_nothing_is_spent()
     {
