@@ -81,5 +81,6 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIRateUsController>();
         UIWindowRegistry.Register<UIGameSettingController>();
         UIWindowRegistry.Register<UINotificationGuideController>();
+        UIWindowRegistry.Register<UIContactUsController>();
     }
 }
