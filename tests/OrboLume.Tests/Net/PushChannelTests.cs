@@ -108,12 +108,13 @@ public sealed class PushChannelTests
         Assert.True(rig.Api.WebsocketConnted);
     }
 
-    public enum AckCase { MinusOne, Garbage, TokenExpired }
+    public enum AckCase { MinusOne, Garbage, TokenExpired, RefreshTokenExpired }
 
     [Theory]
     [InlineData(AckCase.MinusOne)]
     [InlineData(AckCase.Garbage)]
     [InlineData(AckCase.TokenExpired)]
+    [InlineData(AckCase.RefreshTokenExpired)]
     public void An_acknowledgement_that_is_not_a_success_reaches_the_error_callback(AckCase which)
     {
         ulong now = (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
@@ -127,6 +128,7 @@ public sealed class PushChannelTests
                 rig.Host.ExpectError("APIManager Exception");
                 break;
             case AckCase.TokenExpired: now += 3 * 3600 * 1000; break; // past the token's lifetime on the server
+            case AckCase.RefreshTokenExpired: rig.Faults.WrongErrno = 17; break;
         }
 
         var outcome = rig.Call<CHeartBeat, SHeartBeat>(new CHeartBeat());
@@ -146,6 +148,10 @@ public sealed class PushChannelTests
             case AckCase.TokenExpired:
                 Assert.Equal(ErrorCode.TokenExpireError, outcome.Code);
                 Assert.Equal(["token expire"], rig.Account);
+                break;
+            case AckCase.RefreshTokenExpired:
+                Assert.Equal(ErrorCode.RefreshTokenExpireError, outcome.Code);
+                Assert.Equal(["refresh token expire"], rig.Account);
                 break;
         }
     }
@@ -190,6 +196,13 @@ public sealed class PushChannelTests
 
         rig.StepUntil("the push", () => second.Count > 0 && log.Contains("websocket error: something broke"));
         Assert.Equal("Hello", Assert.Single(second).MailInfo.Title);
+
+        // However close together pushes arrive, the handlers run one a frame.
+        var frames = new List<int>();
+        rig.Api.OnPush<Mail>(_ => frames.Add(rig.Host.Engine.Clock.FrameCount));
+        for (int i = 0; i < 3; i++) rig.Game.Push.Push((long)login.PlayerId, new Mail());
+        rig.StepUntil("three pushes", () => frames.Count == 3);
+        Assert.Equal(3, frames.Distinct().Count());
         Assert.Empty(first);
         Assert.True(log.Contains("push SHeartBeat has no handler"));
         Assert.True(log.Contains("websocket debug: checking in"));
