@@ -63,6 +63,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIColoringCanvasController>();
         UIWindowRegistry.Register<UIColorGameCoinClaimController>();
         UIWindowRegistry.Register<UIColorGameResultController>();
+        UIWindowRegistry.Register<UIStartColorGamePopupController>();
         UIWindowRegistry.Register<UISubscriptionDailyBonusPopupController>();
         UIWindowRegistry.Register<UIExitGamePopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
