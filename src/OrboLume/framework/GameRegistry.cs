@@ -64,6 +64,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIColorGameCoinClaimController>();
         UIWindowRegistry.Register<UIColorGameResultController>();
         UIWindowRegistry.Register<UIStartColorGamePopupController>();
+        UIWindowRegistry.Register<UIGalleryController>();
         UIWindowRegistry.Register<UISubscriptionDailyBonusPopupController>();
         UIWindowRegistry.Register<UIExitGamePopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
