@@ -66,6 +66,7 @@ public class UIGalleryController : UIPopWindowController
         {
             var instance = template.Instantiate(Engine, content.Transform);
             instance.Transform.SetParent(content.Transform, false);
+            Global.SetLocal(instance);
             SetSlot(instance, s_top, Card(rows[2 * i]));
             if (2 * i + 1 < rows.Count) SetSlot(instance, s_bottom, Card(rows[2 * i + 1]));
             else foreach (var path in new[] { s_bottom.Placeholder, s_bottom.InProgress, s_bottom.Completed }) Child(instance, path)?.SetActive(false);
