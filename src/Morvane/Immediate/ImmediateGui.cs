@@ -29,6 +29,7 @@ public sealed class ImmediateGui
     private Canvas? _canvas;
     private int _controlId;
     private int _focusedId = -1;
+    private string _focusText = "";
     private int _pressedId = -1;
     private Vector2 _pressAt;
     private bool _dragging;
@@ -115,6 +116,8 @@ public sealed class ImmediateGui
                 _groups.Push(new Group { X = 0, Y = 0, Width = ScreenWidth });
                 try { drawer.DrawGui(this); }
                 catch (Exception ex) { EngineLog.Error($"ImmediateGui: {drawer} failed: {ex.Message}"); }
+                IndentLevel = 0;
+                Tint = Color.White;
             }
         }
         finally { IsLayoutPass = false; }
@@ -238,6 +241,19 @@ public sealed class ImmediateGui
         _clips.Pop();
     }
 
+    /// <summary>How deep the groups, views and areas open now are (for <see cref="Unwind"/>).</summary>
+    public readonly record struct Nesting(int Groups, int Clips, int Areas);
+
+    public Nesting CurrentNesting => new(_groups.Count, _clips.Count, _areas.Count);
+
+    /// <summary>Closes whatever was opened since <paramref name="nesting"/> (after a drawing that failed half-way).</summary>
+    public void Unwind(Nesting nesting)
+    {
+        while (_groups.Count > Math.Max(1, nesting.Groups)) _groups.Pop();
+        while (_clips.Count > nesting.Clips) _clips.Pop();
+        while (_areas.Count > nesting.Areas) _areas.Pop();
+    }
+
     public void Space(float units)
     {
         var g = Current;
@@ -292,16 +308,24 @@ public sealed class ImmediateGui
     {
         int id = ++_controlId;
         var r = Allocate(width, RowHeight);
-        if (Press(id, r)) _focusedId = id;
+        if (Press(id, r) && _focusedId != id)
+        {
+            _focusedId = id;
+            _focusText = text;
+        }
         bool focused = _focusedId == id;
         if (focused)
         {
+            // While it has the keyboard the field keeps what was typed, even when the caller reads it back
+            // differently (an emptied number field stays empty until the next digit).
+            text = _focusText;
             var input = _engine.Input;
             if (input.GetKeyDown(Morvane.Input.Key.Backspace) && text.Length > 0)
                 text = text[..^(char.IsLowSurrogate(text[^1]) && text.Length > 1 ? 2 : 1)];
             foreach (char c in input.TypedText)
                 if (!char.IsControl(c)) text += c;
             if (input.GetKeyDown(Morvane.Input.Key.Enter) || input.GetKeyDown(Morvane.Input.Key.Escape)) _focusedId = -1;
+            _focusText = text;
         }
         Emit(ItemKind.TextField, name ?? "Field", r, focused ? text + "|" : text, focused ? FocusColor : FieldColor, DarkText, takesInput: true);
         return text;

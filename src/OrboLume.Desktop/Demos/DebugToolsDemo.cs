@@ -47,6 +47,14 @@ public static class DebugToolsDemo
             UICurrencyGroupController.Update();
             switch (Tool)
             {
+                case "inspector":
+                    InGameMemInspector.On = true;
+                    if (InGameMemInspector.Object?.GetComponent<DataInspector.MBCodeMemInspector>() is { } mem)
+                    {
+                        mem.v.SetFoldout("options", true);
+                        mem.v.SetFoldout(mem.inputType, true);
+                    }
+                    break;
                 case "camera":
                     DebugCmdExecute.ControlCamera();
                     break;

@@ -26,6 +26,7 @@ public static class DemoRegistry
         ["room"] = RoomDemo.Build,
         ["store-purchase"] = StorePurchaseDemo.Build,
         ["level-screens"] = LevelScreensDemo.Build,
+        ["startup"] = StartupDemo.Build,
         ["prompts"] = PromptsDemo.Build,
         ["debug"] = DebugToolsDemo.Build,
     };

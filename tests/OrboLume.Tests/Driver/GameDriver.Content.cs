@@ -129,6 +129,7 @@ public sealed partial class GameDriver
                 file.ResGroups[scene].Refresh(key, new AssetBundleInfo { AssetBundleName = key, HashString = "stand-in" });
         }
         Home.RoomFixture.WriteBundles(DownloadManager.Instance.DownloadFolder, roomId);
+        Home.RoomFixture.WriteSharedBundles(DownloadManager.Instance.DownloadFolder);
         // The fixture's old items are all named "OldItem", one under each bone: the room's skeleton reports the repeats.
         AllowErrors("a bone has already been collected with same name : OldItem");
     }

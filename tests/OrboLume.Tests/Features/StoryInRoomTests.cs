@@ -42,7 +42,7 @@ public sealed class StoryInRoomTests
         Assert.False(game.IsOpen(UINameConst.UIDecorationMain));
         Assert.True(UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain));
         game.StepUntil("the story is over", () => reopened);
-        Assert.True(IndexOf(game.Trace, "UIDecorationMainController.ShowColorGuide") < IndexOf(game.Trace, "UIManager.OpenWindow " + UINameConst.UIDecorationMain));
+        Assert.True(IndexOf(game.Trace, "UIManager.OpenWindow " + UINameConst.UIGuidePortrait) < IndexOf(game.Trace, "UIManager.OpenWindow " + UINameConst.UIDecorationMain));
         Assert.True(game.IsOpen(UINameConst.UIDecorationMain));
     }
 }

@@ -105,6 +105,29 @@ internal static class RoomFixture
         var icons = nodes.SelectMany(n => n.Nod_Item_Res2D).Distinct(StringComparer.OrdinalIgnoreCase)
             .SelectMany(icon => new[] { new TestAsset(icon, AssetKind.Texture, icon + ".png", Png(8, 8, 120)), new TestAsset(icon, AssetKind.Sprite, icon + ".png", Png(8, 8, 120)) });
         TestBundles.Write(File(PathManager.GetItem2DResAB(roomId)), icons);
+        WriteBubbleAtlas(downloadFolder);
+    }
+
+    /// <summary>
+    /// The bubble icon atlas the content builder draws into the built-in resources (tests ship content/resources
+    /// only), as the bundle the resources manager looks in first: every item type's icon and drag icon, and the clean icon.
+    /// </summary>
+    public static void WriteBubbleAtlas(string downloadFolder)
+    {
+        var data = GlobalSystem<DataVisiter>.Instance!;
+        var names = data.GetAllTableItemType().Values.Select(t => t.Item_RoomRes).Append(data.GetGlobalStringConfig(UIDecorationMainController.CleanIconSetting))
+            .Where(n => n.Length > 0).Distinct(StringComparer.OrdinalIgnoreCase)
+            .SelectMany(n => new[] { n, n + UIDecorationMainController.DragIconSuffix }).ToList();
+        if (names.Count == 0) return; // no tables read (a player build reads the shipped ones only once a bundle holds them)
+        var meta = JObject.FromObject(new AtlasMeta
+        {
+            Texture = "sheet.png",
+            Sprites = names.Select((n, i) => new SpriteMeta { Name = n, Rect = [i * 8, 0, 8, 8] }).ToList(),
+        });
+        const string bundle = "spriteatlas/uiiconhomebrushatlas.ab";
+        TestBundles.WriteNamed(Path.Combine(downloadFolder, bundle), bundle,
+            [new TestAsset("UIIconHomeBrushAtlas", AssetKind.SpriteAtlas, "atlas.json", [], meta),
+             new TestAsset("sheet", AssetKind.Texture, "sheet.png", Png(names.Count * 8, 8, 160))]);
     }
 
     /// <summary>The item animator, the node effects and the finished-room effect, packed from content/bundles/scene.</summary>

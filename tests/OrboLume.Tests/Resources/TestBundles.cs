@@ -12,9 +12,12 @@ internal readonly record struct TestAsset(string Name, AssetKind Kind, string Fi
 /// <summary>Writes bundles as the resource server ships them: the container, enciphered with the game's key.</summary>
 internal static class TestBundles
 {
-    public static void Write(string file, IEnumerable<TestAsset> assets, params string[] dependencies)
+    public static void Write(string file, IEnumerable<TestAsset> assets, params string[] dependencies) =>
+        WriteNamed(file, Path.GetFileName(file), assets, dependencies);
+
+    /// <summary>As <see cref="Write"/>, the bundle calling itself <paramref name="name"/> (its key under the download folder).</summary>
+    public static void WriteNamed(string file, string name, IEnumerable<TestAsset> assets, params string[] dependencies)
     {
-        var name = Path.GetFileName(file);
         var manifest = new BundleManifest { Name = name, Dependencies = dependencies.ToList() };
         using var memory = new MemoryStream();
         using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))

@@ -55,6 +55,9 @@ public static class UiKitCommand
         var bundles = Path.Combine(content, "bundles");
         WriteAtlas(resources, bundles, "UIIconShopAtlas", KitIcons.ShopIcons());
         WriteAtlas(resources, bundles, "ColorSmallAtlas", KitIcons.ColorIcons());
+        WriteAtlas(resources, bundles, ChapterIcons.ChapterAtlas, ChapterIcons.ChapterSelectIcons());
+        WriteAtlas(resources, bundles, ChapterIcons.HomeAtlas, ChapterIcons.HomeIcons());
+        WriteAtlas(resources, bundles, "UIHomeButtonAtlas", KitHomeIcons.All(content));
         Console.WriteLine($"uikit: kit written under {resources}");
         return 0;
     }

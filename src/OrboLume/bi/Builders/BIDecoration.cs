@@ -12,6 +12,7 @@ public sealed class BIDecoration : BIBase
 {
     public const string EnterRoom = "enter_room";
     public const string ChangeStyle = "change_style";
+    public const string PurchaseStyle = "purchase_style";
 
     private static readonly PerEngine<Decoration> s_info = new(static () => new Decoration());
 

@@ -1,9 +1,13 @@
-// Placeholder: the subscription special-deal popup replaces this file; until then its opener logs the call.
+// Placeholder: the subscription special-deal popup replaces this file; until then opening it logs the call.
 public class UISubscriptionSpecialDealPopupController
 {
-    /// <summary>How the popup was opened: from the home screen or from the level start popup.</summary>
-    public enum OpenType { Home = 0, StartColor = 1 }
+    /// <summary>Where the popup was opened from.</summary>
+    public enum PopupType
+    {
+        Home = 0,
+        StartColor = 1,
+    }
 
-    public static void OpenSubscriptionSpecialDealPopup(OpenType type) =>
+    public static void OpenSubscriptionSpecialDealPopup(PopupType type) =>
         VelmoraKit.DebugUtil.Log("[placeholder] UISubscriptionSpecialDealPopupController.OpenSubscriptionSpecialDealPopup {0}", type);
 }

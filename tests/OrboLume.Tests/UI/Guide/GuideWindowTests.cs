@@ -11,14 +11,6 @@ namespace OrboLume.Tests.UI.Guide;
 public class GuideWindowTests
 {
     // A stand-in home screen with the spin button and its pointer, 300 units right of and 600 below the centre.
-    private const string HomeScreen = """
-        { "name": "UIDecorationMain", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] }, "components": [],
-          "children": [ { "name": "SpinButton", "rect": { "anchoredPosition": [300, -600], "sizeDelta": [200, 160] },
-                          "components": [ { "type": "Image" }, { "type": "Button" } ],
-                          "children": [ { "name": "GuidePoint", "active": false, "rect": { "anchoredPosition": [0, 120], "sizeDelta": [60, 60] },
-                                          "components": [ { "type": "Image", "raycastTarget": false } ] } ] } ] }
-        """;
-
     private static UIGuideGotItController GotIt() => UIManager.Instance.GetOpenedWindow<UIGuideGotItController>()!;
 
     private static GameObject Child(UIWindow window, string path) => window.Transform.FindPath(path)!.GameObject;
@@ -48,10 +40,15 @@ public class GuideWindowTests
     {
         using var rig = new UIRig();
         rig.UseGuideTable((int)GuideId.Spin);
-        rig.AddTemplate("UI/Basic/UIPrefabs/" + UINameConst.UIDecorationMain, HomeScreen);
+        // The rig loads no tables: the home screen's and the currency bar's settings read as absent.
+        rig.Host.AllowErrors("GetGlobalStringConfig(");
+        rig.Host.AllowErrors("GetGlobalNumberConfig(");
         var home = UIManager.Instance.OpenWindow(UINameConst.UIDecorationMain)!;
         rig.Host.Step();
         var spin = Child(home, "SpinButton");
+        spin.SetActive(true); // as the spin wheel's unlock shows it
+        rig.Host.Step();
+        var size = RectGeometry.GetSize(spin.RectTransform!);
         var point = Child(home, "SpinButton/GuidePoint");
         UIGuideGotItController.Show("Spin the wheel for a free prize!", null, GuideId.Spin, "");
         var tip = GotIt();
@@ -66,7 +63,7 @@ public class GuideWindowTests
             rig.Host.Step();
             Assert.False(Child(tip, UIGuideGotItController.Paths.ConfirmButton).ActiveSelf);
             Assert.Same(spin.RectTransform, tip.Mask.Target);
-            Assert.Equal(110f, tip.Mask.GetRadius(), 3); // half the larger side, times 1.1
+            Assert.Equal(Math.Max(size.X, size.Y) / 2 * 1.1f, tip.Mask.GetRadius(), 3); // half the larger side, times 1.1
             Assert.Equal(rest + new Vector2(0, UIGuideGotItController.SpinDialogRise), dialog.AnchoredPosition);
             var copies = tip.Transform.Children.Where(c => c.Name == UIGuideGotItController.GUIDE_POINT_NAME).ToList();
             Assert.Single(copies);

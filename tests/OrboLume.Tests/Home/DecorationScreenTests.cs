@@ -1,0 +1,130 @@
+using Framework;
+using Gameplay;
+using Gameplay.SubSystems;
+using Morvane.Scene;
+using OrboLume.Tests.Framework;
+using OrboLume.Tests.Toolbox;
+using OrboLume.Tests.UI;
+using VelmoraKit.Network.API.Protocol;
+using static UIDecorationMainController;
+
+namespace OrboLume.Tests.Home;
+
+[Collection(EngineCollection.Name)]
+public sealed class DecorationScreenTests
+{
+    private const int Rug = 1010001, Sofa = 1010002, Table = 1010003, Lamp = 1010005;
+
+    [Theory]
+    [InlineData(300, 100)]
+    [InlineData(700, 200)]
+    [InlineData(1000, 200)] // 2.5 goes to the even 2
+    [InlineData(3000, 600)] // 5.5 goes to the even 6
+    [InlineData(0, 100)]
+    public void The_fourth_style_price_rounds_its_ratio_half_to_even(int cost, int price) =>
+        Assert.Equal(price, UIItemGroup.PremiumPrice(cost));
+
+    [Fact]
+    public void Buying_a_node_goes_bubble_panel_drop_chooser_confirm_and_the_bubbles_follow_the_open_nodes()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var game = player.Game;
+        player.Coins = 100;
+        Assert.Equal([Rug], player.Screen.Bubbles.Keys);
+
+        player.TapBubble(Rug);
+        Assert.True(player.PanelShown);
+        Assert.False(game.Node(DecorationPlayer.BubblePath(Rug)).ActiveInHierarchy); // every bubble hides under the panel
+
+        player.DropIcon(inside: false); // let go beside the frame: nothing is bought, the panel stays
+        Assert.True(player.PanelShown);
+        Assert.False(player.ChooserShown);
+        Assert.Equal(100, player.Coins);
+
+        player.DropIcon();
+        Assert.False(player.PanelShown);
+        Assert.True(player.ChooserShown);
+        Assert.Equal(Rug, player.Screen.ItemGroup.CurrentNodeId);
+        Assert.Equal(0, player.Screen.ItemGroup.CurrentSelectIndex); // the first style is tapped for the player
+        Assert.True(player.Scene.GetRoomNode(Rug)!.HasItem()); // and previewed
+        Assert.False(game.Node(DecorationPlayer.Window + "/" + Paths.Bottom).ActiveSelf);
+
+        player.TapSlot(2);
+        Assert.Equal(2, player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
+        game.Bi.Clear();
+        player.Confirm();
+
+        Assert.Equal(80, player.Coins);
+        Assert.Equal(2, player.Room.GetNodeFinishedIndex(Rug));
+        Assert.False(player.ChooserShown);
+        var purchase = Assert.Single(game.Bi.Decorations, d => d.Feature == BIDecoration.PurchaseStyle);
+        Assert.Equal((101u, 6u, (ulong)Rug, 2ul, 2u), (purchase.RoomId, purchase.RoomTask, purchase.RoomItemId, purchase.ItemStyleId, purchase.ItemDecisionTime));
+        player.SettleStories();
+        Assert.Equal([Sofa], player.Screen.Bubbles.Keys); // the rug's bubble went, its successor's came
+        Assert.True(game.Node(DecorationPlayer.BubblePath(Sofa)).ActiveInHierarchy);
+        Assert.True(game.Node(DecorationPlayer.Window + "/" + Paths.Bottom).ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_the_coins_a_drop_opens_the_lack_coins_box_and_leaves_the_node_open()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        player.Coins = 19;
+        player.TapBubble(Rug);
+        player.DropIcon();
+        Assert.False(player.ChooserShown);
+        player.Game.StepUntil("the lack-coins box", () => player.Game.IsOpen(UINameConst.UIMsgBoxWithTexture));
+        Assert.True(player.Room.IsNodeOpen(Rug));
+        Assert.Equal(19, player.Coins);
+        Assert.False(player.PanelShown); // the choice was cancelled: the bubbles are back
+        Assert.True(player.Game.Node(DecorationPlayer.BubblePath(Rug)).ActiveSelf);
+
+        player.Coins = 20; // exactly the cost is enough
+        player.Game.Tap(UINameConst.UIMsgBoxWithTexture + "/" + UIMsgBoxWithTextureController.Paths.CloseButton);
+        player.TapBubble(Rug);
+        player.DropIcon();
+        Assert.True(player.ChooserShown);
+    }
+
+    public static TheoryData<bool, bool, bool, bool, bool, bool, bool, bool, bool> Overlays => new()
+    {
+        // show, ignoreCurrency, ignoreColorEntrance → bottom, room list, blueprint, colour level, title bar, bubbles, currency
+        { true, false, false, true, true, true, true, true, true },
+        { false, false, false, false, false, false, false, false, false },
+        { false, false, true, true, false, false, true, false, false },
+        { false, true, false, false, false, false, false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overlays))]
+    public void The_overlay_switch_shows_and_hides_its_parts(bool show, bool ignoreCurrency, bool ignoreColorEntrance,
+        bool bottom, bool roomList, bool blueprint, bool colourLevel, bool titleBar, bool bubbles)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        player.Screen.ShowRoomInfo(true, false, false);
+        player.Screen.ShowRoomInfo(show, ignoreCurrency, ignoreColorEntrance);
+        bool Active(string path) => player.Game.Node(DecorationPlayer.Window + "/" + path).ActiveSelf;
+        Assert.Equal((bottom, roomList, blueprint, colourLevel, titleBar, bubbles, bubbles),
+            (Active(Paths.Bottom), Active(Paths.RoomListButton), Active(Paths.BluePrintButton), Active(Paths.NextLevelButton),
+             Active(Paths.TitleBar), Active(Paths.ScreenOrigin), Active(Paths.LeftButtonGroup)));
+        bool currency = ignoreCurrency || show;
+        var bar = UIManager.Instance.GetOpenedWindow<UICurrencyGroupController>()!;
+        Assert.Equal(currency, bar.Transform.FindPath(UICurrencyGroupController.Paths.CoinButton)!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(49f, -29f, true)]
+    [InlineData(50f, 30f, true)] // the edge counts as inside
+    [InlineData(51f, 0f, false)]
+    [InlineData(0f, -31f, false)]
+    public void A_drop_counts_inside_the_targets_own_rectangle(float x, float y, bool inside)
+    {
+        using var rig = new UIRig();
+        var target = new GameObject(rig.Engine, "Target", rect: true).RectTransform!;
+        target.SizeDelta = new System.Numerics.Vector2(100, 60);
+        target.LocalPosition = new System.Numerics.Vector3(300, 200, 0);
+        target.LocalRotation = System.Numerics.Quaternion.Identity;
+        Assert.Equal(inside, MBDrag.IsInside(target, target.TransformPoint(new System.Numerics.Vector3(x, y, 0))));
+    }
+}
