@@ -75,6 +75,7 @@ public sealed class ImmediateGui
 
     private static readonly Color PanelColor = new(0.10f, 0.11f, 0.14f, 0.92f);
     private static readonly Color ButtonColor = new(0.27f, 0.33f, 0.45f, 1f);
+    private static readonly Color ChosenColor = new(0.85f, 0.52f, 0.22f, 1f);
     private static readonly Color ButtonDownColor = new(0.40f, 0.50f, 0.68f, 1f);
     private static readonly Color FieldColor = new(0.93f, 0.93f, 0.90f, 1f);
     private static readonly Color FocusColor = new(1f, 0.97f, 0.78f, 1f);
@@ -283,12 +284,13 @@ public sealed class ImmediateGui
     /// <summary>An empty box of the label style, <paramref name="width"/> units wide (for indents).</summary>
     public void LabelBox(float width) => Allocate(Math.Max(0, width), RowHeight);
 
-    public bool Button(string text, float width = -1, string? name = null, bool plain = false)
+    /// <summary>A button; true on the frame it is clicked. <paramref name="plain"/>: no fill; <paramref name="chosen"/>: the accent fill.</summary>
+    public bool Button(string text, float width = -1, string? name = null, bool plain = false, bool chosen = false)
     {
         int id = ++_controlId;
         var r = Allocate(width >= 0 ? width : Current.Horizontal ? MeasureText(text) + 24 : -1, RowHeight);
         bool clicked = Press(id, r);
-        var fill = plain ? Color.Clear : _pressedId == id ? ButtonDownColor : ButtonColor;
+        var fill = plain ? Color.Clear : _pressedId == id ? ButtonDownColor : chosen ? ChosenColor : ButtonColor;
         Emit(ItemKind.Button, name ?? text, r, text, fill, LightText, takesInput: true);
         return clicked;
     }

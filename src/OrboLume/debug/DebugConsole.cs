@@ -108,8 +108,7 @@ public sealed class DebugConsole : GuiBehaviour
             for (int i = row; i < Math.Min(row + 4, categories.Count); i++)
             {
                 string c = categories[i];
-                using (gui.ColorScope(c == _category ? new Color(1f, 0.85f, 0.55f) : Color.White))
-                    if (gui.Button(c, tabWidth, name: CategoryPrefix + c)) _category = c;
+                if (gui.Button(c, tabWidth, name: CategoryPrefix + c, chosen: c == _category)) _category = c;
             }
             gui.EndHorizontal();
         }

@@ -43,6 +43,21 @@ public class DebugConsoleTests
         Assert.Equal(!player, DebugConsole.OpenOptionsTab());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_login_logo_opens_the_console_only_in_a_development_build(bool player)
+    {
+        using var game = GameDriver.BootTo<StateLogout>(new GameDriverOptions { PlayerBuild = player });
+        game.StepUntil("the privacy dialog", () => game.PrivacyDialog is not null, 10);
+        game.AnswerPrivacy(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath);
+        game.Tap(UINameConst.UILogin + "/" + UILoginController.Paths.Logo);
+        game.Step();
+        Assert.Equal(!player, DebugConsole.Current(game.Engine) is not null);
+        if (player) return;
+        Assert.Equal("广告", DebugConsole.Current(game.Engine)!.SelectedCategory);
+    }
+
     public static TheoryData<string, string, Action, Func<bool>> Buttons => new()
     {
         { "背包", "10万Coin", () => DebugCmdExecute.SetUserCoin(5), () => Res(UserData.ResourceId.Coin) == 100000 },

@@ -295,6 +295,40 @@ public sealed class InspectorDrawingTests : IDisposable
         Assert.Equal(5, Gui.Items.Count(i => i.Name == "Foldout self"));
     }
 
+    public sealed class Statics
+    {
+        public static int shared = 5;
+        public static int SharedProperty => 6;
+        public int own = 1;
+        public Pair Prop { get; set; }
+    }
+
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, false, true, false)]    // a type description: its static fields
+    [InlineData(true, true, true, true)]      // and its static properties
+    [InlineData(false, true, false, false)]
+    public void Static_members_show_on_a_type_description_and_not_on_a_plain_object(bool asType, bool properties, bool field, bool property)
+    {
+        _inspector.Root = asType ? typeof(Statics) : new Statics();
+        _inspector.Inspector.options.showProperties = properties;
+        Open("root");
+        Assert.Equal(field, Gui.Items.Any(i => i.Name == "shared"));
+        Assert.Equal(property, Gui.Items.Any(i => i.Name == "SharedProperty"));
+        Assert.Equal(!asType, Gui.Items.Any(i => i.Name == "own"));
+    }
+
+    [Fact]
+    public void A_struct_read_from_a_property_is_edited_but_not_written_back()
+    {
+        var statics = new Statics();
+        _inspector.Root = statics;
+        _inspector.Inspector.options.showProperties = true;
+        Open("root", "root.Prop");
+        Edit("x", "5");
+        Assert.Equal(0, statics.Prop.x);
+    }
+
     [Theory]
     [InlineData(30, 30, new string[0])]
     [InlineData(31, 0, new[] { "0, ...", "30, ..." })]

@@ -143,7 +143,7 @@ public class UIGameLoadController2 : UILoadBase
         var levels = GlobalSystem<LevelManager>.Instance!;
         int room = levels.GetCurrentRoomId();
         if (GlobalSystem<LevelResVisiter>.Instance!.IsRoomResReady(room))
-            CGVideoManager.TryStartCG(ChangeToBlackForCG, () => levels.EnterRoomLevel(levels.GetCurrentRoomId(), null));
+            CGVideoManager.Instance.TryStartCG(ChangeToBlackForCG, () => levels.EnterRoomLevel(levels.GetCurrentRoomId(), null));
         else
             Main.Game.ChangeState(StateLoginMain.Instance(), null);
         DebugUtil.Log("step finish CoChangeLogoutState end");
