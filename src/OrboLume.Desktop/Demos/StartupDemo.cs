@@ -12,7 +12,8 @@ namespace OrboLume.Desktop.Demos;
 /// The start-up screens of the real game held still for a look (`--demo startup`): the game boots as the player's
 /// does and the demo plays the player. ORBOLUME_STARTUP picks what stays on screen: "login" (the privacy question
 /// agreed, the login screen), "loading2" (Play pressed, the second loading screen's bar held at 40 %), "conflict"
-/// (in the game, the profile conflict screen with a server copy at level 12, 300 coins and 20 diamonds).
+/// (the profile conflict screen over the login screen, as a login that finds another device's copy opens it, with a
+/// server copy at level 12, 300 coins and 20 diamonds).
 /// </summary>
 public static class StartupDemo
 {
@@ -39,6 +40,19 @@ public static class StartupDemo
                 return;
             }
             if (Show == "login") return;
+            if (Show == "conflict")
+            {
+                if (!_conflict && Main.Game?.CurrentState is StateLogout && UIManager.Instance.GetOpenedWindow<UILoginController>() is { IsOpen: true })
+                {
+                    _conflict = true;
+                    UIProfileSelectController.PopUp(new Profile
+                    {
+                        Version = 9,
+                        Json = """{"StorageMain":{"commonData":{"coin":300,"diamond":20}},"StorageColor":{"colorLevel":12}}""",
+                    });
+                }
+                return;
+            }
             if (!_played && Main.Game?.CurrentState is StateLogout && UIManager.Instance.GetOpenedWindow<UILoginController>() is { IsOpen: true } login)
             {
                 _played = true;
@@ -49,17 +63,6 @@ public static class StartupDemo
             {
                 _held = true;
                 screen.Pause();
-            }
-            // Once the room's first show has played out.
-            if (Show == "conflict" && !_conflict && Main.Game?.CurrentState is StateInHome or StateLoginMain
-                && UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain) && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint))
-            {
-                _conflict = true;
-                UIProfileSelectController.PopUp(new Profile
-                {
-                    Version = 9,
-                    Json = """{"StorageMain":{"commonData":{"coin":300,"diamond":20}},"StorageColor":{"colorLevel":12}}""",
-                });
             }
         }
     }

@@ -6,6 +6,7 @@ using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using OrboLume.Vendors.Native;
 using VelmoraKit.Account;
+using VelmoraKit.Asset;
 using VelmoraKit.Storage;
 using static Gameplay.UserData;
 using BiItem = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.Item;
@@ -111,5 +112,49 @@ public sealed class LoginScreenTests
         Assert.False(game.IsOpen(UINameConst.UIMsgBox));
         Assert.DoesNotContain(GameEventType.GameEventConnectSeverSuccess, game.Bi.GameEventTypes);
         Assert.True(game.Profile<StorageMain>().NotFirstPlay);
+    }
+
+    // A returning player at level 3 with levels 1 and 2 finished; the newest picture (3) finished or not, saved with
+    // the level's picture, another picture or none; the one-time clean-up of finished pictures done or not.
+    [Theory]
+    [InlineData(false, "other", true, true, false)]
+    [InlineData(false, "", true, true, false)]
+    [InlineData(false, "same", true, false, false)]
+    [InlineData(true, "other", true, false, false)]
+    [InlineData(false, "same", false, false, true)]
+    public void A_returning_player_loses_stale_progress_of_the_newest_picture_and_once_the_strokes_of_finished_ones(
+        bool newestDone, string template, bool cleanedBefore, bool newestCleared, bool finishedCleared)
+    {
+        using var game = GameDriver.BootTo<StateLogout>(new GameDriverOptions { Reachability = InternetReachability.NotReachable });
+        game.AgreePrivacy();
+        game.Profile<StorageMain>().NotFirstPlay = true;
+        ColorUserInfoManager.Instance.SetLevel(3);
+        var row = ColorUtils.GetColorLevelModel(3)!;
+        var color = game.Profile<StorageColor>();
+        color.IsClearCompletedColorProgress = cleanedBefore;
+        StorageColorItem Picture(int level, bool done, string? templateId)
+        {
+            var item = new StorageColorItem { ColorLevel = level, ColorCompleted = done, LevelTemplateId = templateId };
+            item.FillHistoryList.Add(level);
+            item.FillHistoryList.Add(level + 10);
+            color.ColorHistory.Add(level, item);
+            return item;
+        }
+        var first = Picture(1, true, "a");
+        var second = Picture(2, true, "b");
+        var newest = Picture(3, newestDone, template switch { "same" => row.level_template_id, "other" => "an_old_picture", _ => "" });
+        string thumbnail = Path.Combine(FilePathTools.persistentDataPath_Platform, ColorUtils.GetCurrentLevelLocalThumbnailColoredImagePath("3"));
+        Directory.CreateDirectory(Path.GetDirectoryName(thumbnail)!);
+        File.WriteAllBytes(thumbnail, [1, 2, 3]);
+
+        game.Tap(Play);
+        game.StepUntilState<StateLoading2>();
+
+        Assert.Equal(newestCleared || (newestDone && finishedCleared), newest.FillHistoryList.Count == 0);
+        Assert.Equal(newestCleared, newest.ShowPlaceholder);
+        Assert.Equal(!newestCleared, File.Exists(thumbnail));
+        Assert.Equal(finishedCleared, first.FillHistoryList.Count == 0 && second.FillHistoryList.Count == 0);
+        Assert.True(color.IsClearCompletedColorProgress);
+        Assert.Equal(0, Res(ResourceId.Hint)); // no new player's grant
     }
 }
