@@ -66,7 +66,9 @@ public sealed class SecondLoadingScreenTests
             Assert.Equal(1, game.Bi.GameEvents.Count(e => e.GameEventType == GameEventType.GameEventDownloadFinish && e.Data1 == key));
         }
         Assert.True(GlobalSystem<LevelResVisiter>.Instance!.IsRoomResReady(Room));
-        Assert.Contains("[placeholder] CGVideoManager.TryStartCG", game.Trace);
+        // A new player saw the intro on the way in (the loading screen turned black behind it), once.
+        Assert.Equal(CGVideoManager.ShownValue, ColorUtils.GetColorExtensionData(ColorExtensionDataKey.CanShowCG));
+        Assert.Equal(1, game.Bi.GameEventTypes.Count(t => t == GameEventType.GameEventFteAnimationStart));
         Assert.Null(Screen(game));
     }
 
