@@ -29,6 +29,7 @@ public static class DemoRegistry
         ["startup"] = StartupDemo.Build,
         ["prompts"] = PromptsDemo.Build,
         ["debug"] = DebugToolsDemo.Build,
+        ["shop"] = ShopDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -91,6 +91,7 @@ public sealed class DebugConsole : GuiBehaviour
 
     protected override void OnGUI(ImmediateGui gui)
     {
+        if (!Engine.App.IsDevelopmentBuild) return;
         var options = DebugConsoleOptions.Instance;
         _category ??= Categories.FirstOrDefault();
         gui.BeginArea(new Rect(24, 150, gui.ScreenWidth - 48, gui.ScreenHeight - 260), fitHeight: true);

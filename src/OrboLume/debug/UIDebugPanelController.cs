@@ -140,6 +140,8 @@ public class UIDebugPanelController : UIWindowController
 
     private void Run(TableGlobal_Debug row)
     {
+        // Rows reach into the profile and the subsystems: development builds only.
+        if (!Engine.App.IsDevelopmentBuild) return;
         int arg1 = row.Param1, arg2 = 0;
         bool missing = false;
         if (row.InputParamCount > 0)

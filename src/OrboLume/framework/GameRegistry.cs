@@ -77,6 +77,12 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIPublicRewardBetterController>();
         UIWindowRegistry.Register<UIPublicRewardBestController>();
         UIWindowRegistry.Register<UIPublicTextFlyController>();
+        UIWindowRegistry.Register<UIShopController>();
+        UIWindowRegistry.Register<UIStarterPackPopupController>();
+        UIWindowRegistry.Register<UIDailyDealPopupController>();
+        UIWindowRegistry.Register<UISubscriptionPageController>();
+        UIWindowRegistry.Register<UISubscriptionSpecialDealPopupController>();
+        UIWindowRegistry.Register<UISubscriptionDailyEnergyPopupController>();
         UIWindowRegistry.Register<UIGuidePortraitController>();
         UIWindowRegistry.Register<UIGuideGotItController>();
         UIWindowRegistry.Register<GameMainFingerGuideController>();

@@ -136,6 +136,52 @@ public class DebugConsoleTests
     }
 
     [Fact]
+    public void The_quit_box_saves_flushes_and_quits_on_ok()
+    {
+        using var game = OpenConsole();
+        TapControl(game, DebugConsole.CategoryPrefix + "界面");
+        TapControl(game, "退出游戏界面");
+        game.StepUntil("the quit box", () => game.IsOpen(UINameConst.UIMsgBox), 10);
+        Assert.False(game.Engine.App.QuitRequested);
+        game.Tap(UINameConst.UIMsgBox + "/" + UIMsgBoxController.Paths.OkButton);
+        Assert.True(game.Engine.App.QuitRequested);
+        Assert.True(File.Exists(game.Engine.Preferences.FilePath));
+        Assert.True(game.Engine.Preferences.HasKey("StorageData"));
+    }
+
+    [Theory]
+    [InlineData("删档并退出", true)]       // every preference goes
+    [InlineData("清所有档并退出", false)]   // the records are cleared, the rest stays
+    public void The_destructive_buttons_end_the_application(string caption, bool preferencesGone)
+    {
+        using var game = OpenConsole();
+        game.Engine.Preferences.SetString("DebugMarker", "kept?");
+        DebugCmdExecute.SetUserCoin(77);
+        TapControl(game, DebugConsole.CategoryPrefix + "Common");
+        TapControl(game, caption);
+        Assert.True(game.Engine.App.QuitRequested);
+        Assert.Equal(!preferencesGone, game.Engine.Preferences.HasKey("DebugMarker"));
+        if (!preferencesGone) Assert.Equal(0, Res(UserData.ResourceId.Coin));
+    }
+
+    [Fact]
+    public void Resetting_a_room_opens_it_afresh_and_goes_to_the_chapter_list()
+    {
+        using var game = OpenConsole();
+        var levels = GlobalSystem<LevelManager>.Instance!;
+        int room = levels.GetCurrentRoomId();
+        DebugConsoleOptions.FinishRoom(room);
+        Assert.True(levels.GetRoomLevel(room).IsFinished());
+        DebugConsoleOptions.Instance.ResetRoomLevel = room;
+        TapControl(game, DebugConsole.CategoryPrefix + "Home");
+        TapControl(game, "重置房间");
+        var level = levels.GetRoomLevel(room);
+        Assert.False(level.IsFinished());
+        Assert.True(level.IsNodeOpen(level.StartNode));
+        game.StepUntilState<StateLoginMain>();
+    }
+
+    [Fact]
     public void The_close_button_closes_the_console()
     {
         using var game = OpenConsole();

@@ -118,6 +118,18 @@ public class InspectorChoiceTests
     }
 
     [Theory]
+    [InlineData(3, 3, false, 3)]
+    [InlineData(3, 4, true, 4)]
+    [InlineData(null, null, false, null)]
+    [InlineData(null, 5, true, 5)]
+    [InlineData(3, null, true, null)]
+    public void Applying_a_value_tells_whether_it_changed(object? data, object? income, bool changed, object? after)
+    {
+        Assert.Equal(changed, Inspector.ApplyValueIfNotEqual(ref data, income));
+        Assert.Equal(after, data);
+    }
+
+    [Theory]
     [InlineData(1969, 12, 31, 23, 59, 59, "[Bad date: Under 1970 UTC]")]
     [InlineData(1970, 1, 1, 0, 0, 10, "10")]
     public void A_date_reads_as_a_unix_stamp(int y, int mo, int d, int h, int mi, int s, string text) =>

@@ -205,7 +205,7 @@ public class UIStartColorGamePopupController : UIPopWindowController
         {
             case IAPSubSystem.StartColorPopupPackType.StarerPack: UIStarterPackPopupController.OpenStarterPackPopup(); break;
             case IAPSubSystem.StartColorPopupPackType.SubscriptionPack:
-                UISubscriptionSpecialDealPopupController.OpenSubscriptionSpecialDealPopup(UISubscriptionSpecialDealPopupController.PopupType.StartColor); break;
+                UISubscriptionSpecialDealPopupController.OpenSubscriptionSpecialDealPopup(UISubscriptionSpecialDealPopupController.OpenSubSpecialDealPopupType.StartColor); break;
             case IAPSubSystem.StartColorPopupPackType.DailyPack: UIDailyDealPopupController.OpenDailyDealPopup(); break;
         }
     }

@@ -18,7 +18,11 @@ namespace DataInspector
         public Vector2 scroll;
         public string inputType = "Framework.Main";
 
-        protected override void OnGUI(ImmediateGui gui) => CodeMemInspecting(v, ref scroll, ref inputType, gui);
+        // It resolves any typed type name and edits statics: a player build draws nothing even when a scene carries it.
+        protected override void OnGUI(ImmediateGui gui)
+        {
+            if (Engine.App.IsDevelopmentBuild) CodeMemInspecting(v, ref scroll, ref inputType, gui);
+        }
 
         internal static void CodeMemInspecting(Inspector v, ref Vector2 scroll, ref string inputType, ImmediateGui gui)
         {

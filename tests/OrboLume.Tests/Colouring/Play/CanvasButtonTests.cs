@@ -97,7 +97,8 @@ public sealed class CanvasButtonTests : IDisposable
         var play = _game.EnterLevel();
         _game.ClearTrace();
         _game.Tap(Canvas(button));
-        Assert.Contains("[placeholder] UIShopController.Show " + placement, _game.Trace);
+        Assert.Contains("UIShopController.Show " + placement, _game.Trace);
+        Assert.True(_game.IsOpen(UINameConst.UIShop));
         Assert.False(play.BucketActivated || play.BrushActivated);
         Assert.False(play.TouchControl!.ControlEnabled);
     }

@@ -53,17 +53,22 @@ public partial class UIShopController
         bool flyToColorEntrance = !windows.IsWindowLive(ColorUINameConst.UIColoringCanvas);
         bool packGuide = (windows.IsWindowLive(UINameConst.UIDailyDealPopup) || windows.IsWindowLive(UINameConst.UIStarterPackPopup))
             && GlobalSystem<StorySubSystem>.Instance?.IsFinished(ColorGlobalNumberConfigKey.CloseStarterPackStoryId) == false;
-        ColorGlobalAction.PurchaseSuccessAction?.Invoke();
-
+        // A product without its rows has no goods to grant: nothing changes (the offer popup stays as it is and no
+        // empty reward shows), so nothing is taken as granted and the subscription stays unrecorded for a later try.
         var tables = TableManager.Instance;
         var shop = tables.GetTable<Shop>().FirstOrDefault(r => r.product_id == productID);
         var ui = shop is null ? null : tables.GetTable<TableGlobal_Shop_UI>().FirstOrDefault(r => r.shop_id == shop.id);
-        var goods = ui is null ? [] : StringUtils.StringToAwards(ui.item_content);
-        if (ui is null) DebugUtil.LogError("UIShopController.OnPurchaseResult: no shop UI row for {0}; nothing granted", productID);
+        if (shop is null || ui is null)
+        {
+            DebugUtil.LogError("UIShopController.OnPurchaseResult: no {0} row for {1}; nothing granted", shop is null ? "shop" : "shop UI", productID);
+            return;
+        }
+        var goods = StringUtils.StringToAwards(ui.item_content);
+        ColorGlobalAction.PurchaseSuccessAction?.Invoke();
         Purchased = true;
 
         var main = StorageManager.Instance.GetStorage<StorageMain>();
-        bool subscription = shop?.purchaseType == IAPSubSystem.PurchaseTypeSubscription;
+        bool subscription = shop.purchaseType == IAPSubSystem.PurchaseTypeSubscription;
         if (subscription)
         {
             var subscribed = main.CommonData.SubscrtptionIds;
@@ -71,6 +76,9 @@ public partial class UIShopController
             {
                 CloseShop();
                 UISubscriptionPageController.CloseSubscriptionPage();
+                // Nothing is granted twice; the player is told the subscription is theirs already.
+                UIInterface.Instance.ShowMsgBox(UIMsgBoxController.COMMON_TITLE_MSG, UIMsgBoxController.UI_POPUP_RESTORE_Content,
+                    UIMsgBoxController.COMMON_BUTTON_OK, () => { }, showBtnClose: true, clickClose: null, canBackClose: true);
                 return;
             }
             subscribed.Add(productID);
@@ -115,6 +123,7 @@ public partial class UIShopController
     // Run by the reward popup once the player has claimed.
     private static void AfterClaim()
     {
+        RefreshOpenShop();
         UICurrencyGroupController.Update();
         if (UIManager.Instance.IsWindowLive(ColorUINameConst.UIColoringCanvas)) ColorGlobalAction.RefreshBoostAction?.Invoke();
         ColorGlobalAction.PurchaseClaimRewardAction?.Invoke();
