@@ -27,6 +27,7 @@ public static class DemoRegistry
         ["store-purchase"] = StorePurchaseDemo.Build,
         ["prompts"] = PromptsDemo.Build,
         ["debug"] = DebugToolsDemo.Build,
+        ["decorate"] = DecorateDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

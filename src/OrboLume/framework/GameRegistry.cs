@@ -57,6 +57,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UICurrencyGroupController>();
         UIWindowRegistry.Register<UILoginController>();
         UIWindowRegistry.Register<UIDecorationMainController>();
+        UIWindowRegistry.Register<UIFinishedRoomSaveShareController>();
         UIWindowRegistry.Register<UITransitionToTinyGameController>();
         UIWindowRegistry.Register<UITransitionToBluePrintController>();
         UIWindowRegistry.Register<UIChapterSelectColorController>();
