@@ -31,13 +31,38 @@ public static class EngineLog
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message, string source = LogSource.Engine)
+    public static void Write(LogLevel level, string message, string source = LogSource.Engine) =>
+        Volatile.Read(ref s_handler).LogFormat(level, source, message);
+
+    /// <summary>Sends an exception to the handler (the default writes it as an error line).</summary>
+    public static void Exception(Exception exception) => Volatile.Read(ref s_handler).LogException(exception);
+
+    private static ILogHandler s_handler = DefaultLogHandler.Instance;
+
+    /// <summary>
+    /// Where every line goes: by default standard error (<see cref="WriteToConsole"/>) and the sinks. A handler set
+    /// here replaces both for the whole process; null puts the default back.
+    /// </summary>
+    public static ILogHandler LogHandler
     {
-        var entry = new LogEntry(level, message, DateTime.UtcNow, source);
-        if (WriteToConsole)
-            Console.Error.WriteLine($"[{level}] {message}");
-        foreach (var sink in Volatile.Read(ref s_sinks))
-            sink(entry);
+        get => Volatile.Read(ref s_handler);
+        set => Volatile.Write(ref s_handler, value ?? DefaultLogHandler.Instance);
+    }
+
+    private sealed class DefaultLogHandler : ILogHandler
+    {
+        public static readonly DefaultLogHandler Instance = new();
+
+        public void LogFormat(LogLevel level, string source, string message)
+        {
+            var entry = new LogEntry(level, message, DateTime.UtcNow, source);
+            if (WriteToConsole)
+                Console.Error.WriteLine($"[{level}] {message}");
+            foreach (var sink in Volatile.Read(ref s_sinks))
+                sink(entry);
+        }
+
+        public void LogException(Exception exception) => LogFormat(LogLevel.Error, LogSource.Engine, exception.ToString());
     }
 
     /// <summary>Adds a sink; dispose the result to remove it.</summary>
@@ -72,4 +97,11 @@ public sealed class LogCapture : IDisposable
     public bool Contains(string fragment) => Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
     public void Dispose() => _registration.Dispose();
+}
+
+/// <summary>The engine log's replaceable handler (<see cref="EngineLog.LogHandler"/>).</summary>
+public interface ILogHandler
+{
+    void LogFormat(LogLevel level, string source, string message);
+    void LogException(Exception exception);
 }

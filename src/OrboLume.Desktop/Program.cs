@@ -58,6 +58,8 @@ public static class Program
             return (server, server.Port);
         });
         if (options.SendMail is { } mail) DevMail.Send(gameServer as LocalServer.LocalServerHost, mail);
+        // Development scenes may play the studio's side of the embedded server (the support chat demo answers).
+        if (options.Demo is not null && gameServer is LocalServer.LocalServerHost embedded) host.Engine.SetService(embedded);
         // A link the app was opened with waits in the deep-link package until the plug-in layer listens.
         if (options.DeepLink is { } link) OrboLume.Vendors.DeepLink.DesktopDeepLinks.Of(host.Engine).Activate(link);
         if (options.Demo is { } demo) Demos.DemoRegistry.TryLoad(host.Engine, demo);

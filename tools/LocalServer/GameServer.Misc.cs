@@ -36,12 +36,15 @@ public sealed partial class GameServer
     {
         var request = (CSendUserComplainMessage)call.Request;
         if (request.Message is null) return GameReply.Error(ParameterError, "no message");
+        if (string.IsNullOrWhiteSpace(request.Message.Message)) return GameReply.Error(ParameterError, "empty message");
+        if (request.Message.Message.Length > Options.Limits.MaxSupportMessageLength) return GameReply.Error(ParameterError, "message too long");
         var message = request.Message.Clone();
         // The server owns who sent it, when and what kind it is: a player only ever complains.
         message.PlayerId = (ulong)call.PlayerId!.Value;
         message.CreatedAt = Now;
         message.MessageType = UserComplainMessage.Types.MessageType.Complain;
         Store.AddSupportMessage(call.PlayerId.Value, false, Now, message.ToByteArray());
+        if (Options.SupportAutoReply?.Invoke(message.Message) is { } answer) AddSupportReply(call.PlayerId.Value, answer);
         return GameReply.Ok(new SSendUserComplainMessage());
     }
 

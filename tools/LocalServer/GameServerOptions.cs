@@ -34,6 +34,12 @@ public sealed class GameServerOptions
     /// <summary>The key the desktop social-login stand-in signs its tokens with (its settings file's "tokenSigningKey").</summary>
     public string? SocialSigningKey { get; init; }
 
+    /// <summary>
+    /// The support desk's scripted answer to a player's message (tests and demos): given the player's text, the reply
+    /// to file right after it, or null for none. Unset, nobody answers.
+    /// </summary>
+    public Func<string, string?>? SupportAutoReply { get; set; }
+
     /// <summary>The server clock, milliseconds since 1970 UTC (tests fix it).</summary>
     public Func<ulong> Clock { get; init; } = () => (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 

@@ -16,6 +16,9 @@ public sealed record RequestLimits
     /// <summary>Characters of a device id (the login's and the old one).</summary>
     public int MaxDeviceIdLength { get; init; } = 128;
 
+    /// <summary>Characters of a support message (the game's own field takes no more).</summary>
+    public int MaxSupportMessageLength { get; init; } = 2000;
+
     /// <summary>Characters of any other text of a game request; the profile document is held only by the body limits.</summary>
     public int MaxTextLength { get; init; } = 4096;
 }

@@ -29,6 +29,7 @@ public sealed class ImmediateGui
     private Canvas? _canvas;
     private int _controlId;
     private int _focusedId = -1;
+    private string _focusText = "";
     private int _pressedId = -1;
     private Vector2 _pressAt;
     private bool _dragging;
@@ -74,6 +75,7 @@ public sealed class ImmediateGui
 
     private static readonly Color PanelColor = new(0.10f, 0.11f, 0.14f, 0.92f);
     private static readonly Color ButtonColor = new(0.27f, 0.33f, 0.45f, 1f);
+    private static readonly Color ChosenColor = new(0.85f, 0.52f, 0.22f, 1f);
     private static readonly Color ButtonDownColor = new(0.40f, 0.50f, 0.68f, 1f);
     private static readonly Color FieldColor = new(0.93f, 0.93f, 0.90f, 1f);
     private static readonly Color FocusColor = new(1f, 0.97f, 0.78f, 1f);
@@ -115,6 +117,8 @@ public sealed class ImmediateGui
                 _groups.Push(new Group { X = 0, Y = 0, Width = ScreenWidth });
                 try { drawer.DrawGui(this); }
                 catch (Exception ex) { EngineLog.Error($"ImmediateGui: {drawer} failed: {ex.Message}"); }
+                IndentLevel = 0;
+                Tint = Color.White;
             }
         }
         finally { IsLayoutPass = false; }
@@ -238,6 +242,19 @@ public sealed class ImmediateGui
         _clips.Pop();
     }
 
+    /// <summary>How deep the groups, views and areas open now are (for <see cref="Unwind"/>).</summary>
+    public readonly record struct Nesting(int Groups, int Clips, int Areas);
+
+    public Nesting CurrentNesting => new(_groups.Count, _clips.Count, _areas.Count);
+
+    /// <summary>Closes whatever was opened since <paramref name="nesting"/> (after a drawing that failed half-way).</summary>
+    public void Unwind(Nesting nesting)
+    {
+        while (_groups.Count > Math.Max(1, nesting.Groups)) _groups.Pop();
+        while (_clips.Count > nesting.Clips) _clips.Pop();
+        while (_areas.Count > nesting.Areas) _areas.Pop();
+    }
+
     public void Space(float units)
     {
         var g = Current;
@@ -267,12 +284,13 @@ public sealed class ImmediateGui
     /// <summary>An empty box of the label style, <paramref name="width"/> units wide (for indents).</summary>
     public void LabelBox(float width) => Allocate(Math.Max(0, width), RowHeight);
 
-    public bool Button(string text, float width = -1, string? name = null, bool plain = false)
+    /// <summary>A button; true on the frame it is clicked. <paramref name="plain"/>: no fill; <paramref name="chosen"/>: the accent fill.</summary>
+    public bool Button(string text, float width = -1, string? name = null, bool plain = false, bool chosen = false)
     {
         int id = ++_controlId;
         var r = Allocate(width >= 0 ? width : Current.Horizontal ? MeasureText(text) + 24 : -1, RowHeight);
         bool clicked = Press(id, r);
-        var fill = plain ? Color.Clear : _pressedId == id ? ButtonDownColor : ButtonColor;
+        var fill = plain ? Color.Clear : _pressedId == id ? ButtonDownColor : chosen ? ChosenColor : ButtonColor;
         Emit(ItemKind.Button, name ?? text, r, text, fill, LightText, takesInput: true);
         return clicked;
     }
@@ -292,16 +310,24 @@ public sealed class ImmediateGui
     {
         int id = ++_controlId;
         var r = Allocate(width, RowHeight);
-        if (Press(id, r)) _focusedId = id;
+        if (Press(id, r) && _focusedId != id)
+        {
+            _focusedId = id;
+            _focusText = text;
+        }
         bool focused = _focusedId == id;
         if (focused)
         {
+            // While it has the keyboard the field keeps what was typed, even when the caller reads it back
+            // differently (an emptied number field stays empty until the next digit).
+            text = _focusText;
             var input = _engine.Input;
             if (input.GetKeyDown(Morvane.Input.Key.Backspace) && text.Length > 0)
                 text = text[..^(char.IsLowSurrogate(text[^1]) && text.Length > 1 ? 2 : 1)];
             foreach (char c in input.TypedText)
                 if (!char.IsControl(c)) text += c;
             if (input.GetKeyDown(Morvane.Input.Key.Enter) || input.GetKeyDown(Morvane.Input.Key.Escape)) _focusedId = -1;
+            _focusText = text;
         }
         Emit(ItemKind.TextField, name ?? "Field", r, focused ? text + "|" : text, focused ? FocusColor : FieldColor, DarkText, takesInput: true);
         return text;

@@ -6,9 +6,10 @@ using Morvane.Scene;
 namespace OrboLume.Desktop.Demos;
 
 /// <summary>
-/// The development build's debug tools over the real game (`--demo debug`): the game boots to the chapter list with
-/// the currency bar up, then ORBOLUME_DEBUG picks the tool: "console" (the default: the options tab, on the group
-/// ORBOLUME_DEBUG_GROUP when set), "inspector" (the in-game object inspector) or "camera" (the camera window).
+/// The development build's debug tools over the real game (`--demo debug`): the game boots to the login screen
+/// (agreeing to the privacy dialog) with the currency bar up, then ORBOLUME_DEBUG picks the tool: "console" (the default: the options tab, on the group
+/// ORBOLUME_DEBUG_GROUP when set), "inspector" (the in-game object inspector), "camera" (the camera window) or
+/// "panel" (the table-driven debug panel).
 /// </summary>
 public static class DebugToolsDemo
 {
@@ -34,7 +35,11 @@ public static class DebugToolsDemo
         {
             if (_settled < 0)
             {
-                if (Main.Game?.CurrentState is StateLoginMain) _settled = 30;
+                // The login screen first asks for privacy: the demo agrees, as a player would.
+                if (Engine.FindObject(OrboLume.Vendors.Native.PrivacyDialogWindow.WindowName)?.Transform
+                        .FindPath(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath)?.GameObject.GetComponent<Morvane.UI.Button>() is { } agree)
+                    agree.OnClick.Invoke();
+                if (Main.Game?.CurrentState is StateLogout or StateLoginMain) _settled = 60;
                 return;
             }
             if (_settled > 0 && --_settled == 0) Run();
@@ -47,8 +52,20 @@ public static class DebugToolsDemo
             UICurrencyGroupController.Update();
             switch (Tool)
             {
+                case "inspector":
+                    InGameMemInspector.On = true;
+                    if (InGameMemInspector.Object?.GetComponent<DataInspector.MBCodeMemInspector>() is { } mem)
+                    {
+                        mem.v.SetFoldout("options", true);
+                        mem.v.SetFoldout(mem.inputType, true);
+                    }
+                    break;
                 case "camera":
                     DebugCmdExecute.ControlCamera();
+                    break;
+                case "panel":
+                    // No window of the table uses the panel: the demo builds one straight from its template.
+                    UIRoot.Instance.CreateWindow("UIDebugPanel", UIWindowType.PopupTip, UIWindowLayer.Tips);
                     break;
                 default:
                     DebugConsole.OpenOptionsTab();

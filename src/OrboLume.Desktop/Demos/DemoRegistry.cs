@@ -25,9 +25,11 @@ public static class DemoRegistry
         ["guide"] = GuideDemo.Build,
         ["room"] = RoomDemo.Build,
         ["store-purchase"] = StorePurchaseDemo.Build,
+        ["startup"] = StartupDemo.Build,
         ["prompts"] = PromptsDemo.Build,
         ["debug"] = DebugToolsDemo.Build,
         ["decorate"] = DecorateDemo.Build,
+        ["shop"] = ShopDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

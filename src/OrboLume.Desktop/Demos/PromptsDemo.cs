@@ -26,6 +26,38 @@ public static class PromptsDemo
 
     private sealed class Script : Component
     {
+        // The conversation the chat demo plays: the player's messages through the game, support's answers filed by
+        // the embedded server's support desk.
+        private static readonly (bool Reply, string Text)[] Conversation =
+        [
+            (false, "Hi! My blue sofa disappeared after I finished the living room. Can you help?"),
+            (true, "Hello, and thank you for writing! Could you tell us which room it was in?"),
+            (false, "It was the first room, right after the cleaning."),
+            (true, "Thank you! We found it: the sofa is back in your room. Happy decorating!"),
+            (false, "Yay, it's there. Thanks a lot!"),
+        ];
+
+        private System.Collections.IEnumerator _Chat()
+        {
+            bool? loggedIn = null;
+            VelmoraKit.Account.AccountManager.Instance.Login(ok => loggedIn = ok);
+            yield return Morvane.Tasks.Wait.Until(() => loggedIn is not null);
+            var server = Engine.GetService<LocalServer.LocalServerHost>()?.Game;
+            long player = (long)VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageCommon>().PlayerId;
+            foreach (var (reply, text) in Conversation)
+            {
+                if (reply)
+                {
+                    server?.AddSupportReply(player, text);
+                    continue;
+                }
+                bool done = false;
+                Gameplay.ContactUsModel.Instance.SenMyMessage(text, () => done = true, () => done = true);
+                yield return Morvane.Tasks.Wait.Until(() => done);
+            }
+            UIContactUsController.Popup(false);
+        }
+
         public string Show { get; set; } = "rate";
         private int _settled = -1;
 
@@ -44,6 +76,9 @@ public static class PromptsDemo
             LocaleConfigManager.Instance?.InitConfig(true);
             switch (Show)
             {
+                case "chat":
+                    StartTask(_Chat());
+                    break;
                 case "settings":
                     UIManager.Instance.OpenWindow(UINameConst.UIGameSetting);
                     break;

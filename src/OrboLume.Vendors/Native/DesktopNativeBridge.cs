@@ -6,7 +6,8 @@ namespace OrboLume.Vendors.Native;
 /// The desktop stand-in of the app's native class "com.orvanti.VelmoraNativeBridge": it answers as a desktop
 /// would. Version facts come from the app context; the device id is generated once and kept; the owned store
 /// purchases are the desktop store stand-in's; there are no social apps; page calls open only http and https
-/// addresses; the privacy dialog is answered (accepted unless <see cref="PrivacyAnswer"/> says otherwise) by a message to the named object on a later frame.
+/// addresses; the privacy dialog (<see cref="PrivacyDialog"/>) asks the player, or takes the next scripted answer of
+/// <see cref="PrivacyScript"/> (tests), and answers by a message to the named object on a later frame.
 /// </summary>
 public sealed class DesktopNativeBridge
 {
@@ -33,8 +34,12 @@ public sealed class DesktopNativeBridge
         return new DesktopNativeBridge(context, activity);
     }
 
-    /// <summary>The method name the next privacy answer calls (tests set <see cref="PrivacyRefused"/>).</summary>
-    public string PrivacyAnswer { get; set; } = PrivacyAccepted;
+    /// <summary>Answers for the next privacy dialogs, in order (<see cref="PrivacyAccepted"/> or <see cref="PrivacyRefused"/>); each one is used once instead of asking the player.</summary>
+    public Queue<string> PrivacyScript { get; } = new();
+
+    /// <summary>The dialog that asks the player when no scripted answer is waiting.</summary>
+    public PrivacyDialogWindow PrivacyDialog => _privacyDialog ??= new PrivacyDialogWindow(_activity);
+    private PrivacyDialogWindow? _privacyDialog;
 
     /// <summary>The privacy dialogs asked for, in order (title and receiving object).</summary>
     public List<(string Title, string GameObjectName)> PrivacyRequests { get; } = [];
@@ -54,8 +59,18 @@ public sealed class DesktopNativeBridge
         string cancelTitle, string gameObjectName)
     {
         PrivacyRequests.Add((title, gameObjectName));
-        string answer = PrivacyAnswer;
-        int asked = _activity.Clock.FrameCount;
+        if (PrivacyScript.TryDequeue(out var scripted))
+        {
+            Answer(gameObjectName, scripted, _activity.Clock.FrameCount);
+            return;
+        }
+        PrivacyDialog.Show(title, message, linkTitle, linkUrl, agreeTitle, cancelTitle, OpenWebPage,
+            agreed => Answer(gameObjectName, agreed ? PrivacyAccepted : PrivacyRefused, _activity.Clock.FrameCount));
+    }
+
+    // The native side answers from its own thread: the message reaches the object on a later frame.
+    private void Answer(string gameObjectName, string answer, int asked)
+    {
         void Deliver()
         {
             // A post made before this frame's drain would run in the same frame: wait for the next one.

@@ -91,6 +91,7 @@ public sealed class DebugConsole : GuiBehaviour
 
     protected override void OnGUI(ImmediateGui gui)
     {
+        if (!Engine.App.IsDevelopmentBuild) return;
         var options = DebugConsoleOptions.Instance;
         _category ??= Categories.FirstOrDefault();
         gui.BeginArea(new Rect(24, 150, gui.ScreenWidth - 48, gui.ScreenHeight - 260), fitHeight: true);
@@ -108,8 +109,7 @@ public sealed class DebugConsole : GuiBehaviour
             for (int i = row; i < Math.Min(row + 4, categories.Count); i++)
             {
                 string c = categories[i];
-                using (gui.ColorScope(c == _category ? new Color(1f, 0.85f, 0.55f) : Color.White))
-                    if (gui.Button(c, tabWidth, name: CategoryPrefix + c)) _category = c;
+                if (gui.Button(c, tabWidth, name: CategoryPrefix + c, chosen: c == _category)) _category = c;
             }
             gui.EndHorizontal();
         }

@@ -33,6 +33,7 @@ public static class GameRegistry
         ComponentRegistry.Register<FlyTransformEffect>();
         ComponentRegistry.Register<TutorialMask>();
         ComponentRegistry.Register<Arrow>();
+        ComponentRegistry.Register<ButtonLongPress>();
 
         // The colouring picture, its camera and touch control, and the palette strip.
         ComponentRegistry.Register<ByNumberGameModel>();
@@ -50,12 +51,15 @@ public static class GameRegistry
 
         // Window controllers, by class name.
         UIWindowRegistry.Register<UIMsgBoxController>();
+        UIWindowRegistry.Register<UICameraDebugController>();
+        UIWindowRegistry.Register<UIDebugPanelController>();
         UIWindowRegistry.Register<UIMsgBoxWithTextureController>();
         UIWindowRegistry.Register<UIWaitingController>();
         UIWindowRegistry.Register<UIInDevelopingController>();
         UIWindowRegistry.Register<UIAnimationController>();
         UIWindowRegistry.Register<UICurrencyGroupController>();
         UIWindowRegistry.Register<UILoginController>();
+        UIWindowRegistry.Register<UIProfileSelectController>();
         UIWindowRegistry.Register<UIDecorationMainController>();
         UIWindowRegistry.Register<UIFinishedRoomSaveShareController>();
         UIWindowRegistry.Register<UITransitionToTinyGameController>();
@@ -72,11 +76,18 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIPublicRewardBetterController>();
         UIWindowRegistry.Register<UIPublicRewardBestController>();
         UIWindowRegistry.Register<UIPublicTextFlyController>();
+        UIWindowRegistry.Register<UIShopController>();
+        UIWindowRegistry.Register<UIStarterPackPopupController>();
+        UIWindowRegistry.Register<UIDailyDealPopupController>();
+        UIWindowRegistry.Register<UISubscriptionPageController>();
+        UIWindowRegistry.Register<UISubscriptionSpecialDealPopupController>();
+        UIWindowRegistry.Register<UISubscriptionDailyEnergyPopupController>();
         UIWindowRegistry.Register<UIGuidePortraitController>();
         UIWindowRegistry.Register<UIGuideGotItController>();
         UIWindowRegistry.Register<GameMainFingerGuideController>();
         UIWindowRegistry.Register<UIRateUsController>();
         UIWindowRegistry.Register<UIGameSettingController>();
         UIWindowRegistry.Register<UINotificationGuideController>();
+        UIWindowRegistry.Register<UIContactUsController>();
     }
 }

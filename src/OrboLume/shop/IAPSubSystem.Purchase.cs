@@ -43,6 +43,13 @@ public partial class IAPSubSystem
                 GlobalSystem<GamePauseManager>.Instance?.RegisterPauseReason(GamePauseManager.PauseReasonMask.None);
                 return;
             }
+            // The club pack is the subscribers' own: nobody else pays for goods the game would not grant.
+            if (cfgId == SubscriberDailyPackShopId && !IsSubscriber())
+            {
+                DebugUtil.LogWarning("IAPSubSystem: PurchaseProduct: the club pack {0} is for current subscribers only", cfgId);
+                ShowFailureBox(PurchaseFailureReason.ProductUnavailable);
+                return;
+            }
             Global.ShowUIWaiting(PurchaseWaitingSeconds, null);
             IAPEvent.SendEvent(BI.MonetizationIAPEventType.MonetizationEventIapPurchaseClick, Placement,
                 BI.MonetizationIAPEventReason.MonetizationEventReasonIapNone, row.product_id, "", BI.Item.None, 0);

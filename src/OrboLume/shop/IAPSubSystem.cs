@@ -197,11 +197,27 @@ public partial class IAPSubSystem : GlobalSystem<IAPSubSystem>
     }
 
     /// <summary>
-    /// True at most once per server day for each bonus: false without network or server time, or when the day is
-    /// already listed; with <paramref name="addNow"/> a true answer lists the day.
+    /// Whether the player is a current subscriber: the profile holds the subscription type of a bought subscription
+    /// and the id of a product the shop table sells as a subscription. The store tells the game nothing of renewals or
+    /// lapses, so a subscription once bought stays current on this profile.
+    /// </summary>
+    public bool IsSubscriber()
+    {
+        var main = StorageManager.Instance.GetStorage<StorageMain>();
+        if (main is null || main.SubscriptionType <= (int)SubscriptionType.None) return false;
+        var rows = _id2Cfgs.Count > 0 ? _id2Cfgs : TableManager.Instance.GetTable<Shop>()
+            .Where(r => !string.IsNullOrEmpty(r.product_id)).GroupBy(r => r.product_id).ToDictionary(g => g.Key, g => g.First());
+        return main.CommonData.SubscrtptionIds.Any(id => id is not null && rows.TryGetValue(id, out var row) && row.purchaseType == PurchaseTypeSubscription);
+    }
+
+    /// <summary>
+    /// True at most once per server day for each subscriber bonus, and only for a current subscriber
+    /// (<see cref="IsSubscriber"/>): false without network or server time, or when the day is already listed; with
+    /// <paramref name="addNow"/> a true answer lists the day.
     /// </summary>
     public bool CanAddDailyTime(AddSubscriptionTimeType type, bool addNow)
     {
+        if (!IsSubscriber()) return false;
         if (!APIManager.HasNetwork) return false;
         long now = StarterSubSystem.GetServerTime();
         if (now == 0) return false;

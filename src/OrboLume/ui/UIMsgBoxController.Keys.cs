@@ -49,6 +49,7 @@ public partial class UIMsgBoxController
     public const string UI_CHOOSE_PROFILE_POPUP_SUCCESS_Content = "&key.UI_CHOOSE_PROFILE_POPUP_SUCCESS_Content";
     public const string UI_POPUP_CONTACTUS_Title = "&key.UI_POPUP_CONTACTUS_Title";
     public const string UI_POPUP_CONTACTUS_Empty = "&key.UI_POPUP_CONTACTUS_Empty";
+    public const string UI_POPUP_CONTACTUS_SendFailed = "&key.UI_POPUP_CONTACTUS_SendFailed";
     public const string UI_POPUP_IAPFAILED_APContent = "&key.UI_POPUP_IAPFAILED_APContent";
     public const string UI_POPUP_IAPFAILED_GPContent = "&key.UI_POPUP_IAPFAILED_GPContent";
     public const string UI_POPUP_IAPFAILED_Title = "&key.UI_POPUP_IAPFAILED_Title";

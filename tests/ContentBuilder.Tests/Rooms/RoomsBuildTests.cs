@@ -1,5 +1,6 @@
 using ContentBuilder.Rooms;
 using ContentBuilder.Rooms.Baking;
+using ContentBuilder.Rooms.Spec;
 using Morvane.Assets;
 using Morvane.Rendering;
 using Newtonsoft.Json.Linq;
@@ -73,10 +74,13 @@ public sealed class RoomsBuildTests : IDisposable
         new ResourcesStage().Run(context);
         new RoomsStage(BakeQuality.Draft).Run(context);
 
+        // The fixture's one room is the first of the first chapter, where a new player starts: it ships with the app
+        // (the shipped build's check sees the other rooms stay on the server).
+        Assert.Equal(RoomFixtures.Room, RoomsStage.StarterRoom(RoomCatalog.Load(_f.Content)));
         foreach (var key in new[] { "scene/room/901.ab", "scene/item/901.ab", "ui/itemicon/901.ab", "scene/roomanimator/901.ab" })
         {
             var bundle = context.Bundles[key];
-            Assert.Equal(("Scene", false), (bundle.Group, bundle.InInitialPacket));
+            Assert.Equal(("Scene", true), (bundle.Group, bundle.InInitialPacket));
         }
         var chapter = context.Bundles["ui/chapter/1.ab"];
         Assert.Equal(("UI", true), (chapter.Group, chapter.InInitialPacket));

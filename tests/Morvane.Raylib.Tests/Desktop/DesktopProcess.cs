@@ -21,7 +21,10 @@ public sealed class DesktopProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public static DesktopProcess Start(params string[] args)
+    public static DesktopProcess Start(params string[] args) => Start(new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(string[])"/>, with these environment variables set for the program.</summary>
+    public static DesktopProcess Start(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var program = Path.Combine(BuildFolder(), "OrboLume.Desktop.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -32,6 +35,7 @@ public sealed class DesktopProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(program)!,
         };
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         return new DesktopProcess(Process.Start(start) ?? throw new InvalidOperationException("could not start " + program));

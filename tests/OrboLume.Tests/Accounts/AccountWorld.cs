@@ -10,12 +10,21 @@ namespace OrboLume.Tests.Accounts;
 
 /// <summary>
 /// The real game booted headless against the in-process local server, with the account manager as the game made it
-/// and the social-login stand-in signing with the shared key. Answers are waited for in real time (HTTP).
+/// and the social-login stand-in signing with the shared key: on the login screen with the privacy question agreed
+/// and play not pressed, so nothing has logged in yet. Answers are waited for in real time (HTTP).
 /// </summary>
 public sealed class AccountWorld : IDisposable
 {
-    public AccountWorld(GameDriverOptions? options = null) =>
-        Game = GameDriver.BootTo<StateLoginMain>(options ?? new GameDriverOptions { LocalServer = true });
+    public AccountWorld(GameDriverOptions? options = null)
+    {
+        Game = GameDriver.BootTo<StateLogout>(options ?? new GameDriverOptions { LocalServer = true });
+        try { Game.AgreePrivacy(); }
+        catch
+        {
+            Game.Dispose();
+            throw;
+        }
+    }
 
     public GameDriver Game { get; }
     public AccountManager Account => AccountManager.Instance;

@@ -148,7 +148,7 @@ public sealed class FacebookBindFlowTests : IDisposable
         _world.Game.StepUntil("failure box", () => _world.Game.IsOpen(UINameConst.UIMsgBox));
         Assert.Equal(Global.Localize(UIMsgBoxController.UI_LOGOUT_POPUP_FAILED_Content),
             _world.Game.Node(UINameConst.UIMsgBox + "/" + UIMsgBoxController.Paths.Content).GetComponent<Morvane.UI.Text>()!.Value);
-        Assert.IsType<StateLoginMain>(_world.Game.Game.CurrentState);
+        Assert.IsType<StateLogout>(_world.Game.Game.CurrentState);
         Assert.True(_world.Account.HasBindFacebook());
     }
 }

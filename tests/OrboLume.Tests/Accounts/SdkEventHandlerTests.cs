@@ -51,14 +51,15 @@ public sealed class SdkEventHandlerTests : IDisposable
         bool? bound = null;
         _world.Social.Script(SocialOutcome.Success(Ada));
         _world.Account.BindFacebook(ok => bound = ok);
-        _world.Game.WaitFor("conflict screen asked for", () => _world.Game.Trace.Contains("[placeholder] UIProfileSelectController.PopUp version 9"));
+        _world.Game.WaitFor("conflict screen", () => _world.Game.IsOpen(UINameConst.UIProfileSelect));
 
         Assert.False(Global.IsUIWaiting());
         Assert.Equal(1, BiCount("GameEventChooseProfilePop"));
         Assert.Null(bound); // the bind waits for the player's choice
         Assert.False(AudioManager.MusicClose);
 
-        StorageManager.Instance.ResolveProfileConfict(offered!, useServer: true);
+        Assert.Equal(9UL, offered!.Version);
+        _world.Game.Tap(UINameConst.UIProfileSelect + "/" + UIProfileSelectController.Paths.ServerCell + "/" + UIProfileInfo.Paths.Select);
         Assert.True(bound);
         Assert.True(AudioManager.MusicClose);
         Assert.Contains("profile clear data", _world.Game.Trace);
@@ -71,6 +72,7 @@ public sealed class SdkEventHandlerTests : IDisposable
     public void A_login_on_another_device_shows_the_box_whose_ok_leads_to_the_login_screen(bool tapOk)
     {
         _world.LogIn();
+        _world.Game.StepUntilState<StateLoginMain>(); // play, logged in already
         _world.Game.AllowErrors("login failed errno = 17 errmsg = refresh token expired");
         var player = (long)_world.Common.PlayerId;
         _world.Store.ExpireTokens(player, LocalServer.GameStore.TokenKindRefresh);

@@ -28,6 +28,8 @@ public sealed class RewardedVideoGameTests : IDisposable
     public RewardedVideoGameTests()
     {
         ColorUserInfoManager.Instance.SetLevel(Level);
+        // A new player starts with a few hints; the counts below are those the videos pay.
+        UserData.Instance!.SetRes(ResourceId.Hint, 0, null, false);
         _game.SkipColouringTutorials();
     }
 

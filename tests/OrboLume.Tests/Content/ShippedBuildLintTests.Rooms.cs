@@ -72,16 +72,18 @@ public sealed partial class ShippedBuildLintTests
     }
 
     [Fact]
-    public void Every_room_is_four_bundles_on_the_resource_server_in_the_scene_group_and_none_ships_in_the_app()
+    public void Every_room_is_four_bundles_on_the_resource_server_in_the_scene_group_and_only_the_starter_room_ships_in_the_app()
     {
         var remote = JObject.Parse(File.ReadAllText(Directory.GetFiles(Path.Combine(build.Output, "server", "android"), "Version.*.txt").Single()));
         var builtIn = File.ReadAllText(Path.Combine(build.Output, "Resources", "versionfile", "Version.txt"));
+        // A new player's room, so a first start without the resource server still opens a room.
+        int starter = Table<TableChapter>("chapter").OrderBy(c => c.id).First(c => c.Rooms.Count > 0).Rooms[0];
         foreach (var room in Table<TableRoom>("room"))
             foreach (var key in RoomBundleKeys(room.id))
             {
                 Assert.NotNull(remote["ResGroups"]?["Scene"]?["AssetBundles"]?[key]);
-                Assert.DoesNotContain(key, builtIn);
-                Assert.False(File.Exists(Path.Combine(build.Output, "StreamingAssets", "android", key)), key);
+                Assert.Equal(room.id == starter, builtIn.Contains(key, StringComparison.Ordinal));
+                Assert.Equal(room.id == starter, File.Exists(Path.Combine(build.Output, "StreamingAssets", "android", key)));
             }
     }
 

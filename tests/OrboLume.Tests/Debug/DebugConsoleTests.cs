@@ -43,6 +43,21 @@ public class DebugConsoleTests
         Assert.Equal(!player, DebugConsole.OpenOptionsTab());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_login_logo_opens_the_console_only_in_a_development_build(bool player)
+    {
+        using var game = GameDriver.BootTo<StateLogout>(new GameDriverOptions { PlayerBuild = player });
+        game.StepUntil("the privacy dialog", () => game.PrivacyDialog is not null, 10);
+        game.AnswerPrivacy(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath);
+        game.Tap(UINameConst.UILogin + "/" + UILoginController.Paths.Logo);
+        game.Step();
+        Assert.Equal(!player, DebugConsole.Current(game.Engine) is not null);
+        if (player) return;
+        Assert.Equal("广告", DebugConsole.Current(game.Engine)!.SelectedCategory);
+    }
+
     public static TheoryData<string, string, Action, Func<bool>> Buttons => new()
     {
         { "背包", "10万Coin", () => DebugCmdExecute.SetUserCoin(5), () => Res(UserData.ResourceId.Coin) == 100000 },
@@ -118,6 +133,52 @@ public class DebugConsoleTests
         Assert.Equal(0, level.CurrentOpenCount);
         Assert.True(level.IsFinished());
         Assert.NotEqual(room, levels.GetCurrentRoomId());
+    }
+
+    [Fact]
+    public void The_quit_box_saves_flushes_and_quits_on_ok()
+    {
+        using var game = OpenConsole();
+        TapControl(game, DebugConsole.CategoryPrefix + "界面");
+        TapControl(game, "退出游戏界面");
+        game.StepUntil("the quit box", () => game.IsOpen(UINameConst.UIMsgBox), 10);
+        Assert.False(game.Engine.App.QuitRequested);
+        game.Tap(UINameConst.UIMsgBox + "/" + UIMsgBoxController.Paths.OkButton);
+        Assert.True(game.Engine.App.QuitRequested);
+        Assert.True(File.Exists(game.Engine.Preferences.FilePath));
+        Assert.True(game.Engine.Preferences.HasKey("StorageData"));
+    }
+
+    [Theory]
+    [InlineData("删档并退出", true)]       // every preference goes
+    [InlineData("清所有档并退出", false)]   // the records are cleared, the rest stays
+    public void The_destructive_buttons_end_the_application(string caption, bool preferencesGone)
+    {
+        using var game = OpenConsole();
+        game.Engine.Preferences.SetString("DebugMarker", "kept?");
+        DebugCmdExecute.SetUserCoin(77);
+        TapControl(game, DebugConsole.CategoryPrefix + "Common");
+        TapControl(game, caption);
+        Assert.True(game.Engine.App.QuitRequested);
+        Assert.Equal(!preferencesGone, game.Engine.Preferences.HasKey("DebugMarker"));
+        if (!preferencesGone) Assert.Equal(0, Res(UserData.ResourceId.Coin));
+    }
+
+    [Fact]
+    public void Resetting_a_room_opens_it_afresh_and_goes_to_the_chapter_list()
+    {
+        using var game = OpenConsole();
+        var levels = GlobalSystem<LevelManager>.Instance!;
+        int room = levels.GetCurrentRoomId();
+        DebugConsoleOptions.FinishRoom(room);
+        Assert.True(levels.GetRoomLevel(room).IsFinished());
+        DebugConsoleOptions.Instance.ResetRoomLevel = room;
+        TapControl(game, DebugConsole.CategoryPrefix + "Home");
+        TapControl(game, "重置房间");
+        var level = levels.GetRoomLevel(room);
+        Assert.False(level.IsFinished());
+        Assert.True(level.IsNodeOpen(level.StartNode));
+        game.StepUntilState<StateLoginMain>();
     }
 
     [Fact]

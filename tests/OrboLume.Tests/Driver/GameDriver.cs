@@ -150,15 +150,20 @@ public sealed partial class GameDriver : IDisposable
     }
 
     /// <summary>
-    /// Steps until the game is in <typeparamref name="TState"/> with no switch under way. State switches can wait for
+    /// Steps until the game is in <typeparamref name="TState"/> with no switch under way, passing the login screen as a
+    /// player does on the way to a later state (see <see cref="GameBoot.PassLogin"/>). State switches can wait for
     /// HTTP answers (the version file, the login), so this fails only once <paramref name="maxFrames"/> frames and
     /// <see cref="GameBoot.RealTimeLimit"/> have both passed.
     /// </summary>
     public void StepUntilState<TState>(int maxFrames = 600)
     {
         string description = "state " + typeof(TState).Name;
-        _boot.StepUntilInRealTime(description, () => Game.CurrentState is TState && !Game.StateMachine!.IsSwitching, maxFrames,
-            () => CheckLog("step until " + description));
+        _boot.StepUntilInRealTime(description, () =>
+        {
+            bool reached = _boot.Reached<TState>();
+            CheckLog("step until " + description);
+            return reached;
+        }, maxFrames, () => CheckLog("step until " + description));
     }
 
     /// <summary>Opens the window <paramref name="name"/> through the window manager and lays it out; fails when it does not open.</summary>

@@ -47,16 +47,16 @@ public sealed class GameDriverTests
     public void An_engine_error_fails_the_step_unless_the_test_announced_it()
     {
         using var game = GameDriver.BootTo<StateLoginMain>();
-        // The shop has a table row but no screen yet, so opening it is an error.
-        var failure = Assert.Throws<DriverException>(() => game.OpenWindow(UINameConst.UIShop));
-        Assert.Contains("open window UIShop: the engine logged an error: ", failure.Message);
-        Assert.Contains("UIRoot.CreateWindow, cannot find window resource : UIShop", failure.Message);
+        // The promotion message has a table row but no screen yet, so opening it is an error.
+        var failure = Assert.Throws<DriverException>(() => game.OpenWindow(UINameConst.UIPromotionPackMsg));
+        Assert.Contains("open window UIPromotionPackMsg: the engine logged an error: ", failure.Message);
+        Assert.Contains("UIRoot.CreateWindow, cannot find window resource : UIPromotionPackMsg", failure.Message);
 
         // The window manager logs two lines for a window without a template: announced, they fail nothing.
-        game.AllowErrors("cannot find window resource : UIShop");
-        game.AllowErrors("Create ui fail: UIShop");
-        failure = Assert.Throws<DriverException>(() => game.OpenWindow(UINameConst.UIShop));
-        Assert.Equal("Open window 'UIShop': the window manager gave nothing (state StateLoginMain)", failure.Message);
+        game.AllowErrors("cannot find window resource : UIPromotionPackMsg");
+        game.AllowErrors("Create ui fail: UIPromotionPackMsg");
+        failure = Assert.Throws<DriverException>(() => game.OpenWindow(UINameConst.UIPromotionPackMsg));
+        Assert.Equal("Open window 'UIPromotionPackMsg': the window manager gave nothing (state StateLoginMain)", failure.Message);
     }
 
     [Fact]

@@ -32,6 +32,8 @@ public sealed class StoryEndGuideTests : IDisposable
         _world.Register<StarterSubSystem>();
         _guides = _world.Register<GuideSubSystem>();
         _stories = _world.Register<StorySubSystem>();
+        // The pack offer opens its popup, which this world without windows cannot show.
+        _world.Host.AllowErrors("Create ui fail: UIStarterPackPopup");
         _bi = new Bi.BiRecorder();
     }
 

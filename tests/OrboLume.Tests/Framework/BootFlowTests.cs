@@ -21,6 +21,7 @@ public class BootFlowTests
         {
             var name = game.Game.CurrentState?.GetType().Name;
             if (name is not null && (seen.Count == 0 || seen[^1] != name)) seen.Add(name);
+            game.PassLogin();
             return game.Game.CurrentState is TState && !game.Game.StateMachine!.IsSwitching;
         }
         game.StepUntil("chapter list after boot", Reached<StateLoginMain>);
@@ -50,7 +51,9 @@ public class BootFlowTests
         Assert.NotNull(game.Engine.FindObject(BootScene.MainObjectName));
         Assert.Null(game.Engine.FindObject(UINameConst.UIGameLoad));
         // The test bundles name themselves by their file name; without the local server the game talks to a closed port.
-        Assert.DoesNotContain(game.Complaints, e => !e.Message.Contains("calls itself") && !e.Message.Contains("Connection refused (127.0.0.1:1)"));
+        // The player-properties fetch of the login screen's hand-over finds no login.
+        Assert.DoesNotContain(game.Complaints, e => !e.Message.Contains("calls itself") && !e.Message.Contains("Connection refused (127.0.0.1:1)")
+            && !e.Message.EndsWith(VelmoraKit.Network.API.ApiConstants.TextNotLogin, StringComparison.Ordinal));
     }
 
     [Fact]

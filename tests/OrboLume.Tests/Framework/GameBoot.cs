@@ -1,6 +1,7 @@
 using Framework;
 using Morvane;
 using Morvane.Hosting;
+using Morvane.UI;
 using VelmoraKit;
 using VelmoraKit.Asset;
 
@@ -74,8 +75,36 @@ public sealed class GameBoot : IDisposable
     public static readonly TimeSpan RealTimeLimit = TimeSpan.FromSeconds(20);
 
     /// <summary>Steps until the game is in <typeparamref name="TState"/> with no switch under way (see <see cref="StepUntilInRealTime"/>).</summary>
+    /// A state past the login screen is reached as a player reaches it: <see cref="PassLogin"/> agrees to the privacy
+    /// question and presses play whenever the game stands on the login screen.
     public void StepUntilState<TState>(int maxFrames = 600) =>
-        StepUntilInRealTime("state " + typeof(TState).Name, () => Game.CurrentState is TState && !Game.StateMachine!.IsSwitching, maxFrames);
+        StepUntilInRealTime("state " + typeof(TState).Name, () => Reached<TState>(), maxFrames);
+
+    /// <summary>In <typeparamref name="TState"/> with no switch under way; passes the login screen on the way to a later state.</summary>
+    public bool Reached<TState>()
+    {
+        if (Game.CurrentState is TState && !Game.StateMachine!.IsSwitching) return true;
+        if (typeof(TState) != typeof(Gameplay.GameState.StateLoading) && typeof(TState) != typeof(Gameplay.GameState.StateLogout)) PassLogin();
+        return Game.CurrentState is TState && !Game.StateMachine!.IsSwitching;
+    }
+
+    /// <summary>
+    /// When the game stands on the login screen: taps the privacy dialog's agree button when the dialog shows, else
+    /// the play button once per opening. False when there was nothing to press.
+    /// </summary>
+    public bool PassLogin()
+    {
+        if (Game?.CurrentState is not Gameplay.GameState.StateLogout || Game.StateMachine!.IsSwitching) return false;
+        if (Engine.GetService<OrboLume.Vendors.Native.DesktopNativeBridge>()?.PrivacyDialog.OpenWindow is { } privacy)
+        {
+            Host.Tap(privacy.Transform.FindPath(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath)!.GameObject);
+            return true;
+        }
+        var login = UIManager.Instance.GetUIWindow<UILoginController>(UINameConst.UILogin);
+        if (login is null || !Morvane.MorvaneObject.IsAlive(login) || !login.IsOpen || login.IsEntering) return false;
+        Host.Tap(login.Transform.FindPath(UILoginController.Paths.Play)!.GameObject);
+        return true;
+    }
 
     /// <summary>
     /// Steps until <paramref name="predicate"/> holds. What waits for an HTTP answer (a version file, a login) moves

@@ -195,7 +195,7 @@ public class StateMachineTests
 
     [Theory]
     [InlineData(false)] // the entry runs to its end
-    [InlineData(true)]  // the entry stops early at the daily subscription bonus
+    [InlineData(true)]  // the daily subscription bonus is not taken today, but there is no subscriber: the entry runs on
     public void Room_entry_clears_the_chapter_flag_on_every_exit(bool dailyBonusDue)
     {
         using var boot = Boot();
@@ -207,7 +207,7 @@ public class StateMachineTests
         levels.EnterRoomFromChapter = true;
         GoTo(boot, nameof(StateInHome));
         Assert.False(levels.EnterRoomFromChapter);
-        Assert.Equal(dailyBonusDue, UIManager.Instance.IsWindowLive("UISubscriptionDailyBonusPopup"));
+        Assert.False(UIManager.Instance.IsWindowLive("UISubscriptionDailyBonusPopup"));
         Assert.True(UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain));
     }
 

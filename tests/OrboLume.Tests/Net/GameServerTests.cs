@@ -114,6 +114,24 @@ public sealed class GameServerTests
         Assert.False(rig.Call<CCheckUserComplainMessage, SCheckUserComplainMessage>(new CCheckUserComplainMessage()).Reply!.Result);
     }
 
+    [Theory]
+    [InlineData("", 1, false)]
+    [InlineData("   ", 1, false)]
+    [InlineData("hello", 1, true)]
+    [InlineData("y", 2000, true)]
+    [InlineData("y", 2001, false)]
+    public void Support_messages_must_hold_text_within_the_limit_and_the_scripted_desk_answers_each(string text, int times, bool accepted)
+    {
+        using var rig = new ApiRig();
+        rig.Login();
+        rig.Game.Options.SupportAutoReply = m => "re: " + m.Length;
+        string message = string.Concat(Enumerable.Repeat(text, times));
+        var sent = rig.Call<CSendUserComplainMessage, SSendUserComplainMessage>(new CSendUserComplainMessage { Message = new UserComplainMessage { Message = message } });
+        Assert.Equal(accepted, sent.Ok);
+        var list = rig.Call<CListUserComplainMessage, SListUserComplainMessage>(new CListUserComplainMessage()).Reply!.Messages;
+        Assert.Equal(accepted ? [message, "re: " + message.Length] : [], list.Select(m => m.Message));
+    }
+
     [Fact]
     public void The_store_keeps_players_and_profiles_across_restarts_and_never_holds_tokens_in_the_clear()
     {

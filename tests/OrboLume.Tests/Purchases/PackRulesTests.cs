@@ -32,6 +32,13 @@ public sealed class PackRulesTests : IDisposable
 
     private static void Unlock() => ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
 
+    /// <summary>Makes the player a weekly subscriber of the shipped shop's subscription.</summary>
+    private void Subscribe()
+    {
+        _game.Profile<StorageMain>().SubscriptionType = (int)IAPSubSystem.SubscriptionType.Week;
+        Data.SubscrtptionIds.Add(Iap.GetProductId(StarterSubSystem.WeekSubShopId));
+    }
+
     private List<string> Openers()
     {
         var lines = _game.Trace.Where(l => l.Contains("PopupController.Open")).ToList();
@@ -54,13 +61,13 @@ public sealed class PackRulesTests : IDisposable
         Unlock();
         Assert.True(Starter.CanShowStarterPack());
         Starter.ShowStarterOrDailyPack();
-        Assert.Equal(["[placeholder] UIStarterPackPopupController.OpenStarterPackPopup"], Openers());
+        Assert.Equal(["UIStarterPackPopupController.OpenStarterPackPopup"], Openers());
 
         Starter.SetPurchasedStarterPackState();
         Assert.False(Starter.CanShowStarterPack());
         Assert.True(Starter.CanShowDailyPack());
         Starter.ShowStarterOrDailyPack();
-        Assert.Equal(["[placeholder] UIDailyDealPopupController.OpenDailyDealPopup"], Openers());
+        Assert.Equal(["UIDailyDealPopupController.OpenDailyDealPopup"], Openers());
 
         Starter.SetPurchasedDailyPackTime();
         Assert.Equal("20240310", Data.PurchasedDailyPackTime);
@@ -80,6 +87,17 @@ public sealed class PackRulesTests : IDisposable
     [Fact]
     public void The_subscriber_bonuses_are_due_once_per_server_day_and_only_with_a_network()
     {
+        // Nobody but a current subscriber gets them, and asking records nothing.
+        Assert.False(Iap.IsSubscriber());
+        Assert.False(Iap.CanAddDailySubscriptionRewardTime());
+        Assert.False(Iap.CanAddDailySubscriptionEnergyTime());
+        Assert.False(Iap.CanAddDailySubscriptionPackTime(true));
+        Assert.Empty(Data.SubscriptionDailyRewardTimeStrList);
+        Data.SubscrtptionIds.Add(Iap.GetProductId(StarterSubSystem.WeekSubShopId));
+        Assert.False(Iap.IsSubscriber()); // the product alone, without a subscription type, is no subscription
+        _game.Profile<StorageMain>().SubscriptionType = (int)IAPSubSystem.SubscriptionType.Week;
+        Assert.True(Iap.IsSubscriber());
+
         Assert.True(Iap.CanAddDailySubscriptionRewardTime());
         Assert.False(Iap.CanAddDailySubscriptionRewardTime());
         Assert.True(Iap.CanAddDailySubscriptionPackTime(false));
@@ -100,6 +118,8 @@ public sealed class PackRulesTests : IDisposable
     [Fact]
     public void The_start_popup_offers_no_pack_for_the_rest_of_a_server_day_with_a_pack_purchase()
     {
+        Assert.Equal(PackType.None, Iap.GetStartColorPopupPackType()); // the club pack is for subscribers
+        Subscribe();
         Assert.Equal(PackType.SubscriptionPack, Iap.GetStartColorPopupPackType());
         Unlock();
         Assert.Equal(PackType.StarerPack, Iap.GetStartColorPopupPackType());

@@ -156,5 +156,9 @@ public sealed class FirstLoadingScreenTests
         Assert.DoesNotContain(game.ResourceRequests, r => r.Path.EndsWith("/extra.ab", StringComparison.Ordinal));
         Assert.False(UIGameLoadController.versionChecked); // no app check without the network
         Assert.False(game.IsOpen(UINameConst.UIMsgBox));
+
+        // Play goes on offline with the local profile: past the second loading screen, never a hang.
+        game.StepUntilState<StateLoginMain>();
+        Assert.False(VelmoraKit.Account.AccountManager.Instance.HasLogin);
     }
 }

@@ -3,6 +3,7 @@ using System.Text;
 using Morvane;
 using Morvane.Hosting;
 using Morvane.Scene;
+using Morvane.UI;
 using OrboLume.Vendors.Native;
 using VelmoraKit;
 using VelmoraKit.Asset;
@@ -150,21 +151,40 @@ public class DeviceTests : IDisposable
         public void OnPrivacyAccepted(string message) { }
     }
 
-    [Fact]
-    public void Privacy_dialog_is_answered_by_message_on_a_later_frame()
+    [Theory]
+    [InlineData("scripted", DesktopNativeBridge.PrivacyAccepted)]
+    [InlineData("scripted", DesktopNativeBridge.PrivacyRefused)]
+    [InlineData(PrivacyDialogWindow.AgreePath, DesktopNativeBridge.PrivacyAccepted)]
+    [InlineData(PrivacyDialogWindow.CancelPath, DesktopNativeBridge.PrivacyRefused)]
+    public void Privacy_dialog_is_answered_by_message_on_a_later_frame(string answeredBy, string expected)
     {
         using var run = NewRun();
         var receiver = new GameObject("LoginPanel").AddComponent<PrivacyReceiver>();
         run.Step();
-        int asked = run.Engine.Clock.FrameCount;
+        _ = VelmoraNativeBridge.GetVersionCode(); // binds the native side to this run
+        var bridge = run.Engine.GetService<DesktopNativeBridge>()!;
+        if (answeredBy == "scripted") bridge.PrivacyScript.Enqueue(expected);
 
         VelmoraNativeBridge.ShowPrivacy("Privacy", "We care", "Policy", "https://p.test", "OK", "No", "LoginPanel");
-        Assert.Empty(receiver.Answers);
-        run.Step();
+        int asked = run.Engine.Clock.FrameCount;
+        if (answeredBy != "scripted")
+        {
+            var dialog = bridge.PrivacyDialog.OpenWindow!;
+            Assert.Equal(["Privacy", "We care", "Policy", "OK", "No"],
+                new[] { PrivacyDialogWindow.TitlePath, PrivacyDialogWindow.MessagePath, PrivacyDialogWindow.LinkTextPath,
+                    PrivacyDialogWindow.AgreeTextPath, PrivacyDialogWindow.CancelTextPath }
+                    .Select(p => dialog.Transform.FindPath(p)!.GameObject.GetComponent<Morvane.UI.Text>()!.Value));
+            run.Tap(dialog.Transform.FindPath(PrivacyDialogWindow.LinkPath)!.GameObject);
+            Assert.Empty(receiver.Answers); // the link opens the policy and leaves the question open
+            run.Tap(dialog.Transform.FindPath(answeredBy)!.GameObject);
+            Assert.Null(bridge.PrivacyDialog.OpenWindow);
+        }
+        run.Step(2);
 
         var answer = Assert.Single(receiver.Answers);
-        Assert.Equal(DesktopNativeBridge.PrivacyAccepted, answer.Method);
+        Assert.Equal(expected, answer.Method);
         Assert.True(answer.Frame > asked);
+        Assert.Equal(answeredBy == "scripted" ? [] : ["https://p.test/"], run.UrlOpener.Opened.Select(u => u.AbsoluteUri));
     }
 
     [Fact]

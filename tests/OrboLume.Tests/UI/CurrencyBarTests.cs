@@ -112,11 +112,15 @@ public class CurrencyBarTests
     public void The_diamond_button_opens_the_shop_from_the_room_screen_unless_the_wheel_spins()
     {
         using var rig = new UIRig();
+        AllowNoShopTables(rig);
         rig.Manager.OpenWindow(UINameConst.UIDecorationMain);
         UICurrencyGroupController.Show(true, true, true, false);
         rig.Host.Step();
         rig.Host.Tap(UICurrencyGroupController.DiamondGameObject!.Transform.FindPath("DiamondBackground")!.GameObject);
-        Assert.Contains("[placeholder] UIShopController.Show 1", rig.Trace);
+        Assert.Contains("UIShopController.Show 1", rig.Trace);
+        Assert.True(rig.Manager.IsWindowLive(UINameConst.UIShop));
+        rig.Manager.CloseWindow(UINameConst.UIShop, true);
+        rig.Host.Step();
         rig.ClearTrace();
         UISpinController.Animating = true;
         rig.Host.Tap(UICurrencyGroupController.DiamondGameObject!.Transform.FindPath("DiamondBackground")!.GameObject);
@@ -127,6 +131,7 @@ public class CurrencyBarTests
     public void Disabled_buttons_ignore_taps()
     {
         using var rig = new UIRig();
+        AllowNoShopTables(rig);
         rig.Manager.OpenWindow(ColorUINameConst.UIColoringCanvas);
         UICurrencyGroupController.Show(true, true, true, false);
         UICurrencyGroupController.SetButtonEnabled(false);
@@ -135,6 +140,13 @@ public class CurrencyBarTests
         Assert.DoesNotContain(rig.Trace, t => t.Contains("UIShopController.Show"));
         UICurrencyGroupController.SetButtonEnabled(true);
         rig.Host.Tap(UICurrencyGroupController.DiamondGameObject!.Transform.FindPath("DiamondBackground")!.GameObject);
-        Assert.Contains("[placeholder] UIShopController.Show 2", rig.Trace);
+        Assert.Contains("UIShopController.Show 2", rig.Trace);
+    }
+
+    // The rig loads no tables: the shop that opens finds its two tables missing.
+    private static void AllowNoShopTables(UIRig rig)
+    {
+        rig.Host.AllowErrors("Asset not found at path:/global_shop_ui");
+        rig.Host.AllowErrors("Asset not found at path:/shop");
     }
 }

@@ -11,7 +11,7 @@ namespace ContentBuilder.Rooms;
 /// The content build's room step: builds the rooms (incrementally) into the "rooms" folder beside the content
 /// output, hands each room's four bundles to the pack stage (group "Scene", downloaded from the resource server,
 /// not shipped in the app) and its picture for the chapter screens (the bundle of its chapter's pictures, group
-/// "UI", shipped), and draws the bubble icon atlas "UIIconHomeBrushAtlas" into the built-in resources:
+/// "UI", shipped) with each chapter's cover drawn from those pictures, and draws the bubble icon atlas "UIIconHomeBrushAtlas" into the built-in resources:
 /// each item type's icon, rendered from the first style of the first node of that type, and its "_drag" form, and
 /// the room-cleaning icon named by the "clean_icon_path" setting (a bucket and a broom) with its "_drag" form.
 /// A content folder without room descriptions is skipped.
@@ -19,6 +19,7 @@ namespace ContentBuilder.Rooms;
 public sealed class RoomsStage(BakeQuality? quality = null) : IBuildStage
 {
     public const string AtlasName = "UIIconHomeBrushAtlas", DragSuffix = "_drag", CleanIconSetting = "clean_icon_path";
+    public const string ChapterPictureSetting = "chapter_2d_img_path";
 
     private readonly BakeQuality _quality = quality ?? BakeQuality.Normal;
 
@@ -33,22 +34,56 @@ public sealed class RoomsStage(BakeQuality? quality = null) : IBuildStage
         var output = OutputFolder(context);
         var report = RoomsBuild.Run(context.ContentFolder, output, _quality, log: Console.Out);
         int bundles = 0;
+        var pictures = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        int starter = StarterRoom(report.Catalog);
         foreach (var spec in report.Catalog.Descriptions.Rooms)
         {
             var folder = Path.Combine(output, spec.Id.ToString(CultureInfo.InvariantCulture));
+            string? pictureBundle = report.Catalog.PathsOf(spec.Id).PictureBundle;
             foreach (var entry in RoomsBuild.ReadBundles(folder))
             {
                 var bundle = context.Bundle(entry.Key);
                 bundle.Group = entry.Group;
-                bundle.InInitialPacket = entry.InInitialPacket;
+                // The room a new player starts in ships with the app, so a first start without the resource server
+                // still opens a room; the others are downloaded.
+                bundle.InInitialPacket = entry.InInitialPacket || spec.Id == starter;
                 foreach (var asset in entry.Assets)
-                    bundle.AddAsset(asset.Name, asset.Kind, asset.File, File.ReadAllBytes(RoomsBuild.FilePath(folder, entry, asset)), asset.Meta);
+                {
+                    var bytes = File.ReadAllBytes(RoomsBuild.FilePath(folder, entry, asset));
+                    bundle.AddAsset(asset.Name, asset.Kind, asset.File, bytes, asset.Meta);
+                    if (entry.Key == pictureBundle && asset.Kind == AssetKind.Texture) pictures[asset.Name] = bytes;
+                }
                 bundles++;
             }
         }
+        WriteCovers(context, report, pictures);
         WriteAtlas(context, report, output);
         context.Log($"rooms: {report.Catalog.Descriptions.Rooms.Count} rooms, {bundles} bundles, {report.BuildMilliseconds.Count} rebuilt");
     }
+
+    /// <summary>
+    /// Each chapter's cover (its "Chapter_PicRes"), drawn from its rooms' pictures, into the chapter's picture bundle
+    /// beside them (group "UI", shipped).
+    /// </summary>
+    private static void WriteCovers(BuildContext context, RoomsBuild.Report report, IReadOnlyDictionary<string, byte[]> pictures)
+    {
+        if (!report.Catalog.Settings.TryGetValue(ChapterPictureSetting, out var format) || format.Length == 0) return;
+        foreach (var chapter in report.Catalog.Tables.Chapters.Where(c => c.Chapter_PicRes.Length > 0))
+        {
+            var rooms = (chapter.Rooms ?? []).Select(id => report.Catalog.Tables.Rooms.FirstOrDefault(r => r.id == id)?.Room_PicRes)
+                .Where(name => name is not null && pictures.ContainsKey(name)).Select(name => pictures[name!]).ToList();
+            var cover = Render.ChapterCovers.Draw(rooms);
+            var bundle = context.Bundle(string.Format(CultureInfo.InvariantCulture, format, chapter.id).ToLowerInvariant() + ".ab");
+            bundle.Group = "UI";
+            bundle.InInitialPacket = true;
+            bundle.AddAsset(chapter.Chapter_PicRes, AssetKind.Texture, chapter.Chapter_PicRes + ".png", cover);
+            bundle.AddAsset(chapter.Chapter_PicRes, AssetKind.Sprite, chapter.Chapter_PicRes + ".png", cover);
+        }
+    }
+
+    /// <summary>The first room of the first chapter (in table order) that has rooms; 0 when none has.</summary>
+    public static int StarterRoom(RoomCatalog catalog) =>
+        catalog.Tables.Chapters.OrderBy(c => c.id).Select(c => c.Rooms?.FirstOrDefault() ?? 0).FirstOrDefault(id => id > 0);
 
     private static void WriteAtlas(BuildContext context, RoomsBuild.Report report, string output)
     {

@@ -7,6 +7,9 @@ public static class KitIcons
 {
     public const int Size = 128;
 
+    /// <summary>The face the icons' words are set in; the uikit command points it at the content's bold font.</summary>
+    public static SKTypeface Bold { get; set; } = SKTypeface.Default;
+
     private static readonly SKColor Outline = new(0x5A, 0x3E, 0x36);
 
     /// <summary>The shop atlas: the currencies, energy and the shop's extras, named as the item table's icons.</summary>
@@ -134,7 +137,7 @@ public static class KitIcons
     {
         using var disc = Circle(64, 64, 50);
         Shape(c, disc, SKColors.White);
-        using var font = new SKFont(SKTypeface.Default, 44) { Embolden = true };
+        using var font = new SKFont(Bold, 44);
         using var ink = Fill(Outline);
         c.DrawText("AD", 64, 80, SKTextAlign.Center, font, ink);
         using var slash = Stroke(new SKColor(0xE5, 0x39, 0x35), 10);

@@ -197,22 +197,20 @@ public static class KitSettingsArt
         c.DrawCircle(50, 50, 10, shine);
     });
 
-    /// <summary>A rounded bubble with a small tail at the bottom corner of the speaker's side.</summary>
+    /// <summary>A rounded bubble whose bottom corner on the speaker's side is nearly square, as chat bubbles point.</summary>
     private static SKBitmap Bubble(bool tailRight) => Draw(c =>
     {
         using var shade = Fill(new SKColor(0xDD, 0xCF, 0xC4));
         using var face = Fill(SKColors.White);
-        using var body = Build(b =>
-        {
-            b.AddRoundRect(new SKRect(6, 4, 122, 118), 34, 34, SKPathDirection.Clockwise);
-            if (tailRight) { b.MoveTo(90, 100); b.LineTo(124, 124); b.LineTo(110, 84); }
-            else { b.MoveTo(38, 100); b.LineTo(4, 124); b.LineTo(18, 84); }
-            b.Close();
-        });
+        var round = new SKPoint(34, 34);
+        var sharp = new SKPoint(8, 8);
+        using var shape = new SKRoundRect();
+        // Corners: upper left, upper right, lower right, lower left.
+        shape.SetRectRadii(new SKRect(6, 4, 122, 120), tailRight ? [round, round, sharp, round] : [round, round, round, sharp]);
         c.Save();
         c.Translate(0, 3);
-        c.DrawPath(body, shade);
+        c.DrawRoundRect(shape, shade);
         c.Restore();
-        c.DrawPath(body, face);
+        c.DrawRoundRect(shape, face);
     });
 }

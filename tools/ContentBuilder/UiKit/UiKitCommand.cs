@@ -53,8 +53,11 @@ public static class UiKitCommand
             bitmap.Dispose();
         }
         var bundles = Path.Combine(content, "bundles");
-        WriteAtlas(resources, bundles, "UIIconShopAtlas", KitIcons.ShopIcons());
+        KitIcons.Bold = SKTypeface.FromFile(Path.Combine(content, "fonts", "DejaVuSans-Bold.ttf")) ?? SKTypeface.Default;
+        WriteAtlas(resources, bundles, "UIIconShopAtlas", [.. KitIcons.ShopIcons(), .. KitPackArt.All(content)]);
         WriteAtlas(resources, bundles, "ColorSmallAtlas", KitIcons.ColorIcons());
+        WriteAtlas(resources, bundles, ChapterIcons.ChapterAtlas, ChapterIcons.ChapterSelectIcons());
+        WriteAtlas(resources, bundles, ChapterIcons.HomeAtlas, ChapterIcons.HomeIcons());
         WriteAtlas(resources, bundles, "UIHomeButtonAtlas", KitHomeIcons.All(content));
         Console.WriteLine($"uikit: kit written under {resources}");
         return 0;
@@ -70,14 +73,31 @@ public static class UiKitCommand
         if (Directory.Exists(atlasFolder)) Directory.Delete(atlasFolder, recursive: true);
         Directory.CreateDirectory(atlasFolder);
         foreach (var icon in icons) Write(icon.Bitmap, Path.Combine(atlasFolder, icon.Name + ".png"));
-        const int cell = KitIcons.Size, columns = 4;
-        int rows = (icons.Count + columns - 1) / columns;
-        using var sheet = new SKBitmap(cell * columns, cell * rows, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        // Shelf packing in table order: icons left to right in rows of at most SheetWidth, each row as tall as its tallest.
+        const int SheetWidth = 1024;
+        var places = new (int X, int Y)[icons.Count];
+        int x = 0, y = 0, rowHeight = 0;
+        for (int i = 0; i < icons.Count; i++)
+        {
+            var bmp = icons[i].Bitmap;
+            if (x + bmp.Width > SheetWidth)
+            {
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+            places[i] = (x, y);
+            x += bmp.Width;
+            rowHeight = Math.Max(rowHeight, bmp.Height);
+        }
+        int height = y + rowHeight;
+        int width = icons.Count == 0 ? 1 : Enumerable.Range(0, icons.Count).Max(i => places[i].X + icons[i].Bitmap.Width);
+        using var sheet = new SKBitmap(width, Math.Max(1, height), SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using (var canvas = new SKCanvas(sheet))
         {
             canvas.Clear(SKColors.Transparent);
             for (int i = 0; i < icons.Count; i++)
-                canvas.DrawBitmap(icons[i].Bitmap, i % columns * cell, i / columns * cell, SKSamplingOptions.Default, null);
+                canvas.DrawBitmap(icons[i].Bitmap, places[i].X, places[i].Y, SKSamplingOptions.Default, null);
         }
         var folder = Path.Combine(resources, name);
         Directory.CreateDirectory(folder);
@@ -86,7 +106,7 @@ public static class UiKitCommand
         var sprites = icons.Select((icon, i) => new
         {
             name = icon.Name,
-            rect = new[] { i % columns * cell, (rows - 1 - i / columns) * cell, cell, cell },
+            rect = new[] { places[i].X, height - places[i].Y - icon.Bitmap.Height, icon.Bitmap.Width, icon.Bitmap.Height },
         });
         File.WriteAllText(Path.Combine(folder, name + ".spriteatlas"),
             JsonConvert.SerializeObject(new { texture = name + ".png", sprites }, Formatting.Indented));

@@ -28,4 +28,7 @@ public class UIStartColorGamePopupController
         Main.Game.ChangeState(StateTinyGame.Instance(), null);
         return true;
     }
+
+    /// <summary>Refreshes the popup's pack display after a pack purchase; the stand-in shows no pack.</summary>
+    public static void RefreshDailyPack() => VelmoraKit.DebugUtil.Log("[placeholder] UIStartColorGamePopupController.RefreshDailyPack");
 }

@@ -26,7 +26,7 @@ public partial class UIDecorationMainController
         BindEvent(Paths.BluePrintButton, null, _ => _Guarded(_OnButtonBluePrint));
         BindEvent(Paths.GalleryButton, null, _ => _OnButtonGallery());
         BindEvent(Paths.DailySubscriptionPack, null, _ =>
-            UISubscriptionSpecialDealPopupController.OpenSubscriptionSpecialDealPopup(UISubscriptionSpecialDealPopupController.PopupType.Home));
+            UISubscriptionSpecialDealPopupController.OpenSubscriptionSpecialDealPopup(UISubscriptionSpecialDealPopupController.OpenSubSpecialDealPopupType.Home));
         BindEvent(Paths.KittyFeederButton, null, _ => _OnButtonKitty());
         BindEvent(Paths.HomeFreeDiamondsButton, null, _ => _OpenLaterScreen(UINameConst.UIHomeFreeDiamondsPopup));
         BindEvent(Paths.PackButton, null, _ => GlobalSystem<StarterSubSystem>.Instance?.ShowStarterOrDailyPack());

@@ -72,7 +72,8 @@ public sealed class PlayerPropertiesManager : Manager<PlayerPropertiesManager>
             },
             (_, message, _) =>
             {
-                DebugUtil.LogError(message);
+                // Offline or before a login this fails as a matter of course; the next sync tries again.
+                DebugUtil.LogWarning(message);
                 syncLock = false;
             });
     }

@@ -75,6 +75,12 @@ public static class UIKit
         ["Headline"] = new(72, "TitleInk", true),
         ["Toast"] = new(44, "LightInk", true),
         ["Logo"] = new(92, "LightInk", true),
+        ["ChatMine"] = new(40, "LightInk", false),
+        ["ChatReply"] = new(40, "TitleInk", false),
+        ["ChatTimeMine"] = new(28, "LightInk", false),
+        ["ChatTimeReply"] = new(28, "BodyInk", false),
+        ["Link"] = new(46, "Social", true),
+        ["ButtonSmall"] = new(46, "LightInk", true),
     };
 
     /// <summary>The palette colour of that name; white (logged by the caller) when unknown.</summary>

@@ -92,11 +92,13 @@ public sealed class CanvasButtonTests : IDisposable
     [MemberData(nameof(ShopPlacements))]
     public void A_tool_the_player_cannot_pay_for_opens_the_shop_at_its_placement(string button, int placement)
     {
-        User.SetRes(ResourceId.Diamond, 0, null, false);
+        // A new player starts with a few tools: take them away with the diamonds.
+        foreach (var id in new[] { ResourceId.Diamond, ResourceId.Hint, ResourceId.Brush, ResourceId.Bucket }) User.SetRes(id, 0, null, false);
         var play = _game.EnterLevel();
         _game.ClearTrace();
         _game.Tap(Canvas(button));
-        Assert.Contains("[placeholder] UIShopController.Show " + placement, _game.Trace);
+        Assert.Contains("UIShopController.Show " + placement, _game.Trace);
+        Assert.True(_game.IsOpen(UINameConst.UIShop));
         Assert.False(play.BucketActivated || play.BrushActivated);
         Assert.False(play.TouchControl!.ControlEnabled);
     }

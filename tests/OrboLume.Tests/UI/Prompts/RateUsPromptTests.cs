@@ -66,7 +66,8 @@ public sealed class RateUsPromptTests
 
         Assert.False(world.Game.IsOpen(UINameConst.UIRateUs));
         Assert.Equal(online, world.Common.RateUs);
-        Assert.Equal(online, world.Game.Trace.Any(l => l.Contains("UIContactUsController.Popup", StringComparison.Ordinal)));
+        Assert.Equal(online, world.Game.IsOpen(UINameConst.UIContactUs));
+        if (online) Assert.Equal("rate_us", world.Game.Bi.GameEvents.Last().Data1);
         Assert.Empty(world.Game.Host.UrlOpener.Opened);
     }
 

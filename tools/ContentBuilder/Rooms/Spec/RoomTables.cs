@@ -42,6 +42,7 @@ public sealed class ChapterRow
 {
     public int id { get; set; }
     public List<int>? Rooms { get; set; }
+    public string Chapter_PicRes { get; set; } = "";
 }
 
 public sealed class ItemTypeRow

@@ -120,9 +120,9 @@ public partial class LevelResVisiter : GlobalSystem<LevelResVisiter>
             string key = ToBundleKey(path);
             string remoteName = remote.GetAssetBundleByKeyAndName(group, key);
             string remoteHash = remote.GetAssetBundleHash(group, remoteName);
-            string localHash = local.GetAssetBundleHash(group, remoteName);
             bool exists = DownloadPaths.TryResolve(folder, key, out string file) && File.Exists(file);
-            if (exists && (!checkMd5 || VersionComparison.SameHash(remoteHash, localHash))) continue;
+            // The local hash matters only for a file that is there: one never downloaded has none, and that is no fault.
+            if (exists && (!checkMd5 || VersionComparison.SameHash(remoteHash, local.GetAssetBundleHash(group, remoteName)))) continue;
             if (remoteName.Length == 0 || (checkMd5 && remoteHash.Length == 0))
             {
                 DebugUtil.LogError("{0}, version file cannot find ab, name = {1}, remote name = {2}, md5 = {3}",

@@ -1,0 +1,205 @@
+using Gameplay;
+using Gameplay.GameState;
+using Gameplay.SubSystems;
+using Morvane.UI;
+using OrboLume.Tests.Driver;
+using OrboLume.Tests.Framework;
+using OrboLume.Vendors.Store;
+using VelmoraKit;
+using VelmoraKit.Network.API.Protocol;
+using VelmoraKit.Storage;
+using BI = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types;
+
+namespace OrboLume.Tests.Purchases;
+
+/// <summary>The shop window as the player meets it: which rows it lists and how, and a purchase from one of its cards.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class ShopScreenTests
+{
+    private const string Content = UINameConst.UIShop + "/" + UIShopController.Paths.Content;
+
+    // A shop with every kind of row: store rows by id, then the shop UI rows listing them.
+    private static Shop[] ShopRows =>
+    [
+        new() { id = 1, price = "0.99", product_id = "t.coins" },
+        new() { id = 2, price = "1.99", product_id = "t.coins2" },
+        new() { id = 3, price = "2.99", product_id = "t.hidden" },
+        new() { id = 7, price = "2.99", product_id = "t.noads", purchaseType = IAPSubSystem.PurchaseTypeNonConsumable },
+        new() { id = 10, price = "6.99", product_id = "t.bundle" },
+        new() { id = 11, price = "0.99", product_id = "t.other" },
+        new() { id = 1000, price = "3.99", product_id = "t.sub", purchaseType = IAPSubSystem.PurchaseTypeSubscription },
+        new() { id = 2000, price = "1.99", product_id = "t.starter" },
+        new() { id = 2001, price = "0.99", product_id = "t.daily" },
+        new() { id = 2002, price = "0.99", product_id = "t.clubpack" },
+        new() { id = 12, price = "0.99", product_id = "t.noui" },
+    ];
+
+    private static TableGlobal_Shop_UI Ui(int id, int shop, int type, string content, int sale = 0, string discount = "", bool shown = true) =>
+        new() { id = id, shop_id = shop, item_type = type, item_content = content, item_countent_outside = content, item_sale = sale, item_discount = discount, item_if_shown = shown, item_title = "&key.UI_SHOP_Title", subscriptionType = type == 1 ? 1 : 0 };
+
+    private static TableGlobal_Shop_UI[] UiRows =>
+    [
+        Ui(1, 1000, 1, "1002,100;1008,1"),
+        Ui(2, 2000, 2, "1001,1000;1002,50", sale: 1, discount: "0"),
+        Ui(3, 2001, 2, "1002,20"),
+        Ui(4, 2002, 2, "1001,500;1003,2"),
+        Ui(5, 10, 3, "1001,5000;1003,5;1005,3;1004,3;1007,10;1008,1", sale: 2),
+        Ui(9, 1, 4, "1001,12000", sale: 3),
+        Ui(6, 2, 4, "1001,3000;1008,1"),
+        Ui(7, 7, 5, "1008,1"),
+        Ui(8, 11, 9, "1001,1"),
+        Ui(10, 99, 4, "1001,1"),
+        Ui(11, 3, 4, "1001,1", shown: false),
+    ];
+
+    private static GameDriver BootShop(bool localServer = false) => GameDriver.BootTo<StateLoginMain>(new GameDriverOptions
+    {
+        LocalServer = localServer,
+        Tables = new() { ["shop"] = ShopRows, ["global_shop_ui"] = UiRows },
+        BeforeBoot = engine => DesktopStore.Of(engine).Console = new StoreConsole(StoreAccount.UsDollars,
+            ShopRows.Select(r => new ConsoleProduct(r.product_id, r.product_id, "", decimal.Parse(r.price, System.Globalization.CultureInfo.InvariantCulture)))),
+    });
+
+    private static UIShopController OpenShop(GameDriver game)
+    {
+        UIShopController.Show(BI.MonetizationIAPEventPlacement.PlacementLobbyDiamondButton);
+        game.Step();
+        return UIManager.Instance.GetOpenedWindow<UIShopController>()!;
+    }
+
+    private static string Today => StarterSubSystem.DayKey(StarterSubSystem.GetServerTime());
+
+    public static TheoryData<string, string> Listings => new()
+    {
+        // Offers locked: neither pack, the subscriber pack not due today.
+        { "locked", "5 6 9 11 7" },
+        { "starter", "2 5 6 9 11 7" },
+        { "daily", "3 5 6 9 11 7" },
+        { "daily bought", "5 6 9 11 7" },
+        { "club pack due", "2 4 5 6 9 11 7" },
+        { "ads removed", "2 5 6 9 11" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Listings))]
+    public void The_shop_lists_bundles_then_the_cards_in_type_and_id_order_and_only_the_offers_due(string situation, string listed)
+    {
+        using var game = BootShop();
+        var data = game.Profile<StorageMain>().CommonData;
+        if (situation != "locked") ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
+        if (situation is "daily" or "daily bought") data.PurchasedStarterPack = true;
+        if (situation == "daily bought") data.PurchasedDailyPackTime = Today;
+        if (situation != "club pack due") data.SubscriptionDailyPackTimeStrList.Add(Today);
+        else
+        {
+            game.Profile<StorageMain>().SubscriptionType = (int)IAPSubSystem.SubscriptionType.Week;
+            data.SubscrtptionIds.Add("t.sub");
+        }
+        if (situation == "ads removed") game.Profile<StorageMain>().RemoveAd = true;
+
+        var shop = OpenShop(game);
+
+        Assert.Equal(listed, string.Join(" ", shop.Cells.Select(c => c.Config.id)));
+        Assert.Equal(shop.Cells.Select(c => c.Config.id != 11), shop.Cells.Select(c => c.GameObject.ActiveSelf));
+        // Bundles stand in the list itself, the cards in one group after them.
+        var content = game.Node(Content).Transform;
+        var bundles = shop.Cells.OfType<UIShopBundleCell>().ToList();
+        Assert.All(bundles, b => Assert.Same(content, b.Transform.Parent));
+        Assert.Single(content.Children, c => c.Name.StartsWith("UIShopBaseCellGroup", StringComparison.Ordinal));
+        // Opening asks whether the subscriber pack is due without using the day up.
+        Assert.Equal(situation == "club pack due" ? [] : [Today], data.SubscriptionDailyPackTimeStrList);
+    }
+
+    [Fact]
+    public void Cards_show_their_goods_price_badge_and_titles()
+    {
+        using var game = BootShop();
+        ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
+        var shop = OpenShop(game);
+        var cells = shop.Cells.ToDictionary(c => c.Config.id);
+
+        var coins = (UIShopNormalCell)cells[9];
+        Assert.Equal(("12,000", "$0.99"), (coins.MainCommodityCount, coins.PriceText));
+        Assert.False(coins.RemoveAdsBadgeShown);
+        Assert.True(((UIShopNormalCell)cells[6]).RemoveAdsBadgeShown);
+
+        // "0" is a discount text too: the starter pack shows its sale title.
+        var starter = (UIShopBundleCell)cells[2];
+        Assert.True(starter.ShowsSale);
+        Assert.Equal([true, false, false, false, false], starter.CommodityCells.Select(s => s!.ActiveSelf));
+        var bundle = (UIShopBundleCell)cells[5];
+        Assert.False(bundle.ShowsSale);
+        Assert.Equal([true, true, true, true, true], bundle.CommodityCells.Select(s => s!.ActiveSelf));
+        Assert.Equal("x5", bundle.CommodityCells[0]!.Transform.FindPath(UIShopNormalCell.SlotText)!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("", bundle.CommodityCells[4]!.Transform.FindPath(UIShopNormalCell.SlotText)!.GameObject.GetComponent<Text>()!.Value);
+
+        // Once ads are removed, their slot and badge go.
+        game.Profile<StorageMain>().RemoveAd = true;
+        game.Tap(UINameConst.UIShop + "/" + UIShopController.Paths.ReturnButton);
+        shop = OpenShop(game);
+        cells = shop.Cells.ToDictionary(c => c.Config.id);
+        Assert.False(((UIShopBundleCell)cells[5]).CommodityCells[4]!.ActiveSelf);
+        Assert.False(((UIShopNormalCell)cells[6]).RemoveAdsBadgeShown);
+    }
+
+    [Fact]
+    public void An_empty_shop_table_lists_nothing()
+    {
+        using var game = GameDriver.BootTo<StateLoginMain>(new GameDriverOptions { Tables = new() { ["global_shop_ui"] = Array.Empty<TableGlobal_Shop_UI>() } });
+        Assert.Empty(OpenShop(game).Cells);
+    }
+
+    [Fact]
+    public void Buying_a_card_grants_its_goods_once_closes_the_shop_and_the_next_opening_lists_what_is_still_on_offer()
+    {
+        using var game = BootShop(localServer: true);
+        game.LogIn();
+        game.StepUntil("store connected", () => ShopWorld.Manager.IsInitialized());
+        game.OpenWindow(UINameConst.UIDecorationMain);
+        ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
+        var user = UserData.Instance!;
+        int coins = user.Coin, diamonds = user.Diamond;
+        OpenShop(game);
+        Assert.Equal(BI.MonetizationIAPEventPlacement.PlacementLobbyDiamondButton, IAPSubSystem.Instance!.Placement);
+        Assert.Single(game.Bi.GameEvents, e => e.GameEventType == GameEventType.GameEventOpenShop);
+
+        DesktopStore.Of(game.Engine).Script(StoreOutcome.Success());
+        game.Tap(Content + "/UIShopBundleCell(Clone)/" + UIShopBundleCell.Paths.PriceButton);
+        game.WaitFor("starter pack granted", () => user.Coin != coins);
+        Assert.Equal((coins + 1000, diamonds + 50), (user.Coin, user.Diamond));
+        Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIShop));
+        Assert.True(game.IsOpen(UINameConst.UIPublicRewardBest));
+        Assert.True(UIShopController.Purchased);
+        game.WaitFor("payment fulfilled", () => !ShopWorld.Manager.UnfulfilledPayments.ContainsKey("t.starter"));
+        Assert.Equal((coins + 1000, diamonds + 50), (user.Coin, user.Diamond));
+        Assert.Equal(2, Bi.BiRecorder.Current.IapEvents.Count(e => e.MonetizationEventType == BI.MonetizationIAPEventType.MonetizationEventIapPurchaseSuccess
+            && e.Placement == BI.MonetizationIAPEventPlacement.PlacementLobbyDiamondButton));
+
+        // The starter pack is bought: the next opening offers the daily deal in its place.
+        var shop = OpenShop(game);
+        Assert.False(UIShopController.Purchased);
+        Assert.Equal(3, shop.Cells[0].Config.id);
+    }
+
+    [Theory]
+    [InlineData("t.unknown", "no shop row for t.unknown")]
+    [InlineData("t.noui", "no shop UI row for t.noui")]
+    public void A_result_for_a_product_without_its_rows_grants_nothing_and_leaves_the_open_offer_as_it_is(string product, string logged)
+    {
+        using var game = BootShop();
+        var hidden = new List<string>();
+        ColorGlobalAction.PurchaseSuccessAction = () => hidden.Add("offer hidden");
+        UIShopController.Purchased = false;
+        int coins = UserData.Instance!.Coin;
+        game.ExpectError(logged);
+
+        UIShopController.OnPurchaseResult(true, product, "GPA.1", PurchaseFailureReason.Unknown);
+        game.Step();
+
+        Assert.Equal(coins, UserData.Instance.Coin);
+        Assert.Empty(hidden);
+        Assert.False(UIShopController.Purchased);
+        Assert.False(game.IsOpen(UINameConst.UIPublicRewardBest));
+        Assert.Empty(game.Profile<StorageMain>().CommonData.SubscrtptionIds);
+    }
+}
