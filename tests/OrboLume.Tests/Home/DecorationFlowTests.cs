@@ -144,11 +144,13 @@ public sealed class DecorationFlowTests
         game.Tap(ColorUINameConst.UIColorGameResult + "/" + UIColorGameResultController.Paths.TapToContinue);
         game.StepUntilState<StateInHome>();
         game.StepUntil("the coin reward window opens", () => game.IsOpen(ColorUINameConst.UIColorGameCoinClaim));
-        // The coin-claim window is still a stand-in: the player takes the picture's coins as it would hand them out,
-        // on top of what earlier pictures left (a picture pays 10; the room costs 175).
-        UIManager.Instance.CloseWindow(ColorUINameConst.UIColorGameCoinClaim, true);
+        // What earlier pictures left, and this picture's coins through the claim window (the room costs 175).
+        var level = ColorUtils.GetColorLevelModel(1)!;
+        player.Coins = 175 - level.regular_reward_amount - level.premium_reward_amount;
+        game.Tap(ColorUINameConst.UIColorGameCoinClaim + "/" + UIColorGameCoinClaimController.Paths.ClaimButton);
+        game.StepUntil("the coins have flown and the window closed", () => !UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim), 300);
+        Assert.Equal(175, player.Coins);
         player.SettleStories();
-        player.Coins = 165 + ColorUtils.GetColorLevelModel(1)!.regular_reward_amount;
         int before = player.Coins;
 
         var room = player.Room;
