@@ -30,6 +30,7 @@ public static class DemoRegistry
         ["chapters"] = ChaptersDemo.Build,
         ["prompts"] = PromptsDemo.Build,
         ["debug"] = DebugToolsDemo.Build,
+        ["decorate"] = DecorateDemo.Build,
         ["shop"] = ShopDemo.Build,
     };
 

@@ -62,6 +62,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UILoginController>();
         UIWindowRegistry.Register<UIProfileSelectController>();
         UIWindowRegistry.Register<UIDecorationMainController>();
+        UIWindowRegistry.Register<UIFinishedRoomSaveShareController>();
         UIWindowRegistry.Register<UITransitionToTinyGameController>();
         UIWindowRegistry.Register<UITransitionToBluePrintController>();
         UIWindowRegistry.Register<UIChapterSelectColorController>();
