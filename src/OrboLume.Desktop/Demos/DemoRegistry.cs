@@ -29,6 +29,7 @@ public static class DemoRegistry
         ["prompts"] = PromptsDemo.Build,
         ["debug"] = DebugToolsDemo.Build,
         ["shop"] = ShopDemo.Build,
+        ["meta"] = MetaDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -33,7 +33,8 @@ public sealed class LevelStartEnergyTests
         game.Step(3);
         Assert.IsType<StateInHome>(game.Game.CurrentState);
         Assert.Equal(cost - 1, energy.EnergyNumber());
-        Assert.Contains(game.Trace, l => l.Contains("OpenEnergyPopupRefill False"));
+        Assert.True(game.IsOpen(ColorUINameConst.UIEnergyPopupRefill));
+        UIManager.Instance.CloseWindow(ColorUINameConst.UIEnergyPopupRefill, true);
 
         energy.SetEnergyFullForFree(null);
         long before = ColorUtils.GetTimeStamp();
