@@ -39,7 +39,9 @@ public sealed class LevelStartEnergyTests
         Assert.True(game.IsOpen(ColorUINameConst.UIStartColorGamePopup));
         Assert.Equal(cost - 1, energy.EnergyNumber());
         Assert.True(game.IsOpen(ColorUINameConst.UIEnergyPopupRefill));
-        UIManager.Instance.CloseWindow(ColorUINameConst.UIEnergyPopupRefill, true);
+        game.Tap(ColorUINameConst.UIEnergyPopupRefill + "/" + UIEnergyPopupRefillController.Paths.CloseButton);
+        game.Step();
+        Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIEnergyPopupRefill));
 
         energy.SetEnergyFullForFree(null);
         long before = ColorUtils.GetTimeStamp();

@@ -24,9 +24,6 @@ public sealed class EnergyPopupTests
     {
         var game = Boot();
         ColorUserInfoManager.Instance.SetLevel(PaidLevel);
-        // The level start popup has no screen of its own yet: its open request is refused and logged.
-        game.AllowErrors("cannot find window resource : " + ColorUINameConst.UIStartColorGamePopup);
-        game.AllowErrors("Create ui fail: " + ColorUINameConst.UIStartColorGamePopup);
         return game;
     }
 
@@ -82,6 +79,9 @@ public sealed class EnergyPopupTests
         Assert.Equal(Energy.MaxEnergy(), Energy.EnergyNumber());
         Assert.Equal((1, diamonds), (free.IsGetFreeEnergy, UserData.Instance.Diamond));
         game.StepUntil("the popup done", () => !UIManager.Instance.IsWindowLive(RefillWindow), 120);
+        Assert.True(game.IsOpen(ColorUINameConst.UIStartColorGamePopup)); // from the level entry, on to the level start
+        UIManager.Instance.CloseWindow(ColorUINameConst.UIStartColorGamePopup, true);
+        game.Step();
 
         // Later the offer is gone: the price shows and a tap without diamonds goes to the shop, charging nothing.
         Energy.SetEnergy(0, null, false);
