@@ -74,6 +74,8 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIGalleryController>();
         UIWindowRegistry.Register<UISubscriptionDailyBonusPopupController>();
         UIWindowRegistry.Register<UIExitGamePopupController>();
+        UIWindowRegistry.Register<UIEnergyPopupRefillController>();
+        UIWindowRegistry.Register<UIEnergyPopupFullController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
         UIWindowRegistry.Register<UIColorTutorialToolsController>();
         UIWindowRegistry.Register<UIPublicRewardNormalController>();
