@@ -8,7 +8,7 @@ namespace OrboLume.Desktop.Demos;
 /// <summary>
 /// The small meta screens over the real game (`--demo meta`): the game boots to the chapter list, then one screen
 /// opens. ORBOLUME_META picks it: "refill" (the default, energy short), "refill-free" (the first free refill at the
-/// level entry), "full" (energy full), "exit" (the leave-the-picture question).
+/// level entry), "full" (energy full), "exit" (the leave-the-picture question), "free-diamonds" (the shop's video offer).
 /// </summary>
 public static class MetaDemo
 {
@@ -57,6 +57,14 @@ public static class MetaDemo
                     break;
                 case "full": UIManager.Instance.OpenWindow(ColorUINameConst.UIEnergyPopupFull); break;
                 case "exit": UIManager.Instance.OpenWindow(ColorUINameConst.UIExitGamePopup); break;
+                case "free-diamonds":
+                    UIFreeDiamondsPopupController.Popup(new UIFreeDiamondsPopupController.PopupInfo
+                    {
+                        title = UIShopController.FreeDiamondsTitle,
+                        content = LocaleConfigManager.Instance?.GetLocalizedStringWithFormat(UIShopController.FreeDiamondsContent, "3") ?? "",
+                        txtCount = "20",
+                    });
+                    break;
                 default:
                     energy?.SetEnergy(3, null, false);
                     free.IsGetFreeEnergy = 1;
