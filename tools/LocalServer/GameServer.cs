@@ -9,6 +9,7 @@ namespace LocalServer;
 public sealed partial class GameServer : IDisposable
 {
     // Result codes the handlers answer with (the protocol's error codes).
+    internal const int UnknownError = 1;
     internal const int ParameterError = 2;
     internal const int ApiNotExistsError = 4;
     internal const int ChecksumError = 3;

@@ -183,11 +183,23 @@ public sealed partial class APIManager
         }
     }
 
+    // Leaves the server politely (it frees the connection at once) and lets the socket go; never waits.
     private static void CloseSocket(SocketIO? socket)
     {
         if (socket is null) return;
-        try { socket.Dispose(); }
-        catch (Exception ex) when (ex is not OutOfMemoryException) { /* a socket that is already gone */ }
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                if (socket.Connected) await socket.DisconnectAsync();
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException) { /* a socket that is already gone */ }
+            finally
+            {
+                try { socket.Dispose(); }
+                catch (Exception ex) when (ex is not OutOfMemoryException) { /* nothing left to release */ }
+            }
+        });
     }
 
     /// <summary>One request on the channel, from its emit to its one callback.</summary>

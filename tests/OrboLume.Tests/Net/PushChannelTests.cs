@@ -190,6 +190,13 @@ public sealed class PushChannelTests
 
         rig.StepUntil("the push", () => second.Count > 0 && log.Contains("websocket error: something broke"));
         Assert.Equal("Hello", Assert.Single(second).MailInfo.Title);
+
+        // However close together pushes arrive, the handlers run one a frame.
+        var frames = new List<int>();
+        rig.Api.OnPush<Mail>(_ => frames.Add(rig.Host.Engine.Clock.FrameCount));
+        for (int i = 0; i < 3; i++) rig.Game.Push.Push((long)login.PlayerId, new Mail());
+        rig.StepUntil("three pushes", () => frames.Count == 3);
+        Assert.Equal(3, frames.Distinct().Count());
         Assert.Empty(first);
         Assert.True(log.Contains("push SHeartBeat has no handler"));
         Assert.True(log.Contains("websocket debug: checking in"));

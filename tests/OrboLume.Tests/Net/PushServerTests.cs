@@ -94,4 +94,36 @@ public sealed class PushServerTests : IDisposable
         var reply = await http.GetAsync(_server.BaseUrl + "socket.io/" + query);
         Assert.Equal(System.Net.HttpStatusCode.BadRequest, reply.StatusCode);
     }
+
+    [Fact]
+    public async Task A_client_that_answers_the_pings_stays_and_one_that_does_not_is_closed()
+    {
+        var push = _server.Game!.Push;
+        push.PingInterval = TimeSpan.FromMilliseconds(50);
+        push.PingTimeout = TimeSpan.FromMilliseconds(300);
+
+        var (socket, outcome) = await Join(_token, null);
+        using (socket)
+        {
+            Assert.Equal("connected", outcome);
+            int pings = 0;
+            var thirdPing = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            socket.OnPing += (_, _) => { if (Interlocked.Increment(ref pings) == 3) thirdPing.TrySetResult(); };
+            await thirdPing.Task.WaitAsync(Patience);
+            Assert.Equal([_player], push.ConnectedPlayers); // two ping checks have passed meanwhile
+        }
+
+        // A bare WebSocket that reads but never answers.
+        using var silent = new System.Net.WebSockets.ClientWebSocket();
+        await silent.ConnectAsync(new Uri(_server.BaseUrl.Replace("http://", "ws://") + "socket.io/?EIO=4&transport=websocket"), default);
+        var buffer = new byte[4096];
+        var frames = new List<string>();
+        System.Net.WebSockets.WebSocketReceiveResult result;
+        using var patience = new CancellationTokenSource(Patience);
+        while ((result = await silent.ReceiveAsync(buffer, patience.Token)).MessageType != System.Net.WebSockets.WebSocketMessageType.Close)
+            frames.Add(System.Text.Encoding.UTF8.GetString(buffer, 0, result.Count));
+        Assert.StartsWith("0{\"sid\":", frames[0]);
+        Assert.Equal("2", frames[^1]);
+        Assert.Equal(System.Net.WebSockets.WebSocketCloseStatus.PolicyViolation, result.CloseStatus);
+    }
 }

@@ -72,14 +72,17 @@ public sealed class PushChannel
         SendToAll(null, new SocketIoPacket { Type = SocketIoPacket.Event, Data = new JsonArray(error ? ErrorEvent : DebugEvent, text) }, []);
 
     /// <summary>Disconnects every client from the server side (as a server going down for maintenance does).</summary>
-    public void DisconnectAll() =>
-        Task.WaitAll([.. _connections.Keys.Select(c => c.DisconnectAsync())], TimeSpan.FromSeconds(2));
+    public void DisconnectAll() => DisconnectAll(null);
+
+    private void DisconnectAll(TimeSpan? grace) =>
+        Task.WaitAll([.. _connections.Keys.Select(c => c.DisconnectAsync(grace))], TimeSpan.FromSeconds(2));
 
     internal static void Map(WebApplication app, PushChannel channel)
     {
         app.UseWebSockets();
         app.Map(Path + "/", (HttpContext context) => channel.AcceptAsync(context));
-        app.Lifetime.ApplicationStopping.Register(channel.DisconnectAll);
+        // A stopping server tells every client, then waits only briefly for their answers.
+        app.Lifetime.ApplicationStopping.Register(() => channel.DisconnectAll(TimeSpan.FromMilliseconds(100)));
     }
 
     private async Task AcceptAsync(HttpContext context)
@@ -162,7 +165,14 @@ public sealed class PushChannel
         else if (needsLogin && player is null)
             reply = GameReply.Error(GameServer.TokenExpireError, "token expired");
         else
-            reply = handle(new GameServer.Call(message, player, connection.Token));
+        {
+            try { reply = handle(new GameServer.Call(message, player, connection.Token)); }
+            catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or IOException)
+            {
+                // A failing handler answers this request only; the connection and its other requests go on.
+                return Error(GameServer.UnknownError, "server error");
+            }
+        }
 
         byte[] body = reply.Message?.ToByteArray() ?? [];
         if (faulty && faults.GarbageBody) body = [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF];

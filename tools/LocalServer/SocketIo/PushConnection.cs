@@ -17,6 +17,7 @@ internal sealed class PushConnection
     private readonly SemaphoreSlim _writeLock = new(1, 1);
     private readonly CancellationTokenSource _closed = new();
     private long _lastPongTicks = Environment.TickCount64;
+    private CancellationTokenSource? _receiving;
 
     public PushConnection(WebSocket socket, PushChannel channel, IReadOnlyDictionary<string, string> query, string? queryToken)
     {
@@ -42,8 +43,8 @@ internal sealed class PushConnection
 
     public async Task RunAsync(CancellationToken serverStopping)
     {
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(serverStopping, _closed.Token);
-        var cancel = linked.Token;
+        using var receiving = CancellationTokenSource.CreateLinkedTokenSource(serverStopping);
+        _receiving = receiving;
         string open = "0" + new JsonObject
         {
             ["sid"] = Sid,
@@ -52,9 +53,13 @@ internal sealed class PushConnection
             ["pingTimeout"] = (int)_channel.PingTimeout.TotalMilliseconds,
             ["maxPayload"] = _channel.MaxFrameBytes,
         }.ToJsonString();
-        await SendFramesAsync([open], [], cancel);
-        var pinger = PingAsync(cancel);
-        try { await ReceiveAsync(cancel); }
+        var pinger = Task.CompletedTask;
+        try
+        {
+            await SendFramesAsync([open], [], receiving.Token);
+            pinger = PingAsync(_closed.Token);
+            await ReceiveAsync(receiving.Token);
+        }
         catch (OperationCanceledException) { }
         catch (WebSocketException) { }
         finally
@@ -62,13 +67,24 @@ internal sealed class PushConnection
             await _closed.CancelAsync();
             _channel.Remove(this);
             try { await pinger; } catch (OperationCanceledException) { }
-            if (_socket.State == WebSocketState.Open)
-            {
-                using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(1));
-                try { await _socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "", grace.Token); }
-                catch (Exception e) when (e is WebSocketException or OperationCanceledException) { }
-            }
+            await FinishCloseAsync();
         }
+    }
+
+    // Completes the close handshake (or answers the client's), reading what is still in flight for at most a second,
+    // so the client reads the close frame instead of a reset connection.
+    private async Task FinishCloseAsync()
+    {
+        using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+        try
+        {
+            if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+                await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", grace.Token);
+            var sink = new byte[4096];
+            while (_socket.State == WebSocketState.CloseSent)
+                if ((await _socket.ReceiveAsync(sink, grace.Token)).MessageType == WebSocketMessageType.Close) break;
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException) { }
     }
 
     /// <summary>Sends a packet with its attachments; false when the client is gone.</summary>
@@ -82,30 +98,35 @@ internal sealed class PushConnection
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException) { return false; }
     }
 
-    /// <summary>Leaves the namespace from the server side and closes the connection.</summary>
-    public async Task DisconnectAsync()
+    /// <summary>
+    /// Leaves the namespace from the server side and closes the connection, waiting at most <paramref name="grace"/>
+    /// (a second by default) for the client's answer to the close.
+    /// </summary>
+    public async Task DisconnectAsync(TimeSpan? grace = null)
     {
         if (Joined) await SendAsync(new SocketIoPacket { Type = SocketIoPacket.Disconnect }, []);
-        await CloseAsync(WebSocketCloseStatus.NormalClosure, "");
+        await CloseAsync(WebSocketCloseStatus.NormalClosure, "", grace);
     }
 
-    private async Task CloseAsync(WebSocketCloseStatus status, string reason)
+    // Sends the close frame; the receive loop ends when the client answers it, or a second later regardless.
+    private async Task CloseAsync(WebSocketCloseStatus status, string reason, TimeSpan? grace = null)
     {
         try
         {
             await _writeLock.WaitAsync(TimeSpan.FromSeconds(1));
             try
             {
-                if (_socket.State == WebSocketState.Open)
+                if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
                 {
-                    using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(1));
-                    await _socket.CloseOutputAsync(status, reason, grace.Token);
+                    using var sending = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+                    await _socket.CloseOutputAsync(status, reason, sending.Token);
                 }
             }
             finally { _writeLock.Release(); }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException) { }
-        await _closed.CancelAsync();
+        try { _receiving?.CancelAfter(grace ?? TimeSpan.FromSeconds(1)); }
+        catch (ObjectDisposedException) { /* the connection has ended already */ }
     }
 
     private async Task SendFramesAsync(IReadOnlyList<string> texts, IReadOnlyList<byte[]> binaries, CancellationToken cancel)
