@@ -108,12 +108,13 @@ public sealed class PushChannelTests
         Assert.True(rig.Api.WebsocketConnted);
     }
 
-    public enum AckCase { MinusOne, Garbage, TokenExpired }
+    public enum AckCase { MinusOne, Garbage, TokenExpired, RefreshTokenExpired }
 
     [Theory]
     [InlineData(AckCase.MinusOne)]
     [InlineData(AckCase.Garbage)]
     [InlineData(AckCase.TokenExpired)]
+    [InlineData(AckCase.RefreshTokenExpired)]
     public void An_acknowledgement_that_is_not_a_success_reaches_the_error_callback(AckCase which)
     {
         ulong now = (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
@@ -127,6 +128,7 @@ public sealed class PushChannelTests
                 rig.Host.ExpectError("APIManager Exception");
                 break;
             case AckCase.TokenExpired: now += 3 * 3600 * 1000; break; // past the token's lifetime on the server
+            case AckCase.RefreshTokenExpired: rig.Faults.WrongErrno = 17; break;
         }
 
         var outcome = rig.Call<CHeartBeat, SHeartBeat>(new CHeartBeat());
@@ -146,6 +148,10 @@ public sealed class PushChannelTests
             case AckCase.TokenExpired:
                 Assert.Equal(ErrorCode.TokenExpireError, outcome.Code);
                 Assert.Equal(["token expire"], rig.Account);
+                break;
+            case AckCase.RefreshTokenExpired:
+                Assert.Equal(ErrorCode.RefreshTokenExpireError, outcome.Code);
+                Assert.Equal(["refresh token expire"], rig.Account);
                 break;
         }
     }
