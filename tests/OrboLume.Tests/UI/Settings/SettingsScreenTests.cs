@@ -140,4 +140,17 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(Shown(P.Diamonds));
         Assert.False(_game.Node(W + P.Facebook).GetComponent<Morvane.UI.Button>()!.Interactable);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_reminder_guide_hides_itself_and_on_its_button_the_settings_screen_too(bool sure)
+    {
+        OpenSettings();
+        _game.OpenWindow(UINameConst.UINotificationGuide);
+        string button = sure ? UINotificationGuideController.Paths.Sure : UINotificationGuideController.Paths.Close;
+        _game.Tap(UINameConst.UINotificationGuide + "/" + button);
+        Assert.False(_game.IsOpen(UINameConst.UINotificationGuide));
+        Assert.Equal(!sure, _game.IsOpen(UINameConst.UIGameSetting));
+    }
 }
