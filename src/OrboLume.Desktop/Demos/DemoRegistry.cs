@@ -25,6 +25,7 @@ public static class DemoRegistry
         ["guide"] = GuideDemo.Build,
         ["room"] = RoomDemo.Build,
         ["store-purchase"] = StorePurchaseDemo.Build,
+        ["level-screens"] = LevelScreensDemo.Build,
         ["startup"] = StartupDemo.Build,
         ["prompts"] = PromptsDemo.Build,
         ["debug"] = DebugToolsDemo.Build,

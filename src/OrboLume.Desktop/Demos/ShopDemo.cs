@@ -3,12 +3,14 @@ using Gameplay.GameState;
 using Gameplay.SubSystems;
 using Morvane;
 using Morvane.Scene;
+using OrboLume.Vendors.Native;
 using BI = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types;
 
 namespace OrboLume.Desktop.Demos;
 
 /// <summary>
-/// The shop's screens over the real game (`--demo shop`): the game boots to the chapter list, then one screen opens.
+/// The shop's screens over the real game (`--demo shop`): the game boots past the login screen to the room or the
+/// chapter list, then one screen opens.
 /// ORBOLUME_SHOP picks it: "shop" (the default), "shop-end" (the list scrolled to its end), "starter", "daily",
 /// "page" (the subscription page), "deal" (the subscriber special deal), "bonus" (the subscriber daily bonus),
 /// "energy" (the subscriber daily energy; the demo player joins the club for these two). The gift popups grant as
@@ -30,6 +32,7 @@ public static class ShopDemo
     {
         public string Show { get; set; } = "shop";
         private int _settled = -1, _scrollIn = -1;
+        private bool _played;
 
         protected override void Update()
         {
@@ -38,7 +41,27 @@ public static class ShopDemo
                 shop.GameObject.GetComponentInChildren<Morvane.UI.ScrollRect>()!.HorizontalNormalizedPosition = 1f;
             if (_settled < 0)
             {
-                if (Main.Game?.CurrentState is StateLoginMain) _settled = 60;
+                // Past the login screen as a player: agree to the privacy question, then Play.
+                if (Engine.GetService<DesktopNativeBridge>()?.PrivacyDialog.OpenWindow is { } dialog)
+                {
+                    dialog.Transform.FindPath(PrivacyDialogWindow.AgreePath)?.GameObject.GetComponent<Morvane.UI.Button>()?.OnClick.Invoke();
+                    return;
+                }
+                if (!_played && Main.Game?.CurrentState is StateLogout && UIManager.Instance.GetOpenedWindow<UILoginController>() is { IsOpen: true } login)
+                {
+                    _played = true;
+                    login.BtnEnterClick();
+                }
+                if (Main.Game?.CurrentState is StateLoginMain or StateInHome)
+                {
+                    // A player past the tutorials: no guide stands over the shop's screens.
+                    if (GlobalSystem<GuideSubSystem>.Instance is { } guides)
+                    {
+                        foreach (var guide in Enum.GetValues<GuideId>().Where(g => g > GuideId.None)) guides.SetFinished(guide);
+                        guides.ClearShowingGuide();
+                    }
+                    _settled = 600;
+                }
                 return;
             }
             if (_settled > 0 && --_settled == 0) Run();
@@ -46,6 +69,7 @@ public static class ShopDemo
 
         private void Run()
         {
+            if (UIManager.Instance.IsWindowLive(UINameConst.UIGuidePortrait)) UIManager.Instance.CloseWindow(UINameConst.UIGuidePortrait, true);
             LocaleConfigManager.Instance?.InitConfig(true);
             ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
             switch (Show)

@@ -67,6 +67,8 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIColoringCanvasController>();
         UIWindowRegistry.Register<UIColorGameCoinClaimController>();
         UIWindowRegistry.Register<UIColorGameResultController>();
+        UIWindowRegistry.Register<UIStartColorGamePopupController>();
+        UIWindowRegistry.Register<UIGalleryController>();
         UIWindowRegistry.Register<UISubscriptionDailyBonusPopupController>();
         UIWindowRegistry.Register<UIExitGamePopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();

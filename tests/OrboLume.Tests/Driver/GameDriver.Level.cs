@@ -31,11 +31,26 @@ public sealed partial class GameDriver
     {
         InstallLevelAssets();
         if (Game.CurrentState is not StateInHome) EnterRoom();
-        new UIStartColorGamePopupController().EnterColorGame();
+        OpenStartPopup();
+        Tap(ColorUINameConst.UIStartColorGamePopup + "/" + UIStartColorGamePopupController.Paths.PlayButton);
         StepUntilState<StateTinyGame>();
         StepUntil("colouring level ready", () => Play.Ready);
         Step(); // lay the canvas out once with the tool buttons the level just set up
         return Play;
+    }
+
+    /// <summary>
+    /// Asks for the current level as the home screen's colour button does (the level flow: validity, energy) and
+    /// steps until the level start popup is open and laid out. A level started from it plays the fixture picture.
+    /// </summary>
+    public UIStartColorGamePopupController OpenStartPopup()
+    {
+        InstallLevelAssets();
+        ColorUtils.ColorLevelClick();
+        CheckLog("level click");
+        StepUntil("the level start popup opens", () => IsOpen(ColorUINameConst.UIStartColorGamePopup), 10);
+        Step();
+        return UIManager.Instance.GetOpenedWindow<UIStartColorGamePopupController>()!;
     }
 
     /// <summary>

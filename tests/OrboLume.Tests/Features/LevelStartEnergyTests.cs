@@ -11,6 +11,8 @@ namespace OrboLume.Tests.Features;
 [Collection(SettingsCollection.Name)]
 public sealed class LevelStartEnergyTests
 {
+    private const string Play = ColorUINameConst.UIStartColorGamePopup + "/" + UIStartColorGamePopupController.Paths.PlayButton;
+
     [Fact]
     public void A_new_player_starts_full_and_the_level_start_spends_the_level_cost_or_asks_for_a_refill()
     {
@@ -27,17 +29,21 @@ public sealed class LevelStartEnergyTests
         int cost = ColorUtils.GetCurrentLevelModel()!.level_energy;
         Assert.Equal(5, cost);
 
+        // The popup opened with enough energy; the energy was spent elsewhere before Play was pressed.
+        game.OpenStartPopup();
         UserData.Instance!.SetRes(UserData.ResourceId.Strength, cost - 1, null, false);
         game.ClearTrace();
-        Assert.False(new UIStartColorGamePopupController().EnterColorGame());
+        game.Tap(Play);
         game.Step(3);
         Assert.IsType<StateInHome>(game.Game.CurrentState);
+        Assert.True(game.IsOpen(ColorUINameConst.UIStartColorGamePopup));
         Assert.Equal(cost - 1, energy.EnergyNumber());
         Assert.Contains(game.Trace, l => l.Contains("OpenEnergyPopupRefill False"));
 
         energy.SetEnergyFullForFree(null);
         long before = ColorUtils.GetTimeStamp();
-        Assert.True(new UIStartColorGamePopupController().EnterColorGame());
+        game.Tap(Play);
+        game.Tap(Play); // a second press while the energy flies is ignored
         game.StepUntilState<StateTinyGame>();
         Assert.Equal(energy.MaxEnergy() - cost, energy.EnergyNumber());
         Assert.InRange(long.Parse(ColorUtils.GetColorExtensionData(ColorExtensionDataKey.LastAddEnergyTime)), before, ColorUtils.GetTimeStamp());

@@ -37,7 +37,8 @@ public class BootFlowTests
         game.StepUntil("room entry played out", () => game.IsOpen(UINameConst.UIDecorationMain)
             && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint));
 
-        new UIStartColorGamePopupController().EnterColorGame();
+        game.OpenStartPopup();
+        game.Tap(ColorUINameConst.UIStartColorGamePopup + "/" + UIStartColorGamePopupController.Paths.PlayButton);
         game.StepUntil("colouring level", Reached<StateTinyGame>);
 
         Assert.Equal(

@@ -202,4 +202,34 @@ public sealed class ShopScreenTests
         Assert.False(game.IsOpen(UINameConst.UIPublicRewardBest));
         Assert.Empty(game.Profile<StorageMain>().CommonData.SubscrtptionIds);
     }
+
+    [Theory]
+    [InlineData(1, false, "refused")]  // below the ad row's unlock level
+    [InlineData(5, false, "offered")]
+    [InlineData(5, true, "none")]      // something was bought in this opening
+    public void Closing_the_shop_offers_free_diamonds_for_a_video_only_when_nothing_was_bought_and_an_ad_may_show(int level, bool purchased, string outcome)
+    {
+        using var game = BootShop();
+        ColorUserInfoManager.Instance.SetLevel(level);
+        if (level >= 3) game.WaitFor("a video ready", () => AdsSubsystem.Instance!.CanShow(AdType.Video, AdPosition.ShopClose, out _));
+        OpenShop(game);
+        if (purchased) UIShopController.Purchased = true;
+        int adEvents = game.Bi.AdEvents.Count;
+        game.ClearTrace();
+
+        game.Tap(UINameConst.UIShop + "/" + UIShopController.Paths.ReturnButton);
+        game.Step(3);
+
+        Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIShop));
+        Assert.Equal(outcome == "offered", game.Trace.Any(t => t.Contains("UIFreeDiamondsPopupController.Popup")));
+        var sent = game.Bi.AdEvents.Skip(adEvents).ToList();
+        if (outcome == "refused")
+        {
+            var refusal = Assert.Single(sent);
+            Assert.Equal((BI.MonetizationAdEventType.MonetizationEventRewardVideoNotDisplay, BI.MonetizationAdEventPlacement.Rv3001),
+                (refusal.MonetizationEventType, refusal.Placement));
+            Assert.NotEqual(BI.MonetizationAdEventReason.MonetizationEventReasonAdNone, refusal.Reason);
+        }
+        else Assert.Empty(sent);
+    }
 }

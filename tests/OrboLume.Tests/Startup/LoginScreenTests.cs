@@ -5,6 +5,7 @@ using Morvane;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using OrboLume.Vendors.Native;
+using OrboLume.Vendors.SocialLogin;
 using VelmoraKit.Account;
 using VelmoraKit.Asset;
 using VelmoraKit.Storage;
@@ -156,5 +157,23 @@ public sealed class LoginScreenTests
         Assert.Equal(finishedCleared, first.FillHistoryList.Count == 0 && second.FillHistoryList.Count == 0);
         Assert.True(color.IsClearCompletedColorProgress);
         Assert.Equal(0, Res(ResourceId.Hint)); // no new player's grant
+    }
+
+    [Fact]
+    public void The_facebook_button_binds_the_account_and_hides_itself_once_the_link_is_made()
+    {
+        using var game = GameDriver.BootTo<StateLogout>(new GameDriverOptions { LocalServer = true });
+        game.AgreePrivacy();
+        var bound = new List<bool>();
+        GlobalSystem<FaceBookSubSystem>.Instance!.RegisterLogin(bound.Add);
+        DesktopSocialLogin.Of(game.Engine).Script(SocialOutcome.Success(new SocialIdentity("1000777", "Bea", "bea@example.invalid")));
+
+        game.Tap(Facebook);
+        game.WaitFor("the bind", () => bound.Count == 1);
+
+        Assert.Equal([true], bound);
+        Assert.True(AccountManager.Instance.HasBindFacebook());
+        Assert.False(game.Node(Facebook).ActiveSelf);
+        Assert.Contains(game.Bi.GameEvents, e => e.GameEventType == GameEventType.GameEventBindFacebookBind && e.Data1 == "login");
     }
 }

@@ -24,7 +24,9 @@ public sealed class ProfileConflictScreenTests
 
     // A returning player at level 9 with 500 coins and 5 diamonds; the server holds another device's copy at level 12
     // with 300 coins and 20 diamonds, version 9 (a player past the start: no new player's grant). Play logs in and the fetch finds the conflict.
-    private static GameDriver ConflictOnLogin()
+    private static GameDriver ConflictOnLogin(string serverDocument =
+        """{"StorageMain":{"notFirstPlay":true,"commonData":{"coin":300,"diamond":20}},"StorageColor":{"colorLevel":12}}""",
+        Action<GameDriver>? beforePlay = null)
     {
         var game = GameDriver.BootTo<StateLogout>(new GameDriverOptions { LocalServer = true });
         try
@@ -35,8 +37,8 @@ public sealed class ProfileConflictScreenTests
             game.Profile<StorageMain>().CommonData.Diamond = 5;
             ColorUserInfoManager.Instance.SetLevel(9);
             long player = game.ServerStore.CreatePlayer(DeviceHelper.GetDeviceId(), 1);
-            game.ServerStore.PutProfile(player,
-                """{"StorageMain":{"notFirstPlay":true,"commonData":{"coin":300,"diamond":20}},"StorageColor":{"colorLevel":12}}""", 9);
+            game.ServerStore.PutProfile(player, serverDocument, 9);
+            beforePlay?.Invoke(game);
             game.Tap(UINameConst.UILogin + "/" + UILoginController.Paths.Play);
             game.WaitFor("the conflict screen", () => game.IsOpen(UINameConst.UIProfileSelect));
             return game;
@@ -93,5 +95,20 @@ public sealed class ProfileConflictScreenTests
         game.Back();
         Assert.True(game.IsOpen(UINameConst.UIProfileSelect));
         Assert.True(StorageManager.Instance.InConflict);
+    }
+
+    [Fact]
+    public void A_server_copy_that_is_no_profile_document_leaves_the_template_texts_and_either_choice_keeps_the_local_profile()
+    {
+        using var game = ConflictOnLogin("[1, 2]", g => g.ExpectError("not a JSON object"));
+        Assert.Equal(["1", "0", "0"],
+            new[] { UIProfileInfo.Paths.Level, UIProfileInfo.Paths.Coin, UIProfileInfo.Paths.Gem }.Select(p => TextAt(game, ServerCell + p)));
+
+        game.ExpectError("keeping the local profile");
+        game.Tap(ServerCell + UIProfileInfo.Paths.Select);
+
+        Assert.False(StorageManager.Instance.InConflict);
+        Assert.Equal((500, 5), (UserData.Instance!.Coin, UserData.Instance.Diamond));
+        game.StepUntilState<StateLogout>();
     }
 }

@@ -29,11 +29,11 @@ public static class KitShareArt
     }
 
     /// <summary>Kit sprites of the closing screens.</summary>
-    public static IEnumerable<KitSprites.KitSprite> Sprites()
+    public static IEnumerable<KitSprites.KitSprite> Sprites(string content)
     {
         yield return new("picture_frame", PictureFrame(256), 64);
         yield return new("coin_burst", CoinBurst(512), 0);
-        yield return new("card_empty", EmptyCard(256), 0);
+        yield return new("card_empty", EmptyCard(content, 256), 0);
     }
 
     private static SKBitmap New(int w, int h, out SKCanvas canvas)
@@ -176,7 +176,7 @@ public static class KitShareArt
     }
 
     /// <summary>The card of a picture not started yet: a cream canvas on an easel with a faint brush stroke and a question mark.</summary>
-    private static SKBitmap EmptyCard(int size)
+    private static SKBitmap EmptyCard(string content, int size)
     {
         var bmp = New(size, size, out var c);
         using (c)
@@ -194,9 +194,10 @@ public static class KitShareArt
                 using var path = b.Detach();
                 c.DrawPath(path, stroke);
             }
-            using var font = new SKFont(SKTypeface.Default, size * 0.3f) { Embolden = true };
+            using var typeface = Bold(content);
+            using var font = new SKFont(typeface, size * 0.34f);
             using var ink = Fill(new SKColor(0xC9, 0xA0, 0x82));
-            c.DrawText("?", size / 2f, size * 0.5f, SKTextAlign.Center, font, ink);
+            c.DrawText("?", size / 2f, size * 0.52f, SKTextAlign.Center, font, ink);
         }
         return bmp;
     }

@@ -213,7 +213,7 @@ public partial class UIShopController : UIWindowController
         {
             title = FreeDiamondsTitle,
             content = locale?.GetLocalizedStringWithFormat(FreeDiamondsContent, left) ?? FreeDiamondsContent,
-            txtOk = row.reward_amount,
+            txtOk = FreeDiamondsWatch,
             onButtonOk = () =>
             {
                 AdEvent.SendEvent(BI.MonetizationAdEventType.MonetizationEventRewardVideoDisplay, BI.MonetizationAdEventPlacement.Rv3001,
@@ -226,6 +226,7 @@ public partial class UIShopController : UIWindowController
 
     public const string FreeDiamondsTitle = "&key.UI_POPUP_FREEDIAMONDS_Title";
     public const string FreeDiamondsContent = "&key.UI_POPUP_FREEDIAMONDS_Content";
+    public const string FreeDiamondsWatch = "&key.UI_POPUP_FREEDIAMONDS_BUTTON_Watch";
 
     private static void RewardShopCloseVideo(TableGlobal_Ads row)
     {

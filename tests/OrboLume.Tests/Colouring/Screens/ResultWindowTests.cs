@@ -1,4 +1,6 @@
 using Gameplay;
+using ItemChangeReason = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.ItemChangeReason;
+using AdEventPlacement = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationAdEventPlacement;
 using Gameplay.GameState;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
@@ -51,6 +53,28 @@ public sealed class ResultWindowTests : IDisposable
         _game.StepUntilState<StateInHome>();
         _game.StepUntil("the coin reward window opens", () => _game.IsOpen(ColorUINameConst.UIColorGameCoinClaim));
         Assert.False(UIManager.Instance.IsWindowLive(Result));
+
+        // The reward of the level just finished: the counter has moved on to 2, the window pays row 1.
+        Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
+        var row = ColorUtils.GetColorLevelModel(1)!;
+        string Claim(string path) => ColorUINameConst.UIColorGameCoinClaim + "/" + path;
+        Assert.Equal(row.regular_reward_amount.ToString(), _game.Node(Claim(UIColorGameCoinClaimController.Paths.CoinAmountText)).GetComponent<Morvane.UI.Text>()!.Value);
+        Assert.Equal("+" + row.premium_reward_amount, _game.Node(Claim(UIColorGameCoinClaimController.Paths.CoinAmountGroup + "/" + UIColorGameCoinClaimController.Paths.BonusText)).GetComponent<Morvane.UI.Text>()!.Value);
+        int coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
+        _game.Bi.Clear();
+        _game.Tap(Claim(UIColorGameCoinClaimController.Paths.ClaimButton));
+
+        Assert.Equal(coins + row.regular_reward_amount + row.premium_reward_amount, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
+        Assert.Equal([(ItemChangeReason.PassLevelMemberBonus, (long)row.premium_reward_amount), (ItemChangeReason.PassLevel, row.regular_reward_amount)],
+            _game.Bi.ItemChanges.Select(c => (c.Reason, (long)c.Amount)));
+        Assert.True(_game.Profile<VelmoraKit.Storage.StorageColor>().ColorHistory[1].IsRewarded);
+        Assert.True(_game.Node(Claim(UIColorGameCoinClaimController.Paths.CoinAnimation)).ActiveSelf);
+        _game.StepUntil("the coins have flown and the window closed", () => !UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim), 300);
+        Assert.Contains(_game.Bi.AdEvents, e => e.Placement == AdEventPlacement.Iv2001);
+
+        // Back in the room later: the picture is paid, so no window comes back for it.
+        _game.EnterRoom();
+        Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim));
     }
 
     [Fact]
