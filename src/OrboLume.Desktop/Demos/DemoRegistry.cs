@@ -29,6 +29,7 @@ public static class DemoRegistry
         ["startup"] = StartupDemo.Build,
         ["prompts"] = PromptsDemo.Build,
         ["debug"] = DebugToolsDemo.Build,
+        ["decorate"] = DecorateDemo.Build,
         ["shop"] = ShopDemo.Build,
     };
 

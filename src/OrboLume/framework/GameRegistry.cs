@@ -61,6 +61,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UILoginController>();
         UIWindowRegistry.Register<UIProfileSelectController>();
         UIWindowRegistry.Register<UIDecorationMainController>();
+        UIWindowRegistry.Register<UIFinishedRoomSaveShareController>();
         UIWindowRegistry.Register<UITransitionToTinyGameController>();
         UIWindowRegistry.Register<UITransitionToBluePrintController>();
         UIWindowRegistry.Register<UIChapterSelectColorController>();

@@ -31,6 +31,9 @@ public sealed class DecorationScreenTests
         var game = player.Game;
         player.Coins = 100;
         Assert.Equal([Rug], player.Screen.Bubbles.Keys);
+        var node = player.Scene.GetRoomNodeScreenPos(Rug); // the bubble stands over its node
+        var bubble = Morvane.UI.RectGeometry.GetScreenCenter(game.Node(DecorationPlayer.BubblePath(Rug)).RectTransform!);
+        Assert.True(System.Numerics.Vector2.Distance(new(node.X, node.Y), bubble) < 1f, $"bubble at {bubble}, node at {node}");
 
         player.TapBubble(Rug);
         Assert.True(player.PanelShown);

@@ -16,6 +16,8 @@ public sealed class AnalyticsTests
     private static GameDriver Boot(TaskCompletionSource? gate = null, DependencyStatus answer = DependencyStatus.Available) =>
         GameDriver.Boot(new GameDriverOptions
         {
+            // The check answers on its own thread, so a failed one can log during the boot's first frame.
+            AllowedErrors = answer == DependencyStatus.Available ? [] : ["Could not resolve all Firebase dependencies"],
             BeforeBoot = engine =>
             {
                 var sdk = DesktopFirebase.Of(engine);
@@ -52,7 +54,6 @@ public sealed class AnalyticsTests
     public void A_failed_dependency_check_leaves_the_plugin_inert()
     {
         using var game = Boot(answer: DependencyStatus.UnavailableMissing);
-        game.AllowErrors("Could not resolve all Firebase dependencies");
         var sdk = DesktopFirebase.Of(game.Engine);
         game.WaitFor("the check's error", () => game.Trace.Any(l => l.Contains("Could not resolve all Firebase dependencies: UnavailableMissing")));
 

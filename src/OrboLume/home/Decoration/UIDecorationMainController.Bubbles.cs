@@ -17,6 +17,7 @@ public partial class UIDecorationMainController
     /// <summary>Rebuilds the bubbles: reuses those of nodes still open, destroys the others, places every one at its node.</summary>
     public void _UpdateBubbles()
     {
+        _ApplyLayout();
         var room = CurrentRoom;
         var open = room?.CurrentOpenNode;
         bool cleaned = room?.IsCleaned() ?? true;
@@ -48,6 +49,12 @@ public partial class UIDecorationMainController
             }
         }
         _needSimulateBubblePos = true;
+    }
+
+    // Placement reads world positions: a window opened this frame (or while hidden) has not been laid out yet.
+    private void _ApplyLayout()
+    {
+        if (Transform is Morvane.Scene.RectTransform rect) Morvane.UI.RectGeometry.ApplyTree(rect);
     }
 
     private void _PlaceAtNode(UIBubble2 bubble, int nodeId)

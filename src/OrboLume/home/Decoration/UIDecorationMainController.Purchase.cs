@@ -68,6 +68,7 @@ public partial class UIDecorationMainController
     public void _OpenBubbleOperationPanel(Morvane.Rendering.Sprite? sprite, Transform? anchor, ItemData costItem, string name, Action<bool> onConfirm)
     {
         _uiBubbleOperation.SetActive(true);
+        _ApplyLayout();
         if (anchor is not null) _uiBubbleOperation.SetPosition(anchor.Position, Space.World);
         UIRoot.Instance.FitUIPos(_uiBubbleOperation.Transform as RectTransform, _safeArea);
         _uiBubbleOperation.InitSelectUIFlagPosition();
@@ -148,6 +149,7 @@ public partial class UIDecorationMainController
     {
         _uiBubbleOperation.SetActive(false);
         if (_transScreenOrigin is null || _transScreenOrigin.ChildCount == 0) return;
+        _ApplyLayout();
         var anchor = _transScreenOrigin.GetChild(0);
         anchor.LocalPosition = targetPos;
         _uiBubbleOperation.SetPosition(anchor.Position, Space.World);

@@ -327,7 +327,7 @@ public partial class UIDecorationMainController
             var reason = new UserData.ChangeReason(ItemChangeReason.PuchaseDecoration);
 
             int amount = open ? cost.count + (_costCoinForRVFurniture ? price : 0) : (_costCoinForRVFurniture ? price : 0);
-            if (amount > 0 && !user.Consume(cost.id, amount, reason))
+            if (amount > 0 && !user.CanConsume(cost.id, amount))
             {
                 // Short of coins now (the checks before compared each amount alone): nothing is taken or recorded.
                 _costCoinForRVFurniture = false;
@@ -335,8 +335,12 @@ public partial class UIDecorationMainController
                 UIInterface.Instance.ShowLackResMsgBox();
                 return;
             }
+            if (amount > 0)
+            {
+                user.Consume(cost.id, amount, reason);
+                UICurrencyGroupController.Update();
+            }
             if (_costCoinForRVFurniture) room.AddRVNode(n.id);
-            if (amount > 0) UICurrencyGroupController.Update();
 
             string? feature = open ? BIDecoration.PurchaseStyle : recorded == _currentSelectIndex ? null : BIDecoration.ChangeStyle;
             if (feature is not null)

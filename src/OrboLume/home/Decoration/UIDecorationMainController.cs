@@ -14,7 +14,8 @@ using VelmoraKit.Asset;
 /// bubble per open node, the bubble operation panel, the item style chooser, the home buttons and the finished-room
 /// flow. The window survives its closings, so bubbles, chooser and panel keep their state between openings.
 /// </summary>
-public partial class UIDecorationMainController : UIWindowController, IPointerClickHandler, IPointerUpHandler
+public partial class UIDecorationMainController : UIWindowController, IPointerClickHandler, IPointerUpHandler,
+    IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>Child paths of the "UIDecorationMain" template.</summary>
     [ChildPaths(UINameConst.UIDecorationMain)]
@@ -364,6 +365,14 @@ public partial class UIDecorationMainController : UIWindowController, IPointerCl
 
     // The screen's click handler is empty: it exists so that releases over the background reach this window.
     public void OnPointerClick(PointerEventData eventData) { }
+
+    // Drags over the background belong to the room view; taking them here lets the pointer tell a drag's release
+    // (its dragging flag) from a tap.
+    public void OnBeginDrag(PointerEventData eventData) { }
+
+    public void OnDrag(PointerEventData eventData) { }
+
+    public void OnEndDrag(PointerEventData eventData) { }
 
     public void OnPointerUp(PointerEventData eventData)
     {

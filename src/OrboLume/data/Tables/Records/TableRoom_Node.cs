@@ -15,8 +15,8 @@ public class TableRoom_Node : TableBase
     public string Node_Item_4 = "";
     public string Node_Item_5 = "";
     public string Node_Item_6 = "";
-    public string Node_Item_7 = "";
-    public string Node_Item_8 = "";
+    public string? Node_Item_7;
+    public string? Node_Item_8;
     public List<string> Nod_Item_Res2D = new();
     public List<string> Nod_Item_Res3D = new();
     public int Items_ResType;
