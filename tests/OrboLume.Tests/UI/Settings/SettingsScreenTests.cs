@@ -139,6 +139,16 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(Shown(P.LoggedInIcon));
         Assert.False(Shown(P.Diamonds));
         Assert.False(_game.Node(W + P.Facebook).GetComponent<Morvane.UI.Button>()!.Interactable);
+
+        // Unlinking while the screen is open: the screen hears the result first and opens the button again.
+        (bool Icon, bool Interactable)? seen = null;
+        GlobalSystem<FaceBookSubSystem>.Instance!.RegisterLogout(ok =>
+            seen = (Shown(P.LoggedInIcon), _game.Node(W + P.Facebook).GetComponent<Morvane.UI.Button>()!.Interactable));
+        GlobalSystem<FaceBookSubSystem>.Instance!.Logout();
+        _game.StepUntil("the unlink box", () => _game.IsOpen(UINameConst.UIMsgBox), 5);
+        _game.Tap(UINameConst.UIMsgBox + "/" + UIMsgBoxController.Paths.OkButton);
+        _game.WaitFor("the unlink result", () => seen is not null);
+        Assert.Equal((false, true), seen);
     }
 
     [Theory]
