@@ -22,12 +22,16 @@ public static class DecorateDemo
         string step = Environment.GetEnvironmentVariable("ORBOLUME_DECORATE") ?? "room";
         BootScene.Register(engine);
         engine.Scenes.LoadScene(BootScene.Name);
-        bool prepared = false;
+        bool prepared = false, loggedIn = false;
         int settled = 0;
         IDisposable? hook = null;
         hook = engine.AddFrameHook(FramePhase.EndOfFrame, () =>
         {
-            if (Main.Game?.CurrentState is not StateInHome) return;
+            if (Main.Game?.CurrentState is not StateInHome)
+            {
+                PassLogin(ref loggedIn);
+                return;
+            }
             if (!prepared)
             {
                 prepared = true;
@@ -46,6 +50,16 @@ public static class DecorateDemo
             hook?.Dispose();
             Act(screen, step);
         });
+    }
+
+    // The login screen as a returning player passes it: the privacy notice accepted, then Play.
+    private static void PassLogin(ref bool pressed)
+    {
+        if (pressed || UIManager.Instance.GetOpenedWindow<UILoginController>() is not { } login) return;
+        VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageMain>().CommonData.AcceptPrivacy = true;
+        login.OnPrivacyAccepted("");
+        login.Transform.FindPath(UILoginController.Paths.Play)?.GameObject.GetComponent<Morvane.UI.Button>()?.OnClick.Invoke();
+        pressed = true;
     }
 
     private static void Act(UIDecorationMainController screen, string step)

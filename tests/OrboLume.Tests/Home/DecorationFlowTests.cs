@@ -211,4 +211,34 @@ public sealed class DecorationFlowTests
         Assert.DoesNotContain(game.Trace, t => t.Contains("OpenWindow " + UINameConst.UIPublicRewardBest) || t.Contains("OpenWindow " + UINameConst.UIFinishedRoomSaveShare));
         Assert.Equal(coins + 50, player.Coins);
     }
+
+    [Fact]
+    public void Saving_the_finished_room_twice_stores_two_watermarked_pictures_and_leaves_the_snapshot_clean()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var game = player.Game;
+        var gallery = OrboLume.Vendors.Gallery.DesktopGallery.Of(game.Engine);
+        gallery.Folder = Path.Combine(game.Engine.App.PersistentDataPath, "pictures");
+        const string Save = UINameConst.UIFinishedRoomSaveShare + "/" + UIFinishedRoomSaveShareController.Paths.SaveButton;
+        int closed = 0;
+        var window = (UIFinishedRoomSaveShareController)game.OpenWindow(UINameConst.UIFinishedRoomSaveShare, (Action)(() => closed++));
+        game.StepUntil("the picture is taken", () => window.CompletedTexture is not null, 10);
+        var snapshot = window.CompletedTexture!;
+        var clean = snapshot.RawPixels.ToArray();
+
+        game.Tap(Save);
+        game.Tap(UINameConst.UIMsgBox + "/" + UIMsgBoxController.Paths.OkButton);
+        game.Tap(Save);
+        Assert.Equal(2, gallery.Saved.Distinct().Count());
+        Assert.All(gallery.Saved, f => Assert.StartsWith(UIFinishedRoomSaveShareController.GalleryAlbum, Path.GetFileName(Path.GetDirectoryName(f))));
+        Assert.Equal(clean, snapshot.RawPixels.ToArray());
+        var stored = System.IO.File.ReadAllBytes(gallery.Saved[0]);
+        Assert.Equal(new byte[] { 0xFF, 0xD8 }, stored[..2]); // a JPEG, as its name says
+        Assert.Equal(3, game.Bi.GameEvents.Count(e => e.GameEventType is GameEventType.GameEventRoomCompletePop or GameEventType.GameEventRoomCompleteDownload));
+
+        game.Tap(UINameConst.UIMsgBox + "/" + UIMsgBoxController.Paths.OkButton);
+        game.Tap(UINameConst.UIFinishedRoomSaveShare + "/" + UIFinishedRoomSaveShareController.Paths.CloseButton);
+        Assert.Equal(1, closed);
+        Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIFinishedRoomSaveShare));
+    }
 }
