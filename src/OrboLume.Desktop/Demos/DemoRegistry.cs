@@ -31,6 +31,7 @@ public static class DemoRegistry
         ["debug"] = DebugToolsDemo.Build,
         ["decorate"] = DecorateDemo.Build,
         ["shop"] = ShopDemo.Build,
+        ["meta"] = MetaDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -72,6 +72,9 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIGalleryController>();
         UIWindowRegistry.Register<UISubscriptionDailyBonusPopupController>();
         UIWindowRegistry.Register<UIExitGamePopupController>();
+        UIWindowRegistry.Register<UIEnergyPopupRefillController>();
+        UIWindowRegistry.Register<UIEnergyPopupFullController>();
+        UIWindowRegistry.Register<UIFreeDiamondsPopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
         UIWindowRegistry.Register<UIColorTutorialToolsController>();
         UIWindowRegistry.Register<UIPublicRewardNormalController>();

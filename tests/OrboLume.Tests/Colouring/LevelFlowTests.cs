@@ -60,7 +60,7 @@ public sealed class LevelFlowTests : IDisposable
         ColorUtils.ColorLevelClick();
         // The start popup has no screen yet, so its open request is what shows.
         Assert.Equal(window is null ? 0 : 1, _log.Count(l => l.Contains("UIManager.OpenWindow " + ColorUINameConst.UIStartColorGamePopup)));
-        Assert.Equal(window is null ? 1 : 0, _log.Count(l => l.Contains("OpenEnergyPopupRefill True")));
+        Assert.Equal(window is null ? 1 : 0, _log.Count(l => l.Contains("UIManager.OpenWindow " + ColorUINameConst.UIEnergyPopupRefill)));
     }
 
     [Fact]

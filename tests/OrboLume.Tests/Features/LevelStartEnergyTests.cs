@@ -38,7 +38,10 @@ public sealed class LevelStartEnergyTests
         Assert.IsType<StateInHome>(game.Game.CurrentState);
         Assert.True(game.IsOpen(ColorUINameConst.UIStartColorGamePopup));
         Assert.Equal(cost - 1, energy.EnergyNumber());
-        Assert.Contains(game.Trace, l => l.Contains("OpenEnergyPopupRefill False"));
+        Assert.True(game.IsOpen(ColorUINameConst.UIEnergyPopupRefill));
+        game.Tap(ColorUINameConst.UIEnergyPopupRefill + "/" + UIEnergyPopupRefillController.Paths.CloseButton);
+        game.Step();
+        Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIEnergyPopupRefill));
 
         energy.SetEnergyFullForFree(null);
         long before = ColorUtils.GetTimeStamp();

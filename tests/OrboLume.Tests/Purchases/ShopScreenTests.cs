@@ -221,7 +221,7 @@ public sealed class ShopScreenTests
         game.Step(3);
 
         Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIShop));
-        Assert.Equal(outcome == "offered", game.Trace.Any(t => t.Contains("UIFreeDiamondsPopupController.Popup")));
+        Assert.Equal(outcome == "offered", game.IsOpen(UINameConst.UIFreeDiamondsPopup));
         var sent = game.Bi.AdEvents.Skip(adEvents).ToList();
         if (outcome == "refused")
         {

@@ -330,7 +330,7 @@ public partial class GameController : Component, IColoringTapTarget
     private void OpenExitPopup()
     {
         UIManager.Instance.OpenWindow(ColorUINameConst.UIExitGamePopup);
-        if (UIManager.Instance.GetOpenedWindow<UIExitGamePopupController>() is { } popup) popup.exitGameAction = LeaveLevel;
+        if (UIManager.Instance.GetOpenedWindow<UIExitGamePopupController>() is { } popup) popup.ExitGame(LeaveLevel);
     }
 
     internal void SetControlEnabled(bool enabled)

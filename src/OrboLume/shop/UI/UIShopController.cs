@@ -209,11 +209,12 @@ public partial class UIShopController : UIWindowController
         var row = ads.GetAdConfig(AdType.Video, AdPosition.ShopClose);
         var locale = GlobalSystem<LocaleConfigManager>.Instance;
         string left = ads.GetHasADTimes(AdType.Video, AdPosition.ShopClose).ToString(CultureInfo.InvariantCulture);
-        UIInterface.Instance.ShowUIFreeDiamondsPopup(new UIMsgBoxController.PopupInfo
+        UIInterface.Instance.ShowUIFreeDiamondsPopup(new UIFreeDiamondsPopupController.PopupInfo
         {
             title = FreeDiamondsTitle,
             content = locale?.GetLocalizedStringWithFormat(FreeDiamondsContent, left) ?? FreeDiamondsContent,
             txtOk = FreeDiamondsWatch,
+            txtCount = row.reward_amount,
             onButtonOk = () =>
             {
                 AdEvent.SendEvent(BI.MonetizationAdEventType.MonetizationEventRewardVideoDisplay, BI.MonetizationAdEventPlacement.Rv3001,

@@ -141,6 +141,11 @@ public sealed class CanvasButtonTests : IDisposable
         _game.Tap(Canvas(ColoringPlayConst.SettingsCollapsedButton));
         _game.Tap(Canvas(ColoringPlayConst.QuitButton));
         Assert.True(_game.IsOpen(ColorUINameConst.UIExitGamePopup));
+        _game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.StayButton);
+        Assert.False(_game.IsOpen(ColorUINameConst.UIExitGamePopup));
+        Assert.True(_game.IsOpen(ColorUINameConst.UIColoringCanvas));
+        _game.Tap(Canvas(ColoringPlayConst.QuitButton));
+        _game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.LeaveButton);
         _game.StepUntilState<StateInHome>();
         Assert.False(_game.IsOpen(ColorUINameConst.UIColoringCanvas));
     }

@@ -1,0 +1,127 @@
+using Gameplay;
+using Gameplay.SubSystems;
+using Morvane.UI;
+using OrboLume.Tests.Driver;
+using OrboLume.Tests.Framework;
+using VelmoraKit.Storage;
+using static OrboLume.Tests.Purchases.ShopScreensWorld;
+using Refill = UIEnergyPopupRefillController;
+
+namespace OrboLume.Tests.Features.Screens;
+
+/// <summary>The energy refill, energy-full and exit popups over the booted game on the local server.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class EnergyPopupTests
+{
+    private const string RefillWindow = ColorUINameConst.UIEnergyPopupRefill;
+
+    private static EnergySubSystem Energy => EnergySubSystem.Instance!;
+
+    // The shipped first two pictures cost nothing; the third costs 5.
+    private const int PaidLevel = 3;
+
+    private static GameDriver BootAtAPaidLevel()
+    {
+        var game = Boot();
+        ColorUserInfoManager.Instance.SetLevel(PaidLevel);
+        return game;
+    }
+
+    private static bool Active(GameDriver game, string path) => game.Node(RefillWindow + "/" + path).ActiveInHierarchy;
+
+    public enum Opens { FreeRefill, Refill, SubscriberEnergy }
+
+    [Theory]
+    // from the level entry, free refills taken, subscriber, energy
+    [InlineData(true, 0, false, 0, Opens.FreeRefill)]
+    [InlineData(true, 0, true, 0, Opens.FreeRefill)] // the free refill comes first, the subscriber's day stays unclaimed
+    [InlineData(true, 1, true, 0, Opens.SubscriberEnergy)]
+    [InlineData(true, 1, false, 0, Opens.Refill)]
+    [InlineData(false, 0, false, 0, Opens.Refill)] // from the currency bar: never the free offer
+    [InlineData(false, 0, true, 0, Opens.SubscriberEnergy)]
+    [InlineData(false, 1, true, 99, Opens.Refill)] // enough for the level: the day is not even asked for
+    public void Opening_picks_the_free_refill_the_subscriber_energy_or_the_refill_popup(bool fromStart, int freeTaken, bool subscriber, int energy, Opens expected)
+    {
+        using var game = BootAtAPaidLevel();
+        if (subscriber) Subscribe(game);
+        game.Profile<StorageColor>().StorageHomeFreeData.IsGetFreeEnergy = freeTaken;
+        Energy.SetEnergy(energy, null, false);
+        Refill.OpenEnergyPopupRefill(fromStart);
+        game.Step();
+
+        Assert.Equal(expected == Opens.SubscriberEnergy, game.IsOpen(UINameConst.UISubscriptionDailyEnergyPopup));
+        Assert.Equal(expected != Opens.SubscriberEnergy, game.IsOpen(RefillWindow));
+        if (expected == Opens.SubscriberEnergy) return;
+        bool free = expected == Opens.FreeRefill;
+        Assert.Equal(free, Active(game, Refill.Paths.FreeBadge));
+        Assert.Equal(!free, Active(game, Refill.Paths.PriceGroup));
+        string price = Energy.GetNeedDiamond().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(free ? Global.Localize(Refill.FreeContentKey) : Global.Localize(Refill.ContentKey).Replace("%s", price),
+            game.Node(RefillWindow + "/" + Refill.Paths.Message).GetComponent<Text>()!.Value);
+        // Where the day was asked and said yes, a later ask says no.
+        if (subscriber && expected == Opens.Refill && energy == 0) Assert.False(Iap.CanAddDailySubscriptionEnergyTime());
+    }
+
+    [Fact]
+    public void The_free_refill_fills_energy_without_diamonds_once_and_the_offer_is_marked_shown_once()
+    {
+        using var game = BootAtAPaidLevel();
+        var free = game.Profile<StorageColor>().StorageHomeFreeData;
+        free.IsGetFreeEnergy = 0;
+        Energy.SetEnergy(0, null, false);
+        int diamonds = UserData.Instance!.Diamond;
+        Refill.OpenEnergyPopupRefill(true);
+        game.Step();
+        Assert.Equal("true", ColorUtils.GetColorExtensionData(ColorExtensionDataKey.FirstShowRefillEnergyAlert));
+        Assert.Single(game.Bi.GameEventTypes, t => t == VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.GameEventType.GameEventFteRefillEnergyPop);
+
+        game.Tap(RefillWindow + "/" + Refill.Paths.RefillButton);
+        Assert.Equal(Energy.MaxEnergy(), Energy.EnergyNumber());
+        Assert.Equal((1, diamonds), (free.IsGetFreeEnergy, UserData.Instance.Diamond));
+        game.StepUntil("the popup done", () => !UIManager.Instance.IsWindowLive(RefillWindow), 120);
+        Assert.True(game.IsOpen(ColorUINameConst.UIStartColorGamePopup)); // from the level entry, on to the level start
+        UIManager.Instance.CloseWindow(ColorUINameConst.UIStartColorGamePopup, true);
+        game.Step();
+
+        // Later the offer is gone: the price shows and a tap without diamonds goes to the shop, charging nothing.
+        Energy.SetEnergy(0, null, false);
+        UserData.Instance.SetRes(UserData.ResourceId.Diamond, 0, null, false);
+        Refill.OpenEnergyPopupRefill(true);
+        game.Step();
+        Assert.False(Active(game, Refill.Paths.FreeBadge));
+        game.Tap(RefillWindow + "/" + Refill.Paths.RefillButton);
+        game.Step();
+        Assert.False(UIManager.Instance.IsWindowLive(RefillWindow));
+        Assert.True(game.IsOpen(UINameConst.UIShop));
+        Assert.Equal((0, 0), (Energy.EnergyNumber(), UserData.Instance.Diamond));
+        Assert.Single(game.Bi.GameEventTypes, t => t == VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.GameEventType.GameEventFteRefillEnergyPop);
+    }
+
+    [Fact]
+    public void Diamonds_buy_the_refill_and_the_energy_full_popup_and_exit_popup_buttons_close_them()
+    {
+        using var game = BootAtAPaidLevel();
+        game.Profile<StorageColor>().StorageHomeFreeData.IsGetFreeEnergy = 1;
+        Energy.SetEnergy(1, null, false);
+        int price = Energy.GetNeedDiamond();
+        UserData.Instance!.SetRes(UserData.ResourceId.Diamond, price + 7, null, false);
+        Refill.OpenEnergyPopupRefill(false);
+        game.Step();
+        game.Tap(RefillWindow + "/" + Refill.Paths.RefillButton);
+        Assert.Equal((Energy.MaxEnergy(), 7), (Energy.EnergyNumber(), UserData.Instance.Diamond));
+        game.StepUntil("the popup done", () => !UIManager.Instance.IsWindowLive(RefillWindow), 120);
+
+        game.OpenWindow(ColorUINameConst.UIEnergyPopupFull);
+        game.Tap(ColorUINameConst.UIEnergyPopupFull + "/" + UIEnergyPopupFullController.Paths.CloseButton);
+        Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIEnergyPopupFull));
+
+        int left = 0;
+        game.OpenWindow<UIExitGamePopupController>(ColorUINameConst.UIExitGamePopup).ExitGame(() => left++);
+        game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.StayButton);
+        Assert.False(game.IsOpen(ColorUINameConst.UIExitGamePopup));
+        game.OpenWindow(ColorUINameConst.UIExitGamePopup);
+        game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.LeaveButton);
+        Assert.Equal(1, left);
+        Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIExitGamePopup));
+    }
+}
