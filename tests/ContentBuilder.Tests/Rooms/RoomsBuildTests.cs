@@ -1,6 +1,6 @@
 using ContentBuilder.Rooms;
 using ContentBuilder.Rooms.Baking;
-using ContentBuilder.Rooms.Spec;
+using ContentBuilder.Rooms.Plans;
 using Morvane.Assets;
 using Morvane.Rendering;
 using Newtonsoft.Json.Linq;

@@ -4,7 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using ContentBuilder.Rooms.Baking;
 using ContentBuilder.Rooms.Scene;
-using ContentBuilder.Rooms.Spec;
+using ContentBuilder.Rooms.Plans;
 using Morvane.Assets;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -58,24 +58,24 @@ public static class RoomsBuild
         var rooms = catalog.Rooms().ToList();
         Parallel.ForEach(rooms, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, room =>
         {
-            var (spec, row, nodes, clean) = room;
+            var (plan, row, nodes, clean) = room;
             try
             {
-                var paths = catalog.PathsOf(spec.Id);
-                var stamp = Stamp(spec, row, nodes, clean, paths, quality);
-                var folder = Path.Combine(outputFolder, spec.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                stamps[spec.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = stamp;
-                cameras[spec.Id] = Cameras(spec);
-                if (!force && oldStamps.GetValueOrDefault(spec.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)) == stamp && Complete(folder)) return;
+                var paths = catalog.PathsOf(plan.Id);
+                var stamp = Stamp(plan, row, nodes, clean, paths, quality);
+                var folder = Path.Combine(outputFolder, plan.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                stamps[plan.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = stamp;
+                cameras[plan.Id] = Cameras(plan);
+                if (!force && oldStamps.GetValueOrDefault(plan.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)) == stamp && Complete(folder)) return;
                 var watch = Stopwatch.StartNew();
-                var built = RoomBuilder.Build(spec, row, nodes, clean, paths, quality);
+                var built = RoomBuilder.Build(plan, row, nodes, clean, paths, quality);
                 Write(folder, built.Bundles);
-                timings[spec.Id] = watch.Elapsed.TotalMilliseconds;
-                lock (log) log.WriteLine($"rooms: {spec.Id}: {nodes.Count} nodes, {built.Bundles.Sum(b => b.Assets.Count())} assets, {watch.Elapsed.TotalSeconds:F1} s");
+                timings[plan.Id] = watch.Elapsed.TotalMilliseconds;
+                lock (log) log.WriteLine($"rooms: {plan.Id}: {nodes.Count} nodes, {built.Bundles.Sum(b => b.Assets.Count())} assets, {watch.Elapsed.TotalSeconds:F1} s");
             }
             catch (Exception e) when (e is BuildException or IOException or InvalidOperationException or ArgumentException)
             {
-                failures.Enqueue($"room {spec.Id}: {e.Message}");
+                failures.Enqueue($"room {plan.Id}: {e.Message}");
             }
         });
         if (!failures.IsEmpty) throw new BuildException("rooms failed:\n  " + string.Join("\n  ", failures.Order()));
@@ -97,10 +97,10 @@ public static class RoomsBuild
     }
 
     /// <summary>The camera strings of a room: tablet, phone, and the unused third pose (the phone's).</summary>
-    public static string[] Cameras(RoomSpec spec)
+    public static string[] Cameras(RoomPlan plan)
     {
-        var phone = CameraRig.Text(CameraRig.Phone(spec));
-        return [CameraRig.Text(CameraRig.Tablet(spec)), phone, phone];
+        var phone = CameraRig.Text(CameraRig.Phone(plan));
+        return [CameraRig.Text(CameraRig.Tablet(plan)), phone, phone];
     }
 
     /// <summary>The bundles a built room lists, read from its folder.</summary>
@@ -137,10 +137,10 @@ public static class RoomsBuild
         File.WriteAllText(Path.Combine(folder, BundleList), Json(list));
     }
 
-    private static string Stamp(RoomSpec spec, RoomRow row, List<NodeRow> nodes, CleanRow clean, RoomPaths paths, BakeQuality quality)
+    private static string Stamp(RoomPlan plan, RoomRow row, List<NodeRow> nodes, CleanRow clean, RoomPaths paths, BakeQuality quality)
     {
         // The camera columns are derived from the room, not read by the build: they stay out of the stamp.
-        var input = new { PipelineVersion, spec, row = new { row.id, row.RoomRes_id, row.Room_Mod_Res }, nodes, clean, paths, quality };
+        var input = new { PipelineVersion, plan, row = new { row.id, row.RoomRes_id, row.Room_Mod_Res }, nodes, clean, paths, quality };
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(input))));
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using ContentBuilder.Rooms.Baking;
 using ContentBuilder.Rooms.Render;
 using ContentBuilder.Rooms.Scene;
-using ContentBuilder.Rooms.Spec;
+using ContentBuilder.Rooms.Plans;
 
 namespace ContentBuilder.Rooms;
 
@@ -64,12 +64,12 @@ public static class RoomsCommand
     {
         Directory.CreateDirectory(output);
         var catalog = RoomCatalog.Load(content);
-        foreach (var (spec, row, nodes, clean) in catalog.Rooms().Where(r => only == 0 || r.Spec.Id == only))
+        foreach (var (plan, row, nodes, clean) in catalog.Rooms().Where(r => only == 0 || r.Plan.Id == only))
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            var built = RoomBuilder.Build(spec, row, nodes, clean, catalog.PathsOf(spec.Id), quality);
-            Console.WriteLine($"rooms: {spec.Id} built in {watch.Elapsed.TotalSeconds:F1} s");
-            string Name(string what) => Path.Combine(output, $"{spec.Id.ToString(CultureInfo.InvariantCulture)}_{what}.png");
+            var built = RoomBuilder.Build(plan, row, nodes, clean, catalog.PathsOf(plan.Id), quality);
+            Console.WriteLine($"rooms: {plan.Id} built in {watch.Elapsed.TotalSeconds:F1} s");
+            string Name(string what) => Path.Combine(output, $"{plan.Id.ToString(CultureInfo.InvariantCulture)}_{what}.png");
             for (int s = 0; s < 3; s++)
                 File.WriteAllBytes(Name($"style{s + 1}"), RoomPreview.Render(built, RoomPreview.All(built, s), false, built.Phone, 540, 960).EncodeToPNG());
             File.WriteAllBytes(Name("mixed"), RoomPreview.Render(built, RoomPreview.Mixed(built, 1), false, built.Phone, 540, 960).EncodeToPNG());
@@ -77,8 +77,8 @@ public static class RoomsCommand
             File.WriteAllBytes(Name("dirty"), RoomPreview.Render(built, [], true, built.Phone, 540, 960).EncodeToPNG());
             File.WriteAllBytes(Name("tablet"), RoomPreview.Render(built, RoomPreview.Mixed(built, 0), false, built.Tablet, 1024, 768).EncodeToPNG());
             File.WriteAllBytes(Name("lightmap"), built.Lightmap.EncodeToPNG());
-            var cameras = RoomsBuild.Cameras(spec);
-            Console.WriteLine($"rooms: {spec.Id}: Room_Camera1 \"{cameras[0]}\", Room_Camera2 \"{cameras[1]}\"");
+            var cameras = RoomsBuild.Cameras(plan);
+            Console.WriteLine($"rooms: {plan.Id}: Room_Camera1 \"{cameras[0]}\", Room_Camera2 \"{cameras[1]}\"");
         }
         Console.WriteLine($"rooms: previews written to {output}");
     }

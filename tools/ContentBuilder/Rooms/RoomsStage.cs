@@ -1,7 +1,7 @@
 using System.Globalization;
 using ContentBuilder.Rooms.Baking;
 using ContentBuilder.Rooms.Render;
-using ContentBuilder.Rooms.Spec;
+using ContentBuilder.Rooms.Plans;
 using Morvane.Assets;
 using Newtonsoft.Json;
 
@@ -36,17 +36,17 @@ public sealed class RoomsStage(BakeQuality? quality = null) : IBuildStage
         int bundles = 0;
         var pictures = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         int starter = StarterRoom(report.Catalog);
-        foreach (var spec in report.Catalog.Descriptions.Rooms)
+        foreach (var plan in report.Catalog.Descriptions.Rooms)
         {
-            var folder = Path.Combine(output, spec.Id.ToString(CultureInfo.InvariantCulture));
-            string? pictureBundle = report.Catalog.PathsOf(spec.Id).PictureBundle;
+            var folder = Path.Combine(output, plan.Id.ToString(CultureInfo.InvariantCulture));
+            string? pictureBundle = report.Catalog.PathsOf(plan.Id).PictureBundle;
             foreach (var entry in RoomsBuild.ReadBundles(folder))
             {
                 var bundle = context.Bundle(entry.Key);
                 bundle.Group = entry.Group;
                 // The room a new player starts in ships with the app, so a first start without the resource server
                 // still opens a room; the others are downloaded.
-                bundle.InInitialPacket = entry.InInitialPacket || spec.Id == starter;
+                bundle.InInitialPacket = entry.InInitialPacket || plan.Id == starter;
                 foreach (var asset in entry.Assets)
                 {
                     var bytes = File.ReadAllBytes(RoomsBuild.FilePath(folder, entry, asset));

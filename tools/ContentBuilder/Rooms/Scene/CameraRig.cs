@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using ContentBuilder.Rooms.Render;
 using ContentBuilder.Rooms.Shell;
-using ContentBuilder.Rooms.Spec;
+using ContentBuilder.Rooms.Plans;
 using Newtonsoft.Json.Linq;
 
 namespace ContentBuilder.Rooms.Scene;
@@ -22,18 +22,18 @@ public static class CameraRig
     public const float TopBand = 0.13f, BottomBand = 0.16f;
 
     /// <summary>The corners a pose must keep in view: floor slab, wall tops and wall ends.</summary>
-    public static List<Vector3> KeyPoints(RoomSpec spec)
+    public static List<Vector3> KeyPoints(RoomPlan plan)
     {
-        float w = spec.Width, h = spec.Height, d = spec.Depth, t = ShellBuilder.WallThickness, s = ShellBuilder.SlabDepth;
+        float w = plan.Width, h = plan.Height, d = plan.Depth, t = ShellBuilder.WallThickness, s = ShellBuilder.SlabDepth;
         return [new(-t, -s, 0), new(w, -s, 0), new(w, -s, d + t), new(-t, h, 0), new(-t, h, d + t), new(w, h, d + t), new(w, 0, 0), new(0, 0, d)];
     }
 
-    public static RasterCamera Phone(RoomSpec spec) => Fit(spec, PhoneFov, PhoneAspect, TopBand, BottomBand, 0.94f);
+    public static RasterCamera Phone(RoomPlan plan) => Fit(plan, PhoneFov, PhoneAspect, TopBand, BottomBand, 0.94f);
 
-    public static RasterCamera Tablet(RoomSpec spec) => Fit(spec, TabletFov, TabletAspect, 0.1f, 0.12f, 0.9f);
+    public static RasterCamera Tablet(RoomPlan plan) => Fit(plan, TabletFov, TabletAspect, 0.1f, 0.12f, 0.9f);
 
     /// <summary>The square view of the room's picture on the chapter screens: the whole room, filling the frame.</summary>
-    public static RasterCamera Picture(RoomSpec spec) => Fit(spec, TabletFov, 1, 0.03f, 0.03f, 0.96f);
+    public static RasterCamera Picture(RoomPlan plan) => Fit(plan, TabletFov, 1, 0.03f, 0.03f, 0.96f);
 
     /// <summary>The camera string the room table holds: "px,py,pz;rx,ry,rz;fov".</summary>
     public static string Text(RasterCamera c) => string.Format(CultureInfo.InvariantCulture, "{0:0.###},{1:0.###},{2:0.###};{3:0.###},{4:0.###},{5:0.###};{6:0.###}",
@@ -43,15 +43,15 @@ public static class CameraRig
     /// The pose at the house angles that shows every key point inside the screen's free band (between
     /// <paramref name="top"/> and <paramref name="bottom"/>), as large as <paramref name="fill"/> of the width allows.
     /// </summary>
-    private static RasterCamera Fit(RoomSpec spec, float fov, float aspect, float top, float bottom, float fill)
+    private static RasterCamera Fit(RoomPlan plan, float fov, float aspect, float top, float bottom, float fill)
     {
-        var points = KeyPoints(spec);
+        var points = KeyPoints(plan);
         var euler = new Vector3(Pitch, Yaw, 0);
         var rot = Matrix4x4.CreateFromQuaternion(Morvane.Mathematics.MathX.Euler(euler));
         var forward = Vector3.TransformNormal(Vector3.UnitZ, rot);
         var up = Vector3.TransformNormal(Vector3.UnitY, rot);
         float tanH = MathF.Tan(fov * MathF.PI / 360);
-        var target = new Vector3(spec.Width / 2, spec.Height * 0.3f, spec.Depth / 2);
+        var target = new Vector3(plan.Width / 2, plan.Height * 0.3f, plan.Depth / 2);
         // Screen y of the band's centre, in −1..1 from the bottom.
         float bandCentre = ((bottom) + (1 - top)) - 1, bandHalf = (1 - top - bottom);
         float dist = 10;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ContentBuilder.Rooms.Furniture;
 using ContentBuilder.Rooms.Shell;
-using ContentBuilder.Rooms.Spec;
+using ContentBuilder.Rooms.Plans;
 
 namespace ContentBuilder.Rooms.Scene;
 
@@ -16,7 +16,7 @@ public static class NodePlacement
     public const float DeadZone = 0.001f;
 
     /// <summary>The bone's pose in the room (or, for a child node, in its parent item) and the sign of its box centre per axis.</summary>
-    public static (Vector3 Position, float Yaw, Vector3 Direction) Bone(NodeSpec node, Mount mount, RoomSpec room)
+    public static (Vector3 Position, float Yaw, Vector3 Direction) Bone(NodePlan node, Mount mount, RoomPlan room)
     {
         switch (mount)
         {

@@ -4,7 +4,7 @@ using ContentBuilder.Rooms.Furniture;
 using ContentBuilder.Rooms.Model;
 using ContentBuilder.Rooms.Render;
 using ContentBuilder.Rooms.Shell;
-using ContentBuilder.Rooms.Spec;
+using ContentBuilder.Rooms.Plans;
 using Morvane.Assets;
 using Morvane.Mathematics;
 using Morvane.Rendering;
@@ -17,7 +17,7 @@ namespace ContentBuilder.Rooms.Scene;
 public sealed record BuiltStyle(string Name, string Icon, RoomModel Model, Vector3 Size, Matrix4x4 World, Texture2D IconImage);
 
 /// <summary>One node with its bone, box and styles.</summary>
-public sealed record BuiltNode(NodeRow Row, NodeSpec Spec, Matrix4x4 BoneWorld, Vector3 BoxCenter, Vector3 BoxSize, List<BuiltStyle> Styles);
+public sealed record BuiltNode(NodeRow Row, NodePlan Plan, Matrix4x4 BoneWorld, Vector3 BoxCenter, Vector3 BoxSize, List<BuiltStyle> Styles);
 
 /// <summary>Everything one room produced: its four bundles, its cameras, its nodes (for previews and item-type icons).</summary>
 public sealed class BuiltRoom
@@ -44,9 +44,9 @@ public static class RoomBuilder
 
     public const int PictureSize = 384;
 
-    public static BuiltRoom Build(RoomSpec spec, RoomRow row, IReadOnlyList<NodeRow> rows, CleanRow clean, RoomPaths paths, BakeQuality quality)
+    public static BuiltRoom Build(RoomPlan plan, RoomRow row, IReadOnlyList<NodeRow> rows, CleanRow clean, RoomPaths paths, BakeQuality quality)
     {
-        var shell = ShellBuilder.Build(spec, row.Room_Mod_Res);
+        var shell = ShellBuilder.Build(plan, row.Room_Mod_Res);
         var shellTris = ModelBake.Triangles(shell.Clean, Matrix4x4.Identity).ToList();
         var blockers = new Bvh([.. shellTris, .. shell.Hidden]);
         // Curtains hang close to the wall: in the lightmap's occlusion they would leave a dark halo that stays when
@@ -60,7 +60,7 @@ public static class RoomBuilder
         var dirtyLightmap = LightmapBaker.Bake(shell.Surfaces, dirtyBaker);
         ModelBake.BakeVertices(shell.Dirty, Matrix4x4.Identity, dirtyBaker, part => !shared.Contains(part.Mesh));
 
-        var nodes = BuildNodes(spec, rows, shell, shellTris, quality);
+        var nodes = BuildNodes(plan, rows, shell, shellTris, quality);
 
         var room = new BuiltBundle(paths.RoomBundle);
         var items = new BuiltBundle(paths.ItemBundle);
@@ -85,7 +85,7 @@ public static class RoomBuilder
             var child = nodes.FirstOrDefault(c => c.Row.Nod_After_ID == n.Row.id);
             foreach (var style in n.Styles)
             {
-                AddShadow(style, Recipes.MountOf(n.Spec.Kind), n.Spec.Kind, shadow);
+                AddShadow(style, Recipes.MountOf(n.Plan.Kind), n.Plan.Kind, shadow);
                 var childBones = new List<(ModelBone, Vector3, Vector3)>();
                 if (child is not null)
                 {
@@ -98,15 +98,15 @@ public static class RoomBuilder
             }
         }
 
-        var phone = CameraRig.Phone(spec);
+        var phone = CameraRig.Phone(plan);
         anim.AddText(CameraRig.ControllerName, AssetKind.AnimatorController, ".controller", CameraRig.Controller(phone));
         var bundles = new List<BuiltBundle> { room, items, icons, anim };
         var built = new BuiltRoom
         {
-            Id = spec.Id,
+            Id = plan.Id,
             Bundles = bundles,
             Phone = phone,
-            Tablet = CameraRig.Tablet(spec),
+            Tablet = CameraRig.Tablet(plan),
             Shell = shell,
             Lightmap = lightmap,
             DirtyLightmap = dirtyLightmap,
@@ -116,7 +116,7 @@ public static class RoomBuilder
         {
             // The room's picture for the chapter screens, furnished in a mix of its styles; shipped with the app so
             // the chapter list shows rooms before they are downloaded.
-            var picture = Render.RoomPreview.Render(built, Render.RoomPreview.Mixed(built, 0), false, CameraRig.Picture(spec), PictureSize, PictureSize, 3).EncodeToPNG();
+            var picture = Render.RoomPreview.Render(built, Render.RoomPreview.Mixed(built, 0), false, CameraRig.Picture(plan), PictureSize, PictureSize, 3).EncodeToPNG();
             var chapter = new BuiltBundle(pictures) { Group = "UI", InInitialPacket = true };
             chapter.Add(new BuiltAsset(row.Room_PicRes, AssetKind.Texture, row.Room_PicRes + ".png", picture));
             chapter.Add(new BuiltAsset(row.Room_PicRes, AssetKind.Sprite, row.Room_PicRes + ".png", picture));
@@ -125,7 +125,7 @@ public static class RoomBuilder
         return built;
     }
 
-    private static List<BuiltNode> BuildNodes(RoomSpec spec, IReadOnlyList<NodeRow> rows, RoomShell shell, List<(Vector3, Vector3, Vector3)> shellTris, BakeQuality quality)
+    private static List<BuiltNode> BuildNodes(RoomPlan plan, IReadOnlyList<NodeRow> rows, RoomShell shell, List<(Vector3, Vector3, Vector3)> shellTris, BakeQuality quality)
     {
         var built = new Dictionary<int, BuiltNode>();
         // Parents first: a child's bone lives in its parent's items.
@@ -133,7 +133,7 @@ public static class RoomBuilder
         var result = new List<BuiltNode>();
         foreach (var row in ordered)
         {
-            var node = spec.Nodes.Single(n => n.Id == row.id);
+            var node = plan.Nodes.Single(n => n.Id == row.id);
             var mount = row.Nod_After_ID == 0 ? Recipes.MountOf(node.Kind) : Mount.Floor;
             var child = rows.SingleOrDefault(r => r.Nod_After_ID == row.id);
             var models = new List<RoomModel>();
@@ -149,7 +149,7 @@ public static class RoomBuilder
             Vector3 direction;
             if (row.Nod_After_ID == 0)
             {
-                var (pos, yaw, dir) = NodePlacement.Bone(node, mount, spec);
+                var (pos, yaw, dir) = NodePlacement.Bone(node, mount, plan);
                 boneWorld = NodePlacement.Matrix(pos, yaw);
                 direction = dir;
             }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ContentBuilder.Rooms.Furniture;
 using ContentBuilder.Rooms.Geometry;
-using ContentBuilder.Rooms.Spec;
+using ContentBuilder.Rooms.Plans;
 using Morvane.Mathematics;
 using RoomModel = ContentBuilder.Rooms.Model.Model;
 
@@ -13,10 +13,10 @@ public static class ClutterBuilder
     private static readonly Color s_cardboard = Color.FromHex("#C9A27A"), s_tape = Color.FromHex("#E9D9B8"), s_sheet = Color.FromHex("#E7E1D6"),
         s_bucket = Color.FromHex("#CFD6D8"), s_plank = Color.FromHex("#B89068"), s_rug = Color.FromHex("#B7837A");
 
-    public static void Add(RoomModel room, RoomSpec spec)
+    public static void Add(RoomModel room, RoomPlan plan)
     {
-        float w = spec.Width, d = spec.Depth;
-        var rng = new Random(spec.Id * 31 + 7);
+        float w = plan.Width, d = plan.Depth;
+        var rng = new Random(plan.Id * 31 + 7);
         // Boxes in the back-right corner and by the left wall at the front.
         Stack(room, new Vector3(w - 0.5f, 0, d - 0.45f), rng, 3);
         Stack(room, new Vector3(0.45f, 0, 0.7f), rng, 2);

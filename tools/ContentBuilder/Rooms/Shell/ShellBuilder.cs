@@ -3,7 +3,7 @@ using ContentBuilder.Rooms.Baking;
 using ContentBuilder.Rooms.Furniture;
 using ContentBuilder.Rooms.Geometry;
 using ContentBuilder.Rooms.Model;
-using ContentBuilder.Rooms.Spec;
+using ContentBuilder.Rooms.Plans;
 using Morvane.Mathematics;
 using RoomModel = ContentBuilder.Rooms.Model.Model;
 
@@ -21,26 +21,26 @@ public static class ShellBuilder
     private static readonly Color s_cut = Color.FromHex("#EFE3D3"), s_slab = Color.FromHex("#9A7456"),
         s_plaster = Color.FromHex("#D9CFC2"), s_dustyFloor = Color.FromHex("#A99A8A");
 
-    public static RoomShell Build(RoomSpec spec, string templateName)
+    public static RoomShell Build(RoomPlan plan, string templateName)
     {
-        float w = spec.Width, h = spec.Height, d = spec.Depth, t = WallThickness;
+        float w = plan.Width, h = plan.Height, d = plan.Depth, t = WallThickness;
         var clean = new RoomModel(templateName) { MaxEdge = 0.3f };
-        var paint = Palette.Hex(spec.Walls.Colour);
-        var floorColour = Palette.Hex(spec.Floor.Colour);
-        var seam = spec.Floor.Seam is { } sm ? Palette.Hex(sm) : floorColour.Shade(-0.35f);
-        var floorImage = SurfaceTextures.Floor(spec.Floor.Pattern, floorColour, seam, w, d, spec.Id);
+        var paint = Palette.Hex(plan.Walls.Colour);
+        var floorColour = Palette.Hex(plan.Floor.Colour);
+        var seam = plan.Floor.Seam is { } sm ? Palette.Hex(sm) : floorColour.Shade(-0.35f);
+        var floorImage = SurfaceTextures.Floor(plan.Floor.Pattern, floorColour, seam, w, d, plan.Id);
         var floorTexture = new GeneratedTexture(templateName + "_floor", floorImage.EncodeToPNG());
-        var dustyTexture = new GeneratedTexture(templateName + "_floor_dusty", SurfaceTextures.Dusty(floorImage, spec.Id).EncodeToPNG());
+        var dustyTexture = new GeneratedTexture(templateName + "_floor_dusty", SurfaceTextures.Dusty(floorImage, plan.Id).EncodeToPNG());
 
         var surfaces = new List<LightmapSurface>();
         var floor = clean.NamedPart("Floor", new ModelMaterial(templateName + "_floor", ModelMaterial.Lightmapped, Color.White, floorTexture), PartLight.Lightmap);
         surfaces.Add(Plane(floor, Vector3.Zero, new Vector3(w, 0, 0), new Vector3(0, 0, d), Vector3.UnitY, null));
 
-        var win = spec.Window;
+        var win = plan.Window;
         foreach (var (wall, length) in new[] { ("back", w), ("left", d) })
         {
-            var texture = SurfaceTextures.Wall(paint, spec.Walls.Stripe is { } s ? Palette.Hex(s) : null,
-                spec.Walls.Wainscot is { } ws ? Palette.Hex(ws) : null, length, h, 0.95f, spec.Id + length.GetHashCode());
+            var texture = SurfaceTextures.Wall(paint, plan.Walls.Stripe is { } s ? Palette.Hex(s) : null,
+                plan.Walls.Wainscot is { } ws ? Palette.Hex(ws) : null, length, h, 0.95f, plan.Id + length.GetHashCode());
             var material = new ModelMaterial($"{templateName}_wall_{wall}", ModelMaterial.Lightmapped, Color.White,
                 new GeneratedTexture($"{templateName}_wall_{wall}", texture.EncodeToPNG()));
             var part = clean.NamedPart(wall == "back" ? "Wall_Back" : "Wall_Left", material, PartLight.Lightmap);
@@ -66,14 +66,14 @@ public static class ShellBuilder
         slab.Quad(new(w, -SlabDepth, 0), new(w, -SlabDepth, d + t), new(w, 0, d + t), new(w, 0, 0), Vector3.UnitX);
         slab.Quad(new(-t, 0, 0), new(0, 0, 0), new(0, 0, d), new(-t, 0, d), Vector3.UnitY);
 
-        var skirting = clean.Part(Palette.Hex(spec.Walls.Skirting));
+        var skirting = clean.Part(Palette.Hex(plan.Walls.Skirting));
         skirting.BevelBox(new Vector3(w / 2, 0.05f, d - 0.012f), new Vector3(w, 0.1f, 0.024f), 0.006f);
         skirting.BevelBox(new Vector3(0.012f, 0.05f, d / 2), new Vector3(0.024f, 0.1f, d), 0.006f);
 
         var lamps = new List<PointLight>();
         var windows = new List<WindowOpening>();
-        WindowBuilder.Add(clean, spec, paint, windows);
-        foreach (var lamp in spec.Lamps) lamps.Add(WindowBuilder.WallLamp(clean, lamp, d));
+        WindowBuilder.Add(clean, plan, paint, windows);
+        foreach (var lamp in plan.Lamps) lamps.Add(WindowBuilder.WallLamp(clean, lamp, d));
 
         var hidden = new RoomModel("hidden");
         var box = hidden.Part(Color.White);
@@ -91,7 +91,7 @@ public static class ShellBuilder
         return new RoomShell
         {
             Clean = clean,
-            Dirty = DirtyVariant(clean, spec, templateName, dustyTexture),
+            Dirty = DirtyVariant(clean, plan, templateName, dustyTexture),
             Surfaces = surfaces,
             Hidden = ModelBake.Triangles(hidden, Matrix4x4.Identity).ToList(),
             Light = light,
@@ -128,7 +128,7 @@ public static class ShellBuilder
         return new LightmapSurface(part, origin, u, v, normal);
     }
 
-    private static RoomModel DirtyVariant(RoomModel clean, RoomSpec spec, string templateName, GeneratedTexture dustyFloor)
+    private static RoomModel DirtyVariant(RoomModel clean, RoomPlan plan, string templateName, GeneratedTexture dustyFloor)
     {
         var dirty = new RoomModel(templateName + "_dirty") { MaxEdge = 0.3f };
         foreach (var part in clean.Parts)
@@ -142,7 +142,7 @@ public static class ShellBuilder
             };
             dirty.Parts.Add(ModelPart.Sharing(part, part.Name, material));
         }
-        ClutterBuilder.Add(dirty, spec);
+        ClutterBuilder.Add(dirty, plan);
         return dirty;
     }
 }

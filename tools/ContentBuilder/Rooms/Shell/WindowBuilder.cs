@@ -3,7 +3,7 @@ using ContentBuilder.Rooms.Baking;
 using ContentBuilder.Rooms.Furniture;
 using ContentBuilder.Rooms.Geometry;
 using ContentBuilder.Rooms.Model;
-using ContentBuilder.Rooms.Spec;
+using ContentBuilder.Rooms.Plans;
 using Morvane.Mathematics;
 using Morvane.Rendering;
 using RoomModel = ContentBuilder.Rooms.Model.Model;
@@ -15,11 +15,11 @@ public static class WindowBuilder
 {
     public const string CurtainPrefix = "Curtain";
 
-    public static void Add(RoomModel room, RoomSpec spec, Color paint, List<WindowOpening> openings)
+    public static void Add(RoomModel room, RoomPlan plan, Color paint, List<WindowOpening> openings)
     {
-        var win = spec.Window;
+        var win = plan.Window;
         float t = ShellBuilder.WallThickness, a0 = win.Along - win.Width / 2, a1 = win.Along + win.Width / 2, y0 = win.Sill, y1 = win.Sill + win.Height;
-        var frame = RoomShell.WallFrame(win.Wall, spec.Depth);
+        var frame = RoomShell.WallFrame(win.Wall, plan.Depth);
         var reveal = room.Part(paint.Shade(-0.04f), frame);
         reveal.Quad(new(a0, y0, 0), new(a1, y0, 0), new(a1, y0, t), new(a0, y0, t), Vector3.UnitY);
         reveal.Quad(new(a0, y1, 0), new(a0, y1, t), new(a1, y1, t), new(a1, y1, 0), -Vector3.UnitY);
@@ -44,11 +44,11 @@ public static class WindowBuilder
         var glassMaterial = new ModelMaterial("glass", ModelMaterial.Unlit, new Color(0.86f, 0.93f, 0.97f, 0.22f), RenderQueue: RenderingConstants.QueueTransparent);
         var glass = room.NamedPart("Window_Glass", glassMaterial, PartLight.Glow, castsShadow: false).Piece(frame, 100);
         glass.Quad(new(a0, y0, mid + 0.01f), new(a1, y0, mid + 0.01f), new(a1, y1, mid + 0.01f), new(a0, y1, mid + 0.01f), -Vector3.UnitZ);
-        var garden = new GeneratedTexture("garden_view", SurfaceTextures.Garden(spec.Id).EncodeToPNG());
+        var garden = new GeneratedTexture("garden_view", SurfaceTextures.Garden(plan.Id).EncodeToPNG());
         var view = room.NamedPart("Window_View", new ModelMaterial("garden_view", ModelMaterial.Unlit, Color.White, garden), PartLight.Glow, castsShadow: false).Piece(frame, 100);
         // Close behind the wall and only a little larger than the opening: the wall hides it from every side but the window's.
         // Its top stays well under the wall's: the camera looks down over the wall.
-        float vz = t + 0.25f, vw = win.Width / 2 + 0.45f, vTop = MathF.Min(y1 + 0.35f, spec.Height - 0.5f);
+        float vz = t + 0.25f, vw = win.Width / 2 + 0.45f, vTop = MathF.Min(y1 + 0.35f, plan.Height - 0.5f);
         view.Quad(new(win.Along - vw, y0 - 0.35f, vz), new(win.Along + vw, y0 - 0.35f, vz), new(win.Along + vw, vTop, vz), new(win.Along - vw, vTop, vz), -Vector3.UnitZ);
 
         var inward = Vector3.TransformNormal(-Vector3.UnitZ, frame);
@@ -76,7 +76,7 @@ public static class WindowBuilder
     }
 
     /// <summary>A brass wall lamp with a glowing shade; returns the light it adds to the bake.</summary>
-    public static PointLight WallLamp(RoomModel room, WallLampSpec lamp, float depth)
+    public static PointLight WallLamp(RoomModel room, WallLampPlan lamp, float depth)
     {
         var frame = RoomShell.WallFrame(lamp.Wall, depth);
         var metal = room.Part(Palette.Hex(lamp.Colour), frame);

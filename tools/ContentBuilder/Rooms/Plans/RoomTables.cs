@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace ContentBuilder.Rooms.Spec;
+namespace ContentBuilder.Rooms.Plans;
 
 /// <summary>The columns of the room tables (content/bundles/configs) the rooms stage builds from.</summary>
 public sealed class RoomRow

@@ -1,11 +1,11 @@
 using Newtonsoft.Json;
 
-namespace ContentBuilder.Rooms.Spec;
+namespace ContentBuilder.Rooms.Plans;
 
 /// <summary>content/rooms/rooms.json: how every room of the room table is built.</summary>
 public sealed class RoomsFile
 {
-    [JsonProperty("rooms")] public List<RoomSpec> Rooms { get; set; } = [];
+    [JsonProperty("rooms")] public List<RoomPlan> Rooms { get; set; } = [];
 }
 
 /// <summary>
@@ -13,15 +13,15 @@ public sealed class RoomsFile
 /// x 0..width and z 0..depth, the back wall stands at z = depth and the left wall at x = 0), its surfaces, its
 /// window, its wall lamps, and where each node of the node table goes with what its styles look like.
 /// </summary>
-public sealed class RoomSpec
+public sealed class RoomPlan
 {
     [JsonProperty("id")] public int Id { get; set; }
     [JsonProperty("size")] public float[] Size { get; set; } = [4.6f, 2.8f, 4.2f];
-    [JsonProperty("floor")] public FloorSpec Floor { get; set; } = new();
-    [JsonProperty("walls")] public WallSpec Walls { get; set; } = new();
-    [JsonProperty("window")] public WindowSpec Window { get; set; } = new();
-    [JsonProperty("lamps")] public List<WallLampSpec> Lamps { get; set; } = [];
-    [JsonProperty("nodes")] public List<NodeSpec> Nodes { get; set; } = [];
+    [JsonProperty("floor")] public FloorPlan Floor { get; set; } = new();
+    [JsonProperty("walls")] public WallPlan Walls { get; set; } = new();
+    [JsonProperty("window")] public WindowPlan Window { get; set; } = new();
+    [JsonProperty("lamps")] public List<WallLampPlan> Lamps { get; set; } = [];
+    [JsonProperty("nodes")] public List<NodePlan> Nodes { get; set; } = [];
 
     public float Width => Size[0];
     public float Height => Size[1];
@@ -29,7 +29,7 @@ public sealed class RoomSpec
 }
 
 /// <summary>The floor: "boards", "herringbone" or "tiles", in one colour (boards and tiles vary around it), with grout or seam colour.</summary>
-public sealed class FloorSpec
+public sealed class FloorPlan
 {
     [JsonProperty("pattern")] public string Pattern { get; set; } = "boards";
     [JsonProperty("colour")] public string Colour { get; set; } = "#C89A6A";
@@ -37,7 +37,7 @@ public sealed class FloorSpec
 }
 
 /// <summary>The walls: paint colour, optional stripes and a lower wainscot panel, the skirting board's colour.</summary>
-public sealed class WallSpec
+public sealed class WallPlan
 {
     [JsonProperty("colour")] public string Colour { get; set; } = "#F2E3CF";
     [JsonProperty("stripe")] public string? Stripe { get; set; }
@@ -46,7 +46,7 @@ public sealed class WallSpec
 }
 
 /// <summary>The window: on the "left" or "back" wall, its centre along that wall, size, sill height, frame and curtain colours.</summary>
-public sealed class WindowSpec
+public sealed class WindowPlan
 {
     [JsonProperty("wall")] public string Wall { get; set; } = "left";
     [JsonProperty("along")] public float Along { get; set; } = 2f;
@@ -58,7 +58,7 @@ public sealed class WindowSpec
 }
 
 /// <summary>A lamp fixed to a wall, lighting the bake.</summary>
-public sealed class WallLampSpec
+public sealed class WallLampPlan
 {
     [JsonProperty("wall")] public string Wall { get; set; } = "back";
     [JsonProperty("along")] public float Along { get; set; }
@@ -72,7 +72,7 @@ public sealed class WallLampSpec
 /// <see cref="Against"/> a wall ("back" or "left"); a wall kind hangs on <see cref="Wall"/> at <see cref="Along"/>,
 /// <see cref="Height"/>; a ceiling kind hangs at <see cref="At"/> below the ceiling. A child node stands on the bone its parent's item offers.
 /// </summary>
-public sealed class NodeSpec
+public sealed class NodePlan
 {
     [JsonProperty("id")] public int Id { get; set; }
     [JsonProperty("kind")] public string Kind { get; set; } = "";
@@ -82,11 +82,11 @@ public sealed class NodeSpec
     [JsonProperty("wall")] public string? Wall { get; set; }
     [JsonProperty("along")] public float Along { get; set; }
     [JsonProperty("height")] public float Height { get; set; } = 1.5f;
-    [JsonProperty("styles")] public List<StyleSpec> Styles { get; set; } = [];
+    [JsonProperty("styles")] public List<StylePlan> Styles { get; set; } = [];
 }
 
 /// <summary>One style: its look ("classic", "modern", "cosy") and colours by role over the look's defaults.</summary>
-public sealed class StyleSpec
+public sealed class StylePlan
 {
     [JsonProperty("look")] public string Look { get; set; } = "classic";
     [JsonProperty("colours")] public Dictionary<string, string>? Colours { get; set; }

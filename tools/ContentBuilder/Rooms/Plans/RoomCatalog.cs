@@ -2,7 +2,7 @@ using ContentBuilder.Rooms.Furniture;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace ContentBuilder.Rooms.Spec;
+namespace ContentBuilder.Rooms.Plans;
 
 /// <summary>
 /// The rooms to build: content/rooms/rooms.json matched against the room tables, with every disagreement between
@@ -35,7 +35,7 @@ public sealed class RoomCatalog
         return catalog;
     }
 
-    public IEnumerable<(RoomSpec Spec, RoomRow Row, List<NodeRow> Nodes, CleanRow Clean)> Rooms() =>
+    public IEnumerable<(RoomPlan Plan, RoomRow Row, List<NodeRow> Nodes, CleanRow Clean)> Rooms() =>
         Descriptions.Rooms.Select(s => (s, Tables.Rooms.Single(r => r.id == s.Id), Tables.NodesOf(s.Id), Tables.Cleans.Single(c => c.id == s.Id)));
 
     private void Validate()
@@ -46,20 +46,20 @@ public sealed class RoomCatalog
             if (row.id != row.RoomRes_id) faults.Add($"room {row.id}: RoomRes_id {row.RoomRes_id} differs from its id");
             if (Descriptions.Rooms.All(r => r.Id != row.id)) faults.Add($"room {row.id} has no description in {File}");
         }
-        foreach (var spec in Descriptions.Rooms)
+        foreach (var plan in Descriptions.Rooms)
         {
-            var row = Tables.Rooms.FirstOrDefault(r => r.id == spec.Id);
-            if (row is null) { faults.Add($"{File} describes room {spec.Id}, which the room table lacks"); continue; }
-            if (string.IsNullOrEmpty(row.Room_Mod_Res)) faults.Add($"room {spec.Id}: no Room_Mod_Res");
-            var clean = Tables.Cleans.FirstOrDefault(c => c.id == spec.Id);
-            if (clean is null || string.IsNullOrEmpty(clean.Clear_Room_Obj)) faults.Add($"room {spec.Id}: no cleaning row with Clear_Room_Obj");
-            if (spec.Size.Length != 3 || spec.Size.Any(s => s < 1.5f || s > 12)) faults.Add($"room {spec.Id}: size must be three lengths of 1.5 to 12 m");
-            var rows = Tables.NodesOf(spec.Id);
+            var row = Tables.Rooms.FirstOrDefault(r => r.id == plan.Id);
+            if (row is null) { faults.Add($"{File} describes room {plan.Id}, which the room table lacks"); continue; }
+            if (string.IsNullOrEmpty(row.Room_Mod_Res)) faults.Add($"room {plan.Id}: no Room_Mod_Res");
+            var clean = Tables.Cleans.FirstOrDefault(c => c.id == plan.Id);
+            if (clean is null || string.IsNullOrEmpty(clean.Clear_Room_Obj)) faults.Add($"room {plan.Id}: no cleaning row with Clear_Room_Obj");
+            if (plan.Size.Length != 3 || plan.Size.Any(s => s < 1.5f || s > 12)) faults.Add($"room {plan.Id}: size must be three lengths of 1.5 to 12 m");
+            var rows = Tables.NodesOf(plan.Id);
             var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
             foreach (var node in rows)
             {
-                var where = $"room {spec.Id} node {node.id}";
-                var desc = spec.Nodes.FirstOrDefault(n => n.Id == node.id);
+                var where = $"room {plan.Id} node {node.id}";
+                var desc = plan.Nodes.FirstOrDefault(n => n.Id == node.id);
                 if (desc is null) { faults.Add($"{where} has no description in {File}"); continue; }
                 if (!Recipes.Exists(desc.Kind)) faults.Add($"{where}: unknown kind '{desc.Kind}'");
                 if (node.Items_ResType == 2) faults.Add($"{where}: material nodes are not generated; use Items_ResType 0");
@@ -73,8 +73,8 @@ public sealed class RoomCatalog
                 if (rows.Count(r => r.Nod_After_ID == node.id) > 1) faults.Add($"{where}: more than one child node (an item offers one place)");
                 if (node.Nod_After_ID == 0 && desc.At is null && desc.Against is null && desc.Wall is null) faults.Add($"{where}: no place (at, against or wall)");
             }
-            foreach (var desc in spec.Nodes.Where(d => rows.All(r => r.id != d.Id)))
-                faults.Add($"room {spec.Id}: {File} describes node {desc.Id}, which the node table lacks");
+            foreach (var desc in plan.Nodes.Where(d => rows.All(r => r.id != d.Id)))
+                faults.Add($"room {plan.Id}: {File} describes node {desc.Id}, which the node table lacks");
         }
         if (faults.Count > 0) throw new BuildException("rooms: the descriptions and tables disagree:\n  " + string.Join("\n  ", faults));
     }
