@@ -244,16 +244,19 @@ public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
             isShowNetErrorWithRetry = false;
             OnChooseRetry();
         }
-        UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
-        {
-            title = Global.Localize(UIMsgBoxController.UI_NTWORKXNET_Title),
-            content = Global.Localize(UIMsgBoxController.UI_NTWORKXNET_Content),
-            txtOk = Global.Localize(UIMsgBoxController.COMMON_BUTTON_OK),
-            onButtonOk = Retry,
-            onButtonCancel = Retry,
-            canBackClose = false,
-        });
+        ShowNetworkBox(Retry);
     }
+
+    /// <summary>The loading screens' network box: it cannot be backed out of, and both its buttons call <paramref name="choice"/>.</summary>
+    internal static void ShowNetworkBox(Action choice) => UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+    {
+        title = Global.Localize(UIMsgBoxController.UI_NTWORKXNET_Title),
+        content = Global.Localize(UIMsgBoxController.UI_NTWORKXNET_Content),
+        txtOk = Global.Localize(UIMsgBoxController.COMMON_BUTTON_OK),
+        onButtonOk = choice,
+        onButtonCancel = choice,
+        canBackClose = false,
+    });
 
     /// <summary>Starts over from step 1 with the bar at 0.</summary>
     public void OnChooseRetry()

@@ -176,15 +176,7 @@ public class UIGameLoadController2 : UILoadBase
             isShowNetErrorWithRetry = false;
             OnChooseRetry();
         }
-        UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
-        {
-            title = Global.Localize(UIMsgBoxController.UI_NTWORKXNET_Title),
-            content = Global.Localize(UIMsgBoxController.UI_NTWORKXNET_Content),
-            txtOk = Global.Localize(UIMsgBoxController.COMMON_BUTTON_OK),
-            onButtonOk = Retry,
-            onButtonCancel = Retry,
-            canBackClose = false,
-        });
+        UIGameLoadController.ShowNetworkBox(Retry);
     }
 
     /// <summary>Back to the login screen, which logs in and runs this screen again.</summary>
