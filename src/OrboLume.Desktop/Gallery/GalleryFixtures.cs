@@ -100,6 +100,13 @@ public static class GalleryFixtures
             UIEnergyPopupRefillController.OpenEnergyPopupRefill(false);
             return Live(window);
         }),
+        UINameConst.UISpin => new(() =>
+        {
+            // The wheel as a returning player sees it, without its first-time tips over it.
+            GuideSubSystem.Instance?.SetFinished(GuideId.Spin);
+            GuideSubSystem.Instance?.SetFinished(GuideId.SpinDes);
+            return UIManager.Instance.OpenWindow(window);
+        }),
         UINameConst.UIDecorationMain => new(() =>
         {
             // The room's screen as a player who has done the first decorations' tutorial finds it.
