@@ -110,6 +110,7 @@ public partial class UIStoryController : UIWindowController, IPointerClickHandle
     private UIText _leftText = null!, _rightText = null!, _centerText = null!, _blackScreenText = null!;
     private GameObject _leftCorner = null!, _rightCorner = null!;
     private Image _dialogBox = null!, _bottomMask = null!;
+    private float _dialogBoxAlpha = 1, _bottomMaskAlpha = 1; // as the template draws them: a fade-in ends there
     private GameObject _skipButton = null!;
     private Toggle _autoPlayToggle = null!;
     private GameObject _movieContinueButton = null!;
@@ -156,6 +157,8 @@ public partial class UIStoryController : UIWindowController, IPointerClickHandle
         _rightCorner = GetItem(Paths.RightCorner)!;
         _dialogBox = GetItem<Image>(Paths.DialogBox)!;
         _bottomMask = GetItem<Image>(Paths.BottomMask)!;
+        _dialogBoxAlpha = _dialogBox.Color.A;
+        _bottomMaskAlpha = _bottomMask.Color.A;
         _phone = GetItem(Paths.Phone)!;
         _phoneAnimator = GetItem<Animator>(Paths.PhoneGroup);
         _letter = GetItem(Paths.Letter)!;
@@ -282,8 +285,8 @@ public partial class UIStoryController : UIWindowController, IPointerClickHandle
     private void _FadeInNameBoxAndText(TableStory row)
     {
         _FadeName((PortraitPos)row.position == PortraitPos.Left ? _leftName : _rightName, true);
-        _Track(_Fade(_dialogBox, 1, DialogBoxFadeDuration));
-        _Track(_Fade(_bottomMask, 1, DialogBoxFadeDuration));
+        _Track(_Fade(_dialogBox, _dialogBoxAlpha, DialogBoxFadeDuration));
+        _Track(_Fade(_bottomMask, _bottomMaskAlpha, DialogBoxFadeDuration));
         if (_currentTextDialog is { } text) _Track(_Fade(text, 1, AnimDialogTextDuration));
     }
 
@@ -324,8 +327,6 @@ public partial class UIStoryController : UIWindowController, IPointerClickHandle
             _rightCorner.SetActive(false);
             _rightCorner.SetActive(DataUtils.IsIdValid(row.next_id));
             _currentGoNextTip = _rightCorner;
-            _Track(_Fade(_dialogBox, 1, DialogBoxFadeDuration));
-            _Track(_Fade(_bottomMask, 1, DialogBoxFadeDuration));
         }
         else
         {
