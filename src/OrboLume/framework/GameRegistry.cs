@@ -77,6 +77,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIEnergyPopupRefillController>();
         UIWindowRegistry.Register<UIEnergyPopupFullController>();
         UIWindowRegistry.Register<UIStoryController>();
+        UIWindowRegistry.Register<UISpinController>();
         UIWindowRegistry.Register<UIFreeDiamondsPopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
         UIWindowRegistry.Register<UIColorTutorialToolsController>();
