@@ -33,6 +33,7 @@ public static class DemoRegistry
         ["decorate"] = DecorateDemo.Build,
         ["shop"] = ShopDemo.Build,
         ["meta"] = MetaDemo.Build,
+        ["story"] = StoryDemo.Build,
         ["spin"] = SpinDemo.Build,
     };
 
