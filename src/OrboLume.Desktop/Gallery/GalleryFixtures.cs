@@ -13,6 +13,9 @@ public static class GalleryFixtures
     /// <summary>How a window is opened for its shot and how many frames it is given before the shot.</summary>
     public sealed record Show(Func<UIWindow?> Open, int SettleFrames = 60);
 
+    // The story the first room tells once it is finished.
+    private const int FinishStory = 1000150;
+
     private const string SampleText = "The living room is ready for its first piece of furniture.";
 
     /// <summary>Why <paramref name="window"/> is not photographed on its own over the chapter list, or null.</summary>
@@ -98,6 +101,12 @@ public static class GalleryFixtures
             GlobalSystem<EnergySubSystem>.Instance?.SetEnergy(3, null, false);
             VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageColor>().StorageHomeFreeData.IsGetFreeEnergy = 1;
             UIEnergyPopupRefillController.OpenEnergyPopupRefill(false);
+            return Live(window);
+        }),
+        UINameConst.UIStory => new(() =>
+        {
+            // The first room's closing story, its first row on screen.
+            GlobalSystem<StorySubSystem>.Instance?.StartDialog(FinishStory, null);
             return Live(window);
         }),
         UINameConst.UISpin => new(() =>

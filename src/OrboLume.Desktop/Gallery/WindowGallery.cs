@@ -84,7 +84,12 @@ public static class WindowGallery
         int logStart = log.Entries.Count;
         var show = GalleryFixtures.For(name);
         var window = show.Open();
-        for (int i = 0; i < show.SettleFrames && window is not null; i++) host.StepFrame(Delta);
+        for (int i = 0; i < show.SettleFrames && window is not null; i++)
+        {
+            // A story a window starts on its first showing (the packs' hint) is skipped: the shot is of the window.
+            if (name != UINameConst.UIStory) SkipStory();
+            host.StepFrame(Delta);
+        }
         entry.Complaints = log.Entries.Skip(logStart).Where(e => e.Level != LogLevel.Info).Select(e => $"{e.Level}: {e.Message}").Take(10).ToList();
         if (window is null || !MorvaneObject.IsAlive(window))
         {
@@ -109,8 +114,14 @@ public static class WindowGallery
     // Closes what the window left open and puts the game back on the chapter list for the next one.
     private static void ReturnToChapterList(WindowHost host, HashSet<string> background)
     {
-        foreach (var open in UIManager.Instance.OpenWindows.ToList())
-            if (!background.Contains(open)) UIManager.Instance.CloseWindow(open, destroy: true);
+        // Twice: closing a window may start a story (the packs' parting hint), whose end opens a screen again.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < 120 && SkipStory(); i++) host.StepFrame(Delta);
+            foreach (var open in UIManager.Instance.OpenWindows.ToList())
+                if (!background.Contains(open)) UIManager.Instance.CloseWindow(open, destroy: true);
+            host.StepFrame(Delta);
+        }
         foreach (var open in background)
             if (!UIManager.Instance.IsWindowLive(open)) UIManager.Instance.OpenWindow(open);
         if (Main.Game.CurrentState is not StateLoginMain) Main.Game.ChangeState(StateLoginMain.Instance(), null);
@@ -136,6 +147,7 @@ public static class WindowGallery
             host.StepFrame(Delta);
             if (engine.GetService<DesktopNativeBridge>()?.PrivacyDialog.OpenWindow is { } dialog)
                 dialog.Transform.FindPath(PrivacyDialogWindow.AgreePath)?.GameObject.GetComponent<Button>()?.OnClick.Invoke();
+            SkipStory(); // the first room's stories are skipped, as a player in a hurry does
             var state = Main.Game?.CurrentState;
             if (!pressed && state is StateLogout && UIManager.Instance.GetOpenedWindow<UILoginController>() is { IsOpen: true } login)
             {
@@ -144,6 +156,7 @@ public static class WindowGallery
                 login.BtnEnterClick();
             }
             bool home = state is StateInHome && UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain)
+                && GlobalSystem<StorySubSystem>.Instance?.IsShowing != true
                 && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint);
             bool list = state is StateLoginMain && !Main.Game!.IsSwitchingState && UIManager.Instance.IsWindowLive(UINameConst.UIChapterSelectColor);
             settled = home || list ? settled + 1 : 0;
@@ -166,6 +179,16 @@ public static class WindowGallery
         }
         why = $"still in {Main.Game?.CurrentState?.GetType().Name ?? "no state"} after {BootLimit.TotalMinutes} minutes";
         return false;
+    }
+
+    // Presses the story window's skip button while a story shows; false when none shows.
+    private static bool SkipStory()
+    {
+        if (GlobalSystem<StorySubSystem>.Instance?.IsShowing != true) return false;
+        if (UIManager.Instance.GetUIWindow<UIStoryController>(UINameConst.UIStory) is { IsOpen: true } story
+            && story.Transform.FindPath(UIStoryController.Paths.SkipButton)?.GameObject is { ActiveInHierarchy: true } skip)
+            skip.GetComponent<Button>()?.OnClick.Invoke();
+        return true;
     }
 
     private static int CountColours(Texture2D shot, int cap)
