@@ -77,6 +77,11 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIEnergyPopupRefillController>();
         UIWindowRegistry.Register<UIEnergyPopupFullController>();
         UIWindowRegistry.Register<UIFreeDiamondsPopupController>();
+        UIWindowRegistry.Register<UIHomeFreeDiamondsPopupController>();
+        UIWindowRegistry.Register<UIHomeFreeDiamondsClaimPopupController>();
+        UIWindowRegistry.Register<UIGiftboxOpenController>();
+        UIWindowRegistry.Register<UIKittyFeederController>();
+        UIWindowRegistry.Register<UIKittyRewardPopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
         UIWindowRegistry.Register<UIColorTutorialToolsController>();
         UIWindowRegistry.Register<UIPublicRewardNormalController>();
