@@ -34,6 +34,7 @@ public static class DemoRegistry
         ["shop"] = ShopDemo.Build,
         ["meta"] = MetaDemo.Build,
         ["kitty"] = KittyDemo.Build,
+        ["spin"] = SpinDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;
