@@ -34,6 +34,7 @@ public static class DemoRegistry
         ["shop"] = ShopDemo.Build,
         ["meta"] = MetaDemo.Build,
         ["kitty"] = KittyDemo.Build,
+        ["story"] = StoryDemo.Build,
         ["spin"] = SpinDemo.Build,
     };
 
