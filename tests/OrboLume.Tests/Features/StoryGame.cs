@@ -16,10 +16,10 @@ internal static class StoryGame
 
     /// <summary>A portrait line: the speaker's role, look and side, and the scene and sound settings.</summary>
     public static object Line(int id, int next, int role = 1, string look = "mira_1", int position = 1, bool skip = true,
-        int background = 0, int foreground = 0, string anim = "", string sound = "", int soundState = 0, string? text = null) => new
+        int background = 0, int foreground = 0, string anim = "", string sound = "", int soundState = 0, string? text = null, bool loop = false) => new
     {
         id, story_type = false, next_id = next, role_id = role, look_id = look, position, skip, en = text ?? "line " + id, desc = "",
-        foreground, background, background_anim_state = anim, sound, sound_loop = false, sound_state = soundState,
+        foreground, background, background_anim_state = anim, sound, sound_loop = loop, sound_state = soundState,
     };
 
     /// <summary>A narration line: centred text, no portraits.</summary>

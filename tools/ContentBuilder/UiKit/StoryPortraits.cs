@@ -44,6 +44,13 @@ public static class StoryPortraits
             File.WriteAllBytes(Path.Combine(folder, name + ".png"), data.ToArray());
             bitmap.Dispose();
         }
+        // The shade under the dialogue: white, clear at the top and opaque at the bottom, tinted by the window.
+        var story = Path.Combine(content, "resources", "UI", "Story");
+        Directory.CreateDirectory(story);
+        using (var shade = BottomShade())
+        using (var image = SKImage.FromBitmap(shade))
+        using (var data = image.Encode(SKEncodedImageFormat.Png, 100))
+            File.WriteAllBytes(Path.Combine(story, "bottom_shade.png"), data.ToArray());
         Console.WriteLine($"portraits: written under {folder}");
         return 0;
     }
@@ -53,6 +60,19 @@ public static class StoryPortraits
         yield return ("mira_1", Mira(delighted: false));
         yield return ("mira_2", Mira(delighted: true));
         yield return ("kitty_1", Kitty(content));
+    }
+
+    /// <summary>An 8 × 256 strip: alpha 0 at the top rising smoothly to 1 at the bottom.</summary>
+    public static SKBitmap BottomShade()
+    {
+        var bmp = new SKBitmap(8, 256, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        for (int y = 0; y < bmp.Height; y++)
+        {
+            float t = y / (float)(bmp.Height - 1);
+            byte a = (byte)Math.Round(255 * t * t * (3 - 2 * t));
+            for (int x = 0; x < bmp.Width; x++) bmp.SetPixel(x, y, new SKColor(255, 255, 255, a));
+        }
+        return bmp;
     }
 
     private static SKBitmap NewCanvas(out SKCanvas canvas)

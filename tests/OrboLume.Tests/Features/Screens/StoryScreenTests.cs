@@ -1,11 +1,14 @@
-using System.Numerics;
 using Framework;
+using Morvane.Audio;
+using VelmoraKit.Asset;
+using VelmoraKit.Audio;
 using Morvane.Animation;
 using Morvane.Scene;
 using Morvane.UI;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using static OrboLume.Tests.Features.StoryGame;
+using MAudioClip = Morvane.Audio.AudioClip;
 using P = UIStoryController.Paths;
 
 namespace OrboLume.Tests.Features.Screens;
@@ -30,6 +33,8 @@ public sealed class StoryScreenTests : IDisposable
         Line(540, 541), Line(541, 0),
         // A black screen with the dialogue hidden.
         Line(550, 551, background: 2, foreground: 1), Line(551, 0),
+        // A looping story sound, then a row that stops it.
+        Line(560, 561, sound: "phone_ring", soundState: 1, loop: true), Line(561, 0),
     ],
     [GuideAfter(17, 541)]);
 
@@ -215,6 +220,28 @@ public sealed class StoryScreenTests : IDisposable
         Assert.False(_game.IsOpen(UINameConst.UIStarterPackPopup) || _game.IsOpen(UINameConst.UIDailyDealPopup));
         _game.StepUntil("the window closes", () => !_game.IsOpen(UINameConst.UIStory), Frame60);
         Assert.True(_game.IsOpen(UINameConst.UIStarterPackPopup) || _game.IsOpen(UINameConst.UIDailyDealPopup));
+    }
+
+    [Fact]
+    public void A_row_plays_its_story_sound_and_a_row_of_another_sound_state_stops_every_sound_for_the_tap_sound()
+    {
+        var clips = new Dictionary<string, MAudioClip>();
+        _game.Engine.SetService<IGameAssets>(AssetsFrom.Clips(path =>
+        {
+            string name = path[(path.LastIndexOf('/') + 1)..];
+            return clips.TryGetValue(name, out var known) ? known : clips[name] = MAudioClip.FromFile(name, WavWriter.Mono16(new float[16000], 8000));
+        }));
+        Start(560);
+        _game.Step();
+        var ring = AudioManager.GetSoundAudio(clips["phone_ring"]);
+        Assert.True(ring is { playing: true, loop: true });
+        Assert.False(clips.ContainsKey(ColorAudioConst.story_continue));
+
+        FramesUntilIdle();
+        TapOn(); // the tap area plays no button sound of its own
+        _game.Step();
+        Assert.False(AudioManager.GetSoundAudio(clips["phone_ring"]) is { playing: true });
+        Assert.True(AudioManager.GetSoundAudio(clips[ColorAudioConst.story_continue]) is { playing: true });
     }
 
     [Fact]
