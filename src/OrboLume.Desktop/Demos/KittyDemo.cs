@@ -40,7 +40,7 @@ public static class KittyDemo
                 UICurrencyGroupController.Update();
             }
             var screen = UIManager.Instance.GetOpenedWindow<UIDecorationMainController>();
-            if (screen is null || GlobalSystem<StorySubSystem>.Instance!.IsShowing || UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint))
+            if (StoryDemo.TapOn() || screen is null || GlobalSystem<StorySubSystem>.Instance!.IsShowing || UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint))
             {
                 settled = 0;
                 return;

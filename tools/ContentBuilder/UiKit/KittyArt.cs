@@ -90,10 +90,11 @@ public static class KittyArt
                 Line("head", "rotation", (0, 0), (1.2f, 2), (2.4f, 0)),
                 Line("tail", "rotation", (0, -8), (1.2f, 10), (2.4f, -8)),
                 Line("eyes", "scaleY", (0, 1), (1.95f, 1), (2.05f, 0.1f), (2.15f, 1), (2.4f, 1))),
-            // Head down into the bowl and up again, twice a pass; the tail flicks.
+            // Head down towards the bowl on the cat's right and up again, twice a pass; the tail flicks.
             Animation("eat", 0.9f,
                 Line("head", "y", (0, 205), (0.22f, 178), (0.45f, 205), (0.67f, 178), (0.9f, 205)),
-                Line("head", "rotation", (0, 0), (0.22f, 7), (0.45f, 0), (0.67f, 7), (0.9f, 0)),
+                Line("head", "x", (0, 0), (0.22f, -16), (0.45f, 0), (0.67f, -16), (0.9f, 0)),
+                Line("head", "rotation", (0, 0), (0.22f, 9), (0.45f, 0), (0.67f, 9), (0.9f, 0)),
                 Line("eyes", "scaleY", (0, 1), (0.22f, 0.35f), (0.45f, 1), (0.67f, 0.35f), (0.9f, 1)),
                 Line("tail", "rotation", (0, 0), (0.3f, 14), (0.6f, -6), (0.9f, 0))),
             // A little jump with closed happy eyes and rosy cheeks.

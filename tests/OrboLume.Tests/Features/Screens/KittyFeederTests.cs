@@ -4,7 +4,7 @@ using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using OrboLume.Tests.Toolbox;
 using OrboLume.Vendors.Ads.EngineAds;
-using Plexo;
+using MorvaneAdsPlugin = Plexo.MorvaneAdsPlugin;
 using VelmoraKit.Storage;
 using BI = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types;
 using Feeder = UIKittyFeederController;
@@ -160,5 +160,81 @@ public sealed class KittyFeederTests : IDisposable
         Assert.True(_game.IsOpen(UINameConst.UIMsgBox));
         Assert.False(Screen.VideoButtonEnabled);
         Assert.Equal((1, 2), (Cat.TodayVideoCount, Kitty.GetLeftRVCount()));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(5, 5)]
+    [InlineData(6, 0)] // the gift box stage: no hearts, the slider at 0
+    public void Opening_shows_a_heart_per_feeding_of_the_stage(int stage, int hearts)
+    {
+        Cat.CurrentStage = stage;
+        OpenFromHome();
+        Assert.Equal((hearts, (float)hearts), (Screen.FilledHearts, Screen.SliderValue));
+        Assert.Contains(BI.GameEventType.GameEventCatOpen, _game.Bi.GameEventTypes);
+        // Closing brings the home screen's buttons back.
+        _game.Tap(Window + "/" + Feeder.Paths.ReturnButton);
+        Assert.False(UIManager.Instance.IsWindowLive(Window));
+        Assert.True(_game.Node(UINameConst.UIDecorationMain + "/" + UIDecorationMainController.Paths.KittyFeederButton).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_watched_video_feeds_once_counts_a_chance_and_starts_the_refill_countdown()
+    {
+        Kitty.ResetFree();
+        ColorUserInfoManager.Instance.SetLevel(10);
+        var ads = DesktopEngineAds.Of(_game.Engine);
+        ads.SetNotReady(MorvaneAdsPlugin.PLACEMENT_REWARDEDVIDEO, false);
+        OpenFromHome();
+        Assert.False(_game.Node(Window + "/" + Feeder.Paths.AdsFeedButtonGroup + "/" + Feeder.Paths.Timer).ActiveSelf);
+        // Chances full: the button follows the ad policy every frame, so it comes on once a video has loaded.
+        _game.StepUntil("the video button on", () => Screen.VideoButtonEnabled, maxFrames: 60 * 70);
+        int coins = UserData.Instance!.Coin;
+        ads.ScriptShow(ShowResult.Finished);
+        _game.Tap(Window + "/" + Feeder.Paths.AdsFeedButtonGroup);
+        _game.StepUntil("the feeding over", () => Kitty.GetStage() == 1 && !Screen.Animating, maxFrames: 60 * 8);
+
+        Assert.Equal((1, 2), (Cat.TodayVideoCount, Kitty.GetLeftRVCount()));
+        Assert.Equal(coins + 20, UserData.Instance.Coin);
+        Assert.Equal(1, Screen.FilledHearts);
+        var video = _game.Bi.AdEvents.Where(e => e.Placement == BI.MonetizationAdEventPlacement.Rv4000
+                                                  && e.MonetizationEventType != BI.MonetizationAdEventType.MonetizationEventRewardVideoNotDisplay).ToList();
+        Assert.Equal([(BI.MonetizationAdEventType.MonetizationEventRewardVideoDisplay, BI.Item.None, 0L),
+                      (BI.MonetizationAdEventType.MonetizationEventRewardVideoDidReward, BI.Item.Coin, 20L)],
+            video.Select(e => (e.MonetizationEventType, e.RewardItemType, e.RewardAmount)));
+        // A chance is out now: the refill clock starts at the next one-second check and the countdown shows it.
+        _game.Step(90);
+        _clock.Advance(TimeSpan.FromSeconds(1));
+        _game.Step();
+        Assert.True(_game.Node(Window + "/" + Feeder.Paths.AdsFeedButtonGroup + "/" + Feeder.Paths.Timer).ActiveSelf);
+        Assert.Equal("59:59", _game.Node(Window + "/" + Feeder.Paths.AdsFeedButtonGroup + "/" + Feeder.Paths.TimerText)
+            .GetComponent<Morvane.UI.Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_reward_popup_lists_the_stage_s_reward_and_its_claim_pays_it_once()
+    {
+        Cat.CurrentStage = 3;
+        int coins = UserData.Instance!.Coin, hints = UserData.Instance.GetRes(ResourceId.Hint);
+        const string popup = UINameConst.UIKittyRewardPopup;
+        _game.OpenWindow(popup);
+        string Amount(int slot) => _game.Node($"{popup}/{UIKittyRewardPopupController.Paths.Reward}{slot}/{UIKittyRewardPopupController.Paths.Amount}")
+            .GetComponent<Morvane.UI.Text>()!.Value;
+        bool Shown(int slot) => _game.Node($"{popup}/{UIKittyRewardPopupController.Paths.Reward}{slot}").ActiveSelf;
+        Assert.Equal([true, true, false, false, false], Enumerable.Range(1, 5).Select(Shown));
+        Assert.Equal(("x30", "x1"), (Amount(1), Amount(2)));
+
+        _game.Tap(popup + "/" + UIKittyRewardPopupController.Paths.ClaimButton);
+        _game.Tap(popup + "/" + UIKittyRewardPopupController.Paths.ClaimButton); // while it flies: ignored
+        _game.StepUntil("the popup closed", () => !UIManager.Instance.IsWindowLive(popup), maxFrames: 60 * 4);
+        Assert.Equal((coins + 30, hints + 1), (UserData.Instance.Coin, UserData.Instance.GetRes(ResourceId.Hint)));
+        Assert.False(_game.IsOpen(UINameConst.UIGiftboxOpen));
+
+        // At the gift box stage the popup's closing opens the box.
+        Cat.CurrentStage = 6;
+        _game.OpenWindow(popup);
+        _game.Tap(popup + "/" + UIKittyRewardPopupController.Paths.CloseButton);
+        _game.StepUntil("the gift box", () => _game.IsOpen(UINameConst.UIGiftboxOpen), maxFrames: 60 * 4);
     }
 }
