@@ -57,11 +57,13 @@ public sealed class StoryScreenTests : IDisposable
     [Fact]
     public void Taps_during_a_rows_entrance_are_ignored_and_a_new_speaker_waits_for_the_old_one_to_slide_out()
     {
+        _game.Bi.Clear();
         Start(500);
         Assert.True(Window.IsAnimating);
         TapOn();
         TapOn();
         Assert.Equal(500, Window.CurrentRow!.id); // both taps came while the first row came in
+        Assert.Contains(GameEventType.GameEventFteWelcomeContinue, _game.Bi.GameEventTypes);
         // Cover bars (0.3 s), then the portrait slides in (0.5 s); the four frames of the two taps count too.
         Assert.InRange(FramesUntilIdle() + 4, (int)(0.8f * Frame60) - 2, (int)(0.8f * Frame60) + 2);
         Assert.Equal(Rect(P.LeftNpcTargetPosition).AnchoredPosition, Rect(P.LeftNpc).AnchoredPosition);
@@ -242,6 +244,16 @@ public sealed class StoryScreenTests : IDisposable
         _game.Step();
         Assert.False(AudioManager.GetSoundAudio(clips["phone_ring"]) is { playing: true });
         Assert.True(AudioManager.GetSoundAudio(clips[ColorAudioConst.story_continue]) is { playing: true });
+    }
+
+    [Fact]
+    public void Playing_through_a_story_whose_tap_area_is_gone_fails_naming_it()
+    {
+        Start(510);
+        FramesUntilIdle();
+        Node(P.MaskButton).SetActive(false);
+        var failure = Assert.Throws<DriverException>(() => _game.PlayThroughStory());
+        Assert.Contains("MaskButton", failure.Message, StringComparison.Ordinal);
     }
 
     [Fact]
