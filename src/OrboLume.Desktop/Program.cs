@@ -68,6 +68,12 @@ public static class Program
             BootScene.Register(host.Engine);
             host.Engine.Scenes.LoadScene(BootScene.Name);
             if (options.PushChannel) DevPushChannel.OpenOnceRunning(host.Engine);
+            if (options.Gallery is { } gallery)
+            {
+                int result = Gallery.WindowGallery.Run(host, gallery);
+                host.Engine.RaiseQuit();
+                return result;
+            }
         }
         host.Run();
         return 0;
