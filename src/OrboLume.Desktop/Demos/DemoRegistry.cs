@@ -33,6 +33,7 @@ public static class DemoRegistry
         ["decorate"] = DecorateDemo.Build,
         ["shop"] = ShopDemo.Build,
         ["meta"] = MetaDemo.Build,
+        ["spin"] = SpinDemo.Build,
     };
 
     public static IEnumerable<string> Names => s_demos.Keys;

@@ -72,6 +72,9 @@ public sealed class DebugConsoleOptions
 
     // ---- application ----
 
+    [Category("应用"), DisplayName("Spin")]
+    public void OpenSpin() => UISpinController.Show();
+
     [Category("应用"), DisplayName("清空Spin数据")]
     public void ClearSpinData() => StorageManager.Instance.GetStorage<StorageMain>().SpinData.Clear();
 

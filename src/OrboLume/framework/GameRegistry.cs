@@ -76,6 +76,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIExitGamePopupController>();
         UIWindowRegistry.Register<UIEnergyPopupRefillController>();
         UIWindowRegistry.Register<UIEnergyPopupFullController>();
+        UIWindowRegistry.Register<UISpinController>();
         UIWindowRegistry.Register<UIFreeDiamondsPopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
         UIWindowRegistry.Register<UIColorTutorialToolsController>();

@@ -123,6 +123,10 @@ public class UIRoot : Manager<UIRoot>
             Engine.DestroyImmediate(go);
             throw;
         }
+        // A window is drawn in the window order: the root's child order, which the window manager keeps by layer
+        // and, within a layer, by opening. Its own canvas therefore never sorts by itself (a template that says it
+        // does would put it over every window of a higher layer); canvases nested inside it still sort by order.
+        if (go.GetComponent<Canvas>() is { } own) own.OverrideSorting = false;
         SetCanvasOrder(go);
         return window;
     }

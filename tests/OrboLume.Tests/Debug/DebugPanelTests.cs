@@ -33,6 +33,11 @@ public sealed class DebugPanelTests : IDisposable
     public DebugPanelTests()
     {
         _panel = (UIDebugPanelController)UIRoot.Instance.CreateWindow("UIDebugPanel", UIWindowType.PopupTip, UIWindowLayer.Tips)!;
+        // No table row opens the panel, so the window manager does not order it among the windows: it is put over
+        // them here, as a row in the Tips layer would.
+        var canvas = _panel.GetComponent<Canvas>()!;
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 20000;
         _game.Step(2);
     }
 

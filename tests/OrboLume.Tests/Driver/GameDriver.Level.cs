@@ -40,12 +40,15 @@ public sealed partial class GameDriver
     }
 
     /// <summary>
-    /// Asks for the current level as the home screen's colour button does (the level flow: validity, energy) and
-    /// steps until the level start popup is open and laid out. A level started from it plays the fixture picture.
+    /// Asks for the current level as the home screen's colour button does (the tutorial portrait taken down, then the
+    /// level flow: validity, energy) and steps until the level start popup is open and laid out. A level started from
+    /// it plays the fixture picture.
     /// </summary>
     public UIStartColorGamePopupController OpenStartPopup()
     {
         InstallLevelAssets();
+        // The portrait's overlay lies over every window below its layer; the button takes it down before it asks.
+        UIGuidePortraitController.HideGuide();
         ColorUtils.ColorLevelClick();
         CheckLog("level click");
         StepUntil("the level start popup opens", () => IsOpen(ColorUINameConst.UIStartColorGamePopup), 10);

@@ -71,9 +71,9 @@ public class WindowManagerTests
         Assert.Null(rig.Manager.OpenWindow("UINotInTheTable"));
         Assert.True(log.Contains("Create ui fail: UINotInTheTable, no windows info inited"));
 
-        Assert.Null(rig.Manager.OpenWindow("UISpin")); // in the table, no template anywhere
-        Assert.Contains("UIRoot.CreateWindow, cannot find window resource : UISpin", rig.Trace);
-        Assert.True(log.Contains("Create ui fail: UISpin"));
+        Assert.Null(rig.Manager.OpenWindow("UISubscriptionReward")); // in the table, no template anywhere
+        Assert.Contains("UIRoot.CreateWindow, cannot find window resource : UISubscriptionReward", rig.Trace);
+        Assert.True(log.Contains("Create ui fail: UISubscriptionReward"));
 
         // A template whose controller class does not exist: the object is destroyed again.
         rig.AddTemplate("UI/Color/Prefabs/UIGuide", """{"name":"UIGuide","rect":{}}""");
@@ -120,6 +120,30 @@ public class WindowManagerTests
         Assert.Equal(UIWindowLayer.Tips, layer);
         Assert.True(rig.Manager.GetTopWindow(out top, out _, rig.Manager.LayerMask(UIWindowLayer.Tips)));
         Assert.Same(a, top);
+    }
+
+    // Windows that all cover the screen's centre, opened in this order: the one that draws there last and takes the
+    // press is the highest layer's, then the last opened of that layer, whatever order they were made in (the probe
+    // templates' own canvases ask to sort by themselves, as a window template may).
+    [Theory]
+    [InlineData("UICurrencyGroup UIShop", "UICurrencyGroup")]     // the currency bar over a popup made after it
+    [InlineData("UIShop UICurrencyGroup", "UICurrencyGroup")]
+    [InlineData("UIGuidePortrait UIShop", "UIGuidePortrait")]     // a guide over the popup opened under it
+    [InlineData("UIMsgBox UIGuidePortrait", "UIMsgBox")]          // a message box over a guide
+    [InlineData("UIChapterSelect UIKittyFeeder UIChapterSelect", "UIChapterSelect")] // a reused window back on top
+    public void The_window_on_top_is_of_the_highest_layer_then_the_last_opened(string opened, string top)
+    {
+        using var rig = new UIRig();
+        var names = opened.Split(' ');
+        ProbeWindow.Install(rig, names.Distinct().ToArray());
+        foreach (var name in names) rig.Manager.OpenWindow(name);
+        rig.Host.Step();
+
+        var centre = new System.Numerics.Vector2(rig.Engine.App.ScreenWidth / 2f, rig.Engine.App.ScreenHeight / 2f);
+        var hit = UISystem.Of(rig.Engine).Events.Raycast(centre)?.Graphic;
+        Assert.Equal(top, hit?.GameObject.GetComponentInParent<ProbeWindow>()?.WindowName);
+        var drawn = UISystem.Of(rig.Engine).BuildDrawList().Commands.Select(c => c.Graphic.GameObject.GetComponentInParent<ProbeWindow>()?.WindowName).ToList();
+        Assert.Equal(top, drawn[^1]);
     }
 
     [Fact]

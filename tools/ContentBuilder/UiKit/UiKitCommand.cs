@@ -26,7 +26,7 @@ public static class UiKitCommand
         }
         var kit = Path.Combine(resources, KitFolder);
         Directory.CreateDirectory(kit);
-        foreach (var sprite in KitSprites.All().Concat(KitEffects.All(content)).Concat(KitStartArt.All(content)).Concat(KitSettingsArt.All()).Concat(KitShareArt.Sprites(content)))
+        foreach (var sprite in KitSprites.All().Concat(KitEffects.All(content)).Concat(KitStartArt.All(content)).Concat(KitSettingsArt.All()).Concat(KitShareArt.Sprites(content)).Concat(KitSpinArt.All(content)))
         {
             Write(sprite.Bitmap, Path.Combine(kit, sprite.Name + ".png"));
             if (sprite.Border > 0)

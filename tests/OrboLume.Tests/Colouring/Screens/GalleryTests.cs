@@ -33,6 +33,8 @@ public sealed class GalleryTests : IDisposable
         history[3] = new StorageColorItem { ColorLevel = 3, LevelTemplateId = "" };
         WriteThumbnail(1, 30);
         WriteThumbnail(2, 20);
+        // A player with pictures has played the home tutorial: its portrait would lie over every screen opened here.
+        OrboLume.Tests.Home.DecorationPlayer.SkipHomeTutorial();
         _game.EnterRoom();
     }
 

@@ -16,7 +16,12 @@ public sealed class ResultWindowTests : IDisposable
     private const string Result = ColorUINameConst.UIColorGameResult;
     private readonly GameDriver _game = GameDriver.BootTo<StateLoginMain>();
 
-    public ResultWindowTests() => _game.SkipColouringTutorials();
+    public ResultWindowTests()
+    {
+        _game.SkipColouringTutorials();
+        // Back in the room the home tutorial's portrait would lie over the coin claim: a player reaches a level after it.
+        OrboLume.Tests.Home.DecorationPlayer.SkipHomeTutorial();
+    }
 
     public void Dispose() => _game.Dispose();
 

@@ -3,7 +3,9 @@ using Gameplay.SubSystems;
 using Morvane.UI;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
+using OrboLume.Vendors.Ads.EngineAds;
 using VelmoraKit.Storage;
+using BI = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types;
 using static OrboLume.Tests.Purchases.ShopScreensWorld;
 using Refill = UIEnergyPopupRefillController;
 
@@ -123,5 +125,43 @@ public sealed class EnergyPopupTests
         game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.LeaveButton);
         Assert.Equal(1, left);
         Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIExitGamePopup));
+    }
+
+    [Fact]
+    public void The_watched_video_pays_the_first_reward_amount_as_energy_for_an_ad_and_offers_the_refill_again()
+    {
+        using var game = BootAtAPaidLevel();
+        game.Profile<StorageColor>().StorageHomeFreeData.IsGetFreeEnergy = 1;
+        Energy.SetEnergy(1, null, false);
+        // The engine ads service has its video ready a little after start; the mediation reports it within its check.
+        var ads = AdsSubsystem.Instance!;
+        game.StepUntil("a video ready at the refill", () => ads.CanShow(AdType.Video, AdPosition.EnergyColor, out _), 60 * 45);
+        var row = ads.GetAdConfig(AdType.Video, AdPosition.EnergyColor)!;
+        int amount = global::Framework.StringUtils.StringToIntList(row.reward_amount)[0];
+        Refill.OpenEnergyPopupRefill(false);
+        game.Step();
+        Assert.True(Active(game, Refill.Paths.WatchButton));
+
+        game.Tap(RefillWindow + "/" + Refill.Paths.WatchButton);
+        Assert.False(UIManager.Instance.IsWindowLive(RefillWindow));
+        var screen = (EngineAdWindow)DesktopEngineAds.Of(game.Engine).Screen;
+        game.StepUntil("the ad on screen", () => screen.OpenWindow is not null, 10);
+        var ad = screen.OpenWindow!;
+        game.StepUntil("the countdown over", () => ad.GetComponent<EngineAdCountdown>()!.Done, 60 * 20);
+        game.Tap(ad, EngineAdWindow.ButtonPath);
+        game.StepUntil("the reward popup", () => game.IsOpen(UINameConst.UIPublicRewardBetter), 30);
+
+        Assert.Equal(1 + amount, Energy.EnergyNumber());
+        var change = Assert.Single(game.Bi.ItemChanges, c => c.Reason == BI.ItemChangeReason.Ads);
+        Assert.Equal((BI.Item.Energy, (long)amount, "3000", PaidLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (change.Item, change.Amount, change.Data1, change.Data2));
+        Assert.Equal([BI.MonetizationAdEventType.MonetizationEventRewardVideoDisplay, BI.MonetizationAdEventType.MonetizationEventRewardVideoDidReward],
+            game.Bi.AdEvents.Where(e => e.Placement == BI.MonetizationAdEventPlacement.Rv3000).Select(e => e.MonetizationEventType));
+
+        // Claimed, and energy still short of full: the refill popup is offered again.
+        game.Step(2);
+        game.Tap(UINameConst.UIPublicRewardBetter + "/" + UINameConst.UIPublicRewardBetter + "/" + UIPublicRewardController.Paths.ConfirmButton);
+        game.StepUntil("the refill offered again", () => game.IsOpen(RefillWindow), 600);
+        Assert.Equal(1 + amount, Energy.EnergyNumber());
     }
 }
