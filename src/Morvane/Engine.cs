@@ -290,6 +290,8 @@ public sealed class Engine : IDisposable
         foreach (var root in Scenes.AllRoots().ToArray()) DestroyImmediate(root.GameObject);
         foreach (var s in _services.Values.OfType<IDisposable>()) s.Dispose();
         _services.Clear();
+        // An engine that ends without quitting is a killed app: a background write still in flight never lands.
+        Preferences.Abandon();
         if (ReferenceEquals(Current, this)) Current = null;
     }
 

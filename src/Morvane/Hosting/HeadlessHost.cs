@@ -164,9 +164,16 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetReachability(InternetReachability r) => Engine.SetReachability(r);
 
+    /// <summary>
+    /// True (the default): each frame ends once the preferences' background writes it started have landed, so a
+    /// test reads the disk as a fast device would have it. A test that kills the app with a write in flight turns it off.
+    /// </summary>
+    public bool SettleBackgroundWrites { get; set; } = true;
+
     private void RunOne(float delta)
     {
         Engine.RunFrame(delta);
+        if (SettleBackgroundWrites) Engine.Preferences.WaitForBackgroundWork();
         if (FailOnComponentException && _componentErrors.Count > 0)
         {
             var errors = _componentErrors.ToArray();

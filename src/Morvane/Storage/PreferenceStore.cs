@@ -10,6 +10,9 @@ namespace Morvane.Storage;
 /// megabytes. Changes live in memory until <see cref="Flush"/> (the host also flushes on pause and quit). A flush
 /// writes a temporary file, syncs it to disk and renames it over the old one, so a kill at any moment leaves either
 /// the previous or the new file, never a torn one. A getter on a key of another kind returns the default.
+/// Values that are costly to make (a large enciphered document) and the flush itself can run on the store's one
+/// writer thread (<see cref="SetStringsInBackground"/>, <see cref="FlushInBackground"/>), in the order they were
+/// asked for; a reader of a key still being made waits for it, and <see cref="Flush"/> waits for all of it first.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -21,6 +24,20 @@ public sealed class PreferenceStore
     private bool _dirty;
     // The file on disk could not be read (or copied aside): the first write moves it aside instead of over it.
     private bool _unreadableOnDisk;
+
+    // Guards the entries, the dirty flag and the background bookkeeping: the writer thread sets made values and
+    // takes its snapshot under it. The main thread holds it only for a dictionary step, never for a file write.
+    private readonly object _gate = new();
+    // Held around each rename into place, so an abandoned store (a killed engine) never renames afterwards.
+    private readonly object _commitLock = new();
+    private Task _tail = Task.CompletedTask;
+    private int _backgroundJobs;
+    // Keys whose values a queued job makes, with the number of such jobs.
+    private readonly Dictionary<string, int> _keysBeingMade = new(StringComparer.Ordinal);
+    // The last job queued, while it is a job making values that has not started.
+    private MakeJob? _waitingMake;
+    private Exception? _backgroundFailure;
+    private bool _abandoned;
 
     /// <summary>
     /// Opens (or starts) the store at <paramref name="filePath"/>. Never throws for what is on disk: temporary files a
@@ -40,16 +57,16 @@ public sealed class PreferenceStore
     /// <summary>Test hook: runs between writing the temporary file and renaming it into place.</summary>
     internal Action? BeforeRename { get; set; }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => TryRead(key, out _);
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : defaultValue;
+        TryRead(key, out var e) && e.Kind == Kind.String ? e.Text : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? int.Parse(e.Text, CultureInfo.InvariantCulture) : defaultValue;
+        TryRead(key, out var e) && e.Kind == Kind.Int ? int.Parse(e.Text, CultureInfo.InvariantCulture) : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? float.Parse(e.Text, CultureInfo.InvariantCulture) : defaultValue;
+        TryRead(key, out var e) && e.Kind == Kind.Float ? float.Parse(e.Text, CultureInfo.InvariantCulture) : defaultValue;
 
     public void SetString(string key, string value) => Set(key, new Entry(Kind.String, value ?? ""));
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value.ToString(CultureInfo.InvariantCulture)));
@@ -57,17 +74,158 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        WaitIfBeingMade(key);
+        lock (_gate)
+        {
+            if (_values.Remove(key)) _dirty = true;
+        }
     }
 
     public void DeleteAll()
     {
-        if (_values.Count == 0) return;
-        _values.Clear();
-        _dirty = true;
+        WaitForBackgroundWork();
+        lock (_gate)
+        {
+            if (_values.Count == 0) return;
+            _values.Clear();
+            _dirty = true;
+        }
     }
 
-    public IReadOnlyCollection<string> Keys => _values.Keys;
+    public IReadOnlyCollection<string> Keys
+    {
+        get
+        {
+            WaitForBackgroundWork();
+            lock (_gate) return _values.Keys.ToArray();
+        }
+    }
+
+    /// <summary>
+    /// Sets string values that <paramref name="entries"/> make on the writer thread, all at once when the last is
+    /// made, after the background work asked for earlier. Until then a read, write or delete of one of these keys
+    /// waits for them. A maker that throws sets none of them; its exception is kept for <see cref="TakeBackgroundFailure"/>.
+    /// </summary>
+    public void SetStringsInBackground(IReadOnlyList<KeyValuePair<string, Func<string>>> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        foreach (var (key, _) in entries) ArgumentNullException.ThrowIfNull(key, nameof(entries));
+        lock (_gate)
+        {
+            // Saves faster than the writer thread: the newer values replace those of a job that has not started.
+            if (_waitingMake is { } waiting && SameKeys(waiting.Entries, entries))
+            {
+                waiting.Entries = entries;
+                return;
+            }
+            foreach (var (key, _) in entries) _keysBeingMade[key] = _keysBeingMade.GetValueOrDefault(key) + 1;
+            var job = new MakeJob(entries);
+            Enqueue(() => Make(job));
+            _waitingMake = job;
+        }
+    }
+
+    private sealed class MakeJob(IReadOnlyList<KeyValuePair<string, Func<string>>> entries)
+    {
+        public IReadOnlyList<KeyValuePair<string, Func<string>>> Entries = entries;
+    }
+
+    private static bool SameKeys(IReadOnlyList<KeyValuePair<string, Func<string>>> a, IReadOnlyList<KeyValuePair<string, Func<string>>> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!string.Equals(a[i].Key, b[i].Key, StringComparison.Ordinal)) return false;
+        return true;
+    }
+
+    private void Make(MakeJob job)
+    {
+        IReadOnlyList<KeyValuePair<string, Func<string>>> entries;
+        lock (_gate)
+        {
+            if (ReferenceEquals(_waitingMake, job)) _waitingMake = null;
+            entries = job.Entries;
+        }
+        Entry[]? made = new Entry[entries.Count];
+        try
+        {
+            for (int i = 0; i < made.Length; i++) made[i] = new Entry(Kind.String, entries[i].Value() ?? "");
+        }
+        catch
+        {
+            made = null;
+            throw;
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                for (int i = 0; i < entries.Count; i++)
+                {
+                    var key = entries[i].Key;
+                    if (--_keysBeingMade[key] == 0) _keysBeingMade.Remove(key);
+                    if (made is null || (_values.TryGetValue(key, out var old) && old == made[i])) continue;
+                    _values[key] = made[i];
+                    _dirty = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Flush"/> on the writer thread, after the background work asked for earlier: the caller pays only
+    /// for queueing it. A refused write keeps the changes pending and its exception for <see cref="TakeBackgroundFailure"/>.
+    /// A store whose unreadable file must first be moved aside flushes here and now instead.
+    /// </summary>
+    public void FlushInBackground()
+    {
+        bool now;
+        lock (_gate)
+        {
+            if (!_dirty && _backgroundJobs == 0) return;
+            now = _unreadableOnDisk;
+        }
+        if (now) Flush();
+        else Enqueue(WriteSnapshot);
+    }
+
+    /// <summary>The first failure of background work since the last call (a refused write, a maker that threw), or null.</summary>
+    public Exception? TakeBackgroundFailure()
+    {
+        lock (_gate)
+        {
+            var failure = _backgroundFailure;
+            _backgroundFailure = null;
+            return failure;
+        }
+    }
+
+    /// <summary>True while background work asked for has not ended.</summary>
+    public bool BackgroundWorkPending
+    {
+        get { lock (_gate) return _backgroundJobs > 0; }
+    }
+
+    /// <summary>Blocks until every piece of background work asked for so far has ended.</summary>
+    public void WaitForBackgroundWork()
+    {
+        Task tail;
+        lock (_gate)
+        {
+            if (_backgroundJobs == 0) return;
+            tail = _tail;
+        }
+        tail.Wait();
+    }
+
+    /// <summary>
+    /// The engine ended without quitting (killed): no write of this store reaches the file from now on, whatever
+    /// is in flight; a temporary file it leaves is removed by the next open.
+    /// </summary>
+    public void Abandon()
+    {
+        lock (_commitLock) _abandoned = true;
+    }
 
     /// <summary>
     /// Writes pending changes to disk atomically; does nothing when nothing changed. When the disk refuses the write
@@ -76,12 +234,40 @@ public sealed class PreferenceStore
     /// </summary>
     public void Flush()
     {
-        if (!_dirty) return;
+        WaitForBackgroundWork();
+        WriteSnapshot();
+    }
+
+    private void WriteSnapshot()
+    {
+        KeyValuePair<string, Entry>[] entries;
+        bool unreadable;
+        lock (_gate)
+        {
+            if (!_dirty) return;
+            entries = _values.ToArray();
+            unreadable = _unreadableOnDisk;
+            // Cleared before the write: a change made while the file is written marks the store again.
+            _dirty = false;
+        }
+        try
+        {
+            Write(entries, unreadable);
+        }
+        catch
+        {
+            lock (_gate) _dirty = true;
+            throw;
+        }
+    }
+
+    private void Write(KeyValuePair<string, Entry>[] entries, bool unreadable)
+    {
         var root = new JObject();
-        foreach (var (key, e) in _values)
+        foreach (var (key, e) in entries)
             root[key] = new JObject { ["t"] = e.Kind switch { Kind.Int => "i", Kind.Float => "f", _ => "s" }, ["v"] = e.Text };
         var bytes = Encoding.UTF8.GetBytes(root.ToString(Formatting.None));
-        if (_unreadableOnDisk)
+        if (unreadable)
         {
             // The file that could not be read may still hold the player's data: it goes aside, never under.
             bool folder = Directory.Exists(FilePath);
@@ -93,10 +279,9 @@ public sealed class PreferenceStore
                 EngineLog.Info($"Unreadable preferences file moved to {Path.GetFileName(aside)}");
                 StorageBackups.Prune(FilePath);
             }
-            _unreadableOnDisk = false;
+            lock (_gate) _unreadableOnDisk = false;
         }
-        WriteAtomically(FilePath, bytes, BeforeRename);
-        _dirty = false;
+        WriteAtomically(FilePath, bytes, BeforeRename, _commitLock, () => _abandoned);
     }
 
     /// <summary>
@@ -120,9 +305,46 @@ public sealed class PreferenceStore
     private void Set(string key, Entry e)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == e) return;
-        _values[key] = e;
-        _dirty = true;
+        WaitIfBeingMade(key);
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && old == e) return;
+            _values[key] = e;
+            _dirty = true;
+        }
+    }
+
+    private bool TryRead(string key, out Entry entry)
+    {
+        WaitIfBeingMade(key);
+        lock (_gate) return _values.TryGetValue(key, out entry);
+    }
+
+    private void WaitIfBeingMade(string key)
+    {
+        bool wait;
+        lock (_gate) wait = _keysBeingMade.Count > 0 && _keysBeingMade.ContainsKey(key);
+        if (wait) WaitForBackgroundWork();
+    }
+
+    /// <summary>Runs <paramref name="work"/> on the writer thread after everything queued before it.</summary>
+    private void Enqueue(Action work)
+    {
+        lock (_gate)
+        {
+            _waitingMake = null;
+            _backgroundJobs++;
+            _tail = _tail.ContinueWith(_ =>
+            {
+                try { work(); }
+                catch (Exception ex)
+                {
+                    // Kept for the main thread to report; the chain itself never faults, so later work still runs.
+                    lock (_gate) _backgroundFailure ??= ex;
+                }
+                finally { lock (_gate) _backgroundJobs--; }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
     }
 
     private void Load()
@@ -230,7 +452,8 @@ public sealed class PreferenceStore
     /// Writes a temporary file of a name no other writer uses (two runs or two stores on one folder never share one),
     /// fsyncs it and renames it over <paramref name="path"/>. A failed write leaves no temporary file behind.
     /// </summary>
-    internal static void WriteAtomically(string path, byte[] bytes, Action? beforeRename = null)
+    internal static void WriteAtomically(string path, byte[] bytes, Action? beforeRename = null,
+        object? commitLock = null, Func<bool>? abandoned = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -243,7 +466,15 @@ public sealed class PreferenceStore
                 fs.Flush(flushToDisk: true);
             }
             beforeRename?.Invoke();
-            File.Move(temp, path, overwrite: true);
+            if (commitLock is null) File.Move(temp, path, overwrite: true);
+            else
+            {
+                lock (commitLock)
+                {
+                    if (abandoned?.Invoke() == true) throw new IOException("The store was abandoned; the write is dropped");
+                    File.Move(temp, path, overwrite: true);
+                }
+            }
         }
         catch
         {

@@ -8,9 +8,11 @@ using Benchmarks;
 namespace Benchmarks.PlayerProfile;
 
 /// <summary>
-/// One local save of a profile with a 2,000-picture colouring history (serialise, encipher, Base64, write to disk)
-/// against the bare serialise and encipher. Every coloured region forces one such save on the next frame; the goal
-/// is at most twice the bare cost. The file write is batched to at most one a second and measured on its own.
+/// One local save of a profile with a 2,000-picture colouring history against the bare serialise and encipher of
+/// the whole document. Every coloured region forces one such save on the next frame; what the frame pays is the
+/// save call (the document written from the pieces that did not change, the cipher and the file write left to the
+/// preferences' writer thread), which should stay under 1 ms. <see cref="SaveToLocalAndWrite"/> waits for the
+/// writer too: the whole work of a save, wherever it runs.
 /// </summary>
 [MemoryDiagnoser]
 public class ProfileSaveBenchmarks
@@ -18,6 +20,7 @@ public class ProfileSaveBenchmarks
     private string _device = "";
     private HeadlessHost? _host;
     private StorageManager _manager = null!;
+    private StorageColorItem _playing = null!;
 
     [Params(2000)]
     public int Pictures { get; set; }
@@ -26,7 +29,8 @@ public class ProfileSaveBenchmarks
     public void Setup()
     {
         _device = Path.Combine(Path.GetTempPath(), "orbolume-bench-" + Guid.NewGuid().ToString("N"));
-        _host = GameHost.Create(new EngineOptions { PersistentDataPath = _device, BuiltInResourcesPath = FindResources() });
+        // The player's build: a development build writes every save's log lines, which players never pay for.
+        _host = GameHost.Create(new EngineOptions { PersistentDataPath = _device, BuiltInResourcesPath = FindResources(), IsDevelopmentBuild = false });
         _manager = StorageManager.Instance;
         var color = new StorageColor();
         _manager.Init([new StorageCommon(), new StorageMain(), color]);
@@ -36,6 +40,7 @@ public class ProfileSaveBenchmarks
             for (int region = 0; region < 12; region++) item.FillHistoryList.Add(region * 7 + level % 5);
             color.ColorHistory[level] = item;
         }
+        _playing = color.ColorHistory[Pictures / 2];
         Console.WriteLine($"// profile document: {_manager.WriteDocument(writeNulls: false).Length} chars");
     }
 
@@ -64,11 +69,21 @@ public class ProfileSaveBenchmarks
     public byte[] SerialiseAndEncipher() =>
         RijndaelManager.Instance.EncryptStringToBytes(_manager.WriteDocument(writeNulls: false));
 
-    /// <summary>What a forced save costs on its frame: the disk write follows at most once a second.</summary>
+    /// <summary>What a forced save costs on its frame when nothing but its time stamp changed.</summary>
     [Benchmark]
     public void SaveToLocal() => _manager.SaveToLocal();
 
-    /// <summary>A save followed by its disk write (atomic replace of the preferences file, synced).</summary>
+    /// <summary>What the frame of a coloured region pays: one picture's fill list grew, then the forced save.</summary>
+    [Benchmark]
+    public void RegionSave()
+    {
+        var fills = _playing.FillHistoryList;
+        fills.Add(601);
+        _manager.SaveToLocal();
+        fills.RemoveAt(fills.Count - 1);
+    }
+
+    /// <summary>A save followed by its disk write (cipher, atomic replace of the preferences file, synced).</summary>
     [Benchmark]
     public void SaveToLocalAndWrite()
     {

@@ -161,4 +161,75 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(12, store.GetInt("level"));
         Assert.True(capture.Contains("Preference 'coins' has an unreadable value"));
     }
+
+    private static KeyValuePair<string, Func<string>>[] Made(params (string Key, Func<string> Make)[] entries) =>
+        entries.Select(e => new KeyValuePair<string, Func<string>>(e.Key, e.Make)).ToArray();
+
+    [Fact]
+    public void Values_made_on_the_writer_thread_are_read_as_soon_as_asked_and_the_last_asked_wins()
+    {
+        var store = new PreferenceStore(FilePath);
+        store.SetString("StorageData", "old");
+        store.Flush();
+        using var gate = new ManualResetEventSlim();
+        store.SetStringsInBackground(Made(("StorageData", () => { gate.Wait(); return "first"; }), ("StorageVersion", () => "1")));
+        store.SetStringsInBackground(Made(("StorageData", () => "second"), ("StorageVersion", () => "2")));
+        store.FlushInBackground();
+        gate.Set();
+
+        Assert.Equal("second", store.GetString("StorageData")); // waits for the maker, never answers the old value
+        Assert.Equal("2", store.GetString("StorageVersion"));
+        store.WaitForBackgroundWork();
+        Assert.False(store.BackgroundWorkPending);
+        var again = new PreferenceStore(FilePath);
+        Assert.Equal(("second", "2"), (again.GetString("StorageData"), again.GetString("StorageVersion")));
+        Assert.Null(store.TakeBackgroundFailure());
+    }
+
+    [Fact]
+    public void A_refused_background_write_or_a_failing_maker_is_kept_for_the_caller_and_the_changes_stay_pending()
+    {
+        var store = new PreferenceStore(FilePath);
+        store.SetString("StorageData", "old");
+        store.Flush();
+        store.SetStringsInBackground(Made(("StorageData", () => throw new InvalidOperationException("cipher failed"))));
+        store.WaitForBackgroundWork();
+        Assert.Equal("cipher failed", store.TakeBackgroundFailure()?.Message);
+        Assert.Equal("old", store.GetString("StorageData"));
+
+        store.SetString("StorageData", "new");
+        store.BeforeRename = () => throw new IOException("No space left on device");
+        store.FlushInBackground();
+        store.WaitForBackgroundWork();
+        Assert.IsType<IOException>(store.TakeBackgroundFailure());
+        Assert.Null(store.TakeBackgroundFailure());
+        Assert.Equal("old", new PreferenceStore(FilePath).GetString("StorageData"));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+
+        store.BeforeRename = null;
+        store.FlushInBackground(); // still dirty: written now
+        store.WaitForBackgroundWork();
+        Assert.Equal("new", new PreferenceStore(FilePath).GetString("StorageData"));
+    }
+
+    [Fact]
+    public void An_abandoned_store_never_renames_a_write_that_was_in_flight()
+    {
+        var store = new PreferenceStore(FilePath);
+        store.SetString("StorageData", "old");
+        store.Flush();
+        using var reached = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
+        store.BeforeRename = () => { reached.Set(); gate.Wait(); };
+        store.SetString("StorageData", "new");
+        store.FlushInBackground();
+        Assert.True(reached.Wait(TimeSpan.FromMinutes(1)), "the background write never reached its rename");
+
+        store.Abandon(); // the engine was killed here
+        gate.Set();
+        store.WaitForBackgroundWork();
+
+        Assert.Equal("old", new PreferenceStore(FilePath).GetString("StorageData"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
 }

@@ -248,6 +248,35 @@ public class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_kill_while_a_save_is_on_its_way_to_disk_keeps_the_profile_written_a_second_before_whole()
+    {
+        using var reached = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
+        PreferenceStore prefs;
+        using (var run = new ProfileRun(_device))
+        {
+            run.Manager.refreshInterval = 1e6f;
+            run.Host.Step(5);
+            run.Main.CommonData.Coin = 10;
+            run.Host.Step(5);                // saved and written
+            prefs = run.Host.Engine.Preferences;
+            var hook = typeof(PreferenceStore).GetProperty("BeforeRename", BindingFlags.Instance | BindingFlags.NonPublic)!;
+            hook.SetValue(prefs, (Action)(() => { reached.Set(); gate.Wait(); }));
+            run.Host.SettleBackgroundWrites = false;
+            run.Main.CommonData.Coin = 20;
+            run.Host.Step(5);                // saved; the timer's write leaves the frame and stops before its rename
+            Assert.True(reached.Wait(TimeSpan.FromMinutes(1)), "the background write never reached its rename");
+        }                                    // killed with the write in flight
+        gate.Set();
+        prefs.WaitForBackgroundWork();
+
+        using var next = new ProfileRun(_device);
+        Assert.Equal(10, next.Main.CommonData.Coin);
+        Assert.DoesNotContain(next.Host.Engine.Preferences.Keys, k => k.Contains(".corrupt.", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(_device, "*.tmp"));
+    }
+
+    [Fact]
     public void ClearAll_wipes_every_preference_and_leaves_a_saved_empty_profile_at_version_0()
     {
         using var run = new ProfileRun(_device);

@@ -6,8 +6,12 @@ namespace VelmoraKit.Storage;
 /// The base of every profile record. Each field is a member of the stored document under its own name; game code
 /// changes it through the property, whose setter counts the change (and, for forcing fields, asks for a save).
 /// </summary>
-public abstract class StorageBase
+public abstract class StorageBase : IStorageNode
 {
+    private readonly StorageNodeState node = new();
+
+    StorageNodeState IStorageNode.Node => node;
+
     /// <summary>
     /// Resets the record through its properties in declared order: texts to "", numbers to 0, flags to false,
     /// nested records and profile containers cleared in place; other types untouched.
@@ -36,6 +40,7 @@ public abstract class StorageBase
     {
         if (StorageJson.ValuesEqual(field, value)) return;
         field = value;
+        node.Touch();
         StorageManager.Instance.OnStorageChanged(force);
     }
 }

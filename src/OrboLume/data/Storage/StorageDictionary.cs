@@ -11,7 +11,12 @@ namespace VelmoraKit.Storage;
 public class StorageDictionary<TKey, TValue> : Dictionary<TKey, TValue>, IStorageContainer, IStorageDocumentContainer
     where TKey : notnull
 {
+    private readonly StorageNodeState node = new();
+    private StorageSegments? segments;
+
     public StorageDictionary(bool syncForce) => SyncForce = syncForce;
+
+    StorageNodeState IStorageNode.Node => node;
 
     public bool SyncForce { get; set; }
 
@@ -60,8 +65,39 @@ public class StorageDictionary<TKey, TValue> : Dictionary<TKey, TValue>, IStorag
         writer.WriteEndObject();
     }
 
+    long IStorageDocumentContainer.NewestElementStamp(long pass)
+    {
+        if (!StorageFragments.MayHoldNode(typeof(TValue))) return 0;
+        long stamp = 0;
+        foreach (var value in Values) stamp = Math.Max(stamp, StorageFragments.StampOf(value, pass));
+        return stamp;
+    }
+
+    void IStorageDocumentContainer.WriteLocal(JsonWriter writer, long pass)
+    {
+        if (node.Large)
+        {
+            StorageFragments.WriteSegments(writer, keyed: true, node, ref segments, Count, () => ((Dictionary<TKey, TValue>)this).ToArray(),
+                StorageFragments.MayHoldNode(typeof(TValue)) ? static entry => entry.Value : null, static (w, entry, p) =>
+                {
+                    w.WritePropertyName(Convert.ToString(entry.Key, CultureInfo.InvariantCulture)!);
+                    StorageFragments.WriteValue(w, entry.Value, p);
+                }, pass);
+            return;
+        }
+        segments = null;
+        writer.WriteStartObject();
+        foreach (var (key, value) in (Dictionary<TKey, TValue>)this)
+        {
+            writer.WritePropertyName(Convert.ToString(key, CultureInfo.InvariantCulture)!);
+            StorageFragments.WriteValue(writer, value, pass);
+        }
+        writer.WriteEndObject();
+    }
+
     void IStorageDocumentContainer.ReadJson(JToken token)
     {
+        node.Touch();
         if (token is not JObject obj)
         {
             DebugUtil.LogWarning("[storage] expected an object for a dictionary, got {0}; kept as it is", token.Type);
@@ -79,5 +115,9 @@ public class StorageDictionary<TKey, TValue> : Dictionary<TKey, TValue>, IStorag
         }
     }
 
-    private void OnStorageChanged() => StorageManager.Instance.OnStorageChanged(SyncForce);
+    private void OnStorageChanged()
+    {
+        node.Touch();
+        StorageManager.Instance.OnStorageChanged(SyncForce);
+    }
 }

@@ -114,6 +114,7 @@ internal static class StorageJson
     /// </summary>
     public static void FillRecord(StorageBase record, JObject obj)
     {
+        ((IStorageNode)record).Node.Touch();
         foreach (var field in FieldsOf(record.GetType()))
         {
             if (!obj.TryGetValue(field.Name, out var token) || token.Type == JTokenType.Null) continue;

@@ -9,7 +9,12 @@ namespace VelmoraKit.Storage;
 /// </summary>
 public class StorageList<TValue> : List<TValue>, IStorageContainer, IStorageDocumentContainer
 {
+    private readonly StorageNodeState node = new();
+    private StorageSegments? segments;
+
     public StorageList(bool syncForce) => SyncForce = syncForce;
+
+    StorageNodeState IStorageNode.Node => node;
 
     public bool SyncForce { get; set; }
 
@@ -107,8 +112,31 @@ public class StorageList<TValue> : List<TValue>, IStorageContainer, IStorageDocu
         writer.WriteEndArray();
     }
 
+    long IStorageDocumentContainer.NewestElementStamp(long pass)
+    {
+        if (!StorageFragments.MayHoldNode(typeof(TValue))) return 0;
+        long stamp = 0;
+        foreach (var item in (List<TValue>)this) stamp = Math.Max(stamp, StorageFragments.StampOf(item, pass));
+        return stamp;
+    }
+
+    void IStorageDocumentContainer.WriteLocal(JsonWriter writer, long pass)
+    {
+        if (node.Large)
+        {
+            StorageFragments.WriteSegments(writer, keyed: false, node, ref segments, Count, ToArray,
+                StorageFragments.MayHoldNode(typeof(TValue)) ? static item => item : null, static (w, item, p) => StorageFragments.WriteValue(w, item, p), pass);
+            return;
+        }
+        segments = null;
+        writer.WriteStartArray();
+        foreach (var item in (List<TValue>)this) StorageFragments.WriteValue(writer, item, pass);
+        writer.WriteEndArray();
+    }
+
     void IStorageDocumentContainer.ReadJson(JToken token)
     {
+        node.Touch();
         if (token is not JArray array)
         {
             DebugUtil.LogWarning("[storage] expected an array for a list, got {0}; kept as it is", token.Type);
@@ -121,5 +149,9 @@ public class StorageList<TValue> : List<TValue>, IStorageContainer, IStorageDocu
         }
     }
 
-    private void OnStorageChanged() => StorageManager.Instance.OnStorageChanged(SyncForce);
+    private void OnStorageChanged()
+    {
+        node.Touch();
+        StorageManager.Instance.OnStorageChanged(SyncForce);
+    }
 }

@@ -17,6 +17,8 @@ public sealed partial class StorageManager
     /// <summary>
     /// Writes the profile (null fields left out) and the three versions, enciphered, into the preferences now; the
     /// per-frame step puts them on disk within a second (see <see cref="FlushToDisk"/>). Stamps <see cref="StorageCommon.UpdatedAt"/> without counting it as a change.
+    /// The document is written from the pieces that did not change since the last save, and ciphered on the
+    /// preferences' writer thread; a reader of the stored profile waits for it, so nothing can see an older one.
     /// </summary>
     public void SaveToLocal()
     {
@@ -28,10 +30,16 @@ public sealed partial class StorageManager
             _localVersion = version;
         }
 
-        var document = WriteDocument(writeNulls: false);
+        // The text is complete here and nobody writes to it again: the writer thread owns it from now on.
+        var document = StorageFragments.WriteDocument(Roots);
+        int length = document.Length;
+        var localVersion = Digits(_localVersion);
         var prefs = Preferences;
-        prefs.SetString(storageKey, Encipher(document));
-        prefs.SetString(localVersionKey, Encipher(Digits(_localVersion)));
+        prefs.SetStringsInBackground(
+        [
+            new(storageKey, () => Encipher(document.ToString())),
+            new(localVersionKey, () => Encipher(localVersion)),
+        ]);
         prefs.SetString(remoteVersionAckKey, Encipher(Digits(_remoteVersionACK)));
         prefs.SetString(remoteVersionLocalKey, Encipher(Digits(_remoteVersionSYN)));
 
@@ -39,12 +47,12 @@ public sealed partial class StorageManager
         DebugUtil.Log(" save remote version ack: {0}", _remoteVersionACK);
         DebugUtil.Log(" save remote version local: {0}", _remoteVersionSYN);
         // The document holds the device id, e-mail and social ids: its size is enough for the log.
-        DebugUtil.Log(" save local storage json : {0} chars", document.Length);
+        DebugUtil.Log(" save local storage json : {0} chars", length);
         lastSavedLocalVersion = _localVersion;
         flushPending = true;
     }
 
-    /// <summary>Writes the preferences file now (atomically, by the engine's store).</summary>
+    /// <summary>Writes the preferences file now (atomically, by the engine's store), after its background work.</summary>
     internal void FlushToDisk()
     {
         flushPending = false;
@@ -55,6 +63,25 @@ public sealed partial class StorageManager
             // The entries stay in memory and dirty; the next flush (or the engine's on pause and quit) writes them.
             EngineLog.Error($"[storage] writing the preferences failed: {ex.Message}");
         }
+    }
+
+    /// <summary>The timer's write: <see cref="FlushToDisk"/> on the preferences' writer thread; a failure is logged on a later frame.</summary>
+    private void FlushToDiskInBackground()
+    {
+        flushPending = false;
+        flushTick = 0;
+        try { Preferences.FlushInBackground(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"[storage] writing the preferences failed: {ex.Message}");
+        }
+    }
+
+    /// <summary>Logs what the preferences' writer thread could not do (a refused write), as the frame's own write would.</summary>
+    private static void ReportBackgroundFailure()
+    {
+        if (Preferences.TakeBackgroundFailure() is { } ex)
+            EngineLog.Error($"[storage] writing the preferences failed: {ex.Message}");
     }
 
     /// <summary>The profile document with null fields written (the form the server receives).</summary>

@@ -143,7 +143,8 @@ public sealed partial class StorageManager
         LocalTickTime += deltaTime;
         if (SyncForce || (LocalTickTime > localInterval && _localVersion > lastSavedLocalVersion)) SaveFromTimer();
         flushTick += deltaTime;
-        if (flushPending && flushTick > localInterval) FlushToDisk();
+        if (flushPending && flushTick > localInterval) FlushToDiskInBackground();
+        ReportBackgroundFailure();
         UpdateUpload(deltaTime);
         UpdateDeviceFacts(deltaTime);
     }
