@@ -70,6 +70,8 @@ public static class Program
             host.Engine.Scenes.LoadScene(BootScene.Name);
             if (options.PushChannel) DevPushChannel.OpenOnceRunning(host.Engine);
         }
+        // The first colouring level's decoding is compiled on a spare core while the player is still on the way to it.
+        LevelWarmUp.Start();
         host.Run();
         return 0;
     }
