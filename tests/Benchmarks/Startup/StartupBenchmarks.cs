@@ -9,8 +9,9 @@ namespace Benchmarks.Startup;
 /// Whole processes, from their start to a frame on screen, under a display (e.g. xvfb-run). "window": the bare raylib
 /// window (tests/BareWindow) against the game's first frame, its first game frame and its first interactive frame (the
 /// login screen of a fresh install), each on a new profile folder, each a ratio to the bare window. "dotnet run": the
-/// player's command on an up-to-date build against the same command on the bare window's project, both until their
-/// first frame; the difference is what `dotnet run` checks before the program starts.
+/// README's run command on a built game (`dotnet run --no-build`) and the one-step `dotnet run` on an up-to-date build,
+/// against a bare `dotnet run` of the bare window's project, all until their first frame; the difference is what
+/// `dotnet run` checks before the program starts.
 /// Run: xvfb-run -a dotnet run -c Release --project tests/Benchmarks -- --filter '*Startup*'
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10)]
@@ -37,8 +38,11 @@ public class StartupBenchmarks
         _gameDll = Built("src/OrboLume.Desktop", "OrboLume.Desktop.dll");
     }
 
+    // The benchmark's own build folder first (its build puts every project's output there, the game's content too).
     private string Built(string project, string dll)
     {
+        if (File.Exists(Path.Combine(AppContext.BaseDirectory, dll)) && Directory.Exists(Path.Combine(AppContext.BaseDirectory, "Resources")))
+            return Path.Combine(AppContext.BaseDirectory, dll);
         foreach (var config in new[] { "Release", "Debug" })
         {
             string path = Path.Combine(_root, project, "bin", config, "net10.0", dll);
@@ -72,6 +76,12 @@ public class StartupBenchmarks
     [Benchmark(Baseline = true), BenchmarkCategory("dotnet run")]
     public void BareDotnetRun() => RunUntil(FirstFrame, "dotnet", "run", "--project", Path.Combine(_root, "tests", "BareWindow"));
 
+    /// <summary>The README's run command on a built game.</summary>
+    [Benchmark, BenchmarkCategory("dotnet run")]
+    public void GameDotnetRunBuilt() => RunUntil(FirstFrame, "dotnet", "run", "--no-build", "--project", Path.Combine(_root, "src", "OrboLume.Desktop"),
+        "--", "--startup-times", "--profile", _profile);
+
+    /// <summary>The one-step command, which checks every project first.</summary>
     [Benchmark, BenchmarkCategory("dotnet run")]
     public void GameDotnetRun() => RunUntil(FirstFrame, "dotnet", "run", "--project", Path.Combine(_root, "src", "OrboLume.Desktop"),
         "--", "--startup-times", "--profile", _profile);
