@@ -164,12 +164,29 @@ public sealed class LocalServerHost : IDisposable
         // it again, so it keeps a reference of its own on the handle that is never given back.
         bool held = false;
         socket.SafeHandle.DangerousAddRef(ref held);
-        try { return host.Start(k => k.ListenHandle((ulong)socket.SafeHandle.DangerousGetHandle())); }
+        try { host.Start(k => k.ListenHandle((ulong)socket.SafeHandle.DangerousGetHandle())); }
         catch
         {
             if (held) socket.SafeHandle.DangerousRelease();
             host.Dispose();
             throw;
+        }
+        WarmUp(host);
+        return host;
+    }
+
+    // One request of its own through the whole pipeline (HTTP client, connection, routing, a reply), so the app's
+    // first real request finds that code compiled. Whatever happens to it is of no consequence.
+    private static void WarmUp(LocalServerHost host)
+    {
+        try
+        {
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+            using var reply = http.Send(new HttpRequestMessage(HttpMethod.Get, host.BaseUrl + "warm-up"));
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or IOException)
+        {
+            // The server answers the app regardless.
         }
     }
 
