@@ -8,8 +8,9 @@ namespace Benchmarks.Startup;
 /// <summary>
 /// Whole processes, from their start to a frame on screen, under a display (e.g. xvfb-run). "window": the bare raylib
 /// window (tests/BareWindow) against the game's first frame, its first game frame and its first interactive frame (the
-/// login screen of a fresh install), each on a new profile folder, each a ratio to the bare window. "dotnet run": the
-/// README's run command on a built game (`dotnet run --no-build`) and the one-step `dotnet run` on an up-to-date build,
+/// login screen of a fresh install), each on a new profile folder, each a ratio to the bare window; the game is the
+/// player's Release build (precompiled), built first. "dotnet run": the README's run command on a built game
+/// (`dotnet run -c Release --no-build`) and the one-step `dotnet run` on an up-to-date build,
 /// against a bare `dotnet run` of the bare window's project, all until their first frame; the difference is what
 /// `dotnet run` checks before the program starts.
 /// Run: xvfb-run -a dotnet run -c Release --project tests/Benchmarks -- --filter '*Startup*'
@@ -38,17 +39,20 @@ public class StartupBenchmarks
         _gameDll = Built("src/OrboLume.Desktop", "OrboLume.Desktop.dll");
     }
 
-    // The benchmark's own build folder first (its build puts every project's output there, the game's content too).
+    // The player's build of the project (Release, precompiled), brought up to date first: the benchmark's own build
+    // folder holds plain copies of the game's assemblies.
     private string Built(string project, string dll)
     {
-        if (File.Exists(Path.Combine(AppContext.BaseDirectory, dll)) && Directory.Exists(Path.Combine(AppContext.BaseDirectory, "Resources")))
-            return Path.Combine(AppContext.BaseDirectory, dll);
-        foreach (var config in new[] { "Release", "Debug" })
+        var build = Process.Start(new ProcessStartInfo("dotnet", ["build", "-c", "Release", "-nologo", "-v", "q", Path.Combine(_root, project)])
         {
-            string path = Path.Combine(_root, project, "bin", config, "net10.0", dll);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException($"{dll} is not built: dotnet build -c Release {project}");
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        string output = build.StandardOutput.ReadToEnd();
+        build.WaitForExit();
+        if (build.ExitCode != 0) throw new InvalidOperationException($"dotnet build -c Release {project} failed:\n{output}");
+        string path = Path.Combine(_root, project, "bin", "Release", "net10.0", dll);
+        return File.Exists(path) ? path : throw new FileNotFoundException($"{path} is not there after the build");
     }
 
     [IterationSetup]
@@ -78,7 +82,7 @@ public class StartupBenchmarks
 
     /// <summary>The README's run command on a built game.</summary>
     [Benchmark, BenchmarkCategory("dotnet run")]
-    public void GameDotnetRunBuilt() => RunUntil(FirstFrame, "dotnet", "run", "--no-build", "--project", Path.Combine(_root, "src", "OrboLume.Desktop"),
+    public void GameDotnetRunBuilt() => RunUntil(FirstFrame, "dotnet", "run", "-c", "Release", "--no-build", "--project", Path.Combine(_root, "src", "OrboLume.Desktop"),
         "--", "--startup-times", "--profile", _profile);
 
     /// <summary>The one-step command, which checks every project first.</summary>
