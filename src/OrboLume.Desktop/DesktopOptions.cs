@@ -11,7 +11,7 @@ namespace OrboLume.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: OrboLume [--dev] [--demo NAME] [--profile DIR] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--startup-times] [--deep-link URL] [--send-mail TEXT (with --dev)] [--bi-events N (with --dev)] [--push-channel (with --dev)]";
+        "Usage: OrboLume [--dev] [--demo NAME] [--profile DIR] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--startup-times] [--deep-link URL] [--send-mail TEXT (with --dev)] [--bi-events N (with --dev)] [--push-channel (with --dev)] [--gallery DIR (with --dev)]";
 
     public WindowHostOptions Window { get; } = new();
 
@@ -42,16 +42,23 @@ public sealed class DesktopOptions
     /// <summary>Open the push channel once the game runs (<c>--push-channel</c>, a development tool: only with <c>--dev</c>).</summary>
     public bool PushChannel { get; private set; }
 
+    /// <summary>
+    /// Photograph every window of the window table into this folder instead of playing (<c>--gallery DIR</c>, a
+    /// development tool: only with <c>--dev</c>), or null.
+    /// </summary>
+    public string? Gallery { get; private set; }
+
     private bool _dev;
 
     /// <summary>
-    /// The profile folder of this run: the one given with <c>--profile</c>; a new temporary folder for a demo (so two
+    /// The profile folder of this run: the one given with <c>--profile</c>; a new temporary folder for a demo or the
+    /// gallery (a new player's start; so two
     /// demos, or a demo and the game, never share preferences; <paramref name="temporary"/> is then true and the
     /// caller deletes it at exit); else the player's folder.
     /// </summary>
     public string ProfileFolder(out bool temporary)
     {
-        temporary = ProfilePath is null && Demo is not null;
+        temporary = ProfilePath is null && (Demo is not null || Gallery is not null);
         if (ProfilePath is not null) return Path.GetFullPath(ProfilePath);
         if (temporary) return Path.Combine(Path.GetTempPath(), "orbolume-demo-" + Guid.NewGuid().ToString("N"));
         return PlayerProfileFolder;
@@ -81,6 +88,7 @@ public sealed class DesktopOptions
                 case "--profile": o.ProfilePath = Value(); if (string.IsNullOrWhiteSpace(o.ProfilePath)) return Fail(arg, out error); break;
                 case "--deep-link": o.DeepLink = Value(); if (string.IsNullOrWhiteSpace(o.DeepLink)) return Fail(arg, out error); break;
                 case "--send-mail": o.SendMail = Value(); if (string.IsNullOrWhiteSpace(o.SendMail)) return Fail(arg, out error); break;
+                case "--gallery": o.Gallery = Value(); if (string.IsNullOrWhiteSpace(o.Gallery)) return Fail(arg, out error); break;
                 case "--screenshot": o.Window.ScreenshotPath = Value(); if (o.Window.ScreenshotPath is null) return Fail(arg, out error); break;
                 case "--bi-events":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count <= 0) return Fail(arg, out error);
@@ -112,6 +120,11 @@ public sealed class DesktopOptions
         if (o.PushChannel && !o._dev)
         {
             error = $"'--push-channel' is a development tool: add --dev. {Usage}";
+            return null;
+        }
+        if (o.Gallery is not null && !o._dev)
+        {
+            error = $"'--gallery' is a development tool: add --dev. {Usage}";
             return null;
         }
         if (o.BiEvents is not null && !o._dev)

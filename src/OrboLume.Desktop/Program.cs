@@ -69,6 +69,12 @@ public static class Program
             BootScene.Register(host.Engine);
             host.Engine.Scenes.LoadScene(BootScene.Name);
             if (options.PushChannel) DevPushChannel.OpenOnceRunning(host.Engine);
+            if (options.Gallery is { } gallery)
+            {
+                int result = Gallery.WindowGallery.Run(host, gallery);
+                host.Engine.RaiseQuit();
+                return result;
+            }
         }
         // The first colouring level's decoding is compiled on a spare core while the player is still on the way to it.
         LevelWarmUp.Start();

@@ -28,6 +28,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "pictures") return Pictures.PicturesCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "uikit") return UiKit.UiKitCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "portraits") return UiKit.StoryPortraits.Run(args[1..]);
         if (args.Length > 0 && args[0] == "house-ad") return Ads.HouseAdCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "rooms") return Rooms.RoomsCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "intro") return Intro.IntroCommand.Run(args[1..]);

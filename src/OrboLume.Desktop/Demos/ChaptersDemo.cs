@@ -46,8 +46,8 @@ public static class ChaptersDemo
                 if (Show != "intro") ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowCG, CGVideoManager.ShownValue);
                 login.BtnEnterClick();
             }
-            // Once the room's screen is up and its first show has played out.
-            bool home = Main.Game?.CurrentState is StateInHome && UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain)
+            // Once the room's screen is up and its first show and stories (tapped through) have played out.
+            bool home = !StoryDemo.TapOn() && Main.Game?.CurrentState is StateInHome && UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain)
                 && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint);
             _settled = home ? _settled + 1 : 0;
             if (_shown || _settled < 30) return;

@@ -41,7 +41,7 @@ public static class DecorateDemo
                 UICurrencyGroupController.Update();
             }
             var screen = UIManager.Instance.GetOpenedWindow<UIDecorationMainController>();
-            if (screen is null || GlobalSystem<StorySubSystem>.Instance!.IsShowing || UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint))
+            if (StoryDemo.TapOn() || screen is null || GlobalSystem<StorySubSystem>.Instance!.IsShowing || UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint))
             {
                 settled = 0;
                 return;
@@ -53,7 +53,7 @@ public static class DecorateDemo
     }
 
     // The login screen as a returning player passes it: the privacy notice accepted, then Play.
-    private static void PassLogin(ref bool pressed)
+    internal static void PassLogin(ref bool pressed)
     {
         if (pressed || UIManager.Instance.GetOpenedWindow<UILoginController>() is not { } login) return;
         VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageMain>().CommonData.AcceptPrivacy = true;

@@ -33,6 +33,8 @@ public static class DemoRegistry
         ["decorate"] = DecorateDemo.Build,
         ["shop"] = ShopDemo.Build,
         ["meta"] = MetaDemo.Build,
+        ["kitty"] = KittyDemo.Build,
+        ["story"] = StoryDemo.Build,
         ["spin"] = SpinDemo.Build,
     };
 

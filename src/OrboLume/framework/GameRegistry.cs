@@ -76,8 +76,14 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIExitGamePopupController>();
         UIWindowRegistry.Register<UIEnergyPopupRefillController>();
         UIWindowRegistry.Register<UIEnergyPopupFullController>();
+        UIWindowRegistry.Register<UIStoryController>();
         UIWindowRegistry.Register<UISpinController>();
         UIWindowRegistry.Register<UIFreeDiamondsPopupController>();
+        UIWindowRegistry.Register<UIHomeFreeDiamondsPopupController>();
+        UIWindowRegistry.Register<UIHomeFreeDiamondsClaimPopupController>();
+        UIWindowRegistry.Register<UIGiftboxOpenController>();
+        UIWindowRegistry.Register<UIKittyFeederController>();
+        UIWindowRegistry.Register<UIKittyRewardPopupController>();
         UIWindowRegistry.Register<UIColorTutorialGeneralController>();
         UIWindowRegistry.Register<UIColorTutorialToolsController>();
         UIWindowRegistry.Register<UIPublicRewardNormalController>();

@@ -30,6 +30,11 @@ public sealed class DesktopOptionsTests
         Assert.NotEqual(first, second);
         Assert.NotEqual(DesktopOptions.PlayerProfileFolder, first);
 
+        // The gallery photographs a new player's start, never the player's own profile.
+        var gallery = DesktopOptions.Parse(["--dev", "--gallery", "out/gallery"], out _)!;
+        Assert.NotEqual(DesktopOptions.PlayerProfileFolder, gallery.ProfileFolder(out bool galleryTemporary));
+        Assert.True(galleryTemporary);
+
         var named = DesktopOptions.Parse(["--demo", "coloring", "--profile", "/tmp/shared-profile"], out _)!;
         Assert.Equal("/tmp/shared-profile", named.ProfileFolder(out bool namedTemporary));
         Assert.False(namedTemporary);
@@ -45,6 +50,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--devel")]
     [InlineData("--deep-link")]
     [InlineData("--deep-link", "")]
+    [InlineData("--gallery", "out/gallery")] // a development tool without --dev
+    [InlineData("--dev", "--gallery")]
     public void Bad_arguments_are_refused_with_the_usage(params string[] args)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));

@@ -1,3 +1,4 @@
+using Framework;
 using OrboLume.Tests.Driver;
 using VelmoraKit.Config;
 using OrboLume.Tests.Framework;
@@ -55,6 +56,26 @@ public sealed class StoryTableTests
             Assert.True(roles.TryGetValue(row.role_id, out var role), $"row {row.id} names the missing speaker {row.role_id}");
             Assert.Contains(row.position, new[] { 1, 2 });
             Assert.Contains(row.look_id, new[] { role!.look_1, role.look_2, role.look_3, role.look_4 }.Where(l => l.Length > 0));
+        }
+    }
+
+    [Fact]
+    public void Every_look_has_its_portrait_and_every_scene_its_animator_state_and_sound()
+    {
+        string portraits = Read<TableGlobal_Config_String>("global_config_string").Single(r => r.key == ColorGlobalStringConfigKey.portrait_path).value;
+        var looks = Read<TableStory_Role>("story_role").SelectMany(r => new[] { r.look_1, r.look_2, r.look_3, r.look_4 }).Where(l => l.Length > 0);
+        Assert.All(looks, look => Assert.True(File.Exists(RepoContent.PathOf($"resources/{portraits}/{look}.png")), $"no portrait {portraits}/{look}.png"));
+
+        var phone = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(RepoContent.PathOf("resources/UI/Story/StoryPhone.controller")));
+        var phoneStates = phone.SelectTokens("layers[*].states[*].name").Select(t => (string)t!).ToHashSet();
+        foreach (var row in Rows.Values)
+        {
+            Assert.InRange(row.background, 0, 3);
+            if (row.background == 1 && !row.background_anim_state.IsEmptyString())
+                Assert.True(phoneStates.Contains(row.background_anim_state), $"row {row.id}: the phone has no state {row.background_anim_state}");
+            if (row.sound_state == 1 && !row.sound.IsEmptyString())
+                Assert.True(new[] { "bundles/ui/basic/audios/sound", "bundles/ui/color/audios/sound" }
+                    .Any(f => Directory.EnumerateFiles(RepoContent.PathOf(f), row.sound + ".*").Any()), $"row {row.id}: no sound {row.sound}");
         }
     }
 

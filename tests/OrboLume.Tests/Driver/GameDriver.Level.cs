@@ -59,7 +59,7 @@ public sealed partial class GameDriver
     /// <summary>
     /// Enters the current room (the one start-up opened) from the chapter list, its resources counted as on the
     /// device, and steps until the room's entry has played out: the first blueprint show over and the decoration
-    /// screen open, as a player would find it.
+    /// screen open, as a player would find it. The room's stories are tapped through on the way.
     /// </summary>
     public void EnterRoom()
     {
@@ -68,8 +68,8 @@ public sealed partial class GameDriver
         MarkRoomDownloaded(room);
         levels.EnterRoomLevel(room, null);
         StepUntilState<StateInHome>();
-        StepUntil("the room's entry played out", () => IsOpen(UINameConst.UIDecorationMain)
-            && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint));
+        StepUntilPlayingStories("the room's entry played out", () => IsOpen(UINameConst.UIDecorationMain)
+            && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint) && !StoryOnScreen);
     }
 
     /// <summary>

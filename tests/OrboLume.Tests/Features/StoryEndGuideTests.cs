@@ -1,59 +1,42 @@
 using Framework;
-using OrboLume.Tests.Toolbox;
+using OrboLume.Tests.Driver;
+using OrboLume.Tests.Framework;
+using VelmoraKit.Storage;
 using static ColorExtensionDataKey;
+using static OrboLume.Tests.Features.StoryGame;
 
 namespace OrboLume.Tests.Features;
 
 /// <summary>The tutorial step a story leads into when it ends, played to its end or skipped on its first row.</summary>
-[Collection(SettingsCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class StoryEndGuideTests : IDisposable
 {
     private static readonly int[] Guides = [2, 6, 9, 12, 14, 17, 19];
-    private readonly MetaWorld _world;
-    private readonly StorySubSystem _stories;
-    private readonly GuideSubSystem _guides;
-    private readonly Bi.BiRecorder _bi;
+    private readonly GameDriver _game;
 
     // Each guide g follows the last row of story g × 100, a chain of three rows.
-    public StoryEndGuideTests()
-    {
-        _world = new MetaWorld(tables: new Dictionary<string, object>
-        {
-            ["story"] = Guides.SelectMany(g => new[]
-            {
-                new { id = g * 100, next_id = g * 100 + 1, en = "first" },
-                new { id = g * 100 + 1, next_id = g * 100 + 2, en = "second" },
-                new { id = g * 100 + 2, next_id = 0, en = "last" },
-            }).ToArray(),
-            ["guide"] = Guides.Select(g => new { id = g, save_depended = 0, en = "guide " + g, trigger_type = 2, trigger_param = (g * 100 + 2).ToString() })
-                .Append(new { id = 1, save_depended = 0, en = "fixed", trigger_type = 1, trigger_param = "200" }).ToArray(),
-        });
-        _world.Register<CoroutineManager>();
-        _world.Register<StarterSubSystem>();
-        _guides = _world.Register<GuideSubSystem>();
-        _stories = _world.Register<StorySubSystem>();
-        // The pack offer opens its popup, which this world without windows cannot show.
-        _world.Host.AllowErrors("Create ui fail: UIStarterPackPopup");
-        _bi = new Bi.BiRecorder();
-    }
+    public StoryEndGuideTests() => _game = Boot(
+        Guides.SelectMany(g => new[] { Narration(g * 100, g * 100 + 1), Line(g * 100 + 1, g * 100 + 2), Line(g * 100 + 2, 0) }),
+        Guides.Select(g => GuideAfter(g, g * 100 + 2)).Append(new { id = 1, save_depended = 0, en = "fixed", trigger_type = 1, trigger_param = "200" }));
 
-    public void Dispose()
-    {
-        _bi.Dispose();
-        _world.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
-    // What the step changed, where a test without the room screen can see it.
+    private static StorySubSystem Stories => GlobalSystem<StorySubSystem>.Instance!;
+    private static GuideSubSystem Guide => GuideSubSystem.Instance!;
+    private StorageMain Main => _game.Profile<StorageMain>();
+
+    // What the step changed, where a test at the chapter list (no room screen) can see it.
     private string Effects()
     {
         var seen = new List<string>();
         foreach (var key in new[] { CanCatIconShow, CanShowGalleryIcon, CanShowStarerPack })
-            if (_world.Extension(key) == "true") seen.Add(key);
-        if (_guides.IsShowingGuide()) seen.Add("showing " + (int)_guides.GetShowingGuideId());
-        if (_world.Main.Guide.GuideFinished.Count > 0) seen.Add("finished " + string.Join(",", _world.Main.Guide.GuideFinished.Keys));
-        seen.AddRange(_bi.GameEventTypes
+            if (ColorUtils.GetColorExtensionData(key) == "true") seen.Add(key);
+        if (Guide.IsShowingGuide()) seen.Add("showing " + (int)Guide.GetShowingGuideId());
+        if (Main.Guide.GuideFinished.Count > 0) seen.Add("finished " + string.Join(",", Main.Guide.GuideFinished.Keys));
+        seen.AddRange(_game.Bi.GameEventTypes
             .Where(t => t is GameEventType.GameEventFteCatStart or GameEventType.GameEventFteGalleryStart).Select(t => t.ToString()));
-        if (_world.Log.Contains("UIStarterPackPopupController.OpenStarterPackPopup")) seen.Add("pack offer");
+        if (_game.Trace.Any(l => l.Contains("OpenWindow " + UINameConst.UIStarterPackPopup, StringComparison.Ordinal)
+            || l.Contains("OpenWindow " + UINameConst.UIDailyDealPopup, StringComparison.Ordinal))) seen.Add("pack offer");
         return string.Join(" | ", seen);
     }
 
@@ -69,21 +52,27 @@ public sealed class StoryEndGuideTests : IDisposable
     {
         foreach (bool skip in new[] { false, true })
         {
-            _stories.StartDialog(guide * 100, null);
-            if (skip) _stories.ExitStory(false); // skipped while the first row shows
-            else _world.Host.Step(2);             // tapped through to the last row
-            Assert.False(_stories.IsShowing);
-            Assert.Equal(effects, Effects());
             Reset();
+            Stories.StartDialog(guide * 100, null);
+            if (skip)
+            {
+                _game.WaitForRow(guide * 100);
+                _game.Tap(UINameConst.UIStory + "/" + UIStoryController.Paths.SkipButton);
+                _game.StepUntil("the story window closes", () => !_game.StoryOnScreen);
+            }
+            else Assert.Equal([guide * 100, guide * 100 + 1, guide * 100 + 2], _game.PlayThroughStory());
+            Assert.False(Stories.IsShowing);
+            Assert.Equal(effects, Effects());
         }
     }
 
     [Fact]
     public void A_finished_guide_and_a_guide_of_another_trigger_do_nothing()
     {
-        _world.Main.Guide.GuideFinished.Add("19", 19);
-        _stories.StartDialog(1900, null);
-        _world.Host.Step(2);
+        Reset();
+        Main.Guide.GuideFinished.Add("19", 19);
+        Stories.StartDialog(1900, null);
+        _game.PlayThroughStory();
         Assert.Equal("finished 19", Effects());
 
         // Guide 1 names story row 200 but starts on its own: only "after story" rows follow a story.
@@ -94,20 +83,26 @@ public sealed class StoryEndGuideTests : IDisposable
     [Fact]
     public void A_chain_that_names_a_missing_row_or_loops_ends_there()
     {
+        _game.ClearTrace();
         Assert.Null(UIStoryController.FindStoryEndGuide(new TableStory { id = 5, next_id = 77 }));
-        Assert.True(_world.Log.Contains("names row 77, which the story table lacks"));
+        Assert.Contains(_game.Trace, l => l.Contains("names row 77, which the story table lacks", StringComparison.Ordinal));
+        _game.ExpectError("leads back to row");
         Assert.Equal(19, UIStoryController.FindStoryEndGuide(new TableStory { id = 1902, next_id = 1900 })!.id); // 1900 → … → 1902 again
-        Assert.True(_world.Log.Contains("leads back to row"));
+        _game.Step();
     }
 
     private void Reset()
     {
-        foreach (var key in new[] { CanCatIconShow, CanShowGalleryIcon, CanShowStarerPack }) _world.SetExtension(key, "");
-        _world.Main.Guide.GuideFinished.Clear();
-        _world.Main.DialogData.FinishedDialog.Clear();
-        _guides.ClearShowingGuide();
-        _world.Log.Lines.Clear();
-        _world.Main.Bi.FinishedBI.Clear(); // the once-per-profile events go out again for the next pass
-        _bi.Clear();
+        foreach (var key in new[] { CanCatIconShow, CanShowGalleryIcon, CanShowStarerPack }) ColorUtils.SetColorExtensionData(key, "");
+        foreach (var window in new[] { UINameConst.UIStarterPackPopup, UINameConst.UIDailyDealPopup })
+            if (UIManager.Instance.IsWindowLive(window)) UIManager.Instance.CloseWindow(window, true);
+        _game.Step(); // the closed offer goes at the end of the frame
+        if (_game.StoryOnScreen) _game.PlayThroughStory(); // the offer's own closing story
+        Main.Guide.GuideFinished.Clear();
+        Main.DialogData.FinishedDialog.Clear();
+        Guide.ClearShowingGuide();
+        _game.ClearTrace();
+        Main.Bi.FinishedBI.Clear(); // the once-per-profile events go out again for the next pass
+        _game.Bi.Clear();
     }
 }

@@ -25,8 +25,8 @@ public sealed class StoryInRoomTests
         game.StepUntil("room screen open", () => game.IsOpen(UINameConst.UIDecorationMain));
 
         var trace = game.Trace;
-        int first = IndexOf(trace, "story row 1000101:");
-        int last = IndexOf(trace, "story row 1000105:");
+        int first = IndexOf(trace, "story row 1000101");
+        int last = IndexOf(trace, "story row 1000105");
         Assert.True(first < last && last < IndexOf(trace, "UIManager.OpenWindow " + UINameConst.UIDecorationMain), string.Join("\n", trace));
         var stories = GlobalSystem<StorySubSystem>.Instance!;
         Assert.True(stories.IsFinished(StorySubSystem.OpeningStoryId));
@@ -41,7 +41,7 @@ public sealed class StoryInRoomTests
         });
         Assert.False(game.IsOpen(UINameConst.UIDecorationMain));
         Assert.True(UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain));
-        game.StepUntil("the story is over", () => reopened);
+        game.StepUntilPlayingStories("the story is over", () => reopened);
         Assert.True(IndexOf(game.Trace, "UIManager.OpenWindow " + UINameConst.UIGuidePortrait) < IndexOf(game.Trace, "UIManager.OpenWindow " + UINameConst.UIDecorationMain));
         Assert.True(game.IsOpen(UINameConst.UIDecorationMain));
     }

@@ -33,9 +33,9 @@ public class BootFlowTests
         bool roomEntered = false;
         levels.EnterRoomLevel(101, () => roomEntered = true);
         game.StepUntil("room", Reached<StateInHome>);
-        // The first entry plays the blueprint show; the player can leave once the decoration screen is back.
-        game.StepUntil("room entry played out", () => game.IsOpen(UINameConst.UIDecorationMain)
-            && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint));
+        // The first entry plays its stories and the blueprint show; the player can leave once the decoration screen is back.
+        game.StepUntilPlayingStories("room entry played out", () => game.IsOpen(UINameConst.UIDecorationMain)
+            && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint) && !game.StoryOnScreen);
 
         game.OpenStartPopup();
         game.Tap(ColorUINameConst.UIStartColorGamePopup + "/" + UIStartColorGamePopupController.Paths.PlayButton);

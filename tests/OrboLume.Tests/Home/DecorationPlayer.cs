@@ -100,10 +100,10 @@ internal sealed class DecorationPlayer(GameDriver game) : IDisposable
         SettleStories();
     }
 
-    /// <summary>Steps until no story plays and the decoration screen is open again.</summary>
+    /// <summary>Taps through the stories that play and steps until the decoration screen is open again.</summary>
     public void SettleStories() =>
-        Game.StepUntil("the stories are over and the room screen is back",
-            () => !(GlobalSystem<StorySubSystem>.Instance?.IsShowing ?? false) && Game.IsOpen(Window), 1200);
+        Game.StepUntilPlayingStories("the stories are over and the room screen is back",
+            () => !Game.StoryOnScreen && Game.IsOpen(Window), 3000);
 
     /// <summary>Taps the room at a node's item (its box centre on screen) through the background.</summary>
     public void TapNode(int nodeId)

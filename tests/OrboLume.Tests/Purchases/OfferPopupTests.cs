@@ -85,7 +85,7 @@ public sealed class OfferPopupTests
         var stories = StorySubSystem.Instance!;
         Assert.Equal(done.Length == 0, stories.IsFinished(CloseStory));
         // After the story the home screen opens again.
-        if (done.Length == 0) game.StepUntil("home screen again", () => game.IsOpen(UINameConst.UIDecorationMain));
+        if (done.Length == 0) game.StepUntilPlayingStories("home screen again", () => game.IsOpen(UINameConst.UIDecorationMain));
         else Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain));
     }
 }

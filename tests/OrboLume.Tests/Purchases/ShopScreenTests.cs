@@ -174,6 +174,10 @@ public sealed class ShopScreenTests
         Assert.Equal((coins + 1000, diamonds + 50), (user.Coin, user.Diamond));
         Assert.Equal(2, Bi.BiRecorder.Current.IapEvents.Count(e => e.MonetizationEventType == BI.MonetizationIAPEventType.MonetizationEventIapPurchaseSuccess
             && e.Placement == BI.MonetizationIAPEventPlacement.PlacementLobbyDiamondButton));
+        // The claim refreshes the currency bar with the new totals.
+        ShopScreensWorld.Claim(game);
+        Assert.Equal(((coins + 1000).ToString("N0"), (diamonds + 50).ToString("N0")),
+            (UICurrencyGroupController.CoinText!.Value, UICurrencyGroupController.DiamondText!.Value));
 
         // The starter pack is bought: the next opening offers the daily deal in its place.
         var shop = OpenShop(game);

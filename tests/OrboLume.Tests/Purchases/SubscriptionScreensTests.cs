@@ -141,6 +141,14 @@ public sealed class SubscriptionScreensTests
         game.Step(3);
         Assert.Empty(Store(game).Transactions);
         Assert.True(game.IsOpen(UINameConst.UIMsgBox));
+
+        // Leaving: the box over the deal first, then the deal's own close, which drops its purchase hook.
+        game.Tap(UINameConst.UIMsgBox + "/" + UIMsgBoxController.Paths.OkButton);
+        game.Step();
+        game.Tap(DealWindow + "/" + Deal.Paths.CloseButton);
+        game.Step();
+        Assert.False(UIManager.Instance.IsWindowLive(DealWindow));
+        Assert.Null(ColorGlobalAction.PurchaseSuccessAction);
     }
 
     [Theory]

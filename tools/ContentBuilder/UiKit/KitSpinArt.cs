@@ -4,7 +4,7 @@ namespace ContentBuilder.UiKit;
 
 /// <summary>
 /// The wheel of fortune's pieces, in their own colours: the wheel face (eight segments in the kit's warm palette
-/// under a honey rim studded with little lights), the pointer that stands over it, the centre cap, and the
+/// under a honey rim studded with little lights), the pointer that stands over it, the centre cap that is the spin button, and the
 /// progress gift box closed and opened (the Twemoji wrapped gift of content/pictures/twemoji, CC-BY 4.0).
 /// </summary>
 public static class KitSpinArt
@@ -131,7 +131,7 @@ public static class KitSpinArt
         return bmp;
     }
 
-    /// <summary>The centre cap: a gold boss with a cream star.</summary>
+    /// <summary>The centre cap, which is the spin button: a green face (white text reads on it) in a gold ring.</summary>
     private static SKBitmap Hub(int size)
     {
         var bmp = New(size, size, out var c);
@@ -140,27 +140,23 @@ public static class KitSpinArt
             float centre = size / 2f, r = size * 0.44f;
             using (var shadow = Blurred(new SKColor(0x5A, 0x3E, 0x36, 0x60), size * 0.03f)) c.DrawCircle(centre, centre + size * 0.03f, r, shadow);
             using (var rim = Fill(RimDark)) c.DrawCircle(centre, centre, r, rim);
-            using (var face = new SKPaint { IsAntialias = true })
+            using (var ring = new SKPaint { IsAntialias = true })
             {
                 using var shader = SKShader.CreateRadialGradient(new SKPoint(centre, centre - r * 0.3f), r * 1.1f,
                     [new SKColor(0xFF, 0xE3, 0x9A), Gold, Rim], [0f, 0.55f, 1f], SKShaderTileMode.Clamp);
-                face.Shader = shader;
-                c.DrawCircle(centre, centre, r * 0.88f, face);
+                ring.Shader = shader;
+                c.DrawCircle(centre, centre - size * 0.006f, r * 0.94f, ring);
             }
-            using var star = new SKPathBuilder();
-            for (int i = 0; i < 10; i++)
+            using (var lip = Fill(new SKColor(0x2F, 0x8F, 0x62))) c.DrawCircle(centre, centre + size * 0.012f, r * 0.78f, lip);
+            using (var face = new SKPaint { IsAntialias = true })
             {
-                double a = (-90 + 36 * i) * Math.PI / 180;
-                float rr = i % 2 == 0 ? r * 0.5f : r * 0.22f;
-                var p = new SKPoint(centre + rr * (float)Math.Cos(a), centre + rr * (float)Math.Sin(a));
-                if (i == 0) star.MoveTo(p);
-                else star.LineTo(p);
+                using var shader = SKShader.CreateLinearGradient(new SKPoint(centre, centre - r * 0.78f), new SKPoint(centre, centre + r * 0.78f),
+                    [new SKColor(0x6C, 0xD9, 0xA4), new SKColor(0x3F, 0xB0, 0x7C)], SKShaderTileMode.Clamp);
+                face.Shader = shader;
+                c.DrawCircle(centre, centre - size * 0.006f, r * 0.76f, face);
             }
-            star.Close();
-            using var path = star.Detach();
-            using (var fill = Fill(Cream)) c.DrawPath(path, fill);
-            using (var line = new SKPaint { Color = Outline.WithAlpha(0x60), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.012f, StrokeJoin = SKStrokeJoin.Round })
-                c.DrawPath(path, line);
+            using (var shine = Fill(new SKColor(0xFF, 0xFF, 0xFF, 0x38)))
+                c.DrawOval(new SKRect(centre - r * 0.5f, centre - r * 0.7f, centre + r * 0.5f, centre - r * 0.25f), shine);
         }
         return bmp;
     }

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace ContentBuilder.UiKit;
 
 /// <summary>
-/// `ContentBuilder uikit [--content DIR]`: draws the game's UI kit (nine-sliced panels and buttons, the spinner and
+/// `ContentBuilder uikit [--content DIR] [--kitty-only]`: draws the game's UI kit (nine-sliced panels and buttons, the spinner and
 /// the resource icons) into content/resources, where it ships as built-in resources. The PNGs are committed, so a
 /// normal build does not need this command; run it again after changing the drawings.
 /// </summary>
@@ -15,14 +15,25 @@ public static class UiKitCommand
     public static int Run(string[] args)
     {
         string? content = null;
+        bool kittyOnly = false;
         for (int i = 0; i < args.Length; i++)
+        {
             if (args[i] == "--content" && i + 1 < args.Length) content = args[++i];
+            else if (args[i] == "--kitty-only") kittyOnly = true;
+        }
         content ??= Path.Combine(Environment.CurrentDirectory, "content");
         var resources = Path.Combine(content, "resources");
         if (!Directory.Exists(resources))
         {
             Console.Error.WriteLine($"uikit: no folder {resources}");
             return 2;
+        }
+        if (kittyOnly)
+        {
+            // Only the kitty feeder's art, leaving the rest of the kit as committed.
+            KittyArt.Write(resources, content, Write);
+            Console.WriteLine($"uikit: kitty art written under {resources}");
+            return 0;
         }
         var kit = Path.Combine(resources, KitFolder);
         Directory.CreateDirectory(kit);
@@ -45,6 +56,7 @@ public static class UiKitCommand
                 JsonConvert.SerializeObject(new { pixelsPerUnit = TransitionArt.PixelsPerUnit, filter = "Bilinear" }));
             bitmap.Dispose();
         }
+        KittyArt.Write(resources, content, Write);
         var login = Path.Combine(resources, KitShareArt.LoginFolder);
         Directory.CreateDirectory(login);
         foreach (var (name, bitmap) in KitShareArt.Watermarks(content))

@@ -41,11 +41,13 @@ public class KittySubSystem : GlobalSystem<KittySubSystem>, IUpdatable
 
     public bool OpenGiftBox() => GetStorage().CurrentStage == StageCount + 1;
 
-    /// <summary>The reward of the current stage's row (resource ids paired with amounts, in list order); empty without a row.</summary>
+    /// <summary>The reward of the current stage's row (resource ids paired with amounts, in list order); empty at stage 0 or without a row.</summary>
     public OrderedDictionary<UserData.ResourceId, int> GetCurrentReward()
     {
         var reward = new OrderedDictionary<UserData.ResourceId, int>();
         int stage = GetStage();
+        // Before the first feeding there is no stage and so nothing to pay.
+        if (stage <= 0) return reward;
         var row = VelmoraKit.Config.TableManager.Instance.GetTableByID<TableGlobal_Cat>(stage);
         if (row is null)
         {

@@ -195,10 +195,9 @@ public class UISpinController : UIWindow
             if (prize is not null) prize.Rotation = Quaternion.Identity;
     }
 
-    /// <summary>The back key closes the wheel as its close button does (not while it turns).</summary>
+    /// <summary>The back key closes the wheel as its close button does; while it turns the press is taken and ignored.</summary>
     public override bool OnBack()
     {
-        if (Animating) return false;
         OnClose();
         return true;
     }

@@ -26,7 +26,24 @@ public partial class UIStoryController
             if (guides is not null && !guides.IsFinished(GuideId.FirstSubscription, true)) guides.SetFinished(GuideId.FirstSubscription);
             return;
         }
-        _OpenStoryWindow()?._startStory(id);
+        var window = _OpenStoryWindow();
+        if (window is null)
+        {
+            // Nothing would ever end a story without its window: end it now, so the caller's screen comes back.
+            DebugUtil.LogError("UIStoryController: the story window did not open, story {0} ends unseen", id);
+            story.ExitStory(true);
+            return;
+        }
+        try
+        {
+            window._startStory(id);
+        }
+        catch
+        {
+            // The story subsystem logs the failure and runs the exit action; an empty window must not stay over the game.
+            UIManager.Instance.CloseWindow(UINameConst.UIStory, false);
+            throw;
+        }
         CommitEvent(id == StorySubSystem.OpeningStoryId ? GameEventType.GameEventFteStartStory : GameEventType.GameEventFteWelcomePopup);
         story.AddFinishedStoryId(id);
     }

@@ -39,5 +39,8 @@ public abstract class Game
 
     public FSMState<Game>? CurrentState => _fsm?.CurrentState;
 
+    /// <summary>Whether a state switch is under way (a curtain switch completes on a later frame).</summary>
+    public bool IsSwitchingState => _fsm?.IsSwitching ?? false;
+
     public ITinyGame? GetTinyGame() => _tinyGame;
 }

@@ -112,6 +112,7 @@ public sealed class GalleryTests : IDisposable
         _game.Step(2);
         Assert.False(UIManager.Instance.IsWindowLive(Gallery));
         Assert.True(GuideSubSystem.Instance!.IsFinished(GuideId.GallerySave));
+        _game.PlayThroughStory(); // the gallery's closing story, then the room screen again
         Assert.True(_game.IsOpen(UINameConst.UIDecorationMain));
     }
 }

@@ -127,12 +127,31 @@ public sealed class EnergyPopupTests
         Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIExitGamePopup));
     }
 
-    [Fact]
-    public void The_watched_video_pays_the_first_reward_amount_as_energy_for_an_ad_and_offers_the_refill_again()
+    [Theory]
+    [InlineData(true, 40, true)] // enough for the level after all: on to the level start
+    [InlineData(true, 2, false)]
+    [InlineData(false, 40, false)] // opened from the currency bar: just closes
+    public void The_close_button_goes_on_to_the_level_start_only_from_the_level_entry_with_enough_energy(bool fromStart, int energy, bool opensStart)
     {
         using var game = BootAtAPaidLevel();
         game.Profile<StorageColor>().StorageHomeFreeData.IsGetFreeEnergy = 1;
-        Energy.SetEnergy(1, null, false);
+        Energy.SetEnergy(energy, null, false);
+        Refill.OpenEnergyPopupRefill(fromStart);
+        game.Step();
+        game.Tap(RefillWindow + "/" + Refill.Paths.CloseButton);
+        game.Step();
+        Assert.False(UIManager.Instance.IsWindowLive(RefillWindow));
+        Assert.Equal(opensStart, game.IsOpen(ColorUINameConst.UIStartColorGamePopup));
+    }
+
+    [Theory]
+    [InlineData(1, false)] // still short of full afterwards: the refill popup is offered again
+    [InlineData(95, true)] // the video tops energy up to the cap: the energy-full popup follows
+    public void The_watched_video_pays_the_first_reward_amount_as_energy_for_an_ad_then_offers_what_is_left(int start, bool fillsUp)
+    {
+        using var game = BootAtAPaidLevel();
+        game.Profile<StorageColor>().StorageHomeFreeData.IsGetFreeEnergy = 1;
+        Energy.SetEnergy(start, null, false);
         // The engine ads service has its video ready a little after start; the mediation reports it within its check.
         var ads = AdsSubsystem.Instance!;
         game.StepUntil("a video ready at the refill", () => ads.CanShow(AdType.Video, AdPosition.EnergyColor, out _), 60 * 45);
@@ -151,17 +170,20 @@ public sealed class EnergyPopupTests
         game.Tap(ad, EngineAdWindow.ButtonPath);
         game.StepUntil("the reward popup", () => game.IsOpen(UINameConst.UIPublicRewardBetter), 30);
 
-        Assert.Equal(1 + amount, Energy.EnergyNumber());
+        int expected = Math.Min(start + amount, Energy.MaxEnergy());
+        Assert.Equal(fillsUp ? Energy.MaxEnergy() : start + amount, expected);
+        Assert.Equal(expected, Energy.EnergyNumber());
         var change = Assert.Single(game.Bi.ItemChanges, c => c.Reason == BI.ItemChangeReason.Ads);
         Assert.Equal((BI.Item.Energy, (long)amount, "3000", PaidLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             (change.Item, change.Amount, change.Data1, change.Data2));
         Assert.Equal([BI.MonetizationAdEventType.MonetizationEventRewardVideoDisplay, BI.MonetizationAdEventType.MonetizationEventRewardVideoDidReward],
             game.Bi.AdEvents.Where(e => e.Placement == BI.MonetizationAdEventPlacement.Rv3000).Select(e => e.MonetizationEventType));
 
-        // Claimed, and energy still short of full: the refill popup is offered again.
         game.Step(2);
         game.Tap(UINameConst.UIPublicRewardBetter + "/" + UINameConst.UIPublicRewardBetter + "/" + UIPublicRewardController.Paths.ConfirmButton);
-        game.StepUntil("the refill offered again", () => game.IsOpen(RefillWindow), 600);
-        Assert.Equal(1 + amount, Energy.EnergyNumber());
+        string next = fillsUp ? ColorUINameConst.UIEnergyPopupFull : RefillWindow;
+        game.StepUntil("the popup after the claim", () => game.IsOpen(next), 600);
+        Assert.False(game.IsOpen(fillsUp ? RefillWindow : ColorUINameConst.UIEnergyPopupFull));
+        Assert.Equal(expected, Energy.EnergyNumber());
     }
 }

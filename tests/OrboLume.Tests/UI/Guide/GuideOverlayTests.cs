@@ -51,6 +51,27 @@ public class GuideOverlayTests
     }
 
     [Fact]
+    public void A_popup_opened_under_a_portrait_guide_is_reached_only_through_the_hole_and_the_tip_draws_over_it()
+    {
+        using var rig = new UIRig();
+        rig.UseGuideTable((int)GuideId.ShowChapterEnterArrow);
+        ProbeWindow.Install(rig, UINameConst.UIShop);
+        var (target, _) = Button(rig, Vector2.Zero, new Vector2(400, 400));
+        UIGuidePortraitController.TryShowGuide(target, GuideId.ShowChapterEnterArrow, true);
+        var guide = UIManager.Instance.GetOpenedWindow<UIGuidePortraitController>()!;
+        // Made after the guide, in a lower layer; its button lies under the hole.
+        var popup = rig.Manager.OpenWindow(UINameConst.UIShop)!;
+        rig.Host.Step();
+
+        var centre = RectGeometry.GetScreenCenter(target);
+        Assert.Same(popup.Transform.Find("Go")!.GameObject, TakerAt(rig, centre));
+        Assert.Same(guide.GameObject, TakerAt(rig, centre + new Vector2(0, 150)));
+        var drawn = UISystem.Of(rig.Engine).BuildDrawList().Commands.Select(c => c.Graphic.GameObject).ToList();
+        var tip = guide.Transform.FindPath(UIGuidePortraitController.Paths.Text)!.GameObject;
+        Assert.True(drawn.IndexOf(tip) > drawn.FindLastIndex(g => g.Transform.IsDescendantOf(popup.Transform)));
+    }
+
+    [Fact]
     public void A_block_all_hole_takes_every_touch_and_a_larger_hole_eases_down_to_its_radius()
     {
         using var rig = new UIRig();

@@ -89,7 +89,7 @@ public sealed class PromptQueueTests
         Assert.Equal("RateUs", world.QueuedTypes());
 
         if (blocker == "guide") GuideSubSystem.Instance!.ClearShowingGuide();
-        world.Game.StepUntil("the story ends", () => !StorySubSystem.Instance!.IsShowing);
+        if (blocker == "story") world.Game.PlayThroughStory();
         PromptWorld.Queue.TryPopup();
         Assert.False(world.Game.IsOpen(UINameConst.UIRateUs)); // one frame later
         world.Game.Step(2);
