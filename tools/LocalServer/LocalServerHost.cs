@@ -141,7 +141,9 @@ public sealed class LocalServerHost : IDisposable
             socket.Dispose();
             throw;
         }
-        return new EmbeddedStart(socket, Task.Run(() =>
+        // Read before the worker starts: a failing start closes the socket.
+        int bound = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        return new EmbeddedStart(socket, bound, Task.Run(() =>
         {
             try
             {
@@ -220,11 +222,11 @@ public sealed class EmbeddedStart : IDisposable
 {
     private readonly Socket _socket;
 
-    internal EmbeddedStart(Socket socket, Task<LocalServerHost?> started)
+    internal EmbeddedStart(Socket socket, int port, Task<LocalServerHost?> started)
     {
         _socket = socket;
+        Port = port;
         Started = started;
-        Port = ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 
     /// <summary>The port the listening socket is bound to.</summary>

@@ -111,19 +111,28 @@ public sealed class EmbeddedLocalServerTests
         }
     }
 
-    [Fact]
-    public async Task A_background_start_whose_store_cannot_be_opened_reports_it_and_then_refuses_connections()
+    [Theory]
+    [InlineData("store", "cannot be opened")] // a folder where the SQLite file should be
+    [InlineData("folder", "Could not find a part of the path")] // a file where a folder should be: fails at once
+    public async Task A_background_start_that_fails_reports_it_and_then_refuses_connections(string blocked, string reason)
     {
         var folder = Path.Combine(Path.GetTempPath(), "embedded-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Directory.CreateDirectory(Path.Combine(folder, "LocalServer", "game.db"));
+            string data = folder;
+            if (blocked == "store") Directory.CreateDirectory(Path.Combine(folder, "LocalServer", "game.db"));
+            else
+            {
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(Path.Combine(folder, "blocker"), "not a folder");
+                data = Path.Combine(folder, "blocker", "profile");
+            }
             var failures = new List<Exception>();
-            using var start = LocalServer.LocalServerHost.StartEmbeddedInBackground(folder, "s3", failures.Add);
+            using var start = LocalServer.LocalServerHost.StartEmbeddedInBackground(data, "s3", failures.Add);
 
             Assert.Null(await start.Started);
-            var failure = Assert.IsType<IOException>(Assert.Single(failures));
-            Assert.Contains("cannot be opened", failure.Message);
+            var failure = Assert.IsAssignableFrom<IOException>(Assert.Single(failures));
+            Assert.Contains(reason, failure.Message);
             using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
             await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync($"http://127.0.0.1:{start.Port}/android/Version.1.txt"));
         }
