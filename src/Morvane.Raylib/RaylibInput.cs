@@ -29,10 +29,15 @@ internal sealed class RaylibInput : IInputSource
             if (Raylib_cs.Raylib.IsKeyPressed(rk)) frame.KeysPressed.Add(key);
             if (Raylib_cs.Raylib.IsKeyReleased(rk)) frame.KeysReleased.Add(key);
         }
-        var typed = new StringBuilder();
-        for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
-            typed.Append(char.ConvertFromUtf32(c));
-        frame.TypedText = typed.ToString();
+        // Most frames type nothing: no builder then.
+        int first = Raylib_cs.Raylib.GetCharPressed();
+        if (first == 0) frame.TypedText = "";
+        else
+        {
+            var typed = new StringBuilder();
+            for (int c = first; c != 0; c = Raylib_cs.Raylib.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
+            frame.TypedText = typed.ToString();
+        }
         // A mouse counts as no touch; real touch screens report points.
         int touches = Raylib_cs.Raylib.GetTouchPointCount();
         if (touches > 1)

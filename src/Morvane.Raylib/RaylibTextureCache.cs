@@ -33,7 +33,7 @@ public sealed class RaylibTextureCache : IDisposable
         {
             if (e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
             {
-                if (e.Version == texture.Version) return e.Gpu;
+                if (e.Version == texture.Version || !texture.IsReadable) return e.Gpu;
                 fixed (byte* p = texture.RawPixels) Raylib_cs.Raylib.UpdateTexture(e.Gpu, p);
                 ApplySampling(e.Gpu, texture);
                 e.Version = texture.Version;
@@ -49,6 +49,13 @@ public sealed class RaylibTextureCache : IDisposable
             _all.Add((new WeakReference<MTexture2D>(texture), e));
             texture.Released += OnReleased;
         }
+        if (!texture.IsReadable)
+        {
+            // Its pixels went with an earlier copy (freed since): nothing to upload from.
+            EngineLog.Error($"Texture '{texture.Name}' is draw-only and its pixels are gone: drawn empty");
+            e.Freed = true;
+            return default;
+        }
         fixed (byte* p = texture.RawPixels)
         {
             var image = new Image
@@ -63,6 +70,7 @@ public sealed class RaylibTextureCache : IDisposable
         }
         ApplySampling(e.Gpu, texture);
         e.Version = texture.Version;
+        texture.DiscardPixels();
         return e.Gpu;
     }
 

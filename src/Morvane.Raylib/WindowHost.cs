@@ -18,6 +18,8 @@ public sealed class WindowHostOptions
     public bool Hidden { get; set; }
     /// <summary>Fixed frame step instead of the real clock (repeatable screenshots).</summary>
     public float? FixedDelta { get; set; }
+    /// <summary>Log how long after the process start the first frame and the first interactive frame were shown.</summary>
+    public bool ReportStartup { get; set; }
 }
 
 /// <summary>
@@ -42,6 +44,12 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Textures = new RaylibTextureCache();
         Renderer = new RaylibRenderer();
+        // The launch frame: the window shows the background every frame starts from at once, instead of an
+        // undrawn surface while the audio device, the game and its servers start.
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(RaylibRenderer.ToRaylib(Renderer.ClearColor));
+        Raylib_cs.Raylib.EndDrawing();
+        if (options.ReportStartup) ReportSinceStart("first frame");
         engineOptions.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         engineOptions.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
         engineOptions.Renderer ??= Renderer;
@@ -94,6 +102,12 @@ public sealed class WindowHost : IDisposable
             if (lastFrame && _options.ScreenshotPath is { } shot) SaveScreenshot(shot);
             Raylib_cs.Raylib.EndDrawing();
             frames++;
+            if (frames == 1 && _options.ReportStartup) ReportSinceStart("first game frame");
+            if (!_interactiveReported && Engine.App.Interactive)
+            {
+                _interactiveReported = true;
+                if (_options.ReportStartup) ReportSinceStart("first interactive frame");
+            }
         }
         Engine.RaiseQuit();
     }
@@ -156,6 +170,15 @@ public sealed class WindowHost : IDisposable
         if (want == VerticalSync) return;
         if (want) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    private bool _interactiveReported;
+
+    private static void ReportSinceStart(string what)
+    {
+        using var process = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        EngineLog.Info($"Startup: {what} shown {ms:F0} ms after the process started");
     }
 
     private static void SaveScreenshot(string path)

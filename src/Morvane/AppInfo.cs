@@ -58,6 +58,12 @@ public sealed class AppInfo
     /// <summary>Asks the host to end the loop after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Whether the game has shown its first screen the player can use (after the loading screens).</summary>
+    public bool Interactive { get; private set; }
+
+    /// <summary>The game says its first usable screen is up; the host may report when that frame was shown.</summary>
+    public void MarkInteractive() => Interactive = true;
+
     /// <summary>Opens an http or https URL; anything else (or an empty text) is refused and logged.</summary>
     public bool OpenUrl(string? url)
     {

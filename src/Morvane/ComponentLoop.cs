@@ -25,7 +25,7 @@ internal sealed class ComponentLoop
     [Flags]
     private enum Hooks { None = 0, Update = 1, LateUpdate = 2, Start = 4 }
 
-    public IReadOnlyList<Component> All => _all;
+    public ListView<Component> All => new(_all);
 
     public void Register(Component c)
     {

@@ -105,7 +105,8 @@ public sealed class Engine : IDisposable
     private void RunHooks(FramePhase phase)
     {
         if (!_hooks.TryGetValue(phase, out var list) || list.Count == 0) return;
-        foreach (var hook in list.ToArray()) hook();
+        using var copy = PooledCopy<Action>.Of(list);
+        foreach (var hook in copy.Items) hook();
     }
 
     /// <summary>Stores a service for this engine (renderer state, audio, assets ...); one per type.</summary>

@@ -11,7 +11,7 @@ namespace OrboLume.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: OrboLume [--dev] [--demo NAME] [--profile DIR] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--deep-link URL] [--send-mail TEXT (with --dev)] [--bi-events N (with --dev)] [--push-channel (with --dev)] [--gallery DIR (with --dev)]";
+        "Usage: OrboLume [--dev] [--demo NAME] [--profile DIR] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-step] [--size WxH] [--startup-times] [--deep-link URL] [--send-mail TEXT (with --dev)] [--bi-events N (with --dev)] [--push-channel (with --dev)] [--gallery DIR (with --dev)]";
 
     public WindowHostOptions Window { get; } = new();
 
@@ -83,6 +83,7 @@ public sealed class DesktopOptions
                 case "--hidden": o.Window.Hidden = true; break;
                 case "--push-channel": o.PushChannel = true; break;
                 case "--fixed-step": o.Window.FixedDelta = 1f / 60f; break;
+                case "--startup-times": o.Window.ReportStartup = true; break;
                 case "--demo": o.Demo = Value(); if (o.Demo is null) return Fail(arg, out error); break;
                 case "--profile": o.ProfilePath = Value(); if (string.IsNullOrWhiteSpace(o.ProfilePath)) return Fail(arg, out error); break;
                 case "--deep-link": o.DeepLink = Value(); if (string.IsNullOrWhiteSpace(o.DeepLink)) return Fail(arg, out error); break;

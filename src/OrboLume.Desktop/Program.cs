@@ -48,18 +48,19 @@ public static class Program
         using var host = new WindowHost(options.Window, engineOptions);
         using var quitSignals = QuitSignals.Install(host.Engine);
         // With the default settings the game server runs in-process on a free port, so the online flow works with
-        // nothing else running and two runs at once never collide.
+        // nothing else running and two runs at once never collide. It starts on a worker while the game boots: its
+        // socket listens from here on, so the first requests wait for it rather than fail.
         using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>
         {
             // The social-login stand-in and the server share its signing key, so the server accepts its tokens only.
-            var server = LocalServer.LocalServerHost.StartEmbedded(engineOptions.PersistentDataPath, secret, port,
-                Path.Combine(AppContext.BaseDirectory, "ResourceServer"),
+            var start = LocalServer.LocalServerHost.StartEmbeddedInBackground(engineOptions.PersistentDataPath, secret,
+                VelmoraKit.Network.EmbeddedLocalServer.LogStartFailure, Path.Combine(AppContext.BaseDirectory, "ResourceServer"),
                 OrboLume.Vendors.SocialLogin.DesktopSocialLogin.Of(host.Engine).SigningKey);
-            return (server, server.Port);
-        });
-        if (options.SendMail is { } mail) DevMail.Send(gameServer as LocalServer.LocalServerHost, mail);
+            return (start, start.Port);
+        }) as LocalServer.EmbeddedStart;
+        if (options.SendMail is { } mail) DevMail.Send(gameServer?.Server, mail);
         // Development scenes may play the studio's side of the embedded server (the support chat demo answers).
-        if (options.Demo is not null && gameServer is LocalServer.LocalServerHost embedded) host.Engine.SetService(embedded);
+        if (options.Demo is not null && gameServer?.Server is { } embedded) host.Engine.SetService(embedded);
         // A link the app was opened with waits in the deep-link package until the plug-in layer listens.
         if (options.DeepLink is { } link) OrboLume.Vendors.DeepLink.DesktopDeepLinks.Of(host.Engine).Activate(link);
         if (options.Demo is { } demo) Demos.DemoRegistry.TryLoad(host.Engine, demo);
@@ -75,6 +76,8 @@ public static class Program
                 return result;
             }
         }
+        // The first colouring level's decoding is compiled on a spare core while the player is still on the way to it.
+        LevelWarmUp.Start();
         host.Run();
         return 0;
     }

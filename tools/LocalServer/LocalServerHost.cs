@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -41,7 +42,9 @@ public sealed class LocalServerHost : IDisposable
     /// Starts listening; returns once the server accepts connections. Only with <paramref name="consoleSignals"/> (the
     /// stand-alone server) does Ctrl+C or SIGTERM stop it; a server inside another program leaves them to that program.
     /// </summary>
-    public LocalServerHost Start(int port = 0, bool consoleSignals = false)
+    public LocalServerHost Start(int port = 0, bool consoleSignals = false) => Start(k => k.Listen(IPAddress.Loopback, port), consoleSignals);
+
+    private LocalServerHost Start(Action<Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions> listen, bool consoleSignals = false)
     {
         if (_app is not null) throw new InvalidOperationException("The local server is already running");
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = ContentRoot });
@@ -50,7 +53,7 @@ public sealed class LocalServerHost : IDisposable
         var limits = Game?.Options.Limits ?? new RequestLimits();
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(IPAddress.Loopback, port);
+            listen(k);
             // Every route: a larger body is refused with 413 before it is read.
             k.Limits.MaxRequestBodySize = limits.MaxBodyBytes;
         });
@@ -88,14 +91,24 @@ public sealed class LocalServerHost : IDisposable
     public static LocalServerHost StartEmbedded(string dataFolder, string secret, int port, string? resourceRoot = null,
         string? socialSigningKey = null)
     {
+        var host = OpenEmbedded(dataFolder, secret, resourceRoot, socialSigningKey);
+        try { return host.Start(port); }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    private static LocalServerHost OpenEmbedded(string dataFolder, string secret, string? resourceRoot, string? socialSigningKey)
+    {
         string root = Path.GetDirectoryName(EmbeddedDatabasePath(dataFolder))!;
-        LocalServerHost host;
         try
         {
             Directory.CreateDirectory(root);
             string content = resourceRoot is not null && Directory.Exists(resourceRoot) ? resourceRoot : root;
             Directory.CreateDirectory(Path.Combine(content, ResourceRoutes.PlatformFolder));
-            host = new LocalServerHost(content, new GameServerOptions(secret)
+            return new LocalServerHost(content, new GameServerOptions(secret)
             {
                 DatabasePath = EmbeddedDatabasePath(dataFolder),
                 SocialSigningKey = socialSigningKey,
@@ -105,11 +118,77 @@ public sealed class LocalServerHost : IDisposable
         {
             throw new IOException($"the local server's store under {root} cannot be opened: {ex.Message}", ex);
         }
-        try { return host.Start(port); }
+    }
+
+    /// <summary>
+    /// <see cref="StartEmbedded"/> on a worker thread, so the app's window and boot need not wait for it. The listening
+    /// socket is bound on 127.0.0.1 before this returns: <see cref="EmbeddedStart.Port"/> is known at once, and a
+    /// connection made while the server is still starting waits in the socket's backlog instead of being refused.
+    /// A server that cannot start closes the socket (connections are then refused, as with no server at all) and
+    /// hands the exception to <paramref name="failed"/> on the worker.
+    /// </summary>
+    public static EmbeddedStart StartEmbeddedInBackground(string dataFolder, string secret, Action<Exception> failed,
+        string? resourceRoot = null, string? socialSigningKey = null)
+    {
+        var socket = new System.Net.Sockets.Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            socket.Listen(512);
+        }
         catch
         {
+            socket.Dispose();
+            throw;
+        }
+        // Read before the worker starts: a failing start closes the socket.
+        int bound = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        return new EmbeddedStart(socket, bound, Task.Run(() =>
+        {
+            try
+            {
+                return StartEmbedded(dataFolder, secret, socket, resourceRoot, socialSigningKey);
+            }
+            catch (Exception ex)
+            {
+                socket.Dispose();
+                failed(ex);
+                return null;
+            }
+        }));
+    }
+
+    private static LocalServerHost StartEmbedded(string dataFolder, string secret, System.Net.Sockets.Socket socket,
+        string? resourceRoot, string? socialSigningKey)
+    {
+        var host = OpenEmbedded(dataFolder, secret, resourceRoot, socialSigningKey);
+        // Kestrel adopts the descriptor and closes it when it stops; the socket object here must then never close
+        // it again, so it keeps a reference of its own on the handle that is never given back.
+        bool held = false;
+        socket.SafeHandle.DangerousAddRef(ref held);
+        try { host.Start(k => k.ListenHandle((ulong)socket.SafeHandle.DangerousGetHandle())); }
+        catch
+        {
+            if (held) socket.SafeHandle.DangerousRelease();
             host.Dispose();
             throw;
+        }
+        WarmUp(host);
+        return host;
+    }
+
+    // One request of its own through the whole pipeline (HTTP client, connection, routing, a reply), so the app's
+    // first real request finds that code compiled. Whatever happens to it is of no consequence.
+    private static void WarmUp(LocalServerHost host)
+    {
+        try
+        {
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+            using var reply = http.Send(new HttpRequestMessage(HttpMethod.Get, host.BaseUrl + "warm-up"));
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or IOException)
+        {
+            // The server answers the app regardless.
         }
     }
 
@@ -132,5 +211,36 @@ public sealed class LocalServerHost : IDisposable
     {
         Stop();
         Game?.Dispose();
+    }
+}
+
+/// <summary>
+/// An embedded server starting on a worker (<see cref="LocalServerHost.StartEmbeddedInBackground"/>): its port at once,
+/// the server once it runs. Dispose waits for the start to end, then stops the server.
+/// </summary>
+public sealed class EmbeddedStart : IDisposable
+{
+    private readonly Socket _socket;
+
+    internal EmbeddedStart(Socket socket, int port, Task<LocalServerHost?> started)
+    {
+        _socket = socket;
+        Port = port;
+        Started = started;
+    }
+
+    /// <summary>The port the listening socket is bound to.</summary>
+    public int Port { get; }
+
+    /// <summary>The running server, or null once its start failed.</summary>
+    public Task<LocalServerHost?> Started { get; }
+
+    /// <summary>Waits for the start to end: the running server, or null when it failed.</summary>
+    public LocalServerHost? Server => Started.GetAwaiter().GetResult();
+
+    public void Dispose()
+    {
+        Server?.Dispose();
+        GC.KeepAlive(_socket);
     }
 }

@@ -71,7 +71,7 @@ internal sealed unsafe class RaylibLabelBatch
     public MMaterial Material { get; }
 
     /// <summary>The glyph quads of <paramref name="labels"/> facing a camera with these right and up directions.</summary>
-    public MMesh Build(IReadOnlyList<TextLabel> labels, Vector3 right, Vector3 up)
+    public MMesh Build(List<TextLabel> labels, Vector3 right, Vector3 up)
     {
         int quads = 0;
         foreach (var l in labels) quads += l.Text.Length;

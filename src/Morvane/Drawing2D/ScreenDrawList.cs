@@ -10,8 +10,15 @@ public sealed record ScreenTextItem(int Order, string Text, System.Numerics.Vect
 /// <summary>Collects the active <see cref="ScreenRect"/> and <see cref="ScreenText"/> components in draw order.</summary>
 public static class ScreenDrawList
 {
+    private static readonly List<ScreenDrawItem> s_none = [];
+
+    /// <summary>The items in draw order; a frame without any returns one shared empty list (read it, never change it).</summary>
     public static List<ScreenDrawItem> Collect(Engine engine)
     {
+        bool any = false;
+        foreach (var c in engine.Loop.All)
+            if (c is ScreenRect or ScreenText && !c.IsDestroyed && c.IsActiveAndEnabled) { any = true; break; }
+        if (!any) return s_none;
         var items = new List<(ScreenDrawItem Item, int Seq)>();
         int seq = 0;
         foreach (var r in engine.FindComponents<ScreenRect>())

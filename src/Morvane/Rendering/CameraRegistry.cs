@@ -19,12 +19,20 @@ internal sealed class CameraRegistry
     public void Remove(Camera c) { _cameras.Remove(c); _ordered = null; }
 
     /// <summary>Cameras by depth, ties by creation order (re-sorted every call: depth can change any time).</summary>
-    public Camera[] Ordered()
+    public Camera[] Ordered() => OrderedList().ToArray();
+
+    /// <summary>
+    /// <see cref="Ordered"/> in the registry's own list, valid until the next call: the per-frame form, for a
+    /// caller that copies it (into a pooled array) before anything can add or remove a camera.
+    /// </summary>
+    internal List<Camera> OrderedList()
     {
         _ordered ??= new List<Camera>(_cameras.Count);
         _ordered.Clear();
         _ordered.AddRange(_cameras);
-        _ordered.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Sequence.CompareTo(b.Sequence));
-        return _ordered.ToArray();
+        _ordered.Sort(s_byDepth);
+        return _ordered;
     }
+
+    private static readonly Comparison<Camera> s_byDepth = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Sequence.CompareTo(b.Sequence);
 }

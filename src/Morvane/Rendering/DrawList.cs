@@ -16,12 +16,19 @@ public sealed class DrawList
     public List<DrawItem> Items { get; } = [];
     public List<TextLabel> Labels { get; } = [];
 
+    // Kept across frames, so collecting a camera's draws allocates nothing once the lists have grown.
+    private readonly Plane[] _planes = new Plane[6];
+    private readonly Material[] _one = new Material[1];
+    private Matrix4x4 _view;
+    private Comparison<TextLabel>? _nearestLast;
+
     public void Collect(Camera camera)
     {
         Items.Clear();
         Labels.Clear();
         var view = camera.WorldToCameraMatrix;
-        var planes = Frustum.FromMatrix(view * camera.ProjectionMatrix);
+        var planes = _planes;
+        Frustum.FromMatrix(view * camera.ProjectionMatrix, planes);
         Matrix4x4.Invert(view, out var camToWorld);
         var right = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, camToWorld));
         var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, camToWorld));
@@ -43,8 +50,8 @@ public sealed class DrawList
             switch (r)
             {
                 case MeshRenderer mr: mesh = mr.Mesh; world = r.Transform.LocalToWorld; mats = r.SharedMaterials; break;
-                case SpriteRenderer sr: mesh = sr.GetMesh(); world = r.Transform.LocalToWorld; mats = [sr.EffectiveMaterial]; block = sr.SpriteBlock; break;
-                case ParticleSystem ps: mesh = ps.BuildMesh(right, up); world = Matrix4x4.Identity; mats = [ps.EffectiveMaterial]; break;
+                case SpriteRenderer sr: mesh = sr.GetMesh(); world = r.Transform.LocalToWorld; mats = One(sr.EffectiveMaterial); block = sr.SpriteBlock; break;
+                case ParticleSystem ps: mesh = ps.BuildMesh(right, up); world = Matrix4x4.Identity; mats = One(ps.EffectiveMaterial); break;
                 default: continue;
             }
             if (mesh is null || mesh.VertexCount == 0 || mats.Length == 0) continue;
@@ -55,7 +62,14 @@ public sealed class DrawList
                 if (mats[slot] is { } m) Items.Add(new DrawItem(r, mesh, m, block, world, dist, slot));
         }
         Items.Sort(s_order);
-        Labels.Sort((a, b) => Vector3.Transform(b.Transform.Position, view).Z.CompareTo(Vector3.Transform(a.Transform.Position, view).Z));
+        _view = view;
+        Labels.Sort(_nearestLast ??= (a, b) => Vector3.Transform(b.Transform.Position, _view).Z.CompareTo(Vector3.Transform(a.Transform.Position, _view).Z));
+    }
+
+    private Material[] One(Material material)
+    {
+        _one[0] = material;
+        return _one;
     }
 
     private static int Compare(DrawItem a, DrawItem b)

@@ -11,17 +11,25 @@ public static class Frustum
     /// </summary>
     public static Plane[] FromMatrix(Matrix4x4 viewProjection)
     {
+        var planes = new Plane[6];
+        FromMatrix(viewProjection, planes);
+        return planes;
+    }
+
+    /// <summary><see cref="FromMatrix(Matrix4x4)"/> into six planes the caller keeps (the per-frame form).</summary>
+    public static void FromMatrix(Matrix4x4 viewProjection, Span<Plane> planes)
+    {
         var m = viewProjection;
         var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        return
-        [
-            Make(c3 + c0), Make(c3 - c0),
-            Make(c3 + c1), Make(c3 - c1),
-            Make(c2), Make(c3 - c2),
-        ];
+        planes[0] = Make(c3 + c0);
+        planes[1] = Make(c3 - c0);
+        planes[2] = Make(c3 + c1);
+        planes[3] = Make(c3 - c1);
+        planes[4] = Make(c2);
+        planes[5] = Make(c3 - c2);
 
         static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
     }

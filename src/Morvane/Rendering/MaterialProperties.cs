@@ -15,6 +15,9 @@ public abstract class MaterialProperties
 
     public IReadOnlyDictionary<string, MaterialProperty> Values => _values;
 
+    /// <summary>The inputs themselves, for walks whose enumerator must not be boxed (one per draw).</summary>
+    internal Dictionary<string, MaterialProperty> Entries => _values;
+
     public bool HasProperty(string name) => _values.ContainsKey(name);
 
     public void SetFloat(string name, float value) => Set(name, new(MaterialPropertyType.Float, new Vector4(value, 0, 0, 0), null));

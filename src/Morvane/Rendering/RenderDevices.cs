@@ -14,7 +14,8 @@ public static class RenderDevices
     public static void RenderAllCameras(Engine engine)
     {
         var device = Of(engine);
-        foreach (var cam in Camera.AllCameras(engine))
+        using var cameras = PooledCopy<Camera>.Of(CameraRegistry.Of(engine).OrderedList());
+        foreach (var cam in cameras.Items)
             if (cam.IsActiveAndEnabled) device.RenderCamera(cam);
     }
 }

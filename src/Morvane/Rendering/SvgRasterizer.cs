@@ -14,7 +14,7 @@ public static class SvgRasterizer
     /// either is 0). Null, with a log line, when the text is not a readable SVG or the size is over
     /// <see cref="ImageCodec.MaxDecodedSide"/> on a side (checked before any bitmap is made).
     /// </summary>
-    public static Texture2D? Rasterize(string svgText, int width = 0, int height = 0, string name = "svg")
+    public static unsafe Texture2D? Rasterize(string svgText, int width = 0, int height = 0, string name = "svg")
     {
         try
         {
@@ -32,14 +32,23 @@ public static class SvgRasterizer
             width = (int)w;
             height = (int)h;
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            using var bitmap = new SKBitmap(info);
-            using (var canvas = new SKCanvas(bitmap))
+            // Drawn straight into the texture's own (cleared) buffer, whose rows are then turned bottom first in place:
+            // one picture-sized buffer, not a bitmap and a copy of it.
+            var pixels = new byte[Texture.RgbaBytes(width, height)];
+            fixed (byte* p = pixels)
             {
-                canvas.Clear(SKColors.Transparent);
+                using var bitmap = new SKBitmap();
+                if (!bitmap.InstallPixels(info, (IntPtr)p, info.RowBytes))
+                {
+                    EngineLog.Warning($"SVG '{name}' could not be drawn: no {width}x{height} raster");
+                    return null;
+                }
+                using var canvas = new SKCanvas(bitmap);
                 canvas.DrawPicture(picture);
                 canvas.Flush();
             }
-            var tex = new Texture2D(width, height, ImageCodec.FlipRows(bitmap.GetPixelSpan(), width, height)) { Name = name };
+            ImageCodec.FlipRowsInPlace(pixels, width, height);
+            var tex = new Texture2D(width, height, pixels) { Name = name };
             tex.Apply();
             return tex;
         }

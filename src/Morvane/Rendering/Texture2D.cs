@@ -30,6 +30,24 @@ public sealed class Texture2D : Texture
 
     public TextureFormat Format { get; }
 
+    /// <summary>
+    /// Drawn only, never read back or changed (a level's finished picture, its line art): a window's render device
+    /// frees the CPU pixels once they are on the GPU, so a 2048² picture is held once instead of twice. The
+    /// headless device draws from the CPU pixels and keeps them.
+    /// </summary>
+    public bool DrawOnly { get; set; }
+
+    /// <summary>False once a device freed the CPU pixels of a <see cref="DrawOnly"/> texture: nothing can read or change them.</summary>
+    public bool IsReadable { get; private set; } = true;
+
+    /// <summary>Frees the CPU pixels of a <see cref="DrawOnly"/> texture (a device calls it once its copy is uploaded); others keep theirs.</summary>
+    public void DiscardPixels()
+    {
+        if (!DrawOnly || !IsReadable) return;
+        _pixels = [];
+        IsReadable = false;
+    }
+
     /// <summary>The CPU pixels, RGBA bytes, bottom row first. Call <see cref="Apply"/> after writing.</summary>
     public byte[] RawPixels => _pixels;
 

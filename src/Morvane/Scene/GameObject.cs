@@ -91,7 +91,7 @@ public sealed class GameObject : MorvaneObject
             child.GameObject.RefreshActive();
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>Adds a new component; its <c>OnCreate</c> (and <c>OnEnable</c> when active) run before this returns.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());

@@ -8,7 +8,7 @@ public sealed class Scene
     internal Scene(string name) => Name = name;
 
     public string Name { get; }
-    public IReadOnlyList<Transform> Roots => RootList;
+    public ListView<Transform> Roots => new(RootList);
     public bool IsLoaded { get; internal set; } = true;
 
     public override string ToString() => $"Scene({Name})";

@@ -25,7 +25,7 @@ public class Transform : MorvaneObject
     public Transform? Parent => _parent;
     public Transform Root { get { var t = this; while (t._parent is not null) t = t._parent; return t; } }
     public int ChildCount => _children.Count;
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Position among the parent's children (or among the scene's roots).</summary>

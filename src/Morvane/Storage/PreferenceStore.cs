@@ -30,7 +30,11 @@ public sealed class PreferenceStore
     private readonly object _gate = new();
     // Held around each rename into place, so an abandoned store (a killed engine) never renames afterwards.
     private readonly object _commitLock = new();
-    private Task _tail = Task.CompletedTask;
+    // The writer: a thread of the store's own (not the shared pool, which a busy app can starve exactly when a
+    // quit waits for the last save), started with the first job and ended after a quiet second or when abandoned.
+    private readonly Queue<Action> _jobs = new();
+    private Thread? _writer;
+    private const int WriterIdleMilliseconds = 1000;
     private int _backgroundJobs;
     // Keys whose values a queued job makes, with the number of such jobs.
     private readonly Dictionary<string, int> _keysBeingMade = new(StringComparer.Ordinal);
@@ -209,13 +213,10 @@ public sealed class PreferenceStore
     /// <summary>Blocks until every piece of background work asked for so far has ended.</summary>
     public void WaitForBackgroundWork()
     {
-        Task tail;
         lock (_gate)
         {
-            if (_backgroundJobs == 0) return;
-            tail = _tail;
+            while (_backgroundJobs > 0) Monitor.Wait(_gate);
         }
-        tail.Wait();
     }
 
     /// <summary>
@@ -225,6 +226,7 @@ public sealed class PreferenceStore
     public void Abandon()
     {
         lock (_commitLock) _abandoned = true;
+        lock (_gate) Monitor.PulseAll(_gate); // an idle writer ends now
     }
 
     /// <summary>
@@ -334,16 +336,50 @@ public sealed class PreferenceStore
         {
             _waitingMake = null;
             _backgroundJobs++;
-            _tail = _tail.ContinueWith(_ =>
+            _jobs.Enqueue(work);
+            if (_writer is null)
             {
-                try { work(); }
-                catch (Exception ex)
+                _writer = new Thread(RunWriter) { IsBackground = true, Name = "Preferences writer" };
+                _writer.Start();
+            }
+            else Monitor.PulseAll(_gate);
+        }
+    }
+
+    private void RunWriter()
+    {
+        while (true)
+        {
+            Action job;
+            lock (_gate)
+            {
+                while (_jobs.Count == 0)
                 {
-                    // Kept for the main thread to report; the chain itself never faults, so later work still runs.
-                    lock (_gate) _backgroundFailure ??= ex;
+                    bool abandoned;
+                    lock (_commitLock) abandoned = _abandoned;
+                    if (abandoned || !Monitor.Wait(_gate, WriterIdleMilliseconds))
+                    {
+                        if (_jobs.Count > 0) break;
+                        _writer = null;
+                        return;
+                    }
                 }
-                finally { lock (_gate) _backgroundJobs--; }
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+                job = _jobs.Dequeue();
+            }
+            try { job(); }
+            catch (Exception ex)
+            {
+                // Kept for the main thread to report; later jobs still run.
+                lock (_gate) _backgroundFailure ??= ex;
+            }
+            finally
+            {
+                lock (_gate)
+                {
+                    _backgroundJobs--;
+                    Monitor.PulseAll(_gate);
+                }
+            }
         }
     }
 

@@ -10,14 +10,14 @@ public sealed class TextLayout
 {
     private TextLayout(List<PlacedGlyph> glyphs, List<float> lineWidths, float size, float lineHeight, float height)
     {
-        Glyphs = glyphs;
+        Glyphs = new(glyphs);
         LineWidths = lineWidths;
         FontSize = size;
         LineHeight = lineHeight;
         ContentHeight = height;
     }
 
-    public IReadOnlyList<PlacedGlyph> Glyphs { get; }
+    public Morvane.Scene.ListView<PlacedGlyph> Glyphs { get; }
     public IReadOnlyList<float> LineWidths { get; }
     public int LineCount => LineWidths.Count;
     /// <summary>The size the text was laid out at (smaller than asked for when best-fit shrank it).</summary>

@@ -67,7 +67,8 @@ public sealed class TweenManager
     {
         if (_tweens.Count == 0) return;
         float scaled = _engine.Clock.DeltaTime, unscaled = _engine.Clock.UnscaledDeltaTime;
-        foreach (var t in _tweens.ToArray())
+        using var copy = PooledCopy<Tween>.Of(_tweens);
+        foreach (var t in copy.Items)
         {
             if (!t.IsActive) continue;
             if (t.Target is MorvaneObject o && !TargetAlive(o)) { t.Kill(); continue; }

@@ -13,6 +13,7 @@ public sealed class EventSystem
 {
     private readonly UISystem _ui;
     private readonly UIDrawList _hitList = new();
+    private readonly List<Canvas> _hitRoots = [];
     private readonly List<GameObject> _hoverChain = [];
     private GameObject? _holdTarget;
     private GameObject? _lastClickTarget;
@@ -40,7 +41,7 @@ public sealed class EventSystem
     public UIDrawCommand? Raycast(Vector2 screen)
     {
         _ui.RunLayout();
-        _hitList.Build(_ui.RootCanvases(), geometry: false);
+        _hitList.Build(_ui.CollectRootCanvases(_hitRoots), geometry: false);
         var list = _hitList.Commands;
         for (int i = list.Count - 1; i >= 0; i--)
         {

@@ -51,7 +51,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public override void Arrange()
     {
-        var children = LayoutChildren();
+        var children = LayoutChildren(arranging: true);
         var (cols, rows) = GridShape(children.Count);
         if (cols == 0) return;
         float blockW = cols * CellSize.X + (cols - 1) * Spacing.X;

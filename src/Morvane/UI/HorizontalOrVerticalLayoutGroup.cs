@@ -25,6 +25,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         Controls(axis) ? (preferred ? LayoutUtility.GetPreferredSize(c, axis) : LayoutUtility.GetMinSize(c, axis))
                        : (axis == 0 ? c.Width : c.Height);
 
+    // The children's main-axis sizes of the last arrangement, kept so a steady layout allocates nothing.
+    private float[] _sizes = [];
+
     public override float GetMinSize(int axis) => Measure(axis, preferred: false);
     public override float GetPreferredSize(int axis) => Measure(axis, preferred: true);
 
@@ -43,13 +46,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     public override void Arrange()
     {
-        var children = LayoutChildren();
+        var children = LayoutChildren(arranging: true);
         if (children.Count == 0) return;
         int main = MainAxis, cross = 1 - main;
         float innerMain = (main == 0 ? Rect.Width : Rect.Height) - PaddingOn(main);
         float innerCross = (cross == 0 ? Rect.Width : Rect.Height) - PaddingOn(cross);
 
-        var sizes = new float[children.Count];
+        if (_sizes.Length < children.Count) _sizes = new float[children.Count];
+        var sizes = _sizes;
         float used = Spacing * (children.Count - 1), flexTotal = 0;
         for (int i = 0; i < children.Count; i++)
         {

@@ -23,9 +23,18 @@ public abstract class LayoutGroup : Component, ILayoutSource
 
     protected RectTransform Rect => (RectTransform)Transform;
 
-    protected List<RectTransform> LayoutChildren()
+    private readonly List<RectTransform> _measured = [];
+    private readonly List<RectTransform> _arranged = [];
+
+    /// <summary>
+    /// The children that take part in the layout, in a list the group keeps (one for measuring, one for
+    /// <paramref name="arranging"/>, so a measure asked during the arrangement leaves its list alone): valid until
+    /// the next call of the same kind, so the per-frame layout allocates nothing.
+    /// </summary>
+    protected List<RectTransform> LayoutChildren(bool arranging = false)
     {
-        var list = new List<RectTransform>(Transform.ChildCount);
+        var list = arranging ? _arranged : _measured;
+        list.Clear();
         foreach (var c in Transform.Children)
             if (LayoutUtility.TakesPart(c)) list.Add((RectTransform)c);
         return list;

@@ -17,14 +17,19 @@ public sealed class UIDrawList
     private readonly List<UIVertex> _mesh = [];
     private readonly List<int> _order = [];
     private Canvas? _root;
+    // Made once: a comparison made per build would be a per-frame allocation.
+    private Comparison<int>? _byBatchOrder;
 
-    public IReadOnlyList<UIDrawCommand> Commands => _commands;
+    public Morvane.Scene.ListView<UIDrawCommand> Commands => new(_commands);
     public List<UIVertex> Vertices { get; } = [];
     public List<UIGlyph> Glyphs { get; } = [];
 
     /// <summary>Rebuilds the list from the given root canvases; without <paramref name="geometry"/> only the order,
     /// clips and group states are worked out (enough to raycast).</summary>
-    public void Build(IEnumerable<Canvas> roots, bool geometry = true)
+    public void Build(IEnumerable<Canvas> roots, bool geometry = true) => Build(roots as IReadOnlyList<Canvas> ?? roots.ToList(), geometry);
+
+    /// <inheritdoc cref="Build(IEnumerable{Canvas}, bool)"/>
+    public void Build(IReadOnlyList<Canvas> roots, bool geometry = true)
     {
         foreach (var b in _batches) b.Items.Clear();
         int batchCount = 0;
@@ -34,8 +39,9 @@ public sealed class UIDrawList
         int used = 0;
         int seq = 0;
 
-        foreach (var canvas in roots)
+        for (int r = 0; r < roots.Count; r++)
         {
+            var canvas = roots[r];
             if (!canvas.IsActiveAndEnabled) continue;
             var batch = NewBatch(canvas.SortingOrder);
             _root = canvas;
@@ -43,7 +49,7 @@ public sealed class UIDrawList
         }
         _order.Clear();
         for (int i = 0; i < batchCount; i++) _order.Add(i);
-        _order.Sort((x, y) => _batches[x].Order != _batches[y].Order ? _batches[x].Order.CompareTo(_batches[y].Order) : x.CompareTo(y));
+        _order.Sort(_byBatchOrder ??= CompareBatches);
         foreach (int i in _order) _commands.AddRange(_batches[i].Items);
 
         List<UIDrawCommand> NewBatch(int order)
@@ -145,6 +151,9 @@ public sealed class UIDrawList
             return cmd;
         }
     }
+
+    private int CompareBatches(int x, int y) =>
+        _batches[x].Order != _batches[y].Order ? _batches[x].Order.CompareTo(_batches[y].Order) : x.CompareTo(y);
 
     private static Rect Intersect(Rect a, Rect b)
     {

@@ -46,11 +46,23 @@ public sealed class UISystem
             if (!c.IsDestroyed && c.IsActiveAndEnabled && c.IsRootCanvas) yield return c;
     }
 
+    /// <summary>The enabled root canvases into <paramref name="into"/> (emptied first): the per-frame form, allocating nothing.</summary>
+    internal List<Canvas> CollectRootCanvases(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in _canvases)
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && c.IsRootCanvas) into.Add(c);
+        return into;
+    }
+
+    private readonly List<Canvas> _layoutRoots = [];
+    private readonly List<Canvas> _drawRoots = [];
+
     /// <summary>Sizes every root canvas to the screen and lays out their trees (runs before each render).</summary>
     public void RunLayout()
     {
         float w = _engine.App.ScreenWidth, h = _engine.App.ScreenHeight;
-        foreach (var canvas in RootCanvases())
+        foreach (var canvas in CollectRootCanvases(_layoutRoots))
         {
             if (canvas.Transform is not RectTransform rt) continue;
             var scaler = canvas.GetComponent<CanvasScaler>();
@@ -92,7 +104,7 @@ public sealed class UISystem
     /// <summary>This frame's draw list (rebuilt by the call; the back-end draws it after the world).</summary>
     public UIDrawList BuildDrawList()
     {
-        _drawList.Build(RootCanvases());
+        _drawList.Build(CollectRootCanvases(_drawRoots));
         return _drawList;
     }
 

@@ -55,6 +55,10 @@ public static class DecorateDemo
     // The login screen as a returning player passes it: the privacy notice accepted, then Play.
     internal static void PassLogin(ref bool pressed)
     {
+        // The native privacy dialog first: the demo agrees, as a player would.
+        if (Engine.Current?.FindObject(OrboLume.Vendors.Native.PrivacyDialogWindow.WindowName)?.Transform
+                .FindPath(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath)?.GameObject.GetComponent<Morvane.UI.Button>() is { } agree)
+            agree.OnClick.Invoke();
         if (pressed || UIManager.Instance.GetOpenedWindow<UILoginController>() is not { } login) return;
         VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageMain>().CommonData.AcceptPrivacy = true;
         login.OnPrivacyAccepted("");

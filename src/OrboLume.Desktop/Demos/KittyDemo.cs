@@ -27,7 +27,7 @@ public static class KittyDemo
         {
             if (Main.Game?.CurrentState is not StateInHome)
             {
-                PassLogin(ref loggedIn);
+                DecorateDemo.PassLogin(ref loggedIn);
                 return;
             }
             if (!prepared)
@@ -50,19 +50,6 @@ public static class KittyDemo
             Act(screen, step);
             Console.WriteLine($"kitty demo: {step} at frame {Time.FrameCount}");
         });
-    }
-
-    private static void PassLogin(ref bool pressed)
-    {
-        // The native privacy dialog first: the demo agrees, as a player would.
-        if (Engine.Current?.FindObject(OrboLume.Vendors.Native.PrivacyDialogWindow.WindowName)?.Transform
-                .FindPath(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath)?.GameObject.GetComponent<Morvane.UI.Button>() is { } agree)
-            agree.OnClick.Invoke();
-        if (pressed || UIManager.Instance.GetOpenedWindow<UILoginController>() is not { } login) return;
-        VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageMain>().CommonData.AcceptPrivacy = true;
-        login.OnPrivacyAccepted("");
-        login.Transform.FindPath(UILoginController.Paths.Play)?.GameObject.GetComponent<Morvane.UI.Button>()?.OnClick.Invoke();
-        pressed = true;
     }
 
     private static void Press(Morvane.Scene.Transform root, string path) =>

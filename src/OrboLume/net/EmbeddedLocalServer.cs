@@ -62,10 +62,22 @@ public static class EmbeddedLocalServer
             engine.SetService(new EmbeddedServerAddress($"http://127.0.0.1:{port}"));
             return server;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (IsStartFailure(ex))
         {
-            Morvane.EngineLog.Warning($"Embedded game server not started: {ex.Message}");
+            LogStartFailure(ex);
             return null;
         }
+    }
+
+    private static bool IsStartFailure(Exception ex) => ex is IOException or UnauthorizedAccessException;
+
+    /// <summary>
+    /// How a server that could not start is reported (a start on a worker reports here too): a store or folder that
+    /// cannot be written is a warning (the app plays offline), anything else an error.
+    /// </summary>
+    public static void LogStartFailure(Exception ex)
+    {
+        if (IsStartFailure(ex)) Morvane.EngineLog.Warning($"Embedded game server not started: {ex.Message}");
+        else Morvane.EngineLog.Error($"Embedded game server not started: {ex}");
     }
 }

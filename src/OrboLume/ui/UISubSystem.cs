@@ -37,6 +37,7 @@ public class UISubSystem : GlobalSystem<UISubSystem>, IInitable
         DebugUtil.Log("UISubSystem.EndLoading2");
         _Destroy(_gameLoad2);
         _gameLoad2 = null;
+        Engine.Current?.App.MarkInteractive();
     }
 
     public void ShowLogin()
@@ -44,6 +45,7 @@ public class UISubSystem : GlobalSystem<UISubSystem>, IInitable
         UIManager.Instance.ClearAllWindows();
         UIMsgBoxController.ClearPending();
         UIManager.Instance.OpenWindow(UINameConst.UILogin);
+        Engine.Current?.App.MarkInteractive();
     }
 
     public void HideLogin()

@@ -43,6 +43,7 @@ public class PlayLevelBenchmarks
         }
         Publish(new CoroutineManager());
         Publish(new UserData());
+        Publish(new GuideSubSystem()); // no guide table: every tutorial step counts as finished
         UIRoot.Build(_host.Engine);
         UIManager.Instance.Init();
         var (regions, file) = ColoringBenchPicture.Make();
@@ -111,7 +112,7 @@ internal sealed class BenchPictureAssets(Texture2D regions, byte[] file) : IGame
     {
         ".region" => regions,
         ".data" => new TextAsset("bench.data", file),
-        ".svg" => new TextAsset("bench.svg", Encoding.UTF8.GetBytes("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"20480\" height=\"20480\"/>")),
+        ".svg" => new TextAsset("bench.svg", Encoding.UTF8.GetBytes("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"2048\" height=\"2048\"/>")),
         ".colored" => null,
         _ => GameAssets.ResourcesManagerAssets.Load(path, type),
     };

@@ -29,6 +29,9 @@ public class LevelMemoryBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // A benchmark process of its own: the engine's and the game's template types are registered as the desktop program does.
+        Morvane.Templates.EngineComponents.RegisterAll();
+        global::Framework.GameRegistry.RegisterAll();
         _window = new WindowHost(new WindowHostOptions { Hidden = true }, new EngineOptions
         {
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "orbolume-bench-levels"),

@@ -63,4 +63,27 @@ public sealed class GpuMemoryTests(WindowSession window)
         Assert.Equal(drawn - 2, Resident);
         GC.KeepAlive(tex);
     });
+
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_draw_only_texture_keeps_only_its_gpu_copy_and_still_draws(bool drawOnly) => window.Run(() =>
+    {
+        var tex = new Texture2D(8, 8) { Name = "picture", DrawOnly = drawOnly, Filter = FilterMode.Point };
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++) tex.SetPixel32(x, y, new Color32(200, 40, 90, 255));
+        tex.Apply();
+        window.LoadScene(() =>
+        {
+            OrthoCamera(new Vector3(0, 0, -10), 5, background: Color.Black);
+            Quad(Vector3.Zero, new Vector3(4, 4, 1), new Material(RenderingConstants.ShaderUnlitTexture) { MainTexture = tex });
+        });
+        var shot = window.Capture(frames: 3); // drawn again after the pixels went: no upload, no error
+
+        Assert.Equal(!drawOnly, tex.IsReadable);
+        Assert.Equal(drawOnly ? 0 : 8 * 8 * 4, tex.RawPixels.Length);
+        var centre = shot.GetPixel32(shot.Width / 2, shot.Height / 2);
+        Assert.Equal((200, 40, 90), (centre.R, centre.G, centre.B));
+        GC.KeepAlive(tex);
+    });
 }

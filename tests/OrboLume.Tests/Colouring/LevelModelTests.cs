@@ -36,6 +36,16 @@ public class LevelModelTests
         Assert.Equal(1024, m.ColoredStatusTexture!.Width);
     }
 
+    [Fact]
+    public async Task The_level_warm_up_reads_its_pictures_on_a_worker_with_no_engine_and_says_nothing()
+    {
+        using var log = Morvane.EngineLog.Capture();
+        var worker = LevelWarmUp.Start();
+        await Task.Run(worker.Join);
+        Assert.Equal(1, await Task.Run(LevelWarmUp.Run)); // every step read its tiny picture: a region came out
+        Assert.Empty(log.Entries);
+    }
+
     [Theory]
     [InlineData(0x00FF8040L)]
     [InlineData(0x7FFF8040L)]

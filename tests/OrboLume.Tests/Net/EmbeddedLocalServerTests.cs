@@ -87,6 +87,62 @@ public sealed class EmbeddedLocalServerTests
     }
 
     [Fact]
+    public async Task A_server_started_in_the_background_answers_a_request_sent_before_it_runs()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "embedded-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var failures = new List<Exception>();
+            using var start = LocalServer.LocalServerHost.StartEmbeddedInBackground(folder, "s3", failures.Add);
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+            // Sent at once: the socket listens already, so the request waits for the server instead of being refused.
+            var early = http.GetAsync($"http://127.0.0.1:{start.Port}/android/Version.1.txt");
+            var server = await start.Started;
+            using var reply = await early;
+
+            Assert.NotNull(server);
+            Assert.Equal(start.Port, server.Port);
+            Assert.True((int)reply.StatusCode is >= 200 and < 500, $"answered {reply.StatusCode}");
+            Assert.Empty(failures);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { /* a locked store file is harmless */ }
+        }
+    }
+
+    [Theory]
+    [InlineData("store", "cannot be opened")] // a folder where the SQLite file should be
+    [InlineData("folder", "Could not find a part of the path")] // a file where a folder should be: fails at once
+    public async Task A_background_start_that_fails_reports_it_and_then_refuses_connections(string blocked, string reason)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "embedded-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string data = folder;
+            if (blocked == "store") Directory.CreateDirectory(Path.Combine(folder, "LocalServer", "game.db"));
+            else
+            {
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(Path.Combine(folder, "blocker"), "not a folder");
+                data = Path.Combine(folder, "blocker", "profile");
+            }
+            var failures = new List<Exception>();
+            using var start = LocalServer.LocalServerHost.StartEmbeddedInBackground(data, "s3", failures.Add);
+
+            Assert.Null(await start.Started);
+            var failure = Assert.IsAssignableFrom<IOException>(Assert.Single(failures));
+            Assert.Contains(reason, failure.Message);
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+            await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync($"http://127.0.0.1:{start.Port}/android/Version.1.txt"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_shipped_settings_point_at_the_embedded_server()
     {
         ConfigurationController.OverrideInstance(null);

@@ -39,8 +39,10 @@ public sealed class FirstLoadingScreenTests
         game.StepUntil("texts loaded", () => Screen(game)?.LoadingProgress >= 1);
         var title = game.Engine.FindObject(UINameConst.UIGameLoad)!.Transform.FindPath("Name/Title/Text")!.GameObject.GetComponent<Morvane.UI.Text>()!;
         Assert.Equal("OrboLume", title.Value); // the template says "&key.Game_Name": step 1 loaded the texts
+        Assert.False(game.Engine.App.Interactive); // a loading screen is no usable screen
 
         game.StepUntilState<StateLogout>();
+        Assert.True(game.Engine.App.Interactive); // the login screen is
 
         Assert.Equal([1, 10, 20, 50, 90, 100], StepEnds(game));
         Assert.Contains("No file need update", game.Trace);

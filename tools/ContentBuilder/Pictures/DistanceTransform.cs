@@ -5,44 +5,63 @@ public static class DistanceTransform
 {
     private const float Infinity = 1e20f;
 
+    // Square tiles of the transposes: a tile's rows of both grids stay in cache while it is copied.
+    private const int Tile = 32;
+
     /// <summary>
     /// For every pixel of a square grid, the squared distance to the nearest pixel where <paramref name="isSite"/>
     /// is true; pixels outside the grid count as sites, so distances never run past the edge.
     /// </summary>
     public static float[] SquaredToNearest(int size, Func<int, bool> isSite)
     {
+        // The column pass runs over the transposed grid, so every line it reads and writes is contiguous; the row
+        // pass then runs over the grid itself.
         var d = new float[size * size];
         for (var p = 0; p < d.Length; p++)
             d[p] = isSite(p) ? 0 : Infinity;
+        var columns = new float[size * size];
+        Transpose(d, columns, size);
 
+        EnvelopeLines(columns, size);
+        Transpose(columns, d, size);
+        EnvelopeLines(d, size);
+        return d;
+    }
+
+    // Every line on its own (lines are independent, so the result does not depend on how they are shared out).
+    private static void EnvelopeLines(float[] grid, int size)
+    {
         // Pad each line with one site on both ends so the picture edge bounds every distance.
         var n = size + 2;
-        var f = new float[n];
-        var result = new float[n];
-        var v = new int[n];
-        var z = new float[n + 1];
-        for (var x = 0; x < size; x++)
+        Parallel.For(0, (size + LinesPerTask - 1) / LinesPerTask, chunk =>
         {
-            f[0] = f[n - 1] = 0;
-            for (var y = 0; y < size; y++)
-                f[y + 1] = d[y * size + x];
-            Envelope(f, n, result, v, z);
-            for (var y = 0; y < size; y++)
-                d[y * size + x] = result[y + 1];
-        }
+            var f = new float[n];
+            var result = new float[n];
+            var v = new int[n];
+            var z = new float[n + 1];
+            for (int line = chunk * LinesPerTask, end = Math.Min(size, line + LinesPerTask); line < end; line++)
+            {
+                var span = grid.AsSpan(line * size, size);
+                f[0] = f[n - 1] = 0;
+                span.CopyTo(f.AsSpan(1));
+                Envelope(f, n, result, v, z);
+                result.AsSpan(1, size).CopyTo(span);
+            }
+        });
+    }
 
-        for (var y = 0; y < size; y++)
+    private const int LinesPerTask = 64;
+
+    private static void Transpose(float[] from, float[] to, int size)
+    {
+        for (var y0 = 0; y0 < size; y0 += Tile)
+        for (var x0 = 0; x0 < size; x0 += Tile)
         {
-            var row = y * size;
-            f[0] = f[n - 1] = 0;
-            for (var x = 0; x < size; x++)
-                f[x + 1] = d[row + x];
-            Envelope(f, n, result, v, z);
-            for (var x = 0; x < size; x++)
-                d[row + x] = result[x + 1];
+            int yEnd = Math.Min(y0 + Tile, size), xEnd = Math.Min(x0 + Tile, size);
+            for (var y = y0; y < yEnd; y++)
+            for (var x = x0; x < xEnd; x++)
+                to[x * size + y] = from[y * size + x];
         }
-
-        return d;
     }
 
     private static void Envelope(float[] f, int n, float[] d, int[] v, float[] z)

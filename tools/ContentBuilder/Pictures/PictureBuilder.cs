@@ -31,25 +31,33 @@ public static class PictureBuilder
         if (palette.Count == 0)
             throw new PictureException($"{templateId}: no region left to colour");
 
+        // The encodings only read what is finished before them, so they run side by side; the bytes are the same.
+        var regionPng = Task.Run(() => PngFile.EncodeRegionIds(map.Ids, size));
         var lineArt = LineArt.Trace(map.Ids, size, options.TraceTolerance);
-        var files = new Dictionary<string, byte[]>
-        {
-            [PictureConstants.RegionSuffix] = PngFile.EncodeRegionIds(map.Ids, size),
-            [PictureConstants.LineArtSuffix] = System.Text.Encoding.UTF8.GetBytes(lineArt.ToSvg()),
-        };
-
+        var lineArtSvg = System.Text.Encoding.UTF8.GetBytes(lineArt.ToSvg());
+        Task<byte[]> colouredPng, originPng, thumbPng;
         using (var coloured = PictureRasterizer.RenderColoured(doc, options))
         {
             using (var canvas = new SKCanvas(coloured))
             using (var path = lineArt.ToPath())
             using (var ink = new SKPaint { IsAntialias = true, Color = SKColors.Black, Style = SKPaintStyle.Fill })
                 canvas.DrawPath(path, ink);
-            files[PictureConstants.ColoredSuffix] = PngFile.Encode(coloured);
-            using var origin = PngFile.Resize(coloured, options.OriginSize);
-            files[PictureConstants.OriginSuffix] = PngFile.Encode(origin);
-            using var thumb = PngFile.Resize(coloured, options.ThumbnailSize);
-            files[PictureConstants.ThumbnailSuffix] = PngFile.Encode(thumb);
+            colouredPng = Task.Run(() => PngFile.Encode(coloured));
+            originPng = Task.Run(() => Smaller(coloured, options.OriginSize));
+            thumbPng = Task.Run(() => Smaller(coloured, options.ThumbnailSize));
+            // Every encoding of the bitmap ends before it goes, a failed one included.
+            WaitAll(colouredPng, originPng, thumbPng);
         }
+        WaitAll(regionPng);
+
+        var files = new Dictionary<string, byte[]>
+        {
+            [PictureConstants.RegionSuffix] = regionPng.Result,
+            [PictureConstants.LineArtSuffix] = lineArtSvg,
+            [PictureConstants.ColoredSuffix] = colouredPng.Result,
+            [PictureConstants.OriginSuffix] = originPng.Result,
+            [PictureConstants.ThumbnailSuffix] = thumbPng.Result,
+        };
 
         var built = new BuiltPicture
         {
@@ -63,6 +71,19 @@ public static class PictureBuilder
         };
         files[PictureConstants.DataSuffix] = RegionFileEncoder.Encode(built);
         return built;
+    }
+
+    // Waits for every task; the first failure comes out as itself, not wrapped.
+    private static void WaitAll(params Task[] tasks)
+    {
+        try { Task.WaitAll(tasks); }
+        catch (AggregateException e) { System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]); }
+    }
+
+    private static byte[] Smaller(SKBitmap picture, int size)
+    {
+        using var small = PngFile.Resize(picture, size);
+        return PngFile.Encode(small);
     }
 
     /// <summary>Palette indices in order of each colour's first region, so the numbers read top to bottom.</summary>

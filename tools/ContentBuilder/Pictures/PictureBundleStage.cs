@@ -11,7 +11,7 @@ namespace ContentBuilder.Pictures;
 /// </summary>
 public sealed class PictureBundleStage(PicturesOptions? options = null) : IBuildStage
 {
-    private readonly PicturesOptions _options = options ?? new PicturesOptions { ContactSheet = false };
+    private readonly PicturesOptions _options = options ?? new PicturesOptions();
 
     public string Name => "pictures";
 

@@ -1,8 +1,9 @@
 namespace ContentBuilder.Pictures;
 
 /// <summary>
-/// The "pictures" verb: ContentBuilder pictures [--content DIR] [--out DIR] [--force] [--no-sheet] [--jobs N].
-/// Defaults: content/ and out/pictures/ under the current folder.
+/// The "pictures" verb: ContentBuilder pictures [--content DIR] [--out DIR] [--force] [--sheet] [--jobs N].
+/// Defaults: content/ and out/pictures/ under the current folder; the contact sheet only with --sheet (--no-sheet,
+/// its earlier opt-out, is still accepted).
 /// </summary>
 public static class PicturesCommand
 {
@@ -18,6 +19,7 @@ public static class PicturesCommand
                 case "--content" when i + 1 < args.Length: content = args[++i]; break;
                 case "--out" when i + 1 < args.Length: output = args[++i]; break;
                 case "--force": options = options with { Force = true }; break;
+                case "--sheet": options = options with { ContactSheet = true }; break;
                 case "--no-sheet": options = options with { ContactSheet = false }; break;
                 case "--jobs" when i + 1 < args.Length && int.TryParse(args[i + 1], out var jobs) && jobs > 0:
                     options = options with { Parallelism = jobs };
@@ -25,7 +27,7 @@ public static class PicturesCommand
                     break;
                 default:
                     Console.Error.WriteLine($"pictures: unknown argument \"{args[i]}\"");
-                    Console.Error.WriteLine("usage: pictures [--content DIR] [--out DIR] [--force] [--no-sheet] [--jobs N]");
+                    Console.Error.WriteLine("usage: pictures [--content DIR] [--out DIR] [--force] [--sheet] [--jobs N]");
                     return 2;
             }
         }

@@ -44,8 +44,11 @@ public sealed record PicturesOptions
     public int OriginSize { get; init; } = 512;
     public int ThumbnailSize { get; init; } = 256;
 
-    /// <summary>Write the contact sheet of all pictures beside the outputs.</summary>
-    public bool ContactSheet { get; init; } = true;
+    /// <summary>
+    /// Write the contact sheet of all pictures beside the outputs (on request: drawing it takes several times as long
+    /// as rebuilding one picture).
+    /// </summary>
+    public bool ContactSheet { get; init; }
 
     /// <summary>Rebuild every picture even when its inputs are unchanged.</summary>
     public bool Force { get; init; }

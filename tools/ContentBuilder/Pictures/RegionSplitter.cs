@@ -63,28 +63,36 @@ public static class RegionSplitter
     private static (RegionMap Map, List<int> RootOfId) Apply(MergePlan plan, int[] components, PicturesOptions options)
     {
         var size = options.Size;
+        // Each component's label (its plan root + 1, 0 for outline), looked up per pixel.
+        var labelOfComponent = new int[plan.Outlined.Length];
+        for (var c = 0; c < labelOfComponent.Length; c++)
+        {
+            var root = plan.RootOf(c);
+            labelOfComponent[c] = plan.Outlined[root] ? 0 : root + 1;
+        }
+
         var labels = new int[components.Length];
         for (var p = 0; p < labels.Length; p++)
-        {
-            var root = plan.RootOf(components[p]);
-            labels[p] = plan.Outlined[root] ? 0 : root + 1;
-        }
+            labels[p] = labelOfComponent[components[p]];
 
         var outline = OutlineBand.Mark(labels, size, options.OutlineWidth);
         var ids = new int[labels.Length];
-        var idOfLabel = new Dictionary<int, int>();
+        // Region ids in order of each label's first pixel; 0: the label has none yet.
+        var idOfLabel = new int[labelOfComponent.Length + 1];
         var classOfId = new List<int> { -1 };
         var rootOfId = new List<int> { -1 };
         for (var p = 0; p < ids.Length; p++)
         {
-            if (outline[p] || labels[p] == 0)
+            var label = labels[p];
+            if (outline[p] || label == 0)
                 continue;
-            if (!idOfLabel.TryGetValue(labels[p], out var id))
+            var id = idOfLabel[label];
+            if (id == 0)
             {
                 id = classOfId.Count;
-                idOfLabel[labels[p]] = id;
-                classOfId.Add(plan.ClassOf(labels[p] - 1));
-                rootOfId.Add(labels[p] - 1);
+                idOfLabel[label] = id;
+                classOfId.Add(plan.ClassOf(label - 1));
+                rootOfId.Add(label - 1);
             }
 
             ids[p] = id;

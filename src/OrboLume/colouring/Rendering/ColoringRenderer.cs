@@ -28,6 +28,8 @@ public class ColoringRenderer : Component
         _coloringStatusTex = coloringStatusTex;
         _highlightStatusText = highlightStatusTex;
         _coloredTexture = coloredTexture;
+        // Only the shaders read the finished picture: the window keeps only its GPU copy.
+        if (coloredTexture is Texture2D finished) finished.DrawOnly = true;
         var mat = PictureMaterial;
         if (mat is not null)
         {

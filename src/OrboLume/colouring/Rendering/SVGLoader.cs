@@ -27,6 +27,7 @@ public class SVGLoader : Component
             return;
         }
         _texture?.Release();
+        tex.DrawOnly = true; // drawn as one sprite, never read back: the window keeps only its GPU copy
         _texture = tex;
         _spriteRenderer.Sprite = new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new Vector2(0, 1), SvgUnitsPerWorldUnit, "line-art");
         Transform.Position = position;

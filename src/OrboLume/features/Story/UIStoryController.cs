@@ -261,6 +261,10 @@ public partial class UIStoryController : UIWindowController, IPointerClickHandle
             sequence.InsertCallback(AnimPortraitDuration, () =>
             {
                 if (!ReferenceEquals(_currentSequence, sequence)) return;
+                // The old speaker's fades end now too: finish them first, or a tag hidden at their end could be the
+                // one the new speaker shows on the same side.
+                foreach (var tween in _currentTweens.ToArray()) tween.Kill(complete: true);
+                _currentTweens.Clear();
                 _setDialogData(row, null);
                 _FadeInNameBoxAndText(row);
                 _PlayPortraitAnimators();

@@ -35,6 +35,8 @@ public sealed class StoryScreenTests : IDisposable
         Line(550, 551, background: 2, foreground: 1), Line(551, 0),
         // A looping story sound, then a row that stops it.
         Line(560, 561, sound: "phone_ring", soundState: 1, loop: true), Line(561, 0),
+        // Two speakers on the same side.
+        Line(570, 571), Line(571, 0, role: 2, look: "kitty_1", text: "Me too"),
     ],
     [GuideAfter(17, 541)]);
 
@@ -104,13 +106,20 @@ public sealed class StoryScreenTests : IDisposable
         { 501, P.RightName, P.LeftText, "Mrrow?", true },
         { 520, "", P.CenterText, "narration 520", true },
         { 530, P.LeftName, P.RightText, "line 530", false },
+        { 571, P.LeftName, P.RightText, "Me too", false }, // after another speaker on the same side
     };
 
     [Theory]
     [MemberData(nameof(Rows))]
     public void A_row_shows_its_speakers_name_and_its_text_on_the_other_side(int row, string nameTag, string text, string line, bool corner)
     {
-        Start(row);
+        if (row == 571)
+        {
+            Start(570);
+            FramesUntilIdle();
+            TapOn();
+        }
+        else Start(row);
         FramesUntilIdle();
         foreach (var tag in new[] { P.LeftName, P.RightName }) Assert.Equal(tag == nameTag, Shown(tag));
         foreach (var t in new[] { P.LeftText, P.RightText, P.CenterText }) Assert.Equal(t == text, Shown(t));
@@ -119,7 +128,8 @@ public sealed class StoryScreenTests : IDisposable
         Assert.Equal(1f, Alpha(P.DialogBox), 2);
         if (nameTag.Length > 0)
         {
-            Assert.Equal(row == 501 ? "Kitty" : "Mira", TextOf(nameTag + "/BgImage/NameText"));
+            Assert.Equal(row is 501 or 571 ? "Kitty" : "Mira", TextOf(nameTag + "/BgImage/NameText"));
+            Assert.Equal(1f, Alpha(nameTag + "/BgImage"), 2);
             string portrait = nameTag == P.LeftName ? P.LeftNpcImage : P.RightNpcImage;
             Assert.NotNull(Node(portrait).GetComponent<Image>()!.Sprite);
             var animator = Node(nameTag == P.LeftName ? P.LeftNpc : P.RightNpc).GetComponent<Animator>()!;

@@ -116,6 +116,8 @@ public partial class UIKittyFeederController
         int target = Math.Clamp(Math.Min(stage - 1, kitty.StageCount - 1), 0, Math.Max(0, points.Count - 1));
         OnClaim(_RewardFlyPoint.Transform, _RewardFlyPoint.Transform.Position);
         int reached = stage;
+        // The gift box is paid only when this feeding reached exactly the last heart; a stage past it (a profile
+        // edited by hand, a changed heart count) pays no box. Kept as designed.
         if (reached == kitty.StageCount)
         {
             kitty.AddStage(null);

@@ -67,6 +67,7 @@ public partial class UIKittyFeederController : UIWindowController
     private Button? _adsButton;
     private GameObject? _buttonImage;
     private GameObject? _buttonImageDisabled;
+    // Bound with the button; its text is the template's own.
     private Text? rvText;
     private Text? rvCountText;
     private GameObject? _goTimer;
@@ -145,7 +146,6 @@ public partial class UIKittyFeederController : UIWindowController
         _skeletonGraphic = GetItem<SkeletonGraphic>(Paths.Kitty);
         if (_skeletonGraphic?.AnimationState is { } state) state.Complete += OnAnimationComplete;
         BindEvent(Paths.ReturnButton, null, _ => OnClose());
-        _ = rvText;
         _RefreshTutorialArrow();
         _UpdateChance();
         _PlayStandAni();
