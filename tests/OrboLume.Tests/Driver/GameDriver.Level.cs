@@ -100,7 +100,18 @@ public sealed partial class GameDriver
     }
 
     /// <summary>Taps region <paramref name="id"/> of the fixture picture through the colour camera.</summary>
-    public void TapRegion(int id) => TapPicture(ColoringFixture.CellCentre(id), "region " + id);
+    public void TapRegion(int id)
+    {
+        var camera = CameraManager.ColorCamera ?? throw new DriverException("no colour camera");
+        var c = ColoringFixture.CellCentre(id);
+        var world = camera.WorldToScreenPoint(new Vector3(c.X, c.Y, 0));
+        var screen = new Vector2(world.X, world.Y);
+        // A press on a UI graphic never reaches the picture: say what took it rather than let the tap vanish.
+        if (UISystem.Of(Engine).Events.Raycast(screen)?.Graphic.Transform is { } hit)
+            throw new DriverException($"Tap region {id}: the press at {screen} would go to '{hit.PathFrom(null)}'");
+        Host.Tap(screen);
+        CheckLog("tap region " + id);
+    }
 
     /// <summary>
     /// Taps the running level's picture at <paramref name="picture"/> (picture pixels, y up) through the colour camera;
