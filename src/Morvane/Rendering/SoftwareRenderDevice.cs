@@ -22,6 +22,12 @@ public sealed class SoftwareRenderDevice(Engine engine) : IRenderDevice
     /// <summary>The camera draws of the latest frame, in draw order (cleared when a new frame starts).</summary>
     public List<CameraRecord> Frame { get; } = [];
 
+    /// <summary>
+    /// When set, a target of more pixels than this is recorded and its post-render hook run, but nothing is drawn
+    /// into it: a run that never reads those pixels back (a whole-game playthrough) skips the slow part.
+    /// </summary>
+    public long? RasteriseAtMostPixels { get; set; }
+
     public void RenderCamera(Camera camera)
     {
         int frame = engine.Clock.FrameCount;
@@ -34,7 +40,7 @@ public sealed class SoftwareRenderDevice(Engine engine) : IRenderDevice
         var target = camera.TargetTexture;
         RenderTexture? temp = camera.HasPostRender ? RenderTexture.GetTemporary((int)camera.TargetSize.X, (int)camera.TargetSize.Y, 24) : null;
         var into = temp ?? target;
-        if (into is not null) Rasterise(camera, into);
+        if (into is not null && !(RasteriseAtMostPixels is { } most && (long)into.Width * into.Height > most)) Rasterise(camera, into);
         if (temp is not null)
         {
             camera.RaisePostRender(temp, target);

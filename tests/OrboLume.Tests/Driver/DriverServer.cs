@@ -24,17 +24,34 @@ public sealed class DriverServer : IDisposable
 
     public GameStore Store => Host.Game!.Store;
 
-    /// <summary>Starts a server with the shipped secret, its request logs on.</summary>
-    public static DriverServer Start() => new(NewHost(out var folder), folder);
+    /// <summary>
+    /// Starts a server with the shipped secret, its request logs on; with <paramref name="shippedBuild"/> (a content
+    /// build's output) it serves that build's resource-server folder (a copy of it).
+    /// </summary>
+    public static DriverServer Start(string? shippedBuild = null) => new(NewHost(out var folder, shippedBuild), folder);
 
-    internal static LocalServerHost NewHost(out string folder)
+    internal static LocalServerHost NewHost(out string folder, string? shippedBuild = null)
     {
         folder = Directory.CreateTempSubdirectory("orbolume-driver-server-").FullName;
         Directory.CreateDirectory(Path.Combine(folder, ResourceRoutes.PlatformFolder));
-        // The resource server offers what the app ships: the built-in version file is the remote one.
-        File.Copy(RepoContent.PathOf("resources/" + BuiltInVersionFile.ResourcePath + BuiltInVersionFile.FileExtension),
-            Path.Combine(folder, ResourceRoutes.PlatformFolder, string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                VersionManager.RemoteVersionFileNameFormat, AssetConfigController.DefaultVersionCode)));
+        if (shippedBuild is not null)
+        {
+            // The build's resource server whole: its version file and every bundle it lists.
+            var served = Path.Combine(shippedBuild, "server");
+            foreach (var file in Directory.EnumerateFiles(served, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(folder, Path.GetRelativePath(served, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
+        else
+        {
+            // The resource server offers what the app ships: the built-in version file is the remote one.
+            File.Copy(RepoContent.PathOf("resources/" + BuiltInVersionFile.ResourcePath + BuiltInVersionFile.FileExtension),
+                Path.Combine(folder, ResourceRoutes.PlatformFolder, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    VersionManager.RemoteVersionFileNameFormat, AssetConfigController.DefaultVersionCode)));
+        }
         var host = new LocalServerHost(folder, new GameServerOptions(GameDriver.ShippedSettings().APIServerSecret!)
         {
             // The key the social-login stand-in signs with: the server takes that stand-in's tokens and no others.

@@ -33,9 +33,9 @@ public sealed partial class GameDriver
 
     private bool _ownsServer;
 
-    private void StartServer(TimeSpan? timeout)
+    private void StartServer(TimeSpan? timeout, string? shippedBuild = null)
     {
-        _server = DriverServer.NewHost(out var folder);
+        _server = DriverServer.NewHost(out var folder, shippedBuild);
         _serverFolder = folder;
         _ownsServer = true;
         PointSettingsAt(ShippedSettings(), _server.BaseUrl, timeout);

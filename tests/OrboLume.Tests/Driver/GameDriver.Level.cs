@@ -113,6 +113,71 @@ public sealed partial class GameDriver
         CheckLog("tap region " + id);
     }
 
+    /// <summary>
+    /// Taps the running level's picture at <paramref name="picture"/> (picture pixels, y up) through the colour camera;
+    /// fails when the point is off the screen or UI covers it.
+    /// </summary>
+    public void TapPicture(Vector2 picture, string? what = null)
+    {
+        var camera = CameraManager.ColorCamera ?? throw new DriverException("no colour camera");
+        what ??= $"picture point {picture}";
+        var screen = PanTo(camera, picture, what);
+        if (screen.X < 0 || screen.Y < 0 || screen.X >= Engine.App.ScreenWidth || screen.Y >= Engine.App.ScreenHeight)
+            throw new DriverException($"Tap {what}: it is off the screen at {screen}");
+        // A press on a UI graphic never reaches the picture: say what took it rather than let the tap vanish.
+        if (UISystem.Of(Engine).Events.Raycast(screen)?.Graphic.Transform is { } hit)
+            throw new DriverException($"Tap {what}: the press at {screen} would go to '{hit.PathFrom(null)}'");
+        Host.Tap(screen);
+        CheckLog("tap " + what);
+    }
+
+    // Where the picture shows between the top buttons and the palette (the strip takes presses over its whole band,
+    // between its dots too), in screen pixels, origin bottom-left.
+    private (Vector2 Min, Vector2 Max) PictureView() =>
+        (new Vector2(Engine.App.ScreenWidth * 0.06f, Engine.App.ScreenHeight * 0.3f), new Vector2(Engine.App.ScreenWidth * 0.94f, Engine.App.ScreenHeight * 0.8f));
+
+    /// <summary>
+    /// The screen point of <paramref name="picture"/>, after the player has brought it into the open middle of the
+    /// screen when it lies elsewhere: zooming in with the mouse wheel, then dragging the picture towards it.
+    /// </summary>
+    private Vector2 PanTo(Morvane.Rendering.Camera camera, Vector2 picture, string what)
+    {
+        var (min, max) = PictureView();
+        var centre = (min + max) / 2;
+        int outs = 0, moves = 0;
+        while (true)
+        {
+            var world = camera.WorldToScreenPoint(new Vector3(picture.X, picture.Y, 0));
+            var screen = new Vector2(world.X, world.Y);
+            bool onScreen = screen.X >= 0 && screen.Y >= 0 && screen.X < Engine.App.ScreenWidth && screen.Y < Engine.App.ScreenHeight;
+            bool inView = screen.X >= min.X && screen.Y >= min.Y && screen.X <= max.X && screen.Y <= max.Y;
+            if (inView && UISystem.Of(Engine).Events.Raycast(screen) is null) return screen;
+            if (!onScreen && outs < 4)
+            {
+                // A zoom the game started (to a hinted region) plays out first; then the wheel takes the picture back.
+                if (outs++ == 0) Step(40);
+                Host.Input.Scroll(-0.5f); // the size is divided by 1 + the wheel: twice as much picture
+                Step(2);
+            }
+            else if (moves < 4)
+            {
+                if (moves++ % 2 == 0)
+                {
+                    Host.Input.Scroll(1f); // half as much picture, so that it can move
+                    Step(2);
+                }
+                else
+                {
+                    var move = Vector2.Clamp(centre - screen, (min - max) / 2, (max - min) / 2);
+                    Host.Drag(centre - move / 2, centre + move / 2);
+                    Step(10); // the drag's glide settles
+                }
+            }
+            else return screen;
+            CheckLog("bring into view " + what);
+        }
+    }
+
     private void InstallLevelAssets()
     {
         if (_levelAssetsInstalled) return;

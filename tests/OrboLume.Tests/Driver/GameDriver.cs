@@ -27,8 +27,14 @@ public sealed partial class GameDriver : IDisposable
     {
         // Every run starts from a fresh profile: the storage manager belongs to the engine.
         _boot = new GameBoot(options.Reachability, start: false,
-            options.DataFolder is not null || options.PlayerBuild
-                ? new EngineOptions { PersistentDataPath = options.DataFolder ?? new EngineOptions().PersistentDataPath, IsDevelopmentBuild = !options.PlayerBuild }
+            options.DataFolder is not null || options.PlayerBuild || options.ShippedBuild is not null
+                ? new EngineOptions
+                {
+                    PersistentDataPath = options.DataFolder ?? new EngineOptions().PersistentDataPath,
+                    IsDevelopmentBuild = !options.PlayerBuild,
+                    BuiltInResourcesPath = options.ShippedBuild is { } built ? Path.Combine(built, "Resources") : new EngineOptions().BuiltInResourcesPath,
+                    StreamingAssetsPath = options.ShippedBuild is { } package ? Path.Combine(package, "StreamingAssets") : new EngineOptions().StreamingAssetsPath,
+                }
                 : null);
         // The driver checks the log itself after each action, naming the action; the host leaves it to the driver.
         _boot.Host.FailOnErrorLines = false;
@@ -37,9 +43,9 @@ public sealed partial class GameDriver : IDisposable
         try
         {
             if (options.Server is { } shared) UseServer(shared, options.NetworkTimeout);
-            else if (options.LocalServer)
+            else if (options.LocalServer || options.ShippedBuild is not null)
             {
-                StartServer(options.NetworkTimeout);
+                StartServer(options.NetworkTimeout, options.ShippedBuild);
                 foreach (var (group, key, bytes) in options.ServedBundles) PublishBundle(group, key, bytes);
             }
             else PointSettingsAt(ShippedSettings(), ClosedAddress, options.NetworkTimeout);
@@ -71,7 +77,7 @@ public sealed partial class GameDriver : IDisposable
             driver.StepUntilState<TState>();
             // The bubble icon atlas is drawn by the content builder, not shipped in content/: stand it in once the
             // download folder is settled, as a built copy of the game would have it.
-            if (driver.Options.RealTables) Home.RoomFixture.WriteBubbleAtlas(VelmoraKit.Asset.DownloadManager.Instance.DownloadFolder);
+            if (driver.Options.RealTables && driver.Options.ShippedBuild is null) Home.RoomFixture.WriteBubbleAtlas(VelmoraKit.Asset.DownloadManager.Instance.DownloadFolder);
             return driver;
         }
         catch

@@ -29,6 +29,13 @@ public sealed class GameDriverOptions
     /// <summary>Boots the player's build (no development tools, no game log) instead of a development build.</summary>
     public bool PlayerBuild { get; init; }
 
+    /// <summary>
+    /// A content build's output folder (built-in resources, the app's package, the resource server): the game runs on
+    /// it as the desktop program does, its package copied at the first loading screen and everything else downloaded
+    /// from the local server, which serves the build's resource-server folder. Null: the tests' content/resources.
+    /// </summary>
+    public string? ShippedBuild { get; init; }
+
     /// <summary>Plays with the shipped configuration tables of content/ (on by default).</summary>
     public bool RealTables { get; init; } = true;
 

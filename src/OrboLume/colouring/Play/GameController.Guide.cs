@@ -1,5 +1,6 @@
 using System.Collections;
 using Gameplay;
+using VelmoraKit;
 using Morvane.Scene;
 using static Gameplay.UserData;
 
@@ -83,6 +84,21 @@ public partial class GameController
         Commit(ev);
     }
 
+    /// <summary>
+    /// The region the first colour tutorial points at: the table's region when it is of the selected colour in this
+    /// picture, else the picture's first region of that colour (a table naming a region the picture does not have in
+    /// that colour would leave the tutorial waiting for a tap that can never come).
+    /// </summary>
+    internal RegionInfo? FirstColourGuideRegion()
+    {
+        if (byNumberGameModel is not { } model) return null;
+        int id = Setting(ColorGlobalNumberConfigKey.first_color_guide_region_id);
+        if (model.GetGuideRegionInfo(id) is { } named) return named;
+        var first = model.HintRegionOfSelectedColor();
+        if (first is not null) DebugUtil.LogWarning("First colour tutorial: region {0} is not of the selected colour here; region {1} is shown instead", id, first.regionId);
+        return first;
+    }
+
     // Palette tap: first colour 2, hint 2, bucket 2.
     private void GuideOnPaletteTap()
     {
@@ -91,7 +107,7 @@ public partial class GameController
             UIColorTutorialGeneralController.HideGuide();
             ShowQuiet(GuideId.FirstColorPointToRegion);
             Commit(EvSelectColorTap);
-            var region = byNumberGameModel?.GetGuideRegionInfo(Setting(ColorGlobalNumberConfigKey.first_color_guide_region_id));
+            var region = FirstColourGuideRegion();
             if (region is null) return;
             coloringRenderer?.SetHighlightingMaskOn(region.regionId);
             coloringRenderer?.SetMaskOn(true);

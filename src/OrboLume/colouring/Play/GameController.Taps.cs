@@ -135,7 +135,12 @@ public partial class GameController
     /// <summary>A tap on palette dot <paramref name="index"/>.</summary>
     public void OnColorPickerItemClick(int index)
     {
-        if (index == _currentSelectColorIndex) return;
+        if (index == _currentSelectColorIndex)
+        {
+            // The colour a tutorial points at may be the one selected already: its tap still moves the tutorial on.
+            if (Showing(GuideId.FirstColor) || Showing(GuideId.HintColorSelect) || Showing(GuideId.BucketColorSelect)) GuideOnPaletteTap();
+            return;
+        }
         ColorBIManager.Instance?.GameModel.switchColorTimes += 1;
         if (_tools is not null) _tools.HintPaid = false;
         PlaySound(ColorAudioConst.sfx_number_tap);

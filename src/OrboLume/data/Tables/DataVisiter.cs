@@ -97,11 +97,11 @@ public partial class DataVisiter : GlobalSystem<DataVisiter>
     /// <summary>The same list as <see cref="LevelConfigs"/>.</summary>
     public List<TableColor_Levels> ColorLevels => LevelConfigs;
 
-    /// <summary>The chapter rows in file order, read once.</summary>
-    public List<TableChapter> Chapters => _chapters ??= TableManager.Instance.GetTable<TableChapter>();
+    /// <summary>The chapter rows in file order, read once (an empty table is read again at the next use).</summary>
+    public List<TableChapter> Chapters => _chapters is { Count: > 0 } read ? read : _chapters = TableManager.Instance.GetTable<TableChapter>();
 
     /// <summary>The item rows, read once.</summary>
-    public List<TableGlobal_Item> GetItemConfigs() => _itemConfigs ??= TableManager.Instance.GetTable<TableGlobal_Item>();
+    public List<TableGlobal_Item> GetItemConfigs() => _itemConfigs is { Count: > 0 } read ? read : _itemConfigs = TableManager.Instance.GetTable<TableGlobal_Item>();
 
     public TableRoom? GetRoomCfg(int roomId) => Lookup(ref _roomCfg, 64, roomId);
 
@@ -109,7 +109,7 @@ public partial class DataVisiter : GlobalSystem<DataVisiter>
 
     public TableRoom_ItemType? GetTableItemType(int typeId) => Lookup(ref _itemTypeCfg, 32, typeId);
 
-    public Dictionary<int, TableRoom_ItemType> GetAllTableItemType() => _itemTypeCfg ??= Index<TableRoom_ItemType>(32);
+    public Dictionary<int, TableRoom_ItemType> GetAllTableItemType() => _itemTypeCfg is { Count: > 0 } read ? read : _itemTypeCfg = Index<TableRoom_ItemType>(32);
 
     public TableStory? GetTableStory(int id) => Lookup(ref _dialogCfg, 1024, id);
 
@@ -120,7 +120,7 @@ public partial class DataVisiter : GlobalSystem<DataVisiter>
     /// <summary>The first guide (file order) with that trigger type and parameter, or null.</summary>
     public TableGuide? GetTableGuide(int trigger_type, string? trigger_param)
     {
-        _tableGuide ??= Index<TableGuide>(128);
+        if (_tableGuide is null || _tableGuide.Count == 0) _tableGuide = Index<TableGuide>(128);
         foreach (var row in _tableGuide.Values)
             if (row.trigger_type == trigger_type && string.Equals(row.trigger_param, trigger_param, StringComparison.Ordinal))
                 return row;
@@ -171,9 +171,11 @@ public partial class DataVisiter : GlobalSystem<DataVisiter>
         return _userLevelCfg;
     }
 
+    // An empty index is read again at the next lookup: a table asked for before the first loading screen copied the
+    // tables (a BI event's room field at start-up) must not stay empty for the rest of the run.
     private static T? Lookup<T>(ref Dictionary<int, T>? map, int capacity, int id) where T : TableBase
     {
-        map ??= Index<T>(capacity);
+        if (map is null || map.Count == 0) map = Index<T>(capacity);
         return map.GetValueOrDefault(id);
     }
 

@@ -58,23 +58,27 @@ public partial class LevelManager : GlobalSystem<LevelManager>
         _roomLevels.Clear();
     }
 
-    /// <summary>The cached progress object of the room, made on the first request (also for an id without a row).</summary>
+    /// <summary>
+    /// The cached progress object of the room, made on the first request. An id without a row gets an object that is
+    /// not kept, so a room asked for before the tables could be read finds its row once they can.
+    /// </summary>
     public RoomLevel GetRoomLevel(int roomId)
     {
         if (_roomLevels.TryGetValue(roomId, out var level)) return level;
-        level = new RoomLevel(Data.GetRoomCfg(roomId), _storage ?? StorageManager.Instance.GetStorage<StorageMain>().HomeData);
-        _roomLevels[roomId] = level;
+        var row = Data.GetRoomCfg(roomId);
+        level = new RoomLevel(row, _storage ?? StorageManager.Instance.GetStorage<StorageMain>().HomeData);
+        if (row is not null) _roomLevels[roomId] = level;
         return level;
     }
 
     /// <summary>One object per room of the chapter in its order; empty for an unknown chapter.</summary>
     public List<RoomLevel> GetAllRoomLevels(int chapterId) => GetChapterData(chapterId)?.Rooms?.Select(GetRoomLevel).ToList() ?? [];
 
-    public List<TableChapter> GetAllChapterDatas() => _chaptersData ??= Data.Chapters;
+    public List<TableChapter> GetAllChapterDatas() => _chaptersData is { Count: > 0 } read ? read : _chaptersData = Data.Chapters;
 
     public TableChapter? GetChapterData(int chapterId)
     {
-        if (_chaptersDataDic is null)
+        if (_chaptersDataDic is null || _chaptersDataDic.Count == 0)
         {
             _chaptersDataDic = new Dictionary<int, TableChapter>();
             foreach (var row in GetAllChapterDatas()) _chaptersDataDic.TryAdd(row.id, row);

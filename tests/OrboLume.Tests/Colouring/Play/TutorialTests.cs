@@ -47,6 +47,35 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_first_colour_tutorial_goes_on_when_the_dot_it_points_at_is_selected_already()
+    {
+        // The shipped tables point the tutorial at the first colour, which a level starts with selected.
+        using var rig = new PlayRig(finishedTutorials: [], firstGuideColour: 0);
+        rig.Enter();
+        rig.Host.Step();
+        Assert.Equal(0, rig.Play.CurrentSelectColorIndex);
+        Assert.Equal(GuideId.FirstColor, GuideSubSystem.Instance!.GetShowingGuideId());
+        Morvane.UI.UITestExtensions.Tap(rig.Host, rig.Play.Picker!.GetColorPickerItems()[0].GameObject); // through the hole over it
+        Assert.Equal(GuideId.FirstColorPointToRegion, GuideSubSystem.Instance!.GetShowingGuideId());
+    }
+
+    [Fact]
+    public void A_first_colour_region_the_picture_lacks_in_that_colour_gives_way_to_its_first_region_of_it()
+    {
+        // Region 3 is of the third colour: a tutorial pointing there after the second colour was picked could never end.
+        using var rig = new PlayRig(finishedTutorials: [], firstGuideRegion: 3);
+        rig.Enter();
+        rig.Host.Step();
+        rig.Play.Picker!.GetColorPickerItems()[1].onClick();
+        Assert.Equal(GuideId.FirstColorPointToRegion, GuideSubSystem.Instance!.GetShowingGuideId());
+        var shown = rig.Play.FirstColourGuideRegion()!;
+        Assert.Equal(1, shown.colorIndex);
+        Assert.True(rig.Play.TouchControl!.ControlEnabled);
+        rig.TapRegion(shown.regionId);
+        Assert.True(GuideSubSystem.Instance!.IsFinished(GuideId.FirstColorPieceDone));
+    }
+
+    [Fact]
     public void On_the_bucket_unlock_level_the_bucket_stays_armed_until_its_tutorial_is_done()
     {
         using var rig = new PlayRig(finishedTutorials: [GuideId.FirstColorPieceDone]);

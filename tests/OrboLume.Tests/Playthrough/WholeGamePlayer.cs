@@ -1,0 +1,253 @@
+using System.Numerics;
+using Framework;
+using Gameplay;
+using Gameplay.GameState;
+using Gameplay.SubSystems;
+using Morvane;
+using Morvane.Scene;
+using Morvane.Rendering;
+using Morvane.UI;
+using OrboLume.Tests.Driver;
+using OrboLume.Tests.Home;
+using OrboLume.Tests.Framework;
+
+namespace OrboLume.Tests.Playthrough;
+
+/// <summary>
+/// A player who plays the whole game on a booted driver, one action at a time, reading the screen as a player does:
+/// stories tapped through, tips confirmed, every picture coloured by tapping the centre of each region (from the
+/// level's region file) in its colour, coins claimed, rewards confirmed, every open node bought in the next style in
+/// turn, rooms cleaned and finished, the chapter list entered on the current room, energy refilled with diamonds or
+/// by waiting on the fake clock. Every action goes through the real input (taps on child paths, drags); what the
+/// player did is in <see cref="Actions"/>.
+/// </summary>
+internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? clock)
+{
+    public GameDriver Game { get; } = game;
+    public List<string> Actions { get; } = [];
+    private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
+    public Toolbox.FakeWallClock? Clock { get; } = clock;
+
+    /// <summary>How many styles the player has chosen so far: the next node gets the next style in turn.</summary>
+    public int StylesChosen { get; private set; }
+
+    /// <summary>Every node bought, with the style chosen for it, in order.</summary>
+    public List<(int Node, int Style)> Bought { get; } = [];
+
+    private static LevelManager Levels => GlobalSystem<LevelManager>.Instance!;
+
+    /// <summary>Acts until <paramref name="done"/> holds; fails after <paramref name="maxActions"/> actions or idle frames.</summary>
+    public void PlayUntil(string description, Func<bool> done, int maxActions = 20000)
+    {
+        int idle = 0;
+        var idleSince = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxActions; i++)
+        {
+            if (done()) return;
+            if (Act()) { idle = 0; idleSince.Restart(); }
+            else
+            {
+                Game.Step();
+                // Downloads and server answers come in real time: an idle stretch waits for them a little.
+                if (++idle > 60) Thread.Sleep(1);
+                if (idle > 1200 && idleSince.Elapsed > GameBoot.RealTimeLimit) throw new DriverException($"Play until {description}: nothing to do for {idle} frames; state {Game.Game.CurrentState?.GetType().Name}, open: {string.Join(", ", UIManager.Instance.OpenWindows.Where(Game.IsOpen))}; last actions: {string.Join(" | ", Actions.TakeLast(12))}");
+            }
+        }
+        throw new DriverException($"Play until {description}: not reached after {maxActions} actions; last: {string.Join(" | ", Actions.TakeLast(12))}");
+    }
+
+    // One thing a player would do now; false when the screen asks for nothing (an animation, a download).
+    private bool Act()
+    {
+        var state = Game.Game.CurrentState;
+        if (Game.Game.IsSwitchingState) return false;
+        if (Game.StoryOnScreen)
+        {
+            var rows = Game.PlayThroughStory();
+            return Did($"story ({rows.Count} rows)");
+        }
+        if (Game.PrivacyDialog is not null) { Game.AnswerPrivacy(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath); return Did("privacy agreed"); }
+        if (state is StateLogout && Game.PassLogin()) return Did("login");
+        if (TapIfShown(UINameConst.UIGuideGotIt, UIGuideGotItController.Paths.ConfirmButton, "tip confirmed")) return true;
+        if (TapIfShown(ColorUINameConst.UIColorGameCoinClaim, UIColorGameCoinClaimController.Paths.ClaimButton, "coins claimed")) return true;
+        if (UIManager.Instance.GetOpenedWindow<UIColorGameResultController>() is { HasPicture: true }
+            && TapIfShown(ColorUINameConst.UIColorGameResult, UIColorGameResultController.Paths.TapToContinue, "result: continue"))
+        {
+            // The way back to the room starts at once; the window closes itself a little later.
+            Game.WaitFor("the result window gone", () => !Game.IsOpen(ColorUINameConst.UIColorGameResult), 60);
+            return true;
+        }
+        foreach (var reward in new[] { UINameConst.UIPublicRewardNormal, UINameConst.UIPublicRewardBetter, UINameConst.UIPublicRewardBest })
+            if (TapDeepIfShown(reward, UIPublicRewardController.Paths.ConfirmButton, "reward confirmed: " + reward)) return true;
+        if (TapIfShown(UINameConst.UIFinishedRoomSaveShare, UIFinishedRoomSaveShareController.Paths.CloseButton, "finished room picture closed")) return true;
+        if (TapIfShown(ColorUINameConst.UIStartColorGamePopup, UIStartColorGamePopupController.Paths.PlayButton, "level started"))
+        {
+            Game.StepUntil("the level's curtain", () => Game.Game.CurrentState is StateTinyGame || !Game.IsOpen(ColorUINameConst.UIStartColorGamePopup), 600);
+            return true;
+        }
+        if (Game.IsOpen(ColorUINameConst.UIEnergyPopupRefill)) return RefillEnergy();
+        foreach (var pack in new[] { UINameConst.UIStarterPackPopup, UINameConst.UIDailyDealPopup })
+            if (TapDeepIfShown(pack, "CloseButton", "pack offer closed: " + pack)) return true;
+        if (TapDeepIfShown(UINameConst.UIMsgBox, "ButtonOK", "message box: OK")) return true;
+        if (state is StateTinyGame && (Game.IsOpen(ColorUINameConst.UIColorTutorialGeneral) || Game.IsOpen(ColorUINameConst.UIColorTutorialTools)))
+            return FollowColouringTutorial();
+        if (state is StateTinyGame) return ColourPicture();
+        if (state is StateInHome) return Decorate();
+        if (state is StateLoginMain && TapIfShown(UINameConst.UIChapterSelectColor, UIChapterSelectColorController.Paths.EnterButton, "chapter list: enter")) return true;
+        return false;
+    }
+
+    private bool Did(string what)
+    {
+        Actions.Add($"{Game.Engine.Clock.FrameCount} ({_watch.Elapsed.TotalSeconds:F1} s): {what}");
+        if (Environment.GetEnvironmentVariable("ORBOLUME_PLAYTHROUGH_TRACE") is { Length: > 0 } trace) File.AppendAllText(trace, Actions[^1] + "\n");
+        return true;
+    }
+
+    private bool TapIfShown(string window, string path, string what)
+    {
+        if (!Game.IsOpen(window)) return false;
+        var node = Game.Node(window + "/" + path);
+        if (!node.ActiveInHierarchy || !Receives(node)) return false;
+        Game.Tap(window + "/" + path);
+        return Did(what);
+    }
+
+    private bool TapDeepIfShown(string window, string name, string what)
+    {
+        if (!Game.IsOpen(window)) return false;
+        var root = Game.Node(window).Transform;
+        var node = root.FindDeep(name);
+        if (node is null || !node.GameObject.ActiveInHierarchy || !Receives(node.GameObject)) return false;
+        Game.Tap(window + "/" + node.PathFrom(root));
+        return Did(what);
+    }
+
+    // Whether a press at the node's centre reaches it (no animation or curtain lies over it yet) and its button takes it.
+    private bool Receives(GameObject node)
+    {
+        if (node.Transform is not RectTransform rect || node.GetComponent<Button>() is { Interactable: false }) return false;
+        var hit = UISystem.Of(Game.Engine).Events.Raycast(RectGeometry.GetScreenCenter(rect))?.Graphic.Transform;
+        for (var t = hit; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, node.Transform)) return true;
+        return false;
+    }
+
+    private bool RefillEnergy()
+    {
+        const string window = ColorUINameConst.UIEnergyPopupRefill;
+        if (TapIfShown(window, UIEnergyPopupRefillController.Paths.RefillButton, "energy refilled with diamonds")) return true;
+        return false;
+    }
+
+    // The colouring tutorials, step by step, as the hole in their mask asks: the pointed dot, the pointed tool, the
+    // pointed region; a tip with nothing pointed is tapped away.
+    private bool FollowColouringTutorial()
+    {
+        GameController play;
+        try { play = Game.Play; }
+        catch (DriverException) { return false; }
+        if (!play.Ready || play.byNumberGameModel is not { } model) return false;
+        var step = GuideSubSystem.Instance!.GetShowingGuideId();
+        var dots = play.Picker!.GetColorPickerItems();
+        int Setting(string key) => GameController.Setting(key);
+        void TapDot(int index) => Game.Host.Tap(dots[index].GameObject);
+        void TapRegionOf(RegionInfo region)
+        {
+            var camera = CameraManager.ColorCamera!;
+            var at = camera.WorldToScreenPoint(new Vector3(region.centerX, play.regionsTex!.Height - region.centerY, 0));
+            Game.Host.Tap(new Vector2(at.X, at.Y)); // the mask decides whether the press passes
+        }
+        switch (step)
+        {
+            case GuideId.FirstColor: TapDot(Setting(ColorGlobalNumberConfigKey.first_color_guide_color_index)); break;
+            case GuideId.HintColorSelect: TapDot(Setting(ColorGlobalNumberConfigKey.hint_guide_color_index)); break;
+            case GuideId.BucketColorSelect: TapDot(Setting(ColorGlobalNumberConfigKey.bucket_guide_color_index)); break;
+            case GuideId.HintBoostSelect: Game.Tap(ColorUINameConst.UIColoringCanvas + "/" + ColoringPlayConst.HintGroup); break;
+            case GuideId.BrushBoostSelect: Game.Tap(ColorUINameConst.UIColoringCanvas + "/" + ColoringPlayConst.BrushGroup); break;
+            case GuideId.BucketBoostSelect: Game.Tap(ColorUINameConst.UIColoringCanvas + "/" + ColoringPlayConst.BucketGroup); break;
+            case GuideId.FirstColorPointToRegion:
+                TapRegionOf(play.FirstColourGuideRegion() ?? throw new DriverException("the first colour tutorial points at no region"));
+                break;
+            case GuideId.HintBoostUse or GuideId.BrushAreaSelect or GuideId.BucketBoostUse:
+                var open = model.Regions.FirstOrDefault(r => r.colorIndex == play.CurrentSelectColorIndex && !model.RegionIsCompleted(r.regionId))
+                    ?? model.Regions.First(r => r.colorIndex >= 0 && !model.RegionIsCompleted(r.regionId));
+                TapRegionOf(open);
+                break;
+            default:
+                // A tip that points at nothing lets every press through: the player goes on colouring.
+                return ColourPicture();
+        }
+        Game.Step();
+        return Did($"colouring tutorial {step} followed");
+    }
+
+    // Colours the running level: every region, colour by colour, by tapping its centre through the colour camera.
+    private bool ColourPicture()
+    {
+        if (!Game.IsOpen(ColorUINameConst.UIColoringCanvas) || Game.IsOpen(ColorUINameConst.UIColorGameResult)) return false;
+        GameController play;
+        try { play = Game.Play; }
+        catch (DriverException) { return false; }
+        if (!play.Ready || play.byNumberGameModel is not { } model) return false;
+        var regions = model.Regions.Where(r => r.colorIndex >= 0 && !model.RegionIsCompleted(r.regionId)).ToList();
+        if (regions.Count == 0) return false;
+        var dots = play.Picker!.GetColorPickerItems();
+        int height = play.regionsTex!.Height;
+        // A few left after a pass: the camera's zoom to a region may still be under way, which takes no taps.
+        if (regions.Count < 4) Game.Step(45);
+        int tapped = 0;
+        foreach (var colour in regions.GroupBy(r => r.colorIndex).OrderBy(g => g.Key))
+        {
+            if (play.CurrentSelectColorIndex != colour.Key) dots[colour.Key].onClick();
+            foreach (var region in colour)
+            {
+                if (model.RegionIsCompleted(region.regionId)) continue;
+                Game.TapPicture(new Vector2(region.centerX, height - region.centerY));
+                if (++tapped % 50 == 0) Did($"  {tapped} of {regions.Count} tapped, {model.CompletedRegions.Count} coloured");
+            }
+        }
+        Game.Step();
+        return Did($"level {ColorUserInfoManager.Instance.GetLevel()}: {tapped} regions tapped");
+    }
+
+    // The room: clean it, buy the next open node in the next style, or go colour for coins.
+    private bool Decorate()
+    {
+        const string window = UINameConst.UIDecorationMain;
+        if (!Game.IsOpen(window) || UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint)
+            || UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim)) return false;
+        var screen = UIManager.Instance.GetOpenedWindow<UIDecorationMainController>()!;
+        var room = Levels.GetRoomLevel(Levels.CurrentInRoomId);
+        if (TapIfShown(window, UIDecorationMainController.Paths.CleanButton, "room cleaned")) return true;
+        int coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
+        foreach (var node in room.CurrentOpenNode.Values.OrderBy(n => n.id))
+        {
+            if (ItemData.Parse(node.Node_Cost).count > coins) continue;
+            if (!screen.Bubbles.ContainsKey(node.id)) continue;
+            var bubble = Game.Node(DecorationPlayer.BubblePath(node.id));
+            if (!bubble.ActiveInHierarchy || !Receives(bubble)) return false; // the bubbles come back after the coins' flight
+            var player = new DecorationPlayer(Game);
+            int style = StylesChosen++ % Math.Max(1, node.Nod_Item_Res3D.Count);
+            player.TapBubble(node.id);
+            Game.StepUntil("the bubble's panel", () => player.PanelShown && screen.BubbleOperationPanel.CurrentDrag is not null, 120);
+            player.DropIcon();
+            // The second purchase tells its story over the chooser, and the chooser is gone when the room screen
+            // comes back: the player starts that purchase again.
+            Game.StepUntilPlayingStories("the style chooser", () => !Game.StoryOnScreen && Game.IsOpen(window)
+                && (!player.ChooserShown || Receives(Game.Node(DecorationPlayer.SlotPath(style)))), 2400);
+            if (!player.ChooserShown)
+            {
+                StylesChosen--;
+                return Did($"room {room.GetID()} node {node.id}: the chooser closed with the story");
+            }
+            if (style != 0) player.TapSlot(style);
+            player.Confirm();
+            Bought.Add((node.id, style));
+            return Did($"room {room.GetID()} node {node.id} bought in style {style} for {node.Node_Cost}");
+        }
+        if (room.IsFinished()) return false;
+        if (TapIfShown(window, UIDecorationMainController.Paths.NextLevelButton, $"play for coins ({coins} in hand)")) return true;
+        return false;
+    }
+}
