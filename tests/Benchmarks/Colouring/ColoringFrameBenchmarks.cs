@@ -42,6 +42,9 @@ public class ColoringFrameBenchmarks
     [GlobalSetup(Target = nameof(WindowFrame))]
     public void SetupWindow()
     {
+        // A benchmark process of its own: the engine's and the game's template types are registered as the desktop program does.
+        Morvane.Templates.EngineComponents.RegisterAll();
+        global::Framework.GameRegistry.RegisterAll();
         _window = new WindowHost(new WindowHostOptions { Hidden = true }, new EngineOptions
         {
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "orbolume-bench"),
