@@ -34,11 +34,7 @@ public static class ChaptersDemo
 
         protected override void Update()
         {
-            if (Engine.GetService<DesktopNativeBridge>()?.PrivacyDialog.OpenWindow is { } dialog)
-            {
-                dialog.Transform.FindPath(PrivacyDialogWindow.AgreePath)?.GameObject.GetComponent<Button>()?.OnClick.Invoke();
-                return;
-            }
+            if (DemoContent.AgreeToPrivacy(Engine)) return;
             if (!_played && Main.Game?.CurrentState is StateLogout && UIManager.Instance.GetOpenedWindow<UILoginController>() is { IsOpen: true } login)
             {
                 _played = true;

@@ -55,10 +55,8 @@ public static class DecorateDemo
     // The login screen as a returning player passes it: the privacy notice accepted, then Play.
     internal static void PassLogin(ref bool pressed)
     {
-        // The native privacy dialog first: the demo agrees, as a player would.
-        if (Engine.Current?.FindObject(OrboLume.Vendors.Native.PrivacyDialogWindow.WindowName)?.Transform
-                .FindPath(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath)?.GameObject.GetComponent<Morvane.UI.Button>() is { } agree)
-            agree.OnClick.Invoke();
+        // The login screen first asks for privacy: the demo agrees, as a player would.
+        DemoContent.AgreeToPrivacy(Engine.Current);
         if (pressed || UIManager.Instance.GetOpenedWindow<UILoginController>() is not { } login) return;
         VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageMain>().CommonData.AcceptPrivacy = true;
         login.OnPrivacyAccepted("");

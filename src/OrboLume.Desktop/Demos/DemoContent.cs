@@ -25,6 +25,17 @@ public static class DemoContent
         return true;
     }
 
+    /// <summary>
+    /// Presses Agree on the desktop's privacy dialog when it is open, as a player would on a first start; true when
+    /// it was open.
+    /// </summary>
+    public static bool AgreeToPrivacy(Engine? engine)
+    {
+        if (engine?.GetService<OrboLume.Vendors.Native.DesktopNativeBridge>()?.PrivacyDialog.OpenWindow is not { } dialog) return false;
+        dialog.Transform.FindPath(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath)?.GameObject.GetComponent<Morvane.UI.Button>()?.OnClick.Invoke();
+        return true;
+    }
+
     /// <summary>The first folder <paramref name="relative"/> found going up from the working and program folders.</summary>
     public static string? FindRepositoryFolder(string relative)
     {

@@ -22,28 +22,12 @@ public static class MetaDemo
         engine.Scenes.LoadScene(BootScene.Name);
     }
 
-    private sealed class Script : Component
+    private sealed class Script : OverLoginScript
     {
         public string Show { get; set; } = "refill";
-        private int _settled = -1;
 
-        protected override void Update()
+        protected override void Run()
         {
-            if (_settled < 0)
-            {
-                // The login screen first asks for privacy: the demo agrees, as a player would.
-                if (Engine.FindObject(OrboLume.Vendors.Native.PrivacyDialogWindow.WindowName)?.Transform
-                        .FindPath(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath)?.GameObject.GetComponent<Morvane.UI.Button>() is { } agree)
-                    agree.OnClick.Invoke();
-                if (Main.Game?.CurrentState is StateLogout or StateLoginMain) _settled = 60;
-                return;
-            }
-            if (_settled > 0 && --_settled == 0) Run();
-        }
-
-        private void Run()
-        {
-            LocaleConfigManager.Instance?.InitConfig(true);
             UICurrencyGroupController.Show(true, true, true, false);
             UICurrencyGroupController.Update();
             var energy = GlobalSystem<EnergySubSystem>.Instance;

@@ -42,11 +42,7 @@ public static class ShopDemo
             if (_settled < 0)
             {
                 // Past the login screen as a player: agree to the privacy question, then Play.
-                if (Engine.GetService<DesktopNativeBridge>()?.PrivacyDialog.OpenWindow is { } dialog)
-                {
-                    dialog.Transform.FindPath(PrivacyDialogWindow.AgreePath)?.GameObject.GetComponent<Morvane.UI.Button>()?.OnClick.Invoke();
-                    return;
-                }
+                if (DemoContent.AgreeToPrivacy(Engine)) return;
                 if (!_played && Main.Game?.CurrentState is StateLogout && UIManager.Instance.GetOpenedWindow<UILoginController>() is { IsOpen: true } login)
                 {
                     _played = true;

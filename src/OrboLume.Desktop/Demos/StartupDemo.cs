@@ -34,11 +34,7 @@ public static class StartupDemo
 
         protected override void Update()
         {
-            if (Engine.GetService<DesktopNativeBridge>()?.PrivacyDialog.OpenWindow is { } dialog)
-            {
-                dialog.Transform.FindPath(PrivacyDialogWindow.AgreePath)?.GameObject.GetComponent<Button>()?.OnClick.Invoke();
-                return;
-            }
+            if (DemoContent.AgreeToPrivacy(Engine)) return;
             if (Show == "login") return;
             if (Show == "conflict")
             {

@@ -27,10 +27,6 @@ public static class StoryDemo
         {
             if (Main.Game?.CurrentState is not StateInHome)
             {
-                // The login screen first asks for privacy: the demo agrees, as a player would.
-                if (engine.FindObject(OrboLume.Vendors.Native.PrivacyDialogWindow.WindowName)?.Transform
-                        .FindPath(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath)?.GameObject.GetComponent<Button>() is { } agree)
-                    agree.OnClick.Invoke();
                 DecorateDemo.PassLogin(ref loggedIn);
                 return;
             }
