@@ -28,8 +28,11 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
     private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
     public Toolbox.FakeWallClock? Clock { get; } = clock;
 
-    /// <summary>How many styles the player has chosen so far: the next node gets the next style in turn.</summary>
-    public int StylesChosen { get; private set; }
+    /// <summary>
+    /// How many styles the player has chosen so far: the next node gets the next style in turn (a player who goes on
+    /// after a restart starts from the pieces the profile kept).
+    /// </summary>
+    public int StylesChosen { get; set; }
 
     /// <summary>Every node bought, with the style chosen for it, in order.</summary>
     public List<(int Node, int Style)> Bought { get; } = [];
