@@ -36,11 +36,13 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }
 
-    // What the game reports of the faults it meets: a reply that does not decode is sent to BI as an exception.
+    // What the game reports of the faults it meets: a reply that does not decode is sent to BI as an exception, a
+    // refused login or profile creation is logged (both are tried again).
     private static readonly string[] FaultLines =
     [
         "Error Type: Google.Protobuf.InvalidProtocolBufferException",
         "login failed errno",
+        "create profile failed errno",
     ];
 
     // The end the playthrough plays to: the first group's pictures coloured and paid, the first room finished.
