@@ -5,6 +5,7 @@ using Gameplay.SubSystems;
 using OrboLume.Tests.Content;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
+using Newtonsoft.Json.Linq;
 using VelmoraKit.Storage;
 using Reason = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.ItemChangeReason;
 
@@ -48,7 +49,11 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
         Assert.All(nodeRows, n => Assert.Equal(chosen[n.id], home.Nodes[n.id].ItemIndex));
         Assert.Equal(Enumerable.Range(0, player.Bought.Count).Select(i => i % 3), player.Bought.Select(b => b.Style));
 
-        // The chapters moved on to the last one, the coming-soon card.
+        // The rooms were decorated one after another in the chapters' order, each paid its reward once, in that order;
+        // the chapters moved on to the last one, the coming-soon card.
+        Assert.Equal(rooms, player.Bought.Skip(seedBought).Select(b => nodeRows.Single(n => n.id == b.Node).Nod_Room_ID).Distinct());
+        Assert.Equal(rooms.Select(id => id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            game.Bi.ItemChanges.Where(c => c.Reason == Reason.CompleteRoom).Select(c => c.Data1));
         Assert.Equal(chapters[^1].id, home.CurrentChapter);
 
         // Coins: the grant, less the table price of every node bought since, plus every room's reward, the pay of
@@ -67,5 +72,17 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
         }
         Assert.Equal(MidGameStart.GrantedCoins - costs + rewards + pay + bonuses.Sum(b => (int)b.Amount), Coins);
         Assert.Equal(seedDiamonds, Diamonds);
+
+        // The server's copy of the profile catches up with the player's own, its time of last change aside (the local
+        // copy stamps every save, the server keeps the stamp of the upload).
+        long playerId = (long)game.Profile<StorageCommon>().PlayerId;
+        static JToken Content(string json)
+        {
+            var doc = JToken.Parse(json);
+            (doc["StorageCommon"] as JObject)?.Remove("updatedAt");
+            return doc;
+        }
+        game.WaitFor("the server's copy of the profile equals the local one", () =>
+            game.ServerStore.GetProfile(playerId)?.Json is { } served && JToken.DeepEquals(Content(served), Content(StorageManager.Instance.ToJson())), 90);
     }
 }
