@@ -34,7 +34,7 @@ public sealed class RaylibTextureCache : IDisposable
             if (e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
             {
                 if (e.Version == texture.Version || !texture.IsReadable) return e.Gpu;
-                fixed (byte* p = texture.RawPixels) Raylib_cs.Raylib.UpdateTexture(e.Gpu, p);
+                using (var pin = texture.PinPixels()) Raylib_cs.Raylib.UpdateTexture(e.Gpu, pin.Pointer);
                 ApplySampling(e.Gpu, texture);
                 e.Version = texture.Version;
                 return e.Gpu;
@@ -56,11 +56,11 @@ public sealed class RaylibTextureCache : IDisposable
             e.Freed = true;
             return default;
         }
-        fixed (byte* p = texture.RawPixels)
+        using (var pin = texture.PinPixels())
         {
             var image = new Image
             {
-                Data = p,
+                Data = pin.Pointer,
                 Width = texture.Width,
                 Height = texture.Height,
                 Mipmaps = 1,
@@ -100,6 +100,17 @@ public sealed class RaylibTextureCache : IDisposable
         {
             int n = 0;
             foreach (var (_, e) in _all) if (!e.Freed) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Bytes of the GPU textures held now, 4 per texel.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var (_, e) in _all) if (!e.Freed) n += (long)e.Gpu.Width * e.Gpu.Height * 4;
             return n;
         }
     }

@@ -29,6 +29,12 @@ public sealed class GameFaults
 
     public string? OnlyPath { get; set; }
 
+    /// <summary>
+    /// Asked for every game request as it comes (its path), before the switches above: a fault it returns applies to
+    /// that request alone. A test's plan of faults at chosen points; null (the default) asks nothing.
+    /// </summary>
+    public Func<string, GameFault?>? Injector { get; set; }
+
     public int Times { get => Volatile.Read(ref _times); set => Volatile.Write(ref _times, value); }
 
     /// <summary>The latest game requests with their plain bodies; kept only while enabled.</summary>
@@ -43,6 +49,7 @@ public sealed class GameFaults
         WrongErrno = null;
         MissingErrno = false;
         OnlyPath = null;
+        Injector = null;
         Times = int.MaxValue;
         Requests.Clear();
     }
@@ -61,3 +68,6 @@ public sealed class GameFaults
         }
     }
 }
+
+/// <summary>One request's fault, as <see cref="GameFaults.Injector"/> picks it.</summary>
+public sealed record GameFault(TimeSpan? Delay = null, bool Drop = false, int? StatusCode = null, bool GarbageBody = false);

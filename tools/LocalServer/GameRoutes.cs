@@ -71,16 +71,20 @@ public static class GameRoutes
         }
 
         var faults = server.Faults;
-        bool faulty = faults.TryUse(path);
+        var injected = faults.Injector?.Invoke(path);
+        bool faulty = injected is null && faults.TryUse(path);
+        var fault = injected ?? (faulty
+            ? new GameFault(faults.Delay, faults.Drop, faults.StatusCode, faults.GarbageBody)
+            : null);
         // A delayed request is still handled when the client has given up: its answer is lost, not its effect.
-        if (faulty && faults.Delay is { } delay) await Task.Delay(delay);
-        if (faulty && faults.Drop)
+        if (fault?.Delay is { } delay) await Task.Delay(delay);
+        if (fault?.Drop == true)
         {
             await Task.Delay(DropGrace);
             context.Abort();
             return;
         }
-        if (faulty && faults.StatusCode is int status)
+        if (fault?.StatusCode is int status)
         {
             response.StatusCode = status;
             return;
@@ -110,7 +114,7 @@ public static class GameRoutes
             reply = handle(new GameServer.Call(message, player, token));
 
         byte[] body = reply.Message?.ToByteArray() ?? [];
-        if (faulty && faults.GarbageBody) body = [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF];
+        if (fault?.GarbageBody == true) body = [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF];
         else if (body.Length > GameWire.GzipThreshold && request.Headers["x-accept-gzip"] == "1")
         {
             body = GameWire.Gzip(body);

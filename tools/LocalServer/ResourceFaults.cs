@@ -24,6 +24,13 @@ public sealed class ResourceFaults
     /// <summary>Pause this long before every 4,096 body bytes of a GET.</summary>
     public TimeSpan? SlowBodyDelay { get; set; }
 
+    /// <summary>
+    /// Asked for every resource request as it comes (its path under the platform folder, and whether it is a GET),
+    /// before the switches above: a fault it returns applies to that request alone. A test's plan of faults at chosen
+    /// points; null (the default) asks nothing.
+    /// </summary>
+    public Func<string, bool, ResourceFault?>? Injector { get; set; }
+
     /// <summary>How many more requests the faults apply to.</summary>
     public int Times { get => Volatile.Read(ref _times); set => Volatile.Write(ref _times, value); }
 
@@ -38,6 +45,7 @@ public sealed class ResourceFaults
         IgnoreRange = false;
         WrongBytes = false;
         SlowBodyDelay = null;
+        Injector = null;
         Times = int.MaxValue;
         Requests.Clear();
     }
@@ -56,3 +64,9 @@ public sealed class ResourceFaults
         }
     }
 }
+
+/// <summary>
+/// One resource request's fault, as <see cref="ResourceFaults.Injector"/> picks it: an HTTP status with no body, or a
+/// GET whose connection drops once this share (0..1) of the body it answers has been sent.
+/// </summary>
+public sealed record ResourceFault(int? StatusCode = null, double? DropAtShare = null);

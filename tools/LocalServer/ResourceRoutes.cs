@@ -34,8 +34,9 @@ public static class ResourceRoutes
             response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
-        bool faulty = faults.AnyFor(isGet) && faults.TryUse();
-        if (faulty && faults.StatusCode is int status)
+        var injected = faults.Injector?.Invoke(path, isGet);
+        bool faulty = injected is null && faults.AnyFor(isGet) && faults.TryUse();
+        if ((injected?.StatusCode ?? (faulty ? faults.StatusCode : null)) is int status)
         {
             response.StatusCode = status;
             return;
@@ -75,13 +76,14 @@ public static class ResourceRoutes
         }
         long count = Math.Max(0, to - from + 1);
         response.ContentLength = count;
-        await SendBodyAsync(context, file, from, count, faulty ? faults : null);
+        long? dropAfter = injected?.DropAtShare is double share ? (long)(count * Math.Clamp(share, 0, 1)) : null;
+        await SendBodyAsync(context, file, from, count, faulty ? faults : null, dropAfter);
     }
 
-    private static async Task SendBodyAsync(HttpContext context, string file, long from, long count, ResourceFaults? faults)
+    private static async Task SendBodyAsync(HttpContext context, string file, long from, long count, ResourceFaults? faults, long? dropAfterBytes = null)
     {
         var token = context.RequestAborted;
-        long dropAfter = faults?.DropAfterBytes ?? long.MaxValue;
+        long dropAfter = dropAfterBytes ?? faults?.DropAfterBytes ?? long.MaxValue;
         var delay = faults?.SlowBodyDelay;
         bool corrupt = faults?.WrongBytes == true;
         int chunk = delay is null ? 1 << 16 : ChunkSize;

@@ -195,6 +195,7 @@ public sealed class AssetBundle : IAssetSource
             {
                 if (!_textures.TryGetValue(file, out texture)) _textures[file] = texture = decoded;
             }
+            if (!ReferenceEquals(texture, decoded)) decoded.FreePixels(); // another thread decoded it first
         }
         if (meta is not null) { texture.Filter = meta.Filter; texture.Wrap = meta.Wrap; }
         return texture;

@@ -35,6 +35,20 @@ public static class ImageCodec
         }
     }
 
+    /// <summary>As <see cref="Decode"/>, into a buffer outside the managed heap (a texture's own).</summary>
+    internal static (int Width, int Height, NativePixels Rgba)? DecodeNative(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            return Assets.PngCodec.DecodeNative(bytes);
+        }
+        catch (InvalidDataException ex)
+        {
+            EngineLog.Warning($"Image decode failed: {ex.Message}");
+            return null;
+        }
+    }
+
     /// <summary>PNG bytes of RGBA pixels; <paramref name="withAlpha"/> false writes an RGB image.</summary>
     public static byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgbaBottomFirst, bool withAlpha = true) =>
         Encode(width, height, rgbaBottomFirst, SKEncodedImageFormat.Png, 100, withAlpha);
@@ -74,14 +88,14 @@ public static class ImageCodec
     }
 
     /// <summary>Swaps top-first and bottom-first row order of a buffer this code owns, without a second buffer.</summary>
-    internal static void FlipRowsInPlace(byte[] pixels, int width, int height)
+    internal static void FlipRowsInPlace(Span<byte> pixels, int width, int height)
     {
         int stride = width * 4;
         var row = new byte[stride];
         for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
         {
-            var a = pixels.AsSpan(top * stride, stride);
-            var b = pixels.AsSpan(bottom * stride, stride);
+            var a = pixels.Slice(top * stride, stride);
+            var b = pixels.Slice(bottom * stride, stride);
             a.CopyTo(row);
             b.CopyTo(a);
             row.CopyTo(b);

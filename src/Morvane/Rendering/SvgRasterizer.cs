@@ -14,7 +14,7 @@ public static class SvgRasterizer
     /// either is 0). Null, with a log line, when the text is not a readable SVG or the size is over
     /// <see cref="ImageCodec.MaxDecodedSide"/> on a side (checked before any bitmap is made).
     /// </summary>
-    public static unsafe Texture2D? Rasterize(string svgText, int width = 0, int height = 0, string name = "svg")
+    public static Texture2D? Rasterize(string svgText, int width = 0, int height = 0, string name = "svg")
     {
         try
         {
@@ -32,22 +32,30 @@ public static class SvgRasterizer
             width = (int)w;
             height = (int)h;
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            // Drawn straight into the texture's own (cleared) buffer, whose rows are then turned bottom first in place:
-            // one picture-sized buffer, not a bitmap and a copy of it.
-            var pixels = new byte[Texture.RgbaBytes(width, height)];
-            fixed (byte* p = pixels)
+            // Drawn straight into the texture's own cleared buffer (outside the managed heap), whose rows are then
+            // turned bottom first in place: one picture-sized buffer, not a bitmap and a copy of it.
+            var pixels = NativePixels.Allocate(Texture.RgbaBytes(width, height), zeroed: true);
+            try
             {
-                using var bitmap = new SKBitmap();
-                if (!bitmap.InstallPixels(info, (IntPtr)p, info.RowBytes))
+                using (var bitmap = new SKBitmap())
                 {
-                    EngineLog.Warning($"SVG '{name}' could not be drawn: no {width}x{height} raster");
-                    return null;
+                    if (!bitmap.InstallPixels(info, pixels.Address, info.RowBytes))
+                    {
+                        EngineLog.Warning($"SVG '{name}' could not be drawn: no {width}x{height} raster");
+                        pixels.Dispose();
+                        return null;
+                    }
+                    using var canvas = new SKCanvas(bitmap);
+                    canvas.DrawPicture(picture);
+                    canvas.Flush();
                 }
-                using var canvas = new SKCanvas(bitmap);
-                canvas.DrawPicture(picture);
-                canvas.Flush();
+                ImageCodec.FlipRowsInPlace(pixels.Span, width, height);
             }
-            ImageCodec.FlipRowsInPlace(pixels, width, height);
+            catch
+            {
+                pixels.Dispose();
+                throw;
+            }
             var tex = new Texture2D(width, height, pixels) { Name = name };
             tex.Apply();
             return tex;

@@ -9,7 +9,10 @@ namespace Morvane.Rendering;
 /// </summary>
 public sealed class Texture2D : Texture
 {
+    // Managed pixels, or (for decoded images) pixels outside the managed heap until something asks for the array:
+    // exactly one of the two holds the pixels; the other is empty / null.
     private byte[] _pixels;
+    private NativePixels? _native;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32) : base(width, height)
     {
@@ -28,6 +31,19 @@ public sealed class Texture2D : Texture
         _pixels = rgbaBottomFirst;
     }
 
+    /// <summary>An RGBA32 texture that takes ownership of <paramref name="rgbaBottomFirst"/> (width*height*4 bytes outside the managed heap).</summary>
+    internal Texture2D(int width, int height, NativePixels rgbaBottomFirst) : base(width, height)
+    {
+        if (rgbaBottomFirst.Length != RgbaBytes(width, height))
+            throw new ArgumentException($"Expected {RgbaBytes(width, height)} bytes, got {rgbaBottomFirst.Length}", nameof(rgbaBottomFirst));
+        Format = TextureFormat.RGBA32;
+        _pixels = [];
+        _native = rgbaBottomFirst;
+    }
+
+    // Where the pixels are now, without moving them.
+    private Span<byte> Pixels => _native is { } native ? native.Span : _pixels;
+
     public TextureFormat Format { get; }
 
     /// <summary>
@@ -44,17 +60,57 @@ public sealed class Texture2D : Texture
     public void DiscardPixels()
     {
         if (!DrawOnly || !IsReadable) return;
+        FreeNative();
         _pixels = [];
         IsReadable = false;
     }
 
-    /// <summary>The CPU pixels, RGBA bytes, bottom row first. Call <see cref="Apply"/> after writing.</summary>
-    public byte[] RawPixels => _pixels;
+    /// <summary>
+    /// The CPU pixels, RGBA bytes, bottom row first. Call <see cref="Apply"/> after writing. A decoded image keeps its
+    /// pixels outside the managed heap until the first call, which moves them into the array once.
+    /// </summary>
+    public byte[] RawPixels
+    {
+        get
+        {
+            if (_native is { } native)
+            {
+                _pixels = native.Span.ToArray();
+                FreeNative();
+            }
+            return _pixels;
+        }
+    }
+
+    /// <summary>The CPU pixels (RGBA bytes, bottom row first) where they are: reading them moves nothing.</summary>
+    public ReadOnlySpan<byte> PixelBytes => Pixels;
+
+    /// <summary>Frees the CPU pixels of a texture that is no longer used (a decoded frame once copied): nothing can read them afterwards.</summary>
+    internal void FreePixels()
+    {
+        FreeNative();
+        _pixels = [];
+        IsReadable = false;
+    }
+
+    /// <summary>Pins the pixels where they are for an upload (an unpinned handle of no bytes once they were discarded).</summary>
+    internal unsafe System.Buffers.MemoryHandle PinPixels() =>
+        _native is { } native ? new System.Buffers.MemoryHandle((void*)native.Address) : _pixels.AsMemory().Pin();
+
+    /// <summary>True while the pixels are outside the managed heap (a decoded image nothing has asked the array of).</summary>
+    internal bool HoldsNativePixels => _native is not null;
+
+    private void FreeNative()
+    {
+        _native?.Dispose();
+        _native = null;
+    }
 
     public Color32 GetPixel32(int x, int y)
     {
         int i = Index(x, y);
-        return new Color32(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+        var px = Pixels;
+        return new Color32(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 
     public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
@@ -62,8 +118,9 @@ public sealed class Texture2D : Texture
     public void SetPixel32(int x, int y, Color32 c)
     {
         int i = Index(x, y);
-        _pixels[i] = c.R; _pixels[i + 1] = c.G; _pixels[i + 2] = c.B;
-        _pixels[i + 3] = Format == TextureFormat.RGB24 ? (byte)255 : c.A;
+        var px = Pixels;
+        px[i] = c.R; px[i + 1] = c.G; px[i + 2] = c.B;
+        px[i + 3] = Format == TextureFormat.RGB24 ? (byte)255 : c.A;
     }
 
     public void SetPixel(int x, int y, Color c) => SetPixel32(x, y, c.ToColor32());
@@ -71,8 +128,9 @@ public sealed class Texture2D : Texture
     /// <summary>Replaces every pixel (RGBA bytes, bottom row first, width*height*4 long).</summary>
     public void SetRawPixels(ReadOnlySpan<byte> rgba)
     {
-        if (rgba.Length != _pixels.Length) throw new ArgumentException($"Expected {_pixels.Length} bytes, got {rgba.Length}");
-        rgba.CopyTo(_pixels);
+        var px = Pixels;
+        if (rgba.Length != px.Length) throw new ArgumentException($"Expected {px.Length} bytes, got {rgba.Length}");
+        rgba.CopyTo(px);
     }
 
     /// <summary>Marks the CPU copy as changed so the back-end uploads it before the next draw.</summary>
@@ -83,6 +141,7 @@ public sealed class Texture2D : Texture
     {
         var pixels = new byte[RgbaBytes(width, height)];
         Width = width; Height = height;
+        FreeNative();
         _pixels = pixels;
         Version++;
     }
@@ -94,12 +153,17 @@ public sealed class Texture2D : Texture
     /// </summary>
     public bool LoadImage(ReadOnlySpan<byte> bytes)
     {
-        var decoded = ImageCodec.Decode(bytes);
+        var decoded = ImageCodec.DecodeNative(bytes);
         if (decoded is not { } img) return false;
         Width = img.Width; Height = img.Height;
-        _pixels = img.Rgba;
+        FreeNative();
+        _pixels = [];
+        _native = img.Rgba;
         if (Format == TextureFormat.RGB24)
-            for (int i = 3; i < _pixels.Length; i += 4) _pixels[i] = 255;
+        {
+            var px = img.Rgba.Span;
+            for (int i = 3; i < px.Length; i += 4) px[i] = 255;
+        }
         Version++;
         return true;
     }
@@ -112,10 +176,10 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>PNG bytes: RGBA for RGBA32 textures, RGB for RGB24 ones.</summary>
-    public byte[] EncodeToPNG() => ImageCodec.EncodePng(Width, Height, _pixels, Format == TextureFormat.RGBA32);
+    public byte[] EncodeToPNG() => ImageCodec.EncodePng(Width, Height, Pixels, Format == TextureFormat.RGBA32);
 
     /// <summary>JPEG bytes at <paramref name="quality"/> (1..100).</summary>
-    public byte[] EncodeToJPG(int quality = 75) => ImageCodec.EncodeJpeg(Width, Height, _pixels, quality);
+    public byte[] EncodeToJPG(int quality = 75) => ImageCodec.EncodeJpeg(Width, Height, Pixels, quality);
 
     /// <summary>
     /// Copies a rectangle of the active render texture (<see cref="RenderTexture.Active"/>, in its pixels with
@@ -129,6 +193,7 @@ public sealed class Texture2D : Texture
         if (rt is null) { EngineLog.Warning("ReadPixels needs an active render texture"); return; }
         rt.ReadBack();
         var src = rt.CpuPixels;
+        var px = Pixels;
         int sx0 = (int)source.X, sy0 = (int)source.Y, w = (int)source.Width, h = (int)source.Height;
         for (int y = 0; y < h; y++)
         {
@@ -139,8 +204,8 @@ public sealed class Texture2D : Texture
                 int sx = sx0 + x, dx = destX + x;
                 if ((uint)sx >= (uint)rt.Width || (uint)dx >= (uint)Width) continue;
                 int si = (sy * rt.Width + sx) * 4, di = (dy * Width + dx) * 4;
-                _pixels[di] = src[si]; _pixels[di + 1] = src[si + 1]; _pixels[di + 2] = src[si + 2];
-                _pixels[di + 3] = Format == TextureFormat.RGB24 ? (byte)255 : src[si + 3];
+                px[di] = src[si]; px[di + 1] = src[si + 1]; px[di + 2] = src[si + 2];
+                px[di + 3] = Format == TextureFormat.RGB24 ? (byte)255 : src[si + 3];
             }
         }
     }

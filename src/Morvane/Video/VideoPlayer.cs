@@ -147,13 +147,14 @@ public sealed class VideoPlayer : Component
             if (!rt.IsReleased) Graphics.Blit(_frame, rt);
         }
         else if (TargetTexture is Texture2D target) Copy(decoded, target);
+        decoded.FreePixels();
         return true;
     }
 
     private static void Copy(Texture2D from, Texture2D to)
     {
         if (to.Width != from.Width || to.Height != from.Height) to.Resize(from.Width, from.Height);
-        to.SetRawPixels(from.RawPixels);
+        to.SetRawPixels(from.PixelBytes);
         to.Apply();
     }
 

@@ -9,6 +9,7 @@ using Morvane.Rendering;
 using Morvane.Scene;
 using Morvane.UI;
 using OrboLume.Vendors.Notifications;
+using static OrboLume.Desktop.Demos.DemoWidgets;
 
 namespace OrboLume.Desktop.Demos;
 
@@ -114,29 +115,5 @@ public static class RemindersDemo
                 ? string.Create(CultureInfo.InvariantCulture, $"{(int)span.TotalDays} d {span.Hours} h")
                 : string.Create(CultureInfo.InvariantCulture, $"{span.Hours} h {span.Minutes} min");
         }
-    }
-
-    private static Image Box(Transform parent, string name, Sprite? sprite, Morvane.Mathematics.Color colour, ImageType type = ImageType.Simple)
-    {
-        var image = GameObject.CreateUI(name, parent).AddComponent<Image>();
-        (image.Sprite, image.Color, image.Type) = (sprite, colour, type);
-        return image;
-    }
-
-    private static Morvane.UI.Text Label(Transform parent, string name, string text, string style, TextAnchor align)
-    {
-        var label = GameObject.CreateUI(name, parent).AddComponent<Morvane.UI.Text>();
-        label.Value = text;
-        label.Alignment = align;
-        label.RaycastTarget = false;
-        if (UIKit.TryStyle(style, out var s)) UIKit.Apply(label, s);
-        return label;
-    }
-
-    private static void Place(RectTransform rt, Vector2 anchor, Vector2 size, Vector2 position)
-    {
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
     }
 }

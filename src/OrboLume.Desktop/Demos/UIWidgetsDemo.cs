@@ -5,6 +5,7 @@ using Morvane.Rendering;
 using Morvane.Scene;
 using Morvane.Tweening;
 using Morvane.UI;
+using static OrboLume.Desktop.Demos.DemoWidgets;
 
 namespace OrboLume.Desktop.Demos;
 
@@ -233,15 +234,6 @@ public static class UIWidgetsDemo
         return go.Transform;
     }
 
-    private static Image Box(Transform parent, string name, Sprite? sprite, Color colour, ImageType type)
-    {
-        var image = GameObject.CreateUI(name, parent).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = colour;
-        image.Type = type;
-        return image;
-    }
-
     private static Morvane.UI.Text Label(Transform parent, string name, string text, float size, TextAnchor align, FontStyle style = FontStyle.Normal)
     {
         var label = GameObject.CreateUI(name, parent).AddComponent<Morvane.UI.Text>();
@@ -252,13 +244,6 @@ public static class UIWidgetsDemo
         label.Color = Ink;
         label.RaycastTarget = false;
         return label;
-    }
-
-    private static void Place(RectTransform rt, Vector2 anchor, Vector2 size, Vector2 position)
-    {
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
     }
 
     private static void Fixed(RectTransform rt, float height) => rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = height;

@@ -114,7 +114,7 @@ public static class ScreenProbes
         {
             var (a, b, c) = (list.Vertices[i], list.Vertices[i + 1], list.Vertices[i + 2]);
             if (Barycentric(p, a.Position, b.Position, c.Position) is not { } w) continue;
-            if (cmd.Material is not null || cmd.Texture is not Texture2D texture || texture.RawPixels.Length == 0) return (default, false);
+            if (cmd.Material is not null || cmd.Texture is not Texture2D texture || texture.PixelBytes.Length == 0) return (default, false);
             var uv = a.Uv * w.X + b.Uv * w.Y + c.Uv * w.Z;
             var vertex = new Color(
                 a.Color.R * w.X + b.Color.R * w.Y + c.Color.R * w.Z,

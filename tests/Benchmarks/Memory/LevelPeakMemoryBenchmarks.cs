@@ -84,7 +84,9 @@ public class LevelPeakMemoryBenchmarks
     public void Cleanup()
     {
         var (peak, now) = ResidentMiB();
-        Console.WriteLine($"// {_what}: peak resident {peak} MiB, {now} MiB at the end, managed heap {GC.GetTotalMemory(false) >> 20} MiB");
+        // Under a software GL (xvfb) the GPU copies are part of this process's memory; a hardware GL holds them in video memory.
+        string gpu = _window is null ? "" : $", GPU copies {_window.Device.ResidentTextureBytes >> 20} MiB";
+        Console.WriteLine($"// {_what}: peak resident {peak} MiB, {now} MiB at the end, managed heap {GC.GetTotalMemory(false) >> 20} MiB{gpu}");
         foreach (var k in _kept) k.Dispose();
         _window?.Dispose();
         if (_data.Length > 0) try { Directory.Delete(_data, recursive: true); } catch (IOException) { }

@@ -65,13 +65,20 @@ public sealed class GpuMemoryTests(WindowSession window)
     });
 
     [WindowTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_draw_only_texture_keeps_only_its_gpu_copy_and_still_draws(bool drawOnly) => window.Run(() =>
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_draw_only_texture_keeps_only_its_gpu_copy_and_still_draws(bool drawOnly, bool decoded) => window.Run(() =>
     {
-        var tex = new Texture2D(8, 8) { Name = "picture", DrawOnly = drawOnly, Filter = FilterMode.Point };
+        var made = new Texture2D(8, 8);
         for (int y = 0; y < 8; y++)
-            for (int x = 0; x < 8; x++) tex.SetPixel32(x, y, new Color32(200, 40, 90, 255));
+            for (int x = 0; x < 8; x++) made.SetPixel32(x, y, new Color32(200, 40, 90, 255));
+        // A decoded picture keeps its pixels outside the managed heap; the window uploads them from there.
+        var tex = decoded ? PngCodec.Decode(made.EncodeToPNG()) : made;
+        tex.Name = "picture";
+        tex.DrawOnly = drawOnly;
+        tex.Filter = FilterMode.Point;
         tex.Apply();
         window.LoadScene(() =>
         {

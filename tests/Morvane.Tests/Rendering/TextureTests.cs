@@ -1,5 +1,8 @@
+using Morvane.Assets;
 using Morvane.Mathematics;
 using Morvane.Rendering;
+using SkiaSharp;
+using Svg.Skia;
 
 namespace Morvane.Tests.Rendering;
 
@@ -58,9 +61,16 @@ public class TextureTests
     {
         var tex = new Texture2D(3, 3);
         tex.SetPixel32(1, 1, new Color32(9, 9, 9));
-        Assert.False(tex.LoadImage([0x89, 0x50, 0x4E, 0x47, 1, 2, 3]));
-        Assert.Equal(3, tex.Width);
-        Assert.Equal(new Color32(9, 9, 9), tex.GetPixel32(1, 1));
+        var noisy = new byte[64 * 64 * 4];
+        new Random(5).NextBytes(noisy);
+        var truncated = ImageCodec.EncodePng(64, 64, noisy)[..^600];
+        foreach (var bad in new[] { [0x89, 0x50, 0x4E, 0x47, 1, 2, 3], truncated })
+        {
+            Assert.False(tex.LoadImage(bad));
+            Assert.Equal(3, tex.Width);
+            Assert.Equal(new Color32(9, 9, 9), tex.GetPixel32(1, 1));
+        }
+        Assert.Throws<InvalidDataException>(() => PngCodec.Decode(truncated));
         Assert.Null(Texture2D.FromImage([]));
     }
 
@@ -77,5 +87,81 @@ public class TextureTests
         Assert.Equal(0, tex.GetPixel32(2, 2).A);                           // bottom-left: empty
         Assert.Equal(new Color32(0, 0, 255, 255), tex.GetPixel32(35, 2));  // bottom-right
         Assert.Null(SvgRasterizer.Rasterize("not svg at all"));
+    }
+
+    // A level's three pictures as the content builder writes them: region ids in texels that may be transparent,
+    // the finished picture opaque, and (for the photo paths) a JPEG.
+    public static TheoryData<string> PictureKinds => ["region ids", "finished picture", "jpeg"];
+
+    private static byte[] Picture(string kind)
+    {
+        const int w = 96, h = 64;
+        var px = new byte[w * h * 4];
+        new Random(kind.Length).NextBytes(px);
+        for (int i = 3; i < px.Length; i += 4) px[i] = kind == "region ids" ? (byte)(i % 12 == 3 ? 0 : 255) : (byte)255;
+        return kind == "jpeg" ? ImageCodec.EncodeJpeg(w, h, px, 90) : ImageCodec.EncodePng(w, h, px, withAlpha: kind == "region ids");
+    }
+
+    [Theory]
+    [MemberData(nameof(PictureKinds))]
+    public void Decoded_pictures_hold_the_same_bytes_as_the_array_decode_and_move_into_an_array_once(string kind)
+    {
+        var bytes = Picture(kind);
+        var reference = ImageCodec.Decode(bytes)!.Value;
+        foreach (var tex in new[] { PngCodec.Decode(bytes, kind), Texture2D.FromImage(bytes, kind)! })
+        {
+            Assert.True(tex.HoldsNativePixels);
+            Assert.Equal((reference.Width, reference.Height), (tex.Width, tex.Height));
+            var first = reference.Rgba.AsSpan(0, 4).ToArray();
+            Assert.Equal(new Color32(first[0], first[1], first[2], first[3]), tex.GetPixel32(0, 0));
+            Assert.Equal(ImageCodec.EncodePng(tex.Width, tex.Height, reference.Rgba), tex.EncodeToPNG());
+            Assert.True(tex.HoldsNativePixels); // reading and encoding leave them where they are
+
+            Assert.Equal(reference.Rgba, tex.RawPixels);
+            Assert.False(tex.HoldsNativePixels);
+            Assert.Same(tex.RawPixels, tex.RawPixels);
+        }
+    }
+
+    [Fact]
+    public void A_decoded_texture_is_written_in_place_and_a_draw_only_one_gives_its_pixels_up()
+    {
+        var tex = PngCodec.Decode(Picture("finished picture"));
+        tex.SetPixel32(5, 7, new Color32(1, 2, 3, 4));
+        Assert.Equal(new Color32(1, 2, 3, 4), Texture2D.FromImage(tex.EncodeToPNG())!.GetPixel32(5, 7));
+        tex.DiscardPixels(); // not draw-only: kept
+        Assert.True(tex.IsReadable && tex.HoldsNativePixels);
+
+        tex.DrawOnly = true;
+        tex.DiscardPixels();
+        Assert.False(tex.IsReadable);
+        Assert.False(tex.HoldsNativePixels);
+        Assert.Empty(tex.RawPixels);
+
+        var line = SvgRasterizer.Rasterize("<svg xmlns='http://www.w3.org/2000/svg' width='8' height='8'><rect width='4' height='4'/></svg>")!;
+        Assert.True(line.HoldsNativePixels);
+        line.DrawOnly = true;
+        line.DiscardPixels();
+        Assert.False(line.HoldsNativePixels);
+    }
+
+    [Fact]
+    public void Line_art_raster_is_the_same_as_drawing_the_svg_into_a_plain_bitmap()
+    {
+        // Black anti-aliased outlines with holes, as the content builder writes a level's line art.
+        const string svg = "<svg xmlns='http://www.w3.org/2000/svg' width='120' height='90' viewBox='0 0 120 90'>" +
+                           "<path fill='#000000' fill-rule='evenodd' d='M4 4L116 4L116 86L4 86ZM8 8L8 82L112 82L112 8Z" +
+                           "M30 20C50 10 70 30 90 20L95 60Q60 80 25 60Z'/></svg>";
+        var tex = SvgRasterizer.Rasterize(svg)!;
+
+        using var doc = new SKSvg();
+        var picture = doc.FromSvg(svg)!;
+        using var bitmap = new SKBitmap(new SKImageInfo(120, 90, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        bitmap.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(bitmap)) canvas.DrawPicture(picture);
+        var topFirst = bitmap.Bytes;
+
+        Assert.Equal(ImageCodec.FlipRows(topFirst, 120, 90), tex.RawPixels);
+        Assert.Contains(tex.RawPixels, b => b is > 0 and < 255); // anti-aliased edges are part of the comparison
     }
 }

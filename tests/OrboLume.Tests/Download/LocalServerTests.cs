@@ -112,6 +112,30 @@ public sealed class LocalServerTests : IDisposable
         Assert.Equal("GET", _server.Faults.Requests.Single().Method);
     }
 
+    [Fact]
+    public async Task An_injected_fault_applies_to_its_own_request_alone_and_cuts_a_range_at_its_share()
+    {
+        var asked = new List<(string, bool)>();
+        _server.Faults.Injector = (path, isGet) =>
+        {
+            lock (asked) asked.Add((path, isGet));
+            return asked.Count switch { 1 => new ResourceFault(StatusCode: 503), 2 => new ResourceFault(DropAtShare: 0.5), _ => null };
+        };
+        var head = await _client.SendAsync(new HttpRequestMessage(HttpMethod.Head, Url("android/v1_0_0/ui/main.ab")));
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, head.StatusCode);
+
+        // Half of the 6,000 bytes asked for arrive, then the connection drops.
+        var cut = await _client.SendAsync(new HttpRequestMessage(HttpMethod.Get, Url("android/v1_0_0/ui/main.ab")) { Headers = { Range = new RangeHeaderValue(4000, 9999) } },
+            HttpCompletionOption.ResponseHeadersRead);
+        using var body = new MemoryStream();
+        await Assert.ThrowsAnyAsync<HttpRequestException>(() => cut.Content.CopyToAsync(body));
+        Assert.Equal(3000, body.Length);
+        Assert.Equal(_bundle[4000..7000], body.ToArray());
+
+        Assert.Equal(_bundle, await _client.GetByteArrayAsync(Url("android/v1_0_0/ui/main.ab")));
+        Assert.Equal([("v1_0_0/ui/main.ab", false), ("v1_0_0/ui/main.ab", true), ("v1_0_0/ui/main.ab", true)], asked);
+    }
+
     public void Dispose()
     {
         _client.Dispose();

@@ -138,42 +138,37 @@ public sealed partial class GameDriver
 
     /// <summary>
     /// The screen point of <paramref name="picture"/>, after the player has brought it into the open middle of the
-    /// screen when it lies elsewhere: zooming in with the mouse wheel, then dragging the picture towards it.
+    /// screen when it lies elsewhere: a zoom the game started plays out, the mouse wheel takes a far point's view
+    /// out to the whole picture, then drags move the picture towards it (the view's centre never leaves the picture,
+    /// so every point of it can be brought there). Gives the last point seen when that does not bring it into view.
     /// </summary>
     private Vector2 PanTo(Morvane.Rendering.Camera camera, Vector2 picture, string what)
     {
         var (min, max) = PictureView();
         var centre = (min + max) / 2;
-        int outs = 0, moves = 0;
-        while (true)
+        var controller = Play.cameraController;
+        for (int tries = 0; ; tries++)
         {
+            if (controller is not null && controller.IsAnimating)
+                StepUntil("the colour camera's move played out before " + what, () => !controller.IsAnimating, 600);
             var world = camera.WorldToScreenPoint(new Vector3(picture.X, picture.Y, 0));
             var screen = new Vector2(world.X, world.Y);
-            bool onScreen = screen.X >= 0 && screen.Y >= 0 && screen.X < Engine.App.ScreenWidth && screen.Y < Engine.App.ScreenHeight;
             bool inView = screen.X >= min.X && screen.Y >= min.Y && screen.X <= max.X && screen.Y <= max.Y;
             if (inView && UISystem.Of(Engine).Events.Raycast(screen) is null) return screen;
-            if (!onScreen && outs < 4)
+            if (tries == 12) return screen;
+            bool onScreen = screen.X >= 0 && screen.Y >= 0 && screen.X < Engine.App.ScreenWidth && screen.Y < Engine.App.ScreenHeight;
+            if (!onScreen && controller is not null && camera.OrthographicSize < controller.ZoomOutNormal * 0.9f)
             {
-                // A zoom the game started (to a hinted region) plays out first; then the wheel takes the picture back.
-                if (outs++ == 0) Step(40);
                 Host.Input.Scroll(-0.5f); // the size is divided by 1 + the wheel: twice as much picture
-                Step(2);
+                Step(30); // past the zoom limit it springs back
             }
-            else if (moves < 4)
+            else
             {
-                if (moves++ % 2 == 0)
-                {
-                    Host.Input.Scroll(1f); // half as much picture, so that it can move
-                    Step(2);
-                }
-                else
-                {
-                    var move = Vector2.Clamp(centre - screen, (min - max) / 2, (max - min) / 2);
-                    Host.Drag(centre - move / 2, centre + move / 2);
-                    Step(10); // the drag's glide settles
-                }
+                // The press starts in the open middle, so it is a drag of the picture; the first pixels only start it.
+                var move = Vector2.Clamp(centre - screen, (min - max) / 2, (max - min) / 2);
+                Host.Drag(centre - move / 2, centre + move / 2);
+                Step(10); // the drag's glide settles
             }
-            else return screen;
             CheckLog("bring into view " + what);
         }
     }

@@ -28,11 +28,25 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
     private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
     public Toolbox.FakeWallClock? Clock { get; } = clock;
 
-    /// <summary>How many styles the player has chosen so far: the next node gets the next style in turn.</summary>
-    public int StylesChosen { get; private set; }
+    /// <summary>
+    /// How many styles the player has chosen so far: the next node gets the next style in turn (a player who goes on
+    /// after a restart starts from the pieces the profile kept).
+    /// </summary>
+    public int StylesChosen { get; set; }
 
     /// <summary>Every node bought, with the style chosen for it, in order.</summary>
     public List<(int Node, int Style)> Bought { get; } = [];
+
+    /// <summary>Every picture coloured to the end (level ids, in order).</summary>
+    public List<int> Coloured { get; } = [];
+
+    /// <summary>Tools the colouring tutorials had the player use (item id → count).</summary>
+    public Dictionary<int, int> ToolsUsed { get; } = [];
+
+    /// <summary>Diamonds paid for energy.</summary>
+    public int DiamondsSpent { get; private set; }
+
+    private int _levelOnScreen;
 
     private static LevelManager Levels => GlobalSystem<LevelManager>.Instance!;
 
@@ -73,6 +87,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         if (UIManager.Instance.GetOpenedWindow<UIColorGameResultController>() is { HasPicture: true }
             && TapIfShown(ColorUINameConst.UIColorGameResult, UIColorGameResultController.Paths.TapToContinue, "result: continue"))
         {
+            Coloured.Add(_levelOnScreen);
             // The way back to the room starts at once; the window closes itself a little later.
             Game.WaitFor("the result window gone", () => !Game.IsOpen(ColorUINameConst.UIColorGameResult), 60);
             return true;
@@ -148,6 +163,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         try { play = Game.Play; }
         catch (DriverException) { return false; }
         if (!play.Ready || play.byNumberGameModel is not { } model) return false;
+        _levelOnScreen = play.CurrentLevel;
         var step = GuideSubSystem.Instance!.GetShowingGuideId();
         var dots = play.Picker!.GetColorPickerItems();
         int Setting(string key) => GameController.Setting(key);
@@ -163,16 +179,17 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             case GuideId.FirstColor: TapDot(Setting(ColorGlobalNumberConfigKey.first_color_guide_color_index)); break;
             case GuideId.HintColorSelect: TapDot(Setting(ColorGlobalNumberConfigKey.hint_guide_color_index)); break;
             case GuideId.BucketColorSelect: TapDot(Setting(ColorGlobalNumberConfigKey.bucket_guide_color_index)); break;
-            case GuideId.HintBoostSelect: Game.Tap(ColorUINameConst.UIColoringCanvas + "/" + ColoringPlayConst.HintGroup); break;
-            case GuideId.BrushBoostSelect: Game.Tap(ColorUINameConst.UIColoringCanvas + "/" + ColoringPlayConst.BrushGroup); break;
-            case GuideId.BucketBoostSelect: Game.Tap(ColorUINameConst.UIColoringCanvas + "/" + ColoringPlayConst.BucketGroup); break;
+            case GuideId.HintBoostSelect: UseTool(ColoringPlayConst.HintGroup, UserData.ResourceId.Hint); break;
+            case GuideId.BrushBoostSelect: UseTool(ColoringPlayConst.BrushGroup, UserData.ResourceId.Brush); break;
+            case GuideId.BucketBoostSelect: UseTool(ColoringPlayConst.BucketGroup, UserData.ResourceId.Bucket); break;
             case GuideId.FirstColorPointToRegion:
                 TapRegionOf(play.FirstColourGuideRegion() ?? throw new DriverException("the first colour tutorial points at no region"));
                 break;
             case GuideId.HintBoostUse or GuideId.BrushAreaSelect or GuideId.BucketBoostUse:
-                var open = model.Regions.FirstOrDefault(r => r.colorIndex == play.CurrentSelectColorIndex && !model.RegionIsCompleted(r.regionId))
+                // The region the hint zoomed to (the first open one of the colour), brought into view once the zoom is over.
+                var open = model.HintRegionOfSelectedColor()
                     ?? model.Regions.First(r => r.colorIndex >= 0 && !model.RegionIsCompleted(r.regionId));
-                TapRegionOf(open);
+                Game.TapPicture(new Vector2(open.centerX, play.regionsTex!.Height - open.centerY), $"region {open.regionId} for the tutorial");
                 break;
             default:
                 // A tip that points at nothing lets every press through: the player goes on colouring.
@@ -180,6 +197,13 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         }
         Game.Step();
         return Did($"colouring tutorial {step} followed");
+    }
+
+    // A tool button the tutorial points at: the player holds one (the new player's grant), and the tutorial uses it.
+    private void UseTool(string button, UserData.ResourceId tool)
+    {
+        Game.Tap(ColorUINameConst.UIColoringCanvas + "/" + button);
+        ToolsUsed[(int)tool] = ToolsUsed.GetValueOrDefault((int)tool) + 1;
     }
 
     // Colours the running level: every region, colour by colour, by tapping its centre through the colour camera.
@@ -190,6 +214,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         try { play = Game.Play; }
         catch (DriverException) { return false; }
         if (!play.Ready || play.byNumberGameModel is not { } model) return false;
+        _levelOnScreen = play.CurrentLevel;
         var regions = model.Regions.Where(r => r.colorIndex >= 0 && !model.RegionIsCompleted(r.regionId)).ToList();
         if (regions.Count == 0) return false;
         var dots = play.Picker!.GetColorPickerItems();

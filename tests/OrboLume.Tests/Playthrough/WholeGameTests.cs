@@ -29,44 +29,54 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
         BeforeBoot = engine => engine.SetService<Morvane.Rendering.IRenderDevice>(new Morvane.Rendering.SoftwareRenderDevice(engine) { RasteriseAtMostPixels = 256 * 256 }),
     });
 
-    private static List<T> Table<T>(string file) =>
-        VelmoraKit.Config.TableManager.DeSerialize<T>(System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/" + file + ".json")));
-
     [Fact]
-    public void A_new_player_decorates_the_first_room_and_colours_the_first_picture_with_every_coin_accounted_for()
+    public void A_new_player_decorates_and_colours_the_first_group_of_pictures_with_every_reward_accounted_for()
     {
         using var game = Boot();
         var player = new WholeGamePlayer(game, null);
-        player.PlayUntil("the first room entered", () => game.Game.CurrentState is Gameplay.GameState.StateInHome, 2000);
-        int start = UserData.Instance!.GetRes(UserData.ResourceId.Coin), startDiamonds = UserData.Instance.GetRes(UserData.ResourceId.Diamond);
-        player.PlayUntil("the first picture coloured and paid", () => ColorUserInfoManager.Instance.GetLevel() == 2
-            && game.Game.CurrentState is Gameplay.GameState.StateInHome && !game.IsOpen(ColorUINameConst.UIColorGameCoinClaim)
-            && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true }, 6000);
+        var ledger = new TableLedger();
+        // The first group's pictures (with the colour, hint and brush tutorials on the way) and the first room.
+        const int lastLevel = 4;
+        player.PlayUntil("the first group's pictures coloured and paid", () => ColorUserInfoManager.Instance.GetLevel() == lastLevel + 1
+            && game.Game.CurrentState is Gameplay.GameState.StateInHome && !UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim)
+            && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true }, 12000);
 
+        Assert.Equal(Enumerable.Range(1, lastLevel), player.Coloured);
+        Assert.Equal(new Dictionary<int, int> { [TableLedger.Hint] = 1, [TableLedger.Brush] = 1 }, player.ToolsUsed);
         // Every piece bought is finished in the style chosen for it, in turn.
         var levels = GlobalSystem<LevelManager>.Instance!;
-        var room = levels.GetRoomLevel(FirstRoom);
-        var bought = player.Bought;
-        Assert.NotEmpty(bought);
-        foreach (var (node, style) in bought)
-            Assert.Equal(style, room.GetAllFinishedNodeItems().Single(n => n.Id == node).ItemIndex);
+        Assert.NotEmpty(player.Bought);
+        foreach (var (node, style) in player.Bought)
+            Assert.Equal(style, levels.GetRoomLevel(node / 10000).GetAllFinishedNodeItems().Single(n => n.Id == node).ItemIndex);
+        Assert.True(levels.GetRoomLevel(FirstRoom).IsFinished());
 
-        // Coins: what the player had on entering, the table's price of every piece taken off, the table's pay of every
-        // picture and the colour bonuses (each within the range of its picture's row) added.
-        var nodeRows = Table<TableRoom_Node>("room_node").ToDictionary(n => n.id);
-        var levelRows = Table<TableColor_Levels>("color_levels").ToDictionary(l => l.id);
-        int costs = bought.Sum(b => ItemData.Parse(nodeRows[b.Node].Node_Cost).count);
-        int pay = new[] { 1 }.Sum(l => levelRows[l].regular_reward_amount + levelRows[l].premium_reward_amount);
+        CheckLedger(game, player, ledger);
+        CheckServerCopy(game);
+    }
+
+    // Coins, diamonds and tools: the new player's grant, less the tables' prices of what was bought, plus the tables'
+    // rewards of what was done and the colour bonuses, each within the range of its picture's row.
+    private static void CheckLedger(GameDriver game, WholeGamePlayer player, TableLedger ledger)
+    {
+        var did = new PlayRecord(player.Coloured, [.. player.Bought.Select(b => b.Node)], [], player.ToolsUsed, player.DiamondsSpent);
         var bonuses = Bonuses(game).ToList();
         foreach (var b in bonuses)
         {
-            var row = levelRows[int.Parse(b.Data1, System.Globalization.CultureInfo.InvariantCulture)];
-            Assert.InRange((int)b.Amount, row.bonus_base_amount, row.bonus_base_amount + row.bonus_range);
+            int level = int.Parse(b.Data1, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Contains(level, player.Coloured);
+            var (min, max) = ledger.BonusRange(level);
+            Assert.InRange((int)b.Amount, min, max);
         }
-        Assert.Equal(start - costs + pay + bonuses.Sum(b => (int)b.Amount), UserData.Instance!.GetRes(UserData.ResourceId.Coin));
-        Assert.Equal(startDiamonds, UserData.Instance.GetRes(UserData.ResourceId.Diamond));
+        var user = UserData.Instance!;
+        Assert.Equal(ledger.Expected(TableLedger.Coin, did) + bonuses.Sum(b => (int)b.Amount), user.GetRes(UserData.ResourceId.Coin));
+        foreach (var (item, id) in new[] { (TableLedger.Diamond, UserData.ResourceId.Diamond), (TableLedger.Hint, UserData.ResourceId.Hint),
+                     (TableLedger.Brush, UserData.ResourceId.Brush), (TableLedger.Bucket, UserData.ResourceId.Bucket) })
+            Assert.True(ledger.Expected(item, did) == user.GetRes(id), $"{id}: {user.GetRes(id)}, the tables say {ledger.Expected(item, did)}");
+    }
 
-        // The server's copy of the profile catches up with the player's own.
+    // The server's copy of the profile catches up with the player's own.
+    private static void CheckServerCopy(GameDriver game)
+    {
         long playerId = (long)game.Profile<StorageCommon>().PlayerId;
         // Its time of last change aside: the local copy stamps every save, the server keeps the stamp of the upload.
         static JToken Content(string json)

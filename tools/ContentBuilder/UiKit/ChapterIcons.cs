@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static ContentBuilder.UiKit.KitPaint;
 
 namespace ContentBuilder.UiKit;
 
@@ -25,34 +26,9 @@ public static class ChapterIcons
         ("ui_word2_home_selectPoint_disabled_1", Point(new SKColor(0xE3, 0xCC, 0xBC), 30)),
     ];
 
-    private static SKBitmap Draw(Action<SKCanvas> draw)
-    {
-        var bmp = new SKBitmap(Size, Size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var c = new SKCanvas(bmp);
-        c.Clear(SKColors.Transparent);
-        draw(c);
-        return bmp;
-    }
+    private static SKBitmap Draw(Action<SKCanvas> draw) => Square(Size, draw);
 
-    private static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };
-
-    private static SKPaint Stroke(SKColor c, float w) =>
-        new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
-
-    private static SKPath Path(Action<SKPathBuilder> draw)
-    {
-        using var b = new SKPathBuilder();
-        draw(b);
-        return b.Detach();
-    }
-
-    private static void Outlined(SKCanvas c, SKPath path, SKColor colour, float outline = 7)
-    {
-        using var o = Stroke(Ink, outline);
-        c.DrawPath(path, o);
-        using var f = Fill(colour);
-        c.DrawPath(path, f);
-    }
+    private static void Outlined(SKCanvas c, SKPath path, SKColor colour, float outline = 7) => KitPaint.Outlined(c, path, colour, Ink, outline);
 
     // A white arrow pointing left, drawn on a kit button.
     private static SKBitmap Back() => Draw(c =>
@@ -73,7 +49,7 @@ public static class ChapterIcons
         c.DrawArc(new SKRect(38, 16, 90, 74), 180, 180, false, metal);
         c.DrawLine(38, 45, 38, 60, metal);
         c.DrawLine(90, 45, 90, 60, metal);
-        using var body = Path(b => b.AddRoundRect(new SKRect(24, 56, 104, 116), 14, 14, SKPathDirection.Clockwise));
+        using var body = Build(b => b.AddRoundRect(new SKRect(24, 56, 104, 116), 14, 14, SKPathDirection.Clockwise));
         Outlined(c, body, new SKColor(0xFF, 0xC9, 0x4D));
         using var hole = Fill(Ink);
         c.DrawCircle(64, 80, 9, hole);
@@ -82,7 +58,7 @@ public static class ChapterIcons
 
     private static SKBitmap Download() => Draw(c =>
     {
-        using var disc = Path(b => b.AddCircle(64, 64, 52, SKPathDirection.Clockwise));
+        using var disc = Build(b => b.AddCircle(64, 64, 52, SKPathDirection.Clockwise));
         Outlined(c, disc, new SKColor(0x4C, 0xC3, 0x8A));
         using var arrow = Stroke(SKColors.White, 13);
         c.DrawLine(64, 30, 64, 80, arrow);
@@ -93,7 +69,7 @@ public static class ChapterIcons
 
     private static SKBitmap Tick() => Draw(c =>
     {
-        using var disc = Path(b => b.AddCircle(64, 64, 50, SKPathDirection.Clockwise));
+        using var disc = Build(b => b.AddCircle(64, 64, 50, SKPathDirection.Clockwise));
         Outlined(c, disc, new SKColor(0x4C, 0xC3, 0x8A));
         using var t = Stroke(SKColors.White, 14);
         c.DrawLine(38, 66, 56, 84, t);
@@ -102,19 +78,19 @@ public static class ChapterIcons
 
     private static SKBitmap House() => Draw(c =>
     {
-        using var walls = Path(b => b.AddRect(new SKRect(30, 58, 98, 114), SKPathDirection.Clockwise));
+        using var walls = Build(b => b.AddRect(new SKRect(30, 58, 98, 114), SKPathDirection.Clockwise));
         Outlined(c, walls, new SKColor(0xFF, 0xF4, 0xE6));
-        using var roof = Path(b => { b.MoveTo(16, 64); b.LineTo(64, 20); b.LineTo(112, 64); b.Close(); });
+        using var roof = Build(b => { b.MoveTo(16, 64); b.LineTo(64, 20); b.LineTo(112, 64); b.Close(); });
         Outlined(c, roof, new SKColor(0xFF, 0x8A, 0x65));
-        using var door = Path(b => b.AddRoundRect(new SKRect(54, 80, 74, 114), 6, 6, SKPathDirection.Clockwise));
+        using var door = Build(b => b.AddRoundRect(new SKRect(54, 80, 74, 114), 6, 6, SKPathDirection.Clockwise));
         Outlined(c, door, new SKColor(0xB9, 0x81, 0x4F), 5);
     });
 
     private static SKBitmap Gift() => Draw(c =>
     {
-        using var box = Path(b => b.AddRoundRect(new SKRect(22, 54, 106, 114), 8, 8, SKPathDirection.Clockwise));
+        using var box = Build(b => b.AddRoundRect(new SKRect(22, 54, 106, 114), 8, 8, SKPathDirection.Clockwise));
         Outlined(c, box, new SKColor(0xFF, 0x6F, 0x91));
-        using var lid = Path(b => b.AddRoundRect(new SKRect(14, 38, 114, 60), 8, 8, SKPathDirection.Clockwise));
+        using var lid = Build(b => b.AddRoundRect(new SKRect(14, 38, 114, 60), 8, 8, SKPathDirection.Clockwise));
         Outlined(c, lid, new SKColor(0xFF, 0x8F, 0xA8));
         using var ribbon = Fill(new SKColor(0xFF, 0xC9, 0x4D));
         c.DrawRect(new SKRect(56, 38, 72, 114), ribbon);
@@ -125,7 +101,7 @@ public static class ChapterIcons
 
     private static SKBitmap Point(SKColor colour, float radius) => Draw(c =>
     {
-        using var dot = Path(b => b.AddCircle(64, 64, radius, SKPathDirection.Clockwise));
+        using var dot = Build(b => b.AddCircle(64, 64, radius, SKPathDirection.Clockwise));
         Outlined(c, dot, colour, 6);
     });
 }

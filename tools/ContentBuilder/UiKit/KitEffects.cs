@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static ContentBuilder.UiKit.KitPaint;
 
 namespace ContentBuilder.UiKit;
 
@@ -24,19 +25,6 @@ public static class KitEffects
         yield return new("frame", Frame(192), 0);
         if (CatFace(content, 192) is { } cat) yield return new("guide_cat", cat, 0);
     }
-
-    private static SKBitmap New(int w, int h, out SKCanvas canvas)
-    {
-        var bmp = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        canvas = new SKCanvas(bmp);
-        canvas.Clear(SKColors.Transparent);
-        return bmp;
-    }
-
-    private static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };
-
-    private static SKPaint Stroke(SKColor c, float w) =>
-        new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
 
     /// <summary>A white disc fading to nothing at its rim.</summary>
     private static SKBitmap Glow(int size)

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static ContentBuilder.UiKit.KitPaint;
 
 namespace ContentBuilder.UiKit;
 
@@ -28,19 +29,7 @@ public static class KitHomeIcons
         ("icon_home_check", Check()),
     ];
 
-    private static SKBitmap Draw(Action<SKCanvas> draw)
-    {
-        var bmp = new SKBitmap(Size, Size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var c = new SKCanvas(bmp);
-        c.Clear(SKColors.Transparent);
-        draw(c);
-        return bmp;
-    }
-
-    private static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };
-
-    private static SKPaint Stroke(SKColor c, float w) =>
-        new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
+    private static SKBitmap Draw(Action<SKCanvas> draw) => Square(Size, draw);
 
     private static SKPath Polygon(params SKPoint[] points)
     {

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static ContentBuilder.UiKit.KitPaint;
 
 namespace ContentBuilder.UiKit;
 
@@ -29,34 +30,9 @@ public static class KitIcons
         ("icon_save", Save()), ("icon_share", Share()), ("icon_replay", Replay()),
     ];
 
-    private static SKBitmap Draw(Action<SKCanvas> draw)
-    {
-        var bmp = new SKBitmap(Size, Size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var c = new SKCanvas(bmp);
-        c.Clear(SKColors.Transparent);
-        draw(c);
-        return bmp;
-    }
+    private static SKBitmap Draw(Action<SKCanvas> draw) => Square(Size, draw);
 
-    private static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };
-
-    private static SKPaint Stroke(SKColor c, float w) =>
-        new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
-
-    private static void Shape(SKCanvas c, SKPath path, SKColor colour, float outline = 7)
-    {
-        using var o = Stroke(Outline, outline);
-        c.DrawPath(path, o);
-        using var f = Fill(colour);
-        c.DrawPath(path, f);
-    }
-
-    private static SKPath Build(Action<SKPathBuilder> draw)
-    {
-        using var b = new SKPathBuilder();
-        draw(b);
-        return b.Detach();
-    }
+    private static void Shape(SKCanvas c, SKPath path, SKColor colour, float outline = 7) => KitPaint.Outlined(c, path, colour, Outline, outline);
 
     private static SKPath Polygon(params float[] xy)
     {

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static ContentBuilder.UiKit.KitPaint;
 
 namespace ContentBuilder.UiKit;
 
@@ -34,26 +35,7 @@ public static class KitPackArt
 
     private static SKTypeface s_bold = SKTypeface.Default;
 
-    private static SKBitmap Draw(Action<SKCanvas> draw)
-    {
-        var bmp = new SKBitmap(Size, Size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var c = new SKCanvas(bmp);
-        c.Clear(SKColors.Transparent);
-        draw(c);
-        return bmp;
-    }
-
-    private static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };
-
-    private static SKPaint Stroke(SKColor c, float w) =>
-        new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
-
-    private static SKPath Build(Action<SKPathBuilder> draw)
-    {
-        using var b = new SKPathBuilder();
-        draw(b);
-        return b.Detach();
-    }
+    private static SKBitmap Draw(Action<SKCanvas> draw) => Square(Size, draw);
 
     private static SKPath Polygon(params float[] xy)
     {
@@ -62,13 +44,7 @@ public static class KitPackArt
         return Build(b => b.AddPoly(pts, close: true));
     }
 
-    private static void Shape(SKCanvas c, SKPath path, SKColor colour, float outline = 9)
-    {
-        using var o = Stroke(Outline, outline);
-        c.DrawPath(path, o);
-        using var f = Fill(colour);
-        c.DrawPath(path, f);
-    }
+    private static void Shape(SKCanvas c, SKPath path, SKColor colour, float outline = 9) => KitPaint.Outlined(c, path, colour, Outline, outline);
 
     private static void Ellipse(SKCanvas c, SKRect r, SKColor colour, float outline = 7)
     {

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static ContentBuilder.UiKit.KitPaint;
 
 namespace ContentBuilder.UiKit;
 
@@ -31,16 +32,6 @@ public static class KitSpinArt
         if (Gift(content, 256, open: false) is { } closed) yield return new("spin_gift", closed, 0);
         if (Gift(content, 256, open: true) is { } opened) yield return new("spin_gift_open", opened, 0);
     }
-
-    private static SKBitmap New(int w, int h, out SKCanvas canvas)
-    {
-        var bmp = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        canvas = new SKCanvas(bmp);
-        canvas.Clear(SKColors.Transparent);
-        return bmp;
-    }
-
-    private static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };
 
     private static SKPaint Stroke(SKColor c, float w) =>
         new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeCap = SKStrokeCap.Round };

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static ContentBuilder.UiKit.KitPaint;
 
 namespace ContentBuilder.UiKit;
 
@@ -17,16 +18,6 @@ public static class KitSprites
         yield return new("spinner", Spinner(160), 0);
         yield return new("ring", Ring(128), 0);
     }
-
-    private static SKBitmap New(int w, int h, out SKCanvas canvas)
-    {
-        var bmp = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        canvas = new SKCanvas(bmp);
-        canvas.Clear(SKColors.Transparent);
-        return bmp;
-    }
-
-    private static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };
 
     /// <summary>A card: white face over a warm lip at the bottom edge.</summary>
     private static SKBitmap Panel(int size, float radius, float lip)

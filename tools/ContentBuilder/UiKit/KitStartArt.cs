@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static ContentBuilder.UiKit.KitPaint;
 
 namespace ContentBuilder.UiKit;
 
@@ -24,16 +25,6 @@ public static class KitStartArt
         yield return new("bar_fill", BarFill(128, 44), 21);
         yield return new("card", Card(192, 44), 64);
     }
-
-    private static SKBitmap New(int w, int h, out SKCanvas canvas)
-    {
-        var bmp = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        canvas = new SKCanvas(bmp);
-        canvas.Clear(SKColors.Transparent);
-        return bmp;
-    }
-
-    private static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };
 
     private static SKPaint Blurred(SKColor c, float sigma) =>
         new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma) };

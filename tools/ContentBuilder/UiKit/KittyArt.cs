@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Newtonsoft.Json;
 using SkiaSharp;
+using static ContentBuilder.UiKit.KitPaint;
 
 namespace ContentBuilder.UiKit;
 
@@ -120,19 +121,6 @@ public static class KittyArt
         new { path, property, keys = keys.Select(k => new[] { k.T, k.V }).ToArray() };
 
     // ---- drawing ----------------------------------------------------------------------------------------------
-
-    private static SKBitmap New(int w, int h, out SKCanvas canvas)
-    {
-        var bmp = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        canvas = new SKCanvas(bmp);
-        canvas.Clear(SKColors.Transparent);
-        return bmp;
-    }
-
-    private static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };
-
-    private static SKPaint Stroke(SKColor c, float w) =>
-        new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = w, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
 
     private static SKBitmap Body()
     {

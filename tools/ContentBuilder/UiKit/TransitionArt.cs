@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static ContentBuilder.UiKit.KitPaint;
 
 namespace ContentBuilder.UiKit;
 
@@ -29,14 +30,6 @@ public static class TransitionArt
             yield return ("curtain_valance" + suffix, Valance(palette));
         }
         yield return ("blueprint_sheet", BlueprintSheet(540, 960));
-    }
-
-    private static SKBitmap New(int w, int h, out SKCanvas canvas)
-    {
-        var bmp = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        canvas = new SKCanvas(bmp);
-        canvas.Clear(SKColors.Transparent);
-        return bmp;
     }
 
     /// <summary>The left drape: vertical folds shaded light to dark, a gently scalloped hem and a gold edge inside.</summary>

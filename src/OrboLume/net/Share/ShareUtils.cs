@@ -86,7 +86,7 @@ public static class ShareUtils
     {
         ArgumentNullException.ThrowIfNull(source);
         var copy = new Texture2D(source.Width, source.Height, source.Format) { Name = source.Name + ".watermarked" };
-        copy.SetRawPixels(source.RawPixels);
+        copy.SetRawPixels(source.PixelBytes);
         copy.Apply();
         return mark is null ? copy : AddWatermark(copy, mark, 0, 0);
     }

@@ -1,0 +1,49 @@
+using System.Globalization;
+using Morvane.Storage;
+using VelmoraKit.Storage;
+using VelmoraKit.Util;
+
+namespace OrboLume.Tests.Driver;
+
+public sealed partial class GameDriver
+{
+    /// <summary>
+    /// Kills the app (its engine ends without the quit: nothing is saved or flushed on the way out, a write in flight
+    /// never lands) and starts it again with the same options: the same data folder and the same local server, which
+    /// both have to be the test's (<see cref="GameDriverOptions.DataFolder"/>, <see cref="GameDriverOptions.Server"/>).
+    /// <paramref name="whileDown"/> runs between the kill and the start (to read what the dead app left on disk).
+    /// Returns the new run's driver; this one is disposed.
+    /// </summary>
+    public GameDriver KillAndRestart(Action? whileDown = null)
+    {
+        if (Options.DataFolder is null || Options.Server is null)
+            throw new DriverException("a restart needs the run's own data folder and server (DataFolder, Server)");
+        Dispose();
+        whileDown?.Invoke();
+        return Boot(Options);
+    }
+
+    /// <summary>The profile as saved on disk in <paramref name="dataFolder"/>: its local version and document; null when none is saved.</summary>
+    public static SavedProfile? ReadSavedProfile(string dataFolder)
+    {
+        var file = Path.Combine(dataFolder, new Morvane.EngineOptions().PreferencesFileName);
+        if (!File.Exists(file)) return null;
+        // A copy: opening a store tidies its folder, which is the next run's to do.
+        var copy = Path.Combine(Directory.CreateTempSubdirectory("orbolume-saved-").FullName, "preferences.json");
+        try
+        {
+            File.Copy(file, copy);
+            var store = new PreferenceStore(copy);
+            if (!store.HasKey(StorageConstants.StorageKey)) return null;
+            string Decipher(string key) => RijndaelManager.Instance.DecryptStringFromBytes(Convert.FromBase64String(store.GetString(key)));
+            return new SavedProfile(ulong.Parse(Decipher(StorageConstants.LocalVersionKey), CultureInfo.InvariantCulture), Decipher(StorageConstants.StorageKey));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(copy)!, recursive: true);
+        }
+    }
+}
+
+/// <summary>A profile as saved on disk: the local version it was saved at and its document.</summary>
+public sealed record SavedProfile(ulong Version, string Json);

@@ -1,0 +1,107 @@
+using System.Globalization;
+using Newtonsoft.Json.Linq;
+using OrboLume.Tests.Driver;
+
+namespace OrboLume.Tests.Playthrough;
+
+/// <summary>
+/// What a player should hold after playing, worked out from the shipped table files (content/bundles/configs) read
+/// as plain JSON, and from what the player did: the new player's grant, the price of every piece bought and of every
+/// room cleaned, the pay of every picture coloured, the reward of every room finished (all its pieces bought) and of
+/// every chapter finished (all its rooms). Nothing here asks the game.
+/// </summary>
+internal sealed class TableLedger
+{
+    public const int Coin = 1001, Diamond = 1002, Hint = 1003, Bucket = 1004, Brush = 1005;
+
+    private readonly Dictionary<string, JObject[]> _tables = [];
+
+    private JObject[] Rows(string table)
+    {
+        if (!_tables.TryGetValue(table, out var rows))
+            _tables[table] = rows = JArray.Parse(File.ReadAllText(RepoContent.PathOf("bundles/configs/" + table + ".json"))).Cast<JObject>().ToArray();
+        return rows;
+    }
+
+    private JObject Row(string table, int id) => Rows(table).Single(r => (int)r["id"]! == id);
+
+    /// <summary>A number of the global settings table, by key.</summary>
+    public int Setting(string key) => (int)Rows("global_config_number").Single(r => (string?)r["key"] == key)["value"]!;
+
+    /// <summary>"id,count;id,count" as item id → count.</summary>
+    public static Dictionary<int, int> Items(string? text)
+    {
+        var items = new Dictionary<int, int>();
+        foreach (var part in (text ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var pair = part.Split(',');
+            int id = int.Parse(pair[0], CultureInfo.InvariantCulture), count = int.Parse(pair[1], CultureInfo.InvariantCulture);
+            items[id] = items.GetValueOrDefault(id) + count;
+        }
+        return items;
+    }
+
+    public int PictureCount => Rows("color_levels").Length;
+
+    /// <summary>A picture's pay: its regular and its premium reward (every player gets both).</summary>
+    public int LevelPay(int level) => (int)Row("color_levels", level)["regular_reward_amount"]! + (int)Row("color_levels", level)["premium_reward_amount"]!;
+
+    public int LevelEnergy(int level) => (int)Row("color_levels", level)["level_energy"]!;
+
+    /// <summary>The least and most one colour bonus of the picture pays.</summary>
+    public (int Min, int Max) BonusRange(int level)
+    {
+        var row = Row("color_levels", level);
+        return ((int)row["bonus_base_amount"]!, (int)row["bonus_base_amount"]! + (int)row["bonus_range"]!);
+    }
+
+    public Dictionary<int, int> NodeCost(int node) => Items((string?)Row("room_node", node)["Node_Cost"]);
+
+    public int[] RoomIds => [.. Rows("room").Select(r => (int)r["id"]!)];
+
+    public int[] NodesOf(int room) => [.. Rows("room_node").Select(r => (int)r["id"]!).Where(id => id / 10000 == room)];
+
+    public Dictionary<int, int> RoomReward(int room) => Items((string?)Row("room", room)["Room_RewardBasic"]);
+
+    public Dictionary<int, int> CleanCost(int room) => Items((string?)Row("room_clean", room)["Clear_Room_Cost"]);
+
+    /// <summary>The chapters that have rooms, with their rooms and reward.</summary>
+    public IEnumerable<(int Id, int[] Rooms, Dictionary<int, int> Reward)> Chapters =>
+        Rows("chapter").Select(r => ((int)r["id"]!, r["Rooms"]!.Select(x => (int)x).ToArray(), Items((string?)r["Chapter_Reward"])))
+            .Where(c => c.Item2.Length > 0);
+
+    /// <summary>
+    /// What the player should hold of <paramref name="item"/>: the new player's grant, less every price paid, plus
+    /// every reward earned for what <paramref name="did"/> records; the colour bonuses (random within each picture's
+    /// range) are added by the caller.
+    /// </summary>
+    public int Expected(int item, PlayRecord did)
+    {
+        int total = item switch
+        {
+            Coin => Setting("new_user_coin"),
+            Diamond => Setting("new_user_diamond"),
+            Hint => Setting("new_user_hint"),
+            Brush => Setting("new_user_brush"),
+            Bucket => Setting("new_user_bucket"),
+            _ => 0,
+        };
+        var bought = did.Bought.ToHashSet();
+        total -= did.Bought.Sum(n => NodeCost(n).GetValueOrDefault(item));
+        total -= did.Cleaned.Sum(r => CleanCost(r).GetValueOrDefault(item));
+        if (item == Coin) total += did.Coloured.Sum(LevelPay);
+        var finished = RoomIds.Where(r => NodesOf(r).All(bought.Contains)).ToHashSet();
+        total += finished.Sum(r => RoomReward(r).GetValueOrDefault(item));
+        total += Chapters.Where(c => c.Rooms.All(finished.Contains)).Sum(c => c.Reward.GetValueOrDefault(item));
+        total -= did.ToolsUsed.GetValueOrDefault(item);
+        if (item == Diamond) total -= did.DiamondsSpent;
+        return total;
+    }
+}
+
+/// <summary>
+/// What the player did that the ledger counts: pictures coloured, pieces bought and rooms cleaned (ids, in order),
+/// tools used (item id → count) and diamonds paid for energy.
+/// </summary>
+internal sealed record PlayRecord(IReadOnlyList<int> Coloured, IReadOnlyList<int> Bought, IReadOnlyList<int> Cleaned,
+    IReadOnlyDictionary<int, int> ToolsUsed, int DiamondsSpent);
