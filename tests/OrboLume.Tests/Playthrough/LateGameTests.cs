@@ -155,6 +155,14 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
             game.Bi.ItemChanges.Where(c => c.Reason == Reason.CompleteRoom).Select(c => c.Data1));
         Assert.Equal(chapters[^1].id, home.CurrentChapter);
 
+        // Each finished room's picture was saved into the gallery's album and handed to the share sheet.
+        Assert.Equal(rooms, player.PicturesSaved);
+        Assert.Equal(rooms, player.PicturesShared);
+        var gallery = OrboLume.Vendors.Gallery.DesktopGallery.Of(game.Engine);
+        Assert.Equal(rooms.Select(id => $"OrboLume_room{id}_"), gallery.Saved.Select(f => Path.GetFileName(f)[..("OrboLume_room".Length + 4)]));
+        Assert.All(gallery.Saved, f => Assert.Equal(UIFinishedRoomSaveShareController.GalleryAlbum, Path.GetFileName(Path.GetDirectoryName(f))));
+        Assert.Equal(rooms.Count, OrboLume.Vendors.Share.DesktopShare.Of(game.Engine).Shares.Count);
+
         // Coins: the grant, less the table price of every node bought since, plus every room's reward, the pay of
         // every picture coloured since and its colour bonuses (each within its row's range). Diamonds untouched.
         var levelRows = Table<TableColor_Levels>("color_levels").ToDictionary(l => l.id);
