@@ -16,7 +16,8 @@ public sealed class StoryTableTests
     /// <summary>The first rows of every story the tables and the code start.</summary>
     private static SortedSet<int> NamedStories()
     {
-        var ids = new SortedSet<int> { StorySubSystem.OpeningStoryId, ColorGlobalNumberConfigKey.CloseStarterPackStoryId, ColorGlobalNumberConfigKey.SubscriptionStoryId };
+        var ids = new SortedSet<int> { StorySubSystem.OpeningStoryId, ColorGlobalNumberConfigKey.CloseStarterPackStoryId, ColorGlobalNumberConfigKey.SubscriptionStoryId,
+            UIDecorationMainController.SecondPurchaseStoryId };
         foreach (var r in Read<TableRoom>("room")) ids.UnionWith([r.First_Enter_Dialog, r.First_Enter_Blueprint, r.First_Finish_Dialog, r.First_After_Replay_Dialog]);
         foreach (var n in Read<TableRoom_Node>("room_node")) ids.Add(n.First_Finish_Dialog);
         foreach (var c in Read<TableRoom_Clean>("room_clean")) ids.Add(c.First_Finish_Dialog);

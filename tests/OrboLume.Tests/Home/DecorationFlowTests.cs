@@ -132,6 +132,32 @@ public sealed class DecorationFlowTests
         Assert.True(player.Game.Node(DecorationPlayer.BubblePath(bubble)).ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a story table without it: the story window opens on nothing and waits for a tap
+    public void The_second_purchase_goes_on_in_the_chooser_after_its_story(bool storyInTable)
+    {
+        var rows = JArray.Parse(System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/story.json")));
+        if (!storyInTable) rows.First(r => (int)r["id"]! == SecondPurchaseStoryId).Remove();
+        using var player = DecorationPlayer.EnterFirstRoom(new GameDriverOptions { Tables = new() { ["story"] = rows.ToString() } }, skipTutorial: false);
+        player.Coins = 200;
+        player.Buy(Rug);
+        Assert.Equal(GuideId.SecondDragBubble, GuideSubSystem.Instance!.GetShowingGuideId());
+
+        // The drop is the purchase: the story breaks in, and the chooser is back on the sofa afterwards.
+        player.TapBubble(Sofa);
+        player.DropIcon();
+        player.SettleStories();
+        Assert.Equal(storyInTable, player.Game.StoryRowsTapped.Contains(SecondPurchaseStoryId));
+        Assert.True(player.ChooserShown);
+        Assert.Equal(Sofa, player.Screen.ItemGroup.CurrentNodeId);
+        player.TapSlot(1);
+        player.Confirm();
+        player.SettleStories();
+        Assert.Equal(1, player.Room.GetNodeFinishedIndex(Sofa));
+        Assert.Equal(200 - 20 - 25, player.Coins);
+    }
+
     [Fact]
     public void A_coloured_picture_pays_for_the_whole_room_whose_reward_and_picture_lead_to_the_next_room()
     {

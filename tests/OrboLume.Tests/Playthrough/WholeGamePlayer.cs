@@ -93,7 +93,8 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             return true;
         }
         foreach (var reward in new[] { UINameConst.UIPublicRewardNormal, UINameConst.UIPublicRewardBetter, UINameConst.UIPublicRewardBest })
-            if (TapDeepIfShown(reward, UIPublicRewardController.Paths.ConfirmButton, "reward confirmed: " + reward)) return true;
+            if (UIManager.Instance.GetUIWindow<UIPublicRewardController>(reward) is not { Animating: true } // confirmed: its rewards fly
+                && TapDeepIfShown(reward, UIPublicRewardController.Paths.ConfirmButton, "reward confirmed: " + reward)) return true;
         if (TapIfShown(UINameConst.UIFinishedRoomSaveShare, UIFinishedRoomSaveShareController.Paths.CloseButton, "finished room picture closed")) return true;
         if (TapIfShown(ColorUINameConst.UIStartColorGamePopup, UIStartColorGamePopupController.Paths.PlayButton, "level started"))
         {
@@ -257,15 +258,9 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             player.TapBubble(node.id);
             Game.StepUntil("the bubble's panel", () => player.PanelShown && screen.BubbleOperationPanel.CurrentDrag is not null, 120);
             player.DropIcon();
-            // The second purchase tells its story over the chooser, and the chooser is gone when the room screen
-            // comes back: the player starts that purchase again.
+            // The second purchase tells its story first; the chooser is back on the node once the screen is.
             Game.StepUntilPlayingStories("the style chooser", () => !Game.StoryOnScreen && Game.IsOpen(window)
-                && (!player.ChooserShown || Receives(Game.Node(DecorationPlayer.SlotPath(style)))), 2400);
-            if (!player.ChooserShown)
-            {
-                StylesChosen--;
-                return Did($"room {room.GetID()} node {node.id}: the chooser closed with the story");
-            }
+                && player.ChooserShown && Receives(Game.Node(DecorationPlayer.SlotPath(style))), 2400);
             if (style != 0) player.TapSlot(style);
             player.Confirm();
             Bought.Add((node.id, style));

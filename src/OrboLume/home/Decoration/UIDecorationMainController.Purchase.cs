@@ -89,24 +89,37 @@ public partial class UIDecorationMainController
             _SetBubblesVisible(false);
             _ShowNodeItems(room, n);
             _uiBubbleOperation.SetActive(false);
-            if (secondDrag) _StartSecondPurchaseStory();
+            if (secondDrag) _StartSecondPurchaseStory(() => _ReopenNodeItems(n));
             return true;
         }
         _uiItemsSelection.OnSelectionCancel();
         if (result == LevelError.LackRes)
         {
-            if (secondDrag) _StartSecondPurchaseStory();
+            if (secondDrag) _StartSecondPurchaseStory(null);
             else UIInterface.Instance.ShowLackResMsgBox();
         }
         return false;
     }
 
-    private static void _StartSecondPurchaseStory()
+    // The story closes the screen, and closing cancels the chooser the drop opened: once the screen is back, the
+    // chooser opens again on the node the player dropped, so the purchase goes on where the story broke in.
+    private static void _StartSecondPurchaseStory(Action? afterReopen)
     {
         Guides?.SetFinished(GuideId.SecondDragBubble);
         UIGuidePortraitController.HideGuide();
-        GlobalSystem<StorySubSystem>.Instance?.StartDialog(SecondPurchaseStoryId,
-            () => UIManager.Instance.OpenWindow(UINameConst.UIDecorationMain, true));
+        GlobalSystem<StorySubSystem>.Instance?.StartDialog(SecondPurchaseStoryId, () =>
+        {
+            UIManager.Instance.OpenWindow(UINameConst.UIDecorationMain, true);
+            afterReopen?.Invoke();
+        });
+    }
+
+    private void _ReopenNodeItems(TableRoom_Node n)
+    {
+        if (!Morvane.MorvaneObject.IsAlive(this) || CurrentRoom is not { } room || room.CheckWatchNode(n.id) != LevelError.Success) return;
+        if (_uiItemsSelection.GetActive() && _uiItemsSelection.CurrentNodeId == n.id) return;
+        _SetBubblesVisible(false);
+        _ShowNodeItems(room, n);
     }
 
     /// <summary>A release over the background at <paramref name="screen"/>: routes a tap on a decorated item or on empty space.</summary>

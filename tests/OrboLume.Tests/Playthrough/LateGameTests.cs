@@ -1,0 +1,71 @@
+using Framework;
+using Gameplay;
+using Gameplay.GameState;
+using Gameplay.SubSystems;
+using OrboLume.Tests.Content;
+using OrboLume.Tests.Driver;
+using OrboLume.Tests.Framework;
+using VelmoraKit.Storage;
+using Reason = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.ItemChangeReason;
+
+namespace OrboLume.Tests.Playthrough;
+
+/// <summary>
+/// The home side of the whole game, played from the screen on the shipped content: from a player who has two pieces
+/// of the first room left (<see cref="MidGameStart"/>), every remaining node of every room bought in the next style
+/// in turn, every room finished and rewarded through its finished-room screens, the chapter list entered on the next
+/// room and the chapters advanced to the end, stories tapped through and guides followed on the way.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<ShippedContentBuild>
+{
+    private static List<T> Table<T>(string file) =>
+        VelmoraKit.Config.TableManager.DeSerialize<T>(File.ReadAllText(RepoContent.PathOf("bundles/configs/" + file + ".json")));
+
+    private static int Coins => UserData.Instance!.GetRes(UserData.ResourceId.Coin);
+    private static int Diamonds => UserData.Instance!.GetRes(UserData.ResourceId.Diamond);
+
+    [Fact]
+    public void From_the_end_of_the_first_room_every_room_is_decorated_finished_and_rewarded_to_the_last_chapter()
+    {
+        using var game = MidGameStart.Boot(build.Output);
+        var player = MidGameStart.JustBeforeTheEndOfTheFirstRoom(game);
+        Assert.Equal(MidGameStart.GrantedCoins, Coins);
+        int seedDiamonds = Diamonds, seedLevel = ColorUserInfoManager.Instance.GetLevel(), seedBought = player.Bought.Count;
+
+        var chapters = Table<TableChapter>("chapter");
+        var roomRows = Table<TableRoom>("room").ToDictionary(r => r.id);
+        var rooms = chapters.SelectMany(c => c.Rooms ?? []).ToList();
+        var home = game.Profile<StorageMain>().HomeData;
+        bool AllRewarded() => rooms.All(id => home.Rooms.TryGetValue(id, out var r) && r.IsFinished && r.IsRewarded);
+        player.PlayUntil("every room finished and rewarded, the chapter list shown", () => AllRewarded()
+            && game.Game.CurrentState is StateLoginMain && !game.Game.IsSwitchingState && game.IsOpen(UINameConst.UIChapterSelectColor), 20000);
+
+        // Every node of every room is finished in the style the player chose for it, in turn.
+        var nodeRows = Table<TableRoom_Node>("room_node");
+        var chosen = player.Bought.ToDictionary(b => b.Node, b => b.Style);
+        Assert.Equal(nodeRows.Select(n => n.id).Order(), chosen.Keys.Order());
+        Assert.All(nodeRows, n => Assert.Equal(chosen[n.id], home.Nodes[n.id].ItemIndex));
+        Assert.Equal(Enumerable.Range(0, player.Bought.Count).Select(i => i % 3), player.Bought.Select(b => b.Style));
+
+        // The chapters moved on to the last one, the coming-soon card.
+        Assert.Equal(chapters[^1].id, home.CurrentChapter);
+
+        // Coins: the grant, less the table price of every node bought since, plus every room's reward, the pay of
+        // every picture coloured since and its colour bonuses (each within its row's range). Diamonds untouched.
+        var levelRows = Table<TableColor_Levels>("color_levels").ToDictionary(l => l.id);
+        int costs = player.Bought.Skip(seedBought).Sum(b => ItemData.Parse(nodeRows.Single(n => n.id == b.Node).Node_Cost).count);
+        int rewards = rooms.Sum(id => ItemData.Parse(roomRows[id].Room_RewardBasic).count);
+        int pay = Enumerable.Range(seedLevel, ColorUserInfoManager.Instance.GetLevel() - seedLevel)
+            .Sum(l => levelRows[l].regular_reward_amount + levelRows[l].premium_reward_amount);
+        var bonuses = game.Bi.ItemChanges.Where(c => c.Reason == Reason.BonusColor
+            && int.Parse(c.Data1, System.Globalization.CultureInfo.InvariantCulture) >= seedLevel).ToList();
+        foreach (var b in bonuses)
+        {
+            var row = levelRows[int.Parse(b.Data1, System.Globalization.CultureInfo.InvariantCulture)];
+            Assert.InRange((int)b.Amount, row.bonus_base_amount, row.bonus_base_amount + row.bonus_range);
+        }
+        Assert.Equal(MidGameStart.GrantedCoins - costs + rewards + pay + bonuses.Sum(b => (int)b.Amount), Coins);
+        Assert.Equal(seedDiamonds, Diamonds);
+    }
+}
