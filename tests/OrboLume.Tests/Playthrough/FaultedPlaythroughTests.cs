@@ -45,21 +45,42 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         "create profile failed errno",
     ];
 
-    // The end the playthrough plays to: the first group's pictures coloured and paid, the first room finished.
+    // The start's end: the first group's pictures coloured and paid, the first room finished, the next room's screen.
     private const int LastLevel = 4;
-    private const string Goal = "the first group's pictures coloured and paid";
 
-    private static bool Done(GameDriver game) => ColorUserInfoManager.Instance.GetLevel() == LastLevel + 1
+    private static bool StartDone(GameDriver game) => ColorUserInfoManager.Instance.GetLevel() == LastLevel + 1
         && game.Game.CurrentState is StateInHome && !UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim)
         && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true };
 
-    [Fact]
-    public void Server_faults_and_kills_lose_nothing_but_the_last_second_grant_nothing_twice_and_end_as_a_clean_run()
+    // The late game's end: every room of every chapter finished and rewarded, the chapter list shown.
+    private static bool LateDone(GameDriver game)
     {
-        var clean = PlayClean();
+        var home = game.Profile<StorageMain>().HomeData;
+        return Rooms().All(id => home.Rooms.TryGetValue(id, out var r) && r.IsFinished && r.IsRewarded)
+            && game.Game.CurrentState is StateLoginMain && !game.Game.IsSwitchingState && game.IsOpen(UINameConst.UIChapterSelectColor);
+    }
 
-        var plan = new FaultPlan(Seed);
-        plan.Attach(_server);
+    private static List<int> Rooms() => VelmoraKit.Config.TableManager.DeSerialize<TableChapter>(
+        System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/chapter.json"))).SelectMany(c => c.Rooms ?? []).ToList();
+
+    [Fact]
+    public void A_new_players_start_under_server_faults_and_kills_loses_nothing_but_the_last_second_grants_nothing_twice_and_ends_as_a_clean_run() =>
+        PlayUnderFaults(new FaultPlan(Seed), "the first group's pictures coloured and paid", StartDone, game => new WholeGamePlayer(game, null),
+            faultsFromBoot: true, maxActions: 12000);
+
+    [Fact]
+    public void The_late_game_under_server_faults_and_kills_decorates_and_rewards_every_room_once_and_ends_as_a_clean_run() =>
+        PlayUnderFaults(new FaultPlan(Seed + 1, gameRequests: 400, resourceRequests: 400, kills: 6, killFrames: (300, 5000)),
+            "every room finished and rewarded, the chapter list shown", LateDone, MidGameStart.JustBeforeTheEndOfTheFirstRoom,
+            faultsFromBoot: false, maxActions: 20000);
+
+    // Plays from a start (the plan's faults and kills from the boot on, or from the start's end) until done, killing
+    // and restarting as the plan says, and checks each kill and the end against a clean run of the same way.
+    private void PlayUnderFaults(FaultPlan plan, string goal, Func<GameDriver, bool> done, Func<GameDriver, WholeGamePlayer> start, bool faultsFromBoot, int maxActions)
+    {
+        var clean = PlayClean(goal, done, start, maxActions);
+
+        if (faultsFromBoot) plan.Attach(_server);
         RunRecord? current = null;
         var options = new GameDriverOptions
         {
@@ -82,13 +103,16 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         var game = GameDriver.Boot(options);
         try
         {
-            var player = new WholeGamePlayer(game, null);
+            var player = start(game);
+            current!.ItemChanges.Clear(); // the ledger starts where the clean run's does
+            if (!faultsFromBoot) plan.Attach(_server);
             int? killAt = plan.NextKill();
             while (true)
             {
                 var driver = game;
-                player.PlayUntil(Goal, () => Done(driver) || plan.KillDue || (killAt is int k && driver.Engine.Clock.FrameCount >= k), 12000);
-                if (Done(game)) break;
+                int from = game.Engine.Clock.FrameCount;
+                player.PlayUntil(goal, () => done(driver) || plan.KillDue || (killAt is int k && driver.Engine.Clock.FrameCount - from >= k), maxActions);
+                if (done(game)) break;
 
                 var run = current!;
                 int killFrame = game.Engine.Clock.FrameCount;
@@ -127,11 +151,11 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
                 Assert.Equal(held, final);
             }
             // Each grant and cost of the clean run, as many times as there: none twice, none missing.
-            Assert.Equal(Tally(clean.Changes), Tally(kept));
+            Assert.Equal(clean.Tally, Tally(kept));
 
-            // The same end as the clean run: the same pictures done, the same pieces in the same styles.
-            Assert.Equal(clean.Level, ColorUserInfoManager.Instance.GetLevel());
-            Assert.Equal(clean.Nodes, FinishedNodes(game));
+            // The same end as the clean run: the same pictures done, the same pieces in the same styles, the same rooms
+            // finished and rewarded.
+            Assert.Equal(clean.End, EndState(game));
 
             // The server's copy catches up with the local one once the faults stop.
             plan.Stop();
@@ -148,12 +172,36 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         }
     }
 
-    // The clean run's end, on a fresh install and server of its own.
-    private (int Level, List<(int Room, int Node, int Style)> Nodes, List<BiEventOrboLume.Types.ItemChange> Changes) PlayClean()
+    // The clean run's end and ledger (from the start's end on), on a fresh install and server of its own.
+    private (string End, string Tally) PlayClean(string goal, Func<GameDriver, bool> done, Func<GameDriver, WholeGamePlayer> start, int maxActions)
     {
-        using var game = GameDriver.Boot(new GameDriverOptions { ShippedBuild = build.Output, RealTables = false, BeforeBoot = FastForm });
-        new WholeGamePlayer(game, null).PlayUntil(Goal, () => Done(game), 12000);
-        return (ColorUserInfoManager.Instance.GetLevel(), FinishedNodes(game), game.Bi.ItemChanges);
+        using var server = DriverServer.Start(build.Output);
+        string install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
+        try
+        {
+            using var game = GameDriver.Boot(new GameDriverOptions
+            {
+                ShippedBuild = build.Output, RealTables = false, Server = server, DataFolder = install, BeforeBoot = FastForm,
+            });
+            var player = start(game);
+            game.Bi.Clear();
+            player.PlayUntil(goal, () => done(game), maxActions);
+            return (EndState(game), Tally(game.Bi.ItemChanges));
+        }
+        finally
+        {
+            try { Directory.Delete(install, recursive: true); }
+            catch (IOException) { /* a leftover temp folder is harmless */ }
+        }
+    }
+
+    // Where the player stands: the pictures done, every finished piece with its style, every room's state.
+    private static string EndState(GameDriver game)
+    {
+        var home = game.Profile<StorageMain>().HomeData;
+        return $"level {ColorUserInfoManager.Instance.GetLevel()}; chapter {home.CurrentChapter}, room {home.CurrentRoom}; rooms "
+            + string.Join(" ", home.Rooms.OrderBy(r => r.Key).Select(r => $"{r.Key}{(r.Value.IsFinished ? "F" : "")}{(r.Value.IsRewarded ? "R" : "")}"))
+            + "; pieces " + string.Join(" ", FinishedNodes(game).Select(n => $"{n.Node}:{n.Style}"));
     }
 
     // What the ledger follows: coins, diamonds and the tools (energy refills with time, so its changes are no ledger).
