@@ -154,9 +154,19 @@ public sealed partial class APIManager : Manager<APIManager>
             HeartBeat();
         }
         UpdateWebsocketReconnect();
-        if (pushCallbackQueue.TryDequeue(out var push)) Run(() => push.Handler(push.Message));
+        // No lambda over the dequeued item here: its capture would be allocated on every frame, queue empty or not.
+        if (pushCallbackQueue.TryDequeue(out var push)) RunPush(push.Handler, push.Message);
         if (respCallbakQueue.TryDequeue(out var response)) Run(response.Invoke);
         if (errorCallbackQueue.TryDequeue(out var error)) Run(error.Invoke);
+    }
+
+    private void RunPush(Action<IMessage> handler, IMessage message)
+    {
+        try { handler(message); }
+        catch (Exception ex)
+        {
+            Exceptions.SendException(ex);
+        }
     }
 
     protected override void OnDestroy()

@@ -46,6 +46,12 @@ public class UICurrencyGroupController : UIWindowController
     private GameObject? _energyRefillTimerBG;
     private Animator? _animDiamond;
     private Animator? _animCoin;
+    // The energy system refreshes the energy texts every frame while energy is short of full: a new text is made
+    // only when the number or the countdown's second has moved (or something else wrote the text meanwhile).
+    private long _shownCountdown = -1;
+    private string? _shownCountdownText;
+    private int _shownEnergy = -1;
+    private string? _shownEnergyText;
 
     private static UICurrencyGroupController? Bar =>
         UIManager.Instance.GetOpenedWindow<UICurrencyGroupController>() is { } bar && MorvaneObject.IsAlive(bar) ? bar : null;
@@ -173,7 +179,7 @@ public class UICurrencyGroupController : UIWindowController
         if (unlimited > 0)
         {
             _energyRefillTimerBG?.SetActive(true);
-            if (_energyRefillTimer is not null) _energyRefillTimer.Value = Utils.GetTimeString(CountdownFormat, unlimited / 1000);
+            ShowCountdown(unlimited / 1000);
             _energyButton?.SetActive(true);
         }
         else if (energy.IsEnergyFull())
@@ -185,10 +191,22 @@ public class UICurrencyGroupController : UIWindowController
         else
         {
             _energyRefillTimerBG?.SetActive(true);
-            if (_energyRefillTimer is not null) _energyRefillTimer.Value = Utils.GetTimeString(CountdownFormat, energy.LeftAutoAddEnergyTime() / 1000);
+            ShowCountdown(energy.LeftAutoAddEnergyTime() / 1000);
             _energyButton?.SetActive(true);
         }
-        if (_energyText is not null) _energyText.Value = energy.EnergyNumber().ToString(CultureInfo.InvariantCulture);
+        int number = energy.EnergyNumber();
+        if (_energyText is not null && !(number == _shownEnergy && ReferenceEquals(_energyText.Value, _shownEnergyText)))
+        {
+            _energyText.Value = _shownEnergyText = number.ToString(CultureInfo.InvariantCulture);
+            _shownEnergy = number;
+        }
+    }
+
+    private void ShowCountdown(long seconds)
+    {
+        if (_energyRefillTimer is null || (seconds == _shownCountdown && ReferenceEquals(_energyRefillTimer.Value, _shownCountdownText))) return;
+        _energyRefillTimer.Value = _shownCountdownText = Utils.GetTimeString(CountdownFormat, seconds);
+        _shownCountdown = seconds;
     }
 
     private void OnDiamondButton()

@@ -130,9 +130,14 @@ public partial class UIManager : Manager<UIManager>
     /// </summary>
     public T? GetOpenedWindow<T>() where T : class
     {
-        var key = typeof(T).FullName!.Replace("Controller", "", StringComparison.Ordinal);
-        if (!mMemoryWindows.TryGetValue(key, out var window)) return null;
+        if (!mMemoryWindows.TryGetValue(WindowKey<T>.Name, out var window)) return null;
         return (T)(object)window;
+    }
+
+    // The window name of a controller type, worked out once per type: the energy counters ask every frame.
+    private static class WindowKey<T>
+    {
+        public static readonly string Name = typeof(T).FullName!.Replace("Controller", "", StringComparison.Ordinal);
     }
 
     /// <summary>The live window of that name when it is a T, else null.</summary>

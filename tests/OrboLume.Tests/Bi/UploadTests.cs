@@ -144,6 +144,53 @@ public sealed class UploadTests
             && BiEventOrboLume.Parser.ParseFrom(e.Payload).GameEvent?.GameEventType == GameEventType.GameEventLaunchApp);
     }
 
+    [Fact]
+    public void A_server_that_keeps_failing_gets_the_same_batch_every_8_seconds_and_a_kill_then_loses_none()
+    {
+        using var install = new Install();
+        var faults = install.Server.Host.Game!.Faults;
+        using (var first = install.Boot())
+        {
+            var bi = BIManager.Instance;
+            first.WaitFor("the boot's events delivered", () => bi.Queue.Count == 0 && bi.InFlightCount == 0);
+            faults.OnlyPath = "/bi";
+            faults.StatusCode = 500;
+            int before = Uploads(first).Count;
+            Send("r", 20);
+
+            // The frames at which an upload left, and each failed one came back.
+            var starts = new List<int>();
+            int frame = 0, failed = 0;
+            bool flying = false;
+            first.WaitFor("three failed uploads", () =>
+            {
+                frame++;
+                if (!flying && bi.InFlightCount > 0) starts.Add(frame);
+                if (flying && bi.InFlightCount == 0) failed++;
+                flying = bi.InFlightCount > 0;
+                return failed == 3;
+            }, seconds: 60);
+
+            // Never sooner than 8 s apart, each carrying the same events in order.
+            Assert.Equal(3, starts.Count);
+            Assert.All(starts.Zip(starts.Skip(1), (a, b) => b - a),
+                gap => Assert.True(gap * LongFrame > BIManager.EVENT_SENT_INTERVAL - 1e-3, $"retried after {gap} frames"));
+            var attempts = Uploads(first).Skip(before).ToList();
+            Assert.NotEmpty(attempts);
+            Assert.All(attempts, a => Assert.Equal(Tags("r", 20), a.BiEvents
+                .Where(e => e.PayloadType == nameof(BiEventOrboLume))
+                .Select(e => BiEventOrboLume.Parser.ParseFrom(e.Payload).GameEvent?.Data1 ?? "").Where(d => d.StartsWith('r'))));
+            Assert.Equal(20, bi.Queue.Count(e => e.PayloadType == nameof(BiEventOrboLume)
+                && BiEventOrboLume.Parser.ParseFrom(e.Payload).GameEvent?.Data1?.StartsWith('r') == true));
+        } // killed after the failures: no pause, no quit, nothing flushed
+
+        faults.Reset();
+        using var second = install.Boot();
+        second.WaitFor("the failed events stored", () => Stored(second, "r").Length == 20, seconds: 60);
+        second.Step(30);
+        Assert.Equal(Tags("r", 20), Stored(second, "r"));
+    }
+
     // One device: a data folder and a server that outlive the runs booted on them.
     private sealed class Install : IDisposable
     {

@@ -17,11 +17,16 @@ internal static class MidGameStart
     /// <summary>The coins the console's grant button sets.</summary>
     public const int GrantedCoins = 100000;
 
-    /// <summary>The shipped content in the fast form: frames unpaced, the pictures' render targets left undrawn.</summary>
-    public static GameDriver Boot(string shippedBuild) => GameDriver.Boot(new GameDriverOptions
+    /// <summary>
+    /// The shipped content in the fast form: frames unpaced, the pictures' render targets left undrawn. With a server
+    /// and a data folder of the test's own, the run can be killed and started again (<see cref="GameDriver.KillAndRestart"/>).
+    /// </summary>
+    public static GameDriver Boot(string shippedBuild, DriverServer? server = null, string? dataFolder = null) => GameDriver.Boot(new GameDriverOptions
     {
         ShippedBuild = shippedBuild,
         RealTables = false,
+        Server = server,
+        DataFolder = dataFolder,
         BeforeBoot = engine => engine.SetService<Morvane.Rendering.IRenderDevice>(new Morvane.Rendering.SoftwareRenderDevice(engine) { RasteriseAtMostPixels = 256 * 256 }),
     });
 

@@ -33,11 +33,20 @@ public sealed partial class BIManager : Manager<BIManager>, IExceptionReporter
     private readonly SessionState sessionState;
 
     // The batch on its way to the server, oldest first; null when none is. Only one flies at a time, so a slow
-    // server never has two batches of the same events, and a failed one returns before the next is taken.
+    // server never has two batches of the same events, and a failed one returns before the next is taken. The list
+    // and the two reply handlers are kept for every upload: a server that stays away costs no garbage per retry.
     private List<BiEvent>? inFlight;
+    private readonly List<BiEvent> batchBuffer = new(BATCH_SIZE);
+    private readonly Action<IMessage> onUploaded;
+    private readonly Action<ErrorCode, string, IMessage?> onUploadFailed;
     private bool senderRefusalLogged;
 
-    public BIManager() => sessionState = new SessionState(this);
+    public BIManager()
+    {
+        sessionState = new SessionState(this);
+        onUploaded = _ => OnUploaded();
+        onUploadFailed = (code, text, _) => OnUploadFailed(code, text);
+    }
 
     /// <summary>The device clock, ms since 1970 UTC (tests move it); stamps events, batches, sessions and error windows.</summary>
     internal Func<ulong> Clock { get; set; } = DeviceHelper.CurrentTimeMillis;
@@ -120,7 +129,8 @@ public sealed partial class BIManager : Manager<BIManager>, IExceptionReporter
     private void Upload()
     {
         eventSendTimer = 0;
-        var batch = new List<BiEvent>(Math.Min(BATCH_SIZE, eventQueue.Count));
+        var batch = batchBuffer;
+        batch.Clear();
         while (batch.Count < BATCH_SIZE && eventQueue.TryDequeue(out var next)) batch.Add(next);
         var request = new CSendEvents { SentAt = Clock() };
         request.BiEvents.Add(batch);
@@ -128,7 +138,7 @@ public sealed partial class BIManager : Manager<BIManager>, IExceptionReporter
         // The backup still holds the batch (it writes the events on their way too), so nothing changed for it yet.
         try
         {
-            GameNetServices.Requests(Engine).Send(request, _ => OnUploaded(batch), (code, text, _) => OnUploadFailed(batch, code, text));
+            GameNetServices.Requests(Engine).Send(request, onUploaded, onUploadFailed);
         }
         catch (Exception ex) when (ex is InvalidOperationException or InvalidDataException)
         {
@@ -136,31 +146,40 @@ public sealed partial class BIManager : Manager<BIManager>, IExceptionReporter
             // the queue and its backup, and the next upload tries again.
             if (!senderRefusalLogged) DebugUtil.LogWarning("BI upload cannot start: {0}", ex.Message);
             senderRefusalLogged = true;
-            ReturnBatch(batch);
+            ReturnBatch();
         }
     }
 
-    private void OnUploaded(List<BiEvent> batch)
+    // Each upload ends in one of these two, after the send call has returned, so the batch they answer is the one
+    // on its way now; nothing on its way means a stray answer, which changes nothing.
+    private void OnUploaded()
     {
-        if (!ReferenceEquals(inFlight, batch)) return;
+        if (inFlight is null) return;
+        inFlight.Clear();
         inFlight = null;
         eventQueueDirty = true; // the next backup leaves the accepted events out
     }
 
-    private void OnUploadFailed(List<BiEvent> batch, ErrorCode code, string text)
+    private void OnUploadFailed(ErrorCode code, string text)
     {
-        if (!ReferenceEquals(inFlight, batch)) return;
-        DebugUtil.LogWarning("BI upload of {0} events failed ({1} {2}); they wait for the next upload", batch.Count, (int)code, text);
-        ReturnBatch(batch);
+        if (inFlight is null) return;
+        if (DebugUtil.Writes) // the player build writes no line: no boxed arguments for it either
+            DebugUtil.LogWarning("BI upload of {0} events failed ({1} {2}); they wait for the next upload", inFlight.Count, (int)code, text);
+        ReturnBatch();
     }
 
-    // The failed batch goes behind everything queued meanwhile, and the queue limit holds afterwards too.
-    private void ReturnBatch(List<BiEvent> batch)
+    // The failed batch goes behind everything queued meanwhile, and the queue limit holds afterwards too. The backup
+    // writes the batch on its way first and the queue behind it, so when the queue is empty the batch coming back
+    // leaves the events in the very order the backup has: nothing to write again (a server that stays away would
+    // otherwise have the whole queue enciphered anew every eight seconds).
+    private void ReturnBatch()
     {
+        var batch = inFlight!;
         inFlight = null;
+        if (eventQueue.Count > 0) eventQueueDirty = true;
         foreach (var e in batch) eventQueue.Enqueue(e);
+        batch.Clear();
         TrimQueue();
-        eventQueueDirty = true;
     }
 
     // Drops the oldest events above the limit, one warning per dropped event.

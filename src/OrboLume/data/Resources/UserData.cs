@@ -144,5 +144,15 @@ public partial class UserData : GlobalSystem<UserData>
         return Gameplay.UI.UIResources.GetSprite(ShopAtlas, sprite) ?? Gameplay.UI.UIResources.GetSprite(ColorSmallAtlas, sprite);
     }
 
-    private static string ItemKey(ResourceId id) => ((int)id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // The item map's keys of the known ids are made once: the energy counters read theirs every frame.
+    private static readonly string[] s_itemKeys =
+        [.. Enumerable.Range((int)ResourceId.Coin, ResourceId.NotDefined - ResourceId.Coin + 1).Select(DecimalKey)];
+
+    private static string ItemKey(ResourceId id)
+    {
+        int index = id - ResourceId.Coin;
+        return (uint)index < (uint)s_itemKeys.Length ? s_itemKeys[index] : DecimalKey((int)id);
+    }
+
+    private static string DecimalKey(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -44,7 +44,11 @@ public partial class DataVisiter : GlobalSystem<DataVisiter>
         {
             if (_globalNumberConfigs is null || _globalNumberConfigs.Count == 0)
                 _globalNumberConfigs = TableManager.Instance.GetTable<TableGlobal_Config_Number>();
-            var row = _globalNumberConfigs.FirstOrDefault(r => r is not null && string.Equals(r.key, key, StringComparison.Ordinal));
+            // A plain loop: a lambda over the key would be allocated on every call, the cached ones included, and
+            // the energy counters ask for their settings every frame.
+            TableGlobal_Config_Number? row = null;
+            foreach (var r in _globalNumberConfigs)
+                if (r is not null && string.Equals(r.key, key, StringComparison.Ordinal)) { row = r; break; }
             if (row is null) return 0;
             _tableNumberConfigs[key] = row;
             return row.value;
@@ -67,7 +71,9 @@ public partial class DataVisiter : GlobalSystem<DataVisiter>
         {
             if (_globalStringConfigs is null || _globalStringConfigs.Count == 0)
                 _globalStringConfigs = TableManager.Instance.GetTable<TableGlobal_Config_String>();
-            var row = _globalStringConfigs.FirstOrDefault(r => r is not null && string.Equals(r.key, key, StringComparison.Ordinal));
+            TableGlobal_Config_String? row = null;
+            foreach (var r in _globalStringConfigs)
+                if (r is not null && string.Equals(r.key, key, StringComparison.Ordinal)) { row = r; break; }
             if (row is null) return "";
             _tableStringConfigs[key] = row;
             return row.value ?? "";

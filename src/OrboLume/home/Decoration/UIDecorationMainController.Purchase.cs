@@ -244,6 +244,7 @@ public partial class UIDecorationMainController
         UICurrencyGroupController.Show(true, true, true, true);
         foreach (var reward in rewards) GlobalSystem<UserData>.Instance?.AddRes(reward.id, reward.count, reason);
         room.SetRewarded();
+        GlobalSystem<LevelManager>.Instance?.RoomRewarded(room.GetID());
         UIPublicRewardController.Show(new UIPublicRewardController.Data
         {
             viewType = RewardViewType.Best,

@@ -122,6 +122,19 @@ public partial class LevelManager : GlobalSystem<LevelManager>
         if (DataUtils.IsIdValid(next)) _OpenRoom(next);
     }
 
+    /// <summary>
+    /// After a room's reward is paid: when that room is still the current one (a reward owed from an earlier run makes
+    /// its room current again at start), the next room opens and becomes current, as finishing the room did then. A
+    /// room that is no longer current changes nothing.
+    /// </summary>
+    public void RoomRewarded(int roomId)
+    {
+        var home = Home();
+        if (home.CurrentRoom != roomId) return;
+        var room = GetRoomLevel(roomId);
+        if (room.IsFinished() && room.IsRewarded()) _OpenRoom(GetNextRoomId(home.CurrentChapter, roomId));
+    }
+
     /// <summary>Makes the next chapter current and opens its first room; nothing after the last chapter.</summary>
     public void OpenNextChapter()
     {
