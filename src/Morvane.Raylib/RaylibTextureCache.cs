@@ -34,10 +34,14 @@ public sealed class RaylibTextureCache : IDisposable
             if (e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
             {
                 if (e.Version == texture.Version || !texture.IsReadable) return e.Gpu;
-                using (var pin = texture.PinPixels()) Raylib_cs.Raylib.UpdateTexture(e.Gpu, pin.Pointer);
-                ApplySampling(e.Gpu, texture);
-                e.Version = texture.Version;
-                return e.Gpu;
+                if (e.Gpu.Format == Layout(texture))
+                {
+                    using (var pin = texture.PinPixels()) Raylib_cs.Raylib.UpdateTexture(e.Gpu, pin.Pointer);
+                    ApplySampling(e.Gpu, texture);
+                    e.Version = texture.Version;
+                    return e.Gpu;
+                }
+                // Gray art written in colour since: made again as RGBA.
             }
             Raylib_cs.Raylib.UnloadTexture(e.Gpu);
         }
@@ -64,7 +68,7 @@ public sealed class RaylibTextureCache : IDisposable
                 Width = texture.Width,
                 Height = texture.Height,
                 Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
+                Format = Layout(texture),
             };
             e.Gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
@@ -73,6 +77,10 @@ public sealed class RaylibTextureCache : IDisposable
         texture.DiscardPixels();
         return e.Gpu;
     }
+
+    // Gray art goes up as gray and alpha (sampled as gray, gray, gray, alpha: the same values in half the memory).
+    private static PixelFormat Layout(MTexture2D texture) =>
+        texture.HoldsGrayAlpha ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
 
     private static void ApplySampling(Texture2D gpu, MTexture t)
     {
@@ -104,13 +112,14 @@ public sealed class RaylibTextureCache : IDisposable
         }
     }
 
-    /// <summary>Bytes of the GPU textures held now, 4 per texel.</summary>
+    /// <summary>Bytes of the GPU textures held now (4 per texel, 2 for gray art).</summary>
     public long Bytes
     {
         get
         {
             long n = 0;
-            foreach (var (_, e) in _all) if (!e.Freed) n += (long)e.Gpu.Width * e.Gpu.Height * 4;
+            foreach (var (_, e) in _all)
+                if (!e.Freed) n += (long)e.Gpu.Width * e.Gpu.Height * (e.Gpu.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4);
             return n;
         }
     }

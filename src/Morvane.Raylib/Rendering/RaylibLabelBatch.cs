@@ -44,9 +44,11 @@ internal sealed unsafe class RaylibLabelBatch
         {
             Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             int w = image.Width, h = image.Height;
-            var tex = new MTexture2D(w, h) { Name = "label-font", Filter = FilterMode.Bilinear };
-            // Engine textures are bottom row first; the atlas image is top row first.
-            tex.SetRawPixels(ImageCodec.FlipRows(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h));
+            // Engine textures are bottom row first; the atlas image is top row first. Only the shader reads it.
+            var tex = MTexture2D.FromTopFirst(w, h, new ReadOnlySpan<byte>(image.Data, w * h * 4));
+            tex.Name = "label-font";
+            tex.Filter = FilterMode.Bilinear;
+            tex.DrawOnly = true;
             tex.Apply();
             Material = new MMaterial(ShaderName) { Name = "Labels", RenderQueue = RenderingConstants.QueueTransparent, MainTexture = tex };
             for (int i = 0; i < count; i++)

@@ -56,7 +56,9 @@ public static class SvgRasterizer
                 pixels.Dispose();
                 throw;
             }
-            var tex = new Texture2D(width, height, pixels) { Name = name };
+            // Line art is black outlines: kept (and uploaded) as gray and alpha, half the size, drawn the same.
+            var tex = Texture2D.KeepingGrayCompact(width, height, pixels);
+            tex.Name = name;
             tex.Apply();
             return tex;
         }

@@ -9,10 +9,12 @@ namespace Morvane.Rendering;
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    // Managed pixels, or (for decoded images) pixels outside the managed heap until something asks for the array:
-    // exactly one of the two holds the pixels; the other is empty / null.
+    // Managed pixels, or (for decoded images) pixels outside the managed heap until something asks for the array,
+    // or (for gray art such as line art) two bytes a pixel outside the managed heap, gray and alpha, until anything
+    // but a read of one pixel or an upload asks for RGBA: exactly one of the three holds the pixels.
     private byte[] _pixels;
     private NativePixels? _native;
+    private NativePixels? _grayAlpha;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32) : base(width, height)
     {
@@ -41,8 +43,68 @@ public sealed class Texture2D : Texture
         _native = rgbaBottomFirst;
     }
 
-    // Where the pixels are now, without moving them.
-    private Span<byte> Pixels => _native is { } native ? native.Span : _pixels;
+    /// <summary>
+    /// A texture of <paramref name="rgbaBottomFirst"/>'s pixels (width*height*4 bytes outside the managed heap), kept
+    /// as two bytes a pixel when every pixel is a gray (red = green = blue), as black line art is; the RGBA block is
+    /// freed then. Every read gives the same RGBA values either way.
+    /// </summary>
+    internal static Texture2D KeepingGrayCompact(int width, int height, NativePixels rgbaBottomFirst)
+    {
+        var tex = new Texture2D(width, height, rgbaBottomFirst);
+        var rgba = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgbaBottomFirst.Span);
+        foreach (uint p in rgba)
+        {
+            // R, G, B, A in memory order: a gray has its first three bytes equal.
+            uint r = p & 0xFF, g = (p >> 8) & 0xFF, b = (p >> 16) & 0xFF;
+            if (r != g || g != b) return tex;
+        }
+        var compact = NativePixels.Allocate(width * height * 2, zeroed: false);
+        var ga = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ushort>(compact.Span);
+        // Gray then alpha in memory order.
+        for (int i = 0; i < rgba.Length; i++) ga[i] = (ushort)((rgba[i] & 0xFF) | ((rgba[i] >> 16) & 0xFF00));
+        tex.FreeNative();
+        tex._grayAlpha = compact;
+        return tex;
+    }
+
+    /// <summary>
+    /// A texture of RGBA pixels given top row first (as images store them), turned bottom first into a buffer
+    /// outside the managed heap and kept compact when gray (see <see cref="KeepingGrayCompact"/>).
+    /// </summary>
+    internal static Texture2D FromTopFirst(int width, int height, ReadOnlySpan<byte> rgbaTopFirst)
+    {
+        int stride = width * 4;
+        var pixels = NativePixels.Allocate(RgbaBytes(width, height), zeroed: false);
+        var bottomFirst = pixels.Span;
+        for (int y = 0; y < height; y++)
+            rgbaTopFirst.Slice(y * stride, stride).CopyTo(bottomFirst.Slice((height - 1 - y) * stride, stride));
+        return KeepingGrayCompact(width, height, pixels);
+    }
+
+    // Where the RGBA pixels are now; gray art is widened to RGBA first (once).
+    private Span<byte> Pixels
+    {
+        get
+        {
+            if (_grayAlpha is { } compact) Widen(compact);
+            return _native is { } native ? native.Span : _pixels;
+        }
+    }
+
+    private void Widen(NativePixels compact)
+    {
+        var rgba = NativePixels.Allocate(Width * Height * 4, zeroed: false);
+        var ga = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ushort>(compact.Span);
+        var wide = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.Span);
+        for (int i = 0; i < ga.Length; i++)
+        {
+            uint gray = (uint)(ga[i] & 0xFF), alpha = (uint)(ga[i] >> 8);
+            wide[i] = gray | gray << 8 | gray << 16 | alpha << 24;
+        }
+        compact.Dispose();
+        _grayAlpha = null;
+        _native = rgba;
+    }
 
     public TextureFormat Format { get; }
 
@@ -73,6 +135,7 @@ public sealed class Texture2D : Texture
     {
         get
         {
+            if (_grayAlpha is { } compact) Widen(compact);
             if (_native is { } native)
             {
                 _pixels = native.Span.ToArray();
@@ -93,22 +156,37 @@ public sealed class Texture2D : Texture
         IsReadable = false;
     }
 
-    /// <summary>Pins the pixels where they are for an upload (an unpinned handle of no bytes once they were discarded).</summary>
+    /// <summary>
+    /// Pins the pixels where they are for an upload (an unpinned handle of no bytes once they were discarded): RGBA,
+    /// or gray and alpha while <see cref="HoldsGrayAlpha"/>.
+    /// </summary>
     internal unsafe System.Buffers.MemoryHandle PinPixels() =>
-        _native is { } native ? new System.Buffers.MemoryHandle((void*)native.Address) : _pixels.AsMemory().Pin();
+        _grayAlpha is { } compact ? new System.Buffers.MemoryHandle((void*)compact.Address)
+        : _native is { } native ? new System.Buffers.MemoryHandle((void*)native.Address) : _pixels.AsMemory().Pin();
 
     /// <summary>True while the pixels are outside the managed heap (a decoded image nothing has asked the array of).</summary>
-    internal bool HoldsNativePixels => _native is not null;
+    internal bool HoldsNativePixels => _native is not null || _grayAlpha is not null;
+
+    /// <summary>True while the pixels are gray art kept as two bytes a pixel (gray, alpha).</summary>
+    internal bool HoldsGrayAlpha => _grayAlpha is not null;
 
     private void FreeNative()
     {
         _native?.Dispose();
         _native = null;
+        _grayAlpha?.Dispose();
+        _grayAlpha = null;
     }
 
     public Color32 GetPixel32(int x, int y)
     {
         int i = Index(x, y);
+        if (_grayAlpha is { } compact)
+        {
+            var ga = compact.Span;
+            byte gray = ga[i / 2], alpha = ga[i / 2 + 1];
+            return new Color32(gray, gray, gray, alpha);
+        }
         var px = Pixels;
         return new Color32(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }

@@ -4,6 +4,7 @@ using Morvane.Assets;
 using Morvane.Mathematics;
 using Morvane.Raylib.Tests.Window;
 using Morvane.Rendering;
+using Morvane.Scene;
 using static Morvane.Raylib.Tests.Rendering.Scenes;
 
 namespace Morvane.Raylib.Tests.Rendering;
@@ -92,5 +93,37 @@ public sealed class GpuMemoryTests(WindowSession window)
         var centre = shot.GetPixel32(shot.Width / 2, shot.Height / 2);
         Assert.Equal((200, 40, 90), (centre.R, centre.G, centre.B));
         GC.KeepAlive(tex);
+    });
+
+    [WindowFact]
+    public void Gray_line_art_goes_up_at_half_the_size_and_draws_exactly_as_its_rgba_pixels() => window.Run(() =>
+    {
+        // Black outlines and a half-transparent gray disc, as a sprite over a coloured picture (the level's line art).
+        const string svg = "<svg xmlns='http://www.w3.org/2000/svg' width='64' height='64'>" +
+                           "<path fill='#000000' fill-rule='evenodd' d='M4 4L60 4L60 60L4 60ZM10 10L10 54L54 54L54 10Z'/>" +
+                           "<circle cx='32' cy='30' r='13' fill='#606060' fill-opacity='0.5'/></svg>";
+        Texture2D Shot(Texture2D art)
+        {
+            window.LoadScene(() =>
+            {
+                OrthoCamera(new Vector3(0, 0, -10), 5, background: Color.White);
+                Quad(new Vector3(0, 0, 1), new Vector3(10, 10, 1), Solid(new Color(0.2f, 0.6f, 0.9f)));
+                new GameObject("line art").AddComponent<SpriteRenderer>().Sprite = new Sprite(art, new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 8f, "line art");
+            });
+            return window.Capture(frames: 2);
+        }
+        var plain = new Texture2D(64, 64) { Name = "rgba art" };
+        plain.SetRawPixels(SvgRasterizer.Rasterize(svg)!.RawPixels);
+        var expected = Shot(plain);
+        long before = window.Host.Device.ResidentTextureBytes;
+
+        var gray = SvgRasterizer.Rasterize(svg, name: "gray art")!;
+        gray.DrawOnly = true;
+        var shot = Shot(gray);
+
+        Assert.Equal(64 * 64 * 2, window.Host.Device.ResidentTextureBytes - before);
+        Assert.Equal(expected.RawPixels, shot.RawPixels);
+        Assert.Contains(shot.RawPixels, b => b is > 60 and < 200); // the disc and the edges blend over the picture
+        GC.KeepAlive(plain);
     });
 }

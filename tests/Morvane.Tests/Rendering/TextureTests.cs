@@ -161,7 +161,29 @@ public class TextureTests
         using (var canvas = new SKCanvas(bitmap)) canvas.DrawPicture(picture);
         var topFirst = bitmap.Bytes;
 
-        Assert.Equal(ImageCodec.FlipRows(topFirst, 120, 90), tex.RawPixels);
-        Assert.Contains(tex.RawPixels, b => b is > 0 and < 255); // anti-aliased edges are part of the comparison
+        // Black art is kept as gray and alpha, and reads as the RGBA it was drawn as.
+        Assert.True(tex.HoldsGrayAlpha);
+        var expected = ImageCodec.FlipRows(topFirst, 120, 90);
+        var edge = Enumerable.Range(0, 120 * 90).First(i => expected[i * 4 + 3] is > 0 and < 255);
+        Assert.Equal(new Color32(expected[edge * 4], expected[edge * 4 + 1], expected[edge * 4 + 2], expected[edge * 4 + 3]), tex.GetPixel32(edge % 120, edge / 120));
+        Assert.True(tex.HoldsGrayAlpha);
+        Assert.Equal(expected, tex.RawPixels);
+        Assert.False(tex.HoldsGrayAlpha);
+    }
+
+    [Fact]
+    public void Gray_art_widens_to_rgba_before_a_write_and_coloured_art_stays_rgba()
+    {
+        var gray = SvgRasterizer.Rasterize("<svg xmlns='http://www.w3.org/2000/svg' width='8' height='8'><rect width='4' height='4' fill='#808080'/></svg>")!;
+        Assert.True(gray.HoldsGrayAlpha);
+        gray.SetPixel32(7, 0, new Color32(10, 20, 30, 40));
+        Assert.False(gray.HoldsGrayAlpha);
+        Assert.Equal(new Color32(10, 20, 30, 40), gray.GetPixel32(7, 0));
+        Assert.Equal(new Color32(128, 128, 128, 255), gray.GetPixel32(1, 6)); // the square, top-left
+        Assert.Equal(new Color32(0, 0, 0, 0), gray.GetPixel32(6, 1));
+
+        var coloured = SvgRasterizer.Rasterize("<svg xmlns='http://www.w3.org/2000/svg' width='8' height='8'><rect width='4' height='4' fill='#ff0000'/></svg>")!;
+        Assert.False(coloured.HoldsGrayAlpha);
+        Assert.True(coloured.HoldsNativePixels);
     }
 }

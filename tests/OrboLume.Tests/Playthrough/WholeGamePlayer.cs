@@ -95,6 +95,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         foreach (var reward in new[] { UINameConst.UIPublicRewardNormal, UINameConst.UIPublicRewardBetter, UINameConst.UIPublicRewardBest })
             if (UIManager.Instance.GetUIWindow<UIPublicRewardController>(reward) is not { Animating: true } // confirmed: its rewards fly
                 && TapDeepIfShown(reward, UIPublicRewardController.Paths.ConfirmButton, "reward confirmed: " + reward)) return true;
+        if (Game.IsOpen(UINameConst.UIFinishedRoomSaveShare) && !Game.IsOpen(UINameConst.UIMsgBox)) return KeepFinishedRoomPicture();
         if (TapIfShown(UINameConst.UIFinishedRoomSaveShare, UIFinishedRoomSaveShareController.Paths.CloseButton, "finished room picture closed")) return true;
         if (TapIfShown(ColorUINameConst.UIStartColorGamePopup, UIStartColorGamePopupController.Paths.PlayButton, "level started"))
         {
@@ -235,6 +236,30 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         }
         Game.Step();
         return Did($"level {ColorUserInfoManager.Instance.GetLevel()}: {tapped} regions tapped");
+    }
+
+    /// <summary>The rooms whose finished picture the player saved, and shared, in order.</summary>
+    public List<int> PicturesSaved { get; } = [];
+    public List<int> PicturesShared { get; } = [];
+
+    // The finished room's picture: saved into the gallery, shared, then closed (the saved box is answered in between).
+    private bool KeepFinishedRoomPicture()
+    {
+        const string window = UINameConst.UIFinishedRoomSaveShare;
+        int room = Levels.CurrentInRoomId;
+        if (!PicturesSaved.Contains(room))
+        {
+            if (!TapIfShown(window, UIFinishedRoomSaveShareController.Paths.SaveButton, $"room {room}: picture saved")) return false;
+            PicturesSaved.Add(room);
+            return true;
+        }
+        if (!PicturesShared.Contains(room))
+        {
+            if (!TapIfShown(window, UIFinishedRoomSaveShareController.Paths.ShareButton, $"room {room}: picture shared")) return false;
+            PicturesShared.Add(room);
+            return true;
+        }
+        return TapIfShown(window, UIFinishedRoomSaveShareController.Paths.CloseButton, "finished room picture closed");
     }
 
     // The room: clean it, buy the next open node in the next style, or go colour for coins.

@@ -27,13 +27,12 @@ public partial class GameController
     public List<int> RegionsOfCoordinate(int x, int y, int tolerance)
     {
         var found = new List<int>();
-        var tex = regionsTex;
-        if (tex is null) return found;
+        var ids = _assets?.RegionIds;
+        if (ids is null) return found;
         void Visit(int px, int py)
         {
-            if (px < 0 || py < 0 || px > tex.Width || py > tex.Height) return;
-            var c = tex.GetPixel32(Math.Min(px, tex.Width - 1), Math.Min(py, tex.Height - 1));
-            int id = c.R << 16 | c.G << 8 | c.B;
+            if (px < 0 || py < 0 || px > ids.Width || py > ids.Height) return;
+            int id = ids.IdAt(Math.Min(px, ids.Width - 1), Math.Min(py, ids.Height - 1));
             if (id != 0 && !found.Contains(id)) found.Add(id);
         }
         for (int i = 0; i < tolerance; i++)

@@ -6,7 +6,7 @@ using VelmoraKit.Asset;
 
 /// <summary>
 /// The pictures of one colouring level, loaded by path through the engine's assets: the region-id texture (point
-/// filtered, clamped), the finished picture, the line art and the region file, whose colours and regions become the
+/// filtered, clamped, drawn only) with its id map, the finished picture, the line art and the region file, whose colours and regions become the
 /// texts the level model reads. A level without the region-id texture, or with a region file that does not parse,
 /// has no regions (<see cref="RegionsJson"/> null); the play controller then tells the player it cannot load.
 /// </summary>
@@ -15,6 +15,8 @@ public sealed class LevelAssets
     private LevelAssets() { }
 
     public Texture2D? Regions { get; private set; }
+    /// <summary>The region id of each pixel of <see cref="Regions"/>, read when the level is loaded.</summary>
+    public RegionIdMap? RegionIds { get; private set; }
     public Texture2D? Colored { get; private set; }
     public TextAsset? LineArt { get; private set; }
     public string? ColorsJson { get; private set; }
@@ -31,6 +33,9 @@ public sealed class LevelAssets
             assets.Regions = source.Load<Texture2D>(regionPath) ?? throw new InvalidOperationException("region-id texture missing: " + regionPath);
             assets.Regions.Filter = FilterMode.Point;
             assets.Regions.Wrap = WrapMode.Clamp;
+            // Taps read ids from the map; the texture is drawn only, so the window keeps just its GPU copy.
+            assets.RegionIds = RegionIdMap.For(assets.Regions);
+            assets.Regions.DrawOnly = true;
             assets.Colored = source.Load<Texture2D>(ColorUtils.GetColoredPath());
             assets.LineArt = source.Load<TextAsset>(ColorUtils.GetSVGPath());
             var data = source.Load<TextAsset>(ColorUtils.GetBytesPath());

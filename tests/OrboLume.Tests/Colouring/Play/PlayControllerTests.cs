@@ -31,6 +31,25 @@ public sealed class PlayControllerTests : IDisposable
     }
 
     [Fact]
+    public void Taps_find_their_regions_after_the_window_dropped_the_region_pictures_pixels_and_on_a_second_entry()
+    {
+        _rig.Enter();
+        // The window keeps only the GPU copy of the drawn-only region picture; taps read the level's id map.
+        Assert.True(_rig.RegionsTex.DrawOnly);
+        _rig.RegionsTex.DiscardPixels();
+        Assert.False(_rig.RegionsTex.IsReadable);
+        _rig.TapRegion(1);
+        Assert.Equal([1], _rig.Color.ColorHistory[1].FillHistoryList);
+
+        // The same texture again (the assets hand out their cached object): its map is still known.
+        _rig.Exit();
+        _rig.Enter();
+        _rig.TapRegion(4);
+        Assert.Equal([1, 4], _rig.Color.ColorHistory[1].FillHistoryList);
+        Assert.Equal([1, 4], _rig.Play.HistoryList);
+    }
+
+    [Fact]
     public void Level_one_plays_through_saving_every_fill_and_ends_at_the_result_step()
     {
         _rig.Enter();
