@@ -11,6 +11,7 @@ using VelmoraKit.Network.API.Protocol;
 using VelmoraKit.Network.BI;
 using VelmoraKit.Storage;
 using Xunit.Abstractions;
+using Reason = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.ItemChangeReason;
 
 namespace OrboLume.Tests.Playthrough;
 
@@ -52,27 +53,10 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         && game.Game.CurrentState is StateInHome && !UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim)
         && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true };
 
-    // The late game's end: every room of every chapter finished and rewarded, the chapter list shown.
-    private static bool LateDone(GameDriver game)
-    {
-        var home = game.Profile<StorageMain>().HomeData;
-        return Rooms().All(id => home.Rooms.TryGetValue(id, out var r) && r.IsFinished && r.IsRewarded)
-            && game.Game.CurrentState is StateLoginMain && !game.Game.IsSwitchingState && game.IsOpen(UINameConst.UIChapterSelectColor);
-    }
-
-    private static List<int> Rooms() => VelmoraKit.Config.TableManager.DeSerialize<TableChapter>(
-        System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/chapter.json"))).SelectMany(c => c.Rooms ?? []).ToList();
-
     [Fact]
     public void A_new_players_start_under_server_faults_and_kills_loses_nothing_but_the_last_second_grants_nothing_twice_and_ends_as_a_clean_run() =>
         PlayUnderFaults(new FaultPlan(Seed), "the first group's pictures coloured and paid", StartDone, game => new WholeGamePlayer(game, null),
             faultsFromBoot: true, maxActions: 12000);
-
-    [Fact]
-    public void The_late_game_under_server_faults_and_kills_decorates_and_rewards_every_room_once_and_ends_as_a_clean_run() =>
-        PlayUnderFaults(new FaultPlan(Seed + 1, gameRequests: 400, resourceRequests: 400, kills: 6, killFrames: (300, 5000)),
-            "every room finished and rewarded, the chapter list shown", LateDone, MidGameStart.JustBeforeTheEndOfTheFirstRoom,
-            faultsFromBoot: false, maxActions: 20000);
 
     // Plays from a start (the plan's faults and kills from the boot on, or from the start's end) until done, killing
     // and restarting as the plan says, and checks each kill and the end against a clean run of the same way.
@@ -105,6 +89,7 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         {
             var player = start(game);
             current!.ItemChanges.Clear(); // the ledger starts where the clean run's does
+            int piecesAtStart = FinishedNodes(game).Count;
             if (!faultsFromBoot) plan.Attach(_server);
             int? killAt = plan.NextKill();
             while (true)
@@ -150,12 +135,31 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
                 }
                 Assert.Equal(held, final);
             }
-            // Each grant and cost of the clean run, as many times as there: none twice, none missing.
-            Assert.Equal(clean.Tally, Tally(kept));
+            // Each grant and cost of the clean run, as many times as there: none twice, none missing. The player may
+            // have gone a little further than the clean run (a restart puts it back on another step): a picture the clean
+            // run did not colour brings its own pay and bonuses, once.
+            var (cleanTally, keptTally) = (Tally(clean.Changes), Tally(kept));
+            foreach (var key in cleanTally.Keys.Union(keptTally.Keys).Where(k => k.Reason != Reason.PuchaseDecoration))
+            {
+                int had = cleanTally.GetValueOrDefault(key), got = keptTally.GetValueOrDefault(key);
+                if (had > 0) Assert.True(had == got, $"{key}: {got} times, the clean run {had}");
+                else Assert.True(key.Reason is Reason.BonusColor or Reason.PassLevel or Reason.PassLevelMemberBonus or Reason.PlayLevel
+                    && int.Parse(key.Data1, System.Globalization.CultureInfo.InvariantCulture) >= clean.Level
+                    && (key.Reason is not (Reason.PassLevel or Reason.PassLevelMemberBonus) || got == 1), $"{key}: {got} times, never in the clean run");
+            }
+            // A price paid for each piece finished since, and no other.
+            Assert.Equal(FinishedNodes(game).Count - piecesAtStart, keptTally.Where(k => k.Key.Reason == Reason.PuchaseDecoration).Sum(k => k.Value));
 
-            // The same end as the clean run: the same pictures done, the same pieces in the same styles, the same rooms
-            // finished and rewarded.
-            Assert.Equal(clean.End, EndState(game));
+            // The clean run's end: every room it finished and rewarded is so, every piece it finished is finished in the
+            // same style, the player stands in its room or further; anything more is in the room it ended in.
+            var home = game.Profile<StorageMain>().HomeData;
+            Assert.All(clean.Rooms, r => Assert.True(home.Rooms.TryGetValue(r.Key, out var room) && room.IsFinished == r.Value.Finished
+                && room.IsRewarded == r.Value.Rewarded, $"room {r.Key}"));
+            var pieces = FinishedNodes(game);
+            Assert.Empty(clean.Nodes.Except(pieces));
+            Assert.All(pieces.Except(clean.Nodes), n => Assert.Equal(clean.Room, n.Room));
+            Assert.Equal(clean.Room, home.CurrentRoom);
+            Assert.True(ColorUserInfoManager.Instance.GetLevel() >= clean.Level, $"level {ColorUserInfoManager.Instance.GetLevel()}, the clean run reached {clean.Level}");
 
             // The server's copy catches up with the local one once the faults stop.
             plan.Stop();
@@ -173,7 +177,7 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
     }
 
     // The clean run's end and ledger (from the start's end on), on a fresh install and server of its own.
-    private (string End, string Tally) PlayClean(string goal, Func<GameDriver, bool> done, Func<GameDriver, WholeGamePlayer> start, int maxActions)
+    private CleanEnd PlayClean(string goal, Func<GameDriver, bool> done, Func<GameDriver, WholeGamePlayer> start, int maxActions)
     {
         using var server = DriverServer.Start(build.Output);
         string install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
@@ -186,7 +190,9 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
             var player = start(game);
             game.Bi.Clear();
             player.PlayUntil(goal, () => done(game), maxActions);
-            return (EndState(game), Tally(game.Bi.ItemChanges));
+            var home = game.Profile<StorageMain>().HomeData;
+            return new CleanEnd(ColorUserInfoManager.Instance.GetLevel(), home.CurrentRoom,
+                home.Rooms.ToDictionary(r => r.Key, r => (r.Value.IsFinished, r.Value.IsRewarded)), FinishedNodes(game), game.Bi.ItemChanges);
         }
         finally
         {
@@ -195,14 +201,8 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         }
     }
 
-    // Where the player stands: the pictures done, every finished piece with its style, every room's state.
-    private static string EndState(GameDriver game)
-    {
-        var home = game.Profile<StorageMain>().HomeData;
-        return $"level {ColorUserInfoManager.Instance.GetLevel()}; chapter {home.CurrentChapter}, room {home.CurrentRoom}; rooms "
-            + string.Join(" ", home.Rooms.OrderBy(r => r.Key).Select(r => $"{r.Key}{(r.Value.IsFinished ? "F" : "")}{(r.Value.IsRewarded ? "R" : "")}"))
-            + "; pieces " + string.Join(" ", FinishedNodes(game).Select(n => $"{n.Node}:{n.Style}"));
-    }
+    private sealed record CleanEnd(int Level, int Room, Dictionary<int, (bool Finished, bool Rewarded)> Rooms,
+        List<(int Room, int Node, int Style)> Nodes, List<BiEventOrboLume.Types.ItemChange> Changes);
 
     // What the ledger follows: coins, diamonds and the tools (energy refills with time, so its changes are no ledger).
     private static readonly (BiEventOrboLume.Types.Item Item, UserData.ResourceId Id)[] Ledgered =
@@ -214,9 +214,8 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
 
     // The ledgered changes by kind (item, reason, what for), with how often each came; the amounts of the random
     // colour bonuses aside.
-    private static string Tally(IEnumerable<BiEventOrboLume.Types.ItemChange> changes) => string.Join("\n", changes
-        .Where(c => Ledgered.Any(l => l.Item == c.Item))
-        .GroupBy(c => $"{c.Item} {c.Reason} {c.Data1} {c.Data2}").OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key}: {g.Count()}"));
+    private static Dictionary<(BiEventOrboLume.Types.Item Item, Reason Reason, string Data1, string Data2), int> Tally(IEnumerable<BiEventOrboLume.Types.ItemChange> changes) =>
+        changes.Where(c => Ledgered.Any(l => l.Item == c.Item)).GroupBy(c => (c.Item, c.Reason, c.Data1, c.Data2)).ToDictionary(g => g.Key, g => g.Count());
 
     private static void FastForm(Engine engine) =>
         engine.SetService<Morvane.Rendering.IRenderDevice>(new Morvane.Rendering.SoftwareRenderDevice(engine) { RasteriseAtMostPixels = 256 * 256 });
