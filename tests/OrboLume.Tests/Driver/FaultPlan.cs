@@ -17,14 +17,18 @@ public enum FaultKind
     /// <summary>The resource download's connection drops half-way through the body.</summary>
     CutDownload,
 
-    /// <summary>The app is killed (no quit, no final save) and started again on the same data folder and server.</summary>
+    /// <summary>
+    /// The app is killed (no quit, no final save) and started again on the same data folder and server: after a number
+    /// of frames of a run, or as a game request reaches the server (which handles it; the answer finds no app).
+    /// </summary>
     Kill,
 }
 
 /// <summary>
 /// A seeded plan of faults at points of a run: which game requests and resource requests (counted as they reach the
-/// server, over every run of the install) fail and how, and after how many frames of each run the app is killed. The
-/// same seed gives the same plan; what it did is in <see cref="Injected"/>. Attach it to the server the runs share.
+/// server, over every run of the install) fail and how, at which of them the app is killed, and after how many frames
+/// of each run it is killed. The same seed gives the same plan; what it did is in <see cref="Injected"/>. Attach it
+/// to the server the runs share; the test kills the app when <see cref="KillDue"/> says so.
 /// </summary>
 public sealed class FaultPlan
 {
@@ -36,20 +40,34 @@ public sealed class FaultPlan
     private int _gameRequests;
     private int _resourceRequests;
     private volatile bool _stopped;
+    private volatile bool _killDue;
 
     /// <param name="seed">The plan's seed.</param>
     /// <param name="gameRequests">How many game requests the plan covers (the later ones pass).</param>
     /// <param name="resourceRequests">How many resource requests the plan covers.</param>
-    /// <param name="kills">How many times the app is killed.</param>
+    /// <param name="kills">How many times the app is killed after a number of frames.</param>
     /// <param name="killFrames">The range of frames of a run after which it is killed.</param>
-    public FaultPlan(int seed, int gameRequests = 80, int resourceRequests = 80, int kills = 5, (int Min, int Max)? killFrames = null)
+    /// <param name="requestKills">How many times at most the app is killed as a game request arrives.</param>
+    public FaultPlan(int seed, int gameRequests = 80, int resourceRequests = 80, int kills = 5, (int Min, int Max)? killFrames = null, int requestKills = 4)
     {
         Seed = seed;
         var random = new Random(seed);
-        // Gaps of one to four requests: sometimes a request and its retry both fail, never many in a row.
-        FaultKind[] gameKinds = [FaultKind.Timeout, FaultKind.ServerError, FaultKind.Garbage];
+        // Gaps of one to four requests: sometimes a request and its retry both fail, never many in a row. The kinds
+        // come from a shuffled bag of one of each, so every kind is met early.
+        var bag = new List<FaultKind>();
+        int requestKillsLeft = requestKills;
         for (int at = random.Next(1, 4); at <= gameRequests; at += random.Next(1, 5))
-            _gameFaults[at] = gameKinds[random.Next(gameKinds.Length)];
+        {
+            if (bag.Count == 0)
+            {
+                bag.AddRange([FaultKind.Timeout, FaultKind.ServerError, FaultKind.Garbage, FaultKind.Kill]);
+                random.Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bag));
+            }
+            var kind = bag[^1];
+            bag.RemoveAt(bag.Count - 1);
+            if (kind == FaultKind.Kill && requestKillsLeft-- <= 0) kind = FaultKind.Timeout;
+            _gameFaults[at] = kind;
+        }
         for (int at = random.Next(1, 3); at <= resourceRequests; at += random.Next(2, 5))
             _resourceFaults[at] = random.Next(3) == 0 ? FaultKind.ServerError : FaultKind.CutDownload;
         var (min, max) = killFrames ?? (100, 1400);
@@ -70,8 +88,15 @@ public sealed class FaultPlan
     /// <summary>The frame of the next run after which it is killed; null once the plan's kills are spent.</summary>
     public int? NextKill() => _kills.TryDequeue(out int frame) ? frame : null;
 
+    /// <summary>Whether a game request the plan kills at has reached the server since the last kill.</summary>
+    public bool KillDue => _killDue;
+
     /// <summary>Notes a kill in <see cref="Injected"/>.</summary>
-    public void NoteKill(int frame, string at) => Note($"kill at frame {frame}: {at}");
+    public void NoteKill(int frame, string at)
+    {
+        _killDue = false;
+        Note($"kill at frame {frame}: {at}");
+    }
 
     /// <summary>Every request from now on passes (for the end of a run: the copies settle without faults).</summary>
     public void Stop() => _stopped = true;
@@ -89,6 +114,12 @@ public sealed class FaultPlan
         int n = Interlocked.Increment(ref _gameRequests);
         if (!_gameFaults.TryGetValue(n, out var kind)) return null;
         Note($"game #{n} {path}: {kind}");
+        if (kind == FaultKind.Kill)
+        {
+            // The request is handled as usual; the app dies as it goes.
+            _killDue = true;
+            return null;
+        }
         return kind switch
         {
             FaultKind.Timeout => new GameFault(Delay: TimeoutDelay),

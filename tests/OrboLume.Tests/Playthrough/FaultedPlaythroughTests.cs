@@ -18,7 +18,7 @@ namespace OrboLume.Tests.Playthrough;
 /// The new player's playthrough of <see cref="WholeGameTests"/> (fast form) on one install and one local server, under
 /// a seeded <see cref="FaultPlan"/>: game requests that time out, answer 500 or garbage, downloads cut half-way, and
 /// the app killed and started again at chosen frames. After each kill the profile on disk must hold everything but
-/// the last second; across all runs no coin or diamond is granted twice (the grants that survived form one unbroken
+/// the last second; across all runs no coin, diamond or tool is granted twice (the grants that survived form one unbroken
 /// chain to the final amounts); the player ends where a clean run ends, and the server's copy equals the local one.
 /// </summary>
 [Collection(EngineCollection.Name)]
@@ -36,15 +36,21 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }
 
-    // What the game reports of the faults it meets: a reply that does not decode is sent to BI as an exception.
+    // What the game reports of the faults it meets: a reply that does not decode is sent to BI as an exception, a
+    // refused login or profile creation is logged (both are tried again).
     private static readonly string[] FaultLines =
     [
         "Error Type: Google.Protobuf.InvalidProtocolBufferException",
         "login failed errno",
+        "create profile failed errno",
     ];
 
-    private static bool FirstPictureDone(GameDriver game) => ColorUserInfoManager.Instance.GetLevel() == 2
-        && game.Game.CurrentState is StateInHome && !game.IsOpen(ColorUINameConst.UIColorGameCoinClaim)
+    // The end the playthrough plays to: the first group's pictures coloured and paid, the first room finished.
+    private const int LastLevel = 4;
+    private const string Goal = "the first group's pictures coloured and paid";
+
+    private static bool Done(GameDriver game) => ColorUserInfoManager.Instance.GetLevel() == LastLevel + 1
+        && game.Game.CurrentState is StateInHome && !UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim)
         && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true };
 
     [Fact]
@@ -67,6 +73,8 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
             BeforeBoot = engine =>
             {
                 FastForm(engine);
+                // Uploads every few seconds instead of every 30: more of them meet the plan's faults and kills.
+                StorageManager.Instance.RemoteInterval = 5;
                 current = new RunRecord(engine);
             },
         };
@@ -75,17 +83,17 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         try
         {
             var player = new WholeGamePlayer(game, null);
+            int? killAt = plan.NextKill();
             while (true)
             {
-                int? killAt = plan.NextKill();
                 var driver = game;
-                player.PlayUntil("the first picture coloured and paid",
-                    () => FirstPictureDone(driver) || (killAt is int k && driver.Engine.Clock.FrameCount >= k), 6000);
-                if (FirstPictureDone(game)) break;
+                player.PlayUntil(Goal, () => Done(driver) || plan.KillDue || (killAt is int k && driver.Engine.Clock.FrameCount >= k), 12000);
+                if (Done(game)) break;
 
                 var run = current!;
                 int killFrame = game.Engine.Clock.FrameCount;
                 int second = (int)MathF.Ceiling(1 / game.Host.FixedDelta);
+                if (!plan.KillDue) killAt = plan.NextKill();
                 plan.NoteKill(killFrame, player.Actions.LastOrDefault() ?? "before any action");
                 SavedProfile? saved = null;
                 game = game.KillAndRestart(() => saved = GameDriver.ReadSavedProfile(_install));
@@ -93,24 +101,22 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
                 // Everything the profile held a second before the kill is on disk, as it was then.
                 ulong secondBefore = run.VersionAt(killFrame - second);
                 Assert.True((saved?.Version ?? 0) >= secondBefore,
-                    $"kill at frame {killFrame}: the saved profile is at version {saved?.Version}, the profile was at {secondBefore} a second before");
+                    $"run {runs.Count + 1}, kill at frame {killFrame}: the saved profile is at version {saved?.Version}, the profile was at {secondBefore} a second before");
                 if (saved is not null && run.Documents.TryGetValue(saved.Version, out var then))
-                    Assert.True(JToken.DeepEquals(Content(then), Content(saved.Json)), $"kill at frame {killFrame}: the saved profile of version {saved.Version} differs from the game's: {Difference(Content(then), Content(saved.Json))}");
+                    Assert.True(JToken.DeepEquals(Content(then), Content(saved.Json)), $"run {runs.Count + 1}, kill at frame {killFrame}: the saved profile of version {saved.Version} differs from the game's: {Difference(Content(then), Content(saved.Json))}");
                 runs.Add((run, saved?.Version ?? 0));
 
                 // The player goes on from what the profile kept: the next purchase takes the next style in turn.
                 player = new WholeGamePlayer(game, null) { StylesChosen = FinishedNodes(game).Count };
             }
             runs.Add((current!, ulong.MaxValue));
-            output.WriteLine(string.Join("\n", plan.Injected));
-            if (Environment.GetEnvironmentVariable("ORBOLUME_PLAYTHROUGH_TRACE") is { Length: > 0 } trace)
-                System.IO.File.AppendAllLines(trace, plan.Injected.Select(f => "fault: " + f));
 
             // The grants that survived, run by run, form one chain from the first amount to the last: none repeated,
             // none lost, none made without its record.
             var kept = runs.SelectMany(r => r.Run.ItemChanges.Where(c => c.Version <= r.Kept).Select(c => c.Change)).ToList();
-            foreach (var (item, final) in new[] { (BiEventOrboLume.Types.Item.Coin, UserData.Instance!.GetRes(UserData.ResourceId.Coin)), (BiEventOrboLume.Types.Item.Diamond, UserData.Instance.GetRes(UserData.ResourceId.Diamond)) })
+            foreach (var (item, id) in Ledgered)
             {
+                int final = UserData.Instance!.GetRes(id);
                 var chain = kept.Where(c => c.Item == item).ToList();
                 long held = chain.Count > 0 ? (long)chain[0].Current : final;
                 foreach (var change in chain)
@@ -136,6 +142,9 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         finally
         {
             game.Dispose();
+            output.WriteLine(string.Join("\n", plan.Injected));
+            if (Environment.GetEnvironmentVariable("ORBOLUME_PLAYTHROUGH_TRACE") is { Length: > 0 } trace)
+                System.IO.File.AppendAllLines(trace, plan.Injected.Select(f => "fault: " + f));
         }
     }
 
@@ -143,14 +152,22 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
     private (int Level, List<(int Room, int Node, int Style)> Nodes, List<BiEventOrboLume.Types.ItemChange> Changes) PlayClean()
     {
         using var game = GameDriver.Boot(new GameDriverOptions { ShippedBuild = build.Output, RealTables = false, BeforeBoot = FastForm });
-        new WholeGamePlayer(game, null).PlayUntil("the first picture coloured and paid", () => FirstPictureDone(game), 6000);
+        new WholeGamePlayer(game, null).PlayUntil(Goal, () => Done(game), 12000);
         return (ColorUserInfoManager.Instance.GetLevel(), FinishedNodes(game), game.Bi.ItemChanges);
     }
 
-    // The coin and diamond changes by kind (item, reason, what for), with how often each came; the amounts of the
-    // random colour bonuses aside.
+    // What the ledger follows: coins, diamonds and the tools (energy refills with time, so its changes are no ledger).
+    private static readonly (BiEventOrboLume.Types.Item Item, UserData.ResourceId Id)[] Ledgered =
+    [
+        (BiEventOrboLume.Types.Item.Coin, UserData.ResourceId.Coin), (BiEventOrboLume.Types.Item.Diamond, UserData.ResourceId.Diamond),
+        (BiEventOrboLume.Types.Item.Hint, UserData.ResourceId.Hint), (BiEventOrboLume.Types.Item.Brush, UserData.ResourceId.Brush),
+        (BiEventOrboLume.Types.Item.Bucket, UserData.ResourceId.Bucket),
+    ];
+
+    // The ledgered changes by kind (item, reason, what for), with how often each came; the amounts of the random
+    // colour bonuses aside.
     private static string Tally(IEnumerable<BiEventOrboLume.Types.ItemChange> changes) => string.Join("\n", changes
-        .Where(c => c.Item is BiEventOrboLume.Types.Item.Coin or BiEventOrboLume.Types.Item.Diamond)
+        .Where(c => Ledgered.Any(l => l.Item == c.Item))
         .GroupBy(c => $"{c.Item} {c.Reason} {c.Data1} {c.Data2}").OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key}: {g.Count()}"));
 
     private static void FastForm(Engine engine) =>
@@ -168,7 +185,9 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         if (a is JObject oa && b is JObject ob)
         {
             foreach (var name in oa.Properties().Select(p => p.Name).Union(ob.Properties().Select(p => p.Name)))
-                if (!JToken.DeepEquals(oa[name], ob[name])) return oa[name] is null || ob[name] is null ? $"{a.Path}.{name}: {oa[name]} / {ob[name]}" : Difference(oa[name]!, ob[name]!);
+                if (!JToken.DeepEquals(oa[name], ob[name])) return oa[name] is null || ob[name] is null
+                    ? $"{a.Path}.{name}: {oa[name]?.ToString(Newtonsoft.Json.Formatting.None) ?? "(none)"} / {ob[name]?.ToString(Newtonsoft.Json.Formatting.None) ?? "(none)"}"
+                    : Difference(oa[name]!, ob[name]!);
         }
         else if (a is JArray aa && b is JArray ab && aa.Count == ab.Count)
         {
@@ -178,13 +197,14 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         return $"{a.Path}: {a.ToString(Newtonsoft.Json.Formatting.None)} / {b.ToString(Newtonsoft.Json.Formatting.None)}";
     }
 
-    // The profile's content: its time of last change aside (every save stamps it), and null fields left out (the
-    // saved form has none).
+    // The profile's content: its time of last change aside (every save stamps it), and null and empty texts left
+    // out (the saved form leaves nulls out, and a text member it lacks reads back as the record's empty default).
     private static JToken Content(string json)
     {
         var doc = JObject.Parse(json);
         (doc["StorageCommon"] as JObject)?.Remove("updatedAt");
-        foreach (var empty in doc.Descendants().OfType<JProperty>().Where(p => p.Value.Type == JTokenType.Null).ToList()) empty.Remove();
+        foreach (var empty in doc.Descendants().OfType<JProperty>().Where(p => p.Value.Type == JTokenType.Null || p.Value is JValue { Type: JTokenType.String, Value: "" }).ToList())
+            empty.Remove();
         return doc;
     }
 

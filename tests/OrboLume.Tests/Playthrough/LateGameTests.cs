@@ -23,24 +23,40 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
     private static List<T> Table<T>(string file) =>
         VelmoraKit.Config.TableManager.DeSerialize<T>(File.ReadAllText(RepoContent.PathOf("bundles/configs/" + file + ".json")));
 
-    private const int FirstRoom = 101, SecondRoom = 102;
-
     private static int Coins => UserData.Instance!.GetRes(UserData.ResourceId.Coin);
     private static int Diamonds => UserData.Instance!.GetRes(UserData.ResourceId.Diamond);
 
-    // Points of the first room's end where the app is killed, a second after the game got there (so it is saved).
-    public static TheoryData<string> EndPoints => ["the last piece bought", "the room reward shown", "the finished room's picture shown"];
+    private static List<int> RoomSequence() => Table<TableChapter>("chapter").SelectMany(c => c.Rooms ?? []).ToList();
 
-    private static Func<bool> Reached(GameDriver game, string point) => point switch
+    private static int Cost(IEnumerable<(int Node, int Style)> bought)
     {
-        "the last piece bought" => () => game.Profile<StorageMain>().HomeData.Rooms.TryGetValue(FirstRoom, out var r) && r.IsFinished,
-        "the room reward shown" => () => game.IsOpen(UINameConst.UIPublicRewardBest),
-        _ => () => game.IsOpen(UINameConst.UIFinishedRoomSaveShare),
+        var rows = Table<TableRoom_Node>("room_node").ToDictionary(n => n.id);
+        return bought.Sum(b => ItemData.Parse(rows[b.Node].Node_Cost).count);
+    }
+
+    private static int Reward(int room) => ItemData.Parse(Table<TableRoom>("room").Single(r => r.id == room).Room_RewardBasic).count;
+
+    // Points of a room's end where the app is killed, a second after the game got there (so it is saved): the room,
+    // then what was on screen. The first room's end at each point, a chapter's last room and the game's last room.
+    public static TheoryData<int, string> EndPoints => new()
+    {
+        { 101, "the last piece bought" },
+        { 101, "the room reward shown" },
+        { 101, "the finished room's picture shown" },
+        { 103, "the last piece bought" },
+        { 203, "the last piece bought" },
+    };
+
+    private static Func<bool> Reached(GameDriver game, int room, string point) => point switch
+    {
+        "the last piece bought" => () => game.Profile<StorageMain>().HomeData.Rooms.TryGetValue(room, out var r) && r.IsFinished,
+        "the room reward shown" => () => game.IsOpen(UINameConst.UIPublicRewardBest) && GlobalSystem<LevelManager>.Instance!.CurrentInRoomId == room,
+        _ => () => game.IsOpen(UINameConst.UIFinishedRoomSaveShare) && GlobalSystem<LevelManager>.Instance!.CurrentInRoomId == room,
     };
 
     [Theory]
     [MemberData(nameof(EndPoints))]
-    public void A_kill_during_a_rooms_end_pays_its_reward_once_and_the_player_goes_on_into_the_next_room(string point)
+    public void A_kill_during_a_rooms_end_pays_its_reward_once_and_the_player_goes_on_into_the_next_room(int room, string point)
     {
         using var server = DriverServer.Start(build.Output);
         string install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
@@ -48,24 +64,30 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
         try
         {
             var player = MidGameStart.JustBeforeTheEndOfTheFirstRoom(game);
+            var before = player;
             int seedBought = player.Bought.Count;
-            player.PlayUntil(point, Reached(game, point), 3000);
+            player.PlayUntil($"room {room}: {point}", Reached(game, room, point), 20000);
             game.Step(90);
-            var nodeRows = Table<TableRoom_Node>("room_node");
-            int costs = player.Bought.Skip(seedBought).Sum(b => ItemData.Parse(nodeRows.Single(n => n.id == b.Node).Node_Cost).count);
-            Assert.All(nodeRows.Where(n => n.Nod_Room_ID == FirstRoom), n => Assert.Contains(player.Bought, b => b.Node == n.id));
+            var sequence = RoomSequence();
+            var done = sequence.Take(sequence.IndexOf(room) + 1).ToList();
+            int next = sequence.IndexOf(room) + 1 < sequence.Count ? sequence[sequence.IndexOf(room) + 1] : 0;
 
             game = game.KillAndRestart();
-            player = new WholeGamePlayer(game, null) { StylesChosen = player.StylesChosen };
+            player = new WholeGamePlayer(game, null) { StylesChosen = before.StylesChosen };
             var levels = GlobalSystem<LevelManager>.Instance!;
-            player.PlayUntil("the next room entered, its screen up", () => game.Game.CurrentState is StateInHome && !game.Game.IsSwitchingState
-                && levels.CurrentInRoomId == SecondRoom && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true }
-                && !game.StoryOnScreen, 4000);
-
             var home = game.Profile<StorageMain>().HomeData;
-            Assert.True(home.Rooms[FirstRoom].IsFinished && home.Rooms[FirstRoom].IsRewarded);
-            Assert.Equal(SecondRoom, home.CurrentRoom);
-            Assert.Equal(MidGameStart.GrantedCoins - costs + ItemData.Parse(Table<TableRoom>("room").Single(r => r.id == FirstRoom).Room_RewardBasic).count, Coins);
+            // On into the next room; after the last room, back to the chapter list with every room paid.
+            if (next != 0)
+                player.PlayUntil($"room {next} entered, its screen up", () => game.Game.CurrentState is StateInHome && !game.Game.IsSwitchingState
+                    && levels.CurrentInRoomId == next && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true }
+                    && !game.StoryOnScreen, 4000);
+            else
+                player.PlayUntil("the chapter list after the last reward", () => home.Rooms[room].IsRewarded
+                    && game.Game.CurrentState is StateLoginMain && !game.Game.IsSwitchingState && game.IsOpen(UINameConst.UIChapterSelectColor), 4000);
+
+            Assert.All(done, id => Assert.True(home.Rooms[id].IsFinished && home.Rooms[id].IsRewarded, $"room {id}"));
+            Assert.Equal(next != 0 ? next : room, home.CurrentRoom);
+            Assert.Equal(MidGameStart.GrantedCoins - Cost(before.Bought.Skip(seedBought)) - Cost(player.Bought) + done.Sum(Reward), Coins);
         }
         finally
         {
@@ -78,14 +100,42 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
     [Fact]
     public void From_the_end_of_the_first_room_every_room_is_decorated_finished_and_rewarded_to_the_last_chapter()
     {
-        using var game = MidGameStart.Boot(build.Output);
+        using var server = DriverServer.Start(build.Output);
+        string install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
+        var game = MidGameStart.Boot(build.Output, server, install);
+        try
+        {
+            PlayToTheEnd(game);
+
+            // The player closes the game and starts it again: the last room comes back finished, nothing is paid again.
+            int coins = Coins;
+            game.Quit();
+            game = game.KillAndRestart();
+            var player = new WholeGamePlayer(game, null);
+            player.PlayUntil("the last room's screen up again", () => game.Game.CurrentState is StateInHome && !game.Game.IsSwitchingState
+                && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true } && !game.StoryOnScreen, 4000);
+            var home = game.Profile<StorageMain>().HomeData;
+            Assert.Equal(RoomSequence()[^1], GlobalSystem<LevelManager>.Instance!.CurrentInRoomId);
+            Assert.All(RoomSequence(), id => Assert.True(home.Rooms[id].IsFinished && home.Rooms[id].IsRewarded, $"room {id}"));
+            Assert.Equal(coins, Coins);
+            Assert.DoesNotContain(game.Bi.ItemChanges, c => c.Reason == Reason.CompleteRoom);
+        }
+        finally
+        {
+            game.Dispose();
+            try { Directory.Delete(install, recursive: true); }
+            catch (IOException) { /* a leftover temp folder is harmless */ }
+        }
+    }
+
+    private static void PlayToTheEnd(GameDriver game)
+    {
         var player = MidGameStart.JustBeforeTheEndOfTheFirstRoom(game);
         Assert.Equal(MidGameStart.GrantedCoins, Coins);
         int seedDiamonds = Diamonds, seedLevel = ColorUserInfoManager.Instance.GetLevel(), seedBought = player.Bought.Count;
 
         var chapters = Table<TableChapter>("chapter");
-        var roomRows = Table<TableRoom>("room").ToDictionary(r => r.id);
-        var rooms = chapters.SelectMany(c => c.Rooms ?? []).ToList();
+        var rooms = RoomSequence();
         var home = game.Profile<StorageMain>().HomeData;
         bool AllRewarded() => rooms.All(id => home.Rooms.TryGetValue(id, out var r) && r.IsFinished && r.IsRewarded);
         player.PlayUntil("every room finished and rewarded, the chapter list shown", () => AllRewarded()
@@ -105,11 +155,19 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
             game.Bi.ItemChanges.Where(c => c.Reason == Reason.CompleteRoom).Select(c => c.Data1));
         Assert.Equal(chapters[^1].id, home.CurrentChapter);
 
+        // Each finished room's picture was saved into the gallery's album and handed to the share sheet.
+        Assert.Equal(rooms, player.PicturesSaved);
+        Assert.Equal(rooms, player.PicturesShared);
+        var gallery = OrboLume.Vendors.Gallery.DesktopGallery.Of(game.Engine);
+        Assert.Equal(rooms.Select(id => $"OrboLume_room{id}_"), gallery.Saved.Select(f => Path.GetFileName(f)[..("OrboLume_room".Length + 4)]));
+        Assert.All(gallery.Saved, f => Assert.Equal(UIFinishedRoomSaveShareController.GalleryAlbum, Path.GetFileName(Path.GetDirectoryName(f))));
+        Assert.Equal(rooms.Count, OrboLume.Vendors.Share.DesktopShare.Of(game.Engine).Shares.Count);
+
         // Coins: the grant, less the table price of every node bought since, plus every room's reward, the pay of
         // every picture coloured since and its colour bonuses (each within its row's range). Diamonds untouched.
         var levelRows = Table<TableColor_Levels>("color_levels").ToDictionary(l => l.id);
-        int costs = player.Bought.Skip(seedBought).Sum(b => ItemData.Parse(nodeRows.Single(n => n.id == b.Node).Node_Cost).count);
-        int rewards = rooms.Sum(id => ItemData.Parse(roomRows[id].Room_RewardBasic).count);
+        int costs = Cost(player.Bought.Skip(seedBought));
+        int rewards = rooms.Sum(Reward);
         int pay = Enumerable.Range(seedLevel, ColorUserInfoManager.Instance.GetLevel() - seedLevel)
             .Sum(l => levelRows[l].regular_reward_amount + levelRows[l].premium_reward_amount);
         var bonuses = game.Bi.ItemChanges.Where(c => c.Reason == Reason.BonusColor

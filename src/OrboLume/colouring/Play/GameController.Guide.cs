@@ -157,9 +157,13 @@ public partial class GameController
         }
     }
 
+    // The hint is paid for when its button is tapped, and used a tap later (the brush and the bucket are paid when
+    // used). The hint tutorial counts as done from the payment on (saved with it): an app that dies between the two
+    // does not show the tutorial again at the next start and charge a second hint.
     internal void GuideOnHintPaid()
     {
         if (!OnLevel(ColorGlobalNumberConfigKey.hint_unlock_level) || !Showing(GuideId.HintBoostSelect)) return;
+        GuideSubSystem.Instance!.SetFinished(GuideId.HintDone);
         UIColorTutorialGeneralController.HideGuide();
         ShowQuiet(GuideId.HintBoostUse);
         SetControlEnabled(true);

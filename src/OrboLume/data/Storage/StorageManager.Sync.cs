@@ -127,8 +127,11 @@ public sealed partial class StorageManager
             OldVersion = RemoteVersionACK,
         };
         DebugUtil.Log("start upload profile : {0} chars, version {1}, old version {2}", json.Length, _localVersion, RemoteVersionACK);
-        Send(request, OnUploadReply, OnUploadError);
+        // The profile and the version being sent are on disk before the server can hold them: an app killed while the
+        // upload is under way finds the server's copy is its own at the next start, instead of a conflict.
         SaveToLocal();
+        FlushToDisk();
+        Send(request, OnUploadReply, OnUploadError);
     }
 
     private void OnUploadReply(IMessage message)
@@ -165,6 +168,10 @@ public sealed partial class StorageManager
     {
         var version = _localVersion;
         var request = new CCreateProfile { Profile = new Profile { Json = ToJson(), Version = version } };
+        // As for an upload: the version being sent is on disk first, so a kill before the answer is not a conflict later.
+        RemoteVersionSYN = version;
+        SaveToLocal();
+        FlushToDisk();
         Send(request,
             reply =>
             {

@@ -77,7 +77,10 @@ public sealed partial class StorageManager
         }
     }
 
-    /// <summary>The version of the oldest upload the server has not confirmed; every assignment is stored at once.</summary>
+    /// <summary>
+    /// The version of the oldest upload the server has not confirmed; every assignment is stored at once (in the
+    /// preferences; an upload writes them to disk before it is sent).
+    /// </summary>
     public ulong RemoteVersionSYN
     {
         get => _remoteVersionSYN;

@@ -41,7 +41,8 @@ internal sealed class PlayRig : IDisposable
 
     /// <param name="editRegionFile">Changes the fixture's region file before it is stored (a damaged download).</param>
     public PlayRig(int unlockLevel = 1, float poolRate = 1f, float pickRate = 0.34f, bool withSvg = true, bool withData = true, int freeHintUnlockLevel = 0,
-        GuideId[]? finishedTutorials = null, bool developmentBuild = true, Action<ByNumberRegionFile>? editRegionFile = null, int firstGuideColour = 1, int firstGuideRegion = 2)
+        GuideId[]? finishedTutorials = null, bool developmentBuild = true, Action<ByNumberRegionFile>? editRegionFile = null, int firstGuideColour = 1, int firstGuideRegion = 2,
+        int hintGuideRegion = 0)
     {
         _bundles = new BundleRig(developmentBuild);
         // The rig's bundles hold the tables only (no sounds).
@@ -65,6 +66,7 @@ internal sealed class PlayRig : IDisposable
                 new { id = 6, oldkey = "", key = "free_hint_duration", value = 5 },
                 new { id = 7, oldkey = "", key = "first_color_guide_color_index", value = firstGuideColour },
                 new { id = 8, oldkey = "", key = "first_color_guide_region_id", value = firstGuideRegion },
+                new { id = 9, oldkey = "", key = "hint_guide_region_id", value = hintGuideRegion },
             },
             // The free hint's ad row: no level gate, no cool-down, no daily limit.
             ["global_ads"] = new[] { new { id = 6, ad_type = 1, ad_unlock_level = 1, ad_switch = true, ad_place = 2004, reward_item = "1003", reward_amount = "1", ad_cd_second = 0, ad_limit_per_day = 0, desc = "free hint" } },
