@@ -7,8 +7,8 @@ namespace OrboLume.Tests.Playthrough;
 /// <summary>
 /// What a player should hold after playing, worked out from the shipped table files (content/bundles/configs) read
 /// as plain JSON, and from what the player did: the new player's grant, the price of every piece bought and of every
-/// room cleaned, the pay of every picture coloured, the reward of every room finished (all its pieces bought) and of
-/// every chapter finished (all its rooms). Nothing here asks the game.
+/// room cleaned, the pay of every picture coloured, the reward of every room finished (all its pieces bought) and the
+/// social link's gift. A chapter's own reward column is paid by nothing in the game. Nothing here asks the game.
 /// </summary>
 internal sealed class TableLedger
 {
@@ -27,6 +27,9 @@ internal sealed class TableLedger
 
     /// <summary>A number of the global settings table, by key.</summary>
     public int Setting(string key) => (int)Rows("global_config_number").Single(r => (string?)r["key"] == key)["value"]!;
+
+    /// <summary>A text of the global text settings table, by key.</summary>
+    public string StringSetting(string key) => (string)Rows("global_config_string").Single(r => (string?)r["key"] == key)["value"]!;
 
     /// <summary>"id,count;id,count" as item id → count.</summary>
     public static Dictionary<int, int> Items(string? text)
@@ -65,10 +68,11 @@ internal sealed class TableLedger
 
     public Dictionary<int, int> CleanCost(int room) => Items((string?)Row("room_clean", room)["Clear_Room_Cost"]);
 
-    /// <summary>The chapters that have rooms, with their rooms and reward.</summary>
-    public IEnumerable<(int Id, int[] Rooms, Dictionary<int, int> Reward)> Chapters =>
-        Rows("chapter").Select(r => ((int)r["id"]!, r["Rooms"]!.Select(x => (int)x).ToArray(), Items((string?)r["Chapter_Reward"])))
-            .Where(c => c.Item2.Length > 0);
+    /// <summary>Every room of every chapter, in the chapters' order.</summary>
+    public int[] ChapterRooms => [.. Rows("chapter").SelectMany(r => r["Rooms"]!.Select(x => (int)x))];
+
+    /// <summary>The last chapter (the one after every room).</summary>
+    public int LastChapter => (int)Rows("chapter")[^1]["id"]!;
 
     /// <summary>
     /// What the player should hold of <paramref name="item"/>: the new player's grant, less every price paid, plus
@@ -92,7 +96,7 @@ internal sealed class TableLedger
         if (item == Coin) total += did.Coloured.Sum(LevelPay);
         var finished = RoomIds.Where(r => NodesOf(r).All(bought.Contains)).ToHashSet();
         total += finished.Sum(r => RoomReward(r).GetValueOrDefault(item));
-        total += Chapters.Where(c => c.Rooms.All(finished.Contains)).Sum(c => c.Reward.GetValueOrDefault(item));
+        if (did.Linked) total += Items(StringSetting("link_fb_reward")).GetValueOrDefault(item);
         total -= did.ToolsUsed.GetValueOrDefault(item);
         if (item == Diamond) total -= did.DiamondsSpent;
         return total;
@@ -101,7 +105,7 @@ internal sealed class TableLedger
 
 /// <summary>
 /// What the player did that the ledger counts: pictures coloured, pieces bought and rooms cleaned (ids, in order),
-/// tools used (item id → count) and diamonds paid for energy.
+/// tools used (item id → count), diamonds paid for energy and whether the social account was linked.
 /// </summary>
 internal sealed record PlayRecord(IReadOnlyList<int> Coloured, IReadOnlyList<int> Bought, IReadOnlyList<int> Cleaned,
-    IReadOnlyDictionary<int, int> ToolsUsed, int DiamondsSpent);
+    IReadOnlyDictionary<int, int> ToolsUsed, int DiamondsSpent, bool Linked);

@@ -40,11 +40,17 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
     /// <summary>Every picture coloured to the end (level ids, in order).</summary>
     public List<int> Coloured { get; } = [];
 
+    /// <summary>Every room cleaned (ids, in order).</summary>
+    public List<int> Cleaned { get; } = [];
+
     /// <summary>Tools the colouring tutorials had the player use (item id → count).</summary>
     public Dictionary<int, int> ToolsUsed { get; } = [];
 
     /// <summary>Diamonds paid for energy.</summary>
     public int DiamondsSpent { get; private set; }
+
+    /// <summary>Whether the player linked the social account (the link offer's gift).</summary>
+    public bool Linked { get; private set; }
 
     private int _levelOnScreen;
 
@@ -80,6 +86,13 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             var rows = Game.PlayThroughStory();
             return Did($"story ({rows.Count} rows)");
         }
+        if (Game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName) is { } consent)
+        {
+            // The social network's own login window (the link offer's "Link"): the player allows it.
+            Game.Host.Tap(consent.Transform.FindPath(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.AllowPath)!.GameObject);
+            Linked = true;
+            return Did("social login allowed");
+        }
         if (Game.PrivacyDialog is not null) { Game.AnswerPrivacy(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath); return Did("privacy agreed"); }
         if (state is StateLogout && Game.PassLogin()) return Did("login");
         if (TapIfShown(UINameConst.UIGuideGotIt, UIGuideGotItController.Paths.ConfirmButton, "tip confirmed")) return true;
@@ -99,18 +112,28 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         if (TapIfShown(UINameConst.UIFinishedRoomSaveShare, UIFinishedRoomSaveShareController.Paths.CloseButton, "finished room picture closed")) return true;
         if (TapIfShown(ColorUINameConst.UIStartColorGamePopup, UIStartColorGamePopupController.Paths.PlayButton, "level started"))
         {
-            Game.StepUntil("the level's curtain", () => Game.Game.CurrentState is StateTinyGame || !Game.IsOpen(ColorUINameConst.UIStartColorGamePopup), 600);
+            // The energy flies to the button, then the curtain comes; a popup the tap raised (energy short, the
+            // level's download missing) is the next thing to answer.
+            for (int f = 0; f < 600 && Game.Game.CurrentState is not StateTinyGame && Game.IsOpen(ColorUINameConst.UIStartColorGamePopup); f++) Game.Step();
             return true;
         }
         if (Game.IsOpen(ColorUINameConst.UIEnergyPopupRefill)) return RefillEnergy();
         foreach (var pack in new[] { UINameConst.UIStarterPackPopup, UINameConst.UIDailyDealPopup })
             if (TapDeepIfShown(pack, "CloseButton", "pack offer closed: " + pack)) return true;
-        if (TapDeepIfShown(UINameConst.UIMsgBox, "ButtonOK", "message box: OK")) return true;
+        if (Game.IsOpen(UINameConst.UIMsgBox) && TapDeepIfShown(UINameConst.UIMsgBox, "ButtonOK", "message box: OK to "
+            + string.Join(" / ", Game.Node(UINameConst.UIMsgBox).GetComponentsInChildren<Text>().Select(t => t.Value).Where(v => v.Length > 0)))) return true;
+        // The rating prompt after a picture: the player waits for it to settle and says later.
+        if (Game.IsOpen(UINameConst.UIRateUs)) return TapIfShown(UINameConst.UIRateUs, UIRateUsController.Paths.CloseButton, "rating asked: later");
         if (state is StateTinyGame && (Game.IsOpen(ColorUINameConst.UIColorTutorialGeneral) || Game.IsOpen(ColorUINameConst.UIColorTutorialTools)))
             return FollowColouringTutorial();
         if (state is StateTinyGame) return ColourPicture();
         if (state is StateInHome) return Decorate();
-        if (state is StateLoginMain && TapIfShown(UINameConst.UIChapterSelectColor, UIChapterSelectColorController.Paths.EnterButton, "chapter list: enter")) return true;
+        if (state is StateLoginMain && UIManager.Instance.GetOpenedWindow<UIChapterSelectColorController>() is { } list
+            && TapIfShown(UINameConst.UIChapterSelectColor, UIChapterSelectColorController.Paths.EnterButton, "chapter list: enter"))
+        {
+            ChapterListEntries.Add((list.CurrentChapterId, list.CurrentSelectRoom?.GetID() ?? 0));
+            return true;
+        }
         return false;
     }
 
@@ -150,11 +173,31 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         return false;
     }
 
+    // Energy short at a level's entry: the free first refill, a refill with diamonds when they are enough, else the
+    // player waits (the fake clock moves on to the counter's next point) and closes the popup once the level is paid.
     private bool RefillEnergy()
     {
         const string window = ColorUINameConst.UIEnergyPopupRefill;
-        if (TapIfShown(window, UIEnergyPopupRefillController.Paths.RefillButton, "energy refilled with diamonds")) return true;
-        return false;
+        var popup = UIManager.Instance.GetOpenedWindow<UIEnergyPopupRefillController>();
+        var energy = GlobalSystem<EnergySubSystem>.Instance!;
+        if (popup is null || !popup.IsOpen || !Receives(Game.Node(window + "/" + UIEnergyPopupRefillController.Paths.RefillButton))) return false;
+        if (popup.OffersFreeRefill)
+            return TapIfShown(window, UIEnergyPopupRefillController.Paths.RefillButton, "energy refilled for free");
+        // The price the button shows (a refill just taken still shows its "free" label while the energy flies in).
+        if (!int.TryParse(Game.Node(window + "/" + UIEnergyPopupRefillController.Paths.PriceText).GetComponent<Text>()!.Value,
+                System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int price)) return false;
+        if (UserData.Instance!.GetRes(UserData.ResourceId.Diamond) >= price && TapIfShown(window, UIEnergyPopupRefillController.Paths.RefillButton, $"energy refilled for {price} diamonds"))
+        {
+            DiamondsSpent += price;
+            return true;
+        }
+        int cost = ColorUtils.GetCurrentLevelModel()?.level_energy ?? 0;
+        if (energy.EnergyNumber() >= cost)
+            return TapIfShown(window, UIEnergyPopupRefillController.Paths.CloseButton, $"energy {energy.EnergyNumber()} of {cost}: refill closed");
+        var clock = Clock ?? throw new DriverException("energy is short and the player has no clock to wait on");
+        clock.AdvanceMs(energy.LeftAutoAddEnergyTime() + 1000);
+        Game.Step(2);
+        return Did($"waited for energy: {energy.EnergyNumber()} of {cost}");
     }
 
     // The colouring tutorials, step by step, as the hole in their mask asks: the pointed dot, the pointed tool, the
@@ -238,6 +281,9 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         return Did($"level {ColorUserInfoManager.Instance.GetLevel()}: {tapped} regions tapped");
     }
 
+    /// <summary>Each press on the chapter list's Enter: the chapter page shown and the room selected.</summary>
+    public List<(int Chapter, int Room)> ChapterListEntries { get; } = [];
+
     /// <summary>The rooms whose finished picture the player saved, and shared, in order.</summary>
     public List<int> PicturesSaved { get; } = [];
     public List<int> PicturesShared { get; } = [];
@@ -270,7 +316,11 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             || UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim)) return false;
         var screen = UIManager.Instance.GetOpenedWindow<UIDecorationMainController>()!;
         var room = Levels.GetRoomLevel(Levels.CurrentInRoomId);
-        if (TapIfShown(window, UIDecorationMainController.Paths.CleanButton, "room cleaned")) return true;
+        if (TapIfShown(window, UIDecorationMainController.Paths.CleanButton, "room cleaned"))
+        {
+            Cleaned.Add(room.GetID());
+            return true;
+        }
         int coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
         foreach (var node in room.CurrentOpenNode.Values.OrderBy(n => n.id))
         {
@@ -281,7 +331,13 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             var player = new DecorationPlayer(Game);
             int style = StylesChosen++ % Math.Max(1, node.Nod_Item_Res3D.Count);
             player.TapBubble(node.id);
-            Game.StepUntil("the bubble's panel", () => player.PanelShown && screen.BubbleOperationPanel.CurrentDrag is not null, 120);
+            for (int f = 0; f < 120 && !(player.PanelShown && screen.BubbleOperationPanel.CurrentDrag is not null); f++) Game.Step();
+            if (!player.PanelShown)
+            {
+                // A popup the room screen queued (the rating prompt after a picture) came up over the bubble first.
+                StylesChosen--;
+                return Did($"room {room.GetID()} node {node.id}: no panel, {string.Join(", ", UIManager.Instance.OpenWindows.Where(Game.IsOpen))} on screen");
+            }
             player.DropIcon();
             // The second purchase tells its story first; the chooser is back on the node once the screen is.
             Game.StepUntilPlayingStories("the style chooser", () => !Game.StoryOnScreen && Game.IsOpen(window)
@@ -291,7 +347,10 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             Bought.Add((node.id, style));
             return Did($"room {room.GetID()} node {node.id} bought in style {style} for {node.Node_Cost}");
         }
-        if (room.IsFinished()) return false;
+        // A finished room plays out its reward and the way to the next room; the last one, rewarded, still has the
+        // colour button while pictures are left.
+        if (room.IsFinished() && (ColorUtils.GetCurrentLevelModel() is null
+            || Game.Profile<VelmoraKit.Storage.StorageMain>().HomeData.Rooms.GetValueOrDefault(room.GetID()) is not { IsRewarded: true })) return false;
         if (TapIfShown(window, UIDecorationMainController.Paths.NextLevelButton, $"play for coins ({coins} in hand)")) return true;
         return false;
     }

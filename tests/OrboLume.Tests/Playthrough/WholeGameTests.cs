@@ -22,34 +22,57 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
 {
     private const int FirstRoom = 101;
 
-    private GameDriver Boot() => GameDriver.Boot(new GameDriverOptions
+    // A fixed start: the energy counter refills only when the player waits on this clock.
+    private static readonly DateTimeOffset Start = new(2026, 6, 1, 9, 0, 0, TimeSpan.Zero);
+
+    private GameDriver Boot(Toolbox.FakeWallClock clock) => GameDriver.Boot(new GameDriverOptions
     {
         ShippedBuild = build.Output,
         RealTables = false,
-        BeforeBoot = engine => engine.SetService<Morvane.Rendering.IRenderDevice>(new Morvane.Rendering.SoftwareRenderDevice(engine) { RasteriseAtMostPixels = 256 * 256 }),
+        BeforeBoot = engine =>
+        {
+            clock.Install(engine);
+            engine.SetService<Morvane.Rendering.IRenderDevice>(new Morvane.Rendering.SoftwareRenderDevice(engine) { RasteriseAtMostPixels = 256 * 256 });
+        },
     });
 
+    // Back in a room with nothing waiting: the coins of the last picture claimed, the room screen up.
+    private static bool Settled(GameDriver game) => game.Game.CurrentState is Gameplay.GameState.StateInHome && !game.Game.IsSwitchingState
+        && !UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim)
+        && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true };
+
     [Fact]
-    public void A_new_player_decorates_and_colours_the_first_group_of_pictures_with_every_reward_accounted_for()
+    public void A_new_player_plays_the_whole_game_with_every_picture_room_and_reward_accounted_for()
     {
-        using var game = Boot();
-        var player = new WholeGamePlayer(game, null);
+        var clock = new Toolbox.FakeWallClock(Start);
+        using var game = Boot(clock);
+        var player = new WholeGamePlayer(game, clock);
         var ledger = new TableLedger();
-        // The first group's pictures (with the colour, hint and brush tutorials on the way) and the first room.
-        const int lastLevel = 4;
-        player.PlayUntil("the first group's pictures coloured and paid", () => ColorUserInfoManager.Instance.GetLevel() == lastLevel + 1
-            && game.Game.CurrentState is Gameplay.GameState.StateInHome && !UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim)
-            && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true }, 12000);
-
-        Assert.Equal(Enumerable.Range(1, lastLevel), player.Coloured);
-        Assert.Equal(new Dictionary<int, int> { [TableLedger.Hint] = 1, [TableLedger.Brush] = 1 }, player.ToolsUsed);
-        // Every piece bought is finished in the style chosen for it, in turn.
         var levels = GlobalSystem<LevelManager>.Instance!;
-        Assert.NotEmpty(player.Bought);
-        foreach (var (node, style) in player.Bought)
-            Assert.Equal(style, levels.GetRoomLevel(node / 10000).GetAllFinishedNodeItems().Single(n => n.Id == node).ItemIndex);
-        Assert.True(levels.GetRoomLevel(FirstRoom).IsFinished());
 
+        // On the way: the first group's pictures (the colour, hint and brush tutorials) and the first room.
+        const int firstGroup = 4;
+        player.PlayUntil("the first group's pictures coloured and paid", () => ColorUserInfoManager.Instance.GetLevel() == firstGroup + 1 && Settled(game), 12000);
+        Assert.Equal(Enumerable.Range(1, firstGroup), player.Coloured);
+        Assert.Equal(new Dictionary<int, int> { [TableLedger.Hint] = 1, [TableLedger.Brush] = 1 }, player.ToolsUsed);
+        Assert.True(levels.GetRoomLevel(FirstRoom).IsFinished());
+        CheckLedger(game, player, ledger);
+
+        // The whole game: every picture coloured and paid, every room of every chapter finished and rewarded.
+        var home = game.Profile<StorageMain>().HomeData;
+        bool AllRewarded() => ledger.ChapterRooms.All(id => home.Rooms.TryGetValue(id, out var r) && r.IsFinished && r.IsRewarded);
+        player.PlayUntil("every picture coloured and paid, every room finished and rewarded", () =>
+            ColorUserInfoManager.Instance.GetLevel() == ledger.PictureCount + 1 && AllRewarded() && Settled(game), 60000);
+
+        Assert.Equal(Enumerable.Range(1, ledger.PictureCount), player.Coloured);
+        Assert.Equal(ledger.PictureCount + 1, game.Profile<StorageColor>().ColorLevel);
+        Assert.Equal(new Dictionary<int, int> { [TableLedger.Hint] = 1, [TableLedger.Brush] = 1, [TableLedger.Bucket] = 1 }, player.ToolsUsed);
+        // Every node of every room finished in the style chosen for it, in turn.
+        var rooms = ledger.ChapterRooms;
+        Assert.Equal(rooms.SelectMany(ledger.NodesOf).Order(), player.Bought.Select(b => b.Node).Order());
+        Assert.Equal(Enumerable.Range(0, player.Bought.Count).Select(i => i % 3), player.Bought.Select(b => b.Style));
+        Assert.All(player.Bought, b => Assert.Equal(b.Style, home.Nodes[b.Node].ItemIndex));
+        Assert.All(rooms, id => Assert.True(levels.GetRoomLevel(id).IsFinished(), $"room {id} is not finished"));
         CheckLedger(game, player, ledger);
         CheckServerCopy(game);
     }
@@ -58,7 +81,7 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
     // rewards of what was done and the colour bonuses, each within the range of its picture's row.
     private static void CheckLedger(GameDriver game, WholeGamePlayer player, TableLedger ledger)
     {
-        var did = new PlayRecord(player.Coloured, [.. player.Bought.Select(b => b.Node)], [], player.ToolsUsed, player.DiamondsSpent);
+        var did = new PlayRecord(player.Coloured, [.. player.Bought.Select(b => b.Node)], player.Cleaned, player.ToolsUsed, player.DiamondsSpent, player.Linked);
         var bonuses = Bonuses(game).ToList();
         foreach (var b in bonuses)
         {

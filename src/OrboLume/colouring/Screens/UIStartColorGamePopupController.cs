@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Framework;
 using Gameplay;
@@ -8,6 +9,7 @@ using Morvane;
 using Morvane.Animation;
 using Morvane.Rendering;
 using Morvane.Scene;
+using Morvane.Tasks;
 using Morvane.UI;
 using VelmoraKit;
 using VelmoraKit.Asset;
@@ -273,23 +275,38 @@ public class UIStartColorGamePopupController : UIPopWindowController
     {
         if (_isFlying) return;
         _isFlying = true;
+        // A window opened over this popup (a reward) may have hidden the energy counter: it shows again, as at opening.
+        if (UICurrencyGroupController.EnergyGameObject is { ActiveInHierarchy: false }) UICurrencyGroupController.Show(true, false, false, false);
         var parent = UICurrencyGroupController.EnergyGameObject;
         var template = UIResources.Load<Morvane.Templates.ObjectTemplate>(FlyEffectPaths.EnergyFly);
-        if (parent is null || template is null)
+        if (parent is null || !parent.ActiveInHierarchy || template is null)
         {
-            // No energy widget to fly from: the level starts all the same.
+            // No energy widget to fly from (a fly under a hidden one would never end): the level starts all the same.
             _isFlying = false;
             completed();
             return;
         }
         var data = new FlyAnimationData(ResourceId.Strength, cost, Energy);
         var fly = FlyEffectManager.Instance;
-        fly.FlyTransform(UICurrencyGroupController.EnergyPosition, target, template, null, parent.Transform, () =>
-            fly.PlayNumReduceAnim(UICurrencyGroupController.EnergyText, data, () =>
-            {
-                _isFlying = false;
-                completed();
-            }), EnergyFlyCount, EnergyFlySeconds, 0);
+        bool done = false;
+        void Done()
+        {
+            if (done) return;
+            done = true;
+            _isFlying = false;
+            completed();
+        }
+        float seconds = fly.FlyTransform(UICurrencyGroupController.EnergyPosition, target, template, null, parent.Transform, () =>
+            fly.PlayNumReduceAnim(UICurrencyGroupController.EnergyText, data, Done), EnergyFlyCount, EnergyFlySeconds, 0);
+        // The fly is only a show: a window that hides the counter on the way (a reward closing over this popup) stops
+        // its copies for good, and the level must start all the same once the show's time is up.
+        StartTask(DoneBy(seconds + FlyEffectManager.PlayNumberIncreaseDuration + EnergyFlySeconds, Done));
+    }
+
+    private static IEnumerator DoneBy(float seconds, Action done)
+    {
+        yield return Wait.Seconds(seconds);
+        done();
     }
 
     /// <summary>Closes the popup, opens the curtain, spends the level's energy (reason: play level) and enters the level.</summary>

@@ -25,12 +25,12 @@ public sealed class StartPopupTests : IDisposable
 
     public void Dispose() => _game?.Dispose();
 
-    private GameDriver Boot(int levelType = 1)
+    private GameDriver Boot(int levelType = 1, bool localServer = false)
     {
         var levels = JArray.Parse(File.ReadAllText(RepoContent.PathOf("bundles/configs/color_levels.json")));
         levels[Level - 1]["level_type"] = levelType;
         levels[Level - 1]["level_energy"] = 4;
-        _game = GameDriver.BootTo<StateLoginMain>(new GameDriverOptions { Tables = { ["color_levels"] = levels.ToString() } });
+        _game = GameDriver.BootTo<StateLoginMain>(new GameDriverOptions { LocalServer = localServer, Tables = { ["color_levels"] = levels.ToString() } });
         ColorUserInfoManager.Instance.SetLevel(Level);
         _game.SkipColouringTutorials();
         _game.EnterRoom();
@@ -106,6 +106,28 @@ public sealed class StartPopupTests : IDisposable
         Assert.Equal([(AdEventType.MonetizationEventRewardVideoDisplay, AdEventPlacement.Rv2000), (AdEventType.MonetizationEventRewardVideoDidReward, AdEventPlacement.Rv2000)],
             game.Bi.AdEvents.Select(e => (e.MonetizationEventType, e.Placement)));
         Assert.Equal(GameModel.EnterColorType.AdPlay, ColorBIManager.Instance!.GameModel.enterType);
+    }
+
+    [Fact]
+    public void Play_enters_the_level_after_the_link_gift_shown_over_the_popup_hid_the_energy_counter()
+    {
+        var game = Boot(localServer: true);
+        game.OpenStartPopup();
+        // The link offer pops over the start popup; the player links, and the gift's reward closes hiding every counter.
+        GlobalSystem<FaceBookSubSystem>.Instance!.Login("pop");
+        game.WaitFor("the social login window", () => game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName) is not null);
+        var consent = game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName)!;
+        game.Host.Tap(consent.Transform.FindPath(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.AllowPath)!.GameObject);
+        game.WaitFor("the link gift", () => game.IsOpen(UINameConst.UIPublicRewardBetter));
+        game.Step(60);
+        game.Tap(UINameConst.UIPublicRewardBetter + "/" + UINameConst.UIPublicRewardBetter + "/" + UIPublicRewardController.Paths.ConfirmButton);
+        game.StepUntil("the gift closed", () => !game.IsOpen(UINameConst.UIPublicRewardBetter), 300);
+        Assert.False(UICurrencyGroupController.EnergyGameObject!.ActiveInHierarchy);
+        int energy = EnergySubSystem.Instance!.EnergyNumber();
+
+        game.Tap(At(UIStartColorGamePopupController.Paths.PlayButton));
+        game.StepUntilState<StateTinyGame>();
+        Assert.Equal(energy - 4, EnergySubSystem.Instance!.EnergyNumber());
     }
 
     [Fact]
