@@ -154,6 +154,8 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
         Assert.Equal(rooms.Select(id => id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             game.Bi.ItemChanges.Where(c => c.Reason == Reason.CompleteRoom).Select(c => c.Data1));
         Assert.Equal(chapters[^1].id, home.CurrentChapter);
+        // Each room after the first was entered from the chapter list, which showed its chapter with it selected.
+        Assert.Equal(rooms.Skip(1).Select(id => (chapters.Single(c => c.Rooms!.Contains(id)).id, id)), player.ChapterListEntries);
 
         // Each finished room's picture was saved into the gallery's album and handed to the share sheet.
         Assert.Equal(rooms, player.PicturesSaved);

@@ -134,7 +134,12 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             return FollowColouringTutorial();
         if (state is StateTinyGame) return ColourPicture();
         if (state is StateInHome) return Decorate();
-        if (state is StateLoginMain && TapIfShown(UINameConst.UIChapterSelectColor, UIChapterSelectColorController.Paths.EnterButton, "chapter list: enter")) return true;
+        if (state is StateLoginMain && UIManager.Instance.GetOpenedWindow<UIChapterSelectColorController>() is { } list
+            && TapIfShown(UINameConst.UIChapterSelectColor, UIChapterSelectColorController.Paths.EnterButton, "chapter list: enter"))
+        {
+            ChapterListEntries.Add((list.CurrentChapterId, list.CurrentSelectRoom?.GetID() ?? 0));
+            return true;
+        }
         return false;
     }
 
@@ -290,6 +295,9 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         Game.Step();
         return Did($"level {ColorUserInfoManager.Instance.GetLevel()}: {tapped} regions tapped");
     }
+
+    /// <summary>Each press on the chapter list's Enter: the chapter page shown and the room selected.</summary>
+    public List<(int Chapter, int Room)> ChapterListEntries { get; } = [];
 
     /// <summary>The rooms whose finished picture the player saved, and shared, in order.</summary>
     public List<int> PicturesSaved { get; } = [];
