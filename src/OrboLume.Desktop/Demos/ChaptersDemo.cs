@@ -1,6 +1,7 @@
 using Framework;
 using Gameplay;
 using Gameplay.GameState;
+using Gameplay.SubSystems;
 using Morvane;
 using Morvane.Scene;
 using Morvane.UI;
@@ -11,7 +12,8 @@ namespace OrboLume.Desktop.Demos;
 /// <summary>
 /// The chapter screens and the intro over the real game (`--demo chapters`): the game boots as the player's does
 /// and the demo plays the player through the privacy question and the login. ORBOLUME_CHAPTERS picks what shows:
-/// "intro" (the default: the first start's cut-scene), "list" (the chapter list, reached from the first room) or
+/// "intro" (the default: the first start's cut-scene), "list" (the chapter list, reached from the first room), "next"
+/// (the list once the first chapter's rooms are finished: it steps on to the next chapter) or
 /// "carousel" (the chapter photo screen, which nothing in the game opens, over the first room).
 /// </summary>
 public static class ChaptersDemo
@@ -48,7 +50,13 @@ public static class ChaptersDemo
             _settled = home ? _settled + 1 : 0;
             if (_shown || _settled < 30) return;
             _shown = true;
-            if (Show == "list") Main.Game!.ChangeState(StateLoginMain.Instance(), null);
+            if (Show == "next")
+            {
+                // The first chapter's rooms finished (as the console's room finisher does): the list steps on to the next.
+                foreach (int room in GlobalSystem<LevelManager>.Instance!.GetChapterData(1)?.Rooms ?? []) DebugConsoleOptions.FinishRoom(room);
+                Main.Game!.ChangeState(StateLoginMain.Instance(), null);
+            }
+            else if (Show == "list") Main.Game!.ChangeState(StateLoginMain.Instance(), null);
             else if (Show == "carousel") UIManager.Instance.OpenWindow(UINameConst.UIChapterSelect);
         }
     }

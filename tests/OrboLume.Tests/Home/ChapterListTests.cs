@@ -128,22 +128,28 @@ public sealed class ChapterListTests
     }
 
     [Theory]
-    [InlineData(-1, true, 2, 201)]
-    [InlineData(1, true, 1, 103)]
-    [InlineData(-1, false, 1, 103)]
+    [InlineData(-1, true, 103, 2, 201)]
+    [InlineData(-1, true, 201, 2, 201)] // as finishing the chapter's last room leaves it: the next room current already
+    [InlineData(1, true, 103, 1, 103)]
+    [InlineData(-1, false, 103, 1, 103)]
     public void The_current_chapter_with_every_room_finished_opens_the_next_one_unless_the_list_came_from_the_room(
-        int from, bool allFinished, int chapter, int room)
+        int from, bool allFinished, int currentRoom, int chapter, int room)
     {
         using var game = GameDriver.BootTo<StateLoginMain>();
         foreach (int id in new[] { 101, 102 }) OpenRoom(id, finished: true);
         OpenRoom(103, finished: allFinished);
-        GlobalSystem<LevelManager>.Instance!.SetCurrentChapterAndRoom(1, 103);
+        if (currentRoom != 103) OpenRoom(currentRoom);
+        GlobalSystem<LevelManager>.Instance!.SetCurrentChapterAndRoom(1, currentRoom);
         var list = Reopen(game, from);
         game.StepUntil("the strip settles", () => _PagerSettled(), 60);
         Assert.Equal((chapter, room), (Home.CurrentChapter, Home.CurrentRoom));
         Assert.Equal(chapter == 2 ? 1 : 0, UIChapterSelectColorController._pageableChapter!.CurrentPageIndex);
         Assert.Equal(chapter == 2 ? 0.5f : 0f, list.ChapterList!.ScrollRect!.HorizontalNormalizedPosition, 2);
         Assert.Equal(chapter == 2, GlobalSystem<LevelManager>.Instance!.GetRoomLevel(201).IsOpen());
+        // The title names the chapter the strip shows.
+        Assert.Equal(chapter, list.CurrentChapterId);
+        Assert.Equal(Global.Localize(list.Chapters[chapter - 1].Chapter_Name),
+            game.Node(UINameConst.UIChapterSelectColor + "/" + UIChapterSelectColorController.Paths.Title).GetComponent<Morvane.UI.Text>()!.Value);
     }
 
     private static bool _PagerSettled() => UIChapterSelectColorController._pageableChapter is { Moving: false };

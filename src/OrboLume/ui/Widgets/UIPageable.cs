@@ -49,6 +49,7 @@ public sealed class UIPageable : Component, IBeginDragHandler, IEndDragHandler
         _posList.Clear();
         _currentPageIndex = 0;
         _moving = false;
+        _invokeDelegatePageChanged = false;
         if (cellCount < 2)
         {
             // One page is page 0, wherever the view is: nothing to snap to.
@@ -64,7 +65,8 @@ public sealed class UIPageable : Component, IBeginDragHandler, IEndDragHandler
     {
         if (_posList.Count < 2) return;
         index = Math.Clamp(index, 0, _posList.Count - 1);
-        _invokeDelegatePageChanged = index != _currentPageIndex;
+        // A glide still heading for a new page keeps its change notice when asked for that same page again.
+        _invokeDelegatePageChanged = index != _currentPageIndex || (_moving && _invokeDelegatePageChanged);
         _isDrag = false;
         _moving = true;
         _startTime = 0;
@@ -82,7 +84,9 @@ public sealed class UIPageable : Component, IBeginDragHandler, IEndDragHandler
         if (t < 1) return;
         _moving = false;
         _smooting = _fixedSmooting;
-        if (_invokeDelegatePageChanged) DelegatePageChanged?.Invoke(_currentPageIndex);
+        if (!_invokeDelegatePageChanged) return;
+        _invokeDelegatePageChanged = false;
+        DelegatePageChanged?.Invoke(_currentPageIndex);
     }
 
     public void OnBeginDrag(PointerEventData eventData)

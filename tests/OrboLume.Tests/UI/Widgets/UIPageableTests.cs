@@ -46,6 +46,21 @@ public class UIPageableTests
         Assert.Equal([2], changed);
     }
 
+    [Fact]
+    public void A_second_go_to_the_page_a_glide_heads_for_keeps_the_glides_page_change()
+    {
+        var (rig, pager, scroll, _, changed) = Strip(5);
+        using var _r = rig;
+        pager.Init(scroll, 5, 2);
+        pager.GotoPage(2, 2);
+        rig.Host.Step(20);
+        Assert.False(pager.Moving);
+        Assert.Equal([2], changed);
+        pager.GotoPage(2, 2); // settled there: no change to report
+        rig.Host.Step(20);
+        Assert.Equal([2], changed);
+    }
+
     [Theory]
     [InlineData(0.05f, 2)]  // 0.05 × 5 pages = 0.25 < 0.3: back to the page
     [InlineData(0.1f, 3)]   // 0.5: one page on
