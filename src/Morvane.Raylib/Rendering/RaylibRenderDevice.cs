@@ -300,6 +300,9 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     public long ResidentTextureBytes => _textures.Bytes;
 
     /// <inheritdoc />
+    public bool UploadsTextures => true;
+
+    /// <inheritdoc />
     public void ReleaseUnused()
     {
         _textures.Sweep();

@@ -16,11 +16,16 @@ public static class AssetMemory
     }
 
     /// <summary>
-    /// Gives back what a big load left behind (a level's decoding, its line art's parsed drawing, its region texts):
-    /// one full compacting collection that returns the freed managed memory to the system at once, instead of the
-    /// collector keeping it for later. Called once a level is set up and before its pictures reach the GPU, so
-    /// the two never add up. Main thread; a few milliseconds.
+    /// Gives back what a big load left behind (a level's decoding, its line art's parsed drawing, its region texts,
+    /// the first draw's scratch): one full compacting collection that returns the freed managed memory to the system
+    /// at once, instead of the collector keeping it for later. A level calls it once it is set up, before its
+    /// pictures reach the GPU, so the two never add up, and once more after that first draw. Only where
+    /// <paramref name="engine"/>'s device uploads textures (the window): headless, the pictures stay on the CPU
+    /// anyway and nothing is gained. Main thread; a few milliseconds.
     /// </summary>
-    public static void ReturnLoadGarbage() =>
+    public static void ReturnLoadGarbage(Engine engine)
+    {
+        if (engine.GetService<Rendering.IRenderDevice>() is not { UploadsTextures: true }) return;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 }

@@ -20,4 +20,10 @@ public interface IRenderDevice
     /// nothing references any more. Called by <see cref="Assets.AssetMemory.UnloadUnusedAssets"/> after its collection.
     /// </summary>
     void ReleaseUnused() { }
+
+    /// <summary>
+    /// True when drawing copies textures to the GPU (the window), so a draw-only texture's CPU pixels go once
+    /// uploaded; the headless device draws from the CPU pixels themselves.
+    /// </summary>
+    bool UploadsTextures => false;
 }

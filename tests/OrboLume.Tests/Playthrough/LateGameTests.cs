@@ -5,6 +5,7 @@ using Gameplay.SubSystems;
 using OrboLume.Tests.Content;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
+using OrboLume.Tests.Home;
 using Newtonsoft.Json.Linq;
 using VelmoraKit.Storage;
 using Reason = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.ItemChangeReason;
@@ -98,6 +99,39 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
     }
 
     [Fact]
+    public void The_player_looks_at_the_blueprint_and_the_chapter_list_from_the_room_and_comes_back_to_finish_it()
+    {
+        using var game = MidGameStart.Boot(build.Output);
+        var player = MidGameStart.JustBeforeTheEndOfTheFirstRoom(game);
+        var levels = GlobalSystem<LevelManager>.Instance!;
+        int room = levels.CurrentInRoomId;
+        var open = levels.GetRoomLevel(room).CurrentOpenNode.Keys.Order().ToList();
+        Assert.NotEmpty(open);
+        bool BackInTheRoom() => game.Game.CurrentState is StateInHome && !game.Game.IsSwitchingState && !game.StoryOnScreen
+            && !UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint) && levels.CurrentInRoomId == room
+            && open.All(id => game.Node(DecorationPlayer.BubblePath(id)).ActiveInHierarchy);
+
+        // The plan of the room, shown and taken away again: the same room with the same pieces to buy.
+        game.Tap(DecorationPlayer.Window + "/" + UIDecorationMainController.Paths.BluePrintButton);
+        game.StepUntil("the blueprint shown", () => UIManager.Instance.IsWindowLive(UINameConst.UITransitionToBluePrint), 120);
+        game.StepUntil("back in the room after the blueprint", BackInTheRoom, 1200);
+
+        // The chapter list from the room: the room's chapter with the room selected, and back.
+        game.Tap(DecorationPlayer.Window + "/" + UIDecorationMainController.Paths.RoomListButton);
+        game.StepUntilState<StateLoginMain>();
+        var list = UIManager.Instance.GetOpenedWindow<UIChapterSelectColorController>()!;
+        game.StepUntil("the strip settled", () => UIChapterSelectColorController._pageableChapter is { Moving: false }, 120);
+        Assert.Equal((1, room), (list.CurrentChapterId, list.CurrentSelectRoom?.GetID() ?? 0));
+        game.Tap(UINameConst.UIChapterSelectColor + "/" + UIChapterSelectColorController.Paths.ReturnButton);
+        game.StepUntil("back in the room from the chapter list", BackInTheRoom, 1200);
+
+        // The room still ends as ever: bought out, rewarded, the next room current.
+        player.PlayUntil("the room rewarded and the chapter list shown", () => levels.GetRoomLevel(room).IsRewarded()
+            && game.Game.CurrentState is StateLoginMain && !game.Game.IsSwitchingState && game.IsOpen(UINameConst.UIChapterSelectColor), 4000);
+        Assert.Equal(RoomSequence()[1], levels.GetCurrentRoomId());
+    }
+
+    [Fact]
     public void From_the_end_of_the_first_room_every_room_is_decorated_finished_and_rewarded_to_the_last_chapter()
     {
         using var server = DriverServer.Start(build.Output);
@@ -154,6 +188,11 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
         Assert.Equal(rooms.Select(id => id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             game.Bi.ItemChanges.Where(c => c.Reason == Reason.CompleteRoom).Select(c => c.Data1));
         Assert.Equal(chapters[^1].id, home.CurrentChapter);
+        game.StepUntil("the strip settled", () => UIChapterSelectColorController._pageableChapter is { Moving: false }, 120);
+        var list = UIManager.Instance.GetOpenedWindow<UIChapterSelectColorController>()!;
+        Assert.Equal(chapters[^1].id, list.CurrentChapterId);
+        Assert.Equal(Global.Localize(chapters[^1].Chapter_Name),
+            game.Node(UINameConst.UIChapterSelectColor + "/" + UIChapterSelectColorController.Paths.Title).GetComponent<Morvane.UI.Text>()!.Value);
         // Each room after the first was entered from the chapter list, which showed its chapter with it selected.
         Assert.Equal(rooms.Skip(1).Select(id => (chapters.Single(c => c.Rooms!.Contains(id)).id, id)), player.ChapterListEntries);
 

@@ -51,6 +51,23 @@ internal sealed class TableLedger
 
     public int LevelEnergy(int level) => (int)Row("color_levels", level)["level_energy"]!;
 
+    /// <summary>
+    /// The energy left after colouring <paramref name="coloured"/> in order from a full counter, each picture paying its
+    /// cost; at a level's entry each wait on the clock (<paramref name="waits"/>, one refill step each) adds the refill
+    /// pace up to the maximum, and a refill (<paramref name="filledAt"/>) fills the counter.
+    /// </summary>
+    public int EnergyLeft(IEnumerable<int> coloured, IReadOnlySet<int> filledAt, IReadOnlyDictionary<int, int> waits)
+    {
+        int max = Setting("energy_max"), pace = Setting("energy_refill_pace"), energy = max;
+        foreach (int level in coloured)
+        {
+            energy = Math.Min(max, energy + pace * waits.GetValueOrDefault(level));
+            if (filledAt.Contains(level)) energy = max;
+            energy -= LevelEnergy(level);
+        }
+        return energy;
+    }
+
     /// <summary>The least and most one colour bonus of the picture pays.</summary>
     public (int Min, int Max) BonusRange(int level)
     {

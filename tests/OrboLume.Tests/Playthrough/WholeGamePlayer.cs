@@ -49,6 +49,12 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
     /// <summary>Diamonds paid for energy.</summary>
     public int DiamondsSpent { get; private set; }
 
+    /// <summary>The levels at whose entry the player filled energy up (for free or with diamonds).</summary>
+    public HashSet<int> EnergyFilledAt { get; } = [];
+
+    /// <summary>How often the player waited on the clock for the counter's next point, by the level waited for.</summary>
+    public Dictionary<int, int> EnergyWaits { get; } = [];
+
     /// <summary>Whether the player linked the social account (the link offer's gift).</summary>
     public bool Linked { get; private set; }
 
@@ -120,8 +126,8 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         if (Game.IsOpen(ColorUINameConst.UIEnergyPopupRefill)) return RefillEnergy();
         foreach (var pack in new[] { UINameConst.UIStarterPackPopup, UINameConst.UIDailyDealPopup })
             if (TapDeepIfShown(pack, "CloseButton", "pack offer closed: " + pack)) return true;
-        if (Game.IsOpen(UINameConst.UIMsgBox) && TapDeepIfShown(UINameConst.UIMsgBox, "ButtonOK", "message box: OK to "
-            + string.Join(" / ", Game.Node(UINameConst.UIMsgBox).GetComponentsInChildren<Text>().Select(t => t.Value).Where(v => v.Length > 0)))) return true;
+        // A message box is answered once it has settled; nothing under it is touched meanwhile.
+        if (Game.IsOpen(UINameConst.UIMsgBox)) return AnswerMessageBox();
         // The rating prompt after a picture: the player waits for it to settle and says later.
         if (Game.IsOpen(UINameConst.UIRateUs)) return TapIfShown(UINameConst.UIRateUs, UIRateUsController.Paths.CloseButton, "rating asked: later");
         if (state is StateTinyGame && (Game.IsOpen(ColorUINameConst.UIColorTutorialGeneral) || Game.IsOpen(ColorUINameConst.UIColorTutorialTools)))
@@ -136,6 +142,9 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         }
         return false;
     }
+
+    private bool AnswerMessageBox() => TapDeepIfShown(UINameConst.UIMsgBox, "ButtonOK", "message box: OK to "
+        + string.Join(" / ", Game.Node(UINameConst.UIMsgBox).GetComponentsInChildren<Text>().Select(t => t.Value).Where(v => v.Length > 0)));
 
     private bool Did(string what)
     {
@@ -181,14 +190,19 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         var popup = UIManager.Instance.GetOpenedWindow<UIEnergyPopupRefillController>();
         var energy = GlobalSystem<EnergySubSystem>.Instance!;
         if (popup is null || !popup.IsOpen || !Receives(Game.Node(window + "/" + UIEnergyPopupRefillController.Paths.RefillButton))) return false;
-        if (popup.OffersFreeRefill)
-            return TapIfShown(window, UIEnergyPopupRefillController.Paths.RefillButton, "energy refilled for free");
+        int level = ColorUserInfoManager.Instance.GetLevel();
+        if (popup.OffersFreeRefill && TapIfShown(window, UIEnergyPopupRefillController.Paths.RefillButton, "energy refilled for free"))
+        {
+            EnergyFilledAt.Add(level);
+            return true;
+        }
         // The price the button shows (a refill just taken still shows its "free" label while the energy flies in).
         if (!int.TryParse(Game.Node(window + "/" + UIEnergyPopupRefillController.Paths.PriceText).GetComponent<Text>()!.Value,
                 System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int price)) return false;
         if (UserData.Instance!.GetRes(UserData.ResourceId.Diamond) >= price && TapIfShown(window, UIEnergyPopupRefillController.Paths.RefillButton, $"energy refilled for {price} diamonds"))
         {
             DiamondsSpent += price;
+            if (price > 0) EnergyFilledAt.Add(level);
             return true;
         }
         int cost = ColorUtils.GetCurrentLevelModel()?.level_energy ?? 0;
@@ -196,6 +210,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             return TapIfShown(window, UIEnergyPopupRefillController.Paths.CloseButton, $"energy {energy.EnergyNumber()} of {cost}: refill closed");
         var clock = Clock ?? throw new DriverException("energy is short and the player has no clock to wait on");
         clock.AdvanceMs(energy.LeftAutoAddEnergyTime() + 1000);
+        EnergyWaits[level] = EnergyWaits.GetValueOrDefault(level) + 1;
         Game.Step(2);
         return Did($"waited for energy: {energy.EnergyNumber()} of {cost}");
     }
@@ -338,6 +353,9 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
                 StylesChosen--;
                 return Did($"room {room.GetID()} node {node.id}: no panel, {string.Join(", ", UIManager.Instance.OpenWindows.Where(Game.IsOpen))} on screen");
             }
+            // A message box that came up meanwhile (the finished room's picture saved) is answered first.
+            for (int f = 0; f < 600 && Game.IsOpen(UINameConst.UIMsgBox); f++)
+                if (!AnswerMessageBox()) Game.Step();
             player.DropIcon();
             // The second purchase tells its story first; the chooser is back on the node once the screen is.
             Game.StepUntilPlayingStories("the style chooser", () => !Game.StoryOnScreen && Game.IsOpen(window)

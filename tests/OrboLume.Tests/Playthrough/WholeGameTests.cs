@@ -66,6 +66,9 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
 
         Assert.Equal(Enumerable.Range(1, ledger.PictureCount), player.Coloured);
         Assert.Equal(ledger.PictureCount + 1, game.Profile<StorageColor>().ColorLevel);
+        var history = game.Profile<StorageColor>().ColorHistory;
+        Assert.All(Enumerable.Range(1, ledger.PictureCount), l => Assert.True(history.TryGetValue(l, out var item) && item.ColorCompleted && item.IsRewarded,
+            $"picture {l} is not recorded coloured and paid"));
         Assert.Equal(new Dictionary<int, int> { [TableLedger.Hint] = 1, [TableLedger.Brush] = 1, [TableLedger.Bucket] = 1 }, player.ToolsUsed);
         // Every node of every room finished in the style chosen for it, in turn.
         var rooms = ledger.ChapterRooms;
@@ -92,6 +95,7 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
         }
         var user = UserData.Instance!;
         Assert.Equal(ledger.Expected(TableLedger.Coin, did) + bonuses.Sum(b => (int)b.Amount), user.GetRes(UserData.ResourceId.Coin));
+        Assert.Equal(ledger.EnergyLeft(player.Coloured, player.EnergyFilledAt, player.EnergyWaits), GlobalSystem<EnergySubSystem>.Instance!.EnergyNumber());
         foreach (var (item, id) in new[] { (TableLedger.Diamond, UserData.ResourceId.Diamond), (TableLedger.Hint, UserData.ResourceId.Hint),
                      (TableLedger.Brush, UserData.ResourceId.Brush), (TableLedger.Bucket, UserData.ResourceId.Bucket) })
             Assert.True(ledger.Expected(item, did) == user.GetRes(id), $"{id}: {user.GetRes(id)}, the tables say {ledger.Expected(item, did)}");

@@ -114,8 +114,16 @@ public partial class GameController : Component, IColoringTapTarget
         if (UIManager.Instance.IsWindowLive(ColorUINameConst.UIEnergyPopupRefill))
             UIManager.Instance.CloseWindow(ColorUINameConst.UIEnergyPopupRefill, false);
         Ready = true;
-        // The decoding and parsing garbage goes before the pictures' GPU copies are made on this frame's draw.
-        Morvane.Assets.AssetMemory.ReturnLoadGarbage();
+        // The decoding and parsing garbage goes before the pictures' GPU copies are made on this frame's draw, and
+        // that draw's scratch once it is done.
+        AssetMemory.ReturnLoadGarbage(Engine);
+        StartTask(ReturnFirstDrawGarbage());
+    }
+
+    private System.Collections.IEnumerator ReturnFirstDrawGarbage()
+    {
+        yield return Morvane.Tasks.Wait.EndOfFrame;
+        AssetMemory.ReturnLoadGarbage(Engine);
     }
 
     // A canvas child the controller binds: looked up once here; a miss names the window and the path (it throws in
