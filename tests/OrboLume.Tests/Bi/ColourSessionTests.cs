@@ -34,6 +34,8 @@ public sealed class ColourSessionTests : IDisposable
         var play = _game.EnterLevel();
         var row = ColorUtils.GetColorLevelModel(Level)!;
         _game.Bi.Clear();
+        // The frames stepped while the level was set up already count (as many as the set-up took in real time).
+        int setUp = ColorBIManager.Instance!.GameModel.timeSpend;
 
         _game.Tap(Canvas(ColoringPlayConst.HintGroup));
         _game.Host.StepSeconds(2.5f);
@@ -73,7 +75,7 @@ public sealed class ColourSessionTests : IDisposable
         Assert.Equal((0u, 0u, 0u, 0u, 1u, 0u, 0u, 0u, true, 0f),
             (away.CompletePiece, away.SwitchColorTimes, away.Coin, away.CoinColorBonus, away.BoostHint, away.BoostBrush,
              away.BoostBucket, away.BuyHint, away.IsBackground, away.Loadresourcetime));
-        Assert.InRange(away.TimeSpend, 2UL, 3UL);
+        Assert.InRange(away.TimeSpend, (ulong)setUp + 2, (ulong)setUp + 3);
 
         // Sent at the end: the same visit, entered a second time on the return, with the counts since then.
         Assert.Equal(((uint)Level, (uint)row.level_type, "Lobby", "Play", "New", 2u, "Complete"),
