@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using VelmoraKit.Account;
 using VelmoraKit.Storage;
 
@@ -18,5 +19,25 @@ public sealed partial class GameDriver
         WaitFor("device login", () => answer is not null);
         if (answer != true) throw new DriverException("Log in: the device login failed: " + AccountManager.Instance.LastErrorMessage);
         return (long)Profile<StorageCommon>().PlayerId;
+    }
+
+    /// <summary>
+    /// Waits until the server's copy of the player's profile equals the local one. Both are compared through
+    /// <paramref name="content"/>; by default the profile's time of last change is left aside (the local copy stamps
+    /// every save, the server keeps the stamp of the upload).
+    /// </summary>
+    public void WaitForServerCopy(Func<string, JToken>? content = null)
+    {
+        content ??= ProfileContent;
+        long playerId = (long)Profile<StorageCommon>().PlayerId;
+        WaitFor("the server's copy of the profile equals the local one", () =>
+            ServerStore.GetProfile(playerId)?.Json is { } served && JToken.DeepEquals(content(served), content(StorageManager.Instance.ToJson())), 90);
+    }
+
+    private static JToken ProfileContent(string json)
+    {
+        var doc = JToken.Parse(json);
+        (doc["StorageCommon"] as JObject)?.Remove("updatedAt");
+        return doc;
     }
 }

@@ -163,9 +163,7 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
 
             // The server's copy catches up with the local one once the faults stop.
             plan.Stop();
-            long playerId = (long)game.Profile<StorageCommon>().PlayerId;
-            game.WaitFor("the server's copy of the profile equals the local one", () =>
-                game.ServerStore.GetProfile(playerId)?.Json is { } served && JToken.DeepEquals(Content(served), Content(StorageManager.Instance.ToJson())), 90);
+            game.WaitForServerCopy(Content);
         }
         finally
         {

@@ -221,16 +221,7 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
         Assert.Equal(MidGameStart.GrantedCoins - costs + rewards + pay + bonuses.Sum(b => (int)b.Amount), Coins);
         Assert.Equal(seedDiamonds, Diamonds);
 
-        // The server's copy of the profile catches up with the player's own, its time of last change aside (the local
-        // copy stamps every save, the server keeps the stamp of the upload).
-        long playerId = (long)game.Profile<StorageCommon>().PlayerId;
-        static JToken Content(string json)
-        {
-            var doc = JToken.Parse(json);
-            (doc["StorageCommon"] as JObject)?.Remove("updatedAt");
-            return doc;
-        }
-        game.WaitFor("the server's copy of the profile equals the local one", () =>
-            game.ServerStore.GetProfile(playerId)?.Json is { } served && JToken.DeepEquals(Content(served), Content(StorageManager.Instance.ToJson())), 90);
+        // The server's copy of the profile catches up with the player's own.
+        game.WaitForServerCopy();
     }
 }

@@ -77,7 +77,7 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
         Assert.All(player.Bought, b => Assert.Equal(b.Style, home.Nodes[b.Node].ItemIndex));
         Assert.All(rooms, id => Assert.True(levels.GetRoomLevel(id).IsFinished(), $"room {id} is not finished"));
         CheckLedger(game, player, ledger);
-        CheckServerCopy(game);
+        game.WaitForServerCopy(); // the server's copy of the profile catches up with the player's own
     }
 
     // Coins, diamonds and tools: the new player's grant, less the tables' prices of what was bought, plus the tables'
@@ -99,21 +99,6 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
         foreach (var (item, id) in new[] { (TableLedger.Diamond, UserData.ResourceId.Diamond), (TableLedger.Hint, UserData.ResourceId.Hint),
                      (TableLedger.Brush, UserData.ResourceId.Brush), (TableLedger.Bucket, UserData.ResourceId.Bucket) })
             Assert.True(ledger.Expected(item, did) == user.GetRes(id), $"{id}: {user.GetRes(id)}, the tables say {ledger.Expected(item, did)}");
-    }
-
-    // The server's copy of the profile catches up with the player's own.
-    private static void CheckServerCopy(GameDriver game)
-    {
-        long playerId = (long)game.Profile<StorageCommon>().PlayerId;
-        // Its time of last change aside: the local copy stamps every save, the server keeps the stamp of the upload.
-        static JToken Content(string json)
-        {
-            var doc = JToken.Parse(json);
-            (doc["StorageCommon"] as JObject)?.Remove("updatedAt");
-            return doc;
-        }
-        game.WaitFor("the server's copy of the profile equals the local one", () =>
-            game.ServerStore.GetProfile(playerId)?.Json is { } served && JToken.DeepEquals(Content(served), Content(StorageManager.Instance.ToJson())), 90);
     }
 
     private static IEnumerable<BiEventOrboLume.Types.ItemChange> Bonuses(GameDriver game) =>
