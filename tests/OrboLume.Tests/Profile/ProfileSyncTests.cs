@@ -93,8 +93,14 @@ public class ProfileSyncTests : IDisposable
         Assert.Single(_server.Requests); // the next upload waits for the timer
     }
 
-    [Fact]
-    public void A_lost_upload_keeps_SYN_and_a_late_confirmation_is_caught_up_from_error_50()
+    // An upload that fails without a reply keeps SYN; before the next upload goes, the server's copy says whether it
+    // arrived, so two uploads of unknown outcome are never out from the same ACK.
+    [Theory]
+    [InlineData(10, false, 10)] // it never arrived: the next upload sends from ACK
+    [InlineData(11, false, 11)] // it arrived, only its answer was lost: ACK catches up
+    [InlineData(11, true, 11)]  // the question fails first: asked again at the next tick
+    [InlineData(40, false, -1)] // a copy from elsewhere: a conflict, nothing uploaded
+    public void An_upload_of_unknown_outcome_is_settled_from_the_servers_copy_before_the_next_one(int serverVersion, bool askFails, int sentFrom)
     {
         _server.Copy = Copy(10);
         At(11, 10, 10);
@@ -104,20 +110,38 @@ public class ProfileSyncTests : IDisposable
         Assert.Equal((11UL, 10UL, 11UL), Versions);
         Assert.False(M.syncLock);
 
-        _server.Copy = Copy(11); // the first upload did arrive; only its answer was lost
+        _server.Copy = Copy((ulong)serverVersion);
         M.LocalVersion = 13;
+        if (askFails)
+        {
+            _server.FailNext = ErrorCode.HttpError;
+            UploadTick();
+            _server.Deliver();
+            Assert.Equal((13UL, 10UL, 11UL), Versions);
+            Assert.False(M.syncLock);
+        }
+        int before = _server.Requests.Count;
         UploadTick();
-        var second = _server.Last<CUpdateProfile>();
-        Assert.Equal((13UL, 10UL), (second.Profile.Version, second.OldVersion));
-        Assert.Equal(11UL, M.RemoteVersionSYN);
-        _server.Deliver(); // 50 with the copy at 11 = SYN
-        Assert.Equal((13UL, 11UL, 11UL), Versions);
-        Assert.False(M.InConflict);
-
-        UploadTick();
-        Assert.Equal(11UL, _server.Last<CUpdateProfile>().OldVersion);
+        var ask = Assert.IsType<CGetProfile>(_server.Requests[^1]);
+        Assert.Equal((before + 1, 10UL), (_server.Requests.Count, ask.OldVersion));
+        Assert.True(M.syncLock);
+        _server.Deliver();
+        if (sentFrom < 0)
+        {
+            Assert.True(M.InConflict);
+            Assert.False(M.syncLock);
+            Assert.Equal(before + 1, _server.Requests.Count);
+            Assert.Equal(["conflict 40"], _events);
+            return;
+        }
+        var upload = Assert.IsType<CUpdateProfile>(_server.Requests[^1]); // sent at once
+        Assert.Equal((13UL, (ulong)sentFrom), (upload.Profile.Version, upload.OldVersion));
+        Assert.Equal(((ulong)sentFrom, 13UL), (M.RemoteVersionACK, M.RemoteVersionSYN));
+        Assert.Equal("13", _run.Read("RemoteVersionLocal"));
         _server.Deliver();
         Assert.Equal((13UL, 13UL, 13UL), Versions);
+        Assert.False(M.syncLock);
+        Assert.Empty(_events);
     }
 
     [Fact]
@@ -290,13 +314,18 @@ public class ProfileSyncTests : IDisposable
     {
         At(12, 10, 10);
         var replies = new Queue<Action<Action<Google.Protobuf.IMessage>, Action<ErrorCode, string, Google.Protobuf.IMessage?>>>();
-        replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", null));
-        replies.Enqueue((ok, error) => ok(new SUpdateProfile()));
-        replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", new SGetProfile()));
+        replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", null)); // the upload
+        replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", new SGetProfile())); // asking for the copy
+        replies.Enqueue((ok, error) => ok(new SGetProfile())); // asked again: the server holds ACK
+        replies.Enqueue((ok, error) => ok(new SUpdateProfile())); // the upload that follows
+        replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", new SGetProfile())); // the fetch
         _run.Host.Engine.SetService<IRequestSender>(new RequestsTo((request, ok, error) => replies.Dequeue()(ok, error)));
 
         UploadTick();
         Assert.False(M.syncLock);
+        UploadTick();
+        Assert.False(M.syncLock);
+        Assert.Equal((12UL, 10UL, 12UL), Versions);
         UploadTick();
         Assert.False(M.syncLock);
         var answers = new List<bool>();

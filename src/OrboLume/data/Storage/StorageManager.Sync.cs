@@ -119,6 +119,19 @@ public sealed partial class StorageManager
     {
         if (!HasLogin() || syncLock) return;
         syncLock = true;
+        // SYN records one unconfirmed upload only: a second one sent from the same ACK could leave the server a
+        // version the device has no record of (a false conflict later). So an earlier upload whose outcome is unknown
+        // is settled first by asking which copy the server holds.
+        if (RemoteVersionSYN > RemoteVersionACK)
+        {
+            SettleUnconfirmedUpload();
+            return;
+        }
+        SendUpload();
+    }
+
+    private void SendUpload()
+    {
         if (RemoteVersionACK >= RemoteVersionSYN) RemoteVersionSYN = _localVersion;
         var json = WriteDocument(writeNulls: true);
         var request = new CUpdateProfile
@@ -132,6 +145,44 @@ public sealed partial class StorageManager
         SaveToLocal();
         FlushToDisk();
         Send(request, OnUploadReply, OnUploadError);
+    }
+
+    // A fetch with the old ACK (syncLock held): a plain answer means the server still holds ACK, so the outstanding
+    // upload never arrived and the next one sends from ACK; error 50 brings the server's copy, which catches the
+    // versions up when it is the outstanding upload's (or opens a conflict when it is neither). The upload follows at
+    // once when the copies agree; any other failure is tried again at the next tick.
+    private void SettleUnconfirmedUpload()
+    {
+        DebugUtil.Log("[storage] upload of version {0} unconfirmed; asking the server for its copy (old version {1})", RemoteVersionSYN, RemoteVersionACK);
+        Send(new CGetProfile { OldVersion = RemoteVersionACK },
+            reply =>
+            {
+                RemoteVersionSYN = RemoteVersionACK;
+                UploadAfterSettling();
+            },
+            (code, message, reply) =>
+            {
+                switch (code)
+                {
+                    case ErrorCode.ProfileVersionConflictionError when (reply as SGetProfile)?.Profile is { } serverProfile:
+                        OnServerProfileConfict(serverProfile, null);
+                        UploadAfterSettling();
+                        break;
+                    case ErrorCode.ProfileNotExistsError:
+                        CreateProfile(ok => DebugUtil.Log("create profile when upload not exists result: {0}", ok ? "True" : "False"));
+                        break;
+                    default:
+                        DebugUtil.Log("[storage] the server's copy could not be asked for ({0} {1}); trying again later", code, message);
+                        syncLock = false;
+                        break;
+                }
+            });
+    }
+
+    private void UploadAfterSettling()
+    {
+        if (!InConflict && RemoteVersionACK >= RemoteVersionSYN && _localVersion > RemoteVersionACK && HasLogin()) SendUpload();
+        else syncLock = false;
     }
 
     private void OnUploadReply(IMessage message)
