@@ -49,18 +49,23 @@ internal sealed class TableLedger
     /// <summary>A picture's pay: its regular and its premium reward (every player gets both).</summary>
     public int LevelPay(int level) => (int)Row("color_levels", level)["regular_reward_amount"]! + (int)Row("color_levels", level)["premium_reward_amount"]!;
 
+    /// <summary>The diamond price of one point of an item (its row's <c>cost_price</c>).</summary>
+    public int ItemPrice(int item) => (int)Row("global_item", item)["cost_price"]!;
+
     public int LevelEnergy(int level) => (int)Row("color_levels", level)["level_energy"]!;
 
     /// <summary>
     /// The energy left after colouring <paramref name="coloured"/> in order from a full counter, each picture paying its
-    /// cost; at a level's entry each wait on the clock (<paramref name="waits"/>, one refill step each) adds the refill
-    /// pace up to the maximum, and a refill (<paramref name="filledAt"/>) fills the counter.
+    /// cost; at a level's entry the counter emptied there (<paramref name="emptiedAt"/>, the development console) reads
+    /// 0, each wait on the clock (<paramref name="waits"/>, one refill step each) adds the refill pace up to the maximum,
+    /// and a refill (<paramref name="filledAt"/>) fills the counter.
     /// </summary>
-    public int EnergyLeft(IEnumerable<int> coloured, IReadOnlySet<int> filledAt, IReadOnlyDictionary<int, int> waits)
+    public int EnergyLeft(IEnumerable<int> coloured, IReadOnlySet<int> filledAt, IReadOnlyDictionary<int, int> waits, IReadOnlySet<int>? emptiedAt = null)
     {
         int max = Setting("energy_max"), pace = Setting("energy_refill_pace"), energy = max;
         foreach (int level in coloured)
         {
+            if (emptiedAt?.Contains(level) == true) energy = 0;
             energy = Math.Min(max, energy + pace * waits.GetValueOrDefault(level));
             if (filledAt.Contains(level)) energy = max;
             energy -= LevelEnergy(level);

@@ -55,6 +55,9 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
     /// <summary>How often the player waited on the clock for the counter's next point, by the level waited for.</summary>
     public Dictionary<int, int> EnergyWaits { get; } = [];
 
+    /// <summary>Each wait on the clock in turn: the level waited for, how far the clock moved on and the energy the game added.</summary>
+    public List<(int Level, long Milliseconds, int Added)> EnergyWaitLog { get; } = [];
+
     /// <summary>Whether the player linked the social account (the link offer's gift).</summary>
     public bool Linked { get; private set; }
 
@@ -209,9 +212,12 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         if (energy.EnergyNumber() >= cost)
             return TapIfShown(window, UIEnergyPopupRefillController.Paths.CloseButton, $"energy {energy.EnergyNumber()} of {cost}: refill closed");
         var clock = Clock ?? throw new DriverException("energy is short and the player has no clock to wait on");
-        clock.AdvanceMs(energy.LeftAutoAddEnergyTime() + 1000);
+        long wait = energy.LeftAutoAddEnergyTime() + 1000;
+        int before = energy.EnergyNumber();
+        clock.AdvanceMs(wait);
         EnergyWaits[level] = EnergyWaits.GetValueOrDefault(level) + 1;
         Game.Step(2);
+        EnergyWaitLog.Add((level, wait, energy.EnergyNumber() - before));
         return Did($"waited for energy: {energy.EnergyNumber()} of {cost}");
     }
 
