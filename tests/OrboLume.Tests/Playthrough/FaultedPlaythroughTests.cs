@@ -46,10 +46,13 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         "create profile failed errno",
     ];
 
-    // The start's end: the first group's pictures coloured and paid, the first room finished, the next room's screen.
+    // The start's end: the first group's pictures coloured and paid, the first room finished and rewarded, the next
+    // room's screen (a restart may lead the player to claim the room's reward before the last picture's coins).
     private const int LastLevel = 4;
+    private const int FirstRoom = 101;
 
     private static bool StartDone(GameDriver game) => ColorUserInfoManager.Instance.GetLevel() == LastLevel + 1
+        && game.Profile<StorageMain>().HomeData.Rooms.TryGetValue(FirstRoom, out var first) && first.IsFinished && first.IsRewarded
         && game.Game.CurrentState is StateInHome && !UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim)
         && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true };
 

@@ -93,14 +93,15 @@ public class ProfileSyncTests : IDisposable
         Assert.Single(_server.Requests); // the next upload waits for the timer
     }
 
-    // An upload that fails without a reply keeps SYN; before the next upload goes, the server's copy says whether it
-    // arrived, so two uploads of unknown outcome are never out from the same ACK.
+    // An upload that fails without a reply keeps SYN, and every later upload from the same ACK is sent under SYN (with
+    // the current document): whichever of them the server took, even one that lands late, it holds a version the
+    // device knows as its own.
     [Theory]
-    [InlineData(10, false, 10)] // it never arrived: the next upload sends from ACK
-    [InlineData(11, false, 11)] // it arrived, only its answer was lost: ACK catches up
-    [InlineData(11, true, 11)]  // the question fails first: asked again at the next tick
-    [InlineData(40, false, -1)] // a copy from elsewhere: a conflict, nothing uploaded
-    public void An_upload_of_unknown_outcome_is_settled_from_the_servers_copy_before_the_next_one(int serverVersion, bool askFails, int sentFrom)
+    [InlineData(10, false)] // the lost upload never arrived: the next one is taken
+    [InlineData(11, false)] // it arrived, only its answer was lost: error 50 with SYN catches ACK up
+    [InlineData(10, true)]  // the next one is lost too: still sent under SYN
+    [InlineData(40, false)] // a copy from elsewhere: a conflict
+    public void Uploads_after_one_of_unknown_outcome_are_sent_under_its_version_until_one_is_confirmed(int serverVersion, bool lostAgain)
     {
         _server.Copy = Copy(10);
         At(11, 10, 10);
@@ -111,36 +112,35 @@ public class ProfileSyncTests : IDisposable
         Assert.False(M.syncLock);
 
         _server.Copy = Copy((ulong)serverVersion);
+        _run.Main.CommonData.Coin = 3;
         M.LocalVersion = 13;
-        if (askFails)
+        if (lostAgain)
         {
             _server.FailNext = ErrorCode.HttpError;
             UploadTick();
             _server.Deliver();
             Assert.Equal((13UL, 10UL, 11UL), Versions);
-            Assert.False(M.syncLock);
         }
-        int before = _server.Requests.Count;
         UploadTick();
-        var ask = Assert.IsType<CGetProfile>(_server.Requests[^1]);
-        Assert.Equal((before + 1, 10UL), (_server.Requests.Count, ask.OldVersion));
-        Assert.True(M.syncLock);
+        var next = _server.Last<CUpdateProfile>();
+        Assert.Equal((11UL, 10UL), (next.Profile.Version, next.OldVersion));
+        Assert.Contains("\"coin\":3", next.Profile.Json);
+        Assert.Equal("11", _run.Read("RemoteVersionLocal"));
         _server.Deliver();
-        if (sentFrom < 0)
+        if (serverVersion == 40)
         {
             Assert.True(M.InConflict);
-            Assert.False(M.syncLock);
-            Assert.Equal(before + 1, _server.Requests.Count);
             Assert.Equal(["conflict 40"], _events);
             return;
         }
-        var upload = Assert.IsType<CUpdateProfile>(_server.Requests[^1]); // sent at once
-        Assert.Equal((13UL, (ulong)sentFrom), (upload.Profile.Version, upload.OldVersion));
-        Assert.Equal(((ulong)sentFrom, 13UL), (M.RemoteVersionACK, M.RemoteVersionSYN));
-        Assert.Equal("13", _run.Read("RemoteVersionLocal"));
+        Assert.Equal((13UL, 11UL, 11UL), Versions);
+        Assert.False(M.InConflict);
+
+        UploadTick(); // confirmed: the local version goes next
+        var last = _server.Last<CUpdateProfile>();
+        Assert.Equal((13UL, 11UL), (last.Profile.Version, last.OldVersion));
         _server.Deliver();
         Assert.Equal((13UL, 13UL, 13UL), Versions);
-        Assert.False(M.syncLock);
         Assert.Empty(_events);
     }
 
@@ -314,18 +314,13 @@ public class ProfileSyncTests : IDisposable
     {
         At(12, 10, 10);
         var replies = new Queue<Action<Action<Google.Protobuf.IMessage>, Action<ErrorCode, string, Google.Protobuf.IMessage?>>>();
-        replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", null)); // the upload
-        replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", new SGetProfile())); // asking for the copy
-        replies.Enqueue((ok, error) => ok(new SGetProfile())); // asked again: the server holds ACK
-        replies.Enqueue((ok, error) => ok(new SUpdateProfile())); // the upload that follows
-        replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", new SGetProfile())); // the fetch
+        replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", null));
+        replies.Enqueue((ok, error) => ok(new SUpdateProfile()));
+        replies.Enqueue((ok, error) => error(ErrorCode.ProfileVersionConflictionError, "conflict", new SGetProfile()));
         _run.Host.Engine.SetService<IRequestSender>(new RequestsTo((request, ok, error) => replies.Dequeue()(ok, error)));
 
         UploadTick();
         Assert.False(M.syncLock);
-        UploadTick();
-        Assert.False(M.syncLock);
-        Assert.Equal((12UL, 10UL, 12UL), Versions);
         UploadTick();
         Assert.False(M.syncLock);
         var answers = new List<bool>();

@@ -86,7 +86,7 @@ public sealed class ProfileUploadKillTests : IDisposable
             game.WaitFor("the first upload failed", () => Sent("PUT") == 1 && !storage.syncLock);
             Assert.True(storage.RemoteVersionSYN > storage.RemoteVersionACK);
 
-            // A change before the next upload: it carries a newer version than the one that failed.
+            // A change before the next upload: the next upload carries a newer profile than the one that failed.
             UserData.Instance!.AddRes(UserData.ResourceId.Coin, Coins, null);
             int coins = UserData.Instance!.Coin;
             game.WaitFor("the change sent", () => Sent("PUT") == 2, 30);

@@ -119,27 +119,14 @@ public sealed partial class StorageManager
     {
         if (!HasLogin() || syncLock) return;
         syncLock = true;
-        // SYN records one unconfirmed upload only: a second one sent from the same ACK could leave the server a
-        // version the device has no record of (a false conflict later). So an earlier upload whose outcome is unknown
-        // is settled first by asking which copy the server holds.
-        if (RemoteVersionSYN > RemoteVersionACK)
-        {
-            SettleUnconfirmedUpload();
-            return;
-        }
-        SendUpload();
-    }
-
-    private void SendUpload()
-    {
         if (RemoteVersionACK >= RemoteVersionSYN) RemoteVersionSYN = _localVersion;
         var json = WriteDocument(writeNulls: true);
         var request = new CUpdateProfile
         {
-            Profile = new Profile { Json = json, Version = _localVersion },
+            Profile = new Profile { Json = json, Version = SentVersion() },
             OldVersion = RemoteVersionACK,
         };
-        DebugUtil.Log("start upload profile : {0} chars, version {1}, old version {2}", json.Length, _localVersion, RemoteVersionACK);
+        DebugUtil.Log("start upload profile : {0} chars, version {1}, old version {2}", json.Length, request.Profile.Version, RemoteVersionACK);
         // The profile and the version being sent are on disk before the server can hold them: an app killed while the
         // upload is under way finds the server's copy is its own at the next start, instead of a conflict.
         SaveToLocal();
@@ -147,43 +134,12 @@ public sealed partial class StorageManager
         Send(request, OnUploadReply, OnUploadError);
     }
 
-    // A fetch with the old ACK (syncLock held): a plain answer means the server still holds ACK, so the outstanding
-    // upload never arrived and the next one sends from ACK; error 50 brings the server's copy, which catches the
-    // versions up when it is the outstanding upload's (or opens a conflict when it is neither). The upload follows at
-    // once when the copies agree; any other failure is tried again at the next tick.
-    private void SettleUnconfirmedUpload()
-    {
-        DebugUtil.Log("[storage] upload of version {0} unconfirmed; asking the server for its copy (old version {1})", RemoteVersionSYN, RemoteVersionACK);
-        Send(new CGetProfile { OldVersion = RemoteVersionACK },
-            reply =>
-            {
-                RemoteVersionSYN = RemoteVersionACK;
-                UploadAfterSettling();
-            },
-            (code, message, reply) =>
-            {
-                switch (code)
-                {
-                    case ErrorCode.ProfileVersionConflictionError when (reply as SGetProfile)?.Profile is { } serverProfile:
-                        OnServerProfileConfict(serverProfile, null);
-                        UploadAfterSettling();
-                        break;
-                    case ErrorCode.ProfileNotExistsError:
-                        CreateProfile(ok => DebugUtil.Log("create profile when upload not exists result: {0}", ok ? "True" : "False"));
-                        break;
-                    default:
-                        DebugUtil.Log("[storage] the server's copy could not be asked for ({0} {1}); trying again later", code, message);
-                        syncLock = false;
-                        break;
-                }
-            });
-    }
-
-    private void UploadAfterSettling()
-    {
-        if (!InConflict && RemoteVersionACK >= RemoteVersionSYN && _localVersion > RemoteVersionACK && HasLogin()) SendUpload();
-        else syncLock = false;
-    }
+    // The version a profile is sent under: the local version, but while an earlier request's outcome is unknown (SYN
+    // above ACK) that request's version SYN. Every request sent from one ACK then carries the same version, so
+    // whichever of them the server takes (and at most one can be: each needs the server at ACK), even one that lands
+    // late, leaves it holding SYN, which the device knows as its own. The current document goes with it; the local
+    // version follows in the upload after the confirmation.
+    private ulong SentVersion() => RemoteVersionSYN > RemoteVersionACK ? RemoteVersionSYN : _localVersion;
 
     private void OnUploadReply(IMessage message)
     {
@@ -217,7 +173,7 @@ public sealed partial class StorageManager
 
     private void CreateProfile(Action<bool> cb)
     {
-        var version = _localVersion;
+        var version = SentVersion();
         var request = new CCreateProfile { Profile = new Profile { Json = ToJson(), Version = version } };
         // As for an upload: the version being sent is on disk first, so a kill before the answer is not a conflict later.
         RemoteVersionSYN = version;
