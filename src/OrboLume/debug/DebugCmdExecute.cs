@@ -24,7 +24,20 @@ public static class DebugCmdExecute
 
     public static void SetUserCoin(int count) => SetUserRes(UserData.ResourceId.Coin, count);
     public static void SetUserDiamond(int count) => SetUserRes(UserData.ResourceId.Diamond, count);
-    public static void SetUserEnergy(int count) => SetUserRes(UserData.ResourceId.Strength, count);
+    /// <summary>
+    /// Sets the energy through the energy rules, so a drop below full starts the refill clock now (set directly, a
+    /// counter that had been full for a while got back every step of that time on the next frame).
+    /// </summary>
+    public static void SetUserEnergy(int count)
+    {
+        if (GlobalSystem<EnergySubSystem>.Instance is not { } energy)
+        {
+            SetUserRes(UserData.ResourceId.Strength, count);
+            return;
+        }
+        energy.SetEnergy(count, null, false);
+        UICurrencyGroupController.Update();
+    }
 
     public static void ShowOrHideID()
     {

@@ -190,4 +190,31 @@ public class DebugConsoleTests
         Assert.Null(DebugConsole.Current(game.Engine));
         Assert.Throws<DriverException>(() => TapControl(game, "10万Coin"));
     }
+
+    // Energy left full for a while, then emptied from the console: the refill clock starts at the emptying, so the
+    // counter stays empty and the first points come one refill step later (not the steps of the time it was full).
+    [Fact]
+    public void Emptying_the_energy_from_the_console_starts_the_refill_clock_then()
+    {
+        var clock = new Toolbox.FakeWallClock(new DateTimeOffset(2026, 6, 1, 9, 0, 0, TimeSpan.Zero));
+        using var game = GameDriver.BootTo<StateLoginMain>(new GameDriverOptions { BeforeBoot = engine => clock.Install(engine) });
+        var energy = GlobalSystem<EnergySubSystem>.Instance!;
+        int pace = DataVisiter.Instance!.GetGlobalNumberConfig(EnergySubSystem.RefillPaceKey);
+        long step = DataVisiter.Instance.GetGlobalNumberConfig(EnergySubSystem.RefillSecondKey) * 1000L;
+        Assert.Equal(energy.MaxEnergy(), energy.EnergyNumber());
+        clock.AdvanceMs(3 * step);
+        game.Step(2);
+        UICurrencyGroupController.Update();
+        game.Step();
+        game.Tap("UICurrencyGroup/" + UICurrencyGroupController.Paths.CoinButton);
+        game.Step();
+        TapControl(game, DebugConsole.CategoryPrefix + "背包");
+        TapControl(game, "清空体力");
+        game.Step(3);
+        Assert.Equal(0, energy.EnergyNumber());
+        Assert.Equal(step, energy.LeftAutoAddEnergyTime());
+        clock.AdvanceMs(step);
+        game.Step(2);
+        Assert.Equal(pace, energy.EnergyNumber());
+    }
 }

@@ -127,6 +127,30 @@ public sealed class EnergyPopupTests
         Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIExitGamePopup));
     }
 
+    [Fact]
+    public void Energy_that_comes_in_while_the_refill_is_offered_lowers_the_price_shown_and_charged()
+    {
+        using var game = BootAtAPaidLevel();
+        game.Profile<StorageColor>().StorageHomeFreeData.IsGetFreeEnergy = 1;
+        Energy.SetEnergy(0, null, false);
+        int full = Energy.GetNeedDiamond();
+        UserData.Instance!.SetRes(UserData.ResourceId.Diamond, full, null, false);
+        Refill.OpenEnergyPopupRefill(true);
+        game.Step();
+        string Shown(string path) => game.Node(RefillWindow + "/" + path).GetComponent<Text>()!.Value;
+        Assert.Equal(full.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown(Refill.Paths.PriceText));
+
+        // A step of the refill clock while the popup is open (what the clock's step adds).
+        Energy.AddEnergy(DataVisiter.Instance!.GetGlobalNumberConfig(EnergySubSystem.RefillPaceKey), null);
+        game.Step();
+        int price = Energy.GetNeedDiamond();
+        Assert.InRange(price, 1, full - 1);
+        string text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal((text, Global.Localize(Refill.ContentKey).Replace("%s", text)), (Shown(Refill.Paths.PriceText), Shown(Refill.Paths.Message)));
+        game.Tap(RefillWindow + "/" + Refill.Paths.RefillButton);
+        Assert.Equal((Energy.MaxEnergy(), full - price), (Energy.EnergyNumber(), UserData.Instance.Diamond));
+    }
+
     [Theory]
     [InlineData(true, 40, true)] // enough for the level after all: on to the level start
     [InlineData(true, 2, false)]

@@ -48,6 +48,7 @@ public class UIEnergyPopupRefillController : UIPopWindowController
     private bool _fromStartColor;
     private TableGlobal_Ads? _adConfig;
     private int _needDiamondCount;
+    private int _energyPriced;
     private GameObject? _energy;
     private GameObject? _watchButton;
     private GameObject? _priceGroup;
@@ -112,11 +113,8 @@ public class UIEnergyPopupRefillController : UIPopWindowController
     {
         base.OnOpenWindow(objs);
         _done = false;
-        _needDiamondCount = GlobalSystem<EnergySubSystem>.Instance?.GetNeedDiamond() ?? 0;
-        string price = _needDiamondCount.ToString(CultureInfo.InvariantCulture);
+        ShowPrice();
         var locale = GlobalSystem<LocaleConfigManager>.Instance;
-        if (_priceText is not null) _priceText.Value = price;
-        if (_message is not null) _message.Value = locale?.GetLocalizedStringWithFormat(ContentKey, price) ?? ContentKey;
         if (objs.Length > 0 && objs[0] is bool from) _fromStartColor = from;
         UIManager.Instance.GetOpenedWindow<UIDecorationMainController>()?.ShowRoomInfo(false, false, false);
         UICurrencyGroupController.Show(true, false, false, false);
@@ -140,6 +138,25 @@ public class UIEnergyPopupRefillController : UIPopWindowController
             }
         }
         UICurrencyGroupController.SetButtonEnabled(false);
+    }
+
+    // The price of the refill as the energy stands: the button and the message show it.
+    private void ShowPrice()
+    {
+        var energy = GlobalSystem<EnergySubSystem>.Instance;
+        _energyPriced = energy?.EnergyNumber() ?? 0;
+        _needDiamondCount = energy?.GetNeedDiamond() ?? 0;
+        string price = _needDiamondCount.ToString(CultureInfo.InvariantCulture);
+        if (_priceText is not null) _priceText.Value = price;
+        if (_message is not null) _message.Value = GlobalSystem<LocaleConfigManager>.Instance?.GetLocalizedStringWithFormat(ContentKey, price) ?? ContentKey;
+    }
+
+    // Energy that comes in while the popup is open (the refill clock) lowers the price: the shown price follows, so a
+    // tap charges what the button says.
+    protected override void Update()
+    {
+        if (!mIsOpen || _done || OffersFreeRefill) return;
+        if ((GlobalSystem<EnergySubSystem>.Instance?.EnergyNumber() ?? 0) != _energyPriced) ShowPrice();
     }
 
     protected override void OnCloseWindow(bool destroy)
