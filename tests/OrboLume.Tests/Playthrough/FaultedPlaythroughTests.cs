@@ -16,16 +16,18 @@ using Reason = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.ItemChangeR
 namespace OrboLume.Tests.Playthrough;
 
 /// <summary>
-/// The new player's playthrough of <see cref="WholeGameTests"/> (fast form) on one install and one local server, under
-/// a seeded <see cref="FaultPlan"/>: game requests that time out, answer 500 or garbage, downloads cut half-way, and
-/// the app killed and started again at chosen frames. After each kill the profile on disk must hold everything but
-/// the last second; across all runs no coin, diamond or tool is granted twice (the grants that survived form one unbroken
-/// chain to the final amounts); the player ends where a clean run ends, and the server's copy equals the local one.
+/// The new player's start of <see cref="WholeGameTests"/> and the late game of <see cref="LateGameTests"/> (fast form),
+/// each on one install and one local server, under a seeded <see cref="FaultPlan"/>: game requests that time out,
+/// answer 500 or garbage, downloads cut half-way, and the app killed and started again at chosen frames. After each
+/// kill the profile on disk must hold everything but the last second; across all runs no coin, diamond or tool is
+/// granted twice (the grants that survived form one unbroken chain to the final amounts); the player ends where a
+/// clean run ends, and the server's copy equals the local one.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutputHelper output) : IClassFixture<ShippedContentBuild>, IDisposable
 {
     private const int Seed = 4417;
+    private const int LateSeed = 4418;
 
     private readonly DriverServer _server = DriverServer.Start(build.Output);
     private readonly string _install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
@@ -56,10 +58,27 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         && game.Game.CurrentState is StateInHome && !UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim)
         && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true };
 
+    // The late game's end: every room of every chapter finished and rewarded, the chapter list shown.
+    private static bool LateDone(GameDriver game)
+    {
+        var home = game.Profile<StorageMain>().HomeData;
+        return Rooms.All(id => home.Rooms.TryGetValue(id, out var r) && r.IsFinished && r.IsRewarded)
+            && game.Game.CurrentState is StateLoginMain && !game.Game.IsSwitchingState && game.IsOpen(UINameConst.UIChapterSelectColor);
+    }
+
+    private static readonly List<int> Rooms = VelmoraKit.Config.TableManager.DeSerialize<TableChapter>(
+        System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/chapter.json"))).SelectMany(c => c.Rooms ?? []).ToList();
+
     [Fact]
     public void A_new_players_start_under_server_faults_and_kills_loses_nothing_but_the_last_second_grants_nothing_twice_and_ends_as_a_clean_run() =>
         PlayUnderFaults(new FaultPlan(Seed), "the first group's pictures coloured and paid", StartDone, game => new WholeGamePlayer(game, null),
             faultsFromBoot: true, maxActions: 12000);
+
+    [Fact]
+    public void The_late_game_under_server_faults_and_kills_decorates_and_rewards_every_room_once_and_ends_as_a_clean_run() =>
+        PlayUnderFaults(new FaultPlan(LateSeed, gameRequests: 400, resourceRequests: 400, kills: 6, killFrames: (300, 5000)),
+            "every room finished and rewarded, the chapter list shown", LateDone, MidGameStart.JustBeforeTheEndOfTheFirstRoom,
+            faultsFromBoot: false, maxActions: 20000);
 
     // Plays from a start (the plan's faults and kills from the boot on, or from the start's end) until done, killing
     // and restarting as the plan says, and checks each kill and the end against a clean run of the same way.
