@@ -3,6 +3,7 @@ using System.Numerics;
 using Framework;
 using Gameplay;
 using Gameplay.SubSystems;
+using Morvane.Scene;
 using Morvane.UI;
 using OrboLume.Tests.Driver;
 
@@ -69,6 +70,18 @@ internal sealed class DecorationPlayer(GameDriver game) : IDisposable
 
     public void TapBubble(int nodeId) => Game.Tap(BubblePath(nodeId));
 
+    /// <summary>What would take a press on the panel's drag icon instead of it (a window over it), or null.</summary>
+    public GameObject? DragBlocker
+    {
+        get
+        {
+            var icon = Screen.BubbleOperationPanel.CurrentDrag;
+            if (icon is null) return null;
+            var hit = UISystem.Of(Game.Engine).Events.Raycast(RectGeometry.GetScreenCenter(icon.RectTransform!))?.Graphic.GameObject;
+            return hit is not null && hit != icon && hit.Transform.Parent?.GameObject != icon ? hit : null;
+        }
+    }
+
     /// <summary>Drags the panel's icon and lets it go inside the centre frame, or beside it when <paramref name="inside"/> is false.</summary>
     public void DropIcon(bool inside = true)
     {
@@ -78,8 +91,7 @@ internal sealed class DecorationPlayer(GameDriver game) : IDisposable
         var from = RectGeometry.GetScreenCenter(icon.RectTransform!);
         var to = RectGeometry.GetScreenCenter(frame);
         if (!inside) to += new Vector2(0, RectGeometry.GetScreenRect(frame).Height * 1.5f);
-        if (UISystem.Of(Game.Engine).Events.Raycast(from)?.Graphic.GameObject is { } hit && hit != icon && hit.Transform.Parent?.GameObject != icon)
-            throw new DriverException($"the drag would start on '{hit.Transform.PathFrom(null)}', not on the icon");
+        if (DragBlocker is { } hit) throw new DriverException($"the drag would start on '{hit.Transform.PathFrom(null)}', not on the icon");
         Game.Host.Drag(from, to);
         Game.Step();
     }

@@ -95,13 +95,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             var rows = Game.PlayThroughStory();
             return Did($"story ({rows.Count} rows)");
         }
-        if (Game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName) is { } consent)
-        {
-            // The social network's own login window (the link offer's "Link"): the player allows it.
-            Game.Host.Tap(consent.Transform.FindPath(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.AllowPath)!.GameObject);
-            Linked = true;
-            return Did("social login allowed");
-        }
+        if (AllowSocialLogin()) return true;
         if (Game.PrivacyDialog is not null) { Game.AnswerPrivacy(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath); return Did("privacy agreed"); }
         if (state is StateLogout && Game.PassLogin()) return Did("login");
         if (TapIfShown(UINameConst.UIGuideGotIt, UIGuideGotItController.Paths.ConfirmButton, "tip confirmed")) return true;
@@ -114,9 +108,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             Game.WaitFor("the result window gone", () => !Game.IsOpen(ColorUINameConst.UIColorGameResult), 60);
             return true;
         }
-        foreach (var reward in new[] { UINameConst.UIPublicRewardNormal, UINameConst.UIPublicRewardBetter, UINameConst.UIPublicRewardBest })
-            if (UIManager.Instance.GetUIWindow<UIPublicRewardController>(reward) is not { Animating: true } // confirmed: its rewards fly
-                && TapDeepIfShown(reward, UIPublicRewardController.Paths.ConfirmButton, "reward confirmed: " + reward)) return true;
+        if (ConfirmReward()) return true;
         if (Game.IsOpen(UINameConst.UIFinishedRoomSaveShare) && !Game.IsOpen(UINameConst.UIMsgBox)) return KeepFinishedRoomPicture();
         if (TapIfShown(UINameConst.UIFinishedRoomSaveShare, UIFinishedRoomSaveShareController.Paths.CloseButton, "finished room picture closed")) return true;
         if (TapIfShown(ColorUINameConst.UIStartColorGamePopup, UIStartColorGamePopupController.Paths.PlayButton, "level started"))
@@ -144,6 +136,26 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             return true;
         }
         return false;
+    }
+
+    private bool ConfirmReward()
+    {
+        foreach (var reward in new[] { UINameConst.UIPublicRewardNormal, UINameConst.UIPublicRewardBetter, UINameConst.UIPublicRewardBest })
+            if (UIManager.Instance.GetUIWindow<UIPublicRewardController>(reward) is not { Animating: true } // confirmed: its rewards fly
+                && TapDeepIfShown(reward, UIPublicRewardController.Paths.ConfirmButton, "reward confirmed: " + reward)) return true;
+        return false;
+    }
+
+    private bool SocialLoginShown => Game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName) is not null;
+
+    // The social network's own login window (the link offer's "Link"): the player allows it.
+    private bool AllowSocialLogin()
+    {
+        if (!SocialLoginShown) return false;
+        var consent = Game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName)!;
+        Game.Host.Tap(consent.Transform.FindPath(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.AllowPath)!.GameObject);
+        Linked = true;
+        return Did("social login allowed");
     }
 
     private bool AnswerMessageBox() => TapDeepIfShown(UINameConst.UIMsgBox, "ButtonOK", "message box: OK to "
@@ -359,9 +371,10 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
                 StylesChosen--;
                 return Did($"room {room.GetID()} node {node.id}: no panel, {string.Join(", ", UIManager.Instance.OpenWindows.Where(Game.IsOpen))} on screen");
             }
-            // A message box that came up meanwhile (the finished room's picture saved) is answered first.
-            for (int f = 0; f < 600 && Game.IsOpen(UINameConst.UIMsgBox); f++)
-                if (!AnswerMessageBox()) Game.Step();
+            // What came up over the panel meanwhile is answered first: a message box (the finished room's picture
+            // saved, the link offer), the social login window the link opens, its wait for the server, its reward.
+            for (int f = 0; f < 1200 && (Game.IsOpen(UINameConst.UIMsgBox) || player.DragBlocker is not null); f++)
+                if (!AllowSocialLogin() && !AnswerMessageBox() && !ConfirmReward()) Game.Step();
             player.DropIcon();
             // The second purchase tells its story first; the chooser is back on the node once the screen is.
             Game.StepUntilPlayingStories("the style chooser", () => !Game.StoryOnScreen && Game.IsOpen(window)
