@@ -41,6 +41,7 @@ public sealed class FaultPlan
     private int _resourceRequests;
     private volatile bool _stopped;
     private volatile bool _killDue;
+    private readonly Func<string, bool>? _aimResourcesAt;
 
     /// <param name="seed">The plan's seed.</param>
     /// <param name="gameRequests">How many game requests the plan covers (the later ones pass).</param>
@@ -48,9 +49,12 @@ public sealed class FaultPlan
     /// <param name="kills">How many times the app is killed after a number of frames.</param>
     /// <param name="killFrames">The range of frames of a run after which it is killed.</param>
     /// <param name="requestKills">How many times at most the app is killed as a game request arrives.</param>
-    public FaultPlan(int seed, int gameRequests = 80, int resourceRequests = 80, int kills = 5, (int Min, int Max)? killFrames = null, int requestKills = 4)
+    /// <param name="aimResourcesAt">When set, only the resource requests whose path it accepts are counted and faulted.</param>
+    public FaultPlan(int seed, int gameRequests = 80, int resourceRequests = 80, int kills = 5, (int Min, int Max)? killFrames = null, int requestKills = 4,
+        Func<string, bool>? aimResourcesAt = null)
     {
         Seed = seed;
+        _aimResourcesAt = aimResourcesAt;
         var random = new Random(seed);
         // Gaps of one to four requests: sometimes a request and its retry both fail, never many in a row. The kinds
         // come from a shuffled bag of one of each, so every kind is met early.
@@ -105,8 +109,11 @@ public sealed class FaultPlan
     public void Attach(DriverServer server)
     {
         server.Host.Game!.Faults.Injector = ForGameRequest;
-        server.Host.Faults.Injector = ForResourceRequest;
+        AttachDownloads(server);
     }
+
+    /// <summary>Makes only the server's resource requests meet this plan (game requests pass until <see cref="Attach"/>).</summary>
+    public void AttachDownloads(DriverServer server) => server.Host.Faults.Injector = ForResourceRequest;
 
     private GameFault? ForGameRequest(string path)
     {
@@ -130,7 +137,7 @@ public sealed class FaultPlan
 
     private ResourceFault? ForResourceRequest(string path, bool isGet)
     {
-        if (_stopped) return null;
+        if (_stopped || _aimResourcesAt?.Invoke(path) == false) return null;
         int n = Interlocked.Increment(ref _resourceRequests);
         if (!_resourceFaults.TryGetValue(n, out var kind)) return null;
         // A probe has no body to cut: it fails outright.

@@ -28,6 +28,7 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
 {
     private const int Seed = 4417;
     private const int LateSeed = 4418;
+    private const int PictureSeed = 4419;
 
     private readonly DriverServer _server = DriverServer.Start(build.Output);
     private readonly string _install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
@@ -80,17 +81,64 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
             "every room finished and rewarded, the chapter list shown", LateDone, MidGameStart.JustBeforeTheEndOfTheFirstRoom,
             faultsFromBoot: false, maxActions: 20000);
 
-    // Plays from a start (the plan's faults and kills from the boot on, or from the start's end) until done, killing
-    // and restarting as the plan says, and checks each kill and the end against a clean run of the same way.
-    private void PlayUnderFaults(FaultPlan plan, string goal, Func<GameDriver, bool> done, Func<GameDriver, WholeGamePlayer> start, bool faultsFromBoot, int maxActions)
+    // The colouring middle on a package that ships the first group's pictures only, so every later group's pictures
+    // come from the resource server as the player reaches them: from the boot on, the plan cuts and refuses those
+    // downloads alone; from picture 5 on it also faults game requests and kills the app, until picture 12 is paid.
+    [Fact]
+    public void Later_picture_groups_downloaded_under_cuts_refusals_and_kills_open_whole_and_end_as_a_clean_run()
     {
-        var clean = PlayClean(goal, done, start, maxActions);
+        const int groupSize = 4, from = groupSize + 1, to = 3 * groupSize;
+        using var thin = new ThinPackage(build.Output, shippedPictures: groupSize);
+        string downloads = Path.Combine(_install, VelmoraKit.Asset.DownloadConstants.DownloadFolderName, VelmoraKit.Asset.DownloadConstants.PlatformFolder);
+        var plan = new FaultPlan(PictureSeed, gameRequests: 200, resourceRequests: 200, kills: 4, killFrames: (200, 2000),
+            aimResourcesAt: path => thin.LeftOut.Any(b => path.EndsWith("/" + b + ".ab", StringComparison.Ordinal)));
+        static bool AtLevel(GameDriver game, int level) => ColorUserInfoManager.Instance.GetLevel() == level && game.Game.CurrentState is StateInHome
+            && !game.Game.IsSwitchingState && !UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim)
+            && UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { IsOpen: true };
+        PlayUnderFaults(plan, $"pictures {from} to {to} coloured and paid", game => AtLevel(game, to + 1), game =>
+        {
+            var player = new WholeGamePlayer(game, null);
+            player.PlayUntil("the first group's pictures coloured and paid", () => AtLevel(game, from), 12000);
+            return player;
+        }, faultsFromBoot: false, maxActions: 20000, shipped: thin.Output, downloadFaultsFromBoot: true,
+            // A cut download never lies in the download folder as a whole file, neither at a kill nor at the end.
+            whileDown: () => Assert.Empty(thin.DamagedDownloads(downloads)),
+            // Each of those pictures was played to the end from the server's own bundle.
+            atEnd: game =>
+            {
+                Assert.Empty(thin.DamagedDownloads(downloads));
+                var history = game.Profile<StorageColor>().ColorHistory;
+                for (int level = from; level <= to; level++)
+                {
+                    Assert.All(thin.BundlesOf(level), b => Assert.True(System.IO.File.Exists(Path.Combine(downloads, b + ".ab")), $"level {level}: {b} was not downloaded"));
+                    Assert.True(history.Values.Any(h => h.ColorLevel == level && h.ColorCompleted && h.IsRewarded), $"picture {level} is not recorded coloured and paid");
+                }
+            });
+
+        // Each later group's downloads were cut or refused on the way.
+        for (int group = 2; group <= to / groupSize; group++)
+        {
+            var bundles = Enumerable.Range((group - 1) * groupSize + 1, groupSize).SelectMany(thin.BundlesOf).ToList();
+            Assert.True(plan.Injected.Any(f => bundles.Any(b => f.Contains("/" + b + ".ab:", StringComparison.Ordinal))),
+                $"no download of group {group} was cut or refused");
+        }
+    }
+
+    // Plays from a start (the plan's faults and kills from the boot on, or from the start's end; a plan's download
+    // faults alone may start at the boot) until done, killing and restarting as the plan says, and checks each kill
+    // and the end against a clean run of the same way. Both runs play on the shipped build, or on another one.
+    private void PlayUnderFaults(FaultPlan plan, string goal, Func<GameDriver, bool> done, Func<GameDriver, WholeGamePlayer> start, bool faultsFromBoot, int maxActions,
+        string? shipped = null, bool downloadFaultsFromBoot = false, Action? whileDown = null, Action<GameDriver>? atEnd = null)
+    {
+        shipped ??= build.Output;
+        var clean = PlayClean(goal, done, start, maxActions, shipped);
 
         if (faultsFromBoot) plan.Attach(_server);
+        else if (downloadFaultsFromBoot) plan.AttachDownloads(_server);
         RunRecord? current = null;
         var options = new GameDriverOptions
         {
-            ShippedBuild = build.Output,
+            ShippedBuild = shipped,
             RealTables = false,
             Server = _server,
             DataFolder = _install,
@@ -127,7 +175,11 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
                 if (!plan.KillDue) killAt = plan.NextKill();
                 plan.NoteKill(killFrame, player.Actions.LastOrDefault() ?? "before any action");
                 SavedProfile? saved = null;
-                game = game.KillAndRestart(() => saved = GameDriver.ReadSavedProfile(_install));
+                game = game.KillAndRestart(() =>
+                {
+                    saved = GameDriver.ReadSavedProfile(_install);
+                    whileDown?.Invoke();
+                });
 
                 // Everything the profile held a second before the kill is on disk, as it was then.
                 ulong secondBefore = run.VersionAt(killFrame - second);
@@ -160,11 +212,14 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
             // Each grant and cost of the clean run, as many times as there: none twice, none missing. The player may
             // have gone a little further than the clean run (a restart puts it back on another step): a picture the clean
             // run did not colour brings its own pay and bonuses, once.
+            // The link's gift comes with the server's answer: a kill right after the player allowed the link takes it
+            // with the last second (the offer is not made again; the settings' link still pays it).
+            bool linkKilled = plan.Injected.Any(f => f.StartsWith("kill at frame", StringComparison.Ordinal) && f.EndsWith(": " + WholeGamePlayer.SocialLoginAllowed, StringComparison.Ordinal));
             var (cleanTally, keptTally) = (Tally(clean.Changes), Tally(kept));
             foreach (var key in cleanTally.Keys.Union(keptTally.Keys).Where(k => k.Reason != Reason.PuchaseDecoration))
             {
                 int had = cleanTally.GetValueOrDefault(key), got = keptTally.GetValueOrDefault(key);
-                if (had > 0) Assert.True(had == got, $"{key}: {got} times, the clean run {had}");
+                if (had > 0) Assert.True(had == got || (key.Reason == Reason.BindFacebook && linkKilled && got == 0), $"{key}: {got} times, the clean run {had}");
                 else Assert.True(key.Reason is Reason.BonusColor or Reason.PassLevel or Reason.PassLevelMemberBonus or Reason.PlayLevel
                     && int.Parse(key.Data1, System.Globalization.CultureInfo.InvariantCulture) >= clean.Level
                     && (key.Reason is not (Reason.PassLevel or Reason.PassLevelMemberBonus) || got == 1), $"{key}: {got} times, never in the clean run");
@@ -186,6 +241,7 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
             // The server's copy catches up with the local one once the faults stop.
             plan.Stop();
             game.WaitForServerCopy(Content);
+            atEnd?.Invoke(game);
         }
         finally
         {
@@ -197,7 +253,7 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
     }
 
     // The clean run's end and ledger (from the start's end on), on a fresh install and server of its own.
-    private CleanEnd PlayClean(string goal, Func<GameDriver, bool> done, Func<GameDriver, WholeGamePlayer> start, int maxActions)
+    private CleanEnd PlayClean(string goal, Func<GameDriver, bool> done, Func<GameDriver, WholeGamePlayer> start, int maxActions, string shipped)
     {
         using var server = DriverServer.Start(build.Output);
         string install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
@@ -205,7 +261,7 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
         {
             using var game = GameDriver.Boot(new GameDriverOptions
             {
-                ShippedBuild = build.Output, RealTables = false, Server = server, DataFolder = install, BeforeBoot = FastForm,
+                ShippedBuild = shipped, RealTables = false, Server = server, DataFolder = install, BeforeBoot = FastForm,
             });
             var player = start(game);
             game.Bi.Clear();

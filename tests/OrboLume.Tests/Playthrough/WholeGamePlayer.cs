@@ -146,6 +146,9 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         return false;
     }
 
+    /// <summary>The action noted when the player allows the social login.</summary>
+    public const string SocialLoginAllowed = "social login allowed";
+
     private bool SocialLoginShown => Game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName) is not null;
 
     // The social network's own login window (the link offer's "Link"): the player allows it.
@@ -155,10 +158,10 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         var consent = Game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName)!;
         Game.Host.Tap(consent.Transform.FindPath(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.AllowPath)!.GameObject);
         Linked = true;
-        return Did("social login allowed");
+        return Did(SocialLoginAllowed);
     }
 
-    private bool AnswerMessageBox() => TapDeepIfShown(UINameConst.UIMsgBox, "ButtonOK", "message box: OK to "
+    private bool AnswerMessageBox() => Game.IsOpen(UINameConst.UIMsgBox) && TapDeepIfShown(UINameConst.UIMsgBox, "ButtonOK", "message box: OK to "
         + string.Join(" / ", Game.Node(UINameConst.UIMsgBox).GetComponentsInChildren<Text>().Select(t => t.Value).Where(v => v.Length > 0)));
 
     private bool Did(string what)
