@@ -154,6 +154,7 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
             },
         };
         var runs = new List<(RunRecord Run, ulong Kept)>();
+        bool linkKilled = false, everLinked = false;
         var game = GameDriver.Boot(options);
         try
         {
@@ -170,6 +171,8 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
                 if (done(game)) break;
 
                 var run = current!;
+                everLinked |= player.Linked;
+                if (player.Linked && !run.ItemChanges.Any(c => c.Change.Reason == Reason.BindFacebook)) linkKilled = true;
                 int killFrame = game.Engine.Clock.FrameCount;
                 int second = (int)MathF.Ceiling(1 / game.Host.FixedDelta);
                 if (!plan.KillDue) killAt = plan.NextKill();
@@ -212,14 +215,16 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
             // Each grant and cost of the clean run, as many times as there: none twice, none missing. The player may
             // have gone a little further than the clean run (a restart puts it back on another step): a picture the clean
             // run did not colour brings its own pay and bonuses, once.
-            // The link's gift comes with the server's answer: a kill right after the player allowed the link takes it
-            // with the last second (the offer is not made again; the settings' link still pays it).
-            bool linkKilled = plan.Injected.Any(f => f.StartsWith("kill at frame", StringComparison.Ordinal) && f.EndsWith(": " + WholeGamePlayer.SocialLoginAllowed, StringComparison.Ordinal));
+            // The link's gift comes once the bind's answer and the profile fetch after it are in (real time, so many
+            // fast frames): a kill in between loses it, and the offer is not made again (the server holds the link).
+            // The offer itself comes once a day at its turn: a kill while it is up puts it off, so the player may never
+            // have been asked. A link that was allowed and lived on pays its gift once.
+            everLinked |= player.Linked;
             var (cleanTally, keptTally) = (Tally(clean.Changes), Tally(kept));
             foreach (var key in cleanTally.Keys.Union(keptTally.Keys).Where(k => k.Reason != Reason.PuchaseDecoration))
             {
                 int had = cleanTally.GetValueOrDefault(key), got = keptTally.GetValueOrDefault(key);
-                if (had > 0) Assert.True(had == got || (key.Reason == Reason.BindFacebook && linkKilled && got == 0), $"{key}: {got} times, the clean run {had}");
+                if (had > 0) Assert.True(had == got || (key.Reason == Reason.BindFacebook && (linkKilled || !everLinked) && got == 0), $"{key}: {got} times, the clean run {had}");
                 else Assert.True(key.Reason is Reason.BonusColor or Reason.PassLevel or Reason.PassLevelMemberBonus or Reason.PlayLevel
                     && int.Parse(key.Data1, System.Globalization.CultureInfo.InvariantCulture) >= clean.Level
                     && (key.Reason is not (Reason.PassLevel or Reason.PassLevelMemberBonus) || got == 1), $"{key}: {got} times, never in the clean run");

@@ -146,9 +146,6 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         return false;
     }
 
-    /// <summary>The action noted when the player allows the social login.</summary>
-    public const string SocialLoginAllowed = "social login allowed";
-
     private bool SocialLoginShown => Game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName) is not null;
 
     // The social network's own login window (the link offer's "Link"): the player allows it.
@@ -158,7 +155,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         var consent = Game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName)!;
         Game.Host.Tap(consent.Transform.FindPath(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.AllowPath)!.GameObject);
         Linked = true;
-        return Did(SocialLoginAllowed);
+        return Did("social login allowed");
     }
 
     private bool AnswerMessageBox() => Game.IsOpen(UINameConst.UIMsgBox) && TapDeepIfShown(UINameConst.UIMsgBox, "ButtonOK", "message box: OK to "
