@@ -216,7 +216,9 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
             // have gone a little further than the clean run (a restart puts it back on another step): a picture the clean
             // run did not colour brings its own pay and bonuses, once.
             // The link's gift comes once the bind's answer and the profile fetch after it are in (real time, so many
-            // fast frames): a kill in between loses it, and the offer is not made again (the server holds the link).
+            // fast frames). After a kill in between the gift is owed: the next login that brings the link pays it,
+            // but a restart keeps its old login, so within the run it may stay unpaid (and the offer is not made again
+            // until its next turn).
             // The offer itself comes once a day at its turn: a kill while it is up puts it off, so the player may never
             // have been asked. A link that was allowed and lived on pays its gift once.
             everLinked |= player.Linked;

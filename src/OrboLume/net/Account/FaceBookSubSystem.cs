@@ -96,14 +96,8 @@ public class FaceBookSubSystem : GlobalSystem<FaceBookSubSystem>
         var common = StorageManager.Instance.GetStorage<StorageMain>().CommonData;
         DebugUtil.Log("has bind facebook before : {0}", common.ConnectFacebook);
         if (common.ConnectFacebook) return;
-        common.ConnectFacebook = true;
-        var user = UserData.Instance!;
-        string setting = GlobalSystem<DataVisiter>.Instance?.GetGlobalStringConfig(ColorGlobalStringConfigKey.link_fb_reward) ?? "";
-        var items = StringUtils.StringToAwards(setting).Where(i => i.count > 0).ToList();
-        var flights = items.Select(i => new FlyAnimationData(i.id, i.count, user.GetRes(i.id))).ToList();
         bool barWasOpen = UICurrencyGroupController.IsShow();
-        foreach (var item in items)
-            user.AddRes(item.id, item.count, new ChangeReason(BiEventOrboLume.Types.ItemChangeReason.BindFacebook));
+        var flights = PayFirstBindReward(common);
         var data = new UIPublicRewardController.Data
         {
             viewType = RewardViewType.Better,
@@ -115,6 +109,35 @@ public class FaceBookSubSystem : GlobalSystem<FaceBookSubSystem>
             UICurrencyGroupController.Show(false, false, false, false);
             UICurrencyGroupController.Update();
         }, false);
+    }
+
+    /// <summary>
+    /// Pays the first-bind reward of a link the server holds but this profile never got it for (the app was closed
+    /// after the player allowed the link and before the server's answer was handled: the next login brings the link,
+    /// so the offer never comes again). Once, without the popup; called when the login's profile fetch found the
+    /// copies in agreement, after the bind's own reward had its turn.
+    /// </summary>
+    public static void PayOwedFirstBindReward()
+    {
+        if (!AccountManager.Instance.HasBindFacebook()) return;
+        var common = StorageManager.Instance.TryGetStorage<StorageMain>()?.CommonData;
+        if (common is null || common.ConnectFacebook) return;
+        EngineLog.Info("[facebook] the account is linked but its first-link reward was never paid; paying it now");
+        PayFirstBindReward(common);
+        UICurrencyGroupController.Update();
+    }
+
+    // Marks the reward paid and grants its items; the flights of what was granted, for the popup.
+    private static List<FlyAnimationData> PayFirstBindReward(StorageCommonData common)
+    {
+        common.ConnectFacebook = true;
+        var user = UserData.Instance!;
+        string setting = GlobalSystem<DataVisiter>.Instance?.GetGlobalStringConfig(ColorGlobalStringConfigKey.link_fb_reward) ?? "";
+        var items = StringUtils.StringToAwards(setting).Where(i => i.count > 0).ToList();
+        var flights = items.Select(i => new FlyAnimationData(i.id, i.count, user.GetRes(i.id))).ToList();
+        foreach (var item in items)
+            user.AddRes(item.id, item.count, new ChangeReason(BiEventOrboLume.Types.ItemChangeReason.BindFacebook));
+        return flights;
     }
 
     /// <summary>Asks for confirmation, then unbinds Facebook, wipes the player and returns to the login screen.</summary>

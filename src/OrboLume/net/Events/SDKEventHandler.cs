@@ -101,7 +101,11 @@ public class SDKEventHandler : SubSystem, IInitable, IStart,
 
     public void OnNotify(ProfileCreatedEvent message) => ProfileReady();
 
-    public void OnNotify(ProfileFetchedEvent message) => ProfileReady();
+    public void OnNotify(ProfileFetchedEvent message)
+    {
+        ProfileReady();
+        FaceBookSubSystem.PayOwedFirstBindReward();
+    }
 
     public void OnNotify(ProfileReplacedEvent message)
     {
