@@ -22,20 +22,19 @@ public sealed class LinkGiftKillTests : IDisposable
     private static readonly SocialIdentity Ada = new("1000123", "Ada", "ada@example.invalid");
 
     private readonly DriverServer _server = DriverServer.Start();
-    private readonly string _install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
+    private readonly InstallFolder _install = new();
 
     public void Dispose()
     {
         _server.Dispose();
-        try { Directory.Delete(_install, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
+        _install.Dispose();
     }
 
     [Fact]
     public void A_kill_before_the_links_answer_pays_its_gift_at_the_next_start_once()
     {
         int gift = LinkGiftDiamonds();
-        var game = GameDriver.Boot(new GameDriverOptions { Server = _server, DataFolder = _install });
+        var game = GameDriver.Boot(new GameDriverOptions { Server = _server, DataFolder = _install.Path });
         try
         {
             game.StepUntilState<StateLoginMain>();
@@ -60,7 +59,7 @@ public sealed class LinkGiftKillTests : IDisposable
             Assert.Equal(1, LinkGifts(game));
 
             // Paid and saved: a later start pays nothing again.
-            game.WaitFor("the gift saved", () => !storage.syncLock && StorageManager.Instance.LocalVersion == GameDriver.ReadSavedProfile(_install)?.Version);
+            game.WaitFor("the gift saved", () => !storage.syncLock && StorageManager.Instance.LocalVersion == GameDriver.ReadSavedProfile(_install.Path)?.Version);
             game = game.KillAndRestart();
             game.StepUntilState<StateLoginMain>();
             game.WaitFor("the login's fetch answered", () => !StorageManager.Instance.syncLock && StorageManager.Instance.RemoteVersionACK > 0, 30);

@@ -47,7 +47,8 @@ public sealed class EnergyShortTests(ShippedContentBuild build) : IClassFixture<
         int pointPrice = ledger.ItemPrice((int)UserData.ResourceId.Strength);
         var clock = new FakeWallClock(new DateTimeOffset(2026, 6, 1, 9, 0, 0, TimeSpan.Zero));
         using var server = DriverServer.Start(build.Output);
-        string install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
+        using var installFolder = new InstallFolder();
+        string install = installFolder.Path;
         var game = GameDriver.Boot(new GameDriverOptions
         {
             ShippedBuild = build.Output,
@@ -143,8 +144,6 @@ public sealed class EnergyShortTests(ShippedContentBuild build) : IClassFixture<
         finally
         {
             game.Dispose();
-            try { Directory.Delete(install, recursive: true); }
-            catch (IOException) { /* a leftover temp folder is harmless */ }
         }
     }
 }

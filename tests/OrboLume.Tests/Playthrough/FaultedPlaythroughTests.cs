@@ -31,13 +31,12 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
     private const int PictureSeed = 4419;
 
     private readonly DriverServer _server = DriverServer.Start(build.Output);
-    private readonly string _install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
+    private readonly InstallFolder _install = new();
 
     public void Dispose()
     {
         _server.Dispose();
-        try { Directory.Delete(_install, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
+        _install.Dispose();
     }
 
     // What the game reports of the faults it meets: a reply that does not decode is sent to BI as an exception, a
@@ -89,7 +88,7 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
     {
         const int groupSize = 4, from = groupSize + 1, to = 3 * groupSize;
         using var thin = new ThinPackage(build.Output, shippedPictures: groupSize);
-        string downloads = Path.Combine(_install, VelmoraKit.Asset.DownloadConstants.DownloadFolderName, VelmoraKit.Asset.DownloadConstants.PlatformFolder);
+        string downloads = Path.Combine(_install.Path, VelmoraKit.Asset.DownloadConstants.DownloadFolderName, VelmoraKit.Asset.DownloadConstants.PlatformFolder);
         var plan = new FaultPlan(PictureSeed, gameRequests: 200, resourceRequests: 200, kills: 4, killFrames: (200, 2000),
             aimResourcesAt: path => thin.LeftOut.Any(b => path.EndsWith("/" + b + ".ab", StringComparison.Ordinal)));
         static bool AtLevel(GameDriver game, int level) => ColorUserInfoManager.Instance.GetLevel() == level && game.Game.CurrentState is StateInHome
@@ -141,7 +140,7 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
             ShippedBuild = shipped,
             RealTables = false,
             Server = _server,
-            DataFolder = _install,
+            DataFolder = _install.Path,
             // Short enough that a timed-out request costs little real time; the plan answers those later still.
             NetworkTimeout = TimeSpan.FromSeconds(1),
             AllowedErrors = FaultLines,
@@ -180,7 +179,7 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
                 SavedProfile? saved = null;
                 game = game.KillAndRestart(() =>
                 {
-                    saved = GameDriver.ReadSavedProfile(_install);
+                    saved = GameDriver.ReadSavedProfile(_install.Path);
                     whileDown?.Invoke();
                 });
 
@@ -263,25 +262,18 @@ public sealed class FaultedPlaythroughTests(ShippedContentBuild build, ITestOutp
     private CleanEnd PlayClean(string goal, Func<GameDriver, bool> done, Func<GameDriver, WholeGamePlayer> start, int maxActions, string shipped)
     {
         using var server = DriverServer.Start(build.Output);
-        string install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
-        try
+        using var installFolder = new InstallFolder();
+        string install = installFolder.Path;
+        using var game = GameDriver.Boot(new GameDriverOptions
         {
-            using var game = GameDriver.Boot(new GameDriverOptions
-            {
-                ShippedBuild = shipped, RealTables = false, Server = server, DataFolder = install, BeforeBoot = FastForm,
-            });
-            var player = start(game);
-            game.Bi.Clear();
-            player.PlayUntil(goal, () => done(game), maxActions);
-            var home = game.Profile<StorageMain>().HomeData;
-            return new CleanEnd(ColorUserInfoManager.Instance.GetLevel(), home.CurrentRoom,
-                home.Rooms.ToDictionary(r => r.Key, r => (r.Value.IsFinished, r.Value.IsRewarded)), FinishedNodes(game), game.Bi.ItemChanges);
-        }
-        finally
-        {
-            try { Directory.Delete(install, recursive: true); }
-            catch (IOException) { /* a leftover temp folder is harmless */ }
-        }
+            ShippedBuild = shipped, RealTables = false, Server = server, DataFolder = install, BeforeBoot = FastForm,
+        });
+        var player = start(game);
+        game.Bi.Clear();
+        player.PlayUntil(goal, () => done(game), maxActions);
+        var home = game.Profile<StorageMain>().HomeData;
+        return new CleanEnd(ColorUserInfoManager.Instance.GetLevel(), home.CurrentRoom,
+            home.Rooms.ToDictionary(r => r.Key, r => (r.Value.IsFinished, r.Value.IsRewarded)), FinishedNodes(game), game.Bi.ItemChanges);
     }
 
     private sealed record CleanEnd(int Level, int Room, Dictionary<int, (bool Finished, bool Rewarded)> Rooms,

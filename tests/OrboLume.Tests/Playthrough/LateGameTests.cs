@@ -60,7 +60,8 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
     public void A_kill_during_a_rooms_end_pays_its_reward_once_and_the_player_goes_on_into_the_next_room(int room, string point)
     {
         using var server = DriverServer.Start(build.Output);
-        string install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
+        using var installFolder = new InstallFolder();
+        string install = installFolder.Path;
         var game = MidGameStart.Boot(build.Output, server, install);
         try
         {
@@ -93,8 +94,6 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
         finally
         {
             game.Dispose();
-            try { Directory.Delete(install, recursive: true); }
-            catch (IOException) { /* a leftover temp folder is harmless */ }
         }
     }
 
@@ -135,7 +134,8 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
     public void From_the_end_of_the_first_room_every_room_is_decorated_finished_and_rewarded_to_the_last_chapter()
     {
         using var server = DriverServer.Start(build.Output);
-        string install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
+        using var installFolder = new InstallFolder();
+        string install = installFolder.Path;
         var game = MidGameStart.Boot(build.Output, server, install);
         try
         {
@@ -157,8 +157,6 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
         finally
         {
             game.Dispose();
-            try { Directory.Delete(install, recursive: true); }
-            catch (IOException) { /* a leftover temp folder is harmless */ }
         }
     }
 

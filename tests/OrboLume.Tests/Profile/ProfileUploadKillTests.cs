@@ -17,13 +17,12 @@ public sealed class ProfileUploadKillTests : IDisposable
     private const int Coins = 7;
 
     private readonly DriverServer _server = DriverServer.Start();
-    private readonly string _install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
+    private readonly InstallFolder _install = new();
 
     public void Dispose()
     {
         _server.Dispose();
-        try { Directory.Delete(_install, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
+        _install.Dispose();
     }
 
     [Theory]
@@ -31,7 +30,7 @@ public sealed class ProfileUploadKillTests : IDisposable
     [InlineData("PUT")]  // a change after it is uploaded
     public void A_kill_while_the_profile_is_sent_leaves_no_conflict_for_the_next_start(string verb)
     {
-        var options = new GameDriverOptions { Server = _server, DataFolder = _install };
+        var options = new GameDriverOptions { Server = _server, DataFolder = _install.Path };
         var game = GameDriver.Boot(options);
         try
         {
@@ -67,7 +66,7 @@ public sealed class ProfileUploadKillTests : IDisposable
     [Fact]
     public void A_kill_while_a_change_is_sent_after_an_upload_that_failed_leaves_no_conflict_for_the_next_start()
     {
-        var game = GameDriver.Boot(new GameDriverOptions { Server = _server, DataFolder = _install });
+        var game = GameDriver.Boot(new GameDriverOptions { Server = _server, DataFolder = _install.Path });
         try
         {
             game.StepUntilState<StateLoginMain>();

@@ -18,13 +18,12 @@ namespace OrboLume.Tests.Purchases;
 public sealed class PurchaseRestartTests : IDisposable
 {
     private readonly DriverServer _server = DriverServer.Start();
-    private readonly string _install = Directory.CreateTempSubdirectory("orbolume-install-").FullName;
+    private readonly InstallFolder _install = new();
 
     public void Dispose()
     {
         _server.Dispose();
-        try { Directory.Delete(_install, recursive: true); }
-        catch (IOException) { /* a leftover temp folder is harmless */ }
+        _install.Dispose();
     }
 
     private static int Coin => UserData.Instance!.Coin;
@@ -36,7 +35,7 @@ public sealed class PurchaseRestartTests : IDisposable
     {
         var faults = _server.Host.Game!.Faults;
         int granted;
-        using (var game = Boot(_server, _install))
+        using (var game = Boot(_server, _install.Path))
         {
             faults.OnlyPath = "/api/payment/fulfill";
             faults.StatusCode = 500;
@@ -60,7 +59,7 @@ public sealed class PurchaseRestartTests : IDisposable
         faults.Reset();
         faults.Requests.Enabled = true;
 
-        using (var game = Boot(_server, _install))
+        using (var game = Boot(_server, _install.Path))
         {
             game.WaitFor("fulfilled at the start", () => !Manager.UnfulfilledPayments.ContainsKey(Coins));
             Assert.Equal("{}", StoredPayments);
@@ -73,7 +72,7 @@ public sealed class PurchaseRestartTests : IDisposable
     public void A_purchase_that_completes_after_a_restart_is_granted_once_the_shop_can_grant_and_fulfilled_with_its_own_payment()
     {
         int coins;
-        using (var game = Boot(_server, _install))
+        using (var game = Boot(_server, _install.Path))
         {
             coins = Coin;
             Store(game).Script(StoreOutcome.CompleteAfterRestart());
@@ -84,7 +83,7 @@ public sealed class PurchaseRestartTests : IDisposable
             // The app is gone without a word (no quit): what it keeps must already be on disk.
         }
 
-        using (var game = Boot(_server, _install, openHome: false))
+        using (var game = Boot(_server, _install.Path, openHome: false))
         {
             // The store reports it at its start; nothing grants before the shop's handler is registered.
             game.StepUntil("reported", () => Manager.UnfulfilledPayments.TryGetValue(Coins, out var r) && r.Status == PaymentStatus.VERIFIED);
