@@ -21,6 +21,9 @@ public sealed partial class GameServer : IDisposable
     internal const int ProfileNotExistsError = 49;
     internal const int ProfileVersionConflictError = 50;
 
+    /// <summary>The route of BI uploads (no login needed; their bodies have a bound of their own).</summary>
+    public const string BiPath = "/bi";
+
     private readonly Dictionary<(string Path, string Verb), Route> _routes = new();
     private readonly Dictionary<string, (string Path, string Verb)> _routesByClass = new(StringComparer.Ordinal);
     private readonly Func<string, FacebookIdentity?>? _verifyFacebook;
@@ -29,13 +32,13 @@ public sealed partial class GameServer : IDisposable
     {
         Options = options;
         SecretBytes = System.Text.Encoding.UTF8.GetBytes(options.Secret);
-        Store = new GameStore(options.DatabasePath);
+        Store = new GameStore(options.DatabasePath, options.MaxStoredBiEvents);
         Push = new SocketIo.PushChannel(this);
         _verifyFacebook = options.VerifyFacebookToken
             ?? (string.IsNullOrEmpty(options.SocialSigningKey) ? null : SocialTokens.Verifier(options.SocialSigningKey, options.Clock));
         Map("/api/heart_beat", "GET", "CHeartBeat", true, HeartBeat);
         Map("/client_config", "GET", "CGetConfig", false, GetConfig);
-        Map("/bi", "POST", "CSendEvents", false, SendEvents);
+        Map(BiPath, "POST", "CSendEvents", false, SendEvents);
         Map("/api/account/login", "POST", "CLogin", false, Login);
         Map("/api/account/facebook", "POST", "CBindFacebook", true, BindFacebook);
         Map("/api/account/facebook/logout", "POST", "CUnbindFacebook", true, UnbindFacebook);

@@ -18,6 +18,9 @@ public sealed class GameServerOptions
     /// <summary>SQLite file of players, profiles, BI events and support messages; null keeps them in memory.</summary>
     public string? DatabasePath { get; init; }
 
+    /// <summary>How many BI events the store keeps: the newest (each upload past it deletes the oldest).</summary>
+    public int MaxStoredBiEvents { get; init; } = GameStore.DefaultMaxBiEvents;
+
     /// <summary>What a request may hold: body size, unpacked size, text lengths.</summary>
     public RequestLimits Limits { get; init; } = new();
 
