@@ -79,7 +79,7 @@ public sealed partial class GameServer
     }
 
     private FacebookIdentity? VerifyFacebook(string token) =>
-        token.Length == 0 ? null : _verifyFacebook?.Invoke(token);
+        token.Length == 0 ? null : _verifyFacebook(token);
 
     // A Facebook account seen for the first time: it joins this device's player when that player has none yet,
     // otherwise it gets a player of its own.

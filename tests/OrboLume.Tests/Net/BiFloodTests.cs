@@ -27,20 +27,32 @@ public sealed class BiFloodTests
 
         using var stop = new CancellationTokenSource();
         int sent = 0;
-        var flood = Enumerable.Range(0, 8).Select(n => Task.Run(async () =>
+        async Task Upload(byte[] body)
         {
-            while (!stop.IsCancellationRequested)
-            {
-                Interlocked.Increment(ref sent);
-                await raw.Send("/bi", "POST", n % 2 == 0 ? bombBytes : heavyBytes, gzip: true);
-            }
+            Interlocked.Increment(ref sent);
+            try { await raw.Send("/bi", "POST", body, gzip: true); }
+            catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException) { } // the flood goes on
+        }
+        var bombs = Enumerable.Range(0, 4).Select(_ => Task.Run(() => Upload(bombBytes))).ToArray();
+        var batches = Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested) await Upload(heavyBytes);
         })).ToArray();
-        rig.StepUntil("the flood under way", () => Volatile.Read(ref sent) >= 16, 30);
+        var heartbeats = new List<ApiRig.Outcome<SHeartBeat>>();
+        try
+        {
+            rig.StepUntil("the flood under way", () => Volatile.Read(ref sent) >= 16, 30);
+            // Heartbeats one after another for as long as a bomb is on its way.
+            do heartbeats.Add(rig.Call<CHeartBeat, SHeartBeat>(new CHeartBeat(), seconds: 60));
+            while (heartbeats[^1].Ok && !bombs.All(b => b.IsCompleted));
+        }
+        finally
+        {
+            stop.Cancel();
+            await Task.WhenAll(bombs.Concat(batches));
+        }
 
-        var heartbeat = rig.Call<CHeartBeat, SHeartBeat>(new CHeartBeat(), seconds: 60);
-
-        stop.Cancel();
-        await Task.WhenAll(flood);
-        Assert.True(heartbeat.Ok, $"heartbeat answered {heartbeat.Code} {heartbeat.Text} while the flood ran");
+        var late = heartbeats.Find(h => !h.Ok);
+        Assert.True(late is null, $"heartbeat {heartbeats.Count} answered {late?.Code} {late?.Text} while the flood ran");
     }
 }
