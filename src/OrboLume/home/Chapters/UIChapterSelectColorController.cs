@@ -194,6 +194,15 @@ public sealed partial class UIChapterSelectColorController : UIWindowController
 
     private void EnterCurrentRoom()
     {
+        // The page on show is a chapter the player cannot go into yet: say so, rather than going into a room elsewhere.
+        int page = _pageableChapter?.CurrentPageIndex ?? _currentChapterIndex;
+        if (page >= 0 && page < _chapters.Count && _chapters[page] is var shown
+            && !GlobalSystem<LevelManager>.Instance!.GetAllRoomLevels(shown.id).Any(r => r.IsOpen()))
+        {
+            if (shown.id == ComingSoonChapterId) UIChapterItem.ShowComingSoon();
+            else UIChapterColorSelectRoomList._ShowLockRoomPopup(null);
+            return;
+        }
         // Without a selection (a stored room in no chapter) the button has nothing to enter.
         if (_currentSelectRoom is not { } room) return;
         EnterRoom(room, ChapterOf(room.GetID()), playSound: false);
