@@ -46,12 +46,12 @@ public sealed class BubblePanelLookTests
             player.TapBubble(node);
             Assert.True(player.PanelShown, $"node {node}: no panel");
             string group = PanelPath + "/" + (player.Screen.BubbleOperationPanel.IsRightGroup ? Panel.Paths.RightGroup : Panel.Paths.LeftGroup) + "/";
-            var card = ScreenRect(At(player, group + "TouchPointOrigin/InformationGroup/Card"));
+            var card = ScreenRect(At(player, group + Panel.Paths.Card));
             var name = ScreenRect(At(player, group + Panel.Paths.ItemName));
             var price = ScreenRect(At(player, group + Panel.Paths.Cost));
-            var hint = ScreenRect(At(player, PanelPath + "/" + "TargetFrame/Hint"));
+            var hint = ScreenRect(At(player, PanelPath + "/" + Panel.Paths.FrameHint));
             if (Overlap(card, hint)) misses.Add($"node {node}: the card covers \"Drag here\"");
-            foreach (var p in ArrowPoints(At(player, group + "TouchPointOrigin/InformationGroup/TouchPointGroup/DirectionImageRotation/Arrow").Rect))
+            foreach (var p in ArrowPoints(At(player, group + Panel.Paths.ArrowImage)))
             {
                 if (name.Contains(p)) misses.Add($"node {node}: the arrow covers the name");
                 if (price.Contains(p)) misses.Add($"node {node}: the arrow covers the price");
