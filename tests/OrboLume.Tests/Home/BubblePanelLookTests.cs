@@ -10,8 +10,8 @@ namespace OrboLume.Tests.Home;
 
 /// <summary>
 /// What the player reads on the bubble panel and the style chooser in the first room, bubble by bubble as the room
-/// opens: nothing the panel draws covers the item's name, its price or the frame's "Drag here", and the style
-/// tutorial's hands point at the styles, not over the tick and the cross.
+/// opens: the arrow points at the frame, nothing the panel draws covers the item's name, its price or the frame's
+/// "Drag here", and the style tutorial's hands point at the styles, not over the tick and the cross.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class BubblePanelLookTests
@@ -34,6 +34,16 @@ public sealed class BubblePanelLookTests
         foreach (var c in corners) yield return camera.WorldToScreenPoint(Vector3.Lerp(c, middle, 1f / 3));
     }
 
+    // The kit's arrow picture points to its bottom edge: that edge, as drawn, must face the frame.
+    private static bool PointsAtFrame(RectTransform arrow, RectTransform frame)
+    {
+        var camera = RectGeometry.CameraOf(arrow);
+        var c = RectGeometry.GetWorldCorners(arrow).Select(w => camera.WorldToScreenPoint(w)).ToArray();
+        var tip = Vector2.Normalize((c[0] + c[3]) / 2 - (c[1] + c[2]) / 2);
+        var toFrame = Vector2.Normalize(RectGeometry.GetScreenCenter(frame) - (c[0] + c[2]) / 2);
+        return Vector2.Dot(tip, toFrame) > 0.7f;
+    }
+
     [Fact]
     public void The_panel_of_every_bubble_keeps_the_name_the_price_and_drag_here_in_view()
     {
@@ -51,7 +61,9 @@ public sealed class BubblePanelLookTests
             var price = ScreenRect(At(player, group + Panel.Paths.Cost));
             var hint = ScreenRect(At(player, PanelPath + "/" + Panel.Paths.FrameHint));
             if (Overlap(card, hint)) misses.Add($"node {node}: the card covers \"Drag here\"");
-            foreach (var p in ArrowPoints(At(player, group + Panel.Paths.ArrowImage)))
+            var arrow = At(player, group + Panel.Paths.ArrowImage);
+            if (!PointsAtFrame(arrow, At(player, PanelPath + "/" + Panel.Paths.TargetFrame))) misses.Add($"node {node}: the arrow does not point at the frame");
+            foreach (var p in ArrowPoints(arrow))
             {
                 if (name.Contains(p)) misses.Add($"node {node}: the arrow covers the name");
                 if (price.Contains(p)) misses.Add($"node {node}: the arrow covers the price");
