@@ -175,7 +175,8 @@ public sealed class ChapterListTests
         game.StepUntil("the second page", () => list.CurrentChapterId == 2, 30);
         game.Tap(Window + "/Bottom/EnterButton");
         game.StepUntil("the locked box", () => game.IsOpen(UINameConst.UIMsgBox), 10);
-        Assert.Equal("Locked", game.Node(UINameConst.UIMsgBox + "/GeneralPopupContent/Top/TitleLabel").GetComponent<Morvane.UI.Text>()!.Value);
+        Assert.Equal(Global.Localize(UIChapterSelectColorController.ChapterLockedText),
+            game.Node(UINameConst.UIMsgBox + "/" + UIMsgBoxController.Paths.Content).GetComponent<Morvane.UI.Text>()!.Value);
         game.Step(30);
         Assert.Equal((1, 101), (Home.CurrentChapter, Home.CurrentRoom));
         Assert.IsType<StateLoginMain>(game.Game.CurrentState);
