@@ -180,7 +180,7 @@ public sealed partial class APIManager : Manager<APIManager>
     {
         _transport?.Dispose();
         _transport = null;
-        CloseSocket(socketManager);
+        socketManager?.Close();
         socketManager = null;
     }
 
