@@ -17,6 +17,7 @@ public sealed class ReferencePushServer : IDisposable
 {
     private static readonly string Folder = Path.Combine(ShippedContentBuild.RepoRoot, "tests", "SocketIoReference");
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
+    private static readonly object InstallLock = new(); // before SkipReason: its initialiser may install
 
     private readonly string _routes = Path.Combine(Path.GetTempPath(), $"orbolume-routes-{Environment.ProcessId}-{Guid.NewGuid():N}.json");
     private readonly HttpClient _http = new() { Timeout = Patience };
@@ -142,7 +143,8 @@ public sealed class ReferencePushServer : IDisposable
 
     private static string? Unavailable()
     {
-        if (!File.Exists(Path.Combine(Folder, "node_modules", "socket.io", "package.json")))
+        if (!Installed()) InstallOnce();
+        if (!Installed())
             return $"the reference Socket.IO server is not installed: run `npm ci --prefix {Path.GetRelativePath(ShippedContentBuild.RepoRoot, Folder)}` (needs node and npm)";
         try
         {
@@ -154,6 +156,31 @@ public sealed class ReferencePushServer : IDisposable
             return "node is not installed: the reference Socket.IO server needs it";
         }
         return null;
+    }
+
+    private static bool Installed() => File.Exists(Path.Combine(Folder, "node_modules", "socket.io", "package.json"));
+
+    // `dotnet test` sets itself up where npm runs: the locked package is installed once, the first time it is missing.
+    private static void InstallOnce()
+    {
+        lock (InstallLock)
+        {
+            if (Installed()) return;
+            try
+            {
+                var start = new ProcessStartInfo("npm") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var arg in new[] { "ci", "--prefix", Folder, "--no-audit", "--no-fund", "--loglevel=error" }) start.ArgumentList.Add(arg);
+                using var npm = Process.Start(start);
+                if (npm is null) return;
+                _ = npm.StandardOutput.ReadToEndAsync();
+                _ = npm.StandardError.ReadToEndAsync();
+                if (!npm.WaitForExit(180_000)) npm.Kill(entireProcessTree: true);
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                // No npm here: the skip reason says what to install.
+            }
+        }
     }
 }
 
