@@ -212,7 +212,26 @@ public static class GUITools
         return new GameGUITools.Scope(gui.EndHorizontal);
     }
 
+    /// <summary>A row drawn in <paramref name="style"/> (its box and padding) until the scope ends.</summary>
+    public static IDisposable HorizontalScope(GuiStyle style)
+    {
+        var gui = Gui;
+        gui.BeginHorizontal(style);
+        return new GameGUITools.Scope(gui.EndHorizontal);
+    }
+
     public static IDisposable VerticalScope() => VerticalScope(-1);
+
+    /// <summary>A column drawn in <paramref name="style"/> (its box and padding) until the scope ends.</summary>
+    public static IDisposable VerticalScope(GuiStyle style) => VerticalScope(style, []);
+
+    /// <summary>A column drawn in <paramref name="style"/>, sized by <paramref name="options"/> where they say, until the scope ends.</summary>
+    public static IDisposable VerticalScope(GuiStyle style, params GuiLayoutOption[] options)
+    {
+        var gui = Gui;
+        gui.BeginVertical(style, options);
+        return new GameGUITools.Scope(gui.EndVertical);
+    }
 
     public static IDisposable VerticalScope(float width)
     {
