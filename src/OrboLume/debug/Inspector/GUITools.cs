@@ -44,13 +44,16 @@ public sealed class GameGUITools : IGUITools
         Gui.Label(label, Math.Max(0, GUITools.labelWidth - indent), name: "Label " + label);
     }
 
+    /// <summary>The width of a fold-out's "+"/"-" button (GUI units); the label beside it opens the node too.</summary>
+    public const float FoldoutButtonWidth = 10;
+
     public bool Foldout(bool foldout, string content)
     {
         var gui = Gui;
         bool result = foldout;
         gui.BeginHorizontal();
         gui.LabelBox(GUITools.indentLevel * GUITools.indentOffset);
-        if (gui.Button(foldout ? "-" : "+ ", 40, name: "Foldout " + content)) result = !foldout;
+        if (gui.Button(foldout ? "-" : "+ ", FoldoutButtonWidth, name: "Foldout " + content, plain: true)) result = !foldout;
         if (gui.Button(content, Math.Max(40, gui.RemainingWidth), name: content, plain: true)) result = !foldout;
         gui.EndHorizontal();
         return result;
