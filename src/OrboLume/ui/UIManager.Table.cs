@@ -6,7 +6,7 @@ public partial class UIManager
     private void _AllWindowMeta()
     {
         _WindowMeta(UINameConst.UIDecorationMain, UIWindowType.Fixed, UIWindowLayer.Normal);
-        _WindowMeta(UINameConst.UIChapterSelect, UIWindowType.Fixed, UIWindowLayer.Normal);
+        _WindowMeta(UINameConst.UIChapterSelect, UIWindowType.PopupTip, UIWindowLayer.Normal);
         _WindowMeta(UINameConst.UIChapterSelectColor, UIWindowType.Fixed, UIWindowLayer.Normal);
         _WindowMeta(UINameConst.UILogin, UIWindowType.Fixed, UIWindowLayer.Normal);
         _WindowMeta(UINameConst.UIInDeveloping, UIWindowType.PopupTip, UIWindowLayer.Tips);

@@ -204,7 +204,7 @@ public class WindowManagerTests
     private static readonly string[] WindowTable =
     [
         "UIDecorationMain Normal Fixed",
-        "UIChapterSelect Normal Fixed",
+        "UIChapterSelect Normal",
         "UIChapterSelectColor Normal Fixed",
         "UILogin Normal Fixed",
         "UIInDeveloping Tips",
