@@ -71,9 +71,9 @@ public class WindowManagerTests
         Assert.Null(rig.Manager.OpenWindow("UINotInTheTable"));
         Assert.True(log.Contains("Create ui fail: UINotInTheTable, no windows info inited"));
 
-        Assert.Null(rig.Manager.OpenWindow("UISubscriptionReward")); // in the table, no template anywhere
-        Assert.Contains("UIRoot.CreateWindow, cannot find window resource : UISubscriptionReward", rig.Trace);
-        Assert.True(log.Contains("Create ui fail: UISubscriptionReward"));
+        Assert.Null(rig.Manager.OpenWindow("UIPromotionPackMsg")); // in the table, no template anywhere
+        Assert.Contains("UIRoot.CreateWindow, cannot find window resource : UIPromotionPackMsg", rig.Trace);
+        Assert.True(log.Contains("Create ui fail: UIPromotionPackMsg"));
 
         // A template whose controller class does not exist: the object is destroyed again.
         rig.AddTemplate("UI/Color/Prefabs/UIGuide", """{"name":"UIGuide","rect":{}}""");
