@@ -2,8 +2,9 @@ namespace LocalServer;
 
 /// <summary>
 /// What the local server accepts from a client: the body size on every route (413 past it), the size a gzipped
-/// game body may unpack to (413 past it), a tighter size for BI uploads (413 past it), and the length of the texts inside a game request (a parameter error past
-/// it). The server also runs inside the desktop app, so nothing a client sends may make it hold unbounded memory.
+/// game body may unpack to (413 past it), a tighter size for BI uploads (413 past it), and the length of the texts
+/// inside a game request (a parameter error past it). The server also runs inside the desktop app, so nothing a
+/// client sends may make it hold unbounded memory.
 /// </summary>
 public sealed record RequestLimits
 {
