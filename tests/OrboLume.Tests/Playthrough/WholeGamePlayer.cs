@@ -63,6 +63,9 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
 
     private int _levelOnScreen;
 
+    /// <summary>The currency bar as the player sees it, looked at before every action.</summary>
+    public CurrencyBarLook BarLook { get; } = new(game);
+
     private static LevelManager Levels => GlobalSystem<LevelManager>.Instance!;
 
     /// <summary>Acts until <paramref name="done"/> holds; fails after <paramref name="maxActions"/> actions or idle frames.</summary>
@@ -73,6 +76,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         for (int i = 0; i < maxActions; i++)
         {
             if (done()) return;
+            BarLook.Check(() => string.Join(" | ", Actions.TakeLast(12)));
             if (Act()) { idle = 0; idleSince.Restart(); }
             else
             {
