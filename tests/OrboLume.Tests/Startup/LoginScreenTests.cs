@@ -29,16 +29,24 @@ public sealed class LoginScreenTests
     {
         using var game = GameDriver.BootTo<StateLogout>(new GameDriverOptions { LocalServer = true });
         game.StepUntil("the privacy dialog", () => game.PrivacyDialog is not null, 10);
-        Assert.True(game.Node(Facebook).ActiveSelf); // no Facebook link yet
+        (bool, bool) Buttons() => (game.Node(Play).ActiveSelf, game.Node(Facebook).ActiveSelf);
+        Assert.Equal((false, false), Buttons()); // they wait under the question, so none peeks out past the dialog
+        // The dialog says what the game asked it to say and nothing else (the shield's mark aside).
+        string[] texts = [UIMsgBoxController.UI_POPUP_PRIVACY_Title, UIMsgBoxController.UI_POPUP_PRIVACY_Content,
+            UIMsgBoxController.UI_POPUP_PRIVACY_BUTTON_Link, UIMsgBoxController.UI_POPUP_PRIVACY_BUTTON_Accept, UIMsgBoxController.COMMON_BUTTON_CANCEL];
+        Assert.Equal(texts.Select(Global.Localize).Append("✓").Order(),
+            game.PrivacyDialog!.GetComponentsInChildren<Morvane.UI.Text>(includeInactive: true).Select(t => t.Value).Order());
         Assert.Equal([GameEventType.GameEventPrivacyPop, GameEventType.GameEventEnterLoginScreen],
             game.Bi.GameEventTypes.Where(t => t is GameEventType.GameEventPrivacyPop or GameEventType.GameEventEnterLoginScreen));
 
         // Cancel asks again at once; only agreeing passes.
         game.AnswerPrivacy(PrivacyDialogWindow.CancelPath);
         Assert.NotNull(game.PrivacyDialog);
+        Assert.Equal((false, false), Buttons());
         Assert.False(game.Profile<StorageMain>().CommonData.AcceptPrivacy);
         game.AnswerPrivacy(PrivacyDialogWindow.AgreePath);
         Assert.Null(game.PrivacyDialog);
+        Assert.Equal((true, true), Buttons()); // no Facebook link yet
         Assert.True(game.Profile<StorageMain>().CommonData.AcceptPrivacy);
         Assert.Equal(1, game.Bi.GameEventTypes.Count(t => t == GameEventType.GameEventPrivacyAccept));
         var asked = game.Engine.GetService<DesktopNativeBridge>()!.PrivacyRequests;
