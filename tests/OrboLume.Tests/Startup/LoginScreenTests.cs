@@ -86,6 +86,32 @@ public sealed class LoginScreenTests
         Assert.Equal(6, game.Bi.ItemChanges.Count(c => c.Reason == BiItemChangeReason.CreateProfile));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // no program to open web pages with, as on this machine
+    public void The_privacy_policy_link_opens_the_policy_or_shows_its_address_over_the_question(bool browser)
+    {
+        using var game = GameDriver.BootTo<StateLogout>(new GameDriverOptions { LocalServer = true });
+        game.StepUntil("the privacy dialog", () => game.PrivacyDialog is not null, 10);
+        game.Host.UrlOpener.CanOpen = browser;
+
+        game.Tap(game.PrivacyDialog!, PrivacyDialogWindow.LinkPath);
+        string policy = new Uri(UILoginController.PrivacyPolicyUrl()).AbsoluteUri;
+        Assert.Equal(policy, Assert.Single(game.Host.UrlOpener.Opened).AbsoluteUri);
+        var notice = DesktopNoticeWindow.Of(game.Engine).OpenWindow;
+        Assert.Equal(!browser, notice is not null);
+        if (notice is not null)
+        {
+            Assert.Equal(policy, notice.Transform.FindPath(DesktopNoticeWindow.DetailPath)!.GameObject.GetComponent<Morvane.UI.Text>()!.Value);
+            game.Tap(notice, DesktopNoticeWindow.OkPath); // over the question: the notice takes the press
+            game.Step();
+            Assert.Null(DesktopNoticeWindow.Of(game.Engine).OpenWindow);
+        }
+        Assert.NotNull(game.PrivacyDialog); // the question still waits for its answer
+        game.AnswerPrivacy(PrivacyDialogWindow.AgreePath);
+        Assert.True(game.Profile<StorageMain>().CommonData.AcceptPrivacy);
+    }
+
     [Fact]
     public void Without_a_network_play_goes_on_with_the_local_profile_into_the_room_and_logs_in_once_the_network_is_back()
     {
@@ -183,5 +209,15 @@ public sealed class LoginScreenTests
         Assert.True(AccountManager.Instance.HasBindFacebook());
         Assert.False(game.Node(Facebook).ActiveSelf);
         Assert.Contains(game.Bi.GameEvents, e => e.GameEventType == GameEventType.GameEventBindFacebookBind && e.Data1 == "login");
+
+        // The first link's gift: once claimed, the login screen shows no counter of the currency bar.
+        const string popup = UINameConst.UIPublicRewardBetter + "/" + UINameConst.UIPublicRewardBetter + "/";
+        game.StepUntil("the gift's reward popup", () => game.IsOpen(UINameConst.UIPublicRewardBetter), 60);
+        game.Step(30);
+        game.Tap(popup + UIPublicRewardController.Paths.ConfirmButton);
+        game.StepUntil("the popup closed", () => !game.IsOpen(UINameConst.UIPublicRewardBetter), 300);
+        game.Step(90);
+        Assert.All(new[] { UICurrencyGroupController.EnergyGameObject, UICurrencyGroupController.CoinGameObject, UICurrencyGroupController.DiamondGameObject },
+            counter => Assert.False(counter is { ActiveInHierarchy: true }));
     }
 }
