@@ -21,7 +21,9 @@ public sealed class PreferenceStore
     private readonly record struct Entry(Kind Kind, string Text);
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly Disk _disk;
     private bool _dirty;
+    private bool _writeRefused;
     // The file on disk could not be read (or copied aside): the first write moves it aside instead of over it.
     private bool _unreadableOnDisk;
 
@@ -47,11 +49,13 @@ public sealed class PreferenceStore
     /// Opens (or starts) the store at <paramref name="filePath"/>. Never throws for what is on disk: temporary files a
     /// kill left behind are removed; a damaged file is copied aside (the last <see cref="StorageBackups.Kept"/>
     /// copies, time-stamped) and the store starts empty; a damaged entry is dropped alone; a file that cannot be read
-    /// at all is left in place and moved aside before the first write. Each case logs one line.
+    /// at all is left in place and moved aside before the first write. Each case logs one line. The file is written
+    /// through <paramref name="disk"/> (the real one when null).
     /// </summary>
-    public PreferenceStore(string filePath)
+    public PreferenceStore(string filePath, Disk? disk = null)
     {
         FilePath = filePath;
+        _disk = disk ?? Disk.Real;
         RemoveStaleTemporaryFiles();
         Load();
     }
@@ -204,6 +208,15 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// The latest write of the file was refused by the disk (full, read-only): the changes are still only in memory.
+    /// Cleared by the next write that lands.
+    /// </summary>
+    public bool WriteRefused
+    {
+        get { lock (_gate) return _writeRefused; }
+    }
+
     /// <summary>True while background work asked for has not ended.</summary>
     public bool BackgroundWorkPending
     {
@@ -256,11 +269,16 @@ public sealed class PreferenceStore
         {
             Write(entries, unreadable);
         }
-        catch
+        catch (Exception ex)
         {
-            lock (_gate) _dirty = true;
+            lock (_gate)
+            {
+                _dirty = true;
+                if (ex is IOException or UnauthorizedAccessException) _writeRefused = true;
+            }
             throw;
         }
+        lock (_gate) _writeRefused = false;
     }
 
     private void Write(KeyValuePair<string, Entry>[] entries, bool unreadable)
@@ -283,7 +301,7 @@ public sealed class PreferenceStore
             }
             lock (_gate) _unreadableOnDisk = false;
         }
-        WriteAtomically(FilePath, bytes, BeforeRename, _commitLock, () => _abandoned);
+        WriteAtomically(_disk, FilePath, bytes, BeforeRename, _commitLock, () => _abandoned);
     }
 
     /// <summary>
@@ -488,7 +506,7 @@ public sealed class PreferenceStore
     /// Writes a temporary file of a name no other writer uses (two runs or two stores on one folder never share one),
     /// fsyncs it and renames it over <paramref name="path"/>. A failed write leaves no temporary file behind.
     /// </summary>
-    internal static void WriteAtomically(string path, byte[] bytes, Action? beforeRename = null,
+    internal static void WriteAtomically(Disk disk, string path, byte[] bytes, Action? beforeRename = null,
         object? commitLock = null, Func<bool>? abandoned = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -496,7 +514,7 @@ public sealed class PreferenceStore
         var temp = TemporaryNameFor(path);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var fs = disk.OpenWrite(temp, FileMode.CreateNew))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
