@@ -24,6 +24,8 @@ public sealed class PreferenceStore
     private readonly Disk _disk;
     private bool _dirty;
     private bool _writeRefused;
+    // A refused write was logged by TryFlush; the next ones stay quiet until a write lands.
+    private bool _refusalLogged;
     // The file on disk could not be read (or copied aside): the first write moves it aside instead of over it.
     private bool _unreadableOnDisk;
 
@@ -278,7 +280,7 @@ public sealed class PreferenceStore
             }
             throw;
         }
-        lock (_gate) _writeRefused = false;
+        lock (_gate) _writeRefused = _refusalLogged = false;
     }
 
     private void Write(KeyValuePair<string, Entry>[] entries, bool unreadable)
@@ -305,8 +307,9 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// <see cref="Flush"/> for the moments the app cannot stop for a failure (pause, quit): a refused write is
-    /// logged and false comes back; the last good file stays on disk.
+    /// <see cref="Flush"/> for the moments the app cannot stop for a failure (pause, quit, a backup on a timer): a
+    /// refused write gives false and the last good file stays on disk. The first refusal is logged; those after it
+    /// stay quiet until a write lands again, so a full disk does not fill the log at every try.
     /// </summary>
     public bool TryFlush()
     {
@@ -317,7 +320,13 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"Preferences not written ({ex.Message}); the last saved file is kept");
+            bool first;
+            lock (_gate)
+            {
+                first = !_refusalLogged;
+                _refusalLogged = true;
+            }
+            if (first) EngineLog.Error($"Preferences not written ({ex.Message}); the last saved file is kept");
             return false;
         }
     }

@@ -150,8 +150,17 @@ public sealed class PreferenceStoreTests : IDisposable
         host.Pause();
         host.Engine.RaiseQuit();
 
-        Assert.Equal(2, capture.Entries.Count(e => e.Message.Contains("No space left on device")));
+        // Logged once: the quit's refusal follows the pause's, with no write landing between them.
+        Assert.Equal(1, capture.Entries.Count(e => e.Message.Contains("No space left on device")));
         Assert.Equal("saved", new PreferenceStore(prefs.FilePath).GetString("StorageData"));
+
+        prefs.BeforeRename = null;
+        prefs.SetString("StorageData", "later");
+        Assert.True(prefs.TryFlush());
+        prefs.BeforeRename = () => throw new IOException("No space left on device");
+        prefs.SetString("StorageData", "unsaved again");
+        Assert.False(prefs.TryFlush());
+        Assert.Equal(2, capture.Entries.Count(e => e.Message.Contains("No space left on device"))); // a new stretch of refusals is told again
     }
 
     [Fact]

@@ -27,6 +27,11 @@ public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
     }
 
     public const string DownloadTextKey = "&key.UI_LOADING_Download";
+    public const string StorageFullTitleKey = "&key.UI_POPUP_STORAGEFULL_Title";
+    public const string StorageFullContentKey = "&key.UI_POPUP_STORAGEFULL_Content";
+
+    /// <summary>The least time between two attempts of the package copy, whatever answers the storage box.</summary>
+    public const float CopyRetryPause = 1f;
     public const string UIGroup = "UI";
     public const string DataGroup = "Data";
 
@@ -51,6 +56,9 @@ public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
 
     /// <summary>A network box of this screen is showing; later errors are ignored until its button is pressed.</summary>
     public bool isShowNetErrorWithRetry;
+
+    /// <summary>The storage box of this screen is showing: the package copy waits for its Retry.</summary>
+    public bool isShowStorageFull;
 
     // One run of the download step.
     private readonly Dictionary<string, string> needDownloadFiles = new(StringComparer.Ordinal);
@@ -107,7 +115,9 @@ public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
     private IEnumerator _CopyFilesToDownloadPath(float start, float end)
     {
         var versions = VersionManager.Instance;
-        if (versions.IsNeedCopyFilesToDownloadPath())
+        // Until the copy is whole and recorded, the tables and the windows' art are not on the device: the step
+        // waits here, with the storage box up, rather than let a screen open on them.
+        while (versions.IsNeedCopyFilesToDownloadPath())
         {
             var paths = new List<string>();
             foreach (var group in AssetConfigController.Instance.Groups) paths.AddRange(group.GetInInitialPacketPaths());
@@ -117,14 +127,56 @@ public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
                 error => DebugUtil.LogError("### copy error: " + error), clearDir: true);
             while (copied is null) yield return Wait.EndOfFrame;
             DebugUtil.Log("### copy end: " + Engine.Clock.Time);
-            // A copy that could not write every file is not recorded as done: the next start copies again.
-            if (copied.Failed.Count == 0) versions.SaveInitialVersionFileToDownloadPath();
-            else DebugUtil.LogError("### copy incomplete, {0} files not written; the next start copies again", copied.Failed.Count);
+            // A copy that could not write every file is not recorded as done: the next attempt (or start) copies again.
+            if (copied.Failed.Count == 0 && _RecordCopy(versions)) break;
+            DebugUtil.LogError("### copy incomplete, {0} files not written; waiting for room on the device", copied.Failed.Count);
+            bool retry = false;
+            _ShowStorageFull(() => retry = true);
+            yield return Wait.RealSeconds(CopyRetryPause);
+            while (!retry) yield return Wait.EndOfFrame;
         }
         // Windows whose art is not built yet have no atlas: nothing to keep for them.
         var resources = ResourcesManager.Instance;
         foreach (var atlas in PreloadAtlases)
             if (resources.LoadSpriteAtlasIfPresent(atlas) is null) DebugUtil.Log("atlas {0} is not in the bundles", atlas);
+    }
+
+    /// <summary>Records the built-in version file as the local one; false (and no partial file) when the disk refuses it.</summary>
+    private static bool _RecordCopy(VersionManager versions)
+    {
+        try
+        {
+            versions.SaveInitialVersionFileToDownloadPath();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DebugUtil.LogError("### copy not recorded: " + ex.Message);
+            // Clean-up only: a short version file must not pass for a finished copy.
+            try { File.Delete(versions.LocalVersionFilePath); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
+    /// <summary>The storage box: it cannot be backed out of, and its one button asks for another attempt.</summary>
+    private void _ShowStorageFull(Action retry)
+    {
+        isShowStorageFull = true;
+        void Retry()
+        {
+            isShowStorageFull = false;
+            retry();
+        }
+        UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+        {
+            title = Global.Localize(StorageFullTitleKey),
+            content = Global.Localize(StorageFullContentKey),
+            txtOk = Global.Localize(UIMsgBoxController.COMMON_BUTTON_RETRY),
+            onButtonOk = Retry,
+            onButtonCancel = Retry,
+            showClose = false,
+            canBackClose = false,
+        });
     }
 
     private IEnumerator _LoadVersionFile(float start, float end)
