@@ -30,7 +30,9 @@ public class StorageSubSystem : SubSystem, IInitable, IEventHandler<ProfileSaveF
     public void OnNotify(ProfileSaveFailedEvent message)
     {
         if (_warningPending) return;
-        if (GlobalSystem<CoroutineManager>.Instance?.StartCoroutine(_WarnOnceThePlayerPlays()) is not null) _warningPending = true;
+        // Set first: the task's first step may run inside the start call.
+        _warningPending = true;
+        if (GlobalSystem<CoroutineManager>.Instance?.StartCoroutine(_WarnOnceThePlayerPlays()) is null) _warningPending = false;
     }
 
     // The first loading screen speaks for a full device itself (its copy of the game's files waits for room), and
