@@ -7,6 +7,7 @@ using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using VelmoraKit.Asset;
 using VelmoraKit.Config;
+using VelmoraKit.Storage;
 
 namespace OrboLume.Tests.Startup;
 
@@ -74,6 +75,9 @@ public sealed class FullDiskStartTests(ShippedContentBuild build) : IClassFixtur
             Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(Path.Combine(downloads, Path.GetRelativePath(Package, file))));
         Assert.True(File.Exists(VersionManager.Instance.LocalVersionFilePath));
         Assert.NotEmpty(TableManager.Instance.GetTable<TableChapter>()); // the tables read from the copied bundles
+        // The room came back for the profile too: the login screen is not greeted with a warning about saves.
+        game.Step(30);
         Assert.False(game.IsOpen(UINameConst.UIMsgBox));
+        Assert.False(StorageManager.Instance.SaveRefused);
     }
 }

@@ -95,15 +95,32 @@ public sealed partial class StorageManager
         }
         if (!prefs.WriteRefused)
         {
-            saveRefused = false;
-            saveRetryTick = 0;
-            EngineLog.Info("[storage] the preferences are written again");
+            OnWriteLanded();
             return;
         }
         saveRetryTick += deltaTime;
         if (saveRetryTick < StorageConstants.SaveRetryInterval) return;
         saveRetryTick = 0;
         FlushToDiskInBackground();
+    }
+
+    /// <summary>
+    /// Tries a refused write again at once, on the calling thread (a player is about to be told the profile cannot be
+    /// saved: space may have come back since the last try). True when nothing is refused any more.
+    /// </summary>
+    public bool TrySaveRefusedNow()
+    {
+        if (!saveRefused) return true;
+        FlushToDisk();
+        if (!Preferences.WriteRefused) OnWriteLanded();
+        return !saveRefused;
+    }
+
+    private void OnWriteLanded()
+    {
+        saveRefused = false;
+        saveRetryTick = 0;
+        EngineLog.Info("[storage] the preferences are written again");
     }
 
     /// <summary>

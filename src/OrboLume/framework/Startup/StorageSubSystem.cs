@@ -37,12 +37,12 @@ public class StorageSubSystem : SubSystem, IInitable, IEventHandler<ProfileSaveF
 
     // The first loading screen speaks for a full device itself (its copy of the game's files waits for room), and
     // nothing of the player's can be lost before it ends: the warning waits for the screens after it, and shows
-    // only if the profile still cannot be saved then.
+    // only if the profile still cannot be saved then (tried once more first: the room may just have come back).
     private IEnumerator _WarnOnceThePlayerPlays()
     {
         while (Main.Game?.CurrentState is null or StateLoading) yield return null;
         _warningPending = false;
-        if (!StorageManager.Instance.SaveRefused) yield break;
+        if (StorageManager.Instance.TrySaveRefusedNow()) yield break;
         UIInterface.Instance.ShowMsgBox(SaveFailedTitleKey, SaveFailedContentKey, UIMsgBoxController.COMMON_BUTTON_OK, null);
     }
 }
