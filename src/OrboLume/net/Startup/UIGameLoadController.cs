@@ -14,7 +14,8 @@ using VelmoraKit.SDKEvents;
 /// The first loading screen, on the loading-screen template while the game is in its first state: six steps bring
 /// the texts, the packaged bundles, the sprite atlases, the version files, the changed "UI" and "Data" bundles, the
 /// remote texts, the ad and store start-up and the app-version check up, one bar for all of them; then the login
-/// state. A failed download shows the network box, whose only way out is a retry from step 1. A resource server that
+/// state. A package copy the device has no room for shows the storage box, and the step copies again at its Retry.
+/// A failed download shows the network box, whose only way out is a retry from step 1. A resource server that
 /// cannot be reached at step 3 makes the game play offline on what the device holds.
 /// </summary>
 public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
@@ -56,9 +57,6 @@ public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
 
     /// <summary>A network box of this screen is showing; later errors are ignored until its button is pressed.</summary>
     public bool isShowNetErrorWithRetry;
-
-    /// <summary>The storage box of this screen is showing: the package copy waits for its Retry.</summary>
-    public bool isShowStorageFull;
 
     // One run of the download step.
     private readonly Dictionary<string, string> needDownloadFiles = new(StringComparer.Ordinal);
@@ -159,25 +157,17 @@ public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
     }
 
     /// <summary>The storage box: it cannot be backed out of, and its one button asks for another attempt.</summary>
-    private void _ShowStorageFull(Action retry)
-    {
-        isShowStorageFull = true;
-        void Retry()
-        {
-            isShowStorageFull = false;
-            retry();
-        }
+    private static void _ShowStorageFull(Action retry) =>
         UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
         {
             title = Global.Localize(StorageFullTitleKey),
             content = Global.Localize(StorageFullContentKey),
             txtOk = Global.Localize(UIMsgBoxController.COMMON_BUTTON_RETRY),
-            onButtonOk = Retry,
-            onButtonCancel = Retry,
+            onButtonOk = retry,
+            onButtonCancel = retry,
             showClose = false,
             canBackClose = false,
         });
-    }
 
     private IEnumerator _LoadVersionFile(float start, float end)
     {
