@@ -53,7 +53,11 @@ public sealed class DesktopNativeBridge
     public string GetPurchased() => Store.DesktopStore.Of(_activity).OwnedPurchasesJson();
 
     public bool IsAppInstalled(string packageName) => false;
-    public bool IsFacebookInstalled() => false;
+
+    /// <summary>Whether the social app counts as installed: never on a desktop, unless a test says so.</summary>
+    public bool FacebookAppInstalled { get; set; }
+
+    public bool IsFacebookInstalled() => FacebookAppInstalled;
 
     public void PopupPrivacy(string title, string message, string linkTitle, string linkUrl, string agreeTitle,
         string cancelTitle, string gameObjectName)

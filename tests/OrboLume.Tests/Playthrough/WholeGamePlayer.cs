@@ -129,6 +129,12 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             return FollowColouringTutorial();
         if (state is StateTinyGame) return ColourPicture();
         if (state is StateInHome) return Decorate();
+        // The list pages on by itself to a chapter still locked or to come (after a chapter's last room): Enter there
+        // only says so, so the player goes back to the room.
+        if (state is StateLoginMain && UIManager.Instance.GetOpenedWindow<UIChapterSelectColorController>() is { } shown
+            && UIChapterSelectColorController._pageableChapter is { Moving: false } pager && pager.CurrentPageIndex < shown.Chapters.Count
+            && !Levels.GetAllRoomLevels(shown.Chapters[pager.CurrentPageIndex].id).Any(r => r.IsOpen()))
+            return TapIfShown(UINameConst.UIChapterSelectColor, UIChapterSelectColorController.Paths.ReturnButton, "chapter list: back to my room");
         if (state is StateLoginMain && UIManager.Instance.GetOpenedWindow<UIChapterSelectColorController>() is { } list
             && TapIfShown(UINameConst.UIChapterSelectColor, UIChapterSelectColorController.Paths.EnterButton, "chapter list: enter"))
         {
