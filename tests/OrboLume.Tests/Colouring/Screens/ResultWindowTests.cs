@@ -5,6 +5,7 @@ using Gameplay.GameState;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using OrboLume.Vendors.Gallery;
+using OrboLume.Vendors.Native;
 using OrboLume.Vendors.Share;
 
 namespace OrboLume.Tests.Colouring.Screens;
@@ -123,11 +124,19 @@ public sealed class ResultWindowTests : IDisposable
         _game.StepUntil("the replay starts", () => model.IsReplaying, 120);
         List<string> Skips() => _game.Bi.GameEvents.Where(e => e.GameEventType == GameEventType.GameEventCardReplaySkip).Select(e => e.Data1).ToList();
 
-        _game.Tap(At(UIColorGameResultController.Paths.ShareButton));
+        void Share()
+        {
+            _game.Tap(At(UIColorGameResultController.Paths.ShareButton));
+            // The desktop says where the shared picture went; its notice is on top until the player closes it.
+            _game.Tap(DesktopNoticeWindow.Of(_game.Engine).OpenWindow!, DesktopNoticeWindow.OkPath);
+            _game.Step();
+        }
+
+        Share();
         Assert.False(model.IsReplaying);
         Assert.Equal(["1"], Skips());
         // After the share the picture shows whole: a second share skips nothing.
-        _game.Tap(At(UIColorGameResultController.Paths.ShareButton));
+        Share();
         Assert.Equal(["1"], Skips());
 
         _game.Tap(At(UIColorGameResultController.Paths.ReplayButton));
