@@ -59,6 +59,9 @@ public static class Program
                 EmbeddedLocalServer.EarlierServerFolder(profile), EmbeddedLocalServer.LogStartNote);
             return (start, start.Port);
         }) as LocalServer.EmbeddedStart;
+        // Reminders that fall due while the game runs show through the desktop's notification service.
+        var notifications = OrboLume.Vendors.Notifications.DesktopLocalNotifications.Of(host.Engine);
+        notifications.UseSessionBus(OrboLume.Vendors.Notifications.SessionBusNotifications.SessionAddress);
         if (options.SendMail is { } mail) DevMail.Send(gameServer?.Server, mail);
         // Development scenes may play the studio's side of the embedded server (the support chat demo answers).
         if (options.Demo is not null && gameServer?.Server is { } embedded) host.Engine.SetService(embedded);

@@ -52,7 +52,8 @@ public sealed partial class GameServer
     {
         var request = (CSendUserComplainMessage)call.Request;
         if (request.Message is null) return GameReply.Error(ParameterError, "no message");
-        if (string.IsNullOrWhiteSpace(request.Message.Message)) return GameReply.Error(ParameterError, "empty message");
+        // A text of blanks is the player's message like any other; only an empty one is refused.
+        if (request.Message.Message.Length == 0) return GameReply.Error(ParameterError, "empty message");
         if (request.Message.Message.Length > Options.Limits.MaxSupportMessageLength) return GameReply.Error(ParameterError, "message too long");
         var message = request.Message.Clone();
         // The server owns who sent it, when and what kind it is: a player only ever complains.

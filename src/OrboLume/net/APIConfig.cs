@@ -1,18 +1,19 @@
+using System.Reflection;
+
 namespace VelmoraKit.Network.API;
 
 /// <summary>
 /// The route table: request class name ("CLogin") to its <see cref="APIEntry"/>. Filled once, on first use, with the
-/// base rows and then the rows of every extension table in <see cref="Extensions"/>; never changed afterwards.
-/// A request class without a row cannot be sent.
+/// base rows and then the rows of every extension table: each class derived from <see cref="APIConfig"/> that
+/// declares a static <c>Load</c>, in the order the classes are declared. Adding such a class is all it takes to
+/// extend the table. Never changed after the fill. A request class without a row cannot be sent.
 /// </summary>
 public class APIConfig
 {
-    // The extension tables, in declaration order. Listed by hand rather than found by reflection: a new extension
-    // table adds its Load here.
-    private static readonly Action[] Extensions = [ColorAPIConfig.Load, Orbo_lumeAPIConfig.Load];
+    private static readonly Lazy<IReadOnlyDictionary<string, APIEntry>> s_entries = new(() => Fill(typeof(APIConfig).Assembly));
 
-    private static readonly Lazy<IReadOnlyDictionary<string, APIEntry>> s_entries = new(Fill);
-    private static Dictionary<string, APIEntry>? s_filling;
+    // The map being filled, per thread: a fill of another set of tables (a test's) never writes into this one.
+    [ThreadStatic] private static Dictionary<string, APIEntry>? s_filling;
 
     /// <summary>The filled table (read-only).</summary>
     public static IReadOnlyDictionary<string, APIEntry> APIEntries => s_entries.Value;
@@ -70,18 +71,34 @@ public class APIConfig
             throw new InvalidOperationException($"Route table already has a row for {requestClassName}");
     }
 
-    private static IReadOnlyDictionary<string, APIEntry> Fill()
+    /// <summary>
+    /// A table of the base rows and the extension tables declared in <paramref name="assemblies"/>, assembly by
+    /// assembly, each in declaration order. The game's table is the fill of its own assembly.
+    /// </summary>
+    internal static IReadOnlyDictionary<string, APIEntry> Fill(params Assembly[] assemblies)
     {
-        s_filling = new Dictionary<string, APIEntry>(StringComparer.Ordinal);
+        var map = new Dictionary<string, APIEntry>(StringComparer.Ordinal);
+        s_filling = map;
         try
         {
             Load();
-            foreach (var load in Extensions) load();
-            return s_filling;
+            // A table's own failure (a second row for a key) surfaces as itself, not wrapped by the reflection call.
+            foreach (var load in assemblies.SelectMany(ExtensionLoads))
+                load.Invoke(null, BindingFlags.DoNotWrapExceptions, null, null, null);
+            return map;
         }
         finally
         {
             s_filling = null;
         }
     }
+
+    // The Load that each extension table declares itself (an inherited one would add the base rows twice). Types
+    // come in metadata order, the order the compiler met their declarations in.
+    private static IEnumerable<MethodInfo> ExtensionLoads(Assembly assembly) =>
+        assembly.GetTypes()
+            .Where(t => t.IsClass && !t.ContainsGenericParameters && t.IsSubclassOf(typeof(APIConfig)))
+            .OrderBy(t => t.MetadataToken)
+            .Select(t => t.GetMethod(nameof(Load), BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly, Type.EmptyTypes))
+            .OfType<MethodInfo>();
 }

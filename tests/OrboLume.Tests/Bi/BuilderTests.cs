@@ -189,6 +189,10 @@ public sealed class BuilderTests : IDisposable
         var iap = sent[0].MonetizationIapEvent;
         Assert.Equal(("pack.daily", "t-1", Item.Diamond, 80L), (iap.ProductId, iap.TransctionId, iap.RewardItemType, iap.RewardAmount));
         Assert.Equal(-5L, sent[1].ItemChange.Amount);
-        Assert.Contains(_log.Lines, l => l.Line.Contains(BIBase.LogPrefix) && l.Line.Contains("\"amount\": \"-5\""));
+        // The debug line names each part set (here the item change and the common block) by its text form, the
+        // fixed text of every message: no field, no product or transaction id, reaches the log.
+        string twoParts = BIBase.LogPrefix + string.Concat(Enumerable.Repeat(VelmoraKit.Network.API.Protocol.MessageText.Fixed + BIBase.LogSeparator, 2));
+        Assert.Equal(2, _log.Lines.Count(l => l.Line.Contains(twoParts)));
+        Assert.DoesNotContain(_log.Lines, l => l.Line.Contains(BIBase.LogPrefix) && l.Line.Contains("pack.daily"));
     }
 }

@@ -120,12 +120,12 @@ public sealed class GuideTests : IDisposable
     }
 
     [Fact]
-    public void A_tip_report_carries_the_tip_event_type_and_the_level_and_goes_out_once_per_profile()
+    public void Tips_send_no_analytics_event_of_their_own()
     {
         var tips = WordGuideManager.Instance;
         UIRoot.Build(_world.Host.Engine);
         UIManager.Instance.Init();
-        // An earlier report with fields the tip does not write.
+        // An earlier report with fields a tip could pass on.
         BIGameEvent.Info.GameEventType = GameEventType.GameEventBindFacebookBindResult;
         BIGameEvent.Info.Status = "success";
         BIGameEvent.Commit();
@@ -133,16 +133,16 @@ public sealed class GuideTests : IDisposable
 
         tips.Trigger(GuideId.BonusWord, false, null);
         Assert.Equal(GuideId.BonusWord, UIManager.Instance.GetOpenedWindow<UIGuideGotItController>()?.ActionType);
-        tips.Trigger(GuideId.LinkWord1, false, null);  // shows nothing, reports nothing
+        tips.Trigger(GuideId.BonusWord, true, null);
+        tips.Trigger(GuideId.LinkWord1, false, null);  // shows nothing
         tips.Trigger(GuideId.LinkWord1, true, null);
         Assert.True(_world.Log.Contains("UIManager.CloseWindow GameMainFingerGuide destroy = True"));
+        tips.Trigger(GuideId.LinkWord2, true, null);
         tips.Trigger(GuideId.Map, false, null);
         tips.Trigger(GuideId.Map, true, null);
         Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIGuideGotIt));
 
-        // The tip's type is one of the first-time funnel: the second report is not sent again.
-        var sent = Assert.Single(_bi.GameEvents.Skip(before));
-        Assert.Equal((WordGuideManager.TipEventType, "1", ""), (sent.GameEventType, sent.Data1, sent.Status));
-        Assert.Equal([BIGameEvent.NameText(WordGuideManager.TipEventType)], _world.Main.Bi.FinishedBI.Keys);
+        Assert.Equal(before, _bi.GameEvents.Count);
+        Assert.Empty(_world.Main.Bi.FinishedBI.Keys);
     }
 }

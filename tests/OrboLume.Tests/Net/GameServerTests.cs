@@ -116,7 +116,7 @@ public sealed class GameServerTests
 
     [Theory]
     [InlineData("", 1, false)]
-    [InlineData("   ", 1, false)]
+    [InlineData("   ", 1, true)]
     [InlineData("hello", 1, true)]
     [InlineData("y", 2000, true)]
     [InlineData("y", 2001, false)]

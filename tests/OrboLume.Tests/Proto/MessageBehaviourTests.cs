@@ -101,12 +101,20 @@ public class MessageBehaviourTests
     }
 
     [Fact]
-    public void Text_form_is_readable_json()
+    public void Text_form_is_one_fixed_text_for_every_message_empty_or_full()
     {
-        // Kept as protoc's JSON text so messages stay readable in the logs.
-        Assert.Equal("{ \"timestamp\": \"5\" }", new SHeartBeat { Timestamp = 5 }.ToString());
-        Assert.Equal("{ }", new ColorCard().ToString());
-        Assert.Equal("{ \"route\": \"minSupportAppVer\" }", new CGetConfig { Route = "minSupportAppVer" }.ToString());
+        const string Fixed = "pb::JsonFormatter.ToDiagnosticString not supported on Native Platform";
+        static IEnumerable<Google.Protobuf.Reflection.MessageDescriptor> WithNested(Google.Protobuf.Reflection.MessageDescriptor d) =>
+            d.NestedTypes.SelectMany(WithNested).Prepend(d);
+        // Map entries have no class of their own.
+        var classes = ProtocolRegistry.Files.SelectMany(f => f.MessageTypes).SelectMany(WithNested).Select(d => d.ClrType).OfType<Type>().ToList();
+        Assert.Contains(typeof(SLogin.Types.Region), classes);
+        Assert.All(classes, type => Assert.Equal(Fixed, Activator.CreateInstance(type)!.ToString()));
+
+        // A filled message shows none of its fields, so a logged request never carries its token.
+        var login = new CLogin { DeviceId = "device-7f3a", RefreshToken = "refresh-91c2" };
+        Assert.Equal(Fixed, login.ToString());
+        Assert.Equal(Fixed, $"{new Request { CLogin = login }}");
     }
 
     [Fact]

@@ -191,7 +191,7 @@ public class SchemaLayoutTests
     public static TheoryData<Type, int, int[]> Enums => new()
     {
         // (enum, value count, numbers missing below the highest)
-        { typeof(BiEventOrboLume.Types.GameEventType), 124, [] },
+        { typeof(BiEventOrboLume.Types.GameEventType), 123, [] },
         { typeof(BiEventOrboLume.Types.Item), 7, [] },
         { typeof(BiEventOrboLume.Types.ItemChangeReason), 23, [] },
         { typeof(BiEventOrboLume.Types.MonetizationAdEventType), 7, [] },
@@ -244,7 +244,6 @@ public class SchemaLayoutTests
     [InlineData(BiEventOrboLume.Types.GameEventType.GameEventRewardVideoDidRewardStage4, "GAME_EVENT_REWARD_VIDEO_DID_REWARD_STAGE_4", 120)]
     [InlineData(BiEventOrboLume.Types.GameEventType.GameEventFteColorLevelComplete6, "GAME_EVENT_FTE_COLOR_LEVEL_COMPLETE_6", 113)]
     [InlineData(BiEventOrboLume.Types.GameEventType.GameEventPlatformSubscriptionState, "GAME_EVENT_PLATFORM_SUBSCRIPTION_STATE", 122)]
-    [InlineData(BiEventOrboLume.Types.GameEventType.GameEventSpinOpen, "GAME_EVENT_SPIN_OPEN", 123)]
     public void Game_event_members_are_their_name_texts(BiEventOrboLume.Types.GameEventType type, string schemaName, int number)
     {
         var value = BiEventOrboLume.Descriptor.EnumTypes[0].FindValueByNumber(number);

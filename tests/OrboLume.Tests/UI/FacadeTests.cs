@@ -119,7 +119,8 @@ public class FacadeTests
         using var bi = new Bi.BiRecorder();
         Gameplay.UI.UIInterface.Instance.ShowRateUsUI(true);
         var trace = rig.Trace.ToList();
-        int sent = trace.FindIndex(l => l.StartsWith(BIBase.LogPrefix, StringComparison.Ordinal) && l.Contains("GAME_EVENT_RATE_US_POP"));
+        // The one BI line of this call (a message's text form names no field; the event below says which it was).
+        int sent = trace.FindIndex(l => l.StartsWith(BIBase.LogPrefix, StringComparison.Ordinal));
         int open = trace.IndexOf("UIManager.OpenWindow UIRateUs");
         Assert.True(sent >= 0 && open > sent, string.Join("\n", trace));
         var prompt = Assert.Single(bi.GameEvents);

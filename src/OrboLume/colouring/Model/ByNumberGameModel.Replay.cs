@@ -26,6 +26,9 @@ public partial class ByNumberGameModel
         }
     }
 
+    /// <summary>Whether a replay is under way (started and neither finished nor stopped).</summary>
+    public bool IsReplaying => _replayTask is not null;
+
     public void StopReplay()
     {
         if (_replayTask is null) return;

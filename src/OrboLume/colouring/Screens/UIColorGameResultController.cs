@@ -186,9 +186,13 @@ public class UIColorGameResultController : UIWindowController
         if (IsAlive(_byNumberGameModel)) _byNumberGameModel!.StartReplay(null);
     }
 
+    // Save, share and continue show the whole picture at once; cutting a replay still under way short is the
+    // player's skip of it, reported with the level.
     private void SkipReplay()
     {
-        if (IsAlive(_byNumberGameModel)) _byNumberGameModel!.SkipReplay();
+        if (!IsAlive(_byNumberGameModel)) return;
+        if (_byNumberGameModel!.IsReplaying) SendEvent(GameEventType.GameEventCardReplaySkip);
+        _byNumberGameModel.SkipReplay();
     }
 
     private void OnSave()

@@ -1,18 +1,13 @@
-using System.Globalization;
 using Framework;
 using VelmoraKit;
 
 /// <summary>
 /// Shows and finishes the got-it tips (guide ids 10007 to 10018). A finished tip only runs the caller's callback.
+/// The tips send no analytics event: the game's vocabulary has none for them, and any other type would count as an
+/// event that did not happen.
 /// </summary>
 public class WordGuideManager : Manager<WordGuideManager>
 {
-    /// <summary>
-    /// The event type of a tip's BI record, set before every tip commit (the shared record otherwise carries whatever
-    /// type its last user left): the colouring-level guide funnel step the rest of the game does not send.
-    /// </summary>
-    public const GameEventType TipEventType = GameEventType.GameEventFteColorLevelGuide2;
-
     /// <summary>
     /// Finishes (<paramref name="finish"/>) or shows the tip <paramref name="actionType"/>. The got-it window shows
     /// for 10009, 10010, 10012, 10013, 10014, 10016, 10017 and 10018; the others show nothing from here.
@@ -25,7 +20,6 @@ public class WordGuideManager : Manager<WordGuideManager>
             callback?.Invoke();
             return;
         }
-        SendTipEvent(actionType, finish);
         if (finish)
         {
             DebugUtil.Log("完成引导---->{0}", (int)actionType);
@@ -40,15 +34,5 @@ public class WordGuideManager : Manager<WordGuideManager>
         if (actionType is GuideId.Shuffle or GuideId.RandomHint or GuideId.BonusWord or GuideId.SpecificHint
             or GuideId.SuperHint or GuideId.Spin or GuideId.SpinDes or GuideId.Map)
             UIGuideGotItController.Show(row?.en ?? "", callback ?? (() => { }), actionType, "");
-    }
-
-    // 10012 reports on showing and finishing, 10007 and 10008 on finishing; the others report nothing.
-    private static void SendTipEvent(GuideId id, bool finish)
-    {
-        if (id != GuideId.BonusWord && !(finish && id is GuideId.LinkWord1 or GuideId.LinkWord2)) return;
-        var info = BIGameEvent.Info;
-        info.GameEventType = TipEventType;
-        info.Data1 = ColorUserInfoManager.Instance.GetLevel().ToString(CultureInfo.InvariantCulture);
-        BIGameEvent.Commit();
     }
 }

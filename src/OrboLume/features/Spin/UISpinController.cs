@@ -104,15 +104,16 @@ public class UISpinController : UIWindow
 
     private static StorageSpin Data => StorageManager.Instance.GetStorage<StorageMain>().SpinData;
 
-    /// <summary>Opens the wheel; the first opening finishes the tip that points at the home screen's spin button.</summary>
+    /// <summary>
+    /// Opens the wheel; the first opening finishes the tip that points at the home screen's spin button. The game's
+    /// analytics vocabulary has no event for the wheel, so opening it sends none: a commit here would go out as the
+    /// launch event.
+    /// </summary>
     public static void Show()
     {
         UIManager.Instance.OpenWindow(UINameConst.UISpin);
         if (GlobalSystem<GuideSubSystem>.Instance?.IsFinished(GuideId.Spin) == false)
             WordGuideManager.Instance.Trigger(GuideId.Spin, true, null);
-        // The shared record keeps no type between commits: name this one, or it goes out as whatever the default says.
-        BIGameEvent.Info.GameEventType = BI.GameEventType.GameEventSpinOpen;
-        BIGameEvent.Commit();
     }
 
     /// <summary>

@@ -111,8 +111,9 @@ public class UIPopupManager
         switch (data.type)
         {
             case PopupSubSystem.PopupType.BindFacebook:
-                BIGameEvent.Info.GameEventType = GameEventType.GameEventBindFacebookPop;
-                BIGameEvent.Info.IsAuto = true;
+                // The queue reports the link prompt as the profile-choice prompt (56), with nothing else; the
+                // link-prompt value (49) is one the game never sends.
+                BIGameEvent.Info.GameEventType = GameEventType.GameEventChooseProfilePop;
                 BIGameEvent.Commit();
                 UIInterface.Instance.ShowBindFaceBookPrompt();
                 break;

@@ -208,8 +208,9 @@ public partial class UIContactUsController : UIPopWindowController
 
     public void OnClickSendButton()
     {
+        // Only an empty text is refused: blanks go to support as typed, like any other text.
         string text = _inputText?.Text ?? "";
-        if (string.IsNullOrWhiteSpace(text))
+        if (text.Length == 0)
         {
             UIInterface.Instance.ShowMsgBox(UIMsgBoxController.UI_POPUP_CONTACTUS_Title, UIMsgBoxController.UI_POPUP_CONTACTUS_Empty,
                 UIMsgBoxController.COMMON_BUTTON_OK, null, showBtnClose: true, clickClose: null, canBackClose: true);

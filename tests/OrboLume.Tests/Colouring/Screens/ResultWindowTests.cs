@@ -5,6 +5,7 @@ using Gameplay.GameState;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using OrboLume.Vendors.Gallery;
+using OrboLume.Vendors.Native;
 using OrboLume.Vendors.Share;
 
 namespace OrboLume.Tests.Colouring.Screens;
@@ -112,5 +113,45 @@ public sealed class ResultWindowTests : IDisposable
         Assert.Equal("shared_img1.jpg", Path.GetFileName(share.FilePath));
         Assert.Equal(ShareUtils.ShareURL, share.Text);
         Assert.Equal((2, 1), (Events(GameEventType.GameEventCardDownload), Events(GameEventType.GameEventCardShare)));
+    }
+
+    [Fact]
+    public void Saving_or_sharing_while_the_picture_replays_reports_the_skip_with_the_level_and_a_finished_replay_reports_none()
+    {
+        _game.EnterLevel();
+        _game.FinishLevel();
+        var model = _game.Play.byNumberGameModel!;
+        _game.StepUntil("the replay starts", () => model.IsReplaying, 120);
+        List<string> Skips() => _game.Bi.GameEvents.Where(e => e.GameEventType == GameEventType.GameEventCardReplaySkip).Select(e => e.Data1).ToList();
+
+        void Share()
+        {
+            _game.Tap(At(UIColorGameResultController.Paths.ShareButton));
+            // The desktop says where the shared picture went; its notice is on top until the player closes it.
+            _game.Tap(DesktopNoticeWindow.Of(_game.Engine).OpenWindow!, DesktopNoticeWindow.OkPath);
+            _game.Step();
+        }
+
+        Share();
+        Assert.False(model.IsReplaying);
+        Assert.Equal(["1"], Skips());
+        // After the share the picture shows whole: a second share skips nothing.
+        Share();
+        Assert.Equal(["1"], Skips());
+
+        _game.Tap(At(UIColorGameResultController.Paths.ReplayButton));
+        _game.Step();
+        Assert.True(model.IsReplaying);
+        _game.Tap(At(UIColorGameResultController.Paths.SaveButton));
+        Assert.Equal(["1", "1"], Skips());
+        var types = _game.Bi.GameEventTypes;
+        Assert.Equal([GameEventType.GameEventCardDownload, GameEventType.GameEventCardReplaySkip], types.Skip(types.Count - 2));
+
+        _game.StepUntil("the saved box", () => _game.IsOpen(UINameConst.UIMsgBox));
+        _game.Tap(UINameConst.UIMsgBox + "/" + "GeneralPopupContent/ButtonGroup/ButtonOK");
+        _game.Tap(At(UIColorGameResultController.Paths.ReplayButton));
+        _game.StepUntil("the replay has run to its end", () => !model.IsReplaying, 120);
+        _game.Tap(At(UIColorGameResultController.Paths.SaveButton));
+        Assert.Equal(["1", "1"], Skips());
     }
 }

@@ -224,14 +224,16 @@ public sealed class SpinWheelTests
     }
 
     [Fact]
-    public void Opening_finishes_the_home_tip_shows_the_wheel_tip_and_sends_its_own_event()
+    public void Opening_finishes_the_home_tip_shows_the_wheel_tip_and_sends_no_event()
     {
         using var game = Boot(wheelTipDone: false);
+        int events = game.Bi.Events.Count;
         Spin.Show();
         game.Step();
         Assert.True(GuideSubSystem.Instance!.IsFinished(GuideId.Spin));
         Assert.True(game.IsOpen(UINameConst.UIGuideGotIt));
-        Assert.Equal([GameEventType.GameEventSpinOpen], game.Bi.GameEventTypes.Where(t => t == GameEventType.GameEventSpinOpen));
+        // The analytics vocabulary has no event for the wheel.
+        Assert.Equal(events, game.Bi.Events.Count);
         // The progress boxes stand where their counts fall on the bar.
         Assert.Equal(0.5f, ((RectTransform)game.Node(Window + "/" + Spin.Paths.Stage1Group).Transform).AnchorMin.X, 3);
         Assert.Equal(1f, ((RectTransform)game.Node(Window + "/" + Spin.Paths.Stage2Group).Transform).AnchorMin.X, 3);

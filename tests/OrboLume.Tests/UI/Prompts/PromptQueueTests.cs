@@ -107,8 +107,10 @@ public sealed class PromptQueueTests
         PromptWorld.Queue.TryPopup();
         world.Game.StepUntil("the link box", () => world.Game.IsOpen(UINameConst.UIMsgBox), 10);
 
-        Assert.Contains(GameEventType.GameEventBindFacebookPop, world.Game.Bi.GameEventTypes);
-        Assert.DoesNotContain(GameEventType.GameEventChooseProfilePop, world.Game.Bi.GameEventTypes);
+        // The queue reports the link prompt as the profile-choice prompt, with nothing else; never as the link-prompt value.
+        var shown = Assert.Single(world.Game.Bi.GameEvents, e => e.GameEventType == GameEventType.GameEventChooseProfilePop);
+        Assert.Equal(new VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.GameEvent { GameEventType = GameEventType.GameEventChooseProfilePop }, shown);
+        Assert.DoesNotContain(GameEventType.GameEventBindFacebookPop, world.Game.Bi.GameEventTypes);
         Assert.DoesNotContain(GameEventType.GameEventBindFacebookBind, world.Game.Bi.GameEventTypes);
         Assert.False(Global.IsUIWaiting());
         Assert.True(DateTime.Parse(world.Common.LastPopupConnectFacebook!, CultureInfo.InvariantCulture) > PromptWorld.MondayMorning.DateTime.AddHours(23));

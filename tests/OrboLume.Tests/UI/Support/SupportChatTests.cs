@@ -102,20 +102,33 @@ public sealed class SupportChatTests : IDisposable
         Assert.Empty(Chat.Bubbles);
     }
 
-    [Theory]
-    [InlineData("", "0/2000")]
-    [InlineData("   ", "3/2000")]
-    public void An_empty_message_is_not_sent(string typed, string counter)
+    [Fact]
+    public void An_empty_message_is_not_sent()
     {
         OpenFromSettings();
         _game.Server.Game!.Faults.Requests.Enabled = true;
-        if (typed.Length > 0) Type(typed);
-        Assert.Equal(counter, Counter);
+        Assert.Equal("0/2000", Counter);
         _game.Tap(W + P.Send);
         _game.StepUntil("the empty-message box", () => _game.IsOpen(UINameConst.UIMsgBox), 5);
         Assert.Equal(Global.Localize(UIMsgBoxController.UI_POPUP_CONTACTUS_Empty),
             _game.Node(UINameConst.UIMsgBox + "/" + UIMsgBoxController.Paths.Content).GetComponent<Text>()!.Value);
         Assert.DoesNotContain(Desk.Faults.Requests, r => r.Path == ChatRoute && r.Verb == "POST");
+    }
+
+    [Fact]
+    public void A_message_of_blanks_goes_to_support_unchanged()
+    {
+        OpenFromSettings();
+        _game.WaitFor("the empty conversation", () => ContactUsModel.Instance.MessageList is not null);
+        Type("   ");
+        _game.Tap(W + P.Send);
+        _game.WaitFor("the send", () => Chat.Bubbles.Count == 1);
+
+        Assert.False(_game.IsOpen(UINameConst.UIMsgBox));
+        Assert.Equal("   ", ContactUsModel.Instance.TempSendMessage!.Message);
+        var stored = _game.ServerStore.ListSupportMessages(_player, 0).Select(UserComplainMessage.Parser.ParseFrom).ToList();
+        Assert.Equal("   ", Assert.Single(stored).Message);
+        Assert.Equal("", Field.Text);
     }
 
     [Theory]
