@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 using Google.Protobuf.Reflection;
 using VelmoraKit.Network.API.Protocol;
@@ -45,8 +46,14 @@ public class ProtocolTableTests
     [Fact]
     public void The_table_covers_every_schema_file()
     {
-        AssertSameLines("the schema files",
-            Table.Files.Select(f => f.ImportPath).Order().ToList(),
+        // Every descriptor holder that protoc generated, not only those the registry lists.
+        var generated = typeof(ProtocolRegistry).Assembly.GetTypes()
+            .Select(t => t.GetProperty("Descriptor", BindingFlags.Public | BindingFlags.Static))
+            .Where(p => p?.PropertyType == typeof(FileDescriptor))
+            .Select(p => ((FileDescriptor)p!.GetValue(null)!).Name);
+
+        AssertSameLines("the schema files", Table.Files.Select(f => f.ImportPath).Order().ToList(), generated.Order().ToList());
+        AssertSameLines("the registry's schema files", Table.Files.Select(f => f.ImportPath).Order().ToList(),
             ProtocolRegistry.Files.Select(f => f.Name).Order().ToList());
     }
 
