@@ -193,20 +193,32 @@ public sealed class LoginScreenTests
         Assert.Equal(0, Res(ResourceId.Hint)); // no new player's grant
     }
 
-    [Fact]
-    public void The_facebook_button_binds_the_account_and_hides_itself_once_the_link_is_made()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the player's own road: the stand-in's window, the token signed by the server's social route
+    public void The_facebook_button_binds_the_account_and_hides_itself_once_the_link_is_made(bool consentWindow)
     {
         using var game = GameDriver.BootTo<StateLogout>(new GameDriverOptions { LocalServer = true });
         game.AgreePrivacy();
         var bound = new List<bool>();
         GlobalSystem<FaceBookSubSystem>.Instance!.RegisterLogin(bound.Add);
-        DesktopSocialLogin.Of(game.Engine).Script(SocialOutcome.Success(new SocialIdentity("1000777", "Bea", "bea@example.invalid")));
+        var social = DesktopSocialLogin.Of(game.Engine);
+        var bea = new SocialIdentity("1000777", "Bea", "bea@example.invalid");
+        if (!consentWindow) social.Script(SocialOutcome.Success(bea));
 
         game.Tap(Facebook);
+        if (consentWindow)
+        {
+            var consent = (SocialLoginConsentWindow)social.Consent!;
+            game.StepUntil("the consent window", () => consent.OpenWindow is not null);
+            game.Tap(consent.OpenWindow!, SocialLoginConsentWindow.AllowPath);
+        }
         game.WaitFor("the bind", () => bound.Count == 1);
 
         Assert.Equal([true], bound);
         Assert.True(AccountManager.Instance.HasBindFacebook());
+        var linked = consentWindow ? social.DesktopIdentity : bea;
+        Assert.Equal((linked.UserId, linked.Name), game.ServerStore.FacebookOf((long)game.Profile<StorageCommon>().PlayerId) is { } f ? (f.Id, f.Name) : default);
         Assert.False(game.Node(Facebook).ActiveSelf);
         Assert.Contains(game.Bi.GameEvents, e => e.GameEventType == GameEventType.GameEventBindFacebookBind && e.Data1 == "login");
 
