@@ -90,16 +90,9 @@ public class ProtocolTableTests
         var descriptor = AllMessages(schema).SelectMany(m => m.EnumTypes).Concat(schema.EnumTypes).FirstOrDefault(e => e.FullName == enumName);
         Assert.True(descriptor is not null, $"{importPath}: enum {enumName} of the table is not in the schema");
 
-        var values = descriptor.Values.Select(v => $"{v.Name} {v.Number}").Where(v => !LeavingTheSchema.Contains((enumName, v))).ToList();
+        var values = descriptor.Values.Select(v => $"{v.Name} {v.Number}").ToList();
         AssertSameLines($"{importPath}: values of {enumName}", expected.Lines, values);
     }
-
-    // TODO: empty this once the BI vocabulary change (on its way to main) takes the spin wheel's own game-event
-    // type out of the server-facing enum; until then that one value is let through, and only that one.
-    private static readonly HashSet<(string Enum, string Value)> LeavingTheSchema =
-    [
-        ("BiEventOrboLume.GameEventType", "GAME_EVENT_SPIN_OPEN 123"),
-    ];
 
     // ---- the schema, in the table's words ----
 
