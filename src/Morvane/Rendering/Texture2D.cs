@@ -34,13 +34,18 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>An RGBA32 texture that takes ownership of <paramref name="rgbaBottomFirst"/> (width*height*4 bytes outside the managed heap).</summary>
-    internal Texture2D(int width, int height, NativePixels rgbaBottomFirst) : base(width, height)
+    internal Texture2D(int width, int height, NativePixels rgbaBottomFirst) : this(width, height, rgbaBottomFirst, grayAlpha: false)
     {
         if (rgbaBottomFirst.Length != RgbaBytes(width, height))
             throw new ArgumentException($"Expected {RgbaBytes(width, height)} bytes, got {rgbaBottomFirst.Length}", nameof(rgbaBottomFirst));
+    }
+
+    private Texture2D(int width, int height, NativePixels pixels, bool grayAlpha) : base(width, height)
+    {
         Format = TextureFormat.RGBA32;
         _pixels = [];
-        _native = rgbaBottomFirst;
+        if (grayAlpha) _grayAlpha = pixels;
+        else _native = pixels;
     }
 
     /// <summary>
@@ -65,6 +70,14 @@ public sealed class Texture2D : Texture
         tex.FreeNative();
         tex._grayAlpha = compact;
         return tex;
+    }
+
+    /// <summary>A texture that takes ownership of <paramref name="grayAlpha"/>: two bytes a pixel, gray then alpha, bottom row first.</summary>
+    internal static Texture2D FromGrayAlpha(int width, int height, NativePixels grayAlpha)
+    {
+        if (grayAlpha.Length != width * height * 2)
+            throw new ArgumentException($"Expected {width * height * 2} bytes, got {grayAlpha.Length}", nameof(grayAlpha));
+        return new Texture2D(width, height, grayAlpha, grayAlpha: true);
     }
 
     /// <summary>
