@@ -180,14 +180,29 @@ public sealed partial class GameDriver
         {
             [".region"] = ColoringFixture.MakeRegionTexture(ColoringFixture.Size),
             [".data"] = new TextAsset("fixture.data", ColoringFixture.MakeRegionFile(ColoringFixture.Size, _ => 8).ToByteArray()),
-            [".svg"] = new TextAsset("fixture.svg",
-                "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\"><rect x=\"1\" y=\"1\" width=\"62\" height=\"62\" fill=\"none\" stroke=\"black\"/></svg>"),
+            [".svg"] = new TextAsset("fixture.svg", FixtureLineArt()),
         };
         // The level's pictures come from the fixture; every other asset as the game loads it.
         Engine.SetService<IGameAssets>(new AssetsFrom(
             (path, _) => assets.FirstOrDefault(a => path.EndsWith(a.Key, StringComparison.OrdinalIgnoreCase)).Value,
             owns: (path, _) => new[] { ".region", ".colored", ".svg", ".data" }.Any(e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase))));
         _levelAssetsInstalled = true;
+    }
+
+    /// <summary>
+    /// The fixture picture's line art as the content builder draws a picture's: four-pixel black bands over the cells'
+    /// outlines (the picture's edge and every sixteenth row and column).
+    /// </summary>
+    public static string FixtureLineArt()
+    {
+        int size = ColoringFixture.Size, cell = ColoringFixture.Cell;
+        var bands = new System.Text.StringBuilder();
+        for (int at = 0; at <= size; at += cell)
+        {
+            int from = Math.Max(0, at - 2), to = Math.Min(size, at + 2);
+            bands.Append($"<rect x=\"{from}\" y=\"0\" width=\"{to - from}\" height=\"{size}\"/><rect x=\"0\" y=\"{from}\" width=\"{size}\" height=\"{to - from}\"/>");
+        }
+        return $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{size}\" height=\"{size}\">{bands}</svg>";
     }
 
     // What a level leaves behind belongs to this driver's engine and goes with it.
