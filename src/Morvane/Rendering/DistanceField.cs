@@ -23,20 +23,25 @@ public static class DistanceField
     public static readonly float Sigma = MathF.Sqrt((s_kernel.Length - 1) / 4f);
 
     /// <summary>
-    /// The field of the coverage held in the alpha bytes of <paramref name="rgba"/> (width×height pixels, any row
-    /// order), as two bytes a pixel: gray 0 (the ink is black) and the field in alpha, 0.5 + distance / (2 ×
-    /// <paramref name="spread"/>), clamped to 0..1, the distance in pixels and positive inside the ink. The front of
-    /// <paramref name="rgba"/> is used as scratch and left changed. The caller owns the returned block.
+    /// The field of the coverage held in the alpha bytes of <paramref name="rgba"/> (width×height RGBA pixels, any
+    /// row order), made inside that block, which comes back shrunk to two bytes a pixel: gray 0 (the ink is black) and
+    /// the field in alpha, 0.5 + distance / (2 × <paramref name="spread"/>), clamped to 0..1, the distance in pixels
+    /// and positive inside the ink. So nothing but the raster is held while it is made. <paramref name="inkKept"/> is
+    /// the field's ink area over the art's: about 1 for outlines wider than the blur, less where thinner strokes fade
+    /// out. The block stays the caller's.
     /// </summary>
-    internal static NativePixels FromCoverage(Span<byte> rgba, int width, int height, float spread, out float inkKept)
+    internal static void InPlace(NativePixels rgba, int width, int height, float spread, out float inkKept)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(spread, 1f);
+        int pixels = width * height;
         if (rgba.Length != Texture.RgbaBytes(width, height)) throw new ArgumentException($"Expected {Texture.RgbaBytes(width, height)} bytes, got {rgba.Length}", nameof(rgba));
-        long ink = BlurRowsIntoPlane(rgba, width, height);
-        var field = NativePixels.Allocate(width * height * 2, zeroed: true);
-        long inked = BlurColumnsIntoField(rgba[..(width * height)], field.Span, width, height, DistanceOfCoverage(spread));
+        // The row blur goes into a plane of one byte a pixel at the block's back, the field into its front: they
+        // never meet (see the two passes).
+        var block = rgba.Span;
+        long ink = BlurRowsIntoPlane(block, width, height);
+        long inked = BlurColumnsIntoField(block.Slice(3 * pixels, pixels), block[..(2 * pixels)], width, height, DistanceOfCoverage(spread));
         inkKept = ink == 0 ? 1f : (float)inked / ink;
-        return field;
+        rgba.Shrink(2 * pixels);
     }
 
     // The binomial weights of an order (they add up to 2^order).
@@ -49,9 +54,8 @@ public static class DistanceField
         return k;
     }
 
-    // Each row's alpha blurred along the row (the image's own edge repeated) into a plane of one byte a pixel that
-    // takes the front of the RGBA block: row y of the plane ends before RGBA row y + 1 begins, and each RGBA row is
-    // read out before its plane row is written.
+    // Each row's alpha blurred along the row (the image's own edge repeated) into the plane in the block's last
+    // quarter, bottom row first: plane row y lies inside RGBA rows y and up, each read out before it is written.
     // Returns the art's ink pixels (alpha of 128 or more).
     private static long BlurRowsIntoPlane(Span<byte> rgba, int width, int height)
     {
@@ -59,21 +63,22 @@ public static class DistanceField
         int r = s_kernel.Length / 2, shift = s_kernel.Length - 1, half = 1 << (shift - 1);
         var line = new byte[width + 2 * r];
         var sums = new int[width];
-        for (int y = 0; y < height; y++)
+        for (int y = height - 1; y >= 0; y--)
         {
             var row = rgba.Slice(y * width * 4, width * 4);
             for (int i = 0; i < line.Length; i++) line[i] = row[Math.Clamp(i - r, 0, width - 1) * 4 + 3];
             for (int x = 0; x < width; x++) if (line[x + r] >= 128) ink++;
             Array.Clear(sums);
             for (int k = 0; k < s_kernel.Length; k++) MultiplyAdd(line.AsSpan(k, width), s_kernel[k], sums);
-            var plane = rgba.Slice(y * width, width);
+            var plane = rgba.Slice((3 * height + y) * width, width);
             for (int x = 0; x < width; x++) plane[x] = (byte)((sums[x] + half) >> shift);
         }
         return ink;
     }
 
-    // The plane blurred down the columns, row by row, each result turned into its distance through the table.
-    // Returns the field's ink pixels (blurred coverage past one half).
+    // The plane blurred down the columns, row by row, each result turned into its distance through the table and
+    // written as gray 0 and that alpha into the field (the block's front half, clear of the plane). Returns the
+    // field's ink pixels (blurred coverage past one half).
     private static long BlurColumnsIntoField(ReadOnlySpan<byte> plane, Span<byte> field, int width, int height, byte[] distance)
     {
         long inked = 0;
@@ -89,6 +94,7 @@ public static class DistanceField
             {
                 int c = (sums[x] + half) >> shift;
                 if (c >= 128) inked++;
+                outRow[x * 2] = 0;
                 outRow[x * 2 + 1] = distance[c];
             }
         }

@@ -36,10 +36,13 @@ public static class SvgRasterizer
     {
         inkKept = 0;
         if (Draw(svgText, 0, 0, name) is not var (pixels, w, h)) return null;
-        NativePixels field;
-        try { field = DistanceField.FromCoverage(pixels.Span, w, h, spread, out inkKept); }
-        finally { pixels.Dispose(); }
-        var tex = Texture2D.FromGrayAlpha(w, h, field);
+        try { DistanceField.InPlace(pixels, w, h, spread, out inkKept); }
+        catch
+        {
+            pixels.Dispose();
+            throw;
+        }
+        var tex = Texture2D.FromGrayAlpha(w, h, pixels);
         tex.Name = name;
         tex.Apply();
         return tex;
