@@ -24,9 +24,8 @@ public static class DistanceField
 
     /// <summary>
     /// The field of the coverage held in the alpha bytes of <paramref name="rgba"/> (width×height RGBA pixels, any
-    /// row order), made inside that block, which comes back shrunk to two bytes a pixel: gray 0 (the ink is black) and
-    /// the field in alpha, 0.5 + distance / (2 × <paramref name="spread"/>), clamped to 0..1, the distance in pixels
-    /// and positive inside the ink. So nothing but the raster is held while it is made. <paramref name="inkKept"/> is
+    /// row order), made inside that block, which comes back shrunk to one byte a pixel: 0.5 + distance / (2 ×
+    /// <paramref name="spread"/>), clamped to 0..1, the distance in pixels and positive inside the ink. So nothing but the raster is held while it is made. <paramref name="inkKept"/> is
     /// the field's ink area over the art's: about 1 for outlines wider than the blur, less where thinner strokes fade
     /// out. The block stays the caller's.
     /// </summary>
@@ -39,9 +38,9 @@ public static class DistanceField
         // never meet (see the two passes).
         var block = rgba.Span;
         long ink = BlurRowsIntoPlane(block, width, height);
-        long inked = BlurColumnsIntoField(block.Slice(3 * pixels, pixels), block[..(2 * pixels)], width, height, DistanceOfCoverage(spread));
+        long inked = BlurColumnsIntoField(block.Slice(3 * pixels, pixels), block[..pixels], width, height, DistanceOfCoverage(spread));
         inkKept = ink == 0 ? 1f : (float)inked / ink;
-        rgba.Shrink(2 * pixels);
+        rgba.Shrink(pixels);
     }
 
     // The binomial weights of an order (they add up to 2^order).
@@ -77,8 +76,8 @@ public static class DistanceField
     }
 
     // The plane blurred down the columns, row by row, each result turned into its distance through the table and
-    // written as gray 0 and that alpha into the field (the block's front half, clear of the plane). Returns the
-    // field's ink pixels (blurred coverage past one half).
+    // written into the field (the block's first quarter, clear of the plane). Returns the field's ink pixels
+    // (blurred coverage past one half).
     private static long BlurColumnsIntoField(ReadOnlySpan<byte> plane, Span<byte> field, int width, int height, byte[] distance)
     {
         long inked = 0;
@@ -89,13 +88,12 @@ public static class DistanceField
             Array.Clear(sums);
             for (int k = 0; k < s_kernel.Length; k++)
                 MultiplyAdd(plane.Slice(Math.Clamp(y - r + k, 0, height - 1) * width, width), s_kernel[k], sums);
-            var outRow = field.Slice(y * width * 2, width * 2);
+            var outRow = field.Slice(y * width, width);
             for (int x = 0; x < width; x++)
             {
                 int c = (sums[x] + half) >> shift;
                 if (c >= 128) inked++;
-                outRow[x * 2] = 0;
-                outRow[x * 2 + 1] = distance[c];
+                outRow[x] = distance[c];
             }
         }
         return inked;

@@ -26,8 +26,8 @@ public static class SvgRasterizer
 
     /// <summary>
     /// The SVG drawn at its own size as one-colour art and turned into its distance field (see
-    /// <see cref="DistanceField"/>): a gray-and-alpha texture, gray 0, the field in alpha with the art's smoothed
-    /// edge at <see cref="DistanceField.EdgeValue"/> and <paramref name="spread"/> pixels each way across 0..1;
+    /// <see cref="DistanceField"/>): a one-channel texture (read as gray), the art's smoothed edge at
+    /// <see cref="DistanceField.EdgeValue"/> and <paramref name="spread"/> pixels each way across 0..1;
     /// <paramref name="inkKept"/> says how much of the art's ink the field keeps (see
     /// <see cref="DistanceField"/>). Null as for <see cref="Rasterize"/>. One RGBA raster and the field are held while
     /// it is made, as much as <see cref="Rasterize"/> holds.
@@ -42,7 +42,7 @@ public static class SvgRasterizer
             pixels.Dispose();
             throw;
         }
-        var tex = Texture2D.FromGrayAlpha(w, h, pixels);
+        var tex = Texture2D.FromGray(w, h, pixels);
         tex.Name = name;
         tex.Apply();
         return tex;

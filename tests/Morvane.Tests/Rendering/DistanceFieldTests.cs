@@ -31,7 +31,7 @@ public class DistanceFieldTests
         {
             double y0 = Height - j - 0.5, y1 = y0 - 1;
             if (y0 > toTop || y1 < fromTop) continue;
-            double a = field.GetPixel32(x, j).A - 127.5, b = field.GetPixel32(x, j + 1).A - 127.5;
+            double a = field.GetPixel32(x, j).R - 127.5, b = field.GetPixel32(x, j + 1).R - 127.5;
             if (a == 0) return y0;
             if (Math.Sign(a) != Math.Sign(b)) return y0 - a / (a - b);
         }
@@ -73,9 +73,13 @@ public class DistanceFieldTests
             Assert.Equal(30, EdgeInColumn(field, x, 27, 32)!.Value, tolerance: 0.1);
             Assert.Equal(34, EdgeInColumn(field, x, 32, 37)!.Value, tolerance: 0.1);
         }
-        Assert.True(field.GetPixel32(48, Height - 32).A > 127.5, "the band's middle is ink");
-        Assert.Equal(0, field.GetPixel32(48, Height - 10).A);
-        Assert.Equal(0, field.GetPixel32(48, Height - 50).A);
+        Assert.True(field.GetPixel32(48, Height - 32).R > 127.5, "the band's middle is ink");
+        Assert.Equal(0, field.GetPixel32(48, Height - 10).R);
+        Assert.Equal(0, field.GetPixel32(48, Height - 50).R);
+        // Kept as one byte a pixel; asked for as RGBA it reads as that gray, opaque.
+        var middle = field.GetPixel32(48, Height - 32);
+        int at = ((Height - 32) * Width + 48) * 4;
+        Assert.Equal((middle.R, middle.R, middle.R, (byte)255), (field.RawPixels[at], field.RawPixels[at + 1], field.RawPixels[at + 2], field.RawPixels[at + 3]));
     }
 
     [Theory]

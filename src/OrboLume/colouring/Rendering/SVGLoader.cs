@@ -65,7 +65,7 @@ public class SVGLoader : Component
 
     private static Material LineArtMaterial()
     {
-        var m = new Material(ShaderLineArt) { Name = "LineArt", RenderQueue = RenderingConstants.QueueTransparent };
+        var m = new Material(ShaderLineArt) { Name = "LineArt", RenderQueue = RenderingConstants.QueueTransparent, Color = Color.Black };
         m.SetFloat("_Spread", FieldSpread);
         m.SetFloat("_Grow", InkGrow);
         return m;

@@ -70,9 +70,9 @@ public sealed class ColouringScreenViewTests : IDisposable
         // Column 16 is the middle of an outline band (14 to 18), column 8 the middle of a cell; between them the
         // field falls with the distance from the band (a plain raster of the art is clear there).
         var field = (Texture2D)art.Block!.MainTexture!;
-        Assert.True(field.GetPixel32(16, 40).A > 128, "ink in the band");
-        Assert.Equal(0, field.GetPixel32(8, 40).A);
-        Assert.InRange(field.GetPixel32(12, 40).A, 1, 127);
+        Assert.True(field.GetPixel32(16, 40).R > 128, "ink in the band");
+        Assert.Equal(0, field.GetPixel32(8, 40).R);
+        Assert.InRange(field.GetPixel32(12, 40).R, 1, 127);
     }
 
     [Fact]
