@@ -13,6 +13,7 @@ internal sealed class RaylibInput : IInputSource
     private const float WheelScale = 0.1f;
 
     private static readonly (MKey Key, KeyboardKey Raylib)[] s_keys = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, MKey> s_byRaylibKey = s_keys.ToDictionary(k => k.Raylib, k => k.Key);
 
     public void Poll(InputFrame frame)
     {
@@ -29,6 +30,10 @@ internal sealed class RaylibInput : IInputSource
             if (Raylib_cs.Raylib.IsKeyPressed(rk)) frame.KeysPressed.Add(key);
             if (Raylib_cs.Raylib.IsKeyReleased(rk)) frame.KeysReleased.Add(key);
         }
+        // A key pressed and released again between two frames leaves raylib's key state as it was, so the state
+        // alone misses it (a quick tap of Escape, the back key, went unseen); raylib's queue of pressed keys keeps it.
+        for (int k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed())
+            if (s_byRaylibKey.TryGetValue((KeyboardKey)k, out var pressed)) frame.KeysPressed.Add(pressed);
         // Most frames type nothing: no builder then.
         int first = Raylib_cs.Raylib.GetCharPressed();
         if (first == 0) frame.TypedText = "";

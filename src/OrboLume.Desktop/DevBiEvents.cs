@@ -1,5 +1,6 @@
 using System.Globalization;
 using LocalServer;
+using VelmoraKit.Network;
 
 namespace OrboLume.Desktop;
 
@@ -13,7 +14,10 @@ public static class DevBiEvents
     /// <summary>Writes the lines to <paramref name="output"/>; 0, or 1 when the folder has no server store.</summary>
     public static int Print(TextWriter output, string profileFolder, int count)
     {
-        string database = LocalServerHost.EmbeddedDatabasePath(profileFolder);
+        string database = LocalServerHost.EmbeddedDatabasePath(EmbeddedLocalServer.ServerFolder(profileFolder));
+        // A profile the game has not run on since the server's store moved out of it still has it inside.
+        string earlier = LocalServerHost.EmbeddedDatabasePath(EmbeddedLocalServer.EarlierServerFolder(profileFolder));
+        if (!File.Exists(database) && File.Exists(earlier)) database = earlier;
         if (!File.Exists(database))
         {
             output.WriteLine($"No embedded game server store in {profileFolder}: run the game on this profile first.");

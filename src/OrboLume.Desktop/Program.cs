@@ -2,6 +2,7 @@ using Framework;
 using Morvane;
 using Morvane.Raylib;
 using Morvane.Templates;
+using VelmoraKit.Network;
 
 namespace OrboLume.Desktop;
 
@@ -50,12 +51,12 @@ public static class Program
         // With the default settings the game server runs in-process on a free port, so the online flow works with
         // nothing else running and two runs at once never collide. It starts on a worker while the game boots: its
         // socket listens from here on, so the first requests wait for it rather than fail.
-        using var gameServer = VelmoraKit.Network.EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>
+        // Its store sits beside the profile folder, not in it; a store an earlier version kept inside is moved once.
+        using var gameServer = EmbeddedLocalServer.StartIfConfigured(host.Engine, (secret, port) =>
         {
-            // The social-login stand-in and the server share its signing key, so the server accepts its tokens only.
-            var start = LocalServer.LocalServerHost.StartEmbeddedInBackground(engineOptions.PersistentDataPath, secret,
-                VelmoraKit.Network.EmbeddedLocalServer.LogStartFailure, Path.Combine(AppContext.BaseDirectory, "ResourceServer"),
-                OrboLume.Vendors.SocialLogin.DesktopSocialLogin.Of(host.Engine).SigningKey);
+            var start = LocalServer.LocalServerHost.StartEmbeddedInBackground(EmbeddedLocalServer.ServerFolder(profile), secret,
+                EmbeddedLocalServer.LogStartFailure, Path.Combine(AppContext.BaseDirectory, "ResourceServer"),
+                EmbeddedLocalServer.EarlierServerFolder(profile), EmbeddedLocalServer.LogStartNote);
             return (start, start.Port);
         }) as LocalServer.EmbeddedStart;
         if (options.SendMail is { } mail) DevMail.Send(gameServer?.Server, mail);
@@ -86,7 +87,8 @@ public static class Program
     {
         try
         {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            foreach (var made in new[] { folder, EmbeddedLocalServer.ServerFolder(folder) })
+                if (Directory.Exists(made)) Directory.Delete(made, recursive: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -7,8 +7,9 @@ namespace LocalServer;
 /// The game server on HTTP: every request is a POST whose logical verb travels in "x-method"; bodies are protobuf,
 /// gzipped when "x-gzip" says so and enciphered with RC4 under the secret. Replies carry "x-errno" and "x-errmsg";
 /// a reply body over 1,024 bytes is gzipped (with "x-gzip") when the client sent "x-accept-gzip". Unknown routes are
-/// 404, bodies that do not decode 400, bodies past the size limits (as sent or unpacked) 413, and a request with a
-/// text past its length limit gets a parameter error.
+/// 404, bodies that do not decode 400, bodies past the size limits (as sent or unpacked; BI uploads have a tighter
+/// one) 413, a BI upload of more events than one batch gets a parameter error before it is parsed, and a request with
+/// a text past its length limit gets a parameter error.
 /// </summary>
 public static class GameRoutes
 {
@@ -32,6 +33,20 @@ public static class GameRoutes
         return buffer.ToArray();
     }
 
+    // The answer to a parsed request: its texts checked, its login checked, then its handler.
+    private static GameReply Answer(GameServer server, HttpRequest request, IMessage message, bool needsLogin, Func<GameServer.Call, GameReply> handle)
+    {
+        var limits = server.Options.Limits;
+        string? token = request.Headers.TryGetValue("x-token", out var t) ? t.ToString() : null;
+        if (token is { Length: > 0 } && token.Length > limits.MaxTextLength) token = null; // no token of ours is that long
+        long? player = server.PlayerOfToken(token);
+        if (RequestTexts.FindTooLong(message, limits) is { } tooLong)
+            return GameReply.Error(GameServer.ParameterError, "text too long: " + tooLong);
+        if (needsLogin && player is null)
+            return GameReply.Error(GameServer.TokenExpireError, string.IsNullOrEmpty(token) ? "token required" : "token expired");
+        return handle(new GameServer.Call(message, player, token));
+    }
+
     private static async Task HandleAsync(HttpContext context, GameServer server)
     {
         var request = context.Request;
@@ -47,14 +62,16 @@ public static class GameRoutes
         }
         bool gzipped = request.Headers.ContainsKey("x-gzip");
 
+        // A BI upload needs no login: its body has a bound of its own, as sent and unpacked.
+        long maxPlain = path == GameServer.BiPath ? Math.Min(limits.MaxBiBodyBytes, limits.MaxUnpackedBytes) : limits.MaxUnpackedBytes;
         byte[]? plain = wire.Length == 0 ? wire : GameWire.Rc4(server.SecretBytes, wire);
         bool undecodable = false;
         if (gzipped && plain.Length > 0)
         {
-            try { plain = GameWire.Gunzip(plain, limits.MaxUnpackedBytes); }
+            try { plain = GameWire.Gunzip(plain, maxPlain); }
             catch (InvalidDataException) { undecodable = true; }
         }
-        if (plain is null)
+        if (plain is null || plain.Length > maxPlain)
         {
             response.StatusCode = StatusCodes.Status413PayloadTooLarge;
             return;
@@ -95,23 +112,19 @@ public static class GameRoutes
             return;
         }
 
-        GameReply reply;
-        IMessage message;
-        try { message = GameWire.Parse(className, plain); }
+        GameReply? refused;
+        IMessage? message = null;
+        try
+        {
+            refused = GameServer.RefuseUnparsed(className, plain);
+            if (refused is null) message = GameWire.Parse(className, plain);
+        }
         catch (InvalidProtocolBufferException)
         {
             response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
-        string? token = request.Headers.TryGetValue("x-token", out var t) ? t.ToString() : null;
-        if (token is { Length: > 0 } && token.Length > limits.MaxTextLength) token = null; // no token of ours is that long
-        long? player = server.PlayerOfToken(token);
-        if (RequestTexts.FindTooLong(message, limits) is { } tooLong)
-            reply = GameReply.Error(GameServer.ParameterError, "text too long: " + tooLong);
-        else if (needsLogin && player is null)
-            reply = GameReply.Error(GameServer.TokenExpireError, string.IsNullOrEmpty(token) ? "token required" : "token expired");
-        else
-            reply = handle(new GameServer.Call(message, player, token));
+        var reply = refused ?? Answer(server, request, message!, needsLogin, handle);
 
         byte[] body = reply.Message?.ToByteArray() ?? [];
         if (fault?.GarbageBody == true) body = [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF];

@@ -12,10 +12,10 @@ public sealed partial class GameServer
         long playerId;
         if (request.RefreshToken.Length > 0)
         {
-            string digest = GameWire.TokenDigest(request.RefreshToken);
-            if (Store.FindTokenPlayer(digest, GameStore.TokenKindRefresh, Now) is not long known)
+            // Refresh tokens are single use: spent here in one statement, so two requests with the same one get one
+            // new pair between them; a new pair is issued below.
+            if (Store.TakeToken(GameWire.TokenDigest(request.RefreshToken), GameStore.TokenKindRefresh, Now) is not long known)
                 return GameReply.Error(RefreshTokenExpireError, "refresh token expired");
-            Store.DeleteToken(digest); // refresh tokens are single use: a new pair is issued below
             playerId = known;
         }
         else if (request.FacebookToken.Length > 0)
@@ -79,7 +79,7 @@ public sealed partial class GameServer
     }
 
     private FacebookIdentity? VerifyFacebook(string token) =>
-        token.Length == 0 ? null : _verifyFacebook?.Invoke(token);
+        token.Length == 0 ? null : _verifyFacebook(token);
 
     // A Facebook account seen for the first time: it joins this device's player when that player has none yet,
     // otherwise it gets a player of its own.

@@ -24,13 +24,29 @@ public sealed partial class GameServer
         lock (Options.ClientConfigs) Options.ClientConfigs[route] = json;
     }
 
+    private static GameReply TooManyBiEvents => GameReply.Error(ParameterError, $"more than {CSendEvents.MaxBiEvents} events in one upload");
+
     private GameReply SendEvents(Call call)
     {
         var request = (CSendEvents)call.Request;
+        // Our client sends one batch at most; a larger upload stores nothing. (The push channel parses its requests
+        // before they get here; the HTTP route refuses them unparsed, see RefuseUnparsed.)
+        if (request.BiEvents.Count > CSendEvents.MaxBiEvents) return TooManyBiEvents;
         // The upload needs no login; a valid token still files the events under their player.
         Store.AddBiEvents(PlayerOfToken(call.Token), Now, request.BiEvents);
         return GameReply.Ok(new SSendEvents());
     }
+
+    /// <summary>
+    /// A refusal decided from a request body before it is parsed, or null: a BI upload of more events than one
+    /// batch, counted on the wire, so a small body packed with millions of empty events is never built into messages.
+    /// A body that is no protobuf throws <see cref="InvalidProtocolBufferException"/>, as its parse would.
+    /// </summary>
+    internal static GameReply? RefuseUnparsed(string className, byte[] body) =>
+        className == nameof(CSendEvents)
+        && GameWire.CountField(body, CSendEvents.BiEventsFieldNumber, CSendEvents.MaxBiEvents) > CSendEvents.MaxBiEvents
+            ? TooManyBiEvents
+            : null;
 
     private GameReply SendSupportMessage(Call call)
     {

@@ -22,9 +22,10 @@ public sealed partial class GameServer
     {
         var request = (CCreateProfile)call.Request;
         long player = call.PlayerId!.Value;
-        if (Store.GetProfile(player)?.Json is not null) return GameReply.Error(ProfileExistsError, "profile exists");
         if (request.Profile is null) return GameReply.Error(ParameterError, "no profile");
-        Store.PutProfile(player, request.Profile.Json, request.Profile.Version);
+        // One statement checks and writes: of two first uploads at once, the second finds the first one's profile.
+        if (!Store.CreateProfile(player, request.Profile.Json, request.Profile.Version))
+            return GameReply.Error(ProfileExistsError, "profile exists");
         return GameReply.Ok(new SCreateProfile());
     }
 
@@ -33,12 +34,13 @@ public sealed partial class GameServer
         var request = (CUpdateProfile)call.Request;
         long player = call.PlayerId!.Value;
         if (request.Profile is null) return GameReply.Error(ParameterError, "no profile");
+        // Compare and write in one statement: of two uploads built on the same version only one is written, and the
+        // other is answered with the copy that won.
+        if (Store.UpdateProfile(player, request.OldVersion, request.Profile.Json, request.Profile.Version))
+            return GameReply.Ok(new SUpdateProfile { Profile = new Profile { Json = request.Profile.Json, Version = request.Profile.Version } });
         var row = Store.GetProfile(player);
         if (row?.Json is null) return GameReply.Error(ProfileNotExistsError, "profile not exists");
-        if (row.Force || row.Version != request.OldVersion)
-            return GameReply.Error(ProfileVersionConflictError, "profile version conflict", new SUpdateProfile { Profile = ServerCopy(player, row) });
-        Store.PutProfile(player, request.Profile.Json, request.Profile.Version);
-        return GameReply.Ok(new SUpdateProfile { Profile = new Profile { Json = request.Profile.Json, Version = request.Profile.Version } });
+        return GameReply.Error(ProfileVersionConflictError, "profile version conflict", new SUpdateProfile { Profile = ServerCopy(player, row) });
     }
 
     private Profile ServerCopy(long player, GameStore.ProfileRow row)

@@ -21,21 +21,28 @@ public sealed partial class GameServer : IDisposable
     internal const int ProfileNotExistsError = 49;
     internal const int ProfileVersionConflictError = 50;
 
+    /// <summary>The route of BI uploads (no login needed; their bodies have a bound of their own).</summary>
+    public const string BiPath = "/bi";
+
+    private const string SocialKeyName = "social-token-signing";
+
     private readonly Dictionary<(string Path, string Verb), Route> _routes = new();
     private readonly Dictionary<string, (string Path, string Verb)> _routesByClass = new(StringComparer.Ordinal);
-    private readonly Func<string, FacebookIdentity?>? _verifyFacebook;
+    private readonly Func<string, FacebookIdentity?> _verifyFacebook;
+    private readonly byte[] _socialKey;
 
     public GameServer(GameServerOptions options)
     {
         Options = options;
         SecretBytes = System.Text.Encoding.UTF8.GetBytes(options.Secret);
-        Store = new GameStore(options.DatabasePath);
+        Store = new GameStore(options.DatabasePath, options.MaxStoredBiEvents);
         Push = new SocketIo.PushChannel(this);
-        _verifyFacebook = options.VerifyFacebookToken
-            ?? (string.IsNullOrEmpty(options.SocialSigningKey) ? null : SocialTokens.Verifier(options.SocialSigningKey, options.Clock));
+        // The social network's key is this server's alone: made once, kept in its store, never handed out.
+        _socialKey = Store.ServerKey(SocialKeyName, 32);
+        _verifyFacebook = options.VerifyFacebookToken ?? (token => SocialTokens.Verify(token, _socialKey, Now));
         Map("/api/heart_beat", "GET", "CHeartBeat", true, HeartBeat);
         Map("/client_config", "GET", "CGetConfig", false, GetConfig);
-        Map("/bi", "POST", "CSendEvents", false, SendEvents);
+        Map(BiPath, "POST", "CSendEvents", false, SendEvents);
         Map("/api/account/login", "POST", "CLogin", false, Login);
         Map("/api/account/facebook", "POST", "CBindFacebook", true, BindFacebook);
         Map("/api/account/facebook/logout", "POST", "CUnbindFacebook", true, UnbindFacebook);
@@ -89,6 +96,14 @@ public sealed partial class GameServer : IDisposable
         (path, verb, needsLogin, handle) = ("", "", false, _ => default);
         return false;
     }
+
+    /// <summary>
+    /// The social network's side of a login: a token for <paramref name="identity"/> valid until
+    /// <paramref name="expires"/>, signed with this server's own key (the social route hands these out; tests
+    /// sign for the identities they script).
+    /// </summary>
+    public string IssueSocialToken(FacebookIdentity identity, DateTimeOffset expires) =>
+        SocialTokens.Sign(_socialKey, identity, (ulong)Math.Max(0, expires.ToUnixTimeMilliseconds()));
 
     /// <summary>The player of an unexpired login token, or null.</summary>
     internal long? PlayerOfToken(string? token) =>

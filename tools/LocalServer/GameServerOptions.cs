@@ -18,6 +18,9 @@ public sealed class GameServerOptions
     /// <summary>SQLite file of players, profiles, BI events and support messages; null keeps them in memory.</summary>
     public string? DatabasePath { get; init; }
 
+    /// <summary>How many BI events the store keeps: the newest (each upload past it deletes the oldest).</summary>
+    public int MaxStoredBiEvents { get; init; } = GameStore.DefaultMaxBiEvents;
+
     /// <summary>What a request may hold: body size, unpacked size, text lengths.</summary>
     public RequestLimits Limits { get; init; } = new();
 
@@ -26,13 +29,9 @@ public sealed class GameServerOptions
 
     /// <summary>
     /// Checks a Facebook access token and names its account, or null for a token that is not (or no longer) valid.
-    /// Unset, the tokens signed under <see cref="SocialSigningKey"/> are checked (<see cref="SocialTokens"/>); with
-    /// neither, every Facebook login and bind is refused as an expired Facebook authorisation.
+    /// Unset, the tokens this server's social route signed are checked (<see cref="SocialTokens"/>).
     /// </summary>
     public Func<string, FacebookIdentity?>? VerifyFacebookToken { get; init; }
-
-    /// <summary>The key the desktop social-login stand-in signs its tokens with (its settings file's "tokenSigningKey").</summary>
-    public string? SocialSigningKey { get; init; }
 
     /// <summary>
     /// The support desk's scripted answer to a player's message (tests and demos): given the player's text, the reply

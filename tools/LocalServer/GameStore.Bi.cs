@@ -1,10 +1,17 @@
 using Google.Protobuf;
+using Microsoft.Data.Sqlite;
 using VelmoraKit.Network.API.Protocol;
 
 namespace LocalServer;
 
 public sealed partial class GameStore
 {
+    private readonly object _biGate = new();
+    private readonly SqliteConnection _biDb;
+
+    /// <summary>How many BI events the store keeps: the newest; each upload past it deletes the oldest.</summary>
+    public int MaxBiEvents { get; }
+
     // Columns that stores made before events were decoded lack; added in place, the old rows read as undecoded.
     private static readonly (string Name, string Definition)[] s_decodedBiColumns =
     [
@@ -25,37 +32,57 @@ public sealed partial class GameStore
             if (!present.Contains(name)) Execute($"ALTER TABLE bi_events ADD COLUMN {name} {definition}");
     }
 
-    /// <summary>Stores every event of one upload, decoded (<see cref="BiEventDecoder"/>) beside its bytes, in one transaction.</summary>
+    /// <summary>
+    /// Stores every event of one upload, decoded (<see cref="BiEventDecoder"/>) beside its bytes, in one transaction
+    /// of the BI connection; then the oldest events past <see cref="MaxBiEvents"/> go. The decoding happens before any
+    /// lock is taken, and the players' lock is never taken: logins, profiles and heartbeats go on meanwhile.
+    /// </summary>
     public void AddBiEvents(long? playerId, ulong now, IEnumerable<BiEvent> events)
     {
-        lock (_gate)
+        var rows = events.Select(e => (Event: e, Bytes: e.ToByteArray(), Decoded: BiEventDecoder.Decode(e))).ToList();
+        lock (_biGate)
         {
-            using var transaction = _db.BeginTransaction();
-            foreach (var e in events)
+            using var transaction = _biDb.BeginTransaction();
+            foreach (var (e, bytes, decoded) in rows)
             {
-                var decoded = BiEventDecoder.Decode(e);
-                using var command = Command("""
+                using var command = Command(_biDb, """
                     INSERT INTO bi_events (player_id, received_at, event, created_at, payload_type, name, detail)
                     VALUES ($p, $t, $e, $c, $k, $n, $d)
                     """,
-                    ("$p", playerId), ("$t", (long)now), ("$e", e.ToByteArray()), ("$c", (long)(e.Common?.CreatedAt ?? 0)),
+                    ("$p", playerId), ("$t", (long)now), ("$e", bytes), ("$c", (long)(e.Common?.CreatedAt ?? 0)),
                     ("$k", e.PayloadType), ("$n", decoded.Name), ("$d", decoded.Detail));
                 command.Transaction = transaction;
                 command.ExecuteNonQuery();
+            }
+            // Ids only grow and rows only ever go from the oldest end, so the newest ids are the rows kept.
+            using (var trim = Command(_biDb, "DELETE FROM bi_events WHERE id <= (SELECT MAX(id) FROM bi_events) - $n", ("$n", MaxBiEvents)))
+            {
+                trim.Transaction = transaction;
+                trim.ExecuteNonQuery();
             }
             transaction.Commit();
         }
     }
 
     /// <summary>Every stored BI event (its protobuf bytes), in arrival order.</summary>
-    public List<byte[]> BiEvents() => Blobs("SELECT event FROM bi_events ORDER BY id");
+    public List<byte[]> BiEvents()
+    {
+        lock (_biGate)
+        {
+            using var command = Command(_biDb, "SELECT event FROM bi_events ORDER BY id");
+            using var reader = command.ExecuteReader();
+            var list = new List<byte[]>();
+            while (reader.Read()) list.Add((byte[])reader.GetValue(0));
+            return list;
+        }
+    }
 
     /// <summary>The newest <paramref name="count"/> stored events, oldest of them first.</summary>
     public List<StoredBiEvent> LastBiEvents(int count)
     {
-        lock (_gate)
+        lock (_biGate)
         {
-            using var command = Command("""
+            using var command = Command(_biDb, """
                 SELECT id, player_id, received_at, created_at, payload_type, name, detail, event
                 FROM (SELECT * FROM bi_events ORDER BY id DESC LIMIT $n) ORDER BY id
                 """, ("$n", Math.Max(0, count)));

@@ -4,39 +4,61 @@ namespace LocalServer;
 
 /// <summary>
 /// The game server's SQLite data: one row per player with the profile JSON and its version, login tokens (kept as
-/// SHA-256 digests, never in the clear), player properties, BI events (decoded), support messages, mails and payments. One open connection behind a lock;
-/// every value travels as a parameter.
+/// SHA-256 digests, never in the clear), player properties, BI events (decoded), support messages, mails, payments
+/// and the server's own keys. One open connection behind a lock for the players' data; BI uploads, which need no
+/// login and come in bulk, write through a second connection behind a lock of their own, so a flood of them never
+/// keeps a login or a heartbeat waiting. Every value travels as a parameter.
 /// </summary>
 public sealed partial class GameStore : IDisposable
 {
     public const int TokenKindLogin = 0;
     public const int TokenKindRefresh = 1;
 
+    /// <summary>How many BI events the store keeps by default: the newest; older ones make room.</summary>
+    public const int DefaultMaxBiEvents = 100_000;
+
     private readonly object _gate = new();
     private readonly SqliteConnection _db;
 
-    public GameStore(string? path)
+    /// <param name="path">The SQLite file; null keeps everything in memory for the life of the store.</param>
+    /// <param name="maxBiEvents">How many BI events are kept: the newest.</param>
+    public GameStore(string? path, int maxBiEvents = DefaultMaxBiEvents)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBiEvents, 1);
+        MaxBiEvents = maxBiEvents;
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = path ?? ":memory:",
+            // In memory, both connections reach one database only through a shared cache under a name of its own.
+            DataSource = path ?? "orbolume-game-" + Guid.NewGuid().ToString("N"),
             Mode = path is null ? SqliteOpenMode.Memory : SqliteOpenMode.ReadWriteCreate,
+            Cache = path is null ? SqliteCacheMode.Shared : SqliteCacheMode.Default,
             Pooling = false,
         };
         if (path is not null) Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         _db = new SqliteConnection(builder.ToString());
-        try { CreateSchema(); }
+        _biDb = new SqliteConnection(builder.ToString());
+        try
+        {
+            CreateSchema();
+            _biDb.Open();
+            Execute(_biDb, BusyTimeout);
+        }
         catch
         {
-            _db.Dispose(); // a store that cannot be opened or written keeps no handle on the file
+            // A store that cannot be opened or written keeps no handle on the file.
+            _biDb.Dispose();
+            _db.Dispose();
             throw;
         }
     }
 
+    // Two connections on one file wait for each other's short writes instead of failing at once.
+    private const string BusyTimeout = "PRAGMA busy_timeout = 10000;";
+
     private void CreateSchema()
     {
         _db.Open();
-        Execute("""
+        Execute(BusyTimeout + """
             PRAGMA journal_mode = WAL;
             CREATE TABLE IF NOT EXISTS players (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
@@ -89,6 +111,9 @@ public sealed partial class GameStore : IDisposable
                 status INTEGER NOT NULL,
                 created_at INTEGER NOT NULL,
                 fulfilled_at INTEGER);
+            CREATE TABLE IF NOT EXISTS server_keys (
+                name TEXT PRIMARY KEY,
+                value BLOB NOT NULL);
             """);
         AddMissingBiColumns();
     }
@@ -131,7 +156,13 @@ public sealed partial class GameStore : IDisposable
         Scalar("SELECT player_id FROM tokens WHERE digest = $h AND kind = $k AND expires_at > $n",
             ("$h", digest), ("$k", kind), ("$n", (long)now)) is long id ? id : null;
 
-    public void DeleteToken(string digest) => Execute("DELETE FROM tokens WHERE digest = $h", ("$h", digest));
+    /// <summary>
+    /// Spends an unexpired token of this kind: deletes it and answers its player, or null. Finding and deleting are
+    /// one statement, so of two requests with the same token at once only one gets the player.
+    /// </summary>
+    public long? TakeToken(string digest, int kind, ulong now) =>
+        Scalar("DELETE FROM tokens WHERE digest = $h AND kind = $k AND expires_at > $n RETURNING player_id",
+            ("$h", digest), ("$k", kind), ("$n", (long)now)) is long id ? id : null;
 
     /// <summary>Makes every login token of the player expire (tests of the refresh flow).</summary>
     public void ExpireTokens(long playerId, int kind) =>
@@ -169,9 +200,26 @@ public sealed partial class GameStore : IDisposable
         }
     }
 
+    /// <summary>Writes the player's profile whatever is stored (the operators' side; tests and tools).</summary>
     public void PutProfile(long playerId, string json, ulong version) =>
         Execute("UPDATE players SET profile_json = $j, profile_version = $v WHERE id = $p",
             ("$j", json), ("$v", (long)version), ("$p", playerId));
+
+    /// <summary>Writes the player's first profile; false when the player has one already (or is unknown).</summary>
+    public bool CreateProfile(long playerId, string json, ulong version) =>
+        Changed("UPDATE players SET profile_json = $j, profile_version = $v WHERE id = $p AND profile_json IS NULL",
+            ("$j", json), ("$v", (long)version), ("$p", playerId)) == 1;
+
+    /// <summary>
+    /// Replaces the player's profile only while the stored one is at <paramref name="oldVersion"/> and not flagged to
+    /// be taken by the client: true when it was written. The check and the write are one statement, so of two
+    /// uploads built on the same version only one is written; the other finds the first one's version.
+    /// </summary>
+    public bool UpdateProfile(long playerId, ulong oldVersion, string json, ulong version) =>
+        Changed("""
+            UPDATE players SET profile_json = $j, profile_version = $v
+            WHERE id = $p AND profile_json IS NOT NULL AND profile_version = $o AND profile_force = 0
+            """, ("$j", json), ("$v", (long)version), ("$p", playerId), ("$o", (long)oldVersion)) == 1;
 
     /// <summary>With the flag set, the next profile answer makes the client take the server copy without asking.</summary>
     public void SetForce(long playerId, bool force) =>
@@ -240,8 +288,25 @@ public sealed partial class GameStore : IDisposable
     private static PaymentRow ReadPayment(SqliteDataReader reader) => new(reader.GetString(0), reader.GetInt64(1), reader.GetString(2),
         (int)reader.GetInt64(3), (ulong)reader.GetInt64(4), reader.IsDBNull(5) ? null : (ulong)reader.GetInt64(5));
 
+    /// <summary>
+    /// The server's own secret key of that name (<paramref name="length"/> random bytes made at the first ask and kept
+    /// from then on). It never leaves the server.
+    /// </summary>
+    public byte[] ServerKey(string name, int length)
+    {
+        lock (_gate)
+        {
+            using (var make = Command("INSERT OR IGNORE INTO server_keys (name, value) VALUES ($n, $v)",
+                ("$n", name), ("$v", System.Security.Cryptography.RandomNumberGenerator.GetBytes(length))))
+                make.ExecuteNonQuery();
+            using var read = Command("SELECT value FROM server_keys WHERE name = $n", ("$n", name));
+            return (byte[])read.ExecuteScalar()!;
+        }
+    }
+
     public void Dispose()
     {
+        lock (_biGate) _biDb.Dispose();
         lock (_gate) _db.Dispose();
     }
 
@@ -266,18 +331,25 @@ public sealed partial class GameStore : IDisposable
         }
     }
 
-    private void Execute(string sql, params (string, object?)[] parameters)
+    private void Execute(string sql, params (string, object?)[] parameters) => Changed(sql, parameters);
+
+    // The number of rows the statement changed.
+    private int Changed(string sql, params (string, object?)[] parameters)
     {
-        lock (_gate)
-        {
-            using var command = Command(sql, parameters);
-            command.ExecuteNonQuery();
-        }
+        lock (_gate) return Execute(_db, sql, parameters);
     }
 
-    private SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters)
+    private static int Execute(SqliteConnection db, string sql, params (string, object?)[] parameters)
     {
-        var command = _db.CreateCommand();
+        using var command = Command(db, sql, parameters);
+        return command.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters) => Command(_db, sql, parameters);
+
+    private static SqliteCommand Command(SqliteConnection db, string sql, params (string Name, object? Value)[] parameters)
+    {
+        var command = db.CreateCommand();
         command.CommandText = sql;
         foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return command;

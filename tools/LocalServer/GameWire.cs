@@ -69,6 +69,24 @@ public static class GameWire
         return output.ToArray();
     }
 
+    /// <summary>
+    /// How many times field <paramref name="fieldNumber"/> occurs at the top of a protobuf body, counted on the wire
+    /// without building any message, stopping once past <paramref name="atMost"/> (the answer is then
+    /// <paramref name="atMost"/> + 1). A body that is no protobuf throws <see cref="InvalidProtocolBufferException"/>.
+    /// </summary>
+    public static int CountField(byte[] body, int fieldNumber, int atMost)
+    {
+        var input = new CodedInputStream(body);
+        int count = 0;
+        uint tag;
+        while ((tag = input.ReadTag()) != 0)
+        {
+            if (WireFormat.GetTagFieldNumber(tag) == fieldNumber && ++count > atMost) break;
+            input.SkipLastField();
+        }
+        return count;
+    }
+
     /// <summary>Parses a request body as the class named <paramref name="className"/>.</summary>
     public static IMessage Parse(string className, byte[] body) =>
         (ProtocolRegistry.FindMessage(className) ?? throw new InvalidOperationException("no message class " + className))

@@ -70,7 +70,7 @@ public sealed class LocalServerHost : IDisposable
         });
         if (Game is not null) SocketIo.PushChannel.Map(app, Game.Push);
         app.MapResourceRoutes(ContentRoot, Faults);
-        app.MapSocialRoutes();
+        app.MapSocialRoutes(Game);
         if (Game is not null) app.MapGameRoutes(Game);
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -81,17 +81,18 @@ public sealed class LocalServerHost : IDisposable
     }
 
     /// <summary>
-    /// The server the desktop app starts inside itself: game data under "<paramref name="dataFolder"/>/LocalServer",
-    /// the game routes keyed with <paramref name="secret"/>, social tokens checked under
-    /// <paramref name="socialSigningKey"/> (none: every social login is refused), resources from
-    /// <paramref name="resourceRoot"/> when that folder exists (the content builder's resource-server output), else
-    /// from the data folder. A data folder or store that cannot be written throws <see cref="IOException"/> (the app
-    /// then starts without it).
+    /// The server the desktop app starts inside itself: its store in <paramref name="serverFolder"/> (made when
+    /// missing), the game routes keyed with <paramref name="secret"/>, resources from <paramref name="resourceRoot"/>
+    /// when that folder exists (the content builder's resource-server output), else from the server folder. A store
+    /// an earlier version kept in <paramref name="earlierFolder"/> is moved into the server folder once
+    /// (<see cref="EmbeddedStoreMove"/>); a move that fails leaves it in place, the server runs on it there, and
+    /// <paramref name="warn"/> hears why. A folder or store that cannot be written throws <see cref="IOException"/>
+    /// (the app then starts without it).
     /// </summary>
-    public static LocalServerHost StartEmbedded(string dataFolder, string secret, int port, string? resourceRoot = null,
-        string? socialSigningKey = null)
+    public static LocalServerHost StartEmbedded(string serverFolder, string secret, int port, string? resourceRoot = null,
+        string? earlierFolder = null, Action<string>? warn = null)
     {
-        var host = OpenEmbedded(dataFolder, secret, resourceRoot, socialSigningKey);
+        var host = OpenEmbedded(serverFolder, secret, resourceRoot, earlierFolder, warn);
         try { return host.Start(port); }
         catch
         {
@@ -100,19 +101,18 @@ public sealed class LocalServerHost : IDisposable
         }
     }
 
-    private static LocalServerHost OpenEmbedded(string dataFolder, string secret, string? resourceRoot, string? socialSigningKey)
+    private static LocalServerHost OpenEmbedded(string serverFolder, string secret, string? resourceRoot, string? earlierFolder,
+        Action<string>? warn)
     {
-        string root = Path.GetDirectoryName(EmbeddedDatabasePath(dataFolder))!;
+        string root = Path.GetFullPath(serverFolder);
         try
         {
             Directory.CreateDirectory(root);
+            string database = EmbeddedDatabasePath(root);
+            if (earlierFolder is not null) database = EmbeddedStoreMove.Run(EmbeddedDatabasePath(earlierFolder), database, warn ?? (_ => { }));
             string content = resourceRoot is not null && Directory.Exists(resourceRoot) ? resourceRoot : root;
             Directory.CreateDirectory(Path.Combine(content, ResourceRoutes.PlatformFolder));
-            return new LocalServerHost(content, new GameServerOptions(secret)
-            {
-                DatabasePath = EmbeddedDatabasePath(dataFolder),
-                SocialSigningKey = socialSigningKey,
-            });
+            return new LocalServerHost(content, new GameServerOptions(secret) { DatabasePath = database });
         }
         catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or UnauthorizedAccessException)
         {
@@ -127,8 +127,8 @@ public sealed class LocalServerHost : IDisposable
     /// A server that cannot start closes the socket (connections are then refused, as with no server at all) and
     /// hands the exception to <paramref name="failed"/> on the worker.
     /// </summary>
-    public static EmbeddedStart StartEmbeddedInBackground(string dataFolder, string secret, Action<Exception> failed,
-        string? resourceRoot = null, string? socialSigningKey = null)
+    public static EmbeddedStart StartEmbeddedInBackground(string serverFolder, string secret, Action<Exception> failed,
+        string? resourceRoot = null, string? earlierFolder = null, Action<string>? warn = null)
     {
         var socket = new System.Net.Sockets.Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
@@ -147,7 +147,7 @@ public sealed class LocalServerHost : IDisposable
         {
             try
             {
-                return StartEmbedded(dataFolder, secret, socket, resourceRoot, socialSigningKey);
+                return StartEmbedded(serverFolder, secret, socket, resourceRoot, earlierFolder, warn);
             }
             catch (Exception ex)
             {
@@ -158,10 +158,10 @@ public sealed class LocalServerHost : IDisposable
         }));
     }
 
-    private static LocalServerHost StartEmbedded(string dataFolder, string secret, System.Net.Sockets.Socket socket,
-        string? resourceRoot, string? socialSigningKey)
+    private static LocalServerHost StartEmbedded(string serverFolder, string secret, System.Net.Sockets.Socket socket,
+        string? resourceRoot, string? earlierFolder, Action<string>? warn)
     {
-        var host = OpenEmbedded(dataFolder, secret, resourceRoot, socialSigningKey);
+        var host = OpenEmbedded(serverFolder, secret, resourceRoot, earlierFolder, warn);
         // Kestrel adopts the descriptor and closes it when it stops; the socket object here must then never close
         // it again, so it keeps a reference of its own on the handle that is never given back.
         bool held = false;
@@ -192,8 +192,8 @@ public sealed class LocalServerHost : IDisposable
         }
     }
 
-    /// <summary>Where the server inside the app keeps its SQLite store for the data folder <paramref name="dataFolder"/>.</summary>
-    public static string EmbeddedDatabasePath(string dataFolder) => Path.Combine(dataFolder, "LocalServer", "game.db");
+    /// <summary>Where the server inside the app keeps its SQLite store in its folder <paramref name="serverFolder"/>.</summary>
+    public static string EmbeddedDatabasePath(string serverFolder) => Path.Combine(serverFolder, "game.db");
 
     /// <summary>Blocks until the app is told to stop (Ctrl+C).</summary>
     public void WaitForShutdown() => _app?.WaitForShutdown();

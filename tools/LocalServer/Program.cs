@@ -4,9 +4,8 @@ using LocalServer;
 // The local game and resource server. Usage:
 //   LocalServer [--content FOLDER] [--port N] [--settings FILE] [--db FILE] [--client-config FILE]
 // Resource files are served from FOLDER/android. The game routes take the API server secret from the app's settings
-// file (FILE, by default the repository's content/resources/Settings/ConfigurationController.json), check social
-// tokens with the signing key of the DesktopSocialLogin.json beside it, and keep their data in the SQLite file (by
-// default FOLDER/game.db). The client configuration without a route (the ad rows and weights) is ClientConfig.json
+// file (FILE, by default the repository's content/resources/Settings/ConfigurationController.json) and keep their
+// data in the SQLite file (by default FOLDER/game.db), the key the social route signs its tokens with among it. The client configuration without a route (the ad rows and weights) is ClientConfig.json
 // unless --client-config names another file.
 string content = "server-content";
 string settingsName = Path.Combine("content", "resources", "Settings", "ConfigurationController.json");
@@ -29,9 +28,7 @@ if (string.IsNullOrEmpty(secret))
     Console.Error.WriteLine($"No API server secret in '{settings}': the game routes cannot run without it (pass --settings FILE).");
     return 2;
 }
-string? socialKey = ReadMember(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(settings))!, "DesktopSocialLogin.json"), "tokenSigningKey");
-if (string.IsNullOrEmpty(socialKey)) Console.Error.WriteLine("No social token signing key beside the settings: social logins will be refused.");
-var game = new GameServerOptions(secret) { DatabasePath = db ?? Path.Combine(content, "game.db"), SocialSigningKey = socialKey };
+var game = new GameServerOptions(secret) { DatabasePath = db ?? Path.Combine(content, "game.db") };
 if (clientConfig is not null)
 {
     if (!File.Exists(clientConfig))
@@ -55,13 +52,6 @@ static string? FindUp(string relative)
         if (File.Exists(candidate)) return candidate;
     }
     return null;
-}
-
-static string? ReadMember(string file, string name)
-{
-    if (!File.Exists(file)) return null;
-    using var doc = JsonDocument.Parse(File.ReadAllText(file));
-    return doc.RootElement.TryGetProperty(name, out var value) ? value.GetString() : null;
 }
 
 // The secret of the build kind the settings select: the release value for "RELEASE", the beta value otherwise.

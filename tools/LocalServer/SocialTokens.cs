@@ -5,21 +5,36 @@ using System.Text.Json;
 namespace LocalServer;
 
 /// <summary>
-/// Checks the access tokens the desktop social-login stand-in signs: "DSK1." + Base64url payload + "." + Base64url
-/// HMAC-SHA256 of the part before that dot, under the signing key both read from the same settings file. A token
-/// with another signature, a payload that does not read, or an expiry in the past is refused (null). The check
-/// compares signatures in fixed time and never logs a token.
+/// The social network's access tokens as the local server signs and checks them: "DSK1." + Base64url payload (user
+/// id, name, e-mail when granted, expiry in ms since 1970 UTC, a random nonce) + "." + Base64url HMAC-SHA256 of the
+/// part before that dot, under a key only the server holds. A token with another signature, a payload that does not
+/// read, or an expiry in the past is refused (null). The check compares signatures in fixed time and never logs a
+/// token.
 /// </summary>
 public static class SocialTokens
 {
     public const string Prefix = "DSK1.";
 
-    /// <summary>A checker for <see cref="GameServerOptions.VerifyFacebookToken"/> over <paramref name="signingKey"/> and the server clock.</summary>
-    public static Func<string, FacebookIdentity?> Verifier(string signingKey, Func<ulong> clock)
+    /// <summary>How long a token the social route hands out stays valid (the network's usual 60 days).</summary>
+    public static readonly TimeSpan Lifetime = TimeSpan.FromDays(60);
+
+    /// <summary>A token for <paramref name="identity"/> that expires at <paramref name="expiresAtMillis"/>, signed with <paramref name="key"/>.</summary>
+    public static string Sign(byte[] key, FacebookIdentity identity, ulong expiresAtMillis)
     {
-        if (string.IsNullOrEmpty(signingKey)) throw new ArgumentException("The social token signing key is empty", nameof(signingKey));
-        var key = Encoding.UTF8.GetBytes(signingKey);
-        return token => Verify(token, key, clock());
+        ArgumentOutOfRangeException.ThrowIfZero(key.Length);
+        using var payload = new MemoryStream();
+        using (var json = new Utf8JsonWriter(payload))
+        {
+            json.WriteStartObject();
+            json.WriteString("sub", identity.Id);
+            json.WriteString("name", identity.Name);
+            json.WriteString("email", identity.Email);
+            json.WriteNumber("exp", expiresAtMillis);
+            json.WriteString("jti", Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12)));
+            json.WriteEndObject();
+        }
+        string head = Prefix + ToBase64Url(payload.ToArray());
+        return head + "." + ToBase64Url(HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(head)));
     }
 
     public static FacebookIdentity? Verify(string token, byte[] key, ulong nowMillis)
@@ -45,6 +60,8 @@ public static class SocialTokens
             return null; // signed by us but not a payload we wrote: refused like any other bad token
         }
     }
+
+    private static string ToBase64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
     private static byte[]? FromBase64Url(string text)
     {

@@ -87,6 +87,12 @@ public sealed class ImmediateGui
         public bool Horizontal;
         public float X, Y, Width, CursorX, CursorY, Extent;
         public float ScrollContent;
+        // A styled group: its outer corner, its padding, the index of its background box (-1 without one) and the
+        // sizes its layout options fix (-1 when not fixed).
+        public bool Styled;
+        public float OuterX, OuterY, Padding;
+        public int BoxIndex = -1;
+        public float FixedWidth = -1, MinHeight = -1;
     }
 
     private void RunPass()
@@ -160,6 +166,40 @@ public sealed class ImmediateGui
     public void BeginVertical(float width = -1) => BeginGroup(false, width);
     public void EndVertical() => EndGroup();
 
+    /// <summary>A row drawn in <paramref name="style"/>: its box behind the controls, its padding around them.</summary>
+    public void BeginHorizontal(GuiStyle style, params GuiLayoutOption[] options) => BeginStyledGroup(true, style, options);
+
+    /// <summary>A column drawn in <paramref name="style"/>: its box behind the controls, its padding around them.</summary>
+    public void BeginVertical(GuiStyle style, params GuiLayoutOption[] options) => BeginStyledGroup(false, style, options);
+
+    private void BeginStyledGroup(bool horizontal, GuiStyle style, GuiLayoutOption[] options)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        float width = -1, height = -1;
+        foreach (var option in options ?? [])
+        {
+            if (option.Sets == GuiLayoutOption.Kind.Width) width = Math.Max(0, option.Value);
+            else height = Math.Max(0, option.Value);
+        }
+        var parent = Current;
+        float x = parent.Horizontal ? parent.CursorX : parent.X;
+        float y = parent.Horizontal ? parent.Y : parent.CursorY;
+        float outer = width >= 0 ? width : parent.Horizontal ? parent.X + parent.Width - parent.CursorX : parent.Width;
+        float pad = Math.Max(0, Math.Min(style.Padding, outer / 2));
+        // The box goes in first so the controls draw over it; its size is known only when the group ends.
+        int box = -1;
+        if (style.Background is { } fill && IsVisible(new Rect(x, y, outer, 0)))
+        {
+            box = _items.Count;
+            Emit(ItemKind.Box, "Box", new Rect(x, y, outer, 0), "", fill, LightText, takesInput: false);
+        }
+        _groups.Push(new Group
+        {
+            Horizontal = horizontal, X = x + pad, Y = y + pad, Width = outer - 2 * pad, CursorX = x + pad, CursorY = y + pad,
+            Styled = true, OuterX = x, OuterY = y, Padding = pad, BoxIndex = box, FixedWidth = width, MinHeight = height,
+        });
+    }
+
     private void BeginGroup(bool horizontal, float width)
     {
         var parent = Current;
@@ -173,9 +213,25 @@ public sealed class ImmediateGui
     {
         if (_groups.Count <= 1) throw new InvalidOperationException("ImmediateGui: a group ended that was not begun");
         var g = _groups.Pop();
+        if (g.Styled)
+        {
+            EndStyledGroup(g);
+            return g;
+        }
         if (g.Horizontal) Allocate(Math.Max(0, g.CursorX - g.X - Spacing), Math.Max(g.Extent, 0));
         else Allocate(g.Width, Math.Max(0, g.CursorY - g.Y - Spacing));
         return g;
+    }
+
+    private void EndStyledGroup(Group g)
+    {
+        float contentWidth = g.Horizontal ? Math.Max(0, g.CursorX - g.X - Spacing) : g.Width;
+        float contentHeight = g.Horizontal ? Math.Max(g.Extent, 0) : Math.Max(0, g.CursorY - g.Y - Spacing);
+        float width = g.FixedWidth >= 0 ? g.FixedWidth : contentWidth + 2 * g.Padding;
+        float height = Math.Max(contentHeight + 2 * g.Padding, g.MinHeight);
+        if (g.BoxIndex >= 0 && g.BoxIndex < _items.Count)
+            _items[g.BoxIndex] = _items[g.BoxIndex] with { Area = new Rect(g.OuterX, g.OuterY, width, height) };
+        Allocate(width, height);
     }
 
     private readonly Stack<(int PanelIndex, bool Fit)> _areas = new();

@@ -122,6 +122,13 @@ public static class GalleryFixtures
             for (var id = GuideId.FirstCleanClickBubble; id <= GuideId.FirstClickGotoTinyGame; id++) GuideSubSystem.Instance?.SetFinished(id);
             return UIManager.Instance.OpenWindow(window);
         }),
+        UINameConst.UISubscriptionReward => new(() =>
+            // What a new subscriber receives, as the subscription's first reward gives it.
+            UIManager.Instance.OpenWindow(window, new UIPublicRewardController.Data
+            {
+                viewType = RewardViewType.Subscription,
+                rewards = [new FlyAnimationData(UserData.ResourceId.Diamond, 150), new FlyAnimationData(UserData.ResourceId.Hint, 5)],
+            }, null)),
         _ => new(() => UIManager.Instance.OpenWindow(window)),
     };
 

@@ -11,9 +11,10 @@ namespace OrboLume.Vendors.SocialLogin;
 /// <summary>
 /// The desktop stand-in of the social-login SDK, one per running engine. A login is answered by the next scripted
 /// outcome (tests, <see cref="Script"/>) or else by asking the player through <see cref="Consent"/> (the small consent
-/// window); an accepted login gets a token for the desktop's own identity, which is the same on every run of this
-/// desktop. Tokens live in memory only; with the signing key of <see cref="SettingsPath"/> they are signed
-/// (<see cref="SocialTokenSigner"/>), so the local game server can check them. Graph queries answer "me", the friend
+/// window); an accepted login gets its token from the social network's servers, as the SDK would: on a desktop the
+/// local server's social route (<see cref="ProviderAddress"/>), which knows the desktop by its device id and signs
+/// the token with a key only the server holds, so the app holds no key and can make no token of its own. The
+/// desktop's identity is the same on every run. Tokens live in memory only. Graph queries answer "me", the friend
 /// lists (<see cref="Friends"/>, <see cref="InvitableFriends"/>) and app requests; the app-request and feed-share
 /// dialogs are recorded. Every answer arrives from the engine's main-thread queue, never inside the call. Main thread
 /// only.
@@ -24,8 +25,13 @@ public sealed class DesktopSocialLogin
     public const string AppName = "OrboLume";
     public static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(60);
 
-    /// <summary>The built-in settings file (JSON, member "tokenSigningKey") shared with the local game server.</summary>
-    public const string SettingsPath = "Settings/DesktopSocialLogin";
+    /// <summary>The social network's login route, under <see cref="ProviderAddress"/>.</summary>
+    public const string TokenRoute = "social/token";
+
+    /// <summary>How long the network is waited for when it signs a token.</summary>
+    public static readonly TimeSpan ProviderTimeout = TimeSpan.FromSeconds(15);
+
+    private static readonly HttpClient s_provider = new() { Timeout = ProviderTimeout };
 
     private readonly Engine _engine;
     private readonly Queue<SocialOutcome> _loginScript = new();
@@ -42,7 +48,6 @@ public sealed class DesktopSocialLogin
     {
         _engine = engine;
         Consent = new SocialLoginConsentWindow(engine);
-        SigningKey = ReadSigningKey(engine.App.BuiltInResourcesPath);
     }
 
     public static DesktopSocialLogin Of(Engine engine)
@@ -85,10 +90,16 @@ public sealed class DesktopSocialLogin
     public List<SocialIdentity> InvitableFriends { get; } = [];
 
     /// <summary>
-    /// The key that signs new tokens, read from <see cref="SettingsPath"/> when the stand-in is made; null (no
-    /// settings) makes random tokens that no game server accepts.
+    /// The social network's servers: their address ending in "/", read at each login (the game points it at its
+    /// picture host, the local server on a desktop). Unset or empty, a login the player accepts fails.
     /// </summary>
-    public string? SigningKey { get; set; }
+    public Func<string?>? ProviderAddress { get; set; }
+
+    /// <summary>
+    /// Signs the token of a scripted identity (user, e-mail granted, expiry in UTC): tests play the network's side
+    /// here, with the local server they run. Unset, a scripted identity gets a token no game server accepts.
+    /// </summary>
+    public Func<SocialIdentity, bool, DateTime, string>? ScriptedTokenSigner { get; set; }
 
     /// <summary>This desktop's own identity: a numeric user id and a name derived from the desktop's id.</summary>
     public SocialIdentity DesktopIdentity
@@ -166,23 +177,6 @@ public sealed class DesktopSocialLogin
     public void FeedShare(string toId, Uri? link, string linkName, string linkCaption, string linkDescription, Uri? picture, string mediaSource) =>
         _feedShares.Add(new SocialFeedShare(toId, link, linkName, linkCaption, linkDescription, picture, mediaSource));
 
-    /// <summary>The signing key of the settings file under <paramref name="builtInResourcesPath"/>, or null (logged) when there is none.</summary>
-    public static string? ReadSigningKey(string builtInResourcesPath)
-    {
-        string file = Path.Combine(builtInResourcesPath, SettingsPath + ".json");
-        try
-        {
-            var key = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file)).Value<string>("tokenSigningKey");
-            if (!string.IsNullOrEmpty(key)) return key;
-            EngineLog.Warning($"Social login: {SettingsPath} has no tokenSigningKey; tokens will not be accepted by a game server");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
-        {
-            EngineLog.Warning($"Social login: {SettingsPath} unreadable ({ex.GetType().Name}); tokens will not be accepted by a game server");
-        }
-        return null;
-    }
-
     public void LogAppEvent(string name, float? valueToSum, Dictionary<string, object>? parameters) =>
         _appEvents.Add(new SocialAppEvent(name, valueToSum, parameters ?? []));
 
@@ -212,7 +206,8 @@ public sealed class DesktopSocialLogin
             consent.Ask(AppName, names, accepted =>
             {
                 _onHide?.Invoke(true);
-                callback(Complete(accepted ? SocialOutcome.Success() : SocialOutcome.Cancel(), names));
+                if (accepted) RequestToken(names, callback);
+                else callback(Complete(SocialOutcome.Cancel(), names));
             });
         }
         catch (Exception ex) when (ex is InvalidOperationException or TemplateException)
@@ -228,15 +223,88 @@ public sealed class DesktopSocialLogin
         if (outcome.IsCancel) return new SocialLoginResult(true, null, null);
         if (outcome.ErrorText is { } error) return new SocialLoginResult(false, error, null);
         var user = outcome.Identity ?? DesktopIdentity;
+        var granted = Granted(user.UserId, asked);
+        var expires = DateTime.UtcNow + (outcome.Lifetime ?? TokenLifetime);
+        bool withEmail = granted.Contains("email");
+        string token = outcome.Token
+            ?? ScriptedTokenSigner?.Invoke(user, withEmail, expires)
+            ?? "DSK" + Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
+        return Accept(user, granted, token, expires);
+    }
+
+    // A new login of the same user keeps what was granted before, as the network does.
+    private List<string> Granted(string userId, List<string> asked)
+    {
         var granted = new List<string>();
-        // A new login of the same user keeps what was granted before, as the network does.
-        if (CurrentAccessToken is { } previous && previous.UserId == user.UserId) granted.AddRange(previous.Permissions);
+        if (CurrentAccessToken is { } previous && previous.UserId == userId) granted.AddRange(previous.Permissions);
         foreach (var name in asked)
             if (!granted.Contains(name)) granted.Add(name);
+        return granted;
+    }
+
+    private SocialLoginResult Accept(SocialIdentity user, List<string> granted, string token, DateTime expiresUtc)
+    {
         _user = user;
-        var expires = DateTime.UtcNow + (outcome.Lifetime ?? TokenLifetime);
-        CurrentAccessToken = new SocialAccessToken(outcome.Token ?? NewToken(user, granted.Contains("email"), expires), user.UserId, granted, expires);
+        CurrentAccessToken = new SocialAccessToken(token, user.UserId, granted, expiresUtc);
         return new SocialLoginResult(false, null, CurrentAccessToken);
+    }
+
+    // The accepted login of the desktop's own identity: the network signs its token. The answer is posted to the main
+    // thread; a network that cannot be reached or answers nonsense fails the login, logged without the token.
+    private void RequestToken(List<string> asked, Action<SocialLoginResult> callback)
+    {
+        string? address = ProviderAddress?.Invoke();
+        if (string.IsNullOrEmpty(address) || !Uri.TryCreate(address + TokenRoute, UriKind.Absolute, out var route))
+        {
+            EngineLog.Warning("Social login: no social network to sign the token");
+            Post(() => callback(new SocialLoginResult(false, NoNetworkText, null)));
+            return;
+        }
+        string desktop = DesktopIdentity.UserId;
+        bool withEmail = Granted(desktop, asked).Contains("email");
+        string body = JsonConvert.SerializeObject(new Dictionary<string, object>
+        {
+            ["device"] = DesktopDeviceIdentity.Get(_engine.App.PersistentDataPath),
+            ["email"] = withEmail,
+        });
+        _ = Task.Run(async () =>
+        {
+            var grant = await FetchToken(route, body);
+            Post(() => callback(grant is null
+                ? new SocialLoginResult(false, NoNetworkText, null)
+                : Accept(grant.Value.User, Granted(grant.Value.User.UserId, asked), grant.Value.Token, grant.Value.ExpiresUtc)));
+        });
+    }
+
+    private const string NoNetworkText = "The social network could not be reached";
+
+    private static async Task<(SocialIdentity User, string Token, DateTime ExpiresUtc)?> FetchToken(Uri route, string body)
+    {
+        try
+        {
+            using var content = new StringContent(body, Encoding.UTF8, "application/json");
+            using var reply = await s_provider.PostAsync(route, content);
+            if (!reply.IsSuccessStatusCode)
+            {
+                EngineLog.Warning($"Social login: the social network answered {(int)reply.StatusCode}");
+                return null;
+            }
+            var json = Newtonsoft.Json.Linq.JObject.Parse(await reply.Content.ReadAsStringAsync());
+            string? token = json.Value<string>("token"), id = json.Value<string>("id");
+            long? expires = json.Value<long?>("expires");
+            if (string.IsNullOrEmpty(token) || string.IsNullOrEmpty(id) || expires is null)
+            {
+                EngineLog.Warning("Social login: the social network's answer lacks the token, the user or the expiry");
+                return null;
+            }
+            var user = new SocialIdentity(id, json.Value<string>("name") ?? "", json.Value<string>("email") ?? "");
+            return (user, token, DateTimeOffset.FromUnixTimeMilliseconds(expires.Value).UtcDateTime);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or JsonException or InvalidCastException or FormatException or OverflowException)
+        {
+            EngineLog.Warning($"Social login: the social network did not answer ({ex.GetType().Name})");
+            return null;
+        }
     }
 
     private SocialGraphResult Answer(string query, SocialHttpMethod method, IReadOnlyDictionary<string, string>? formData)
@@ -290,11 +358,6 @@ public sealed class DesktopSocialLogin
                 return [.. Uri.UnescapeDataString(piece["fields=".Length..]).Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)];
         return [];
     }
-
-    private string NewToken(SocialIdentity user, bool withEmail, DateTime expiresUtc) =>
-        SigningKey is { Length: > 0 } key
-            ? SocialTokenSigner.Sign(Encoding.UTF8.GetBytes(key), user, withEmail, expiresUtc)
-            : "DSK" + Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
 
     private void Post(Action action) => _engine.Dispatcher.Post(action);
 }

@@ -89,6 +89,7 @@ public static class GameRegistry
         UIWindowRegistry.Register<UIPublicRewardNormalController>();
         UIWindowRegistry.Register<UIPublicRewardBetterController>();
         UIWindowRegistry.Register<UIPublicRewardBestController>();
+        UIWindowRegistry.Register<UISubscriptionRewardController>();
         UIWindowRegistry.Register<UIPublicTextFlyController>();
         UIWindowRegistry.Register<UIShopController>();
         UIWindowRegistry.Register<UIStarterPackPopupController>();

@@ -18,17 +18,20 @@ namespace VelmoraKit.Network.API;
 /// push messages to the handlers registered with <see cref="OnPush{T}"/>. Nothing in the game opens it; once
 /// <see cref="InitWebsocket"/> has run, the client keeps trying to hold it open (at once after a disconnection, then
 /// every 10 s of frame time), each attempt going out only while the player is logged in and the settings enable it.
-/// The socket's events arrive on other threads and are handed to the main thread before they touch anything.
+/// An attempt that fails (a refused token among others) and a socket that is replaced both let their connection go at
+/// once. A request whose body is larger than the channel carries (<see cref="PushChannelLimits.MaxPayloadBytes"/>)
+/// goes over HTTP. The socket's events arrive on other threads and are handed to the main thread before they touch
+/// anything.
 /// </summary>
 public sealed partial class APIManager
 {
     private bool websocektInitCalled;
     private float websocketAutoReconnectTimer;
-    private SocketIO? socketManager;
+    private PushSocket? socketManager;
     private readonly Dictionary<string, Action<IMessage>> pushCallbacks = new(StringComparer.Ordinal);
 
     /// <summary>The socket manager exists and its socket is open.</summary>
-    public bool WebsocketConnted => socketManager is { Connected: true };
+    public bool WebsocketConnted => socketManager is { Socket.Connected: true };
 
     /// <summary>Opens the channel; from the first call on the client keeps trying to hold it open.</summary>
     public void InitWebsocket()
@@ -64,14 +67,15 @@ public sealed partial class APIManager
             }.Select(p => new KeyValuePair<string, string>(p.Key, Uri.EscapeDataString(p.Value))).ToArray(),
         };
 
-        CloseSocket(socketManager);
-        var socket = new SocketIO(new Uri(address.GetLeftPart(UriPartial.Authority)), options);
-        socketManager = socket;
+        socketManager?.Close();
+        var push = new PushSocket(new Uri(address.GetLeftPart(UriPartial.Authority)), options);
+        var socket = push.Socket;
+        socketManager = push;
         var dispatcher = Engine.Dispatcher;
         // Events of a socket that was replaced meanwhile are dropped: only the current one is the channel.
         void OnMain(Action action) => dispatcher.Post(() =>
         {
-            if (socketManager == socket) action();
+            if (socketManager == push) action();
         });
         socket.OnConnected += (_, _) => OnMain(() =>
         {
@@ -83,7 +87,7 @@ public sealed partial class APIManager
             EventManager.Instance.Trigger<SocketIODisconnected>().Trigger();
             InitWebsocket();
         });
-        socket.OnError += (_, message) => OnMain(() => OnSocketError(message, token));
+        socket.OnError += (_, message) => OnMain(() => OnSocketError(push, message, token));
         socket.On(ApiConstants.SocketDebugEvent, r => OnMain(() => DebugUtil.Log(ApiConstants.LogSocketDebug, PayloadText(r))));
         socket.On(ApiConstants.SocketErrorEvent, r => OnMain(() => DebugUtil.LogError(ApiConstants.LogSocketServerError, PayloadText(r))));
         socket.On(ApiConstants.SocketPushEvent, r =>
@@ -94,14 +98,14 @@ public sealed partial class APIManager
             if (r.Count == 0 || r.SocketIO != socket) return;
             OnMain(() => OnPushMessage(className ?? "", body));
         });
-        _ = ConnectAsync(socket, token, OnMain);
+        _ = ConnectAsync(push, token, OnMain);
     }
 
     /// <summary>Disconnects the channel's socket when it is connected (the disconnection then opens it again).</summary>
     public void CloseWebsocket()
     {
         if (!WebsocketConnted) return;
-        var socket = socketManager!;
+        var socket = socketManager!.Socket;
         _ = Task.Run(async () =>
         {
             try { await socket.DisconnectAsync(); }
@@ -118,19 +122,22 @@ public sealed partial class APIManager
         pushCallbacks[name] = message => handler((T)message);
     }
 
-    private async Task ConnectAsync(SocketIO socket, string token, Action<Action> onMain)
+    private async Task ConnectAsync(PushSocket push, string token, Action<Action> onMain)
     {
-        try { await socket.ConnectAsync(); }
+        try { await push.Socket.ConnectAsync(); }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             string message = ex.Message;
-            onMain(() => OnSocketError(message, token));
+            onMain(() => OnSocketError(push, message, token));
         }
     }
 
-    private void OnSocketError(string? message, string token)
+    // An error before the join (the token refused, the server unreachable or silent) ends this opening: its
+    // WebSocket is closed at once, not left to the server's time-out; the reopening timer makes the next one.
+    private void OnSocketError(PushSocket push, string? message, string token)
     {
         DebugUtil.LogError(ApiConstants.LogSocketError + ": " + MaskToken(message ?? "", token));
+        if (!push.Socket.Connected) push.Close();
         EventManager.Instance.Trigger<SocketIOError>().Trigger();
     }
 
@@ -183,25 +190,6 @@ public sealed partial class APIManager
         }
     }
 
-    // Leaves the server politely (it frees the connection at once) and lets the socket go; never waits.
-    private static void CloseSocket(SocketIO? socket)
-    {
-        if (socket is null) return;
-        _ = Task.Run(async () =>
-        {
-            try
-            {
-                if (socket.Connected) await socket.DisconnectAsync();
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException) { /* a socket that is already gone */ }
-            finally
-            {
-                try { socket.Dispose(); }
-                catch (Exception ex) when (ex is not OutOfMemoryException) { /* nothing left to release */ }
-            }
-        });
-    }
-
     /// <summary>One request on the channel, from its emit to its one callback.</summary>
     private sealed class WebsocketRequest(APIManager api, string className, Action<IMessage>? onResponse, Action<ErrorCode, string, IMessage?>? onError)
     {
@@ -235,7 +223,14 @@ public sealed partial class APIManager
         }
         int timeout = Math.Max(entry.timeout, serverTimeout);
         byte[] body = ApiWire.EncodeRequest(request, entry.gzip, secret, out bool gzipped);
-        var socket = socketManager!;
+        if (body.Length > PushChannelLimits.MaxPayloadBytes)
+        {
+            // Past what the channel carries: the server would drop the connection and the request would only time
+            // out. HTTP takes it instead (it encodes the body again: rare, and only for bodies this large).
+            yield return SendTask(request, onResponse, onError);
+            yield break;
+        }
+        var socket = socketManager!.Socket;
         var dispatcher = Engine.Dispatcher;
         _ = EmitAsync(socket, call.className, body, gzipped, ack => dispatcher.Post(() =>
         {

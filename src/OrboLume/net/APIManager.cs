@@ -113,17 +113,24 @@ public sealed partial class APIManager : Manager<APIManager>
 
     /// <summary>
     /// The server clock in milliseconds since 1970 UTC: the device clock plus the offset of the last heartbeat or
-    /// login reply; the device clock unchanged before the first one. A device clock set back before the last sync is
-    /// reported and the sync time used instead. A long time without a sync does not stop the clock: the offset holds
-    /// for the whole app run.
+    /// login reply; the device clock unchanged before the first one. The device clock counts only while it stays
+    /// within two hours after the last sync: set back before it, or moved on past those two hours with no sync
+    /// meanwhile, it is reported and the sync time stands in for it, so a moved device clock never counts as server
+    /// time. The next sync lets the clock run again.
     /// </summary>
     public ulong GetServerTime()
     {
         ulong now = DeviceClock();
-        if (lastSyncLocalTime != 0 && now < lastSyncLocalTime)
+        if (lastSyncLocalTime != 0)
         {
-            Exceptions.SendException(new InvalidOperationException(ApiConstants.TextClockBack));
-            now = lastSyncLocalTime;
+            string? moved = now < lastSyncLocalTime ? ApiConstants.TextClockBack
+                : now - lastSyncLocalTime > ApiConstants.ServerClockTrustMillis ? ApiConstants.TextClockForward
+                : null;
+            if (moved is not null)
+            {
+                Exceptions.SendException(new InvalidOperationException(moved));
+                now = lastSyncLocalTime;
+            }
         }
         return (ulong)((long)now + serverTimeOffset);
     }
@@ -173,7 +180,7 @@ public sealed partial class APIManager : Manager<APIManager>
     {
         _transport?.Dispose();
         _transport = null;
-        CloseSocket(socketManager);
+        socketManager?.Close();
         socketManager = null;
     }
 

@@ -28,6 +28,9 @@ public static class ApiConstants
 
     public const float HeartBeatIntervalSeconds = 30f;
 
+    /// <summary>How long after the last sync the device clock still counts towards the server clock (two hours).</summary>
+    public const ulong ServerClockTrustMillis = 7_200_000;
+
     public const string LoginRequest = "CLogin";
 
     // The push channel.
@@ -58,6 +61,7 @@ public static class ApiConstants
     public const string TextAborted = "http request aborted";
     public const string TextTimeout = "http request timeout";
     public const string TextClockBack = "时间前调";
+    public const string TextClockForward = "时间后调";
 
     public const string LogDeprecated =
         "VelmoraKit.Network.API.APIManager.Send is deprecated, please use VelmoraKit.Network.API.APIManager.Send<T1,T2> instead.";

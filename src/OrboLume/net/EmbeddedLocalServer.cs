@@ -7,8 +7,9 @@ namespace VelmoraKit.Network;
 /// (the settings value <see cref="SettingsValue"/>, or its default address written out), so the desktop build plays
 /// the online flow with nothing else running. Any other address is used as it is and starts nothing. The server takes
 /// a free port, so two runs never collide, and the engine's <see cref="EmbeddedServerAddress"/> service then holds the
-/// address it got: the settings read as that address from then on. The game does not reference the server program:
-/// the desktop program passes the start.
+/// address it got: the settings read as that address from then on. The server keeps its data in a folder beside the
+/// player's profile folder (<see cref="ServerFolder"/>), never inside it. The game does not reference the server
+/// program: the desktop program passes the start.
 /// </summary>
 public static class EmbeddedLocalServer
 {
@@ -17,6 +18,26 @@ public static class EmbeddedLocalServer
 
     /// <summary>What a server address in the settings says to mean the server inside the app.</summary>
     public const string SettingsValue = "embedded";
+
+    /// <summary>What the embedded server's folder adds to the name of the profile folder it sits beside.</summary>
+    public const string ServerFolderSuffix = ".server";
+
+    /// <summary>The folder inside the profile folder where the embedded server kept its store before.</summary>
+    public const string EarlierServerFolderName = "LocalServer";
+
+    /// <summary>
+    /// Where the embedded server of <paramref name="profileFolder"/> keeps its own data (its store, which holds the
+    /// profile document and the device id as the server sees them): the folder beside the profile folder, named after
+    /// it ("OrboLume" gives "OrboLume.server"), so the player's profile folder holds only the game's own data.
+    /// </summary>
+    public static string ServerFolder(string profileFolder) =>
+        Path.TrimEndingDirectorySeparator(Path.GetFullPath(profileFolder)) + ServerFolderSuffix;
+
+    /// <summary>Where servers before kept their data, inside the profile folder: a store found there is moved to <see cref="ServerFolder"/> once.</summary>
+    public static string EarlierServerFolder(string profileFolder) => Path.Combine(profileFolder, EarlierServerFolderName);
+
+    /// <summary>How the embedded server's notes on its start are reported (a store it could not move, among others): a warning.</summary>
+    public static void LogStartNote(string note) => Morvane.EngineLog.Warning("Embedded game server: " + note);
 
     /// <summary>The port of <see cref="Address"/>.</summary>
     public static int Port { get; } = new Uri(Address).Port;

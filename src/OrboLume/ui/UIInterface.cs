@@ -81,8 +81,71 @@ public class UIInterface
 
     public void ShowContactUS(bool auto) => UIContactUsController.Popup(auto);
 
-    /// <summary>The like-us prompt has no window: nothing opens.</summary>
+    /// <summary>The like-us prompt has no window: nothing opens (so nothing runs <see cref="LikeUsAccept"/> or <see cref="LikeUsDecline"/>).</summary>
     public void ShowLikeUsUI(bool auto) { }
+
+    /// <summary>
+    /// The like-us prompt's like: the BI event, the game's social page, the prompt marked done for good, and the
+    /// "link_fb_reward" items added (reason like-us) and shown in the best reward popup. The reward is paid once: a
+    /// like after the prompt was already done only opens the page.
+    /// </summary>
+    public void LikeUsAccept(bool auto)
+    {
+        SendLikeUsEvent(GameEventType.GameEventLikeUsLike, auto);
+        _OpenFacebookFanpage();
+        var popups = GlobalSystem<PopupSubSystem>.Instance;
+        bool paidBefore = popups?.HasFinished(PopupSubSystem.PopupType.LikeUs) ?? false;
+        popups?.Finished(PopupSubSystem.PopupType.LikeUs);
+        if (paidBefore || UserData.Instance is not { } user) return;
+        string setting = GlobalSystem<DataVisiter>.Instance?.GetGlobalStringConfig(ColorGlobalStringConfigKey.link_fb_reward) ?? "";
+        // A malformed or non-positive piece of the setting grants nothing (the parser logs it), never a loss.
+        var items = StringUtils.StringToAwards(setting).Where(i => i.count > 0).ToList();
+        var flights = new List<FlyAnimationData>();
+        foreach (var item in items)
+        {
+            int before = user.GetRes(item.id);
+            flights.Add(new FlyAnimationData(item.id, item.count, before));
+            user.SetRes(item.id, before + item.count, new UserData.ChangeReason(VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.ItemChangeReason.LikeUs), false);
+        }
+        if (flights.Count == 0) return;
+        UIPublicRewardController.Show(new UIPublicRewardController.Data
+        {
+            viewType = RewardViewType.Best,
+            rewards = flights,
+            hideCurrencyFinish = true,
+        }, UICurrencyGroupController.Update, false);
+    }
+
+    /// <summary>The like-us prompt's later: only the BI event.</summary>
+    public void LikeUsDecline(bool auto) => SendLikeUsEvent(GameEventType.GameEventLikeUsLater, auto);
+
+    private static void SendLikeUsEvent(GameEventType type, bool auto)
+    {
+        BIGameEvent.Info.GameEventType = type;
+        BIGameEvent.Info.IsAuto = auto;
+        BIGameEvent.Commit();
+    }
+
+    /// <summary>
+    /// Opens the game's social page: in the social app when it is installed (the player leaves the game, so the pause
+    /// reason says why and no back-to-game ad follows), else in the browser. Only http and https addresses open.
+    /// </summary>
+    private static void _OpenFacebookFanpage()
+    {
+        var visiter = GlobalSystem<DataVisiter>.Instance;
+        string url = visiter?.GetGlobalStringConfig(ColorGlobalStringConfigKey.facebook_url) ?? "";
+        string pageId = visiter?.GetGlobalStringConfig(ColorGlobalStringConfigKey.facebook_page_id) ?? "";
+        if (string.IsNullOrEmpty(url) || string.IsNullOrEmpty(pageId)) DebugUtil.LogError("facebookURL or facebookPageId is null");
+        if (VelmoraNativeBridge.IsFacebookInstalled())
+        {
+            DebugUtil.Log("facebook is installed");
+            GlobalSystem<GamePauseManager>.Instance?.RegisterPauseReason(GamePauseManager.PauseReasonMask.LikeUs);
+            VelmoraNativeBridge.OpenFacebookAndroid(url, pageId);
+            return;
+        }
+        DebugUtil.Log("facebook is not installed");
+        Global.OpenUrl(url);
+    }
 
     public void ShowContactBF(Action? retryCallback) { }
 

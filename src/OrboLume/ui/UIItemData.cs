@@ -45,7 +45,7 @@ public class UIItemData : UIGameObjectWrapper
         _itemData = itemData;
         if (_imgIcon is not null && setPic) UIUtils.SetImage(_imgIcon, UserData.GetResourceIcon(itemData.id, false));
         if (_txtValue is null) return;
-        string number = itemData.count.ToString("N0", CultureInfo.InvariantCulture);
+        string number = UICountText.Format(itemData.count);
         _txtValue.Value = valueTextFormat switch
         {
             ValueTextFormat.OnlyNumber => number,

@@ -1,12 +1,14 @@
 public partial class UIManager
 {
-    // The window table, in table order (the order of the window-info map).
+    // The window table, in table order (the order of the window-info map). Fixed rows are passed over by the back
+    // key: the screens the game states stand on (closing one would leave nothing under the popups) and the bars and
+    // effects drawn over them.
     private void _AllWindowMeta()
     {
-        _WindowMeta(UINameConst.UIDecorationMain, UIWindowType.PopupTip, UIWindowLayer.Normal);
+        _WindowMeta(UINameConst.UIDecorationMain, UIWindowType.Fixed, UIWindowLayer.Normal);
         _WindowMeta(UINameConst.UIChapterSelect, UIWindowType.PopupTip, UIWindowLayer.Normal);
-        _WindowMeta(UINameConst.UIChapterSelectColor, UIWindowType.PopupTip, UIWindowLayer.Normal);
-        _WindowMeta(UINameConst.UILogin, UIWindowType.PopupTip, UIWindowLayer.Normal);
+        _WindowMeta(UINameConst.UIChapterSelectColor, UIWindowType.Fixed, UIWindowLayer.Normal);
+        _WindowMeta(UINameConst.UILogin, UIWindowType.Fixed, UIWindowLayer.Normal);
         _WindowMeta(UINameConst.UIInDeveloping, UIWindowType.PopupTip, UIWindowLayer.Tips);
         _WindowMeta(UINameConst.UIGameSetting, UIWindowType.PopupTip, UIWindowLayer.Tips);
         _WindowMeta(UINameConst.UINotificationGuide, UIWindowType.PopupTip, UIWindowLayer.Tips);
@@ -17,7 +19,7 @@ public partial class UIManager
         _WindowMeta(UINameConst.UIMsgBox, UIWindowType.PopupTip, UIWindowLayer.Tips);
         _WindowMeta(UINameConst.UIMsgBoxWithTexture, UIWindowType.PopupTip, UIWindowLayer.Tips);
         _WindowMeta(UINameConst.UIFreeDiamondsPopup, UIWindowType.PopupTip, UIWindowLayer.Normal);
-        _WindowMeta(UINameConst.UICurrencyGroup, UIWindowType.PopupTip, UIWindowLayer.ForeGround);
+        _WindowMeta(UINameConst.UICurrencyGroup, UIWindowType.Fixed, UIWindowLayer.ForeGround);
         _WindowMeta(UINameConst.UIStory, UIWindowType.PopupTip, UIWindowLayer.ForeGround);
         _WindowMeta(UINameConst.UIGuidePortrait, UIWindowType.PopupTip, UIWindowLayer.Guide);
         _WindowMeta(UINameConst.UITransitionToBluePrint, UIWindowType.PopupTip, UIWindowLayer.Guide);
@@ -35,7 +37,7 @@ public partial class UIManager
         _WindowMeta(UINameConst.UIDailyDealPopup, UIWindowType.PopupTip, UIWindowLayer.Normal);
         _WindowMeta(UINameConst.UIStarterPackPopup, UIWindowType.PopupTip, UIWindowLayer.Normal);
         _WindowMeta(ColorUINameConst.UIStartColorGamePopup, UIWindowType.PopupTip, UIWindowLayer.Normal);
-        _WindowMeta(ColorUINameConst.UIColoringCanvas, UIWindowType.PopupTip, UIWindowLayer.Normal);
+        _WindowMeta(ColorUINameConst.UIColoringCanvas, UIWindowType.Fixed, UIWindowLayer.Normal);
         _WindowMeta(ColorUINameConst.UIColorGameResult, UIWindowType.PopupTip, UIWindowLayer.Normal);
         _WindowMeta(ColorUINameConst.UIColorGameCoinClaim, UIWindowType.PopupTip, UIWindowLayer.Normal);
         _WindowMeta(ColorUINameConst.UIEnergyPopupFull, UIWindowType.PopupTip, UIWindowLayer.Normal);
@@ -49,8 +51,8 @@ public partial class UIManager
         _WindowMeta("UIPromotionPackPublicRewardPanel", UIWindowType.PopupTip, UIWindowLayer.Tips);
         _WindowMeta("UIGuide", UIWindowType.PopupTip, UIWindowLayer.Guide);
         _WindowMeta("UIPromotionPackMsg", UIWindowType.PopupTip, UIWindowLayer.Tips);
-        _WindowMeta("UIAnimation", UIWindowType.PopupTip, UIWindowLayer.Effect);
-        _WindowMeta("UIPublicTextFly", UIWindowType.PopupTip, UIWindowLayer.Effect);
+        _WindowMeta("UIAnimation", UIWindowType.Fixed, UIWindowLayer.Effect);
+        _WindowMeta("UIPublicTextFly", UIWindowType.Fixed, UIWindowLayer.Effect);
         _WindowMeta("UIShop", UIWindowType.PopupTip, UIWindowLayer.Normal);
         _WindowMeta("UIGuideGotIt", UIWindowType.PopupTip, UIWindowLayer.Guide);
         _WindowMeta(UINameConst.UISubscriptionPage, UIWindowType.PopupTip, UIWindowLayer.Normal);

@@ -165,17 +165,6 @@ public partial class UIManager : Manager<UIManager>
         return false;
     }
 
-    /// <summary>Lets the first live window that is not <see cref="UIWindowType.Fixed"/> handle a back request.</summary>
-    public bool Back()
-    {
-        foreach (var window in mMemoryWindows.Values.ToList())
-        {
-            if (!MorvaneObject.IsAlive(window) || window.m_WindowType == UIWindowType.Fixed) continue;
-            return window.OnBack();
-        }
-        return false;
-    }
-
     private void LayerListInsertWindow(UIWindow? window)
     {
         if (window is null) return;

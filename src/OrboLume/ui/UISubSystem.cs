@@ -7,15 +7,37 @@ using VelmoraKit;
 
 namespace Gameplay;
 
-/// <summary>The UI subsystem: builds the window table at registration and runs the loading and login screens of the game states.</summary>
+/// <summary>
+/// The UI subsystem: builds the window table at registration, hands the back key to the window on top, and runs the
+/// loading and login screens of the game states.
+/// </summary>
 public class UISubSystem : GlobalSystem<UISubSystem>, IInitable
 {
     private GameObject? _gameLoad1;
     private GameObject? _gameLoad2;
 
-    public void Init() => UIManager.Instance.Init();
+    /// <summary>The window layer's place in the back-key chain: before the exit handler, which is asked last.</summary>
+    public const int WindowBackPriority = 100;
+    public const string WindowBackName = "UIManager";
 
-    public void Release() { }
+    private Func<bool>? _windowBack;
+
+    /// <summary>Builds the window table and puts the window layer into the back-key chain.</summary>
+    public void Init()
+    {
+        UIManager.Instance.Init();
+        // The back key (Escape on the desktop) reaches the windows through the back-key chain, as on the phone.
+        if (GlobalSystem<BackEventManager>.Instance is null) return;
+        _windowBack = UIManager.Instance.Back;
+        BackEventManager.Subscribe(_windowBack, WindowBackPriority, WindowBackName);
+    }
+
+    public void Release()
+    {
+        if (_windowBack is not null && GlobalSystem<BackEventManager>.Instance is not null)
+            BackEventManager.UnSubscribe(_windowBack, WindowBackPriority);
+        _windowBack = null;
+    }
 
     public void StartLoading1() => _gameLoad1 = _CreateLoadScreen<UIGameLoadController>(UINameConst.UIGameLoad);
 

@@ -33,10 +33,10 @@ public sealed class DevBiEventsTests
             var output = new StringWriter();
             Assert.Equal(1, DevBiEvents.Print(output, profile, 10));
             Assert.Contains("No embedded game server store", output.ToString());
-            Assert.False(System.IO.File.Exists(LocalServerHost.EmbeddedDatabasePath(profile))); // looking creates nothing
+            string database = LocalServerHost.EmbeddedDatabasePath(VelmoraKit.Network.EmbeddedLocalServer.ServerFolder(profile));
+            Assert.False(System.IO.File.Exists(database)); // looking creates nothing
 
-            Directory.CreateDirectory(Path.GetDirectoryName(LocalServerHost.EmbeddedDatabasePath(profile))!);
-            using (var store = new GameStore(LocalServerHost.EmbeddedDatabasePath(profile)))
+            using (var store = new GameStore(database))
                 store.AddBiEvents(7, 1714564801000,
                 [
                     Game(new BiEventOrboLume { GameEvent = new() { GameEventType = BiEventOrboLume.Types.GameEventType.GameEventLaunchApp } }),
@@ -56,6 +56,7 @@ public sealed class DevBiEventsTests
         finally
         {
             Directory.Delete(profile, recursive: true);
+            Directory.Delete(VelmoraKit.Network.EmbeddedLocalServer.ServerFolder(profile), recursive: true);
         }
     }
 }

@@ -98,4 +98,44 @@ public sealed class ImmediateGuiTests : IDisposable
         Assert.Empty(Gui.Items);
         Assert.All(Enumerable.Range(0, Gui.Root!.Transform.ChildCount), i => Assert.False(Gui.Root.Transform.GetChild(i).GameObject.ActiveSelf));
     }
+
+    private sealed class Styled : GuiBehaviour
+    {
+        public static readonly GuiStyle Look = new(Color.White, 10);
+
+        protected override void OnGUI(ImmediateGui gui)
+        {
+            gui.BeginArea(new Rect(0, 700, 600, 500), panel: false);
+            gui.BeginVertical(Look, GuiLayoutOption.Height(300));
+            gui.Button("A", 100);
+            gui.Button("B", 100);
+            gui.EndVertical();
+            gui.Button("After", 100);
+            gui.BeginHorizontal(Look);
+            gui.Button("C", 80);
+            gui.Button("D", 80);
+            gui.EndHorizontal();
+            gui.EndArea();
+        }
+    }
+
+    [Fact]
+    public void A_styled_group_draws_its_box_behind_its_controls_and_pads_them()
+    {
+        new GameObject(_host.Engine, "Styled").AddComponent<Styled>();
+        _host.Step();
+        var items = Gui.Items.ToList();
+        Rect Area(string name) => items.Single(i => i.Name == name).Area;
+        var boxes = items.Where(i => i.Kind == ImmediateGui.ItemKind.Box && i.Name == "Box").ToList();
+        Assert.Equal(2, boxes.Count);
+        // The column: padded by 10 inside its box, which its height option stretches past its two rows.
+        Assert.Equal(new Rect(8, 708, 584, 300), boxes[0].Area);
+        Assert.True(items.IndexOf(boxes[0]) < items.FindIndex(i => i.Name == "A"));
+        Assert.Equal(new Rect(18, 718, 100, 50), Area("A"));
+        Assert.Equal(708 + 300 + 4, Area("After").Y);
+        // The row: as wide as its controls and the padding on both sides.
+        Assert.Equal(new Rect(8, 1066, 184, 70), boxes[1].Area);
+        Assert.Equal(new Rect(18, 1076, 80, 50), Area("C"));
+        Assert.Equal(Color.White, boxes[1].Fill);
+    }
 }

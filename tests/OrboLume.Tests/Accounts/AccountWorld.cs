@@ -10,7 +10,7 @@ namespace OrboLume.Tests.Accounts;
 
 /// <summary>
 /// The real game booted headless against the in-process local server, with the account manager as the game made it
-/// and the social-login stand-in signing with the shared key: on the login screen with the privacy question agreed
+/// and the social-login stand-in's tokens signed by that server: on the login screen with the privacy question agreed
 /// and play not pressed, so nothing has logged in yet. Answers are waited for in real time (HTTP).
 /// </summary>
 public sealed class AccountWorld : IDisposable

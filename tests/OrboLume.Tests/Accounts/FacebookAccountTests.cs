@@ -1,3 +1,4 @@
+using LocalServer;
 using OrboLume.Tests.Framework;
 using OrboLume.Vendors.SocialLogin;
 using VelmoraKit.Account;
@@ -60,7 +61,7 @@ public sealed class FacebookAccountTests : IDisposable
         Assert.Equal("1000123", _world.Common.FacebookId);
         var switched = _world.Logins()[^1];
         Assert.Equal(("", ""), (switched.Checksum, switched.RefreshToken));
-        Assert.StartsWith(SocialTokenSigner.Prefix, switched.FacebookToken);
+        Assert.StartsWith(SocialTokens.Prefix, switched.FacebookToken);
         Assert.True(Account.HasLogin);
         Assert.Null(_world.Store.FacebookOf(mine)); // the device's own player stays unbound
     }
@@ -76,7 +77,9 @@ public sealed class FacebookAccountTests : IDisposable
         if (forged == "a token of its own") _world.Social.Script(SocialOutcome.Success(Ada, token: "forged-token"));
         else
         {
-            _world.Social.SigningKey = "not-the-shared-key";
+            var otherKey = System.Text.Encoding.UTF8.GetBytes("not-the-servers-key");
+            _world.Social.ScriptedTokenSigner = (user, _, expires) =>
+                SocialTokens.Sign(otherKey, new FacebookIdentity(user.UserId, user.Name, user.Email), (ulong)new DateTimeOffset(expires, TimeSpan.Zero).ToUnixTimeMilliseconds());
             _world.Social.Script(SocialOutcome.Success(Ada));
         }
         Assert.False(_world.Answer("bind", Account.BindFacebook));

@@ -131,10 +131,24 @@ public sealed class SdkEventHandlerTests : IDisposable
     }
 
     [Fact]
+    public void The_box_a_suggested_update_shows_again_after_the_store_closes_with_the_back_key_as_with_its_close_button()
+    {
+        CheckFinished(AppUpdateResult.Suggested);
+        _world.Game.Tap(Ok);
+        _world.Game.Step(2);
+        Assert.True(BoxOpen);
+        Assert.True(_world.Game.Node(Close).ActiveSelf);
+        _world.Game.Back();
+        Assert.False(BoxOpen);
+    }
+
+    [Fact]
     public void A_forced_update_has_no_close_button_and_comes_back_after_every_trip_to_the_store()
     {
         CheckFinished(AppUpdateResult.Force);
         Assert.False(_world.Game.Node(Close).ActiveSelf);
+        _world.Game.Back();
+        Assert.True(BoxOpen);
         string store = GlobalSystem<DataVisiter>.Instance!.GetGlobalStringConfig("gpstore_url");
         for (int trip = 1; trip <= 2; trip++)
         {
@@ -142,6 +156,8 @@ public sealed class SdkEventHandlerTests : IDisposable
             _world.Game.Step(2);
             Assert.True(BoxOpen, "the box is back after trip " + trip);
             Assert.False(_world.Game.Node(Close).ActiveSelf);
+            _world.Game.Back(); // nor may the back key close the box that comes back
+            Assert.True(BoxOpen, "the back key closed the box after trip " + trip);
             Assert.Equal(Enumerable.Repeat(store, trip), _world.Game.Host.UrlOpener.Opened.Select(u => u.ToString()));
         }
         Assert.Equal(2, BiCount("GameEventUpgradeAppUpgrade")); // on showing and on the first OK

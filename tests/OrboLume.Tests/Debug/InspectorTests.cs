@@ -208,6 +208,8 @@ public sealed class InspectorDrawingTests : IDisposable
         Gui.Root!.Transform.FindPath(name)?.GameObject ?? throw new Xunit.Sdk.XunitException(
             $"no control '{name}' (drawn: {string.Join(", ", Gui.Items.Select(i => i.Name))})");
 
+    private float Width(string name) => Gui.Items.Single(i => i.Name == name).Area.Width;
+
     private void Tap(string name)
     {
         _host.Tap(Control(name));
@@ -237,6 +239,7 @@ public sealed class InspectorDrawingTests : IDisposable
     public void Tapping_a_fold_out_opens_the_node_and_a_typed_number_is_written_into_the_field()
     {
         Assert.DoesNotContain(Gui.Items, i => i.Name == "count");
+        Assert.Equal(10f, Width("Foldout root"));
         Tap("Foldout root");
         Assert.True(_inspector.Inspector.IsFoldout("root"));
         Edit("count", "42");
@@ -272,9 +275,11 @@ public sealed class InspectorDrawingTests : IDisposable
     {
         Open("root");
         Assert.Contains(Gui.Items, i => i.Text == "null [Sample]");
+        Assert.Equal(20f, Width("Create child"));
         Tap("Create child");
         Assert.NotNull(_sample.child);
         Assert.Equal(3, _sample.child!.count);
+        Assert.Equal(20f, Width("Clear child"));
     }
 
     public sealed class Odd

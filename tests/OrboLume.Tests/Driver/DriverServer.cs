@@ -52,11 +52,7 @@ public sealed class DriverServer : IDisposable
                 Path.Combine(folder, ResourceRoutes.PlatformFolder, string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     VersionManager.RemoteVersionFileNameFormat, AssetConfigController.DefaultVersionCode)));
         }
-        var host = new LocalServerHost(folder, new GameServerOptions(GameDriver.ShippedSettings().APIServerSecret!)
-        {
-            // The key the social-login stand-in signs with: the server takes that stand-in's tokens and no others.
-            SocialSigningKey = OrboLume.Vendors.SocialLogin.DesktopSocialLogin.ReadSigningKey(RepoContent.PathOf("resources")),
-        });
+        var host = new LocalServerHost(folder, new GameServerOptions(GameDriver.ShippedSettings().APIServerSecret!));
         host.Game!.Faults.Requests.Enabled = true;
         host.Faults.Requests.Enabled = true;
         host.Start();

@@ -39,6 +39,7 @@ public sealed partial class GameDriver
         _serverFolder = folder;
         _ownsServer = true;
         PointSettingsAt(ShippedSettings(), _server.BaseUrl, timeout);
+        SignScriptedLogins(_server.Game!);
     }
 
     private void UseServer(DriverServer shared, TimeSpan? timeout)
@@ -46,7 +47,14 @@ public sealed partial class GameDriver
         _server = shared.Host;
         _serverFolder = shared.Folder;
         PointSettingsAt(ShippedSettings(), _server.BaseUrl, timeout);
+        SignScriptedLogins(_server.Game!);
     }
+
+    // The identities a test scripts for the social-login stand-in get their tokens from the server, as the
+    // desktop's own identity does through the server's social route.
+    private void SignScriptedLogins(GameServer server) =>
+        OrboLume.Vendors.SocialLogin.DesktopSocialLogin.Of(Engine).ScriptedTokenSigner = (user, withEmail, expires) =>
+            server.IssueSocialToken(new FacebookIdentity(user.UserId, user.Name, withEmail ? user.Email : ""), new DateTimeOffset(expires, TimeSpan.Zero));
 
     /// <summary>A file of the resource server this run talks to, by its path under the platform folder.</summary>
     public string ServerFile(string relative) =>

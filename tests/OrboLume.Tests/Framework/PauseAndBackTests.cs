@@ -86,8 +86,8 @@ public class PauseAndBackTests
         boot.Host.Back();
         Assert.Equal(asked, order);
         for (int i = 0; i < handlers.Count; i++) BackEventManager.UnSubscribe(handlers[i], priorities[i]);
-        // Only the start-up flow's exit handler stays.
-        Assert.Equal([int.MaxValue], GlobalSystem<BackEventManager>.Instance!.actionHandlers.Select(a => a.priority));
+        // The window layer's handler and the start-up flow's exit handler stay.
+        Assert.Equal([UISubSystem.WindowBackPriority, int.MaxValue], GlobalSystem<BackEventManager>.Instance!.actionHandlers.Select(a => a.priority));
     }
 
     [Fact]

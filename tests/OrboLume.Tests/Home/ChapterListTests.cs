@@ -105,7 +105,7 @@ public sealed class ChapterListTests
         { false, false, false, ["DownloadState", "DownloadState/Icon"] },
         { false, false, true, ["LockedIndicator"] },
         { true, false, true, ["RoomProgress"] },
-        { true, true, true, [] },
+        { true, true, true, ["FinishedRoomIndicator"] }, // a finished room carries its tick
     };
 
     [Theory]
@@ -168,11 +168,23 @@ public sealed class ChapterListTests
         Assert.Equal((1, 101), (Home.CurrentChapter, Home.CurrentRoom));
         Assert.True(GlobalSystem<LevelManager>.Instance!.EnterRoomFromChapter);
 
-        // Paged to the second chapter, Enter still enters the selected kitchen and stores its own chapter.
+        // Paged to the second chapter, still locked: Enter says so and goes nowhere.
         UIManager.Instance.CloseWindow(UINameConst.UIMsgBox, true);
         game.MarkRoomDownloaded(102);
         UIChapterSelectColorController._pageableChapter!.GotoPage(1, 100);
         game.StepUntil("the second page", () => list.CurrentChapterId == 2, 30);
+        game.Tap(Window + "/Bottom/EnterButton");
+        game.StepUntil("the locked box", () => game.IsOpen(UINameConst.UIMsgBox), 10);
+        Assert.Equal(Global.Localize(UIChapterSelectColorController.ChapterLockedText),
+            game.Node(UINameConst.UIMsgBox + "/" + UIMsgBoxController.Paths.Content).GetComponent<Morvane.UI.Text>()!.Value);
+        game.Step(30);
+        Assert.Equal((1, 101), (Home.CurrentChapter, Home.CurrentRoom));
+        Assert.IsType<StateLoginMain>(game.Game.CurrentState);
+
+        // Once a room of it is open, Enter there still enters the selected kitchen and stores its own chapter.
+        UIManager.Instance.CloseWindow(UINameConst.UIMsgBox, true);
+        OpenRoom(201);
+        game.Step(2);
         game.Tap(Window + "/Bottom/EnterButton");
         Assert.Equal((1, 102), (Home.CurrentChapter, Home.CurrentRoom));
         game.StepUntilState<StateInHome>();

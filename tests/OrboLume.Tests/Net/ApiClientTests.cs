@@ -223,23 +223,49 @@ public sealed class ApiClientTests
         rig.StepUntil("timed heartbeat", () => rig.Requests.Count(r => r.Path == "/api/heart_beat") == beats + 1);
     }
 
-    [Fact]
-    public void The_server_clock_runs_on_hours_after_the_last_sync_and_holds_when_the_device_clock_goes_back()
+    [Theory]
+    [InlineData(3_600_000, 3_600_000, null)]             // an hour on: the device clock counts
+    [InlineData(7_200_000, 7_200_000, null)]             // two hours on, not more: still counts
+    [InlineData(7_200_001, 0, "时间后调")]               // past two hours with no sync: the sync time stands
+    [InlineData(86_400_000, 0, "时间后调")]              // the device clock moved on a day
+    [InlineData(-5_000, 0, "时间前调")]                  // set back before the sync
+    public void The_device_clock_counts_only_within_two_hours_after_the_last_sync(long moved, long counted, string? report)
     {
         const ulong device = 1_700_000_000_000, hour = 3_600_000;
         using var rig = new ApiRig(serverClock: () => device + hour);
         ulong now = device;
         rig.Api.DeviceClock = () => now;
+        rig.Login(); // its answer syncs the clock: the server is an hour ahead
+        Assert.Equal(device + hour, rig.Api.GetServerTime());
+
+        now = (ulong)((long)device + moved);
+        Assert.Equal((ulong)((long)(device + hour) + counted), rig.Api.GetServerTime());
+        Assert.Equal(report is null ? [] : [report], rig.Exceptions);
+
+        // The next sync takes the device clock as it now stands: the clock runs again from the server's time.
         rig.Login();
-        Assert.Equal(device + hour, rig.Api.GetServerTime());
+        now += 60_000;
+        Assert.Equal(device + hour + 60_000, rig.Api.GetServerTime());
+        Assert.Equal(report is null ? 0 : 1, rig.Exceptions.Count);
+    }
 
-        now = device + 3 * hour;  // no heartbeat for three hours (logged out, say): the clock still runs
-        Assert.Equal(device + 4 * hour, rig.Api.GetServerTime());
-        Assert.Empty(rig.Exceptions);
+    [Fact]
+    public void In_the_game_a_device_clock_moved_on_a_day_before_the_next_heartbeat_takes_no_bonus_for_tomorrow()
+    {
+        const ulong day = 86_400_000;
+        using var game = Purchases.ShopScreensWorld.Boot(); // logged in: the login's answer synced the clock
+        Purchases.ShopScreensWorld.Subscribe(game);
+        foreach (var guide in Enum.GetValues<GuideId>().Where(g => g > GuideId.None)) GuideSubSystem.Instance!.SetFinished(guide);
+        APIManager.Instance.DeviceClock = () => DeviceHelper.CurrentTimeMillis() + day;
+        game.AllowErrors("时间后调"); // the report's own log line
 
-        now = device - 5_000;     // the device clock set back before the sync
-        Assert.Equal(device + hour, rig.Api.GetServerTime());
-        Assert.Equal(["时间前调"], rig.Exceptions);
+        string before = StarterSubSystem.DayKey(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        game.EnterRoom(); // the home entry offers the subscriber's bonus of the day
+        string after = StarterSubSystem.DayKey(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+
+        Assert.True(UIManager.Instance.IsWindowLive(UINameConst.UISubscriptionDailyBonusPopup));
+        string taken = Assert.Single(game.Profile<VelmoraKit.Storage.StorageMain>().CommonData.SubscriptionDailyRewardTimeStrList)!;
+        Assert.Contains(taken, new[] { before, after }); // the server's day, not the moved device clock's
     }
 
     private static CUpdateProfile UpdateOfSize(int size)

@@ -12,14 +12,15 @@ namespace OrboLume.Tests.Net;
 /// <summary>
 /// A headless engine whose API client talks to an in-process local game server (in-memory store) with the same
 /// secret. The account manager's state is a plain field set here (<see cref="LoggedIn"/>, <see cref="LoggingIn"/>,
-/// <see cref="Token"/>). Frames are stepped by hand with a short real pause between them.
+/// <see cref="Token"/>). Frames are stepped by hand with a short real pause between them. The client talks to the
+/// local server directly, or to the address <c>serverAddress</c> makes of it (a server in front of it).
 /// </summary>
 public sealed class ApiRig : IDisposable
 {
     public const string Secret = "rig-secret-Tq83";
 
     public ApiRig(string? clientSecret = null, Func<ulong>? serverClock = null, int timeoutSeconds = 15,
-        Func<string, FacebookIdentity?>? facebook = null, bool pushChannel = false)
+        Func<string, FacebookIdentity?>? facebook = null, bool pushChannel = false, Func<LocalServerHost, string>? serverAddress = null)
     {
         var options = new GameServerOptions(Secret)
         {
@@ -30,8 +31,9 @@ public sealed class ApiRig : IDisposable
         Server = new LocalServerHost(_content, options).Start();
         Faults.Requests.Enabled = true;
         Host = GameHost.Create();
+        string address = (serverAddress?.Invoke(Server) ?? Server.BaseUrl).TrimEnd('/');
         ConfigurationController.OverrideInstance(ConfigurationController.FromJson($$"""
-            {"version":"DEBUG","API_Server_URL_Beta":"{{Server.BaseUrl.TrimEnd('/')}}",
+            {"version":"DEBUG","API_Server_URL_Beta":"{{address}}",
              "API_Server_Secret_Beta":"{{clientSecret ?? Secret}}","API_Server_Timeout_Beta":{{timeoutSeconds}},
              "Socket_IO_Enabled":{{(pushChannel ? "true" : "false")}}}
             """));

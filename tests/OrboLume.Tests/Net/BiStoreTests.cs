@@ -5,7 +5,10 @@ using VelmoraKit.Network.API.Protocol;
 
 namespace OrboLume.Tests.Net;
 
-/// <summary>The local server's BI store: every event decoded beside its bytes, also in a store made before decoding.</summary>
+/// <summary>
+/// The local server's BI store: every event decoded beside its bytes, also in a store made before decoding; only the
+/// newest events kept.
+/// </summary>
 public sealed class BiStoreTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("orbolume-bistore-").FullName;
@@ -35,5 +38,15 @@ public sealed class BiStoreTests : IDisposable
         Assert.Equal([("", "abc", 5UL), ("ItemChange", nameof(BiEventOrboLume), 9UL)], rows.Select(r => (r.Name, r.Event.PayloadType, r.ReceivedAt)));
         Assert.Contains("\"reason\": \"ITEM_CHANGE_REASON_BUY_HINT\"", rows[1].Detail);
         Assert.Equal(3L, rows[1].PlayerId);
+    }
+
+    [Fact]
+    public void Only_the_newest_events_are_kept()
+    {
+        using var store = new GameStore(Path.Combine(_folder, "bounded.db"), maxBiEvents: 5);
+        for (uint upload = 0; upload < 3; upload++)
+            store.AddBiEvents(null, upload, Enumerable.Range(0, 4).Select(i => new BiEvent { Common = new() { CreatedAt = upload * 10 + (ulong)i } }));
+
+        Assert.Equal([13UL, 20, 21, 22, 23], store.AllBiEvents().Select(e => e.CreatedAt));
     }
 }

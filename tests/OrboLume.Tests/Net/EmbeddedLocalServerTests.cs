@@ -63,7 +63,7 @@ public sealed class EmbeddedLocalServerTests
         try
         {
             // A folder where the SQLite file should be: the store cannot be opened, even by root.
-            Directory.CreateDirectory(Path.Combine(folder, "LocalServer", "game.db"));
+            Directory.CreateDirectory(LocalServer.LocalServerHost.EmbeddedDatabasePath(folder));
             using var host = GameHost.Create();
             ConfigurationController.OverrideInstance(ConfigurationController.FromJson(
                 """{"version":"DEBUG","API_Server_URL_Beta":"embedded","Res_Server_URL_Beta":"embedded","API_Server_Secret_Beta":"s3"}"""));
@@ -120,7 +120,7 @@ public sealed class EmbeddedLocalServerTests
         try
         {
             string data = folder;
-            if (blocked == "store") Directory.CreateDirectory(Path.Combine(folder, "LocalServer", "game.db"));
+            if (blocked == "store") Directory.CreateDirectory(LocalServer.LocalServerHost.EmbeddedDatabasePath(folder));
             else
             {
                 Directory.CreateDirectory(folder);
@@ -139,6 +139,91 @@ public sealed class EmbeddedLocalServerTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // A store as a server before kept it inside the profile folder, its last writes still in the write-ahead log (the
+    // app was killed): the player of the device "dev", not the first one, with a profile. The player's id.
+    private static long WriteEarlierStore(string profile)
+    {
+        string earlier = LocalServer.LocalServerHost.EmbeddedDatabasePath(EmbeddedLocalServer.EarlierServerFolder(profile));
+        Directory.CreateDirectory(Path.GetDirectoryName(earlier)!);
+        string open = Path.Combine(profile, "open.db");
+        using var store = new LocalServer.GameStore(open);
+        store.CreatePlayer("another-device", 1);
+        long player = store.CreatePlayer("dev", 1);
+        store.PutProfile(player, "{\"coins\":72}", 9);
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+            if (File.Exists(open + suffix)) File.Copy(open + suffix, earlier + suffix);
+        return player;
+    }
+
+    private static LocalServer.LocalServerHost StartOn(string profile, List<string> notes) =>
+        LocalServer.LocalServerHost.StartEmbedded(EmbeddedLocalServer.ServerFolder(profile), "s3", 0,
+            earlierFolder: EmbeddedLocalServer.EarlierServerFolder(profile), warn: notes.Add);
+
+    private static async Task<long> DeviceLogin(LocalServer.LocalServerHost server)
+    {
+        using var client = new RawGameClient(server.BaseUrl, "s3");
+        var reply = await client.Send("/api/account/login", "POST", client.DeviceLogin("dev"));
+        Assert.Equal(0, reply.Errno);
+        return (long)reply.Parse(VelmoraKit.Network.API.Protocol.SLogin.Parser).PlayerId;
+    }
+
+    [Fact]
+    public async Task A_store_kept_in_the_profile_folder_moves_beside_it_once_with_every_player_and_profile()
+    {
+        string profile = Directory.CreateTempSubdirectory("orbolume-profile-").FullName;
+        try
+        {
+            long player = WriteEarlierStore(profile);
+            File.Delete(Path.Combine(profile, "open.db"));
+            var notes = new List<string>();
+
+            using (var server = StartOn(profile, notes))
+            {
+                Assert.Equal(player, await DeviceLogin(server));
+                Assert.Equal(new LocalServer.GameStore.ProfileRow("{\"coins\":72}", 9, false), server.Game!.Store.GetProfile(player));
+            }
+
+            Assert.Empty(notes);
+            Assert.Empty(Directory.EnumerateFileSystemEntries(profile, "*", SearchOption.AllDirectories));
+            // A store that turns up inside again (an earlier version run once more) is not moved over the one kept.
+            WriteEarlierStore(profile);
+            using (var again = StartOn(profile, notes))
+                Assert.Equal(new LocalServer.GameStore.ProfileRow("{\"coins\":72}", 9, false), again.Game!.Store.GetProfile(player));
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+            Directory.Delete(EmbeddedLocalServer.ServerFolder(profile), recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_store_that_cannot_be_moved_is_used_where_it_is_and_the_reason_is_told()
+    {
+        string profile = Directory.CreateTempSubdirectory("orbolume-profile-").FullName;
+        try
+        {
+            long player = WriteEarlierStore(profile);
+            // A folder where the copy is written: the move fails, even for root.
+            Directory.CreateDirectory(LocalServer.LocalServerHost.EmbeddedDatabasePath(EmbeddedLocalServer.ServerFolder(profile)) + ".moving");
+            var notes = new List<string>();
+
+            using (var server = StartOn(profile, notes))
+            {
+                Assert.Equal(player, await DeviceLogin(server));
+                Assert.Equal("{\"coins\":72}", server.Game!.Store.GetProfile(player)!.Json);
+            }
+
+            Assert.Contains("could not be moved", Assert.Single(notes));
+            Assert.True(File.Exists(LocalServer.LocalServerHost.EmbeddedDatabasePath(EmbeddedLocalServer.EarlierServerFolder(profile))));
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+            Directory.Delete(EmbeddedLocalServer.ServerFolder(profile), recursive: true);
         }
     }
 

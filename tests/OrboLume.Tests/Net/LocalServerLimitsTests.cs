@@ -9,7 +9,8 @@ namespace OrboLume.Tests.Net;
 
 /// <summary>
 /// What the local server refuses from a hostile client, over real HTTP: oversized bodies on every route, gzip bodies
-/// that unpack past the limit, over-long texts; and that it keeps no request log unless a test asks for one.
+/// that unpack past the limit, BI uploads of more than one batch, over-long texts; and that it keeps no request log
+/// unless a test asks for one.
 /// </summary>
 public sealed class LocalServerLimitsTests : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class LocalServerLimitsTests : IDisposable
     {
         MaxBodyBytes = 64 * 1024,
         MaxUnpackedBytes = 256 * 1024,
+        MaxBiBodyBytes = 150 * 1024,
         MaxDeviceIdLength = 40,
         MaxTextLength = 300,
     };
@@ -102,6 +104,36 @@ public sealed class LocalServerLimitsTests : IDisposable
 
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, reply.StatusCode);
         Assert.Equal("{}", await _client.GetStringAsync(_server.BaseUrl + "android/Version.1.txt"));
+    }
+
+    // An upload of <paramref name="count"/> events, empty ones (two bytes each on the wire) unless a size is given.
+    private static byte[] Upload(int count, int detailLength = 0)
+    {
+        var upload = new CSendEvents();
+        var e = detailLength == 0 ? new BiEvent() : new BiEvent { Common = new() { DeviceModel = new string('m', detailLength) } };
+        for (int i = 0; i < count; i++) upload.BiEvents.Add(e);
+        return upload.ToByteArray();
+    }
+
+    public static TheoryData<string, byte[], HttpStatusCode, int?, int> BiUploads => new()
+    {
+        { "one batch of the client's", Upload(128, 200), HttpStatusCode.OK, 0, 128 },
+        { "one event past a batch", Upload(129, 200), HttpStatusCode.OK, (int)ErrorCode.ParameterError, 0 },
+        // Two bytes an empty event: 120 KB that gzip packs into a few hundred bytes.
+        { "a small body packed with empty events", Upload(60_000), HttpStatusCode.OK, (int)ErrorCode.ParameterError, 0 },
+        { "a body within the unpack bound of other routes, past that of BI uploads", Upload(100_000), HttpStatusCode.RequestEntityTooLarge, null, 0 },
+        // 8 MB that gzip packs into 8 KB.
+        { "4,194,304 empty events", Upload(4_194_304), HttpStatusCode.RequestEntityTooLarge, null, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BiUploads))]
+    public async Task A_BI_upload_of_more_than_one_batch_is_refused_and_stores_nothing(string _, byte[] upload, HttpStatusCode status, int? errno, int stored)
+    {
+        var reply = await Send("/bi", "POST", upload, gzip: true);
+
+        Assert.Equal((status, errno), (reply.StatusCode, reply.Headers.TryGetValues("x-errno", out var e) ? int.Parse(e.Single(), CultureInfo.InvariantCulture) : (int?)null));
+        Assert.Equal(stored, _server.Game!.Store.AllBiEvents().Count);
     }
 
     public static TheoryData<string, IMessage, string, string, bool> Texts => new()

@@ -1,6 +1,7 @@
 using LocalServer;
 using SocketIOClient;
 using SocketIOClient.Transport;
+using VelmoraKit.Network.API.Protocol;
 
 namespace OrboLume.Tests.Net;
 
@@ -20,7 +21,7 @@ public sealed class PushServerTests : IDisposable
 
     public PushServerTests()
     {
-        _server = new LocalServerHost(_content, new GameServerOptions(Secret) { Limits = new RequestLimits { MaxBodyBytes = 64 * 1024 } }).Start();
+        _server = new LocalServerHost(_content, new GameServerOptions(Secret)).Start();
         var store = _server.Game!.Store;
         ulong now = (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         _player = store.CreatePlayer("push-device", now);
@@ -68,8 +69,10 @@ public sealed class PushServerTests : IDisposable
         }
     }
 
-    [Fact]
-    public async Task A_frame_past_the_size_limit_ends_the_connection_and_reaches_no_handler()
+    [Theory]
+    [InlineData(0, true)]  // the limit itself is taken
+    [InlineData(1, false)]
+    public async Task A_frame_past_the_channels_limit_ends_the_connection_and_reaches_no_handler(int past, bool taken)
     {
         _server.Game!.Faults.Requests.Enabled = true;
         var (socket, outcome) = await Join(_token, null);
@@ -77,11 +80,12 @@ public sealed class PushServerTests : IDisposable
         {
             Assert.Equal("connected", outcome);
             var gone = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var answered = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             socket.OnDisconnected += (_, reason) => gone.TrySetResult(reason);
-            await socket.EmitAsync("CHeartBeat", new byte[100 * 1024], false);
-            await gone.Task.WaitAsync(Patience);
-            Assert.Empty(_server.Game.Faults.Requests);
-            Assert.Empty(_server.Game.Push.ConnectedPlayers);
+            await socket.EmitAsync("CHeartBeat", _ => answered.TrySetResult(), new byte[PushChannelLimits.MaxPayloadBytes + past], false);
+            await (taken ? answered.Task : gone.Task).WaitAsync(Patience);
+            Assert.Equal(taken ? 1 : 0, _server.Game.Faults.Requests.Count());
+            Assert.Equal(taken ? [_player] : [], _server.Game.Push.ConnectedPlayers);
         }
     }
 

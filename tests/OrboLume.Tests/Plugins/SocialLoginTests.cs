@@ -7,11 +7,14 @@ using Plexo.PluginStructs;
 
 namespace OrboLume.Tests.Plugins;
 
-/// <summary>The social-login plug-in as the game starts it, over the desktop stand-in, and its dispatcher's four events.</summary>
+/// <summary>
+/// The social-login plug-in as the game starts it, over the desktop stand-in (its accepted logins signed by the local
+/// server's social route), and its dispatcher's four events.
+/// </summary>
 [Collection(SettingsCollection.Name)]
 public sealed class SocialLoginTests : IDisposable
 {
-    private readonly GameDriver _game = GameDriver.Boot();
+    private readonly GameDriver _game = GameDriver.Boot(new GameDriverOptions { LocalServer = true });
     private readonly List<(string Event, string PluginId, UserInfo? User, SDKError Error)> _results = [];
 
     public SocialLoginTests()
@@ -29,12 +32,12 @@ public sealed class SocialLoginTests : IDisposable
 
     private static readonly SocialIdentity Ada = new("1000123", "Ada", "ada@example.invalid");
 
-    /// <summary>Runs <paramref name="act"/> and steps until it brought an answer; the answer.</summary>
+    /// <summary>Runs <paramref name="act"/> and waits until it brought an answer (the network's, in real time); the answer.</summary>
     private (string Event, string PluginId, UserInfo? User, SDKError Error) Answer(string what, Action act)
     {
         int before = _results.Count;
         act();
-        _game.StepUntil(what, () => _results.Count > before, 10);
+        _game.WaitFor(what, () => _results.Count > before);
         return _results[^1];
     }
 
@@ -156,10 +159,12 @@ public sealed class SocialLoginTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SocialLoginConsentWindow.AllowPath, 0)]
-    [InlineData(SocialLoginConsentWindow.CancelPath, 3)]
-    public void In_the_window_the_consent_window_answers_with_the_desktop_identity(string button, int err)
+    [InlineData(SocialLoginConsentWindow.AllowPath, true, 0)]
+    [InlineData(SocialLoginConsentWindow.CancelPath, true, 3)]
+    [InlineData(SocialLoginConsentWindow.AllowPath, false, 8)] // the network's error: no token
+    public void In_the_window_the_consent_window_answers_with_the_desktop_identity(string button, bool networkUp, int err)
     {
+        if (!networkUp) Sdk.ProviderAddress = () => "http://127.0.0.1:9/"; // nothing listens there
         Plugin.Login([Constants.kUserPermissionLoginToken, Constants.kUserPermissionBasicInfo]);
         _game.Step();
         var window = _game.Engine.FindObject(SocialLoginConsentWindow.WindowName)!;

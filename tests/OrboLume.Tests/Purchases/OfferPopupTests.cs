@@ -49,7 +49,7 @@ public sealed class OfferPopupTests
         var row = Row(window);
         Assert.Contains(opened, game.Bi.GameEventTypes);
         var shown = global::Framework.StringUtils.StringToAwards(row.item_countent_outside);
-        Assert.Equal(shown.Select(i => i.count.ToString(System.Globalization.CultureInfo.InvariantCulture)), amounts.Select(a => Text(game, window + "/" + a)));
+        Assert.Equal(shown.Select(i => i.count.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)), amounts.Select(a => Text(game, window + "/" + a)));
         // The table's price, whatever the store's price text is.
         Assert.Equal("$" + row.price, Text(game, window + "/PopupContent/ButtonGroup/PlayButton/Text"));
         Assert.Equal(secondText, Text(game, window + "/" + secondPrice));

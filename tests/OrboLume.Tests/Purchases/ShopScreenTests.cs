@@ -185,6 +185,65 @@ public sealed class ShopScreenTests
         Assert.Equal(3, shop.Cells[0].Config.id);
     }
 
+    // Where the page on show stands in the strip's view: its left and right margins, in screen pixels.
+    private static (float Left, float Right) Margins(GameDriver game, UIShopController shop)
+    {
+        var view = RectGeometry.GetScreenRect((Morvane.Scene.RectTransform)game.Node(UINameConst.UIShop + "/" + UIShopController.Paths.ScrollView).Transform);
+        var pages = game.Node(Content).Transform.Children.Where(c => c.GameObject.ActiveSelf).ToList();
+        var page = RectGeometry.GetScreenRect((Morvane.Scene.RectTransform)pages[shop.Pager!.CurrentPageIndex]);
+        return (page.X - view.X, view.X + view.Width - (page.X + page.Width));
+    }
+
+    // A player's swipe across the strip: a quarter of the view to the left (on to the next page) or to the right.
+    private static void Swipe(GameDriver game, float quarters)
+    {
+        var view = RectGeometry.GetScreenRect((Morvane.Scene.RectTransform)game.Node(UINameConst.UIShop + "/" + UIShopController.Paths.ScrollView).Transform);
+        var from = new System.Numerics.Vector2(view.X + view.Width * 0.5f, view.Y + view.Height * 0.3f);
+        game.Host.Drag(from, from + new System.Numerics.Vector2(view.Width * 0.25f * quarters, 0));
+        game.Step(30);
+    }
+
+    [Fact]
+    public void The_shipped_shop_pages_snap_each_card_to_the_middle_of_the_view_and_a_short_swipe_stays()
+    {
+        using var game = ShopScreensWorld.Boot();
+        var shop = OpenShop(game);
+        game.Step(5);
+        int pages = shop.Pager!.PageCount;
+        Assert.True(pages >= 2, $"{pages} pages");
+        for (int page = 0; page < pages; page++)
+        {
+            Assert.Equal(page, shop.Pager.CurrentPageIndex);
+            var (left, right) = Margins(game, shop);
+            Assert.True(Math.Abs(left - right) <= 1 && left >= 0, $"page {page}: {left:0.#} px left of it, {right:0.#} px right");
+            if (page == 0)
+            {
+                Swipe(game, 0.3f); // too short to turn the page, and towards no page at all
+                Assert.Equal((0, Margins(game, shop)), (shop.Pager.CurrentPageIndex, (left, right)));
+            }
+            if (page < pages - 1) Swipe(game, -1);
+        }
+    }
+
+    [Fact]
+    public void A_card_bought_in_the_shipped_shop_is_paid_out_with_the_count_written_as_on_the_card()
+    {
+        using var game = ShopScreensWorld.Boot();
+        var shop = OpenShop(game);
+        // The shipped small coin card: 1,200 coins, on the strip's last page.
+        var card = shop.Cells.OfType<UIShopNormalCell>().First(c => c.RewardItems.Count == 1 && c.RewardItems[0].count >= 1000);
+        string written = card.MainCommodityCount;
+        Assert.Contains(",", written);
+        for (int page = 0; page < shop.Pager!.PageCount - 1; page++) Swipe(game, -1);
+
+        ShopScreensWorld.Store(game).Script(StoreOutcome.Success());
+        game.Host.Tap(card.Transform.FindPath(UIShopNormalCell.Paths.PriceButton)!.GameObject);
+        game.WaitFor("the reward popup", () => game.IsOpen(UINameConst.UIPublicRewardBest));
+        string paid = game.Node(UINameConst.UIPublicRewardBest + "/" + UINameConst.UIPublicRewardBest + "/" + UIPublicRewardController.Paths.Cell1 + "/"
+            + UIPublicRewardController.Paths.QuantityText).GetComponent<Text>()!.Value;
+        Assert.Equal(written, paid);
+    }
+
     [Theory]
     [InlineData("t.unknown", "no shop row for t.unknown")]
     [InlineData("t.noui", "no shop UI row for t.noui")]

@@ -71,9 +71,9 @@ public class WindowManagerTests
         Assert.Null(rig.Manager.OpenWindow("UINotInTheTable"));
         Assert.True(log.Contains("Create ui fail: UINotInTheTable, no windows info inited"));
 
-        Assert.Null(rig.Manager.OpenWindow("UISubscriptionReward")); // in the table, no template anywhere
-        Assert.Contains("UIRoot.CreateWindow, cannot find window resource : UISubscriptionReward", rig.Trace);
-        Assert.True(log.Contains("Create ui fail: UISubscriptionReward"));
+        Assert.Null(rig.Manager.OpenWindow("UIPromotionPackMsg")); // in the table, no template anywhere
+        Assert.Contains("UIRoot.CreateWindow, cannot find window resource : UIPromotionPackMsg", rig.Trace);
+        Assert.True(log.Contains("Create ui fail: UIPromotionPackMsg"));
 
         // A template whose controller class does not exist: the object is destroyed again.
         rig.AddTemplate("UI/Color/Prefabs/UIGuide", """{"name":"UIGuide","rect":{}}""");
@@ -203,10 +203,10 @@ public class WindowManagerTests
 
     private static readonly string[] WindowTable =
     [
-        "UIDecorationMain Normal",
+        "UIDecorationMain Normal Fixed",
         "UIChapterSelect Normal",
-        "UIChapterSelectColor Normal",
-        "UILogin Normal",
+        "UIChapterSelectColor Normal Fixed",
+        "UILogin Normal Fixed",
         "UIInDeveloping Tips",
         "UIGameSetting Tips",
         "UINotificationGuide Tips",
@@ -217,7 +217,7 @@ public class WindowManagerTests
         "UIMsgBox Tips",
         "UIMsgBoxWithTexture Tips",
         "UIFreeDiamondsPopup Normal",
-        "UICurrencyGroup ForeGround",
+        "UICurrencyGroup ForeGround Fixed",
         "UIStory ForeGround",
         "UIGuidePortrait Guide",
         "UITransitionToBluePrint Guide",
@@ -235,7 +235,7 @@ public class WindowManagerTests
         "UIDailyDealPopup Normal",
         "UIStarterPackPopup Normal",
         "UIStartColorGamePopup Normal",
-        "UIColoringCanvas Normal",
+        "UIColoringCanvas Normal Fixed",
         "UIColorGameResult Normal",
         "UIColorGameCoinClaim Normal",
         "UIEnergyPopupFull Normal",
@@ -249,8 +249,8 @@ public class WindowManagerTests
         "UIPromotionPackPublicRewardPanel Tips",
         "UIGuide Guide",
         "UIPromotionPackMsg Tips",
-        "UIAnimation Effect",
-        "UIPublicTextFly Effect",
+        "UIAnimation Effect Fixed",
+        "UIPublicTextFly Effect Fixed",
         "UIShop Normal",
         "UIGuideGotIt Guide",
         "UISubscriptionPage Normal",
@@ -261,14 +261,14 @@ public class WindowManagerTests
     ];
 
     [Fact]
-    public void The_table_has_every_row_in_order_with_its_layer_and_the_popup_type()
+    public void The_table_has_every_row_in_order_with_its_layer_and_type()
     {
         using var rig = Rig();
         var rows = rig.Manager.WindowNames.Select(name =>
         {
             Assert.True(rig.Manager.TryGetWindowInfo(name, out var info));
-            Assert.Equal(UIWindowType.PopupTip, info.windowType);
-            return name + " " + info.windowLayer;
+            Assert.Contains(info.windowType, new[] { UIWindowType.PopupTip, UIWindowType.Fixed });
+            return name + " " + info.windowLayer + (info.windowType == UIWindowType.Fixed ? " Fixed" : "");
         });
         Assert.Equal(WindowTable, rows);
     }

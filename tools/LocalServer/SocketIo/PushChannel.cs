@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Google.Protobuf;
+using VelmoraKit.Network.API.Protocol;
 
 namespace LocalServer.SocketIo;
 
@@ -14,7 +15,8 @@ public sealed record PushHandshake(IReadOnlyDictionary<string, string> Query, bo
 /// same name); every event it emits is a game request named by its class, with the enciphered body as the first
 /// binary attachment and whether it is gzipped, answered in the acknowledgement (result code as text, message text,
 /// enciphered reply body, gzipped). The server pushes messages on "/push" (class name, enciphered body) and texts on
-/// "/debug" and "/error". Frames are bounded by <see cref="RequestLimits.MaxBodyBytes"/>.
+/// "/debug" and "/error". Frames are bounded by the channel's limit that the client reads too
+/// (<see cref="PushChannelLimits.MaxPayloadBytes"/>), as a Socket.IO server's are by default.
 /// </summary>
 public sealed class PushChannel
 {
@@ -35,7 +37,7 @@ public sealed class PushChannel
     /// <summary>Most binary frames one packet may announce; the game's packets carry one.</summary>
     public int MaxAttachments { get; set; } = 2;
 
-    internal int MaxFrameBytes => (int)Math.Min(int.MaxValue, _server.Options.Limits.MaxBodyBytes);
+    internal static int MaxFrameBytes => PushChannelLimits.MaxPayloadBytes;
 
     /// <summary>Handshakes seen, kept only while enabled (tests).</summary>
     public RecentRequests<PushHandshake> Handshakes { get; } = new();

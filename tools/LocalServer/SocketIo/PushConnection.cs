@@ -51,7 +51,7 @@ internal sealed class PushConnection
             ["upgrades"] = new JsonArray(),
             ["pingInterval"] = (int)_channel.PingInterval.TotalMilliseconds,
             ["pingTimeout"] = (int)_channel.PingTimeout.TotalMilliseconds,
-            ["maxPayload"] = _channel.MaxFrameBytes,
+            ["maxPayload"] = PushChannel.MaxFrameBytes,
         }.ToJsonString();
         var pinger = Task.CompletedTask;
         try
@@ -210,7 +210,7 @@ internal sealed class PushConnection
         {
             var result = await _socket.ReceiveAsync(buffer, cancel);
             if (result.MessageType == WebSocketMessageType.Close) return (result.MessageType, null);
-            if (message.Length + result.Count > _channel.MaxFrameBytes) return (result.MessageType, null);
+            if (message.Length + result.Count > PushChannel.MaxFrameBytes) return (result.MessageType, null);
             message.Write(buffer, 0, result.Count);
             if (result.EndOfMessage) return (result.MessageType, message.ToArray());
         }

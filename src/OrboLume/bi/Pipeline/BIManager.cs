@@ -17,7 +17,7 @@ namespace VelmoraKit.Network.BI;
 /// </remarks>
 public sealed partial class BIManager : Manager<BIManager>, IExceptionReporter
 {
-    internal const int BATCH_SIZE = 128;
+    internal const int BATCH_SIZE = CSendEvents.MaxBiEvents;
     internal const int MAX_QUEUE_SIZE = 4096;
     internal const float LOCAL_BACKUP_INTERVAL = 2f;
     internal const float EVENT_SENT_INTERVAL = 8f;

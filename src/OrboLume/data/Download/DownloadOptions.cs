@@ -1,8 +1,8 @@
 namespace VelmoraKit.Asset;
 
 /// <summary>
-/// Settings of <see cref="DownloadManager"/>. For now callers pass them in; the build settings
-/// (ConfigurationController.ResServerURL) and the version manager supply them once the start-up wires them up.
+/// Settings of <see cref="DownloadManager"/>. A setting left null comes from the build settings
+/// (ConfigurationController.ResServerURL) or the version manager, as each one says.
 /// </summary>
 public sealed record DownloadOptions
 {

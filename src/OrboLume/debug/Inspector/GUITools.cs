@@ -44,13 +44,16 @@ public sealed class GameGUITools : IGUITools
         Gui.Label(label, Math.Max(0, GUITools.labelWidth - indent), name: "Label " + label);
     }
 
+    /// <summary>The width of a fold-out's "+"/"-" button (GUI units); the label beside it opens the node too.</summary>
+    public const float FoldoutButtonWidth = 10;
+
     public bool Foldout(bool foldout, string content)
     {
         var gui = Gui;
         bool result = foldout;
         gui.BeginHorizontal();
         gui.LabelBox(GUITools.indentLevel * GUITools.indentOffset);
-        if (gui.Button(foldout ? "-" : "+ ", 40, name: "Foldout " + content)) result = !foldout;
+        if (gui.Button(foldout ? "-" : "+ ", FoldoutButtonWidth, name: "Foldout " + content, plain: true)) result = !foldout;
         if (gui.Button(content, Math.Max(40, gui.RemainingWidth), name: content, plain: true)) result = !foldout;
         gui.EndHorizontal();
         return result;
@@ -212,7 +215,26 @@ public static class GUITools
         return new GameGUITools.Scope(gui.EndHorizontal);
     }
 
+    /// <summary>A row drawn in <paramref name="style"/> (its box and padding) until the scope ends.</summary>
+    public static IDisposable HorizontalScope(GuiStyle style)
+    {
+        var gui = Gui;
+        gui.BeginHorizontal(style);
+        return new GameGUITools.Scope(gui.EndHorizontal);
+    }
+
     public static IDisposable VerticalScope() => VerticalScope(-1);
+
+    /// <summary>A column drawn in <paramref name="style"/> (its box and padding) until the scope ends.</summary>
+    public static IDisposable VerticalScope(GuiStyle style) => VerticalScope(style, []);
+
+    /// <summary>A column drawn in <paramref name="style"/>, sized by <paramref name="options"/> where they say, until the scope ends.</summary>
+    public static IDisposable VerticalScope(GuiStyle style, params GuiLayoutOption[] options)
+    {
+        var gui = Gui;
+        gui.BeginVertical(style, options);
+        return new GameGUITools.Scope(gui.EndVertical);
+    }
 
     public static IDisposable VerticalScope(float width)
     {

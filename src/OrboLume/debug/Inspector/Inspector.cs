@@ -236,6 +236,9 @@ public class Inspector
         return true;
     }
 
+    /// <summary>The width of a node's "+" and "-" buttons (GUI units).</summary>
+    public const float CreateClearButtonWidth = 20;
+
     private bool InspectRoot(string name, ref object? data, Type? type, VisualizerBase visualizer, IMark? mark)
     {
         bool changed;
@@ -246,9 +249,9 @@ public class Inspector
             {
                 if (data is not null)
                 {
-                    if (GUITools.Button("-", 40, name: "Clear " + name)) { data = null; changed = true; }
+                    if (GUITools.Button("-", CreateClearButtonWidth, name: "Clear " + name)) { data = null; changed = true; }
                 }
-                else if (GUITools.Button("+", 40, name: "Create " + name))
+                else if (GUITools.Button("+", CreateClearButtonWidth, name: "Create " + name))
                 {
                     data = CreateInstance(type, visualizer, mark);
                     changed = true;

@@ -13,7 +13,7 @@ namespace VelmoraKit;
 public static class DeviceHelper
 {
     /// <summary>The protocol's platform value of this build (Google).</summary>
-    public const int PlatformGoogle = 3;
+    public const int PlatformGoogle = (int)Network.API.Protocol.Platform.Google;
 
     public enum NetworkStatus
     {
@@ -81,7 +81,6 @@ public static class DeviceHelper
 
     public static string GetDeviceType() => VelmoraNativeBridge.getDeviceType();
 
-    // HACK: the protocol's Platform enumeration is not generated yet; its value Google is 3.
     public static int GetPlatform() => PlatformGoogle;
     public static string GetPlatformString() => "Google";
 

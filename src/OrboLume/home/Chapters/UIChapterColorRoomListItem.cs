@@ -118,8 +118,8 @@ public sealed partial class UIChapterColorRoomListItem : Component, IPointerClic
 
     public void SetLocked(bool locked) => _lockedIndicator?.SetActive(locked);
 
-    /// <summary>The finished mark is never shown on this thumbnail, whatever <paramref name="finished"/> says.</summary>
-    public void SetFinish(bool finished) => _finishedIndicator?.SetActive(false);
+    /// <summary>Shows the finished mark (a tick) exactly when <paramref name="finished"/>.</summary>
+    public void SetFinish(bool finished) => _finishedIndicator?.SetActive(finished);
 
     private void UpdateStatus()
     {
@@ -150,13 +150,16 @@ public sealed partial class UIChapterColorRoomListItem : Component, IPointerClic
         if (!d)
         {
             bool open = _roomLevel?.IsOpen() ?? false;
-            _roomProgress?.SetActive(open && !(_roomLevel?.IsFinished() ?? false));
+            bool finished = _roomLevel?.IsFinished() ?? false;
+            _roomProgress?.SetActive(open && !finished);
             _lockedIndicator?.SetActive(!open);
+            SetFinish(finished);
         }
         else
         {
             _roomProgress?.SetActive(false);
             _lockedIndicator?.SetActive(false);
+            SetFinish(false); // the download button stands where the tick would
         }
     }
 

@@ -91,7 +91,7 @@ public sealed partial class UIChapterSelectColorController
             }
         }
 
-        private static void ShowComingSoon() =>
+        internal static void ShowComingSoon() =>
             UIInterface.Instance.ShowMsgBox(UIMsgBoxController.UI_POPUP_COMINGSOON_Title, UIMsgBoxController.UI_POPUP_COMINGSOON_Content,
                 UIMsgBoxController.COMMON_BUTTON_OK, null);
     }

@@ -33,6 +33,8 @@ public sealed partial class UIChapterSelectColorController : UIWindowController
     /// <summary>The animator state the title plays on a page change.</summary>
     public const string TitleAnimation = "UIChapterSelectTitle";
     public const int ComingSoonChapterId = 9999;
+    /// <summary>What a locked chapter's card says, and the box when Enter is pressed on it.</summary>
+    public const string ChapterLockedText = "&key.UI_CHAPTER_LOCKED_Hint";
     /// <summary>The origin before the window was opened with one.</summary>
     public const int NoOrigin = -1;
 
@@ -194,6 +196,15 @@ public sealed partial class UIChapterSelectColorController : UIWindowController
 
     private void EnterCurrentRoom()
     {
+        // The page on show is a chapter the player cannot go into yet: say so, rather than going into a room elsewhere.
+        int page = _pageableChapter?.CurrentPageIndex ?? _currentChapterIndex;
+        if (page >= 0 && page < _chapters.Count && _chapters[page] is var shown
+            && !GlobalSystem<LevelManager>.Instance!.GetAllRoomLevels(shown.id).Any(r => r.IsOpen()))
+        {
+            if (shown.id == ComingSoonChapterId) UIChapterItem.ShowComingSoon();
+            else Gameplay.UI.UIInterface.Instance.ShowMsgBox(UIMsgBoxController.UI_POPUP_ROOM_LOCK_Title, ChapterLockedText, UIMsgBoxController.COMMON_BUTTON_OK, null);
+            return;
+        }
         // Without a selection (a stored room in no chapter) the button has nothing to enter.
         if (_currentSelectRoom is not { } room) return;
         EnterRoom(room, ChapterOf(room.GetID()), playSound: false);

@@ -23,10 +23,14 @@ public class UIBubbleOperationPanel : UIGameObjectWrapper
     public static class Paths
     {
         public const string TargetFrame = "TargetFrame";
+        public const string FrameHint = "TargetFrame/Hint";
         public const string SelectUIFlag = "SelectUIFlag";
         public const string LeftGroup = "BuildTouchInformationGroupInvert";
         public const string RightGroup = "BuildTouchInformationGroup";
+        [ChildPathUnder(nameof(LeftGroup), nameof(RightGroup))] public const string Card = "TouchPointOrigin/InformationGroup/Card";
         [ChildPathUnder(nameof(LeftGroup), nameof(RightGroup))] public const string ItemName = "TouchPointOrigin/InformationGroup/TitleText";
+        [ChildPathUnder(nameof(LeftGroup), nameof(RightGroup))] public const string TouchPoint = "TouchPointOrigin/InformationGroup/TouchPointGroup";
+        [ChildPathUnder(nameof(LeftGroup), nameof(RightGroup))] public const string ArrowImage = "TouchPointOrigin/InformationGroup/TouchPointGroup/DirectionImageRotation/Arrow";
         [ChildPathUnder(nameof(LeftGroup), nameof(RightGroup))] public const string Drag = "TouchPointOrigin/InformationGroup/TouchPointGroup/TouchPointButton/MiddleImage";
         [ChildPathUnder(nameof(LeftGroup), nameof(RightGroup))] public const string DragIcon = "TouchPointOrigin/InformationGroup/TouchPointGroup/TouchPointButton/MiddleImage/IconImage";
         [ChildPathUnder(nameof(LeftGroup), nameof(RightGroup))] public const string Arrow = "TouchPointOrigin/InformationGroup/TouchPointGroup/DirectionImageRotation";
@@ -38,6 +42,12 @@ public class UIBubbleOperationPanel : UIGameObjectWrapper
     }
 
     public const float HandSeconds = 2f;
+
+    // The card's rows (canvas units from its centre): the icon on the edge that faces the frame, so the arrow leaves
+    // the card there; the name and the price on the far side, out of the arrow's way.
+    private const float IconRow = 85f, NameRowTop = 123f, PriceRowTop = 47f, NameRowBottom = -45f, PriceRowBottom = -127f;
+    private static readonly Vector2 HandFromIcon = new(20f, -18f);
+    private const float HintGap = 6f;
     public const float RadToDeg = 57.29578f;
 
     /// <summary>Where the chooser sits next to the panel, by the panel's place in the room view.</summary>
@@ -48,6 +58,8 @@ public class UIBubbleOperationPanel : UIGameObjectWrapper
     {
         public GameObject? Root;
         public Text? ItemName;
+        public RectTransform? TouchPoint;
+        public RectTransform? CostRect;
         public GameObject? Drag;
         public Image? DragIcon;
         public GameObject? Arrow;
@@ -58,6 +70,7 @@ public class UIBubbleOperationPanel : UIGameObjectWrapper
     }
 
     private readonly RectTransform? _rectCenter;
+    private readonly RectTransform? _frameHint;
     private readonly GameObject? _selectUIFlag;
     private readonly Transform? _transScreenOrigin;
     private readonly InfoGroup _left;
@@ -76,6 +89,7 @@ public class UIBubbleOperationPanel : UIGameObjectWrapper
             return;
         }
         _rectCenter = GetItem(Paths.TargetFrame)?.RectTransform;
+        _frameHint = GetItem(Paths.FrameHint)?.RectTransform;
         _selectUIFlag = GetItem(Paths.SelectUIFlag);
         _left = _Build(Paths.LeftGroup);
         _right = _Build(Paths.RightGroup);
@@ -89,6 +103,7 @@ public class UIBubbleOperationPanel : UIGameObjectWrapper
         {
             Root = GetItem(path),
             ItemName = GetItem<Text>(path + "/" + Paths.ItemName),
+            TouchPoint = GetItem(path + "/" + Paths.TouchPoint)?.RectTransform,
             Drag = GetItem(path + "/" + Paths.Drag),
             DragIcon = GetItem<Image>(path + "/" + Paths.DragIcon),
             Arrow = GetItem(path + "/" + Paths.Arrow),
@@ -96,6 +111,7 @@ public class UIBubbleOperationPanel : UIGameObjectWrapper
             GuideStartFlag = GetItem(path + "/" + Paths.GuideStartFlag)?.Transform,
         };
         g.Cost = new UIItemData(GetItem(path + "/" + Paths.Cost), "Icon", null, "NumberText");
+        g.CostRect = GetItem(path + "/" + Paths.Cost)?.RectTransform;
         if (g.Drag is not null)
         {
             g.MBDrag = g.Drag.AddComponent<MBDrag>();
@@ -138,6 +154,7 @@ public class UIBubbleOperationPanel : UIGameObjectWrapper
         {
             group.LocalPosition = info.LabelPos;
             UIRoot.Instance.FitUIPos(group as RectTransform, safeArea);
+            _FaceFrame(group.LocalPosition.Y <= 0f);
         }
         if (_current.Arrow is { } arrow && _rectCenter is not null)
         {
@@ -155,6 +172,35 @@ public class UIBubbleOperationPanel : UIGameObjectWrapper
             _currentAnimGuide = Tweens.To(() => hand.Position, v => hand.Position = v, end, HandSeconds)
                 .SetLoops(Tween.Forever, LoopType.Restart).SetTarget(hand);
         }
+    }
+
+    // Lays the card out towards the frame (below it when the card stands above the frame, above it otherwise) and puts
+    // the frame's "Drag here" on the frame's far side from the card, where neither the card nor the dragged icon on its
+    // way in covers it.
+    private void _FaceFrame(bool cardBelowFrame)
+    {
+        float toward = cardBelowFrame ? 1f : -1f;
+        float iconY = toward * IconRow;
+        if (_current.TouchPoint is { } icon) icon.AnchoredPosition = new Vector2(icon.AnchoredPosition.X, iconY);
+        _PlaceRow(_current.ItemName?.Transform as RectTransform, cardBelowFrame ? NameRowBottom : NameRowTop);
+        _PlaceRow(_current.CostRect, cardBelowFrame ? PriceRowBottom : PriceRowTop);
+        if (_current.GuideStartFlag is { } start) start.LocalPosition = new Vector3(HandFromIcon.X, iconY + HandFromIcon.Y, start.LocalPosition.Z);
+        if (_frameHint is { } hint)
+        {
+            hint.AnchorMin = hint.AnchorMax = new Vector2(0.5f, cardBelowFrame ? 1f : 0f);
+            hint.Pivot = new Vector2(0.5f, cardBelowFrame ? 0f : 1f);
+            hint.AnchoredPosition = new Vector2(0f, cardBelowFrame ? HintGap : -HintGap);
+        }
+    }
+
+    // A row of the card, centred across it at height y from the card's centre.
+    private static void _PlaceRow(RectTransform? row, float y)
+    {
+        if (row is null) return;
+        row.AnchorMin = new Vector2(row.AnchorMin.X, 0.5f);
+        row.AnchorMax = new Vector2(row.AnchorMax.X, 0.5f);
+        row.Pivot = new Vector2(0.5f, 0.5f);
+        row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, y);
     }
 
     /// <summary>Places "SelectUIFlag" by the panel's normalised place in the room view.</summary>

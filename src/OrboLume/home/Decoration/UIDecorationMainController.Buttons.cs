@@ -11,7 +11,6 @@ using VelmoraKit.Asset;
 // The home buttons. Guarded buttons ignore presses while the panel shows its tutorial hand.
 public partial class UIDecorationMainController
 {
-    public const string RoomTourFeature = "room_tour";
     public const int EnterFromHome = 1;
     public const string ResErrorTitle = "&key.UI_POPUP_MESSAGE_Title";
     public const string ResErrorContent = "&key.UI_POPUP_RESERROR_Content";
@@ -21,14 +20,14 @@ public partial class UIDecorationMainController
     {
         BindEvent(Paths.NextLevelButton, null, _ => _Guarded(_OnButtonNextLevel));
         BindEvent(Paths.RoomListButton, null, _ => _Guarded(_OnButtonRoomList));
-        BindEvent(Paths.SettingsButton, null, _ => _Guarded(() => _OpenLaterScreen(UINameConst.UIGameSetting)));
+        BindEvent(Paths.SettingsButton, null, _ => _Guarded(() => UIManager.Instance.OpenWindow(UINameConst.UIGameSetting)));
         BindEvent(Paths.CleanPlace, null, _ => _OnButtonClean());
         BindEvent(Paths.BluePrintButton, null, _ => _Guarded(_OnButtonBluePrint));
         BindEvent(Paths.GalleryButton, null, _ => _OnButtonGallery());
         BindEvent(Paths.DailySubscriptionPack, null, _ =>
             UISubscriptionSpecialDealPopupController.OpenSubscriptionSpecialDealPopup(UISubscriptionSpecialDealPopupController.OpenSubSpecialDealPopupType.Home));
         BindEvent(Paths.KittyFeederButton, null, _ => _OnButtonKitty());
-        BindEvent(Paths.HomeFreeDiamondsButton, null, _ => _OpenLaterScreen(UINameConst.UIHomeFreeDiamondsPopup));
+        BindEvent(Paths.HomeFreeDiamondsButton, null, _ => UIManager.Instance.OpenWindow(UINameConst.UIHomeFreeDiamondsPopup));
         BindEvent(Paths.PackButton, null, _ => GlobalSystem<StarterSubSystem>.Instance?.ShowStarterOrDailyPack());
         BindEvent(Paths.ChooserCancel, null, _ => _uiItemsSelection.OnSelectionCancel(), playAudio: false);
         BindEvent(Paths.ChooserConfirm, null, _ => _uiItemsSelection.OnSelectionConfirm(), playAudio: false);
@@ -89,7 +88,7 @@ public partial class UIDecorationMainController
             UIGuidePortraitController.HideGuide();
             guides.SetShowingGuide(GuideId.GallerySave);
         }
-        _OpenLaterScreen(ColorUINameConst.UIGallery);
+        UIManager.Instance.OpenWindow(ColorUINameConst.UIGallery);
     }
 
     private static void _OnButtonKitty()
@@ -102,7 +101,7 @@ public partial class UIDecorationMainController
         }
         UIGuidePortraitController.HideGuide();
         guides?.SetFinished(GuideId.CatIcon);
-        _OpenLaterScreen(UINameConst.UIKittyFeeder);
+        UIManager.Instance.OpenWindow(UINameConst.UIKittyFeeder);
     }
 
     /// <summary>The room tour (no control is bound to it).</summary>
@@ -117,16 +116,4 @@ public partial class UIDecorationMainController
 
     /// <summary>The spin button is not bound; this does nothing.</summary>
     public void _ShowSpin(Morvane.Scene.GameObject? button) { }
-
-    // Screens that later work builds: opened by name once their window exists, until then the not-ready notice.
-    private static void _OpenLaterScreen(string window)
-    {
-        if (UIWindowRegistry.IsRegistered(window + "Controller"))
-        {
-            UIManager.Instance.OpenWindow(window);
-            return;
-        }
-        DebugUtil.Log("[placeholder] UIDecorationMain: {0} is not built yet", window);
-        UIManager.Instance.OpenWindow(UINameConst.UIInDeveloping);
-    }
 }

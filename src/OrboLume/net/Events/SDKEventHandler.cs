@@ -177,6 +177,8 @@ public class SDKEventHandler : SubSystem, IInitable, IStart,
             content = Global.Localize(UIMsgBoxController.UI_NEEDUPDATE_Msg),
             txtOk = Global.Localize(UIMsgBoxController.COMMON_BUTTON_CONTINUE),
             showClose = showClose,
+            // The back key closes the box only where its close button could: a forced update is left only for the store.
+            canBackClose = showClose,
             onButtonOk = () =>
             {
                 Global.OpenAppStore();

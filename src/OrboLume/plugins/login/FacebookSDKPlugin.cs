@@ -40,6 +40,8 @@ public class FacebookSDKPlugin : IUserLogin
     {
         _engine = Engine.RequireCurrent();
         _sdk = DesktopSocialLogin.Of(_engine);
+        // The network signs the tokens of accepted logins; its servers are the picture host (on a desktop, the local server).
+        _sdk.ProviderAddress ??= () => ConfigurationController.Instance?.ResServerURL;
     }
 
     public void Initialize()

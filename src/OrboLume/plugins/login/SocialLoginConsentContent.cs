@@ -12,9 +12,6 @@ public static class SocialLoginConsentContent
 {
     [NotAChildPath, AssetPath] public const string Template = SocialLoginConsentWindow.TemplatePath;
 
-    /// <summary>The stand-in's settings with the token signing key it shares with the local game server.</summary>
-    [NotAChildPath, AssetPath] public const string Settings = DesktopSocialLogin.SettingsPath;
-
     public const string Title = SocialLoginConsentWindow.TitlePath;
     public const string Initials = SocialLoginConsentWindow.InitialsPath;
     public const string Identity = SocialLoginConsentWindow.IdentityPath;

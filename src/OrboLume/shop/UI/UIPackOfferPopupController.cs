@@ -58,7 +58,7 @@ public abstract class UIPackOfferPopupController : UIWindowController
     {
         for (int n = 1; n <= _rewardItems.Count; n++)
             if (GetItem<Morvane.UI.Text>(ItemAmountPath(n)) is { } amount)
-                amount.Value = _rewardItems[n - 1].count.ToString(CultureInfo.InvariantCulture);
+                amount.Value = UICountText.Format(_rewardItems[n - 1].count);
         if (_packRow is null) return;
         if (GetItem<Morvane.UI.Text>(PriceTextPath) is { } price) price.Value = "$" + _packRow.price;
         if (GetItem<Morvane.UI.Text>(SecondPriceTextPath) is { } second) second.Value = SecondPrice(_packRow);

@@ -83,6 +83,4 @@ public abstract class UIShopBaseCell : Component
 
     protected static bool AdsRemoved => VelmoraKit.Storage.StorageManager.Instance.GetStorage<VelmoraKit.Storage.StorageMain>().RemoveAd;
 
-    /// <summary>Writes a count with digit grouping and no decimals (12000 reads 12,000 in an English locale).</summary>
-    protected static string N0(int count) => count.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
 }

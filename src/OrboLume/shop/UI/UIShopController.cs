@@ -6,6 +6,7 @@ using Gameplay.UI;
 using Morvane;
 using Morvane.Scene;
 using Morvane.Templates;
+using Morvane.UI;
 using VelmoraKit;
 using VelmoraKit.Config;
 using VelmoraKit.Storage;
@@ -23,6 +24,7 @@ public partial class UIShopController : UIWindowController
     [ChildPaths(UINameConst.UIShop)]
     public static class Paths
     {
+        public const string ScrollView = "UIShop/Scroll View";
         public const string Content = "UIShop/Scroll View/Viewport/Content";
         public const string ReturnButton = "UIShop/TopGroup/ReturnButton";
     }
@@ -54,6 +56,8 @@ public partial class UIShopController : UIWindowController
     private List<TableGlobal_Shop_UI> _shopConfigs = [];
     private List<Shop> _platformShopConfigs = [];
     private Transform? _UIShopBaseCellGroup;
+    private ScrollRect? _scrollRect;
+    private UIPageable? _pager;
 
     /// <summary>Opens the shop, reports the opening to BI and makes <paramref name="placement"/> the purchases' placement.</summary>
     public static void Show(BI.MonetizationIAPEventPlacement placement)
@@ -71,6 +75,8 @@ public partial class UIShopController : UIWindowController
     protected override void PrivateAwake()
     {
         _scrollViewContentTransform = GetItem(Paths.Content)?.Transform;
+        _scrollRect = GetItem<ScrollRect>(Paths.ScrollView);
+        if (_scrollRect is not null) _pager = _scrollRect.GameObject.GetOrAddComponent<UIPageable>();
         BindEvent(Paths.ReturnButton, null, _ => OnReturnButton());
         var tables = TableManager.Instance;
         _shopConfigs = tables.GetTable<TableGlobal_Shop_UI>().ToList();
@@ -102,6 +108,9 @@ public partial class UIShopController : UIWindowController
     private static UIDecorationMainController? RoomScreen => UIManager.Instance.GetOpenedWindow<UIDecorationMainController>();
 
     private void OnReturnButton() => UIManager.Instance.CloseWindow(UINameConst.UIShop, true);
+
+    /// <summary>The pager of the strip: one page per bundle card and one for the group of coin and diamond cards.</summary>
+    public UIPageable? Pager => _pager;
 
     /// <summary>The cells shown now, in list order (the cards inside the group in their order).</summary>
     public IReadOnlyList<UIShopBaseCell> Cells =>
@@ -138,6 +147,32 @@ public partial class UIShopController : UIWindowController
                     break;
             }
         }
+        LayOutPages();
+    }
+
+    // Each card of the strip (and the group of small cards) is a page that the pager snaps to the middle of the view.
+    // The pager's pages are even fractions of the scroll range, which centre every page only when the pages are
+    // equally wide and both ends of the strip leave half of what the view has left over.
+    private void LayOutPages()
+    {
+        if (_scrollViewContentTransform is null || _scrollRect?.Transform is not RectTransform view || _pager is null) return;
+        var ui = UISystem.Of(Engine);
+        ui.RunLayout();
+        var pages = _scrollViewContentTransform.Children.Where(c => c.GameObject.ActiveSelf).OfType<RectTransform>().ToList();
+        if (pages.Count == 0)
+        {
+            _pager.Init(_scrollRect, 0, 0);
+            return;
+        }
+        float width = pages.Max(p => RectGeometry.GetSize(p).X);
+        if (_scrollViewContentTransform.GameObject.GetComponent<HorizontalLayoutGroup>() is { } row)
+        {
+            int margin = Math.Max(0, (int)MathF.Round((RectGeometry.GetSize(view).X - width) / 2));
+            row.Padding = new RectOffset(margin, margin, row.Padding.Top, row.Padding.Bottom);
+        }
+        ui.RunLayout();
+        int page = Math.Clamp(_pager.CurrentPageIndex, 0, pages.Count - 1);
+        _pager.Init(_scrollRect, pages.Count, page);
     }
 
     // No row reaches it: the list holds no subscription cards (the subscription is sold on its own page).

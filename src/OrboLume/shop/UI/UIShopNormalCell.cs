@@ -72,7 +72,7 @@ public class UIShopNormalCell : UIShopBaseCell
         if (_rewardItems.Count > 0)
         {
             var main = _rewardItems[0];
-            if (_mainCommodityCountText is not null) _mainCommodityCountText.Value = N0(main.count);
+            if (_mainCommodityCountText is not null) _mainCommodityCountText.Value = UICountText.Format(main.count);
             UIUtils.SetImage(_mainCommodityImage, UserData.GetResourceIcon(main.id, false));
         }
         if (_ItemImage is not null) UIUtils.SetAtlasImage(_ItemImage, UIConst.IconShopAtlas, config.item_icon);
@@ -90,7 +90,7 @@ public class UIShopNormalCell : UIShopBaseCell
         var reward = _rewardItems[item];
         UIUtils.SetImage(UIChildLookup.Child<Image>(slot, SlotIcon, CellLabel), UserData.GetResourceIcon(reward.id, false));
         if (UIChildLookup.Child<Text>(slot, SlotText, CellLabel) is { } text)
-            text.Value = reward.id == UserData.ResourceId.RemoveAd ? "" : "x" + reward.count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text.Value = reward.id == UserData.ResourceId.RemoveAd ? "" : "x" + UICountText.Format(reward.count);
     }
 
     /// <summary>The children of a commodity slot.</summary>

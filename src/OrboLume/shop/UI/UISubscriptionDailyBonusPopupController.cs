@@ -82,7 +82,7 @@ public class UISubscriptionDailyBonusPopupController : UIWindowController
     private static void _SetReward(Image? img, Text? countText, ItemData reward)
     {
         UIUtils.SetImage(img, GetResourceIcon(reward.id, false));
-        if (countText is not null) countText.Value = "x" + reward.count.ToString(CultureInfo.InvariantCulture);
+        if (countText is not null) countText.Value = "x" + UICountText.Format(reward.count);
     }
 
     protected override void OnOpenWindow(object?[] objs)

@@ -26,7 +26,6 @@ public sealed class FlyEffectManager : Manager<FlyEffectManager>
     /// <summary>How long an arrived copy (or a hit effect) stays before it is destroyed.</summary>
     public const float LingerSeconds = 0.5f;
     public const float ArrivalVolume = 0.3f;
-    private const string CounterFormat = "N0";
 
     private readonly List<FlyTransformEffect> _flyAnimationObjs = [];
     private readonly List<GameObject> _flyObjs = [];
@@ -179,12 +178,12 @@ public sealed class FlyEffectManager : Manager<FlyEffectManager>
         Tweens.To(() => shown, v =>
             {
                 shown = v;
-                text.Value = v.ToString(CounterFormat, CultureInfo.InvariantCulture);
+                text.Value = UICountText.Format(v);
             }, total, PlayNumberIncreaseDuration)
             .SetTarget(text)
             .OnComplete(() =>
             {
-                text.Value = total.ToString(CounterFormat, CultureInfo.InvariantCulture);
+                text.Value = UICountText.Format(total);
                 callBack?.Invoke();
             });
         return PlayNumberIncreaseDuration;

@@ -29,6 +29,7 @@ public sealed class TutorialMask : Component, IRaycastFilter
     [JsonIgnore] private float _current;
     [JsonIgnore] private float _yVelocity;
     [JsonIgnore] private Vector2 _centerScreenPoint;
+    [JsonIgnore] private Vector2 _centerCanvasPoint;
     [JsonIgnore] private float _radius;
     [JsonIgnore] private RectTransform? _canvas;
     [JsonIgnore] private IUICamera _camera = ScreenSpaceMapping.Instance;
@@ -92,6 +93,7 @@ public sealed class TutorialMask : Component, IRaycastFilter
         _centerScreenPoint = _camera.WorldToScreenPoint(centre);
         var local = Vector2.Zero;
         if (_canvas is not null && !RectGeometry.ScreenPointToLocalPointInRectangle(_canvas, _centerScreenPoint, _camera, out local)) local = Vector2.Zero;
+        _centerCanvasPoint = local;
         _current = animate ? _radius * StartScale : _radius;
         _material?.SetVector(UIMaterial.CenterProperty, new Vector4(local.X, local.Y, 0, 0));
         _material?.SetFloat(UIMaterial.RadiusProperty, _current);
@@ -107,10 +109,19 @@ public sealed class TutorialMask : Component, IRaycastFilter
 
     /// <summary>
     /// The touch test: true (the overlay takes the touch) with block-all, else only farther than the radius from the
-    /// hole's centre. The distance is in screen pixels and compared with the radius as it is.
+    /// hole's centre. The radius is in canvas units, as the material draws it, so the touch is measured in canvas
+    /// units too (pixels and canvas units differ by the canvas scale: half at 540x960).
     /// </summary>
-    public bool IsRaycastLocationValid(Vector2 screenPoint, IUICamera camera) =>
-        _blockAllRaycast || Vector2.Distance(screenPoint, _centerScreenPoint) > _radius;
+    public bool IsRaycastLocationValid(Vector2 screenPoint, IUICamera camera)
+    {
+        if (_blockAllRaycast) return true;
+        if (_canvas is null || !RectGeometry.ScreenPointToLocalPointInRectangle(_canvas, screenPoint, _camera, out var local))
+            return Vector2.Distance(screenPoint, _centerScreenPoint) > _radius * ScreenPixelsPerUnit();
+        return Vector2.Distance(local, _centerCanvasPoint) > _radius;
+    }
+
+    // Without a canvas to measure in: the engine's own canvas scale, design width to screen width.
+    private float ScreenPixelsPerUnit() => Engine.App.ScreenWidth / UIConstants.DesignWidth;
 
     /// <summary>The radius the hole settles at, also the radius of the touch test.</summary>
     public float GetRadius() => _radius;

@@ -47,7 +47,7 @@ public static class UIKit
         ["TitleInk"] = Color.FromHex("#5A3E36"),
         ["BodyInk"] = Color.FromHex("#7A6259"),
         ["LightInk"] = Color.FromHex("#FFFFFF"),
-        ["Dim"] = Color.FromHex("#2B1D18A6"),
+        ["Dim"] = Color.FromHex("#2B1D1866"), // light enough that the room stays in view behind a popup
         ["DimLight"] = Color.FromHex("#2B1D1840"),
         ["Shade"] = Color.FromHex("#3B2A24CC"),
         ["Counter"] = Color.FromHex("#FFFFFFF0"),

@@ -5,7 +5,7 @@ using Morvane.UI;
 /// The best look of the reward popup (window "UIPublicRewardBest"), also the subscription reward view with its
 /// badge. The badge and the title are set only on the subscription path and keep that state for later openings.
 /// </summary>
-public sealed class UIPublicRewardBestController : UIPublicRewardController
+public class UIPublicRewardBestController : UIPublicRewardController
 {
     /// <summary>The shared child paths and the best look's own, checked against its template.</summary>
     [ChildPaths(UINameConst.UIPublicRewardBest, Under = UINameConst.UIPublicRewardBest)]

@@ -136,7 +136,7 @@ public abstract partial class UIPublicRewardController : UIWindowController
         int i = Array.IndexOf(_rewardObject, rewardGameObject);
         if (i < 0) return;
         UIUtils.SetImage(_cellIcons[i], GetResourceIcon(itemData.resourceId, true));
-        if (_cellCounts[i] is { } count) count.Value = itemData.deltaCount.ToString(CultureInfo.InvariantCulture);
+        if (_cellCounts[i] is { } count) count.Value = UICountText.Format(itemData.deltaCount);
     }
 
     /// <summary>The confirm button: flies every reward that has a counter to it, then ends the claim; a press during a claim is ignored.</summary>

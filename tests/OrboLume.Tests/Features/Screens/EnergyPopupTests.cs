@@ -65,6 +65,23 @@ public sealed class EnergyPopupTests
     }
 
     [Fact]
+    public void The_plus_on_the_energy_counter_offers_the_refill_without_telling_a_player_at_95_of_100_that_energy_is_short()
+    {
+        using var game = Boot();
+        Energy.SetEnergy(95, null, false);
+        UICurrencyGroupController.Update();
+        game.Step();
+        game.Tap(UINameConst.UICurrencyGroup + "/" + UICurrencyGroupController.Paths.EnergyButton);
+        game.Step();
+
+        Assert.True(game.IsOpen(RefillWindow));
+        string message = game.Node(RefillWindow + "/" + Refill.Paths.Message).GetComponent<Text>()!.Value;
+        Assert.Contains(Energy.GetNeedDiamond().ToString(System.Globalization.CultureInfo.InvariantCulture), message);
+        foreach (var shortage in new[] { "not enough", "out of", "no energy", "ran out", "run out" })
+            Assert.DoesNotContain(shortage, message, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public void The_free_refill_fills_energy_without_diamonds_once_and_the_offer_is_marked_shown_once()
     {
         using var game = BootAtAPaidLevel();

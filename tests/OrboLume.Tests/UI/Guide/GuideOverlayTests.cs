@@ -26,13 +26,19 @@ public class GuideOverlayTests
 
     private static GameObject? TakerAt(UIRig rig, Vector2 screen) => UISystem.Of(rig.Engine).Events.Raycast(screen)?.Graphic.GameObject;
 
+    // The hole is 80 canvas units wide in radius: 40 pixels at 540x960, 80 at 1080x1920. A tap lands on the button
+    // below only inside the hole as drawn.
     [Theory]
-    [InlineData(79f, true)]
-    [InlineData(80f, true)]
-    [InlineData(81f, false)]
-    public void The_portrait_guide_lets_a_touch_through_only_within_eighty_pixels_of_its_hole(float distance, bool through)
+    [InlineData(540, 960, 39f, true)]
+    [InlineData(540, 960, 41f, false)]
+    [InlineData(540, 960, 79f, false)]
+    [InlineData(1080, 1920, 79f, true)]
+    [InlineData(1080, 1920, 81f, false)]
+    public void The_portrait_guide_lets_a_touch_through_only_inside_the_hole_it_draws(int width, int height, float pixels, bool through)
     {
         using var rig = new UIRig();
+        rig.Host.Resize(width, height);
+        rig.Host.Step();
         var guides = rig.UseGuideTable((int)GuideId.ShowChapterEnterArrow);
         var (target, clicks) = Button(rig, new Vector2(0, 300), new Vector2(400, 400));
         Assert.True(UIGuidePortraitController.TryShowGuide(target, GuideId.ShowChapterEnterArrow, true));
@@ -41,8 +47,11 @@ public class GuideOverlayTests
         rig.Host.Step();
         var centre = RectGeometry.GetScreenCenter(target);
         Assert.Equal(centre, window.Mask.CenterScreenPoint);
+        // The drawn hole: the material's radius in canvas units, times the canvas's pixels per unit.
+        float drawn = window.GetComponent<Image>()!.Material!.GetFloat(UIMaterial.RadiusProperty) * width / (float)UIConstants.DesignWidth;
+        Assert.Equal(through, pixels < drawn);
 
-        var taker = TakerAt(rig, centre + new Vector2(0, distance));
+        var taker = TakerAt(rig, centre + new Vector2(0, pixels));
         Assert.Same(through ? target.GameObject : window.GameObject, taker);
         rig.Host.Tap(centre); // a real tap through the hole presses the button below
         Assert.Single(clicks);
