@@ -78,9 +78,11 @@ public sealed class RaylibTextureCache : IDisposable
         return e.Gpu;
     }
 
-    // Gray art goes up as gray and alpha (sampled as gray, gray, gray, alpha: the same values in half the memory).
+    // Gray art goes up as gray and alpha (sampled as gray, gray, gray, alpha: the same values in half the memory),
+    // a one-channel map as one channel (sampled as gray, gray, gray, 1: a quarter of the memory).
     private static PixelFormat Layout(MTexture2D texture) =>
-        texture.HoldsGrayAlpha ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+        texture.HoldsGrayAlpha ? PixelFormat.UncompressedGrayAlpha
+        : texture.HoldsGray ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedR8G8B8A8;
 
     private static void ApplySampling(Texture2D gpu, MTexture t)
     {
@@ -112,14 +114,19 @@ public sealed class RaylibTextureCache : IDisposable
         }
     }
 
-    /// <summary>Bytes of the GPU textures held now (4 per texel, 2 for gray art).</summary>
+    /// <summary>Bytes of the GPU textures held now (4 per texel, 2 for gray art, 1 for one-channel maps).</summary>
     public long Bytes
     {
         get
         {
             long n = 0;
             foreach (var (_, e) in _all)
-                if (!e.Freed) n += (long)e.Gpu.Width * e.Gpu.Height * (e.Gpu.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4);
+                if (!e.Freed) n += (long)e.Gpu.Width * e.Gpu.Height * e.Gpu.Format switch
+                {
+                    PixelFormat.UncompressedGrayAlpha => 2,
+                    PixelFormat.UncompressedGrayscale => 1,
+                    _ => 4,
+                };
             return n;
         }
     }

@@ -294,7 +294,7 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     }
 
     /// <summary>
-    /// Bytes of the uploaded textures' GPU copies (4 per texel, 2 for gray art; render targets not counted). A software GL keeps
+    /// Bytes of the uploaded textures' GPU copies (4 per texel, 2 for gray art, 1 for one-channel maps; render targets not counted). A software GL keeps
     /// them in this process's own memory, a hardware one in video memory.
     /// </summary>
     public long ResidentTextureBytes => _textures.Bytes;

@@ -25,7 +25,25 @@ internal sealed unsafe class NativePixels : SafeHandle
         return new NativePixels((nint)p, length);
     }
 
-    public int Length { get; }
+    public int Length { get; private set; }
+
+    /// <summary>
+    /// Keeps the first <paramref name="length"/> bytes and gives the rest back to the system (the block may move:
+    /// read <see cref="Address"/> and <see cref="Span"/> again). Throws <see cref="OutOfMemoryException"/>, the
+    /// block kept whole, when the system cannot.
+    /// </summary>
+    public void Shrink(int length)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, Length);
+        ObjectDisposedException.ThrowIf(IsClosed, this);
+        if (length == Length) return;
+        void* p = NativeMemory.Realloc((void*)handle, (nuint)length);
+        if (p is null) throw new OutOfMemoryException($"Could not shrink a block of {Length} bytes to {length}");
+        SetHandle((nint)p);
+        GC.RemoveMemoryPressure(Length - length);
+        Length = length;
+    }
 
     public override bool IsInvalid => handle == 0;
 

@@ -16,6 +16,41 @@ public static class SvgRasterizer
     /// </summary>
     public static Texture2D? Rasterize(string svgText, int width = 0, int height = 0, string name = "svg")
     {
+        if (Draw(svgText, width, height, name) is not var (pixels, w, h)) return null;
+        // Line art is black outlines: kept (and uploaded) as gray and alpha, half the size, drawn the same.
+        var tex = Texture2D.KeepingGrayCompact(w, h, pixels);
+        tex.Name = name;
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>
+    /// The SVG drawn at its own size as one-colour art and turned into its distance field (see
+    /// <see cref="DistanceField"/>): a one-channel texture (read as gray), the art's smoothed edge at
+    /// <see cref="DistanceField.EdgeValue"/> and <paramref name="spread"/> pixels each way across 0..1;
+    /// <paramref name="inkKept"/> says how much of the art's ink the field keeps (see
+    /// <see cref="DistanceField"/>). Null as for <see cref="Rasterize"/>. One RGBA raster and the field are held while
+    /// it is made, as much as <see cref="Rasterize"/> holds.
+    /// </summary>
+    public static Texture2D? RasterizeDistanceField(string svgText, float spread, out float inkKept, string name = "svg")
+    {
+        inkKept = 0;
+        if (Draw(svgText, 0, 0, name) is not var (pixels, w, h)) return null;
+        try { DistanceField.InPlace(pixels, w, h, spread, out inkKept); }
+        catch
+        {
+            pixels.Dispose();
+            throw;
+        }
+        var tex = Texture2D.FromGray(w, h, pixels);
+        tex.Name = name;
+        tex.Apply();
+        return tex;
+    }
+
+    // The SVG drawn, bottom row first, into RGBA pixels outside the managed heap that the caller owns.
+    private static (NativePixels Pixels, int Width, int Height)? Draw(string svgText, int width, int height, string name)
+    {
         try
         {
             using var svg = new SKSvg();
@@ -56,11 +91,7 @@ public static class SvgRasterizer
                 pixels.Dispose();
                 throw;
             }
-            // Line art is black outlines: kept (and uploaded) as gray and alpha, half the size, drawn the same.
-            var tex = Texture2D.KeepingGrayCompact(width, height, pixels);
-            tex.Name = name;
-            tex.Apply();
-            return tex;
+            return (pixels, width, height);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

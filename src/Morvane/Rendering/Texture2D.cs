@@ -10,11 +10,12 @@ namespace Morvane.Rendering;
 public sealed class Texture2D : Texture
 {
     // Managed pixels, or (for decoded images) pixels outside the managed heap until something asks for the array,
-    // or (for gray art such as line art) two bytes a pixel outside the managed heap, gray and alpha, until anything
-    // but a read of one pixel or an upload asks for RGBA: exactly one of the three holds the pixels.
+    // or (for gray art such as line art) one or two bytes a pixel outside the managed heap, gray or gray and alpha,
+    // until anything but a read of one pixel or an upload asks for RGBA: exactly one of the three holds the pixels.
     private byte[] _pixels;
     private NativePixels? _native;
-    private NativePixels? _grayAlpha;
+    private NativePixels? _gray;
+    private bool _grayWithAlpha;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32) : base(width, height)
     {
@@ -34,13 +35,19 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>An RGBA32 texture that takes ownership of <paramref name="rgbaBottomFirst"/> (width*height*4 bytes outside the managed heap).</summary>
-    internal Texture2D(int width, int height, NativePixels rgbaBottomFirst) : base(width, height)
+    internal Texture2D(int width, int height, NativePixels rgbaBottomFirst) : this(width, height, rgbaBottomFirst, grayBytes: 0)
     {
         if (rgbaBottomFirst.Length != RgbaBytes(width, height))
             throw new ArgumentException($"Expected {RgbaBytes(width, height)} bytes, got {rgbaBottomFirst.Length}", nameof(rgbaBottomFirst));
+    }
+
+    // Takes the pixels as RGBA (grayBytes 0), gray (1) or gray and alpha (2).
+    private Texture2D(int width, int height, NativePixels pixels, int grayBytes) : base(width, height)
+    {
         Format = TextureFormat.RGBA32;
         _pixels = [];
-        _native = rgbaBottomFirst;
+        if (grayBytes == 0) _native = pixels;
+        else (_gray, _grayWithAlpha) = (pixels, grayBytes == 2);
     }
 
     /// <summary>
@@ -63,8 +70,19 @@ public sealed class Texture2D : Texture
         // Gray then alpha in memory order.
         for (int i = 0; i < rgba.Length; i++) ga[i] = (ushort)((rgba[i] & 0xFF) | ((rgba[i] >> 16) & 0xFF00));
         tex.FreeNative();
-        tex._grayAlpha = compact;
+        (tex._gray, tex._grayWithAlpha) = (compact, true);
         return tex;
+    }
+
+    /// <summary>
+    /// A texture that takes ownership of <paramref name="gray"/>: one byte a pixel, bottom row first, read as that
+    /// gray, opaque (a one-channel map such as a distance field, uploaded as one channel).
+    /// </summary>
+    internal static Texture2D FromGray(int width, int height, NativePixels gray)
+    {
+        if (gray.Length != width * height)
+            throw new ArgumentException($"Expected {width * height} bytes, got {gray.Length}", nameof(gray));
+        return new Texture2D(width, height, gray, grayBytes: 1);
     }
 
     /// <summary>
@@ -86,7 +104,7 @@ public sealed class Texture2D : Texture
     {
         get
         {
-            if (_grayAlpha is { } compact) Widen(compact);
+            if (_gray is { } compact) Widen(compact);
             return _native is { } native ? native.Span : _pixels;
         }
     }
@@ -94,15 +112,16 @@ public sealed class Texture2D : Texture
     private void Widen(NativePixels compact)
     {
         var rgba = NativePixels.Allocate(Width * Height * 4, zeroed: false);
-        var ga = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ushort>(compact.Span);
         var wide = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.Span);
-        for (int i = 0; i < ga.Length; i++)
+        var bytes = compact.Span;
+        int step = _grayWithAlpha ? 2 : 1;
+        for (int i = 0; i < wide.Length; i++)
         {
-            uint gray = (uint)(ga[i] & 0xFF), alpha = (uint)(ga[i] >> 8);
+            uint gray = bytes[i * step], alpha = _grayWithAlpha ? bytes[i * 2 + 1] : 255u;
             wide[i] = gray | gray << 8 | gray << 16 | alpha << 24;
         }
         compact.Dispose();
-        _grayAlpha = null;
+        _gray = null;
         _native = rgba;
     }
 
@@ -135,7 +154,7 @@ public sealed class Texture2D : Texture
     {
         get
         {
-            if (_grayAlpha is { } compact) Widen(compact);
+            if (_gray is { } compact) Widen(compact);
             if (_native is { } native)
             {
                 _pixels = native.Span.ToArray();
@@ -158,34 +177,36 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// Pins the pixels where they are for an upload (an unpinned handle of no bytes once they were discarded): RGBA,
-    /// or gray and alpha while <see cref="HoldsGrayAlpha"/>.
+    /// gray and alpha while <see cref="HoldsGrayAlpha"/>, or gray while <see cref="HoldsGray"/>.
     /// </summary>
     internal unsafe System.Buffers.MemoryHandle PinPixels() =>
-        _grayAlpha is { } compact ? new System.Buffers.MemoryHandle((void*)compact.Address)
+        _gray is { } compact ? new System.Buffers.MemoryHandle((void*)compact.Address)
         : _native is { } native ? new System.Buffers.MemoryHandle((void*)native.Address) : _pixels.AsMemory().Pin();
 
     /// <summary>True while the pixels are outside the managed heap (a decoded image nothing has asked the array of).</summary>
-    internal bool HoldsNativePixels => _native is not null || _grayAlpha is not null;
+    internal bool HoldsNativePixels => _native is not null || _gray is not null;
 
     /// <summary>True while the pixels are gray art kept as two bytes a pixel (gray, alpha).</summary>
-    internal bool HoldsGrayAlpha => _grayAlpha is not null;
+    internal bool HoldsGrayAlpha => _gray is not null && _grayWithAlpha;
+
+    /// <summary>True while the pixels are one gray byte a pixel (opaque).</summary>
+    internal bool HoldsGray => _gray is not null && !_grayWithAlpha;
 
     private void FreeNative()
     {
         _native?.Dispose();
         _native = null;
-        _grayAlpha?.Dispose();
-        _grayAlpha = null;
+        _gray?.Dispose();
+        _gray = null;
     }
 
     public Color32 GetPixel32(int x, int y)
     {
         int i = Index(x, y);
-        if (_grayAlpha is { } compact)
+        if (_gray is { } compact)
         {
-            var ga = compact.Span;
-            byte gray = ga[i / 2], alpha = ga[i / 2 + 1];
-            return new Color32(gray, gray, gray, alpha);
+            var g = compact.Span;
+            return _grayWithAlpha ? new Color32(g[i / 2], g[i / 2], g[i / 2], g[i / 2 + 1]) : new Color32(g[i / 4], g[i / 4], g[i / 4], 255);
         }
         var px = Pixels;
         return new Color32(px[i], px[i + 1], px[i + 2], px[i + 3]);

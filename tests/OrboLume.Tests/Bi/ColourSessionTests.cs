@@ -52,7 +52,8 @@ public sealed class ColourSessionTests : IDisposable
             switches++;
         }
         _game.Tap(Canvas(ColoringPlayConst.BucketGroup));
-        _game.TapRegion(5); // the bucket fills colour 1 from anywhere
+        // The bucket fills colour 1 from anywhere: region 5's top edge, in view under the hint's close-up.
+        _game.TapPicture(OrboLume.Tests.Colouring.ColoringFixture.CellCentre(5) + new System.Numerics.Vector2(0, 4), "region 5's top");
         foreach (int id in PlayRig.RegionsOfColor(0).Where(id => !model.CompletedRegions.Contains(id)))
         {
             Pick(0);

@@ -231,10 +231,33 @@ public class CameraAndTapTests
         f.Host.Tap(new Vector2(screen.X, screen.Y));
         Assert.Equal([(1500, 900)], taps.Seen);
 
-        // Left of the picture: cut toward zero, passed on all the same.
+        // Left of the picture, in view once the picture's corner is (the camera held there): cut toward zero, passed
+        // on all the same.
+        f.Scene.CameraController.StopUpdate = true;
+        cam.Transform.Position = new Vector3(100, 100, cam.Transform.Position.Z);
         screen = cam.WorldToScreenPoint(new Vector3(-0.5f, 10.4f, 0));
         f.Host.Tap(new Vector2(screen.X, screen.Y));
         Assert.Equal((0, 10), taps.Seen[^1]);
+    }
+
+    [Fact]
+    public void A_press_outside_the_cameras_view_is_neither_a_pan_nor_a_tap()
+    {
+        var (f, _, taps) = Make();
+        using var _f = f;
+        // The picture shows in the window's upper half only, as between a screen's bars, with nothing of the UI below.
+        var cam = f.Scene.Camera;
+        cam.Rect = new Rect(0, 0.5f, 1, 0.5f);
+        f.Host.Step();
+        var before = cam.Transform.Position;
+        f.Host.Tap(new Vector2(270, 200));
+        f.Host.Drag(new Vector2(270, 200), new Vector2(270, 700));
+        f.Host.Step(30);
+        Assert.Empty(taps.Seen);
+        Assert.Equal((before.X, before.Y), (cam.Transform.Position.X, cam.Transform.Position.Y));
+
+        f.Host.Tap(new Vector2(270, 700));
+        Assert.Single(taps.Seen);
     }
 
     [Fact]

@@ -99,13 +99,23 @@ public sealed partial class GameDriver
             GuideSubSystem.Instance!.SetFinished(step);
     }
 
-    /// <summary>Taps region <paramref name="id"/> of the fixture picture through the colour camera.</summary>
+    /// <summary>
+    /// Taps region <paramref name="id"/> of the fixture picture through the colour camera, at its middle where the
+    /// picture shows it; a middle near the edge of the picture's view or past it (after a zoom the game made) is first
+    /// brought into the open, as <see cref="TapPicture"/> does.
+    /// </summary>
     public void TapRegion(int id)
     {
         var camera = CameraManager.ColorCamera ?? throw new DriverException("no colour camera");
         var c = ColoringFixture.CellCentre(id);
         var world = camera.WorldToScreenPoint(new Vector3(c.X, c.Y, 0));
         var screen = new Vector2(world.X, world.Y);
+        var (min, max) = PictureView();
+        if (screen.X < min.X || screen.Y < min.Y || screen.X > max.X || screen.Y > max.Y)
+        {
+            TapPicture(c, "region " + id);
+            return;
+        }
         // A press on a UI graphic never reaches the picture: say what took it rather than let the tap vanish.
         if (UISystem.Of(Engine).Events.Raycast(screen)?.Graphic.Transform is { } hit)
             throw new DriverException($"Tap region {id}: the press at {screen} would go to '{hit.PathFrom(null)}'");
@@ -131,10 +141,14 @@ public sealed partial class GameDriver
         CheckLog("tap " + what);
     }
 
-    // Where the picture shows between the top buttons and the palette (the strip takes presses over its whole band,
-    // between its dots too), in screen pixels, origin bottom-left.
-    private (Vector2 Min, Vector2 Max) PictureView() =>
-        (new Vector2(Engine.App.ScreenWidth * 0.06f, Engine.App.ScreenHeight * 0.3f), new Vector2(Engine.App.ScreenWidth * 0.94f, Engine.App.ScreenHeight * 0.8f));
+    // The open middle of where the picture shows (the colour camera's view, between the screen's bars), in screen
+    // pixels, origin bottom-left.
+    private (Vector2 Min, Vector2 Max) PictureView()
+    {
+        var view = (CameraManager.ColorCamera ?? throw new DriverException("no colour camera")).PixelRect;
+        var margin = new Vector2(view.Width * 0.06f, view.Height * 0.08f);
+        return (view.Min + margin, view.Max - margin);
+    }
 
     /// <summary>
     /// The screen point of <paramref name="picture"/>, after the player has brought it into the open middle of the
@@ -180,14 +194,29 @@ public sealed partial class GameDriver
         {
             [".region"] = ColoringFixture.MakeRegionTexture(ColoringFixture.Size),
             [".data"] = new TextAsset("fixture.data", ColoringFixture.MakeRegionFile(ColoringFixture.Size, _ => 8).ToByteArray()),
-            [".svg"] = new TextAsset("fixture.svg",
-                "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\"><rect x=\"1\" y=\"1\" width=\"62\" height=\"62\" fill=\"none\" stroke=\"black\"/></svg>"),
+            [".svg"] = new TextAsset("fixture.svg", FixtureLineArt()),
         };
         // The level's pictures come from the fixture; every other asset as the game loads it.
         Engine.SetService<IGameAssets>(new AssetsFrom(
             (path, _) => assets.FirstOrDefault(a => path.EndsWith(a.Key, StringComparison.OrdinalIgnoreCase)).Value,
             owns: (path, _) => new[] { ".region", ".colored", ".svg", ".data" }.Any(e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase))));
         _levelAssetsInstalled = true;
+    }
+
+    /// <summary>
+    /// The fixture picture's line art as the content builder draws a picture's: four-pixel black bands over the cells'
+    /// outlines (the picture's edge and every sixteenth row and column).
+    /// </summary>
+    public static string FixtureLineArt()
+    {
+        int size = ColoringFixture.Size, cell = ColoringFixture.Cell;
+        var bands = new System.Text.StringBuilder();
+        for (int at = 0; at <= size; at += cell)
+        {
+            int from = Math.Max(0, at - 2), to = Math.Min(size, at + 2);
+            bands.Append($"<rect x=\"{from}\" y=\"0\" width=\"{to - from}\" height=\"{size}\"/><rect x=\"0\" y=\"{from}\" width=\"{size}\" height=\"{to - from}\"/>");
+        }
+        return $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{size}\" height=\"{size}\">{bands}</svg>";
     }
 
     // What a level leaves behind belongs to this driver's engine and goes with it.

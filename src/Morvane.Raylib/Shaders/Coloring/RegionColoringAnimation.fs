@@ -11,13 +11,39 @@ uniform int _HasOriginalImage;
 uniform vec4 _Color;
 out vec4 finalColor;
 
+int idAt(ivec2 texel)
+{
+    ivec3 b = ivec3(round(texelFetch(_MainTex, texel, 0).rgb * 255.0));
+    return b.r * 65536 + b.g * 256 + b.b;
+}
+
+// The texel whose region a fragment shows: its own, or for an outline texel (id 0) the nearest texel of a region
+// around it, measured from the fragment itself, so the region reaches the smoothed line art drawn over the
+// outline instead of stopping at the outline's pixel steps. f is the fragment's place inside its texel.
+ivec2 regionTexel(ivec2 texel, vec2 f, ivec2 size)
+{
+    if (idAt(texel) != 0) return texel;
+    ivec2 nearest = texel;
+    float best = 2.0;
+    for (int dy = -1; dy <= 1; dy++)
+        for (int dx = -1; dx <= 1; dx++)
+        {
+            ivec2 t = texel + ivec2(dx, dy);
+            if ((dx == 0 && dy == 0) || any(lessThan(t, ivec2(0))) || any(greaterThanEqual(t, size)) || idAt(t) == 0) continue;
+            vec2 lo = vec2(dx, dy);
+            float d = length(max(vec2(0.0), max(lo - f, f - (lo + 1.0))));
+            if (d < best) { best = d; nearest = t; }
+        }
+    return nearest;
+}
+
 void main()
 {
     if (fragTexCoord.x < 0.0 || fragTexCoord.y < 0.0 || fragTexCoord.x > 1.0 || fragTexCoord.y > 1.0) discard;
     ivec2 size = textureSize(_MainTex, 0);
-    ivec2 texel = clamp(ivec2(floor(fragTexCoord * vec2(size))), ivec2(0), size - 1);
-    ivec3 b = ivec3(round(texelFetch(_MainTex, texel, 0).rgb * 255.0));
-    int id = b.r * 65536 + b.g * 256 + b.b;
+    vec2 p = fragTexCoord * vec2(size);
+    ivec2 texel = clamp(ivec2(floor(p)), ivec2(0), size - 1);
+    int id = idAt(regionTexel(texel, p - vec2(texel), size));
     if (id != _RegionId) discard;
     float a = texture(_MaskTex, fragTexCoord2).a;
     if (a <= 0.0) discard;

@@ -9,8 +9,11 @@ using Newtonsoft.Json;
 /// Pans (one-finger drag), zooms (two-finger pinch, mouse wheel) and animates the colour camera over the picture
 /// (picture space: one world unit per pixel, origin at the bottom-left). While the fingers are down a gesture may
 /// overshoot the zoom limits by <see cref="zoomOutMaxLeeway"/>; on release the size springs back and the view
-/// centre returns into the picture. The camera's depth follows the zoom (−100 deepest, −10 widest) so that the
-/// labels of small regions come into view only when zoomed in.
+/// centre returns into the picture; a spring-back from past the zoom-out limit also brings the view back to the
+/// whole picture's centre, so a player who zooms all the way out finds the picture centred wherever they were. The
+/// camera's depth follows the zoom (−100 deepest, −10 widest) so that the labels of small regions come into view
+/// only when zoomed in. With a <see cref="pictureArea"/> the camera draws only inside it (between the screen's
+/// bars), so the view's centre, its size and what a press may start are all the picture area's.
 /// </summary>
 public partial class CameraController : Component
 {
@@ -35,6 +38,8 @@ public partial class CameraController : Component
     private float _animationTargetSize;
     private float _animationDuration = 0.5f;
     [JsonIgnore] public Canvas? canvas;
+    /// <summary>The part of the screen the picture shows in (the canvas's picture area); null: the whole screen.</summary>
+    [JsonIgnore] public RectTransform? pictureArea;
     private bool _startedInCanvas;
     private Vector3 _touchStartScreenPos;
     private bool _dragStarted;
@@ -114,6 +119,7 @@ public partial class CameraController : Component
     protected override void Update()
     {
         if (_camera is null) return;
+        FitToPictureArea(_camera);
         if (_isAnimating) { StepAnimation(Time.DeltaTime); return; }
         if (StopUpdate) return;
 
@@ -136,7 +142,7 @@ public partial class CameraController : Component
             _touchStarted = true;
             _touchStartWorldPos = WorldUnder(input.PointerPosition);
             _touchStartScreenPos = new Vector3(input.PointerPosition, 0);
-            _startedInCanvas = ColoringPointer.IsOverUI(canvas, input.PointerPosition);
+            _startedInCanvas = ColoringPointer.IsOffPicture(canvas, _camera, input.PointerPosition);
         }
         if (_startedInCanvas) return;
 
@@ -172,9 +178,38 @@ public partial class CameraController : Component
     private void SpringBack(float dt)
     {
         var cam = _camera!;
-        float limit = ZoomOutLimit, k = dt * zoomBounceBackSpeed;
-        if (cam.OrthographicSize > limit) cam.OrthographicSize = Lerp(cam.OrthographicSize, limit, k);
-        else if (cam.OrthographicSize < _zoomOutMin) cam.OrthographicSize = Lerp(cam.OrthographicSize, _zoomOutMin, k);
+        float limit = ZoomOutLimit, k = dt * zoomBounceBackSpeed, size = cam.OrthographicSize;
+        if (size > limit)
+        {
+            // Zoomed out past the limit: the view springs back to the whole picture, centred, with the size (the
+            // lerp alone would hang a hair past the limit for ever: its last step lands on it).
+            var p = cam.Transform.Position;
+            var centre = new Vector2(_imageWidth / 2f, _imageHeight / 2f);
+            size = Lerp(size, limit, k);
+            bool settled = size - limit <= limit * SettledFraction;
+            cam.OrthographicSize = settled ? limit : size;
+            cam.Transform.Position = settled ? new Vector3(centre, p.Z) : new Vector3(Lerp(p.X, centre.X, k), Lerp(p.Y, centre.Y, k), p.Z);
+        }
+        else if (size < _zoomOutMin) cam.OrthographicSize = Lerp(size, _zoomOutMin, k);
+    }
+
+    // How close to the zoom-out limit its spring-back ends.
+    private const float SettledFraction = 1e-4f;
+
+    // The camera's viewport is the picture area's screen rectangle (kept when the area has no size yet).
+    private void FitToPictureArea(Camera cam)
+    {
+        if (pictureArea is null || pictureArea.GameObject.IsDestroyed) return;
+        float w = Engine.App.ScreenWidth, h = Engine.App.ScreenHeight;
+        var r = RectGeometry.GetScreenRect(pictureArea);
+        if (w <= 0 || h <= 0 || r.Width <= 0 || r.Height <= 0) return;
+        cam.Rect = new Morvane.Mathematics.Rect(r.X / w, r.Y / h, r.Width / w, r.Height / h);
+    }
+
+    protected override void OnDestroy()
+    {
+        // The colour camera outlives the level: it goes back to the whole screen.
+        if (pictureArea is not null && _camera is { IsDestroyed: false }) _camera.Rect = new Morvane.Mathematics.Rect(0, 0, 1, 1);
     }
 
     /// <summary>Divides the size by the factor within the overshoot limits and puts the depth where the size says.</summary>

@@ -6,7 +6,7 @@ using Newtonsoft.Json;
 
 /// <summary>
 /// Recognises a tap: one pointer pressed and released less than <see cref="maxDragDistance"/> pixels apart, the
-/// press not on the UI and never a second finger during the touch. The tap goes to <see cref="gameController"/>
+/// press not on the UI nor outside the colour camera's view, and never a second finger during the touch. The tap goes to <see cref="gameController"/>
 /// as a picture-space point cut toward zero.
 /// </summary>
 public class TouchControl : Component
@@ -35,7 +35,7 @@ public class TouchControl : Component
         if (input.PointerPressed)
         {
             _mouseStartPosition = input.PointerPosition;
-            _moustStartedInCanvas = ColoringPointer.IsOverUI(canvas, input.PointerPosition);
+            _moustStartedInCanvas = ColoringPointer.IsOffPicture(canvas, ColorCamera, input.PointerPosition);
         }
         if (input.TouchCount > 1) _touchCountExceededOne = true;
         if (!input.PointerReleased || _moustStartedInCanvas || _touchCountExceededOne) return;

@@ -5,6 +5,7 @@
 [ChildPaths(ColorUINameConst.UIColoringCanvas)]
 public static class ColoringPlayConst
 {
+    public const string PictureArea = "PictureArea";
     public const string ColorDotScrollView = "ColorDotScrollView";
     public const string ToolsGroup = "ToolsGroup";
     public const string HintGroup = "ToolsGroup/HintButtonGroup";

@@ -230,7 +230,10 @@ public partial class GameController : Component, IColoringTapTarget
 
     private void InitCamera()
     {
-        if (regionsTex is not null) cameraController?.SetColoringSize(regionsTex.Width, regionsTex.Height);
+        if (cameraController is null) return;
+        // The camera shows the picture only between the canvas's top and bottom bars.
+        cameraController.pictureArea = CanvasItem<RectTransform>(ColoringPlayConst.PictureArea);
+        if (regionsTex is not null) cameraController.SetColoringSize(regionsTex.Width, regionsTex.Height);
     }
 
     private void InitCoinIndex()

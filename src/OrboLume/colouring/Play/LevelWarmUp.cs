@@ -40,9 +40,9 @@ public static class LevelWarmUp
         var pixels = new byte[4 * 4 * 4];
         for (int i = 0; i < pixels.Length; i += 4) pixels[i + 2] = pixels[i + 3] = 1;
         _ = PngCodec.Decode(ImageCodec.EncodePng(4, 4, pixels), "warm-up.region");
-        _ = SvgRasterizer.Rasterize(
+        _ = SvgRasterizer.RasterizeDistanceField(
             """<svg xmlns="http://www.w3.org/2000/svg" width="4" height="4"><path d="M0 0H4V4H0Z" fill="#000" fill-rule="evenodd"/></svg>""",
-            0, 0, "warm-up.svg");
+            SVGLoader.FieldSpread, out _, "warm-up.svg");
         return regions?.Count ?? 0;
     }
 }
