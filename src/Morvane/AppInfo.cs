@@ -102,4 +102,6 @@ public sealed class EngineOptions
     public string AdvertisingId { get; set; } = "";
     /// <summary>File name of the preferences store inside the persistent-data folder.</summary>
     public string PreferencesFileName { get; set; } = "preferences.json";
+    /// <summary>What the run's stored data is written through (<see cref="Storage.Disk.Real"/> unless a host plays another disk).</summary>
+    public Storage.Disk Disk { get; set; } = Storage.Disk.Real;
 }

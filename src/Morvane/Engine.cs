@@ -38,7 +38,8 @@ public sealed class Engine : IDisposable
         Dispatcher = new MainThreadDispatcher();
         Physics = new PhysicsWorld(this);
         App = new AppInfo(options, options.UrlOpener ?? new RecordingUrlOpener());
-        Preferences = new PreferenceStore(Path.Combine(options.PersistentDataPath, options.PreferencesFileName));
+        Disk = options.Disk ?? Disk.Real;
+        Preferences = new PreferenceStore(Path.Combine(options.PersistentDataPath, options.PreferencesFileName), Disk);
         _inputSource = options.Input;
         _renderer = options.Renderer;
         Current = this;
@@ -59,6 +60,9 @@ public sealed class Engine : IDisposable
     public PhysicsWorld Physics { get; }
     public AppInfo App { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>What this run's stored data is written through; the preferences write through it too.</summary>
+    public Disk Disk { get; }
     internal ComponentLoop Loop { get; }
 
     /// <summary>Raised for every exception a component hook throws (after it was logged).</summary>

@@ -28,19 +28,33 @@ public sealed class AnimationClip
     public static AnimationClip Parse(string name, string json)
     {
         var clip = AssetDecoder.ParseJson<AnimationClip>(name, System.Text.Encoding.UTF8.GetBytes(json));
-        if (clip.Name.Length == 0) clip.Name = name;
+        if (string.IsNullOrEmpty(clip.Name)) clip.Name = name;
         clip.Normalise();
         return clip;
     }
 
+    /// <summary>Checks the clip's shape, then sorts its keys and events by time; throws <see cref="InvalidDataException"/> when a part is missing.</summary>
     internal void Normalise()
     {
+        // Every check before the first sort: a sort's comparer meeting a bad key throws its own exception, not ours.
+        Check();
         foreach (var c in Curves) Array.Sort(c.Keys, (a, b) => a[0].CompareTo(b[0]));
-        foreach (var c in Curves)
-            if (c.Keys.Any(k => k.Length < 2)) throw new InvalidDataException($"Clip '{Name}': a key of '{c.Path}' {c.Property} lacks its value");
         Events.Sort((a, b) => a.Time.CompareTo(b.Time));
         if (Length <= 0)
             Length = Curves.SelectMany(c => c.Keys).Select(k => k[0]).Concat(Events.Select(e => e.Time)).DefaultIfEmpty(0).Max();
+    }
+
+    private void Check()
+    {
+        if (Curves is null || Sprites is null || Events is null) throw new InvalidDataException($"Clip '{Name}': its curves, sprites and events must be lists");
+        foreach (var c in Curves)
+        {
+            if (c?.Path is null || c.Property is null || c.Keys is null) throw new InvalidDataException($"Clip '{Name}': a curve lacks its path, property or keys");
+            if (c.Keys.Any(k => k is not { Length: >= 2 })) throw new InvalidDataException($"Clip '{Name}': a key of '{c.Path}' {c.Property} lacks its time or value");
+        }
+        foreach (var s in Sprites)
+            if (s?.Path is null || s.Keys is null || s.Keys.Any(k => k is null)) throw new InvalidDataException($"Clip '{Name}': a sprite curve lacks its path or a key");
+        if (Events.Any(e => e is null)) throw new InvalidDataException($"Clip '{Name}': an event is empty");
     }
 
     /// <summary>Puts every animated object into its pose at <paramref name="time"/> (clamped to the clip).</summary>

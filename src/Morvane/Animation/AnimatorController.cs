@@ -23,6 +23,9 @@ public sealed class AnimatorController
     public static AnimatorController Parse(string name, string json)
     {
         var c = AssetDecoder.ParseJson<AnimatorController>(name, System.Text.Encoding.UTF8.GetBytes(json));
+        if (c.Name is null || c.Layers is null || c.Clips is null || c.Clips.Any(clip => clip is null)
+            || c.Layers.Any(layer => layer?.States is null || layer.States.Any(s => s is null)))
+            throw new InvalidDataException($"Controller '{name}': its layers, states and clips must be lists of objects");
         if (c.Name.Length == 0) c.Name = name;
         foreach (var clip in c.Clips) clip.Normalise();
         foreach (var layer in c.Layers)

@@ -23,5 +23,9 @@ public interface IScreen
 public sealed class RecordingUrlOpener : IUrlOpener
 {
     public List<Uri> Opened { get; } = [];
-    public bool Open(Uri url) { Opened.Add(url); return true; }
+
+    /// <summary>What <see cref="Open"/> answers: false stands for a desktop with nothing to open URLs with.</summary>
+    public bool CanOpen { get; set; } = true;
+
+    public bool Open(Uri url) { Opened.Add(url); return CanOpen; }
 }

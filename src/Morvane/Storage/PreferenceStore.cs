@@ -21,7 +21,11 @@ public sealed class PreferenceStore
     private readonly record struct Entry(Kind Kind, string Text);
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly Disk _disk;
     private bool _dirty;
+    private bool _writeRefused;
+    // A refused write was logged by TryFlush; the next ones stay quiet until a write lands.
+    private bool _refusalLogged;
     // The file on disk could not be read (or copied aside): the first write moves it aside instead of over it.
     private bool _unreadableOnDisk;
 
@@ -47,11 +51,13 @@ public sealed class PreferenceStore
     /// Opens (or starts) the store at <paramref name="filePath"/>. Never throws for what is on disk: temporary files a
     /// kill left behind are removed; a damaged file is copied aside (the last <see cref="StorageBackups.Kept"/>
     /// copies, time-stamped) and the store starts empty; a damaged entry is dropped alone; a file that cannot be read
-    /// at all is left in place and moved aside before the first write. Each case logs one line.
+    /// at all is left in place and moved aside before the first write. Each case logs one line. The file is written
+    /// through <paramref name="disk"/> (the real one when null).
     /// </summary>
-    public PreferenceStore(string filePath)
+    public PreferenceStore(string filePath, Disk? disk = null)
     {
         FilePath = filePath;
+        _disk = disk ?? Disk.Real;
         RemoveStaleTemporaryFiles();
         Load();
     }
@@ -204,6 +210,15 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// The latest write of the file was refused by the disk (full, read-only): the changes are still only in memory.
+    /// Cleared by the next write that lands.
+    /// </summary>
+    public bool WriteRefused
+    {
+        get { lock (_gate) return _writeRefused; }
+    }
+
     /// <summary>True while background work asked for has not ended.</summary>
     public bool BackgroundWorkPending
     {
@@ -256,11 +271,16 @@ public sealed class PreferenceStore
         {
             Write(entries, unreadable);
         }
-        catch
+        catch (Exception ex)
         {
-            lock (_gate) _dirty = true;
+            lock (_gate)
+            {
+                _dirty = true;
+                if (ex is IOException or UnauthorizedAccessException) _writeRefused = true;
+            }
             throw;
         }
+        lock (_gate) _writeRefused = _refusalLogged = false;
     }
 
     private void Write(KeyValuePair<string, Entry>[] entries, bool unreadable)
@@ -283,12 +303,13 @@ public sealed class PreferenceStore
             }
             lock (_gate) _unreadableOnDisk = false;
         }
-        WriteAtomically(FilePath, bytes, BeforeRename, _commitLock, () => _abandoned);
+        WriteAtomically(_disk, FilePath, bytes, BeforeRename, _commitLock, () => _abandoned);
     }
 
     /// <summary>
-    /// <see cref="Flush"/> for the moments the app cannot stop for a failure (pause, quit): a refused write is
-    /// logged and false comes back; the last good file stays on disk.
+    /// <see cref="Flush"/> for the moments the app cannot stop for a failure (pause, quit, a backup on a timer): a
+    /// refused write gives false and the last good file stays on disk. The first refusal is logged; those after it
+    /// stay quiet until a write lands again, so a full disk does not fill the log at every try.
     /// </summary>
     public bool TryFlush()
     {
@@ -299,7 +320,13 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"Preferences not written ({ex.Message}); the last saved file is kept");
+            bool first;
+            lock (_gate)
+            {
+                first = !_refusalLogged;
+                _refusalLogged = true;
+            }
+            if (first) EngineLog.Error($"Preferences not written ({ex.Message}); the last saved file is kept");
             return false;
         }
     }
@@ -488,7 +515,7 @@ public sealed class PreferenceStore
     /// Writes a temporary file of a name no other writer uses (two runs or two stores on one folder never share one),
     /// fsyncs it and renames it over <paramref name="path"/>. A failed write leaves no temporary file behind.
     /// </summary>
-    internal static void WriteAtomically(string path, byte[] bytes, Action? beforeRename = null,
+    internal static void WriteAtomically(Disk disk, string path, byte[] bytes, Action? beforeRename = null,
         object? commitLock = null, Func<bool>? abandoned = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -496,7 +523,7 @@ public sealed class PreferenceStore
         var temp = TemporaryNameFor(path);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var fs = disk.OpenWrite(temp, FileMode.CreateNew))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);

@@ -6,8 +6,9 @@ namespace OrboLume.Vendors.Native;
 /// The desktop stand-in of the app's native class "com.orvanti.VelmoraNativeBridge": it answers as a desktop
 /// would. Version facts come from the app context; the device id is generated once and kept; the owned store
 /// purchases are the desktop store stand-in's; there are no social apps; page calls open only http and https
-/// addresses; the privacy dialog (<see cref="PrivacyDialog"/>) asks the player, or takes the next scripted answer of
-/// <see cref="PrivacyScript"/> (tests), and answers by a message to the named object on a later frame.
+/// addresses, through <see cref="DesktopLinks"/>; the privacy dialog (<see cref="PrivacyDialog"/>) asks the player,
+/// or takes the next scripted answer of <see cref="PrivacyScript"/> (tests), and answers by a message to the named
+/// object on a later frame.
 /// </summary>
 public sealed class DesktopNativeBridge
 {
@@ -112,11 +113,7 @@ public sealed class DesktopNativeBridge
     /// <summary>Messenger is not installed on a desktop: the share does not start.</summary>
     public bool FBMessagerShare(string linkUrl, string imageUrl, string pageId, string title, string subTitle, string buttonText) => false;
 
-    private void OpenWebPage(string? url)
-    {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-            _activity.App.OpenUrl(uri.AbsoluteUri);
-    }
+    private void OpenWebPage(string? url) => DesktopLinks.Open(_activity, url);
 
     private void OpenProfile(string site, string? name)
     {

@@ -1,16 +1,22 @@
 using System.Diagnostics;
 using Morvane;
+using OrboLume.Vendors.Native;
 
 namespace OrboLume.Vendors.Share;
 
 /// <summary>
-/// The desktop stand-in of the phone's share sheet, one per engine. A desktop has no sheet to hand a picture to, so
-/// each share is recorded (<see cref="Shares"/>) and, in a development build, logged; the file itself is already
-/// written by the game. Only when <see cref="OpenFolderOnShare"/> is set (the desktop program's
-/// "--open-share-folder") does a share open the file's folder in the desktop's file manager. Main thread only.
+/// The desktop stand-in of the phone's share sheet, one per engine. A desktop has no sheet to hand a picture to: each
+/// share is recorded (<see cref="Shares"/>) and, in a development build, logged, and the player is shown where the
+/// picture is (the file the game wrote) in the desktop's notice, whose "Open folder" opens the file's folder in the
+/// desktop's file manager. Main thread only.
 /// </summary>
 public sealed class DesktopShare
 {
+    public const string NoticeTitle = "Share picture";
+    public const string NoticeMessage = "No app on this computer can share pictures. Your picture is saved here:";
+    public const string OpenFolderTitle = "Open folder";
+    public const string FolderNotOpenedMessage = "This computer could not open the folder. Your picture is saved here:";
+
     /// <summary>One share as the game asked for it.</summary>
     public sealed record SharedFile(string FilePath, string MimeType, string Title, string Subject, string Text);
 
@@ -29,10 +35,16 @@ public sealed class DesktopShare
     /// <summary>Every share of this run, oldest first.</summary>
     public IReadOnlyList<SharedFile> Shares => _shares;
 
-    /// <summary>Open the shared file's folder after each share; off unless the player asks for it.</summary>
-    public bool OpenFolderOnShare { get; set; }
+    /// <summary>
+    /// Opens a folder in the desktop's file manager and says whether the desktop took it; the desktop's own opener by
+    /// default (tests put theirs here).
+    /// </summary>
+    public Func<string, bool> FolderOpener { get; set; } = OpenFolder;
 
-    /// <summary>Hands <paramref name="filePath"/> with its texts to the share sheet. A missing file is refused (false, logged).</summary>
+    /// <summary>
+    /// Hands <paramref name="filePath"/> with its texts to the share sheet: recorded, and the player told where the
+    /// picture is. A missing file is refused (false, logged) and shows nothing.
+    /// </summary>
     public bool ShareFile(string filePath, string mimeType, string title, string subject, string text)
     {
         ArgumentNullException.ThrowIfNull(filePath);
@@ -43,12 +55,15 @@ public sealed class DesktopShare
         }
         _shares.Add(new SharedFile(filePath, mimeType ?? "", title ?? "", subject ?? "", text ?? ""));
         if (_engine.App.IsDevelopmentBuild) EngineLog.Info($"[share] shared {Path.GetFileName(filePath)} with the text '{text}'");
-        if (OpenFolderOnShare) OpenFolder(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+        string fullPath = Path.GetFullPath(filePath);
+        string folder = Path.GetDirectoryName(fullPath)!;
+        DesktopNoticeWindow.Of(_engine).Show(NoticeTitle, NoticeMessage, fullPath,
+            new DesktopNoticeWindow.NoticeAction(OpenFolderTitle, () => FolderOpener(folder), FolderNotOpenedMessage));
         return true;
     }
 
     // The folder is the game's own share folder, passed as one argument (never through a shell).
-    private static void OpenFolder(string folder)
+    private static bool OpenFolder(string folder)
     {
         string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
@@ -56,10 +71,12 @@ public sealed class DesktopShare
             var start = new ProcessStartInfo(opener) { UseShellExecute = false };
             start.ArgumentList.Add(folder);
             using var _ = Process.Start(start);
+            return true;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             EngineLog.Warning($"[share] could not open the folder {folder}: {ex.Message}");
+            return false;
         }
     }
 }

@@ -75,7 +75,7 @@ public sealed class DesktopStore : IStoreController, IExtensionProvider, ITransa
     /// <summary>The product ids the app confirmed in this run, in order (also when nothing was open).</summary>
     public IReadOnlyList<string> ConfirmedPurchases => _confirmed;
 
-    private TransactionBook Book => _book ??= new TransactionBook(_engine.App.PersistentDataPath);
+    private TransactionBook Book => _book ??= new TransactionBook(_engine.App.PersistentDataPath, _engine.Disk);
 
     /// <summary>The next purchase ends as <paramref name="outcome"/> says instead of asking the player.</summary>
     public void Script(StoreOutcome outcome) => _script.Enqueue(outcome ?? throw new ArgumentNullException(nameof(outcome)));
@@ -215,7 +215,8 @@ public sealed class DesktopStore : IStoreController, IExtensionProvider, ITransa
     private bool IsOwned(string productId) => Book.All.Any(t => t.ProductId == productId
         && (t.State is TransactionState.Pending or TransactionState.Purchased || t.State == TransactionState.Finished && t.Type != ProductType.Consumable));
 
-    // At a start, payments left open count as settled, and every purchase paid but not finished is reported again.
+    // At a start, payments left open count as settled, and every purchase paid but not finished is reported again,
+    // also when the disk cannot take the settled record (the book logs it): the reports do not wait for the disk.
     private void ResumeUnfinished()
     {
         foreach (var t in Book.All)

@@ -45,12 +45,15 @@ public static class Global
         OpenUrl(url);
     }
 
-    /// <summary>Opens an http or https address with the system; anything else, the empty text included, is refused.</summary>
+    /// <summary>
+    /// Opens an http or https address with the system (a desktop that cannot shows the player the address instead);
+    /// anything else, the empty text included, is refused.
+    /// </summary>
     public static bool OpenUrl(string? url)
     {
         var engine = Engine.Current;
         if (engine is null) return false;
-        return engine.App.OpenUrl(url);
+        return OrboLume.Vendors.Native.DesktopLinks.Open(engine, url);
     }
 
     /// <summary>Localises every text under <paramref name="obj"/> (inactive ones too) from its trimmed text.</summary>

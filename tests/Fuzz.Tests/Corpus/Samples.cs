@@ -14,8 +14,8 @@ using VelmoraKit.Storage;
 namespace Fuzz.Tests.Corpus;
 
 /// <summary>
-/// The samples the corpora are mutated from: files the project ships (a kit image, a window template, the built-in
-/// text table) and files it produces (a picture's region file, region-id image and line art from the picture
+/// The samples the corpora are mutated from: files the project ships (a kit image, a window template, an animator
+/// controller, the built-in text table) and files it produces (a picture's region file, region-id image and line art from the picture
 /// pipeline; bundles from the content builder; a preferences file written by the profile store; a gzipped reply of
 /// the local game server). Each is made once per test run.
 /// </summary>
@@ -40,6 +40,9 @@ public static class Samples
 
     /// <summary>The shipped message-box window template.</summary>
     public static string WindowTemplate => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "UI", "Basic", "UIPrefabs", "UIMsgBox.prefab"));
+
+    /// <summary>A shipped animator controller (its states and the clips they play), as a room's item bundle holds it.</summary>
+    public static string AnimatorController => File.ReadAllText(Path.Combine(ContentFolder, "bundles", "scene", "animation", "Item_common_select.controller"));
 
     /// <summary>The built-in copy of the text table.</summary>
     public static byte[] LocaleTable => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", "Export", "Configs", "global_localization.json"));

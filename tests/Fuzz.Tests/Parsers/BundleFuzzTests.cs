@@ -1,7 +1,9 @@
 using System.Text;
 using Fuzz.Tests.Corpus;
 using Morvane;
+using Morvane.Animation;
 using Morvane.Assets;
+using Newtonsoft.Json.Linq;
 
 namespace Fuzz.Tests.Parsers;
 
@@ -82,6 +84,73 @@ public sealed class BundleFuzzTests : IDisposable
     {
         var container = ZipEntries.Write([new(BundleManifest.EntryName, Encoding.UTF8.GetBytes(manifest)), new("t.txt", "x"u8.ToArray())]);
         Assert.Throws<AssetBundleException>(() => AssetBundle.LoadFromMemory(container));
+    }
+
+    /// <summary>
+    /// A well-formed container holding a shipped controller and one of its clips on its own, so the damage reaches the
+    /// animation readers rather than the container's.
+    /// </summary>
+    private static byte[] AnimationBundle(string controller, string clip)
+    {
+        const string manifest = """
+            {"format":1,"name":"scene/animation.ab","dependencies":[],"assets":[
+             {"name":"controller","kind":"AnimatorController","file":"controller.controller"},
+             {"name":"clip","kind":"AnimationClip","file":"clip.anim"}]}
+            """;
+        return ZipEntries.Write([
+            new(BundleManifest.EntryName, Encoding.UTF8.GetBytes(manifest)),
+            new("controller.controller", Encoding.UTF8.GetBytes(controller)),
+            new("clip.anim", Encoding.UTF8.GetBytes(clip))]);
+    }
+
+    private static string ShippedClip => JObject.Parse(Samples.AnimatorController)["clips"]![0]!.ToString();
+
+    [Fact]
+    public void The_mutated_animation_corpus_gives_each_asset_or_null_and_throws_nothing()
+    {
+        var mutator = new Mutator(2305);
+        string controller = Samples.AnimatorController, clip = ShippedClip;
+        var run = new FuzzRun
+        {
+            Parser = "animations",
+            AllocationCap = 8 * 1024 * 1024,
+            AllocationPerInputByte = 64,
+        };
+        run.Replay(1200, i => i % 2 == 0
+            ? AnimationBundle(mutator.Json(controller), clip)
+            : AnimationBundle(controller, mutator.Json(clip)), LoadEverything);
+        run.AssertClean();
+    }
+
+    /// <summary>Each of these escaped the bundle as an exception of the sort or of a null, instead of a logged null asset.</summary>
+    [Theory]
+    [InlineData("""{"curves":[{"path":"","property":"alpha","keys":[[0,1],""]}]}""")]
+    [InlineData("""{"curves":[{"path":"","property":"alpha","keys":[[0,1],[]]}]}""")]
+    [InlineData("""{"curves":[{"path":"","property":"alpha","keys":[[0,1],null]}]}""")]
+    [InlineData("""{"curves":[{"path":"","property":"alpha","keys":null}]}""")]
+    [InlineData("""{"curves":[null]}""")]
+    [InlineData("""{"curves":null}""")]
+    [InlineData("""{"curves":[{"path":null,"property":"alpha","keys":[[0,1]]}]}""")]
+    [InlineData("""{"sprites":[{"path":"","keys":[null]}]}""")]
+    [InlineData("""{"sprites":[null]}""")]
+    [InlineData("""{"events":[null,{"time":1}]}""")]
+    [InlineData("""{"events":null}""")]
+    public void A_malformed_clip_loads_as_null_alone_and_the_controller_beside_it_still_loads(string clip)
+    {
+        var bundle = AssetBundle.LoadFromMemory(AnimationBundle(Samples.AnimatorController, clip));
+        using var capture = EngineLog.Capture();
+
+        Assert.Null(bundle.LoadAsset<AnimationClip>("clip"));
+        Assert.True(capture.Contains("asset 'clip' (AnimationClip) cannot be decoded"));
+        Assert.NotNull(bundle.LoadAsset<AnimatorController>("controller"));
+
+        // The same damage inside a controller's clip makes the controller null the same way.
+        var inController = JObject.Parse(Samples.AnimatorController);
+        var damaged = JObject.Parse(ShippedClip);
+        foreach (var (member, value) in JObject.Parse(clip)) damaged[member] = value?.DeepClone();
+        inController["clips"]![0] = damaged;
+        var second = AssetBundle.LoadFromMemory(AnimationBundle(inController.ToString(), ShippedClip));
+        Assert.Null(second.LoadAsset<AnimatorController>("controller"));
     }
 
     [Theory]

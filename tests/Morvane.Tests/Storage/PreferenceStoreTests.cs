@@ -114,6 +114,29 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void On_a_disk_that_fills_up_a_flush_keeps_the_last_good_file_says_the_write_was_refused_and_lands_when_room_returns()
+    {
+        var disk = new FillingDisk(long.MaxValue);
+        var store = new PreferenceStore(FilePath, disk);
+        store.SetString("StorageData", "old");
+        store.Flush();
+        disk.Room = 10; // the new file starts to be written, then the disk is full
+        store.SetString("StorageData", new string('n', 4096));
+
+        var refused = Assert.Throws<IOException>(store.Flush);
+        Assert.True(Disk.IsFull(refused));
+        Assert.True(store.WriteRefused);
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_dir).Select(Path.GetFileName)); // the short temporary file is gone
+        Assert.Equal("old", new PreferenceStore(FilePath).GetString("StorageData"));
+
+        disk.Room = long.MaxValue;
+        store.FlushInBackground(); // nothing new was set: the refused changes are still pending
+        store.WaitForBackgroundWork();
+        Assert.False(store.WriteRefused);
+        Assert.Equal(4096, new PreferenceStore(FilePath).GetString("StorageData").Length);
+    }
+
+    [Fact]
     public void Pause_and_quit_on_a_full_disk_log_and_keep_the_last_saved_file()
     {
         using var host = new Hosting.HeadlessHost(new EngineOptions { PersistentDataPath = _dir });
@@ -127,8 +150,17 @@ public sealed class PreferenceStoreTests : IDisposable
         host.Pause();
         host.Engine.RaiseQuit();
 
-        Assert.Equal(2, capture.Entries.Count(e => e.Message.Contains("No space left on device")));
+        // Logged once: the quit's refusal follows the pause's, with no write landing between them.
+        Assert.Equal(1, capture.Entries.Count(e => e.Message.Contains("No space left on device")));
         Assert.Equal("saved", new PreferenceStore(prefs.FilePath).GetString("StorageData"));
+
+        prefs.BeforeRename = null;
+        prefs.SetString("StorageData", "later");
+        Assert.True(prefs.TryFlush());
+        prefs.BeforeRename = () => throw new IOException("No space left on device");
+        prefs.SetString("StorageData", "unsaved again");
+        Assert.False(prefs.TryFlush());
+        Assert.Equal(2, capture.Entries.Count(e => e.Message.Contains("No space left on device"))); // a new stretch of refusals is told again
     }
 
     [Fact]

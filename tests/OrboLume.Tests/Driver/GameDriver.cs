@@ -27,9 +27,10 @@ public sealed partial class GameDriver : IDisposable
     {
         // Every run starts from a fresh profile: the storage manager belongs to the engine.
         _boot = new GameBoot(options.Reachability, start: false,
-            options.DataFolder is not null || options.PlayerBuild || options.ShippedBuild is not null
+            options.DataFolder is not null || options.PlayerBuild || options.ShippedBuild is not null || options.Disk is not null
                 ? new EngineOptions
                 {
+                    Disk = options.Disk ?? Morvane.Storage.Disk.Real,
                     PersistentDataPath = options.DataFolder ?? new EngineOptions().PersistentDataPath,
                     IsDevelopmentBuild = !options.PlayerBuild,
                     BuiltInResourcesPath = options.ShippedBuild is { } built ? Path.Combine(built, "Resources") : new EngineOptions().BuiltInResourcesPath,

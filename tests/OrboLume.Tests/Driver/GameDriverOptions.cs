@@ -54,6 +54,9 @@ public sealed class GameDriverOptions
     /// <summary>Error lines the run may log any number of times, from the boot on (a start-up failure the test provokes).</summary>
     public IReadOnlyList<string> AllowedErrors { get; init; } = [];
 
+    /// <summary>What the run writes its stored data through (a <see cref="Morvane.Storage.FillingDisk"/> plays a full disk); the real disk when null.</summary>
+    public Morvane.Storage.Disk? Disk { get; init; }
+
     /// <summary>Runs on the new engine before the boot scene loads (to set up a stand-in the start-up will meet).</summary>
     public Action<Engine>? BeforeBoot { get; init; }
 }

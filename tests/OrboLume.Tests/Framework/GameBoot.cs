@@ -102,7 +102,10 @@ public sealed class GameBoot : IDisposable
         }
         var login = UIManager.Instance.GetUIWindow<UILoginController>(UINameConst.UILogin);
         if (login is null || !Morvane.MorvaneObject.IsAlive(login) || !login.IsOpen || login.IsEntering) return false;
-        Host.Tap(login.Transform.FindPath(UILoginController.Paths.Play)!.GameObject);
+        // The buttons come back once the privacy answer has reached the screen, a frame or two after the agree.
+        var play = login.Transform.FindPath(UILoginController.Paths.Play)!.GameObject;
+        if (!play.ActiveInHierarchy) return false;
+        Host.Tap(play);
         return true;
     }
 

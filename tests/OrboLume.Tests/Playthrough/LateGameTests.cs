@@ -200,7 +200,12 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
         var gallery = OrboLume.Vendors.Gallery.DesktopGallery.Of(game.Engine);
         Assert.Equal(rooms.Select(id => $"OrboLume_room{id}_"), gallery.Saved.Select(f => Path.GetFileName(f)[..("OrboLume_room".Length + 4)]));
         Assert.All(gallery.Saved, f => Assert.Equal(UIFinishedRoomSaveShareController.GalleryAlbum, Path.GetFileName(Path.GetDirectoryName(f))));
-        Assert.Equal(rooms.Count, OrboLume.Vendors.Share.DesktopShare.Of(game.Engine).Shares.Count);
+        var shares = OrboLume.Vendors.Share.DesktopShare.Of(game.Engine).Shares;
+        Assert.Equal(rooms.Count, shares.Count);
+        // With no share sheet on the desktop, each share told the player where its picture is.
+        Assert.Equal(shares.Select(s => Path.GetFullPath(s.FilePath)),
+            player.Notices.Where(n => n.Title == OrboLume.Vendors.Share.DesktopShare.NoticeTitle).Select(n => n.Detail));
+        Assert.All(shares.Select(s => s.FilePath).Distinct(), f => Assert.True(File.Exists(f), f));
 
         // Coins: the grant, less the table price of every node bought since, plus every room's reward, the pay of
         // every picture coloured since and its colour bonuses (each within its row's range). Diamonds untouched.

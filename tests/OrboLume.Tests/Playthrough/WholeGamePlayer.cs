@@ -63,6 +63,9 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
 
     private int _levelOnScreen;
 
+    /// <summary>The currency bar as the player sees it, looked at before every action.</summary>
+    public CurrencyBarLook BarLook { get; } = new(game);
+
     private static LevelManager Levels => GlobalSystem<LevelManager>.Instance!;
 
     /// <summary>Acts until <paramref name="done"/> holds; fails after <paramref name="maxActions"/> actions or idle frames.</summary>
@@ -73,6 +76,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         for (int i = 0; i < maxActions; i++)
         {
             if (done()) return;
+            BarLook.Check(() => string.Join(" | ", Actions.TakeLast(12)));
             if (Act()) { idle = 0; idleSince.Restart(); }
             else
             {
@@ -96,6 +100,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             return Did($"story ({rows.Count} rows)");
         }
         if (AllowSocialLogin()) return true;
+        if (AnswerDesktopNotice()) return true;
         if (Game.PrivacyDialog is not null) { Game.AnswerPrivacy(OrboLume.Vendors.Native.PrivacyDialogWindow.AgreePath); return Did("privacy agreed"); }
         if (state is StateLogout && Game.PassLogin()) return Did("login");
         if (TapIfShown(UINameConst.UIGuideGotIt, UIGuideGotItController.Paths.ConfirmButton, "tip confirmed")) return true;
@@ -150,6 +155,19 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             if (UIManager.Instance.GetUIWindow<UIPublicRewardController>(reward) is not { Animating: true } // confirmed: its rewards fly
                 && TapDeepIfShown(reward, UIPublicRewardController.Paths.ConfirmButton, "reward confirmed: " + reward)) return true;
         return false;
+    }
+
+    /// <summary>Every desktop notice the player read (where a shared picture went, an address not opened), as (title, detail).</summary>
+    public List<(string Title, string Detail)> Notices { get; } = [];
+
+    // The desktop's own notice over everything: the player reads it and presses OK.
+    private bool AnswerDesktopNotice()
+    {
+        if (OrboLume.Vendors.Native.DesktopNoticeWindow.Of(Game.Engine).OpenWindow is not { } notice) return false;
+        string Read(string path) => notice.Transform.FindPath(path)!.GameObject.GetComponent<Text>()!.Value;
+        Notices.Add((Read(OrboLume.Vendors.Native.DesktopNoticeWindow.TitlePath), Read(OrboLume.Vendors.Native.DesktopNoticeWindow.DetailPath)));
+        Game.Tap(notice, OrboLume.Vendors.Native.DesktopNoticeWindow.OkPath);
+        return Did($"desktop notice '{Notices[^1].Title}' read: {Notices[^1].Detail}");
     }
 
     private bool SocialLoginShown => Game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName) is not null;

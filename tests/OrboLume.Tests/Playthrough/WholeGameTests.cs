@@ -77,6 +77,7 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
         Assert.All(player.Bought, b => Assert.Equal(b.Style, home.Nodes[b.Node].ItemIndex));
         Assert.All(rooms, id => Assert.True(levels.GetRoomLevel(id).IsFinished(), $"room {id} is not finished"));
         CheckLedger(game, player, ledger);
+        Assert.True(player.BarLook.RoomLooks > 0 && player.BarLook.ColouringLooks > 0, "the currency bar was never looked at on the room and colouring screens");
         game.WaitForServerCopy(); // the server's copy of the profile catches up with the player's own
     }
 

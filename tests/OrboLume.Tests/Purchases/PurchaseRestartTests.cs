@@ -69,6 +69,32 @@ public sealed class PurchaseRestartTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_left_open_is_resumed_and_granted_at_a_start_on_a_full_disk()
+    {
+        int coins;
+        using (var game = Boot(_server, _install.Path))
+        {
+            coins = Coin;
+            Store(game).Script(StoreOutcome.CompleteAfterRestart());
+            Iap.PurchaseProduct(CoinsRow);
+            game.WaitFor("prepared", () => Manager.UnfulfilledPayments.ContainsKey(Coins) && Store(game).Transactions.Count == 1);
+            game.Step(30);
+        } // killed with the payment open
+
+        // The device filled up meanwhile: the store cannot write its settled record at its start, and goes on reporting.
+        var full = new Morvane.Storage.FillingDisk(0);
+        using (var game = Boot(_server, _install.Path, disk: full))
+        {
+            game.WaitFor("goods granted", () => Coin == coins + CoinsGranted);
+            game.WaitFor("fulfilled", () => !Manager.UnfulfilledPayments.ContainsKey(Coins));
+            Assert.Equal(TransactionState.Finished, Store(game).Transactions[0].State);
+            Assert.Equal((int)Payment.Types.PaymentStatus.Fulfilled, Assert.Single(ServerPayments).Status);
+            Assert.Contains(game.Log, e => e.Message.StartsWith("Store: the transaction record was not written", StringComparison.Ordinal));
+            Assert.True(full.Refusals > 0);
+        }
+    }
+
+    [Fact]
     public void A_purchase_that_completes_after_a_restart_is_granted_once_the_shop_can_grant_and_fulfilled_with_its_own_payment()
     {
         int coins;

@@ -54,19 +54,25 @@ internal static class ShopWorld
         new(NoUi, "Mystery", "Nothing to see", 0.99m),
     ]);
 
-    public static GameDriverOptions Options(DriverServer? server = null, string? dataFolder = null) => new()
+    /// <summary>What a run on a full disk logs: the profile, the preferences and the store's record not written.</summary>
+    public static readonly string[] FullDiskLines =
+        ["[storage] writing the preferences failed", "Preferences not written", "Store: the transaction record was not written"];
+
+    public static GameDriverOptions Options(DriverServer? server = null, string? dataFolder = null, Morvane.Storage.Disk? disk = null) => new()
     {
         LocalServer = server is null,
         Server = server,
         DataFolder = dataFolder,
+        Disk = disk,
+        AllowedErrors = disk is null ? [] : FullDiskLines,
         Tables = new() { ["shop"] = ShopRows, ["global_shop_ui"] = ShopUiRows },
         BeforeBoot = engine => DesktopStore.Of(engine).Console = Console(),
     };
 
     /// <summary>Boots, logs in, waits for the store and (unless told otherwise) opens the home screen, which registers the shop's purchase-result handler.</summary>
-    public static GameDriver Boot(DriverServer? server = null, string? dataFolder = null, bool openHome = true)
+    public static GameDriver Boot(DriverServer? server = null, string? dataFolder = null, bool openHome = true, Morvane.Storage.Disk? disk = null)
     {
-        var game = GameDriver.BootTo<StateLoginMain>(Options(server, dataFolder));
+        var game = GameDriver.BootTo<StateLoginMain>(Options(server, dataFolder, disk));
         try
         {
             game.LogIn();

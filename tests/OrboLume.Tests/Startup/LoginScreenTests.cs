@@ -29,16 +29,24 @@ public sealed class LoginScreenTests
     {
         using var game = GameDriver.BootTo<StateLogout>(new GameDriverOptions { LocalServer = true });
         game.StepUntil("the privacy dialog", () => game.PrivacyDialog is not null, 10);
-        Assert.True(game.Node(Facebook).ActiveSelf); // no Facebook link yet
+        (bool, bool) Buttons() => (game.Node(Play).ActiveSelf, game.Node(Facebook).ActiveSelf);
+        Assert.Equal((false, false), Buttons()); // they wait under the question, so none peeks out past the dialog
+        // The dialog says what the game asked it to say and nothing else (the shield's mark aside).
+        string[] texts = [UIMsgBoxController.UI_POPUP_PRIVACY_Title, UIMsgBoxController.UI_POPUP_PRIVACY_Content,
+            UIMsgBoxController.UI_POPUP_PRIVACY_BUTTON_Link, UIMsgBoxController.UI_POPUP_PRIVACY_BUTTON_Accept, UIMsgBoxController.COMMON_BUTTON_CANCEL];
+        Assert.Equal(texts.Select(Global.Localize).Append("✓").Order(),
+            game.PrivacyDialog!.GetComponentsInChildren<Morvane.UI.Text>(includeInactive: true).Select(t => t.Value).Order());
         Assert.Equal([GameEventType.GameEventPrivacyPop, GameEventType.GameEventEnterLoginScreen],
             game.Bi.GameEventTypes.Where(t => t is GameEventType.GameEventPrivacyPop or GameEventType.GameEventEnterLoginScreen));
 
         // Cancel asks again at once; only agreeing passes.
         game.AnswerPrivacy(PrivacyDialogWindow.CancelPath);
         Assert.NotNull(game.PrivacyDialog);
+        Assert.Equal((false, false), Buttons());
         Assert.False(game.Profile<StorageMain>().CommonData.AcceptPrivacy);
         game.AnswerPrivacy(PrivacyDialogWindow.AgreePath);
         Assert.Null(game.PrivacyDialog);
+        Assert.Equal((true, true), Buttons()); // no Facebook link yet
         Assert.True(game.Profile<StorageMain>().CommonData.AcceptPrivacy);
         Assert.Equal(1, game.Bi.GameEventTypes.Count(t => t == GameEventType.GameEventPrivacyAccept));
         var asked = game.Engine.GetService<DesktopNativeBridge>()!.PrivacyRequests;
@@ -76,6 +84,32 @@ public sealed class LoginScreenTests
         game.StepUntilState<StateLoading2>();
         Assert.Equal(3, Res(ResourceId.Hint));
         Assert.Equal(6, game.Bi.ItemChanges.Count(c => c.Reason == BiItemChangeReason.CreateProfile));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // no program to open web pages with, as on this machine
+    public void The_privacy_policy_link_opens_the_policy_or_shows_its_address_over_the_question(bool browser)
+    {
+        using var game = GameDriver.BootTo<StateLogout>(new GameDriverOptions { LocalServer = true });
+        game.StepUntil("the privacy dialog", () => game.PrivacyDialog is not null, 10);
+        game.Host.UrlOpener.CanOpen = browser;
+
+        game.Tap(game.PrivacyDialog!, PrivacyDialogWindow.LinkPath);
+        string policy = new Uri(UILoginController.PrivacyPolicyUrl()).AbsoluteUri;
+        Assert.Equal(policy, Assert.Single(game.Host.UrlOpener.Opened).AbsoluteUri);
+        var notice = DesktopNoticeWindow.Of(game.Engine).OpenWindow;
+        Assert.Equal(!browser, notice is not null);
+        if (notice is not null)
+        {
+            Assert.Equal(policy, notice.Transform.FindPath(DesktopNoticeWindow.DetailPath)!.GameObject.GetComponent<Morvane.UI.Text>()!.Value);
+            game.Tap(notice, DesktopNoticeWindow.OkPath); // over the question: the notice takes the press
+            game.Step();
+            Assert.Null(DesktopNoticeWindow.Of(game.Engine).OpenWindow);
+        }
+        Assert.NotNull(game.PrivacyDialog); // the question still waits for its answer
+        game.AnswerPrivacy(PrivacyDialogWindow.AgreePath);
+        Assert.True(game.Profile<StorageMain>().CommonData.AcceptPrivacy);
     }
 
     [Fact]
@@ -175,5 +209,15 @@ public sealed class LoginScreenTests
         Assert.True(AccountManager.Instance.HasBindFacebook());
         Assert.False(game.Node(Facebook).ActiveSelf);
         Assert.Contains(game.Bi.GameEvents, e => e.GameEventType == GameEventType.GameEventBindFacebookBind && e.Data1 == "login");
+
+        // The first link's gift: once claimed, the login screen shows no counter of the currency bar.
+        const string popup = UINameConst.UIPublicRewardBetter + "/" + UINameConst.UIPublicRewardBetter + "/";
+        game.StepUntil("the gift's reward popup", () => game.IsOpen(UINameConst.UIPublicRewardBetter), 60);
+        game.Step(30);
+        game.Tap(popup + UIPublicRewardController.Paths.ConfirmButton);
+        game.StepUntil("the popup closed", () => !game.IsOpen(UINameConst.UIPublicRewardBetter), 300);
+        game.Step(90);
+        Assert.All(new[] { UICurrencyGroupController.EnergyGameObject, UICurrencyGroupController.CoinGameObject, UICurrencyGroupController.DiamondGameObject },
+            counter => Assert.False(counter is { ActiveInHierarchy: true }));
     }
 }

@@ -22,6 +22,6 @@ public static class ConfigUrl
             DebugUtil.LogError("ConfigUrl: refused to open '{0}'", url);
             return false;
         }
-        return Engine.Current?.App.OpenUrl(url!.Trim()) ?? false;
+        return Engine.Current is { } engine && OrboLume.Vendors.Native.DesktopLinks.Open(engine, url);
     }
 }

@@ -292,7 +292,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
         Action<PackageCopyResult>? onComplete, Action<string>? onError, bool clearDir)
     {
         var names = fileNames ?? [];
-        var copy = new PackageCopy(sourceFolderName, desFolderName, names.Count, onComplete, onError);
+        var copy = new PackageCopy(Engine.Disk, sourceFolderName, desFolderName, names.Count, onComplete, onError);
         if (clearDir)
         {
             try { PackageCopy.Empty(desFolderName); }

@@ -5,11 +5,13 @@ namespace VelmoraKit.Asset;
 
 /// <summary>
 /// Copies the bundles shipped inside the app package ("{source}/{name}.ab") into the download folder, one stepped
-/// task per file, all side by side. Completes once every name is handled, with what was copied, what the package
-/// lacks and what could not be written; an empty list completes at once.
+/// task per file, all side by side, through the run's disk. Completes once every name is handled, with what was
+/// copied, what the package lacks and what could not be written; an empty list completes at once. A file that could
+/// not be written whole (a full disk) is removed again, so no short bundle stays for a later read to trip on.
 /// </summary>
 internal sealed class PackageCopy
 {
+    private readonly Morvane.Storage.Disk _disk;
     private readonly string _source;
     private readonly string _target;
     private readonly Action<PackageCopyResult>? _onComplete;
@@ -18,8 +20,10 @@ internal sealed class PackageCopy
     private readonly int _totalCount;
     private int _hasCopyCount;
 
-    public PackageCopy(string sourceFolderName, string desFolderName, int totalCount, Action<PackageCopyResult>? onComplete, Action<string>? onError)
+    public PackageCopy(Morvane.Storage.Disk disk, string sourceFolderName, string desFolderName, int totalCount,
+        Action<PackageCopyResult>? onComplete, Action<string>? onError)
     {
+        _disk = disk;
         _source = LocalFolder(sourceFolderName);
         _target = desFolderName;
         _totalCount = totalCount;
@@ -65,9 +69,8 @@ internal sealed class PackageCopy
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             if (File.Exists(to)) File.Delete(to);
-            File.WriteAllBytes(to, bytes);
+            _disk.WriteAllBytes(to, bytes);
             _result.Copied.Add(fileName);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -5,7 +5,7 @@ namespace VelmoraKit.Storage;
 
 /// <summary>
 /// Raises the profile events on the SDK event bus (fetched, created, conflict with the server copy, replaced with its
-/// clear flag, resolved with its server flag, native version changed), synchronously.
+/// clear flag, resolved with its server flag, a save the disk refused, native version changed), synchronously.
 /// </summary>
 internal static class ProfileEvents
 {
@@ -32,6 +32,11 @@ internal static class ProfileEvents
     internal static void RaiseResolved(bool server)
     {
         EventManager.Instance.Trigger<ProfileResolvedEvent>().Data(server).Trigger();
+    }
+
+    internal static void RaiseSaveFailed()
+    {
+        EventManager.Instance.Trigger<ProfileSaveFailedEvent>().Trigger();
     }
 
     internal static void RaiseNativeVersionChanged(string oldVersion, string newVersion)

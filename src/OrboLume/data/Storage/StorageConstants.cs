@@ -14,6 +14,8 @@ internal static class StorageConstants
     public const float RemoteInterval = 30f;
     public const float RefreshIntervalStart = 1f;
     public const float RefreshIntervalMax = 64f;
+    /// <summary>Seconds between two tries of a write the disk refused.</summary>
+    public const float SaveRetryInterval = 5f;
 
     /// <summary>Name of the hidden object that carries the manager's per-frame step.</summary>
     public const string DriverObjectName = "StorageManager (Singleton)";

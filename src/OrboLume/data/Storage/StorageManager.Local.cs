@@ -57,31 +57,83 @@ public sealed partial class StorageManager
     {
         flushPending = false;
         flushTick = 0;
+        // The entries stay in memory and dirty when the disk refuses them; the retry (or the next save) writes them.
         try { Preferences.Flush(); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The entries stay in memory and dirty; the next flush (or the engine's on pause and quit) writes them.
-            EngineLog.Error($"[storage] writing the preferences failed: {ex.Message}");
-        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { OnWriteRefused(ex.Message); }
     }
 
-    /// <summary>The timer's write: <see cref="FlushToDisk"/> on the preferences' writer thread; a failure is logged on a later frame.</summary>
+    /// <summary>The timer's write: <see cref="FlushToDisk"/> on the preferences' writer thread; a failure is seen on a later frame.</summary>
     private void FlushToDiskInBackground()
     {
         flushPending = false;
         flushTick = 0;
         try { Preferences.FlushInBackground(); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"[storage] writing the preferences failed: {ex.Message}");
-        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { OnWriteRefused(ex.Message); }
     }
 
-    /// <summary>Logs what the preferences' writer thread could not do (a refused write), as the frame's own write would.</summary>
-    private static void ReportBackgroundFailure()
+    /// <summary>Takes what the preferences' writer thread could not do: a refused write, or a value it could not make.</summary>
+    private void ReportBackgroundFailure()
     {
-        if (Preferences.TakeBackgroundFailure() is { } ex)
-            EngineLog.Error($"[storage] writing the preferences failed: {ex.Message}");
+        if (Preferences.TakeBackgroundFailure() is not { } ex) return;
+        if (ex is IOException or UnauthorizedAccessException) OnWriteRefused(ex.Message);
+        else EngineLog.Error($"[storage] making the saved profile failed: {ex.Message}");
+    }
+
+    /// <summary>
+    /// While the disk refuses the preferences: tries the write again every <see cref="StorageConstants.SaveRetryInterval"/>
+    /// seconds, whether or not anything changed, and notes when a write lands again. A refusal met by another
+    /// writer of the preferences (the engine's flush at a pause) counts too.
+    /// </summary>
+    private void UpdateSaveRetry(float deltaTime)
+    {
+        var prefs = Preferences;
+        if (prefs.BackgroundWorkPending) return;
+        if (!saveRefused)
+        {
+            if (prefs.WriteRefused) OnWriteRefused("the disk refused the last write");
+            return;
+        }
+        if (!prefs.WriteRefused)
+        {
+            OnWriteLanded();
+            return;
+        }
+        saveRetryTick += deltaTime;
+        if (saveRetryTick < StorageConstants.SaveRetryInterval) return;
+        saveRetryTick = 0;
+        FlushToDiskInBackground();
+    }
+
+    /// <summary>
+    /// Tries a refused write again at once, on the calling thread (a player is about to be told the profile cannot be
+    /// saved: space may have come back since the last try). True when nothing is refused any more.
+    /// </summary>
+    public bool TrySaveRefusedNow()
+    {
+        if (!saveRefused) return true;
+        FlushToDisk();
+        if (!Preferences.WriteRefused) OnWriteLanded();
+        return !saveRefused;
+    }
+
+    private void OnWriteLanded()
+    {
+        saveRefused = false;
+        saveRetryTick = 0;
+        EngineLog.Info("[storage] the preferences are written again");
+    }
+
+    /// <summary>
+    /// The first refusal of a stretch: one error line and one <see cref="SDKEvents.ProfileSaveFailedEvent"/> (the
+    /// game warns the player); later refusals until a write lands stay quiet, so a full disk costs no line a frame.
+    /// </summary>
+    private void OnWriteRefused(string reason)
+    {
+        if (saveRefused) return;
+        saveRefused = true;
+        saveRetryTick = 0;
+        EngineLog.Error($"[storage] writing the preferences failed: {reason}; the profile stays in memory and the write is tried again every {StorageConstants.SaveRetryInterval:0} s");
+        ProfileEvents.RaiseSaveFailed();
     }
 
     /// <summary>The profile document with null fields written (the form the server receives).</summary>

@@ -45,6 +45,9 @@ public sealed partial class StorageManager
     // coloured region costs no file write of its own and a killed app loses at most the last second.
     private bool flushPending;
     private float flushTick;
+    // The disk refuses the preferences: the player was warned once, and the write is tried again until it lands.
+    private bool saveRefused;
+    private float saveRetryTick;
     private StorageManagerDriver? driver;
 
     /// <summary>The engine's manager, created on first use; inert until <see cref="Init"/>.</summary>
@@ -91,6 +94,12 @@ public sealed partial class StorageManager
             StoreVersion(remoteVersionLocalKey, value);
         }
     }
+
+    /// <summary>
+    /// The disk refused the latest write of the profile (full, read-only): the progress since is only in memory, and
+    /// the write is tried again every few seconds until it lands.
+    /// </summary>
+    public bool SaveRefused => saveRefused;
 
     /// <summary>Set by a forcing change: the profile is saved on the next frame.</summary>
     public bool SyncForce { get; set; }
@@ -139,7 +148,7 @@ public sealed partial class StorageManager
         if (force) SyncForce = true;
     }
 
-    /// <summary>The per-frame step: local save timer, upload timer, device-facts refresh.</summary>
+    /// <summary>The per-frame step: local save timer, the retry of a refused write, upload timer, device-facts refresh.</summary>
     internal void Update(float deltaTime)
     {
         if (!Inited) return;
@@ -148,6 +157,7 @@ public sealed partial class StorageManager
         flushTick += deltaTime;
         if (flushPending && flushTick > localInterval) FlushToDiskInBackground();
         ReportBackgroundFailure();
+        UpdateSaveRetry(deltaTime);
         UpdateUpload(deltaTime);
         UpdateDeviceFacts(deltaTime);
     }

@@ -22,5 +22,6 @@ public class MyMain : Main, VelmoraKit.IPrivacyResponsor
 
     public void RateUsNow() { }
 
-    protected override void OnApplicationQuit() => Engine.Preferences.Flush();
+    // A disk that refuses the write (full, read-only) is logged and the last saved file stays: quitting never throws for it.
+    protected override void OnApplicationQuit() => Engine.Preferences.TryFlush();
 }

@@ -106,10 +106,16 @@ public class FaceBookSubSystem : GlobalSystem<FaceBookSubSystem>
         };
         UIPublicRewardController.Show(data, () =>
         {
-            UICurrencyGroupController.Show(false, false, false, false);
+            // Over the room or the colouring screen the popup's close has put the bar back as that screen shows it;
+            // anywhere else (the login screen) the counters the popup brought up go away with it.
+            if (!ScreenShowsCurrencyBar()) UICurrencyGroupController.Show(false, false, false, false);
             UICurrencyGroupController.Update();
         }, false);
     }
+
+    private static bool ScreenShowsCurrencyBar() =>
+        UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is not null
+        || UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>() is not null;
 
     /// <summary>
     /// Pays the first-bind reward of a link the server holds but this profile never got it for (the app was closed

@@ -14,7 +14,8 @@ using VelmoraKit.SDKEvents;
 /// The first loading screen, on the loading-screen template while the game is in its first state: six steps bring
 /// the texts, the packaged bundles, the sprite atlases, the version files, the changed "UI" and "Data" bundles, the
 /// remote texts, the ad and store start-up and the app-version check up, one bar for all of them; then the login
-/// state. A failed download shows the network box, whose only way out is a retry from step 1. A resource server that
+/// state. A package copy the device has no room for shows the storage box, and the step copies again at its Retry.
+/// A failed download shows the network box, whose only way out is a retry from step 1. A resource server that
 /// cannot be reached at step 3 makes the game play offline on what the device holds.
 /// </summary>
 public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
@@ -27,6 +28,11 @@ public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
     }
 
     public const string DownloadTextKey = "&key.UI_LOADING_Download";
+    public const string StorageFullTitleKey = "&key.UI_POPUP_STORAGEFULL_Title";
+    public const string StorageFullContentKey = "&key.UI_POPUP_STORAGEFULL_Content";
+
+    /// <summary>The least time between two attempts of the package copy, whatever answers the storage box.</summary>
+    public const float CopyRetryPause = 1f;
     public const string UIGroup = "UI";
     public const string DataGroup = "Data";
 
@@ -107,7 +113,9 @@ public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
     private IEnumerator _CopyFilesToDownloadPath(float start, float end)
     {
         var versions = VersionManager.Instance;
-        if (versions.IsNeedCopyFilesToDownloadPath())
+        // Until the copy is whole and recorded, the tables and the windows' art are not on the device: the step
+        // waits here, with the storage box up, rather than let a screen open on them.
+        while (versions.IsNeedCopyFilesToDownloadPath())
         {
             var paths = new List<string>();
             foreach (var group in AssetConfigController.Instance.Groups) paths.AddRange(group.GetInInitialPacketPaths());
@@ -117,15 +125,49 @@ public class UIGameLoadController : UILoadBase, IEventHandler<DownloadFileEvent>
                 error => DebugUtil.LogError("### copy error: " + error), clearDir: true);
             while (copied is null) yield return Wait.EndOfFrame;
             DebugUtil.Log("### copy end: " + Engine.Clock.Time);
-            // A copy that could not write every file is not recorded as done: the next start copies again.
-            if (copied.Failed.Count == 0) versions.SaveInitialVersionFileToDownloadPath();
-            else DebugUtil.LogError("### copy incomplete, {0} files not written; the next start copies again", copied.Failed.Count);
+            // A copy that could not write every file is not recorded as done: the next attempt (or start) copies again.
+            if (copied.Failed.Count == 0 && _RecordCopy(versions)) break;
+            DebugUtil.LogError("### copy incomplete, {0} files not written; waiting for room on the device", copied.Failed.Count);
+            bool retry = false;
+            _ShowStorageFull(() => retry = true);
+            yield return Wait.RealSeconds(CopyRetryPause);
+            while (!retry) yield return Wait.EndOfFrame;
         }
         // Windows whose art is not built yet have no atlas: nothing to keep for them.
         var resources = ResourcesManager.Instance;
         foreach (var atlas in PreloadAtlases)
             if (resources.LoadSpriteAtlasIfPresent(atlas) is null) DebugUtil.Log("atlas {0} is not in the bundles", atlas);
     }
+
+    /// <summary>Records the built-in version file as the local one; false (and no partial file) when the disk refuses it.</summary>
+    private static bool _RecordCopy(VersionManager versions)
+    {
+        try
+        {
+            versions.SaveInitialVersionFileToDownloadPath();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DebugUtil.LogError("### copy not recorded: " + ex.Message);
+            // Clean-up only: a short version file must not pass for a finished copy.
+            try { File.Delete(versions.LocalVersionFilePath); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
+    /// <summary>The storage box: it cannot be backed out of, and its one button asks for another attempt.</summary>
+    private static void _ShowStorageFull(Action retry) =>
+        UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+        {
+            title = Global.Localize(StorageFullTitleKey),
+            content = Global.Localize(StorageFullContentKey),
+            txtOk = Global.Localize(UIMsgBoxController.COMMON_BUTTON_RETRY),
+            onButtonOk = retry,
+            onButtonCancel = retry,
+            showClose = false,
+            canBackClose = false,
+        });
 
     private IEnumerator _LoadVersionFile(float start, float end)
     {

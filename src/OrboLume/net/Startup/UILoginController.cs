@@ -43,7 +43,10 @@ public class UILoginController : UIWindowController, IPrivacyResponsor, IMessage
     private Text? _txtFb;
     private Button? _logoBtn;
     private GameObject? _goBtnFb;
+    private GameObject? _goBtnPlay;
     private bool _entering;
+    // The privacy question is up: the buttons wait under it hidden, so none of them peeks out past the dialog.
+    private bool _asking;
 
     /// <summary>The play button was pressed since the window opened; the login's answer leaves the state.</summary>
     public bool IsEntering => _entering;
@@ -53,6 +56,7 @@ public class UILoginController : UIWindowController, IPrivacyResponsor, IMessage
         _txtEnter = GetItem<Text>(Paths.PlayText);
         _txtFb = GetItem<Text>(Paths.FacebookText);
         _goBtnFb = GetItem(Paths.Facebook);
+        _goBtnPlay = GetItem(Paths.Play);
         _logoBtn = GetItem<Button>(Paths.Logo);
         if (_logoBtn is not null)
         {
@@ -77,10 +81,12 @@ public class UILoginController : UIWindowController, IPrivacyResponsor, IMessage
     protected override void OnOpenWindow(object?[] objs)
     {
         _entering = false;
+        _asking = false;
         try
         {
             if (!StorageManager.Instance.GetStorage<StorageMain>().CommonData.AcceptPrivacy)
             {
+                _asking = true;
                 _ShowPrivacy();
                 SendBI(GameEventType.GameEventPrivacyPop);
             }
@@ -90,6 +96,7 @@ public class UILoginController : UIWindowController, IPrivacyResponsor, IMessage
         {
             DebugUtil.LogError("UILogin open failed: {0}", ex);
         }
+        _goBtnPlay?.SetActive(!_asking);
         _SetFbBtnState(false);
     }
 
@@ -98,6 +105,9 @@ public class UILoginController : UIWindowController, IPrivacyResponsor, IMessage
     {
         StorageManager.Instance.GetStorage<StorageMain>().CommonData.AcceptPrivacy = true;
         SendBI(GameEventType.GameEventPrivacyAccept);
+        _asking = false;
+        _goBtnPlay?.SetActive(true);
+        _SetFbBtnState(false);
     }
 
     /// <summary>The privacy dialog's cancel answer: the question comes again, there is no way past it but agreeing.</summary>
@@ -139,7 +149,7 @@ public class UILoginController : UIWindowController, IPrivacyResponsor, IMessage
         {
             bool bound = AccountManager.Instance.HasBindFacebook();
             DebugUtil.Log("setFbBtnState, has bindFacebook : {0}", bound);
-            _goBtnFb?.SetActive(!bound);
+            _goBtnFb?.SetActive(!bound && !_asking);
         }
         catch (Exception ex)
         {

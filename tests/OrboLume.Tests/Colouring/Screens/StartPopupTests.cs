@@ -109,11 +109,11 @@ public sealed class StartPopupTests : IDisposable
     }
 
     [Fact]
-    public void Play_enters_the_level_after_the_link_gift_shown_over_the_popup_hid_the_energy_counter()
+    public void Play_enters_the_level_after_the_link_gift_over_the_popup_even_with_the_energy_counter_hidden()
     {
         var game = Boot(localServer: true);
         game.OpenStartPopup();
-        // The link offer pops over the start popup; the player links, and the gift's reward closes hiding every counter.
+        // The link offer pops over the start popup; the player links, and the gift's reward closes.
         GlobalSystem<FaceBookSubSystem>.Instance!.Login("pop");
         game.WaitFor("the social login window", () => game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName) is not null);
         var consent = game.Engine.FindObject(OrboLume.Vendors.SocialLogin.SocialLoginConsentWindow.WindowName)!;
@@ -122,7 +122,11 @@ public sealed class StartPopupTests : IDisposable
         game.Step(60);
         game.Tap(UINameConst.UIPublicRewardBetter + "/" + UINameConst.UIPublicRewardBetter + "/" + UIPublicRewardController.Paths.ConfirmButton);
         game.StepUntil("the gift closed", () => !game.IsOpen(UINameConst.UIPublicRewardBetter), 300);
-        Assert.False(UICurrencyGroupController.EnergyGameObject!.ActiveInHierarchy);
+        // Over the start popup the bar is back to the energy counter alone, as the popup shows it.
+        Assert.Equal((true, false, false), (UICurrencyGroupController.EnergyGameObject!.ActiveInHierarchy,
+            UICurrencyGroupController.CoinGameObject!.ActiveInHierarchy, UICurrencyGroupController.DiamondGameObject!.ActiveInHierarchy));
+        // A reward over the popup may still close hiding every counter (one opened by the pack guide does): Play must not mind.
+        UICurrencyGroupController.Show(false, false, false, false);
         int energy = EnergySubSystem.Instance!.EnergyNumber();
 
         game.Tap(At(UIStartColorGamePopupController.Paths.PlayButton));
