@@ -5,6 +5,7 @@ using Morvane.Hosting;
 using Morvane.Mathematics;
 using Morvane.Raylib;
 using Benchmarks;
+using Benchmarks.Framework;
 
 namespace Benchmarks.Colouring;
 

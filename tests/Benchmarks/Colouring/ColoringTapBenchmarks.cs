@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Morvane.Hosting;
 using Benchmarks;
+using Benchmarks.Framework;
 
 namespace Benchmarks.Colouring;
 

@@ -5,6 +5,7 @@ using LocalServer;
 using Morvane.Hosting;
 using VelmoraKit.Asset;
 using Benchmarks;
+using Benchmarks.Framework;
 
 namespace Benchmarks.Download;
 

@@ -6,6 +6,7 @@ using Morvane.Mathematics;
 using Morvane.Physics;
 using Morvane.Scene;
 using Benchmarks;
+using Benchmarks.Framework;
 
 namespace Benchmarks.Engine;
 

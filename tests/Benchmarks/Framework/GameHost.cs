@@ -2,7 +2,7 @@ using Framework;
 using Morvane;
 using Morvane.Hosting;
 
-namespace Benchmarks;
+namespace Benchmarks.Framework;
 
 /// <summary>The benchmarks' boot: registers the game's types as the desktop program does, then opens a headless host.</summary>
 public static class GameHost

@@ -4,6 +4,7 @@ using Morvane;
 using Morvane.Assets;
 using Morvane.Hosting;
 using VelmoraKit.Asset;
+using Benchmarks.Framework;
 
 namespace Benchmarks.Home;
 

@@ -11,6 +11,7 @@ using Newtonsoft.Json.Linq;
 using SkiaSharp;
 using Svg.Skia;
 using VelmoraKit.Asset;
+using Benchmarks.Framework;
 
 namespace Benchmarks.LevelLoad;
 

@@ -5,6 +5,7 @@ using Morvane.Hosting;
 using VelmoraKit.Network.API;
 using VelmoraKit.Network.API.Protocol;
 using Benchmarks;
+using Benchmarks.Framework;
 
 namespace Benchmarks.Net;
 

@@ -5,6 +5,9 @@ using VelmoraKit.Network.API.Protocol;
 
 namespace Benchmarks.Net;
 
+// The protocol's profile message (the namespace Benchmarks.Profile would hide it).
+using Profile = VelmoraKit.Network.API.Protocol.Profile;
+
 /// <summary>
 /// The client's own CPU per request for the body: encode + RC4 of a small request, and RC4 + parse of its reply;
 /// and the same for a 4 KB profile upload, which is gzipped.

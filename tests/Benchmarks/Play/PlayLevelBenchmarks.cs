@@ -10,6 +10,7 @@ using Morvane.Rendering;
 using VelmoraKit.Asset;
 using VelmoraKit.Storage;
 using Benchmarks;
+using Benchmarks.Framework;
 
 namespace Benchmarks.Play;
 

@@ -4,8 +4,9 @@ using Morvane.Hosting;
 using VelmoraKit.Storage;
 using VelmoraKit.Util;
 using Benchmarks;
+using Benchmarks.Framework;
 
-namespace Benchmarks.PlayerProfile;
+namespace Benchmarks.Profile;
 
 /// <summary>
 /// One local save of a profile with a 2,000-picture colouring history against the bare serialise and encipher of

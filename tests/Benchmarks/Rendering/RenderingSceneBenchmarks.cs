@@ -4,6 +4,7 @@ using Morvane.Hosting;
 using Morvane.Raylib;
 using OrboLume.Desktop.Demos;
 using Benchmarks;
+using Benchmarks.Framework;
 
 namespace Benchmarks.Rendering;
 

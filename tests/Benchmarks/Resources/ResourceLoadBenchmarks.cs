@@ -7,6 +7,7 @@ using Morvane.Hosting;
 using Newtonsoft.Json.Linq;
 using VelmoraKit.Asset;
 using Benchmarks;
+using Benchmarks.Framework;
 
 namespace Benchmarks.Resources;
 

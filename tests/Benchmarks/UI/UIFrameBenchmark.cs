@@ -5,6 +5,7 @@ using Morvane.Hosting;
 using Morvane.Scene;
 using Morvane.UI;
 using Benchmarks;
+using Benchmarks.Framework;
 
 namespace Benchmarks.UI;
 

@@ -14,6 +14,9 @@ using VelmoraKit.Storage;
 
 namespace OrboLume.Tests.Accounts;
 
+// The protocol's profile message (the namespace OrboLume.Tests.Profile would hide it).
+using Profile = VelmoraKit.Network.API.Protocol.Profile;
+
 /// <summary>The SDK event handler's reactions in the running game: conflict, replaced profile, other device, update box.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class SdkEventHandlerTests : IDisposable

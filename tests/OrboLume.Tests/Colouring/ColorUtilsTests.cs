@@ -4,6 +4,8 @@ using Morvane.Mathematics;
 using Morvane.Rendering;
 using Morvane.Scene;
 using OrboLume.Tests.Framework;
+using OrboLume.Tests.Toolbox;
+using VelmoraKit;
 
 namespace OrboLume.Tests.Colouring;
 
@@ -57,8 +59,12 @@ public class ColorUtilsTests
     public void A_thumbnail_that_cannot_be_written_is_logged_not_thrown()
     {
         using var host = GameHost.Create();
+        using var log = new DebugLogCapture();
+        // A folder stands where the file would go, so the write fails.
         Directory.CreateDirectory(host.Engine.App.PersistentDataPath + "/DownLoad/android/color_pic/9.thumbnail");
         ColorUtils.SaveTexture2DToPNG(new Texture2D(2, 2), "color_pic/9.thumbnail");
+        Assert.Contains(log.Lines, l => l.Level == DebugUtil.Level.Log
+            && DebugLogCapture.StripTime(l.Line).StartsWith("SaveTexture2DToPNG color_pic/9.thumbnail: ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -7,6 +7,9 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Net;
 
+// The protocol's profile message (the namespace OrboLume.Tests.Profile would hide it).
+using Profile = VelmoraKit.Network.API.Protocol.Profile;
+
 [Collection(EngineCollection.Name)]
 public sealed class ApiClientTests
 {

@@ -6,6 +6,9 @@ using OrboLume.Tests.Framework;
 
 namespace OrboLume.Tests.Net;
 
+// The protocol's profile message (the namespace OrboLume.Tests.Profile would hide it).
+using Profile = VelmoraKit.Network.API.Protocol.Profile;
+
 /// <summary>The local game server's answers, through the real client.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class GameServerTests

@@ -2,20 +2,24 @@ using OrboLume.Tests.Toolbox;
 using VelmoraKit.Network.API.Protocol;
 using VelmoraKit.Storage;
 using OrboLume.Tests.Framework;
+using OrboLume.Tests.Profile;
 
 namespace OrboLume.Tests.Net;
+
+// The protocol's profile message (the namespace OrboLume.Tests.Profile would hide it).
+using Profile = VelmoraKit.Network.API.Protocol.Profile;
 
 /// <summary>The profile sync through the real API client against the local game server.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class ProfileSyncEndToEndTests : IDisposable
 {
     private readonly ApiRig _rig = new();
-    private readonly PlayerProfile.ProfileEventLog _events;
+    private readonly ProfileEventLog _events;
 
     public ProfileSyncEndToEndTests()
     {
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
-        _events = new PlayerProfile.ProfileEventLog();
+        _events = new ProfileEventLog();
     }
 
     private List<Profile> _conflicts => _events.Conflicts;

@@ -7,6 +7,9 @@ using VelmoraKit.Network.API.Protocol;
 
 namespace OrboLume.Tests.Net;
 
+// The protocol's profile message (the namespace OrboLume.Tests.Profile would hide it).
+using Profile = VelmoraKit.Network.API.Protocol.Profile;
+
 /// <summary>
 /// The API client's push channel against the reference Socket.IO server (the real server library, not our own peer):
 /// joining, a refused token, requests and replies in acknowledgements, pushes, a server restart, and a request too

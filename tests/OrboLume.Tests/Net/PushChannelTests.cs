@@ -10,6 +10,9 @@ using VelmoraKit.Network.API.Protocol;
 
 namespace OrboLume.Tests.Net;
 
+// The protocol's profile message (the namespace OrboLume.Tests.Profile would hide it).
+using Profile = VelmoraKit.Network.API.Protocol.Profile;
+
 /// <summary>
 /// The API client's push channel against the local server's Socket.IO peer: joining with the login token, requests
 /// and replies in acknowledgements, pushes, the time-out, losing the server and getting it back.

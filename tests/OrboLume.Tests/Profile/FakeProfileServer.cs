@@ -6,7 +6,7 @@ using VelmoraKit.Network.API;
 using VelmoraKit.Network.API.Protocol;
 using VelmoraKit.Storage;
 
-namespace OrboLume.Tests.PlayerProfile;
+namespace OrboLume.Tests.Profile;
 
 /// <summary>
 /// The game server's profile routes, in process: it keeps one copy and answers fetch, create and update as the

@@ -1,7 +1,7 @@
 using VelmoraKit.Storage;
 using OrboLume.Tests.Framework;
 
-namespace OrboLume.Tests.PlayerProfile;
+namespace OrboLume.Tests.Profile;
 
 /// <summary>
 /// The local document is written from the pieces that did not change since the last save; after any change it

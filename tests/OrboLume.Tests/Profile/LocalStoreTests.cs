@@ -7,7 +7,7 @@ using VelmoraKit.Storage;
 using VelmoraKit.Util;
 using OrboLume.Tests.Framework;
 
-namespace OrboLume.Tests.PlayerProfile;
+namespace OrboLume.Tests.Profile;
 
 /// <summary>The profile across runs of the app on one device: read back, recovery, kills, wipes.</summary>
 [Collection(EngineCollection.Name)]

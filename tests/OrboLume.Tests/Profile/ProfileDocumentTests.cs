@@ -4,7 +4,7 @@ using OrboLume.Tests.Toolbox;
 using VelmoraKit.Storage;
 using OrboLume.Tests.Framework;
 
-namespace OrboLume.Tests.PlayerProfile;
+namespace OrboLume.Tests.Profile;
 
 [Collection(EngineCollection.Name)]
 public class ProfileDocumentTests : IDisposable

@@ -1,7 +1,7 @@
 using VelmoraKit;
 using VelmoraKit.SDKEvents;
 
-namespace OrboLume.Tests.PlayerProfile;
+namespace OrboLume.Tests.Profile;
 
 /// <summary>The profile events of the current engine's bus as texts, in order ("fetched", "conflict 7", "native 0->1" ...).</summary>
 internal sealed class ProfileEventLog

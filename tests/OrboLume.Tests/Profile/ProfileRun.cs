@@ -5,7 +5,7 @@ using VelmoraKit.Storage;
 using VelmoraKit.Util;
 using OrboLume.Tests.Framework;
 
-namespace OrboLume.Tests.PlayerProfile;
+namespace OrboLume.Tests.Profile;
 
 /// <summary>
 /// One run of the app on a device folder that outlives it: a headless engine, its own storage manager with the

@@ -5,7 +5,7 @@ using VelmoraKit.Network.API.Protocol;
 using VelmoraKit.Storage;
 using ServerProfile = VelmoraKit.Network.API.Protocol.Profile;
 
-namespace OrboLume.Tests.PlayerProfile;
+namespace OrboLume.Tests.Profile;
 
 /// <summary>The profile kept in step with the game server (an in-process copy of its profile routes).</summary>
 [Collection(EngineCollection.Name)]

@@ -4,7 +4,7 @@ using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using VelmoraKit.Storage;
 
-namespace OrboLume.Tests.PlayerProfile;
+namespace OrboLume.Tests.Profile;
 
 /// <summary>
 /// The app killed while it sends the profile (the server takes it; the answer finds no app), then started again on

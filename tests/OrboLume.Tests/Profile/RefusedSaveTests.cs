@@ -6,7 +6,7 @@ using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using VelmoraKit.Storage;
 
-namespace OrboLume.Tests.PlayerProfile;
+namespace OrboLume.Tests.Profile;
 
 /// <summary>The device runs out of room while the player plays: the profile cannot be saved for a while.</summary>
 [Collection(EngineCollection.Name)]

@@ -2,7 +2,7 @@ using OrboLume.Tests.Toolbox;
 using VelmoraKit.Storage;
 using OrboLume.Tests.Framework;
 
-namespace OrboLume.Tests.PlayerProfile;
+namespace OrboLume.Tests.Profile;
 
 /// <summary>The local save timer, driven by real frames of a quarter second each.</summary>
 [Collection(EngineCollection.Name)]

@@ -5,6 +5,9 @@ using static OrboLume.Tests.Proto.Wire;
 
 namespace OrboLume.Tests.Proto;
 
+// The protocol's profile message (the namespace OrboLume.Tests.Profile would hide it).
+using Profile = VelmoraKit.Network.API.Protocol.Profile;
+
 /// <summary>
 /// The worked encodings of the protocol, byte for byte, one table per file family.
 /// </summary>

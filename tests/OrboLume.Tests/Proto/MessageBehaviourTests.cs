@@ -3,6 +3,9 @@ using VelmoraKit.Network.API.Protocol;
 
 namespace OrboLume.Tests.Proto;
 
+// The protocol's profile message (the namespace OrboLume.Tests.Profile would hide it).
+using Profile = VelmoraKit.Network.API.Protocol.Profile;
+
 /// <summary>Merging, one-ofs, text setters and the text form shared by every message class.</summary>
 public class MessageBehaviourTests
 {
