@@ -3,6 +3,9 @@ using VelmoraKit.Network.API.Protocol;
 
 namespace OrboLume.Tests.Net;
 
+// The protocol's profile message (the namespace OrboLume.Tests.Profile would hide it).
+using Profile = VelmoraKit.Network.API.Protocol.Profile;
+
 /// <summary>
 /// Many requests of one player at the same moment, over real HTTP from a raw client: an answer of success means the
 /// server did what it says, for exactly one of the writers that raced.
