@@ -151,8 +151,8 @@ public static class Fixtures
             new Model.GeneratedTexture(WaterMaterial, Shell.SurfaceTextures.Ripples(colour).EncodeToPNG()))
         {
             TextureRepeats = true,
-            Floats = new Dictionary<string, float> { ["_WaveScale"] = 0.6f },
-            Vectors = new Dictionary<string, Vector4> { ["WaveSpeed"] = new(0.9f, 0.35f, -0.6f, 0.8f) },
+            Floats = new Dictionary<string, float> { ["_WaveScale"] = 1f },
+            Vectors = new Dictionary<string, Vector4> { ["WaveSpeed"] = new(1.6f, 0.7f, -1.2f, 1.4f) },
         };
         var part = md.NamedPart("Water", material, Model.PartLight.Vertex, castsShadow: false);
         part.Components.Add(new Newtonsoft.Json.Linq.JObject { ["type"] = WaterComponent, ["matName"] = WaterMaterial });
@@ -188,6 +188,7 @@ public static class Fixtures
             ["layers"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject
             {
                 ["name"] = "Base Layer",
+                ["defaultState"] = DuckFloat,
                 ["states"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["name"] = DuckFloat, ["clip"] = DuckFloat }),
             }),
             ["clips"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject

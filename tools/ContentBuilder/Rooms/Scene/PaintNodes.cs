@@ -87,8 +87,8 @@ public static class PaintNodes
         var md = new RoomModel(name);
         var tin = Morvane.Mathematics.Color.FromHex("#B9BCBD");
         md.Part(tin).Lathe(Vector3.Zero, [new(0, 0), new(0.16f, 0), new(0.16f, 0.24f), new(0.15f, 0.25f), new(0.14f, 0.23f), new(0, 0.23f)], 28, smooth: true);
-        md.Part(paint).Cylinder(new Vector3(0, 0.225f, 0), 0.145f, 0.01f, 28);
-        md.Part(paint).BevelBox(new Vector3(0, 0.12f, -0.162f), new Vector3(0.2f, 0.1f, 0.006f), 0.002f);
+        md.Glow(paint).Cylinder(new Vector3(0, 0.226f, 0), 0.145f, 0.012f, 28);
+        md.Glow(paint).BevelBox(new Vector3(0, 0.12f, -0.162f), new Vector3(0.22f, 0.12f, 0.006f), 0.002f);
         md.Part(second).Tube([new Vector3(-0.22f, 0.3f, 0.02f), new Vector3(0.2f, 0.26f, -0.02f)], 0.018f, 8);
         md.Part(Morvane.Mathematics.Color.FromHex("#A87548")).Tube([new Vector3(0.2f, 0.26f, -0.02f), new Vector3(0.34f, 0.25f, -0.03f)], 0.012f, 6);
         md.Centre();
