@@ -14,8 +14,9 @@ namespace OrboLume.Tests.Playthrough;
 /// <summary>
 /// What the shipped rooms carry beyond furniture, reached by a player on the screen: the first room's wall paint
 /// (a node dressing the room's own walls), a fourth style in every room taken through its video, and the bath's
-/// scrolling water with the duck that floats across it. A new player plays the real start, is granted coins through
-/// the development console, and goes on buying every node, taking the fourth style where there is one.
+/// scrolling water with the duck that floats across it. A new player plays the real start to the third picture, is
+/// granted coins through the development console, and goes on buying every node, taking the fourth style where there
+/// is one.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class RoomDressingTests(ShippedContentBuild build) : IClassFixture<ShippedContentBuild>
@@ -36,7 +37,8 @@ public sealed class RoomDressingTests(ShippedContentBuild build) : IClassFixture
     {
         using var game = MidGameStart.Boot(build.Output);
         var player = new WholeGamePlayer(game, null) { TakesPremium = true };
-        player.PlayUntil("the first picture coloured and paid", () => ColorUserInfoManager.Instance.GetLevel() == 2 && Settled(game), 6000);
+        // Two pictures first: the video of a fourth style is offered from the third level on.
+        player.PlayUntil("two pictures coloured and paid", () => ColorUserInfoManager.Instance.GetLevel() == 3 && Settled(game), 9000);
         MidGameStart.Grant(game, "背包", "10万Coin");
 
         // The wall paint: bought from its bubble like any piece, its style's materials on both walls of the room.
@@ -72,11 +74,12 @@ public sealed class RoomDressingTests(ShippedContentBuild build) : IClassFixture
         game.StepUntil("the duck across the bath", () => !duck.IsPlaying && Vector3.Distance(duck.Transform.Position, duck.TargetTransform!.Position) < 1e-4f, 60 * 12);
         Assert.True(Vector3.Distance(duck.InitiallyPosition, duck.Transform.Position) > 0.5f, "the duck did not move");
 
-        // Every room's fourth style was taken on the way, after its video (coins were plenty, so a price would show only
-        // when no video was at hand).
-        var premium = player.PremiumWatched.Concat(player.PremiumPaid.Select(p => p.Node)).ToList();
-        Assert.Equal([102, 103, 201, 202, 203], premium.Select(n => n / 10000).Where(r => r != 101).Order());
+        // Every later room's fourth style was taken on the way: after its video (offered from the third level on), or
+        // for its price when the network had no video at hand at that moment; both the video and the price are seen.
+        var premium = player.PremiumWatched.Concat(player.PremiumPaid.Select(p => p.Node)).Where(n => n / 10000 != 101).Order();
+        Assert.Equal([1020002, 1030001, 2010002, 2020001, 2030001], premium);
         Assert.NotEmpty(player.PremiumWatched);
-        Assert.Equal(3, player.Bought.Single(b => b.Node == Bath).Style);
+        Assert.All(premium, n => Assert.Equal(3, player.Bought.Single(b => b.Node == n).Style));
+        Assert.All(premium, n => Assert.Contains(n, game.Profile<StorageMain>().HomeData.RVNodes));
     }
 }
