@@ -73,12 +73,14 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
         // Every node of every room finished in the style chosen for it, in turn.
         var rooms = ledger.ChapterRooms;
         Assert.Equal(rooms.SelectMany(ledger.NodesOf).Order(), player.Bought.Select(b => b.Node).Order());
-        // The free styles in turn; every room's premium node in its fourth style, unlocked by a video or its price.
+        // The free styles in turn; every later room's premium node in its fourth style, unlocked by a video or its
+        // price (the first room's comes before the video is offered, at the third picture, and its price is more than
+        // a new player holds).
         var premium = player.PremiumWatched.Concat(player.PremiumPaid.Select(p => p.Node)).ToHashSet();
         var free = player.Bought.Where(b => !premium.Contains(b.Node)).ToList();
         Assert.Equal(Enumerable.Range(0, free.Count).Select(i => i % 3), free.Select(b => b.Style));
         Assert.All(player.Bought.Where(b => premium.Contains(b.Node)), b => Assert.Equal(3, b.Style));
-        Assert.Equal(rooms.Order(), premium.Select(n => n / 10000).Order());
+        Assert.Equal(rooms.Skip(1).Order(), premium.Select(n => n / 10000).Where(r => r != FirstRoom).Order());
         Assert.NotEmpty(player.PremiumWatched); // the video plays at least once on the way
         Assert.All(premium, n => Assert.Contains(n, home.RVNodes));
         Assert.All(player.Bought, b => Assert.Equal(b.Style, home.Nodes[b.Node].ItemIndex));
