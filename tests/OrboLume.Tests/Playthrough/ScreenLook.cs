@@ -14,7 +14,7 @@ namespace OrboLume.Tests.Playthrough;
 /// <summary>
 /// What the player sees on the screens that show a picture or explain a tool, read from the frame's draw list at
 /// every action of the playthrough, once the screen takes presses: the level start popup's preview is the
-/// picture's saved progress or its preview image; every finished or started card of the gallery in view shows its
+/// picture's saved progress or its preview image, with the currency bar showing energy alone over it; every finished or started card of the gallery in view shows its
 /// picture; while the brush is explained (its tutorial step or its tip), no drawn text tells the player to swipe,
 /// since the brush colours the regions within reach of a tap and a swipe pans the picture.
 /// </summary>
@@ -43,6 +43,9 @@ internal sealed class ScreenLook(GameDriver game)
         if (UIManager.Instance.GetOpenedWindow<UIStartColorGamePopupController>() is not { IsOpen: true } popup || _seen.Contains(popup)
             || !Receives(game.Node(Start + "/" + UIStartColorGamePopupController.Paths.PlayButton))) return null;
         _seen.Add(popup);
+        // Over the popup the bar shows the energy the level costs, and nothing else.
+        var bar = (Shown(UICurrencyGroupController.EnergyGameObject), Shown(UICurrencyGroupController.CoinGameObject), Shown(UICurrencyGroupController.DiamondGameObject));
+        if (bar != (true, false, false)) return $"The currency bar over the start popup: energy, coins, diamonds shown {bar}, the popup shows energy alone";
         int level = ColorUserInfoManager.Instance.GetLevel();
         var row = ColorUtils.GetColorLevelModel(level);
         if (row is null) return null;
@@ -102,6 +105,8 @@ internal sealed class ScreenLook(GameDriver game)
         return texts.FirstOrDefault(t => t.Contains("swipe", StringComparison.OrdinalIgnoreCase)) is { } swipe
             ? $"The brush is explained with \"{swipe}\", but it colours what one tap reaches (a swipe pans the picture)" : null;
     }
+
+    private static bool Shown(GameObject? counter) => counter is { ActiveInHierarchy: true };
 
     private static Texture2D? Progress(int level)
     {
