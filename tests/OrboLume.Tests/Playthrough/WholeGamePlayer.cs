@@ -79,6 +79,14 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
     /// <summary>The currency bar as the player sees it, looked at before every action.</summary>
     public CurrencyBarLook BarLook { get; } = new(game);
 
+    /// <summary>The pictures and tool texts the player sees (start popup, gallery, brush tips), looked at before every action.</summary>
+    public ScreenLook ScreenLook { get; } = new(game);
+
+    /// <summary>Whether the player opens the gallery once after each picture paid, to look at its cards, and closes it.</summary>
+    public bool LooksIntoGallery { get; init; }
+
+    private int _galleryLookedAt; // pictures coloured when the player last looked into the gallery
+
     private static LevelManager Levels => GlobalSystem<LevelManager>.Instance!;
 
     /// <summary>Acts until <paramref name="done"/> holds; fails after <paramref name="maxActions"/> actions or idle frames.</summary>
@@ -90,6 +98,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         {
             if (done()) return;
             BarLook.Check(() => string.Join(" | ", Actions.TakeLast(12)));
+            ScreenLook.Check(() => string.Join(" | ", Actions.TakeLast(12)));
             if (Act()) { idle = 0; idleSince.Restart(); }
             else
             {
@@ -146,6 +155,7 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         if (state is StateTinyGame && (Game.IsOpen(ColorUINameConst.UIColorTutorialGeneral) || Game.IsOpen(ColorUINameConst.UIColorTutorialTools)))
             return FollowColouringTutorial();
         if (state is StateTinyGame) return ColourPicture();
+        if (TapIfShown(ColorUINameConst.UIGallery, UIGalleryController.Paths.ReturnButton, "gallery looked at and closed")) return true;
         if (state is StateInHome) return Decorate();
         // The list pages on by itself to a chapter still locked or to come (after a chapter's last room): Enter there
         // only says so, so the player goes back to the room.
@@ -418,6 +428,11 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             || UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim)) return false;
         var screen = UIManager.Instance.GetOpenedWindow<UIDecorationMainController>()!;
         var room = Levels.GetRoomLevel(Levels.CurrentInRoomId);
+        if (LooksIntoGallery && Coloured.Count > _galleryLookedAt && TapIfShown(window, UIDecorationMainController.Paths.GalleryButton, "gallery opened"))
+        {
+            _galleryLookedAt = Coloured.Count;
+            return true;
+        }
         if (TapIfShown(window, UIDecorationMainController.Paths.CleanButton, "room cleaned"))
         {
             Cleaned.Add(room.GetID());

@@ -46,7 +46,7 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
     {
         var clock = new Toolbox.FakeWallClock(Start);
         using var game = Boot(clock);
-        var player = new WholeGamePlayer(game, clock) { TakesPremium = true };
+        var player = new WholeGamePlayer(game, clock) { TakesPremium = true, LooksIntoGallery = true };
         var ledger = new TableLedger();
         var levels = GlobalSystem<LevelManager>.Instance!;
 
@@ -90,6 +90,8 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
         Assert.All(rooms, id => Assert.True(levels.GetRoomLevel(id).IsFinished(), $"room {id} is not finished"));
         CheckLedger(game, player, ledger);
         Assert.True(player.BarLook.RoomLooks > 0 && player.BarLook.ColouringLooks > 0, "the currency bar was never looked at on the room and colouring screens");
+        Assert.True(player.ScreenLook.Previews > 0 && player.ScreenLook.Cards > 0 && player.ScreenLook.BrushTexts > 0,
+            $"the start popup ({player.ScreenLook.Previews}), the gallery's cards ({player.ScreenLook.Cards}) or the brush's texts ({player.ScreenLook.BrushTexts}) were never looked at");
         game.WaitForServerCopy(); // the server's copy of the profile catches up with the player's own
     }
 
