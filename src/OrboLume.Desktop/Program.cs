@@ -59,6 +59,9 @@ public static class Program
                 EmbeddedLocalServer.EarlierServerFolder(profile), EmbeddedLocalServer.LogStartNote);
             return (start, start.Port);
         }) as LocalServer.EmbeddedStart;
+        // The stand-in ad networks fill as the shipped settings say, so ads come from each of them in turn, not only
+        // the house ad.
+        OrboLume.Vendors.Ads.DesktopAdFill.Use(host.Engine, OrboLume.Vendors.Ads.DesktopAdFill.Load(host.Engine));
         // Reminders that fall due while the game runs show through the desktop's notification service.
         var notifications = OrboLume.Vendors.Notifications.DesktopLocalNotifications.Of(host.Engine);
         notifications.UseSessionBus(OrboLume.Vendors.Notifications.SessionBusNotifications.SessionAddress);

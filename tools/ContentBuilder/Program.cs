@@ -32,6 +32,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "house-ad") return Ads.HouseAdCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "rooms") return Rooms.RoomsCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "intro") return Intro.IntroCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "story-movie") return Story.StoryMovieCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "plugins-config") return PluginsConfigCommand.Run(args[1..]);
         string? content = null, output = null;
         bool force = false;

@@ -11,7 +11,7 @@ namespace Morvane.Video;
 /// when not set) takes each frame's pixels; a render texture has each frame drawn into it, scaled to its size.
 /// <see cref="Prepare"/> completes on a later frame with <see cref="PrepareCompleted"/> once the first frame is read;
 /// <see cref="Play"/> prepares first when needed, then raises <see cref="Started"/> and shows frames on the unscaled
-/// clock. At the end <see cref="LoopPointReached"/> is raised while <see cref="IsPlaying"/> is still true; a
+/// clock; <see cref="Pause"/> holds the frame on screen (and the audio) until <see cref="Resume"/>. At the end <see cref="LoopPointReached"/> is raised while <see cref="IsPlaying"/> is still true; a
 /// non-looping player then stops. Any failure (no clip, a missing or unreadable frame) raises
 /// <see cref="ErrorReceived"/> with a text (again while still playing, so handlers can stop cleanly) and stops:
 /// playback never waits for ever. Events run on the main thread during Update.
@@ -22,6 +22,7 @@ public sealed class VideoPlayer : Component
     private bool _preparing;
     private bool _playRequested;
     private bool _started;
+    private bool _paused;
     private double _time;
     private AudioSource? _audio;
 
@@ -46,6 +47,9 @@ public sealed class VideoPlayer : Component
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, an error or the end of a non-looping clip.</summary>
     [JsonIgnore] public bool IsPlaying { get; private set; }
+
+    /// <summary>True between <see cref="Pause"/> and <see cref="Resume"/> (or a new <see cref="Play"/>, or <see cref="Stop"/>) while playing.</summary>
+    [JsonIgnore] public bool IsPaused => _paused && IsPlaying;
 
     /// <summary>Index of the frame shown (0-based); -1 before the first.</summary>
     [JsonIgnore] public long Frame { get; private set; } = -1;
@@ -72,8 +76,25 @@ public sealed class VideoPlayer : Component
         IsPlaying = true;
         _playRequested = true;
         _started = false;
+        _paused = false;
         _time = 0;
         if (!IsPrepared) Prepare();
+    }
+
+    /// <summary>Holds playback where it is: the frame stays, the clock and the audio wait. Nothing happens when not playing.</summary>
+    public void Pause()
+    {
+        if (!IsPlaying || _paused) return;
+        _paused = true;
+        _audio?.Pause();
+    }
+
+    /// <summary>Goes on from where <see cref="Pause"/> held it.</summary>
+    public void Resume()
+    {
+        if (!_paused) return;
+        _paused = false;
+        if (IsPlaying) _audio?.UnPause();
     }
 
     /// <summary>Stops, rewinds and forgets the preparation; the target keeps its last frame.</summary>
@@ -82,6 +103,7 @@ public sealed class VideoPlayer : Component
         IsPlaying = false;
         _playRequested = false;
         _started = false;
+        _paused = false;
         _preparing = false;
         IsPrepared = false;
         _time = 0;
@@ -92,7 +114,7 @@ public sealed class VideoPlayer : Component
     protected override void Update()
     {
         if (_preparing) FinishPrepare();
-        if (!IsPrepared || !_playRequested) return;
+        if (!IsPrepared || !_playRequested || _paused) return;
         if (!_started)
         {
             _started = true;

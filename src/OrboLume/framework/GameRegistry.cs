@@ -16,6 +16,7 @@ public static class GameRegistry
         ComponentRegistry.Register<PositionFollower>();
         ComponentRegistry.Register<DistanceWatcher>();
         ComponentRegistry.Register<AnimationEventReceiver>();
+        ComponentRegistry.Register<StoryMovieSignals>();
         ComponentRegistry.Register<CameraTextureVisitor>();
         ComponentRegistry.Register<ChapterPictureImage>();
         ComponentRegistry.Register<Gameplay.PrefabLightmapData>();

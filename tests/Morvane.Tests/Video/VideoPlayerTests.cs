@@ -50,6 +50,31 @@ public class VideoPlayerTests
     }
 
     [Fact]
+    public void A_paused_clip_holds_its_frame_until_resumed_and_then_ends_on_time()
+    {
+        using var host = new HeadlessHost(fixedDelta: 0.05f);
+        var (player, events) = Player(Clip(5));
+        player.Play();
+        host.StepUntil("frame 2", () => player.Frame == 2, 20);
+        player.Pause();
+        double at = player.Time;
+        host.Step(40);
+        Assert.True(player.IsPaused);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(2, player.Frame);
+        Assert.Equal(at, player.Time);
+        Assert.DoesNotContain(events, e => e.StartsWith("end", StringComparison.Ordinal));
+
+        player.Resume();
+        Assert.False(player.IsPaused);
+        // Three frames of 0.1 s are left: the end comes about 0.3 s after the resume, not at once.
+        host.Step(4);
+        Assert.True(player.IsPlaying);
+        host.StepUntil("video ended", () => !player.IsPlaying, 10);
+        Assert.Equal(["prepared", "started:0", "end:True"], events);
+    }
+
+    [Fact]
     public void Frames_are_drawn_into_a_render_texture_target()
     {
         using var host = new HeadlessHost(fixedDelta: 0.05f);

@@ -71,7 +71,9 @@ public sealed class StoryTableTests
         var phoneStates = phone.SelectTokens("layers[*].states[*].name").Select(t => (string)t!).ToHashSet();
         foreach (var row in Rows.Values)
         {
-            Assert.InRange(row.background, 0, 3);
+            Assert.InRange(row.background, 0, UIStoryController.MovieBackground);
+            if (row.background == UIStoryController.MovieBackground)
+                Assert.True(File.Exists(RepoContent.PathOf($"resources/{UIStoryController.MovieTemplateFolder}{row.look_id}.prefab")), $"row {row.id}: no movie {row.look_id}");
             if (row.background == 1 && !row.background_anim_state.IsEmptyString())
                 Assert.True(phoneStates.Contains(row.background_anim_state), $"row {row.id}: the phone has no state {row.background_anim_state}");
             if (row.sound_state == 1 && !row.sound.IsEmptyString())

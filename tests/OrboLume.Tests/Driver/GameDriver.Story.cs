@@ -70,10 +70,18 @@ public sealed partial class GameDriver
         return Paths.MaskButton; // nothing takes a tap: the tap fails, naming the switched-off node
     }
 
-    // One tap when the story window shows a row and waits for the player.
+    // One tap when the story window shows a row and waits for the player: a movie goes on by itself, and takes a
+    // tap on Continue only when it has paused for one.
     private bool TapStoryIfWaiting()
     {
         if (StoryWindow is not { IsOpen: true, IsAnimating: false, IsClosing: false } window) return false;
+        if (window.MoviePlayer is not null)
+        {
+            if (!window.MovieWaitsForContinue) return false;
+            _storyRowsTapped.Add(window.CurrentRow?.id ?? 0);
+            Tap(UINameConst.UIStory + "/" + Paths.MovieContinueButton);
+            return true;
+        }
         _storyRowsTapped.Add(window.CurrentRow?.id ?? 0);
         Tap(UINameConst.UIStory + "/" + StoryTapPath(window));
         return true;

@@ -55,6 +55,7 @@ public sealed partial class GameDriver : IDisposable
             _allowedErrors.AddRange(options.AllowedErrors);
             // Saved pictures go into the run's data folder, never into the desktop's pictures.
             OrboLume.Vendors.Gallery.DesktopGallery.Of(Engine).Folder = Engine.App.PersistentDataPath;
+            if (options.AdFill is { } fill) OrboLume.Vendors.Ads.DesktopAdFill.Use(Engine, fill);
             options.BeforeBoot?.Invoke(Engine);
             Engine.Scenes.LoadScene(BootScene.Name);
             Step(2); // the boot scene is built at the end of the first frame, started in the second

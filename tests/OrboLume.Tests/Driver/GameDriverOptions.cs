@@ -57,6 +57,13 @@ public sealed class GameDriverOptions
     /// <summary>What the run writes its stored data through (a <see cref="Morvane.Storage.FillingDisk"/> plays a full disk); the real disk when null.</summary>
     public Morvane.Storage.Disk? Disk { get; init; }
 
+    /// <summary>
+    /// How often the stand-in ad networks fill, as the desktop program's shipped settings do
+    /// (<see cref="OrboLume.Vendors.Ads.DesktopAdFill"/>); their ads then show in the ad window under their names. Null:
+    /// none fills, so the house ad is the only one.
+    /// </summary>
+    public OrboLume.Vendors.Ads.DesktopAdFill? AdFill { get; init; }
+
     /// <summary>Runs on the new engine before the boot scene loads (to set up a stand-in the start-up will meet).</summary>
     public Action<Engine>? BeforeBoot { get; init; }
 }

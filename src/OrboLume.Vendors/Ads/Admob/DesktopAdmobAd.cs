@@ -28,8 +28,7 @@ public abstract class DesktopAdmobAd
         if (!_loaded) return;
         _loaded = false;
         Shows++;
-        var outcome = _sdk.Script.NextShow();
-        _sdk.Script.Deliver(() =>
+        _sdk.Script.Show(this is DesktopRewardBasedVideoAd, outcome => _sdk.Script.Deliver(() =>
         {
             if (outcome == AdShowOutcome.ShowFailed)
             {
@@ -39,7 +38,7 @@ public abstract class DesktopAdmobAd
             OnAdOpening?.Invoke(this, EventArgs.Empty);
             if (outcome == AdShowOutcome.Watched) Rewarded();
             OnAdClosed?.Invoke(this, EventArgs.Empty);
-        });
+        }));
     }
 
     private protected void Load(string unitId)

@@ -5,7 +5,7 @@ namespace OrboLume.Vendors.Ads.Admob;
 /// <summary>
 /// The desktop stand-in of the mobile-ads SDK, one per running engine: initialisation with the app id, the one
 /// shared rewarded-video object and interstitial objects per ad unit id. Loads and shows answer as
-/// <see cref="Script"/> says (unscripted: no fill).
+/// <see cref="Script"/> says.
 /// </summary>
 public sealed class DesktopMobileAds
 {
@@ -13,7 +13,7 @@ public sealed class DesktopMobileAds
 
     private DesktopMobileAds(Engine engine)
     {
-        Script = new AdScript(engine);
+        Script = new AdScript(engine, "Admob", "AdMob");
         RewardBasedVideo = new DesktopRewardBasedVideoAd(this);
     }
 

@@ -4,7 +4,7 @@ namespace OrboLume.Vendors.Ads.AppLovin;
 
 /// <summary>
 /// The desktop stand-in of the AppLovin SDK, one per running engine: interstitials preloaded and rewarded
-/// interstitials loaded per zone id, answering as <see cref="Script"/> says (unscripted: no fill). Its ad events go
+/// interstitials loaded per zone id, answering as <see cref="Script"/> says. Its ad events go
 /// as text messages ("onAppLovinEventReceived" with the event name) to the scene object named by
 /// <see cref="SetUnityAdListener"/>.
 /// </summary>
@@ -20,7 +20,7 @@ public sealed class DesktopAppLovin
     private DesktopAppLovin(Engine engine)
     {
         _engine = engine;
-        Script = new AdScript(engine);
+        Script = new AdScript(engine, "AppLovin", "AppLovin");
     }
 
     public static DesktopAppLovin Of(Engine engine)
@@ -51,16 +51,17 @@ public sealed class DesktopAppLovin
     public void ShowInterstitial(string zoneId)
     {
         if (!Take(_interstitials, zoneId)) return;
-        Script.NextShow();
-        Send("DISPLAYEDINTER", "HIDDENINTER");
+        Script.Show(rewarded: false, _ => Send("DISPLAYEDINTER", "HIDDENINTER"));
     }
 
     public void ShowRewardedInterstitial(string zoneId)
     {
         if (!Take(_rewarded, zoneId)) return;
-        var outcome = Script.NextShow();
-        if (outcome == AdShowOutcome.Watched) Send("DISPLAYEDREWARDED", "VIDEOSTOPPED", "REWARDAPPROVED", "HIDDENREWARDED");
-        else Send("DISPLAYEDREWARDED", "VIDEOSTOPPED", "HIDDENREWARDED");
+        Script.Show(rewarded: true, outcome =>
+        {
+            if (outcome == AdShowOutcome.Watched) Send("DISPLAYEDREWARDED", "VIDEOSTOPPED", "REWARDAPPROVED", "HIDDENREWARDED");
+            else Send("DISPLAYEDREWARDED", "VIDEOSTOPPED", "HIDDENREWARDED");
+        });
     }
 
     /// <summary>Sends event messages to the listener as the SDK would (a click, an unknown name; tests).</summary>

@@ -55,8 +55,7 @@ public abstract class AudienceAd
     {
         if (!IsValid()) return false;
         _loaded = false;
-        var outcome = _sdk.Script.NextShow();
-        Raise(() =>
+        _sdk.Script.Show(this is AudienceRewardedVideoAd, outcome => Raise(() =>
         {
             if (outcome == AdShowOutcome.ShowFailed)
             {
@@ -66,7 +65,7 @@ public abstract class AudienceAd
             AdWillLogImpression?.Invoke();
             if (outcome == AdShowOutcome.Watched) Completed();
             AdDidClose?.Invoke();
-        });
+        }));
         return true;
     }
 

@@ -4,13 +4,13 @@ namespace OrboLume.Vendors.Ads.Audience;
 
 /// <summary>
 /// The desktop stand-in of Audience Network, one per running engine: rewarded-video and interstitial ad objects per
-/// placement id, answering as <see cref="Script"/> says (unscripted: no fill).
+/// placement id, answering as <see cref="Script"/> says.
 /// </summary>
 public sealed class DesktopAudienceNetwork
 {
     private readonly List<AudienceAd> _ads = [];
 
-    private DesktopAudienceNetwork(Engine engine) => Script = new AdScript(engine);
+    private DesktopAudienceNetwork(Engine engine) => Script = new AdScript(engine, "AudienceNetWork", "Audience Network");
 
     public static DesktopAudienceNetwork Of(Engine engine)
     {

@@ -12,7 +12,8 @@ namespace OrboLume.Vendors.Ads.EngineAds;
 /// "Vendors/EngineAd", over everything the game shows. A countdown runs on unscaled time (a rewarded video
 /// <see cref="RewardedSeconds"/>, any other placement <see cref="VideoSeconds"/>); the button skips the ad while
 /// it runs (result skipped, so a rewarded video pays nothing) and closes it once the countdown is over (finished).
-/// A template that is missing or broken ends the show as failed.
+/// A template that is missing or broken ends the show as failed. The stand-ins of the other ad networks show their
+/// ads in the same window under the network's name (<see cref="ShowFor"/>).
 /// </summary>
 public sealed class EngineAdWindow(Engine engine) : IEngineAdScreen
 {
@@ -23,6 +24,8 @@ public sealed class EngineAdWindow(Engine engine) : IEngineAdScreen
     public const string NotePath = "Footer/Note";
     public const string ButtonPath = "Footer/Button";
     public const string ButtonTextPath = "Footer/Button/Text";
+    public const string TitlePath = "Panel/Title";
+    public const string TaglinePath = "Panel/Tagline";
     public const float RewardedSeconds = 15;
     public const float VideoSeconds = 5;
 
@@ -31,7 +34,16 @@ public sealed class EngineAdWindow(Engine engine) : IEngineAdScreen
     /// <summary>The open ad window, or null.</summary>
     public GameObject? OpenWindow => MorvaneObject.IsAlive(_open) ? _open : null;
 
-    public void Show(string placementId, Action<ShowResult> ended)
+    public void Show(string placementId, Action<ShowResult> ended) => Open(placementId == RewardedPlacement, null, ended);
+
+    /// <summary>Shows an ad of another network's stand-in: the window names <paramref name="network"/> where the house ad has its own title.</summary>
+    public void ShowFor(string network, bool rewarded, Action<ShowResult> ended)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(network);
+        Open(rewarded, network, ended);
+    }
+
+    private void Open(bool rewarded, string? network, Action<ShowResult> ended)
     {
         ArgumentNullException.ThrowIfNull(ended);
         GameObject window;
@@ -49,7 +61,11 @@ public sealed class EngineAdWindow(Engine engine) : IEngineAdScreen
         }
         window.Name = WindowName;
         window.KeepAcrossSceneLoads();
-        bool rewarded = placementId == RewardedPlacement;
+        if (network is not null)
+        {
+            Child<Text>(window, TitlePath).Value = network;
+            Child<Text>(window, TaglinePath).Value = (rewarded ? "A rewarded video from " : "An ad from ") + network + ", played by this desktop's stand-in for the network.";
+        }
         var countdown = window.AddComponent<EngineAdCountdown>();
         countdown.Bind(Child<Text>(window, CountdownPath), Child<Text>(window, ButtonTextPath), Child<Text>(window, NotePath), rewarded,
             rewarded ? RewardedSeconds : VideoSeconds);

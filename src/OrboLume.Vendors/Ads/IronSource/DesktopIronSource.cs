@@ -4,7 +4,7 @@ namespace OrboLume.Vendors.Ads.IronSource;
 
 /// <summary>
 /// The desktop stand-in of ironSource in its demand-only mode, one per running engine: instances loaded, tested and
-/// shown by id, answering as <see cref="Script"/> says (unscripted: no fill). Callbacks carry the instance id (tests
+/// shown by id, answering as <see cref="Script"/> says. Callbacks carry the instance id (tests
 /// may have it wrapped as the SDK sometimes sends it, <see cref="WrapIds"/>) and arrive only while an
 /// <see cref="IronSourceEventsReceiver"/> lives in the scene.
 /// </summary>
@@ -18,7 +18,7 @@ public sealed class DesktopIronSource
     private DesktopIronSource(Engine engine)
     {
         _engine = engine;
-        Script = new AdScript(engine);
+        Script = new AdScript(engine, "IronSource", "ironSource");
     }
 
     public static DesktopIronSource Of(Engine engine)
@@ -74,8 +74,7 @@ public sealed class DesktopIronSource
     public void showISDemandOnlyRewardedVideo(string instanceId)
     {
         if (!Take(_readyRewarded, instanceId)) return;
-        var outcome = Script.NextShow();
-        Raise(() =>
+        Script.Show(rewarded: true, outcome => Raise(() =>
         {
             string id = Wire(instanceId);
             if (outcome == AdShowOutcome.ShowFailed)
@@ -86,14 +85,13 @@ public sealed class DesktopIronSource
             onRewardedVideoAdOpenedDemandOnlyEvent?.Invoke(id);
             if (outcome == AdShowOutcome.Watched) onRewardedVideoAdRewardedDemandOnlyEvent?.Invoke(id);
             onRewardedVideoAdClosedDemandOnlyEvent?.Invoke(id);
-        });
+        }));
     }
 
     public void showISDemandOnlyInterstitial(string instanceId)
     {
         if (!Take(_readyInterstitials, instanceId)) return;
-        var outcome = Script.NextShow();
-        Raise(() =>
+        Script.Show(rewarded: false, outcome => Raise(() =>
         {
             string id = Wire(instanceId);
             if (outcome == AdShowOutcome.ShowFailed)
@@ -103,7 +101,7 @@ public sealed class DesktopIronSource
             }
             onInterstitialAdOpenedDemandOnlyEvent?.Invoke(id);
             onInterstitialAdClosedDemandOnlyEvent?.Invoke(id);
-        });
+        }));
     }
 
     /// <summary>The player taps the ad on screen (tests).</summary>

@@ -18,7 +18,8 @@ using UIText = Morvane.UI.Text;
 /// side) or a narration line in the centre, optionally over a phone, a black screen or a letter. While a row's
 /// entrance runs the window is busy and ignores requests for the next row. The player taps on, skips when the row
 /// allows it, or lets auto-play advance every <see cref="AutoPlayDuration"/> seconds (remembered in the profile).
-/// When the story ends the window animates out and closes, kept for the next story, 0.5 s later.
+/// When the story ends the window animates out and closes, kept for the next story, 0.5 s later. A row can play a
+/// short movie instead (the movie layer, UIStoryController.Movie.cs).
 /// </summary>
 public partial class UIStoryController : UIWindowController, IPointerClickHandler
 {
@@ -170,6 +171,7 @@ public partial class UIStoryController : UIWindowController, IPointerClickHandle
         BindEvent(Paths.MaskButton, null, _ => _OnTapArea(), playAudio: false);
         BindEvent(Paths.Letter, null, _ => _OnLetter());
         _autoPlayToggle = BindValueChange(Paths.AutoPlayToggle, _OnAutoPlayChanged)!;
+        BindEvent(Paths.MovieContinueButton, null, _ => _OnMovieContinue());
 
         _blackScreen.SetActive(false);
         _phone.SetActive(false);
@@ -225,6 +227,11 @@ public partial class UIStoryController : UIWindowController, IPointerClickHandle
             return;
         }
         _blackScreen.SetActive(false);
+        if (row.background == MovieBackground)
+        {
+            _startMovie(row);
+            return;
+        }
         _dialog.SetActive(true);
         _movie.SetActive(false);
         _startDialog(row);
@@ -486,7 +493,8 @@ public partial class UIStoryController : UIWindowController, IPointerClickHandle
 
     protected override void Update()
     {
-        if (!IsOpen || IsClosing || _currentStoryConfig is null || !_autoPlayToggle.IsOn || _pauseAutoJump) return;
+        // A movie goes on by itself (and waits for Continue when it pauses): auto-play leaves it alone.
+        if (!IsOpen || IsClosing || _currentStoryConfig is null || !_autoPlayToggle.IsOn || _pauseAutoJump || _director is not null) return;
         _autoPlayTick += Engine.Clock.DeltaTime;
         if (_autoPlayTick <= AutoPlayDuration) return;
         _autoPlayTick = 0;
@@ -509,6 +517,9 @@ public partial class UIStoryController : UIWindowController, IPointerClickHandle
         _currentStoryConfig = null;
         StopAllTasks();
         _KillDialogTweens();
+        _ClearMovieLayer();
+        _movie.SetActive(false);
+        _dialog.SetActive(true);
         IsClosing = true;
         if (_currentTextDialog is { } text) _Track(_Fade(text, 0, AnimDialogTextDuration));
         _FadeName(_leftName, false);
