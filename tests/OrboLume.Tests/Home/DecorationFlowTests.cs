@@ -5,6 +5,8 @@ using Gameplay.SubSystems;
 using Newtonsoft.Json.Linq;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
+using OrboLume.Vendors.Ads.EngineAds;
+using Plexo;
 using VelmoraKit.Network.API.Protocol;
 using static UIDecorationMainController;
 
@@ -64,6 +66,38 @@ public sealed class DecorationFlowTests
         Assert.Equal(recorded, player.Room.IsGetRVNode(Rug));
         Assert.Equal(lackBox, player.Game.IsOpen(UINameConst.UIMsgBoxWithTexture));
         Assert.Equal(selected, player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_watched_to_the_end_unlocks_the_fourth_style_for_good_and_a_skipped_one_unlocks_nothing(bool watch)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(FourStyleRug("", null));
+        ColorUserInfoManager.Instance.SetLevel(3); // the video placement's unlock level
+        player.Coins = 150;
+        var ads = DesktopEngineAds.Of(player.Game.Engine);
+        player.Game.StepUntil("a video at hand", () => GlobalSystem<AdsSubsystem>.Instance!.CanShow(AdType.Video, AdPosition.SpecialFurniture, out _), 60 * 45);
+        player.TapBubble(Rug);
+        player.DropIcon();
+        var chooser = player.Screen.ItemGroup;
+        Assert.False(chooser.Items[3].showPriceBadge); // a video can show: no coin price
+
+        player.TapSlot(3);
+        player.Game.StepUntil("the video on screen", () => ((EngineAdWindow)ads.Screen).OpenWindow is not null, 10);
+        var ad = ((EngineAdWindow)ads.Screen).OpenWindow!;
+        if (watch) player.Game.StepUntil("the countdown over", () => ad.GetComponent<EngineAdCountdown>()!.Done, 60 * 20);
+        else player.Game.Step(60);
+        player.Game.Tap(ad, EngineAdWindow.ButtonPath);
+        player.Game.Step(5);
+
+        Assert.Equal(watch, player.Room.IsGetRVNode(Rug));
+        Assert.Equal(watch ? 3 : 0, chooser.CurrentSelectIndex);
+        Assert.False(chooser.CostCoinForRVFurniture);
+        player.Confirm();
+        player.SettleStories();
+        Assert.Equal(watch ? 3 : 0, player.Room.GetNodeFinishedIndex(Rug));
+        Assert.Equal(150 - 20, player.Coins); // the node's cost only: a video-unlocked style costs no coins
     }
 
     [Theory]

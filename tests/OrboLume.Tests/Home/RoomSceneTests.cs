@@ -160,6 +160,24 @@ public class RoomSceneTests
         if (!parsed) Assert.Equal(System.Numerics.Quaternion.Identity, camera.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(1024, 768, 0f, 3f, -5f, 40f)]  // a tablet's 4:3 window: the room's tablet pose
+    [InlineData(1280, 720, 0f, 2f, -4f, 60f)]  // a wide landscape window is no tablet
+    [InlineData(540, 960, 0f, 2f, -4f, 60f)]   // a phone upright
+    public void A_tablet_screen_takes_the_room_s_tablet_pose(int width, int height, float x, float y, float z, float fov)
+    {
+        var rows = Newtonsoft.Json.Linq.JArray.Parse(File.ReadAllText(Driver.RepoContent.PathOf("bundles/configs/room.json")));
+        var row = rows.First(r => (int)r["id"]! == RoomId);
+        row["Room_Camera1"] = "0,3,-5;20,0,0;40";
+        row["Room_Camera2"] = "0,2,-4;10,0,0;60";
+        using var game = Boot(extra: new() { ["room"] = rows });
+        game.Host.Resize(width, height);
+        game.EnterRoom();
+        var camera = Shown.GetCamera()!;
+        Assert.Equal(new Vector3(x, y, z), camera.Transform.Position);
+        Assert.Equal(fov, camera.FieldOfView);
+    }
+
     [Fact]
     public void A_room_that_never_becomes_ready_is_left_after_ten_seconds_for_the_chapter_list()
     {

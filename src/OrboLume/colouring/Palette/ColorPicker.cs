@@ -92,7 +92,8 @@ public class ColorPicker : Component
         if (IsInView(p, item)) return;
         float w = WidthOf(item);
         int n = items.Count;
-        float d = p.X > 0 ? 1 : -1;
+        // The side of the screen's middle the dot is on (UI world x counts pixels from the screen's left edge).
+        float d = UIRoot.Root.Transform.InverseTransformPoint(p).X > 0 ? 1 : -1;
         float x = scrollRect?.HorizontalNormalizedPosition ?? 0;
         if (w <= 0 || n == 0) return;
         setScroll(new Vector2(x + ScrollStepDots * w / (d * w * n), 0));

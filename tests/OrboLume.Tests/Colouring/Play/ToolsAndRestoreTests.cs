@@ -1,3 +1,4 @@
+using VelmoraKit.Storage;
 using Gameplay;
 using Morvane;
 using OrboLume.Tests.Toolbox;
@@ -42,6 +43,44 @@ public sealed class ToolsAndRestoreTests : IDisposable
         Assert.Contains(0, play.Picker!.ColorPicker.Destroyed);
         var texel = _rig.Model.ColoredStatusTexture!.GetPixel32(4, 0);
         Assert.Equal(255, texel.A);
+    }
+
+    [Theory]
+    [InlineData(1, true)]  // the entry saved under the level: its fills come back
+    [InlineData(2, false)] // an entry filed under level 1 that names another level: nothing comes back
+    public void Only_a_saved_entry_of_this_level_restores_its_fills(int entryLevel, bool restored)
+    {
+        var entry = new StorageColorItem { ColorLevel = entryLevel };
+        foreach (int id in new[] { 1, 4 }) entry.FillHistoryList.Add(id);
+        _rig.Color.ColorHistory.Add(1, entry);
+        _rig.Enter();
+        Assert.Equal(restored ? [1, 4] : [], _rig.Play.HistoryList);
+        Assert.Equal(restored ? [1, 4] : [], _rig.Model.CompletedRegions.Order());
+    }
+
+    [Theory]
+    [InlineData(2, false, true)]  // the first tap on a picture closes in on its region
+    [InlineData(2, true, false)]  // a picture that zoomed once before (saved with the profile) never zooms again
+    [InlineData(1, false, false)] // nor does level 1
+    public void The_camera_closes_in_on_the_first_tapped_region_once_per_picture(int level, bool zoomedBefore, bool zooms)
+    {
+        ColorUserInfoManager.Instance.SetLevel(level);
+        if (zoomedBefore) _rig.Color.ColorHistory.Add(level, new StorageColorItem { ColorLevel = level, AutoZoom = true });
+        _rig.Enter();
+        var camera = _rig.Play.cameraController!;
+        float whole = camera.ColorCamera!.OrthographicSize;
+
+        _rig.TapRegion(1);
+        Assert.Equal(zooms, camera.IsAnimating);
+        _rig.Host.StepSeconds(2f);
+        Assert.Equal(zooms ? 0.3f * ColoringFixture.Size : whole, camera.ColorCamera.OrthographicSize, 1);
+        Assert.Equal(zooms || zoomedBefore, _rig.Color.ColorHistory[level].AutoZoom); // kept in the profile
+
+        // Back to the whole picture by hand: later taps leave the camera where the player put it.
+        camera.ResetCamera(false);
+        _rig.TapRegion(4);
+        Assert.False(camera.IsAnimating);
+        Assert.Equal(camera.OriginalCameraSize, camera.ColorCamera.OrthographicSize, 1);
     }
 
     [Theory]

@@ -76,6 +76,41 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_arrow_stands_two_units_above_a_colour_and_left_of_a_tool_and_bobs_half_a_unit_away()
+    {
+        using var rig = new PlayRig(finishedTutorials: [GuideId.FirstColorPieceDone], hintGuideRegion: 1);
+        rig.User.SetRes(ResourceId.Hint, 3, null, false);
+        rig.Enter();
+        rig.Host.Step();
+        var tutorial = UIManager.Instance.GetOpenedWindow<UIColorTutorialGeneralController>()!;
+        var arrow = tutorial.Transform.FindPath(UIColorTutorialGeneralController.Paths.Arrow)!;
+        float unit = Gameplay.UI.UIUtils.WorldUnit(arrow);
+        var steps = new (GuideId Step, System.Numerics.Vector3 Away, float Turn)[]
+        {
+            (GuideId.HintColorSelect, System.Numerics.Vector3.UnitY, 0f),  // above the dot of the colour to pick
+            (GuideId.HintBoostSelect, -System.Numerics.Vector3.UnitX, 90f), // left of the hint button, turned
+        };
+        foreach (var (step, away, turn) in steps)
+        {
+            Assert.Equal(step, GuideSubSystem.Instance!.GetShowingGuideId());
+            var target = tutorial.Mask.Target!.Position;
+            Assert.Equal(turn, 2f * MathF.Asin(arrow.LocalRotation.Z) * 180f / MathF.PI, 1);
+            // Over a whole bob the arrow keeps its line and swings between 2 and 2.5 units from the target.
+            var along = new List<float>();
+            for (int frame = 0; frame < 70; frame++)
+            {
+                var d = arrow.Position - target;
+                along.Add(System.Numerics.Vector3.Dot(d, away));
+                Assert.Equal(0f, (d - away * along[^1]).Length(), 0.01f * unit);
+                rig.Host.Step();
+            }
+            Assert.Equal(2f * unit, along.Min(), 0.02f * unit);
+            Assert.Equal(2.5f * unit, along.Max(), 0.02f * unit);
+            if (step == GuideId.HintColorSelect) rig.Play.Picker!.GetColorPickerItems()[0].onClick();
+        }
+    }
+
+    [Fact]
     public void On_the_bucket_unlock_level_the_bucket_stays_armed_until_its_tutorial_is_done()
     {
         using var rig = new PlayRig(finishedTutorials: [GuideId.FirstColorPieceDone]);

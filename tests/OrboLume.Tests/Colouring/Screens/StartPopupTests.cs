@@ -1,6 +1,7 @@
 using Framework;
 using Gameplay;
 using Gameplay.GameState;
+using Gameplay.SubSystems;
 using Morvane.UI;
 using Newtonsoft.Json.Linq;
 using OrboLume.Tests.Driver;
@@ -106,6 +107,45 @@ public sealed class StartPopupTests : IDisposable
         Assert.Equal([(AdEventType.MonetizationEventRewardVideoDisplay, AdEventPlacement.Rv2000), (AdEventType.MonetizationEventRewardVideoDidReward, AdEventPlacement.Rv2000)],
             game.Bi.AdEvents.Select(e => (e.MonetizationEventType, e.Placement)));
         Assert.Equal(GameModel.EnterColorType.AdPlay, ColorBIManager.Instance!.GameModel.enterType);
+    }
+
+    [Fact]
+    public void After_a_failed_resource_check_Play_stays_spent_until_the_popup_opens_again()
+    {
+        var game = Boot();
+        // The server lists the level's picture bundle, and the device does not hold it yet.
+        var row = ColorUtils.GetColorLevelModel(Level)!;
+        string key = LevelResVisiter.ToBundleKey(PathManager.GetColorDataPath(row.level_template_id));
+        var remote = VersionManager.Instance.GetRemoteVersion()!;
+        if (!remote.ResGroups.TryGetValue(LevelResVisiter.colorDataGroupName, out var group))
+            remote.ResGroups[LevelResVisiter.colorDataGroupName] = group = new VersionItemInfo { Version = "1" };
+        group.AssetBundles[key] = new AssetBundleInfo { AssetBundleName = key, HashString = "0123" };
+        Assert.False(LevelResVisiter.Instance!.IsLevelResReady(Level));
+        game.OpenStartPopup();
+        int energy = EnergySubSystem.Instance!.EnergyNumber();
+
+        game.Tap(At(UIStartColorGamePopupController.Paths.PlayButton));
+        game.Step(2);
+        Assert.True(game.IsOpen(UINameConst.UIMsgBox));
+        game.Tap(UINameConst.UIMsgBox + "/" + UIMsgBoxController.Paths.OkButton);
+        game.StepUntil("the box closed", () => !game.IsOpen(UINameConst.UIMsgBox), 120);
+
+        // The picture counts as on the device again; the same popup's Play does nothing: no second box, no energy
+        // spent, no level.
+        group.AssetBundles.Remove(key);
+        Assert.True(LevelResVisiter.Instance.IsLevelResReady(Level));
+        game.Tap(At(UIStartColorGamePopupController.Paths.PlayButton));
+        game.Step(120);
+        Assert.False(game.IsOpen(UINameConst.UIMsgBox));
+        Assert.Equal(energy, EnergySubSystem.Instance.EnergyNumber());
+        Assert.IsType<StateInHome>(Main.Game.CurrentState);
+
+        // Opened again, the popup's Play enters the level.
+        game.Tap(At(UIStartColorGamePopupController.Paths.GeneralLevel + "/" + UIStartColorGamePopupController.Paths.CloseButton));
+        game.StepUntil("the popup closed", () => !game.IsOpen(Popup), 120);
+        game.OpenStartPopup();
+        game.Tap(At(UIStartColorGamePopupController.Paths.PlayButton));
+        game.StepUntilState<StateTinyGame>();
     }
 
     [Fact]
