@@ -46,14 +46,14 @@ public static class Program
         };
         EngineComponents.RegisterAll();
         GameRegistry.RegisterAll();
-        using var host = new WindowHost(options.Window, engineOptions);
-        // The player's build keeps its warnings and errors (the game's and the engine's) in a small file in the
-        // profile folder, for a support message; a development build has the console for that.
+        // The player's build keeps its warnings and errors (the game's and the engine's, from the window's opening
+        // on) in a small file in the profile folder, for a support message; a development build has the console.
         using var playerLog = options.IsDevelopmentBuild ? null : new RotatingLogFile(PlayerLogPath(profile));
         using var playerLogSink = playerLog is null ? null : EngineLog.AddSink(e =>
         {
             if (e.Level != LogLevel.Info) playerLog.Write(e.Level, e.Message);
         });
+        using var host = new WindowHost(options.Window, engineOptions);
         if (playerLog is not null) host.Engine.SetService(playerLog);
         using var quitSignals = QuitSignals.Install(host.Engine);
         // With the default settings the game server runs in-process on a free port, so the online flow works with
