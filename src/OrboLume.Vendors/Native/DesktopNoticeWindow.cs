@@ -87,6 +87,14 @@ public sealed class DesktopNoticeWindow
         Child<Button>(window, OkPath).OnClick.AddListener(Close);
     }
 
+    /// <summary>The back key: an open notice closes as its OK closes it. False when none is open.</summary>
+    public bool Back()
+    {
+        if (OpenWindow is not { } window) return false;
+        Child<Button>(window, OkPath).OnClick.Invoke();
+        return true;
+    }
+
     private static T Child<T>(GameObject window, string path) where T : Component =>
         window.Transform.FindPath(path)?.GameObject.GetComponent<T>()
         ?? throw new InvalidOperationException($"Desktop notice '{WindowName}': no {typeof(T).Name} at '{path}'");

@@ -1,5 +1,6 @@
 using Morvane;
 using Morvane.UI;
+using OrboLume.Vendors.Native;
 using VelmoraKit;
 
 // The back key (Escape on the desktop): the window on top handles it.
@@ -53,6 +54,8 @@ public partial class UIManager
     /// </summary>
     public bool Back()
     {
+        // The desktop's own notice draws over every window, so it is on top whenever it is open.
+        if (Engine.Current is { } engine && DesktopNoticeWindow.Of(engine).Back()) return true;
         var top = TopBackWindow();
         if (top is null) return false;
         DebugUtil.Log("UIManager.Back {0}", top.WindowName);

@@ -23,6 +23,16 @@ public class PictureBundleStageTests
         var file = ByNumberRegionFile.Parser.ParseFrom(data.LoadAsset<TextAsset>("known.data")!.Bytes);
         Assert.Equal((uint)regions!.Width, file.Width);
         Assert.NotEmpty(file.RegionInfos);
-        Assert.NotNull(f.LoadBundle("thumbnailcolordata/known.ab").LoadAsset<Texture2D>("known.color"));
+        var thumbnails = f.LoadBundle("thumbnailcolordata/known.ab");
+        Assert.NotNull(thumbnails.LoadAsset<Texture2D>("known.color"));
+        // The screens load the preview and the gallery image as sprites: the whole image, on the same texture.
+        foreach (var (bundle, name) in new[] { (data, "known.origin"), (thumbnails, "known.color") })
+        {
+            var sprite = bundle.LoadAsset<Sprite>(name);
+            Assert.NotNull(sprite);
+            var texture = bundle.LoadAsset<Texture2D>(name)!;
+            Assert.Same(texture, sprite!.Texture);
+            Assert.Equal((texture.Width, texture.Height), ((int)sprite.Rect.Width, (int)sprite.Rect.Height));
+        }
     }
 }

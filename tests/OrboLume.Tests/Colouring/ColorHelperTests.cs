@@ -82,4 +82,29 @@ public sealed class ColorHelperTests : IDisposable
         Assert.False(quick.IsRunning);
         Assert.Equal(5f, slider.Value);
     }
+
+    public static TheoryData<float, float, float> CanvasPoints => new()
+    {
+        { 0f, 0f, 1f },
+        { 30f, -40f, 1f },
+        { -120f, 75f, 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CanvasPoints))]
+    public void A_world_point_comes_back_as_the_local_point_of_the_element_it_lies_on(float x, float y, float scale)
+    {
+        var canvas = UISystem.CreateRoot(_rig.Host.Engine);
+        var parent = new GameObject(_rig.Host.Engine, "Parent", rect: true);
+        parent.Transform.SetParent(canvas.Transform, false);
+        var rect = (RectTransform)parent.Transform;
+        rect.AnchoredPosition = new System.Numerics.Vector2(140f, -60f);
+        rect.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        UISystem.Of(_rig.Host.Engine).RunLayout();
+
+        var world = rect.TransformPoint(new System.Numerics.Vector3(x, y, 0f));
+        var local = ColorUtils.WorldToCanvasPos(rect, world);
+        Assert.Equal(x, local.X, 0.01f);
+        Assert.Equal(y, local.Y, 0.01f);
+    }
 }

@@ -33,4 +33,23 @@ public sealed partial class ContentLintTests
             .ToList();
         Assert.True(misses.Count == 0, string.Join("\n", misses));
     }
+
+    public static TheoryData<string> ConfigFolders => new() { "bundles/configs", "resources/Export/Configs" };
+
+    // Rows are looked up by id: a second row under an id is either never found or hides the first.
+    [Theory]
+    [MemberData(nameof(ConfigFolders))]
+    public void Every_table_row_has_an_id_of_its_own(string folder)
+    {
+        var misses = new List<string>();
+        foreach (var file in Directory.GetFiles(RepoContent.PathOf(folder), "*.json").Order(StringComparer.Ordinal))
+        {
+            if (JToken.Parse(File.ReadAllText(file)) is not JArray rows) continue;
+            misses.AddRange(rows.OfType<JObject>().Where(r => r["id"] is not null)
+                .GroupBy(r => r["id"]!.ToString())
+                .Where(g => g.Count() > 1)
+                .Select(g => $"{Path.GetFileName(file)}: id {g.Key} on {g.Count()} rows ({string.Join(", ", g.Select(r => (string?)r["key"] ?? (string?)r["en"] ?? ""))})"));
+        }
+        Assert.True(misses.Count == 0, string.Join("\n", misses));
+    }
 }

@@ -103,4 +103,21 @@ public sealed class BackKeyTests : IDisposable
         _game.Back();
         Assert.True(Open(UINameConst.UIGuidePortrait) && Open(UINameConst.UIShop));
     }
+
+    [Fact]
+    public void A_press_closes_the_desktop_notice_as_its_ok_does_and_leaves_the_window_under_it()
+    {
+        _game.OpenWindow(UINameConst.UIShop);
+        var notice = OrboLume.Vendors.Native.DesktopNoticeWindow.Of(_game.Engine);
+        bool actionRan = false;
+        notice.Show("Shared", "The picture is in this folder:", "/tmp/share", new("Open the folder", () => actionRan = true, "No folder"));
+        _game.Step();
+
+        _game.Back();
+        Assert.Null(notice.OpenWindow);
+        Assert.False(actionRan);
+        Assert.True(Open(UINameConst.UIShop));
+        _game.Back();
+        Assert.False(Open(UINameConst.UIShop));
+    }
 }

@@ -153,9 +153,18 @@ public sealed class FreeHintOffer
         _level.StartTask(ColorUtils.PlayAnimation(animator, name, "", end));
     }
 
+    /// <summary>The picture is finished: a showing offer leaves with its animation and takes no more taps.</summary>
+    public void Withdraw()
+    {
+        _show = false;
+        Play(GameController.FreeHintAnimatorState.Disappear);
+    }
+
     /// <summary>The offer's button: the rewarded video when an ad may show, else the no-ad box.</summary>
     public void ButtonClicked()
     {
+        // The button is still on screen while it leaves at the picture's end: a tap then is no offer taken.
+        if (_level.IsFinished) return;
         if (CanShow(out var reason))
         {
             _watching = true;

@@ -92,6 +92,7 @@ public partial class GameController
             _addLevel = true;
         }
         _isFinished = true;
+        _freeHint?.Withdraw();
         if (cameraController is not null) cameraController.StopUpdate = true;
         if (TouchControl is not null) TouchControl.StopUpdate = true;
         foreach (var part in new[] { _colorPickerGO, _tools?.Group, _settingsExpanded, _settingsCollapsed }) part?.SetActive(false);

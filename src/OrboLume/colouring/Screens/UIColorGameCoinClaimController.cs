@@ -42,6 +42,7 @@ public class UIColorGameCoinClaimController : UIWindowController
     private TableColor_Levels? _colorLevelModel;
     private GameObject? _goCoinAnimation;
     private GameObject? _coinIcon;
+    private GameObject? _bonusBadge;
     private bool _found;
 
     /// <summary>The paid level's row (the level before the current one).</summary>
@@ -73,7 +74,8 @@ public class UIColorGameCoinClaimController : UIWindowController
         _goCoinAnimation = GetItem(Paths.CoinAnimation);
         var group = GetItem(Paths.CoinAmountGroup);
         if (GetItem<Text>(Paths.BonusText, group) is { } bonus) bonus.Value = "+" + Premium.ToString(CultureInfo.InvariantCulture);
-        GetItem(Paths.BonusBadge, group)?.SetActive(true);
+        _bonusBadge = GetItem(Paths.BonusBadge, group);
+        _bonusBadge?.SetActive(true);
         _claimButton?.OnClick.AddListener(OnClaim);
         if (_coinAmountText is not null) _coinAmountText.Value = Regular.ToString(CultureInfo.InvariantCulture);
     }
@@ -99,6 +101,9 @@ public class UIColorGameCoinClaimController : UIWindowController
         _FlyCoinAnimation(total, balance);
         _goCoinAnimation?.SetActive(true);
         _claimBtnNode?.SetActive(false);
+        // The amount now counts down from the whole payment, bonus included: the badge's coins are in it, so the
+        // window shows one amount, the one that flies into the bar.
+        _bonusBadge?.SetActive(false);
     }
 
     private static void _SetColorRewardState(int level)

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Framework;
 using Gameplay;
+using Gameplay.SubSystems;
 using System.Text.RegularExpressions;
 using Morvane;
 using Morvane.Mathematics;
@@ -71,6 +73,19 @@ public static partial class ColorUtils
     public static bool IsInColorGame() => false;
     public static bool IsInDeco() => false;
 
+    /// <summary>
+    /// Whether the player can buy a piece of the room they are in: per resource, the cheapest of the pieces open
+    /// now, and true when the player holds that much of any of them; false when no piece is open.
+    /// </summary>
+    public static bool IfCanDecoRoom()
+    {
+        if (GlobalSystem<LevelManager>.Instance is not { } levels || UserData.Instance is not { } user) return false;
+        return levels.GetRoomLevel(levels.CurrentInRoomId).CurrentOpenNode.Values
+            .Select(node => ItemData.Parse(node.Node_Cost))
+            .GroupBy(cost => cost.id)
+            .Any(costs => user.GetRes(costs.Key) >= costs.Min(cost => cost.count));
+    }
+
     /// <summary>The payment tier from the player's total purchases in US cents: 0, 5, 10 or 20.</summary>
     public static int GetPaymentCap()
     {
@@ -141,6 +156,16 @@ public static partial class ColorUtils
     public static System.Numerics.Vector2 ScreenToCanvasPos(RectTransform parent, System.Numerics.Vector3 screenPos) =>
         RectGeometry.ScreenPointToLocalPointInRectangle(parent, new System.Numerics.Vector2(screenPos.X, screenPos.Y), null, out var local)
             ? local : System.Numerics.Vector2.Zero;
+
+    /// <summary>
+    /// The point of parent's local plane under a world point: projected to the screen as the UI camera maps it (the
+    /// same mapping <see cref="ScreenToCanvasPos"/> reads the screen point back with), then as that does.
+    /// </summary>
+    public static System.Numerics.Vector2 WorldToCanvasPos(RectTransform parent, System.Numerics.Vector3 world)
+    {
+        var screen = RectGeometry.WorldToScreenPoint(null, world);
+        return ScreenToCanvasPos(parent, new System.Numerics.Vector3(screen, 0));
+    }
 
     public static void HorizontallyAlign(ScrollRect scrollRect, RectTransform targetRectTransform, float alignment) =>
         scrollRect.HorizontalNormalizedPosition = CalculateHorizontalNormalizedPosition(scrollRect, targetRectTransform, alignment);

@@ -134,6 +134,43 @@ public sealed class CanvasButtonTests : IDisposable
         Assert.Equal(!sound, _game.Node(Canvas(ColoringPlayConst.SoundOffIcon)).ActiveSelf);
     }
 
+    // What the frame draws inside a button: the sprite of each image, the value of each text.
+    private string Drawn(string button)
+    {
+        var root = _game.Node(Canvas(button)).Transform;
+        return string.Join(" ", Morvane.UI.UISystem.Of(_game.Engine).BuildDrawList().Commands
+            .Where(c => c.Visible && c.Graphic.Transform.IsDescendantOf(root))
+            .Select(c => c.Graphic switch
+            {
+                Morvane.UI.Image i => i.Sprite?.Name ?? "(no sprite)",
+                Morvane.UI.Text t => "\"" + t.Value + "\"",
+                var g => g.GetType().Name,
+            }));
+    }
+
+    [Fact]
+    public void The_music_and_sound_buttons_draw_their_own_icon_for_their_own_state()
+    {
+        var audio = AudioSubSystem.Instance!;
+        audio.MusicClose = false;
+        audio.SoundClose = false;
+        _game.EnterLevel();
+        _game.Tap(Canvas(ColoringPlayConst.SettingsCollapsedButton));
+        _game.Step();
+        string Both() => Drawn(ColoringPlayConst.MusicButton) + " | " + Drawn(ColoringPlayConst.SoundButton);
+
+        Assert.Equal("icon_music_on | icon_sound_on", Both());
+        _game.Tap(Canvas(ColoringPlayConst.MusicButton));
+        _game.Step();
+        Assert.Equal("icon_music_off | icon_sound_on", Both());
+        _game.Tap(Canvas(ColoringPlayConst.SoundButton));
+        _game.Step();
+        Assert.Equal("icon_music_off | icon_sound_off", Both());
+        _game.Tap(Canvas(ColoringPlayConst.MusicButton));
+        _game.Step();
+        Assert.Equal("icon_music_on | icon_sound_off", Both());
+    }
+
     [Fact]
     public void The_quit_button_asks_through_the_exit_popup_and_leaving_returns_to_the_room()
     {

@@ -50,4 +50,31 @@ public sealed class FreeHintTests
         Assert.Equal(hints, rig.User.GetRes(ResourceId.Hint));
         Assert.Equal(!adNetwork, UIManager.Instance.GetOpenedWindow<UIMsgBoxController>() is not null);
     }
+
+    [Fact]
+    public void Finishing_the_picture_takes_a_showing_offer_away_and_a_tap_on_it_as_it_leaves_does_nothing()
+    {
+        using var rig = new PlayRig();
+        AdNetworks.StartWithFills(rig.Engine);
+        rig.Enter();
+        rig.Play.Tapped(8, 56);
+        rig.Host.StepSeconds(11.5f);
+        Assert.True(rig.Play.FreeHintShowing);
+        int hints = rig.User.GetRes(ResourceId.Hint);
+
+        // The last regions: the offer has seconds of its five left.
+        foreach (var id in Enumerable.Range(1, 15).Where(id => !rig.Model.RegionIsCompleted(id))) rig.Model.CompleteRegion(id);
+        Assert.True(rig.Play.IsFinished);
+        var button = UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>()!
+            .Transform.FindPath("FreeHint/RVFreeHintButton")!.GameObject;
+        button.GetComponent<Morvane.UI.Button>()!.OnClick.Invoke();
+        rig.Host.Step(4);
+        Assert.Equal(hints, rig.User.GetRes(ResourceId.Hint));
+        Assert.Null(UIManager.Instance.GetOpenedWindow<UIMsgBoxController>());
+
+        // Its leave animation ends before the offer's own time would have.
+        rig.Host.StepSeconds(1.25f);
+        Assert.False(rig.Play.FreeHintShowing);
+        Assert.False(button.ActiveSelf);
+    }
 }

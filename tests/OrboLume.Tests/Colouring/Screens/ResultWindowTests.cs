@@ -69,6 +69,11 @@ public sealed class ResultWindowTests : IDisposable
         int coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
         _game.Bi.Clear();
         _game.Tap(Claim(UIColorGameCoinClaimController.Paths.ClaimButton));
+        // One amount on screen from the claim on: the whole payment counts down, the bonus badge has joined it.
+        _game.Step();
+        Assert.False(_game.Node(Claim(UIColorGameCoinClaimController.Paths.CoinAmountGroup + "/" + UIColorGameCoinClaimController.Paths.BonusBadge)).ActiveInHierarchy);
+        Assert.InRange(int.Parse(_game.Node(Claim(UIColorGameCoinClaimController.Paths.CoinAmountText)).GetComponent<Morvane.UI.Text>()!.Value),
+            row.regular_reward_amount + 1, row.regular_reward_amount + row.premium_reward_amount);
 
         Assert.Equal(coins + row.regular_reward_amount + row.premium_reward_amount, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
         Assert.Equal([(ItemChangeReason.PassLevelMemberBonus, (long)row.premium_reward_amount), (ItemChangeReason.PassLevel, row.regular_reward_amount)],
