@@ -28,6 +28,9 @@ public sealed class WindowHostOptions
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
+    /// <summary>What raylib itself prints: its warnings and errors.</summary>
+    internal const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
+
     private readonly WindowHostOptions _options;
     private bool _minimised;
     private bool _focused = true;
@@ -38,7 +41,7 @@ public sealed class WindowHost : IDisposable
         _options = options;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetTraceLogLevel(RaylibLogLevel);
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key

@@ -46,7 +46,15 @@ public static class Program
         };
         EngineComponents.RegisterAll();
         GameRegistry.RegisterAll();
+        // The player's build keeps its warnings and errors (the game's and the engine's, from the window's opening
+        // on) in a small file in the profile folder, for a support message; a development build has the console.
+        using var playerLog = options.IsDevelopmentBuild ? null : new RotatingLogFile(PlayerLogPath(profile));
+        using var playerLogSink = playerLog is null ? null : EngineLog.AddSink(e =>
+        {
+            if (e.Level != LogLevel.Info) playerLog.Write(e.Level, e.Message);
+        });
         using var host = new WindowHost(options.Window, engineOptions);
+        if (playerLog is not null) host.Engine.SetService(playerLog);
         using var quitSignals = QuitSignals.Install(host.Engine);
         // With the default settings the game server runs in-process on a free port, so the online flow works with
         // nothing else running and two runs at once never collide. It starts on a worker while the game boots: its
@@ -88,6 +96,9 @@ public static class Program
         host.Run();
         return 0;
     }
+
+    /// <summary>The player build's log file in the profile folder (the previous one beside it, ending in ".1").</summary>
+    public static string PlayerLogPath(string profile) => Path.Combine(profile, "Logs", "orbolume.log");
 
     private static void DeleteTemporaryProfile(string folder)
     {

@@ -17,7 +17,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            Raylib_cs.Raylib.InitAudioDevice();
+            QuietAudioOpen.InitAudioDevice();
             HasDevice = Raylib_cs.Raylib.IsAudioDeviceReady();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or SEHException)

@@ -13,8 +13,9 @@ using VelmoraKit.Storage;
 /// </summary>
 public class StarterSubSystem : GlobalSystem<StarterSubSystem>, IUpdatable
 {
-    public const int StarterPackShopId = 2000;
-    public const int DailyPackShopId = 2001;
+    // The purchase subsystem owns the shop ids; these name the same rows for the offers.
+    public const int StarterPackShopId = Gameplay.SubSystems.IAPSubSystem.StarterPackShopId;
+    public const int DailyPackShopId = Gameplay.SubSystems.IAPSubSystem.DailyPackShopId;
     public const int WeekSubShopId = 1000;
 
     /// <summary>The starter pack's offer length without its row: 2 h 20 min 15 s.</summary>

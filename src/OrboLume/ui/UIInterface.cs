@@ -3,6 +3,7 @@ using Framework;
 using Morvane;
 using UI.PopUps;
 using VelmoraKit;
+using VelmoraKit.Network.API;
 
 namespace Gameplay.UI;
 
@@ -30,6 +31,19 @@ public class UIInterface
     public void ShowMsgBoxWithTexture(UIMsgBoxWithTextureController.PopupInfo popupInfo) => _Later(_CoShowMsgBoxWithTexture(popupInfo));
 
     public void ShowUIFreeDiamondsPopup(UIMsgBoxController.PopupInfo popupInfo) => _Later(_CoShowUIFreeDiamondsPopup(popupInfo));
+
+    /// <summary>
+    /// The box for a room whose files are not there: with a connection the missing-resource box, without one the
+    /// no-network box (closable from its corner and by back).
+    /// </summary>
+    public void ShowRoomResourceMissingMsgBox()
+    {
+        if (APIManager.HasNetwork)
+            ShowMsgBox(UIMsgBoxController.COMMON_TITLE_MSG, UIMsgBoxController.UI_POPUP_RESERROR_Content, UIMsgBoxController.COMMON_BUTTON_OK, null);
+        else
+            ShowMsgBox(UIMsgBoxController.UI_NTWORKXNET_Title, UIMsgBoxController.UI_NTWORKOVERTIME_Content,
+                UIMsgBoxController.COMMON_BUTTON_OK, null, showBtnClose: true, clickClose: null, canBackClose: true);
+    }
 
     /// <summary>The not-enough-coins picture box; its button starts the next colouring level.</summary>
     public void ShowLackResMsgBox()

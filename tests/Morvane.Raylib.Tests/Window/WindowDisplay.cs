@@ -1,4 +1,24 @@
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+[assembly: TestFramework("Morvane.Raylib.Tests.Window.WindowTestFramework", "Morvane.Raylib.Tests")]
+
 namespace Morvane.Raylib.Tests.Window;
+
+/// <summary>
+/// xUnit's own framework, which says once per run, in the runner's output at its default verbosity, why the window
+/// tests are skipped (the runner itself lists each one with "[SKIP]" only).
+/// </summary>
+public sealed class WindowTestFramework : XunitTestFramework
+{
+    public WindowTestFramework(IMessageSink sink) : base(sink) { }
+
+    protected override ITestFrameworkExecutor CreateExecutor(System.Reflection.AssemblyName assemblyName)
+    {
+        if (WindowDisplay.SkipReason is { } reason) DiagnosticMessageSink.OnMessage(new DiagnosticMessage("window tests skipped: " + reason));
+        return base.CreateExecutor(assemblyName);
+    }
+}
 
 /// <summary>Whether this machine can open a window: on Linux, an X server or Wayland compositor must be reachable.</summary>
 public static class WindowDisplay

@@ -63,6 +63,33 @@ public class FrameHookAndLogTests
         Assert.Contains("out of paint", failure.Message);
     }
 
+    [Theory]
+    [InlineData(false, "[Warning] low on paint|[Error] out of paint for mia@example.com")]
+    [InlineData(true, "")] // a development build writes to the console only
+    public void The_player_build_keeps_the_games_warnings_and_errors_in_its_log_file(bool development, string kept)
+    {
+        string folder = Directory.CreateTempSubdirectory("orbolume-log-").FullName;
+        try
+        {
+            using var host = GameHost.Create(new Morvane.EngineOptions { IsDevelopmentBuild = development });
+            host.AllowErrors("out of paint");
+            using var file = new Morvane.RotatingLogFile(Path.Combine(folder, "orbolume.log"));
+            host.Engine.SetService(file);
+            using var log = Morvane.EngineLog.Capture();
+            DebugUtil.Log("painted {0}", 3);
+            DebugUtil.LogWarning("low on {0}", "paint");
+            DebugUtil.LogError("out of paint for {0}", "mia@example.com");
+
+            var lines = File.Exists(file.Path) ? File.ReadAllLines(file.Path) : [];
+            Assert.Equal(kept.Replace("mia@example.com", Morvane.RotatingLogFile.Masked), string.Join("|", lines.Select(l => l[(l.IndexOf(' ') + 1)..])));
+            Assert.Equal(development ? 3 : 0, log.Entries.Count(e => e.Source == Morvane.LogSource.Game));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Log_line_is_the_time_a_blank_and_the_formatted_text()
     {

@@ -128,6 +128,27 @@ public sealed class ChapterPhotoTests
     }
 
     [Fact]
+    public void The_photo_screens_reward_of_the_current_room_is_paid_once_and_moves_the_player_on_as_the_room_screens_does()
+    {
+        using var game = GameDriver.BootTo<StateLoginMain>();
+        SetRoom(101, finished: true);
+        GlobalSystem<LevelManager>.Instance!.SetCurrentChapterAndRoom(1, 101); // a reward owed from an earlier run
+        int coins = UserData.Instance!.Coin;
+        var screen = Open(game);
+        game.StepUntil("the reward", () => game.IsOpen(UINameConst.UIPublicRewardBest), 300);
+        Claim(game);
+        game.StepUntil("the end of the sequence", () => !screen.IsRewarding, 600);
+
+        Assert.Equal(coins + 50, UserData.Instance.Coin);
+        Assert.Single(game.Bi.ItemChanges, c => c.Reason == VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.ItemChangeReason.CompleteRoom && c.Data1 == "101");
+        Assert.Equal(102, Home.CurrentRoom);
+        Assert.True(Home.Rooms.ContainsKey(102));
+        // The room screen's finishing flow asks the same progress layer: nothing is owed any more.
+        Assert.Empty(GlobalSystem<LevelManager>.Instance!.PayRoomReward(GlobalSystem<LevelManager>.Instance!.GetRoomLevel(101)));
+        Assert.Equal(coins + 50, UserData.Instance.Coin);
+    }
+
+    [Fact]
     public void The_reward_of_a_chapters_last_room_opens_the_next_chapter_and_the_strip_goes_there()
     {
         using var game = GameDriver.BootTo<StateLoginMain>();

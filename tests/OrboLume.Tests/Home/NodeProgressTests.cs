@@ -1,3 +1,7 @@
+using Framework;
+using Gameplay;
+using VelmoraKit.Storage;
+using ItemChangeReason = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.ItemChangeReason;
 using Gameplay.SubSystems;
 using OrboLume.Tests.Toolbox;
 
@@ -142,6 +146,39 @@ public sealed class NodeProgressTests : IDisposable
         open.SetWatchBluePrint();
         open.SetWatchFinishShow();
         Assert.True(open.isWatchedBluePrint() && open.isWatchedFinishShow());
+    }
+
+    private int Coins => StorageManager.Instance.GetStorage<StorageMain>().CommonData.Coin;
+
+    // Room 101's first node costs 30 coins; its fourth style 100 more. "before" finishes nodes first (node:style).
+    [Theory]
+    [InlineData("", 30, 2, false, true, 0, "F2", "purchase_style")]     // exactly the cost
+    [InlineData("", 130, 2, true, true, 0, "F2", "purchase_style")]     // cost and fourth style in one payment
+    [InlineData("", 129, 2, true, false, 129, "O", "")]                 // one coin short: nothing taken or recorded
+    [InlineData("", 29, 1, false, false, 29, "O", "")]
+    [InlineData("10101:1", 0, 2, false, true, 0, "F2", "change_style")] // a decorated node changes style for free
+    [InlineData("10101:1", 5, 1, false, true, 5, "F1", "")]             // the same style again reports nothing
+    [InlineData("10101:1", 100, 3, true, true, 0, "F3", "change_style")] // the fourth style alone
+    [InlineData("10101:1", 99, 3, true, false, 99, "F1", "")]
+    public void A_node_is_paid_reported_and_recorded_by_the_progress_layer_or_not_at_all(
+        string before, int coins, int style, bool premium, bool bought, int left, string state, string reported)
+    {
+        Finish(before);
+        _world.Coins = coins;
+        _world.Bi.Clear();
+        var room = _world.Levels.GetRoomLevel(101);
+        var node = GlobalSystem<DataVisiter>.Instance!.GetRoomNodeCfg(101)!.Single(n => n.id == 10101);
+
+        Assert.Equal(bought, _world.Levels.BuyRoomNode(room, node, style, premium, decisionTime: 4, out int paid));
+
+        Assert.Equal((left, coins - left), (Coins, paid));
+        Assert.Equal(state, _world.NodeState(10101));
+        Assert.Equal(bought && premium, room.IsGetRVNode(10101));
+        var decorations = _world.Bi.Decorations;
+        Assert.Equal(reported, string.Join(" ", decorations.Select(d => d.Feature)));
+        if (reported != "")
+            Assert.Equal((101u, 10101ul, (ulong)style, 4u), (decorations[0].RoomId, decorations[0].RoomItemId, decorations[0].ItemStyleId, decorations[0].ItemDecisionTime));
+        Assert.Equal(paid > 0 ? [ItemChangeReason.PuchaseDecoration] : [], _world.Bi.ItemChanges.Select(c => c.Reason));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using VelmoraKit.Account;
 using VelmoraKit.Network.API;
 using VelmoraKit.Network.API.Protocol;
 using VelmoraKit.Storage;
@@ -68,8 +69,8 @@ public sealed partial class BIManager
 
     // The account manager's own tests of a bound account: a social id, else an e-mail address, in the profile.
     private static PlayerType PlayerTypeOf(StorageCommon profile) =>
-        !string.IsNullOrEmpty(profile.FacebookId) ? PlayerType.Facebook
-        : !string.IsNullOrEmpty(profile.Email) ? PlayerType.Email
+        AccountManager.IsBoundToFacebook(profile) ? PlayerType.Facebook
+        : AccountManager.IsBoundToEmail(profile) ? PlayerType.Email
         : PlayerType.Guest;
 
     private static string? NonEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;

@@ -9,6 +9,10 @@ using Morvane.Tweening;
 using Morvane.UI;
 using VelmoraKit.Network.API.Protocol;
 using static Gameplay.UserData;
+using AdEventType = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationAdEventType;
+using AdEventPlacement = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationAdEventPlacement;
+using AdEventReason = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationAdEventReason;
+using AdItem = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.Item;
 
 /// <summary>
 /// The free-hint offer of the running level: after the first fill of the visit, every free_hint_wait seconds while
@@ -19,8 +23,8 @@ using static Gameplay.UserData;
 public sealed class FreeHintOffer
 {
     public const int AdPlacement = (int)AdPosition.FreeHint;
-    // BI ad-event numbers: reward-video display, not display, did reward; placement RV_2004; items none and hint.
-    private const int AdEventDisplay = 0, AdEventNotDisplay = 1, AdEventDidReward = 2, PlacementRV2004 = 15, ItemNone = 0, ItemHint = 4;
+    private const AdEventType AdEventDisplay = AdEventType.MonetizationEventRewardVideoDisplay,
+        AdEventNotDisplay = AdEventType.MonetizationEventRewardVideoNotDisplay, AdEventDidReward = AdEventType.MonetizationEventRewardVideoDidReward;
 
     private readonly GameController _level;
     private readonly GameObject? _button, _flyHint, _flyHintInTools;
@@ -51,18 +55,10 @@ public sealed class FreeHintOffer
 
     public bool Showing => _button?.ActiveSelf ?? false;
 
-    private static bool CanShow(out int reason)
-    {
-        reason = 0;
-        if (GlobalSystem<AdsSubsystem>.Instance is not { } ads) return false;
-        bool allowed = ads.CanShow(AdType.Video, AdPosition.FreeHint, out var why);
-        reason = (int)why;
-        return allowed;
-    }
+    private static bool CanShow(out AdEventReason reason) => LevelScreenAds.CanShow(AdType.Video, AdPosition.FreeHint, out reason);
 
-    private static void SendAdEvent(int type, int reason, int item, int amount) =>
-        BISystem.BIMonetizationAdEvent.SendEvent((BiEventOrboLume.Types.MonetizationAdEventType)type, (BiEventOrboLume.Types.MonetizationAdEventPlacement)PlacementRV2004,
-            (BiEventOrboLume.Types.MonetizationAdEventReason)reason, (BiEventOrboLume.Types.Item)item, amount);
+    private static void SendAdEvent(AdEventType type, AdEventReason reason, AdItem item = AdItem.None, int amount = 0) =>
+        LevelScreenAds.Send(type, AdEventPlacement.Rv2004, reason, item, amount);
 
     /// <summary>One frame of <paramref name="dt"/> seconds of play.</summary>
     public void Tick(float dt)
@@ -75,13 +71,13 @@ public sealed class FreeHintOffer
                 _tick = 0;
                 if (_level.CurrentLevel > UnlockLevel)
                 {
-                    if (!CanShow(out int reason)) SendAdEvent(AdEventNotDisplay, reason, ItemNone, 0);
+                    if (!CanShow(out var reason)) SendAdEvent(AdEventNotDisplay, reason);
                     _show = _showing = true;
                 }
                 else if (!_sentBI)
                 {
                     _sentBI = true;
-                    if (!CanShow(out int reason)) SendAdEvent(AdEventNotDisplay, reason, ItemNone, 0);
+                    if (!CanShow(out var reason)) SendAdEvent(AdEventNotDisplay, reason);
                 }
             }
         }
@@ -169,23 +165,23 @@ public sealed class FreeHintOffer
     {
         // The button is still on screen while it leaves at the picture's end: a tap then is no offer taken.
         if (_level.IsFinished) return;
-        if (CanShow(out int reason))
+        if (CanShow(out var reason))
         {
             _watching = true;
-            SendAdEvent(AdEventDisplay, reason, ItemNone, 0);
+            SendAdEvent(AdEventDisplay, reason);
             if (GlobalSystem<AdsSubsystem>.Instance!.TryShowRewardedVideo(AdPosition.FreeHint, () => Reward(reason))) return;
             _watching = false;
             GlobalSystem<AdsSubsystem>.Instance.ShowNoAdPopup(null);
             return;
         }
-        SendAdEvent(AdEventNotDisplay, reason, ItemNone, 0);
+        SendAdEvent(AdEventNotDisplay, reason);
         _watching = false;
         GlobalSystem<AdsSubsystem>.Instance?.ShowNoAdPopup(null);
     }
 
-    private void Reward(int reason)
+    private void Reward(AdEventReason reason)
     {
-        SendAdEvent(AdEventDidReward, reason, ItemHint, 1);
+        SendAdEvent(AdEventDidReward, reason, AdItem.Hint, 1);
         UserData.Instance?.AddRes(ResourceId.Hint, 1, new ChangeReason(BiEventOrboLume.Types.ItemChangeReason.Ads)
         {
             data1 = AdPlacement.ToString(CultureInfo.InvariantCulture),

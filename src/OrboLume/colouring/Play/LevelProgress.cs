@@ -111,9 +111,7 @@ public sealed class LevelProgress
                 _target?.Release();
                 _target = new RenderTexture(width, height, 0);
             }
-            cam.TargetTexture = _target;
-            cam.Transform.Position = new System.Numerics.Vector3(regions.Width / 2f, regions.Height / 2f, -10f);
-            cam.OrthographicSize = regions.Height / 2f;
+            FramePicture(cam, regions.Width, regions.Height, _target);
             var tex = new Texture2D(width, height, TextureFormat.RGB24);
             RenderTexture.Active = _target;
             var model = _level.byNumberGameModel;
@@ -145,12 +143,25 @@ public sealed class LevelProgress
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = 1000f;
         cam.Enabled = false;
+        return _camera = cam;
+    }
+
+    /// <summary>
+    /// Points the progress camera at a whole picture of <paramref name="width"/> × <paramref name="height"/> as the
+    /// colour camera sees it (its layers and background), drawing into <paramref name="target"/>. Whether it draws
+    /// every frame or on request stays the caller's choice.
+    /// </summary>
+    public static void FramePicture(Camera cam, int width, int height, RenderTexture target)
+    {
         if (CameraManager.ColorCamera is { } colour)
         {
             cam.CullingMask = colour.CullingMask;
             cam.BackgroundColor = colour.BackgroundColor;
         }
-        return _camera = cam;
+        cam.Orthographic = true;
+        cam.Transform.Position = new System.Numerics.Vector3(width / 2f, height / 2f, -10f);
+        cam.OrthographicSize = height / 2f;
+        cam.TargetTexture = target;
     }
 
     /// <summary>Releases the kept render target (the level is going away).</summary>

@@ -1,25 +1,21 @@
 using Framework;
 using Gameplay;
-using VelmoraKit.Network.API.Protocol;
+using static VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types;
 
-/// <summary>The ad placements and ad BI events of the colouring level screens (start popup and coin reward window).</summary>
+/// <summary>
+/// The ad check and the ad BI event of the colouring level and its screens (start popup, coin reward window, the
+/// free-hint offer), in the protocol's own types.
+/// </summary>
 internal static class LevelScreenAds
 {
-    public const int RewardVideoDisplay = 0, RewardVideoNotDisplay = 1, RewardVideoDidReward = 2, InterstitialDisplay = 3, InterstitialNotDisplay = 4;
-    public const int PlacementRV2000 = 2, PlacementIV2001 = 3;
-    public const int ItemNone = 0;
-
-    public static void Send(int type, int placement, int reason, int item, int amount) =>
-        BISystem.BIMonetizationAdEvent.SendEvent((BiEventOrboLume.Types.MonetizationAdEventType)type, (BiEventOrboLume.Types.MonetizationAdEventPlacement)placement,
-            (BiEventOrboLume.Types.MonetizationAdEventReason)reason, (BiEventOrboLume.Types.Item)item, amount);
+    public static void Send(MonetizationAdEventType type, MonetizationAdEventPlacement placement, MonetizationAdEventReason reason,
+        Item item = Item.None, int amount = 0) =>
+        BISystem.BIMonetizationAdEvent.SendEvent(type, placement, reason, item, amount);
 
     /// <summary>Whether an ad of that kind may show at <paramref name="pos"/> now, with the policy's reason; false without the ad subsystem.</summary>
-    public static bool CanShow(AdType type, AdPosition pos, out int reason)
+    public static bool CanShow(AdType type, AdPosition pos, out MonetizationAdEventReason reason)
     {
-        reason = 0;
-        if (GlobalSystem<AdsSubsystem>.Instance is not { } ads) return false;
-        bool allowed = ads.CanShow(type, pos, out var why);
-        reason = (int)why;
-        return allowed;
+        reason = MonetizationAdEventReason.MonetizationEventReasonAdNone;
+        return GlobalSystem<AdsSubsystem>.Instance is { } ads && ads.CanShow(type, pos, out reason);
     }
 }

@@ -8,6 +8,9 @@ using VelmoraKit;
 using VelmoraKit.Network.API.Protocol;
 using VelmoraKit.Storage;
 using static Gameplay.UserData;
+using AdEventType = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationAdEventType;
+using AdEventPlacement = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationAdEventPlacement;
+using AdEventReason = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationAdEventReason;
 
 /// <summary>
 /// The coin reward of a finished picture, shown in the room after the result window (or by the room's own check for
@@ -137,11 +140,11 @@ public class UIColorGameCoinClaimController : UIWindowController
         base.OnCloseWindow(destroy);
         if (UIManager.Instance.GetOpenedWindow<UIDecorationMainController>() is { } home) home.ShowRoomInfo(true, false, false);
         if (!_canShowInterstitialAd) return;
-        if (LevelScreenAds.CanShow(AdType.Interstitial, AdPosition.CompletedColorInterstitial, out int reason))
+        if (LevelScreenAds.CanShow(AdType.Interstitial, AdPosition.CompletedColorInterstitial, out var reason))
         {
-            LevelScreenAds.Send(LevelScreenAds.InterstitialDisplay, LevelScreenAds.PlacementIV2001, reason, LevelScreenAds.ItemNone, 0);
+            LevelScreenAds.Send(AdEventType.MonetizationEventInterstitialAdDisplay, AdEventPlacement.Iv2001, reason);
             GlobalSystem<AdsSubsystem>.Instance?.TryShowInterstitial(AdPosition.CompletedColorInterstitial, _ => { });
         }
-        else LevelScreenAds.Send(LevelScreenAds.InterstitialNotDisplay, LevelScreenAds.PlacementIV2001, reason, LevelScreenAds.ItemNone, 0);
+        else LevelScreenAds.Send(AdEventType.MonetizationEventInterstitialAdNotDisplay, AdEventPlacement.Iv2001, reason);
     }
 }

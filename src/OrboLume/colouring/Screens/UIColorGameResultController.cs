@@ -127,16 +127,8 @@ public class UIColorGameResultController : UIWindowController
         _progressRenderTex = new RenderTexture(Math.Max(imageWidth, 1), Math.Max(imageHeight, 1), 0);
         if (CameraManager.ColorProgressCamera is { } cam)
         {
-            // The progress camera films the picture as the colour camera sees it, whole, into the window's target.
-            if (CameraManager.ColorCamera is { } colour)
-            {
-                cam.CullingMask = colour.CullingMask;
-                cam.BackgroundColor = colour.BackgroundColor;
-            }
-            cam.Orthographic = true;
-            cam.Transform.Position = new System.Numerics.Vector3(imageWidth / 2f, imageHeight / 2f, -10f);
-            cam.OrthographicSize = imageHeight / 2f;
-            cam.TargetTexture = _progressRenderTex;
+            // The progress camera films the picture, whole, into the window's target, every frame.
+            LevelProgress.FramePicture(cam, imageWidth, imageHeight, _progressRenderTex);
             cam.Enabled = true;
         }
         if (_animationImage is not null) _animationImage.Texture = _progressRenderTex;

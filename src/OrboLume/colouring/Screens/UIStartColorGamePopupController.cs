@@ -15,6 +15,9 @@ using VelmoraKit;
 using VelmoraKit.Asset;
 using VelmoraKit.Network.API.Protocol;
 using static Gameplay.UserData;
+using AdEventType = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationAdEventType;
+using AdEventPlacement = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationAdEventPlacement;
+using AdEventReason = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationAdEventReason;
 
 /// <summary>
 /// The gate between the home screen and the player's current colouring level: its number, energy cost and preview,
@@ -77,7 +80,7 @@ public class UIStartColorGamePopupController : UIPopWindowController
     private Animator? _toolGroupAnimator;
     private int _randomRewardIndex;
     private string _toolAnimationName = "";
-    private int _adEventReason;
+    private AdEventReason _adEventReason;
     private GameObject? _starterPackIcon;
     private GameObject? _subscribePackIcon;
     private GameObject? _dailyPackIcon;
@@ -151,7 +154,7 @@ public class UIStartColorGamePopupController : UIPopWindowController
         }
         bool unlocked = ColorUtils.BoostEnabled(ColorGlobalNumberConfigKey.bucket_unlock_level);
         videoButtonNode?.SetActive(available && unlocked);
-        if (!available) LevelScreenAds.Send(LevelScreenAds.RewardVideoNotDisplay, LevelScreenAds.PlacementRV2000, _adEventReason, LevelScreenAds.ItemNone, 0);
+        if (!available) LevelScreenAds.Send(AdEventType.MonetizationEventRewardVideoNotDisplay, AdEventPlacement.Rv2000, _adEventReason);
         if (!available || !unlocked) return;
 
         _toolGroupAnimator = GetItem<Animator>(Paths.ToolGroup);
@@ -329,7 +332,7 @@ public class UIStartColorGamePopupController : UIPopWindowController
             UIEnergyPopupRefillController.OpenEnergyPopupRefill(false);
             return;
         }
-        LevelScreenAds.Send(LevelScreenAds.RewardVideoDisplay, LevelScreenAds.PlacementRV2000, _adEventReason, LevelScreenAds.ItemNone, 0);
+        LevelScreenAds.Send(AdEventType.MonetizationEventRewardVideoDisplay, AdEventPlacement.Rv2000, _adEventReason);
         GlobalSystem<AdsSubsystem>.Instance?.TryShowRewardedVideo(AdPosition.EnterColor, OnVideoRewarded);
     }
 
@@ -347,7 +350,8 @@ public class UIStartColorGamePopupController : UIPopWindowController
             data1 = ((int)AdPosition.EnterColor).ToString(CultureInfo.InvariantCulture),
             data2 = level.ToString(CultureInfo.InvariantCulture),
         });
-        LevelScreenAds.Send(LevelScreenAds.RewardVideoDidReward, LevelScreenAds.PlacementRV2000, 0, (int)BISystem.BIMonetizationAdEvent.Parse2MonetizationAdEventItem(_resId), amount);
+        LevelScreenAds.Send(AdEventType.MonetizationEventRewardVideoDidReward, AdEventPlacement.Rv2000, AdEventReason.MonetizationEventReasonAdNone,
+            BISystem.BIMonetizationAdEvent.Parse2MonetizationAdEventItem(_resId), amount);
         void Enter()
         {
             if (ColorBIManager.Instance is { } bi) bi.GameModel.enterType = GameModel.EnterColorType.AdPlay;

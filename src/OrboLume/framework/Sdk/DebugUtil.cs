@@ -3,9 +3,11 @@ using System.Globalization;
 namespace VelmoraKit;
 
 /// <summary>
-/// The SDK's log front with three levels. The shipped (player) build writes nothing; a development build, and code
-/// that runs without an engine (a test, a tool), writes each line, formatted by <see cref="GetLogString"/>, to the
-/// engine log with the source <see cref="Morvane.LogSource.Game"/>. The headless host fails a step on an error line a
+/// The SDK's log front with three levels. A development build, and code that runs without an engine (a test, a
+/// tool), writes each line, formatted by <see cref="GetLogString"/>, to the engine log with the source
+/// <see cref="Morvane.LogSource.Game"/>. The shipped (player) build writes its warnings and errors only, to the
+/// player's log file when the program installed one as an engine service (<see cref="Morvane.RotatingLogFile"/>),
+/// so a player's failure leaves a trace a support message can carry; nothing reaches the console. The headless host fails a step on an error line a
 /// test did not declare.
 /// </summary>
 public static class DebugUtil
@@ -40,11 +42,13 @@ public static class DebugUtil
 
     private static void Write(Level level, string str, object?[] args)
     {
-        if (!Writes) return;
-        string line;
-        try { line = GetLogString(str, args); }
-        catch (FormatException) { line = GetLogString(str); } // a bad format text must not fail the caller
+        var file = Writes || level == Level.Log ? null : Morvane.Engine.Current?.GetService<Morvane.RotatingLogFile>();
+        if (!Writes && file is null) return;
+        string text;
+        try { text = args.Length == 0 ? str : string.Format(s_enUs, str, args); }
+        catch (FormatException) { text = str; } // a bad format text must not fail the caller
         var engineLevel = level switch { Level.Error => Morvane.LogLevel.Error, Level.Warning => Morvane.LogLevel.Warning, _ => Morvane.LogLevel.Info };
-        Morvane.EngineLog.Write(engineLevel, line, Morvane.LogSource.Game);
+        if (file is not null) file.Write(engineLevel, text); // the file stamps its own (UTC) time
+        else Morvane.EngineLog.Write(engineLevel, GetLogString(text), Morvane.LogSource.Game);
     }
 }

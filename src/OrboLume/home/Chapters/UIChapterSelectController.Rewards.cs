@@ -1,10 +1,8 @@
 using System.Collections;
-using System.Globalization;
 using Framework;
 using Gameplay;
 using Gameplay.SubSystems;
 using Morvane.Tasks;
-using static VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types;
 
 // The reward sequence of finished rooms whose reward is still owed, and the locked room's text.
 public sealed partial class UIChapterSelectController
@@ -70,14 +68,11 @@ public sealed partial class UIChapterSelectController
         DisableUI(false);
     }
 
-    /// <summary>Pays the room's basic reward with the currency bar up and the best reward popup; <paramref name="closed"/> runs when the popup closes.</summary>
+    /// <summary>Pays the room's basic reward (through the progress layer) with the currency bar up and the best reward popup; <paramref name="closed"/> runs when the popup closes.</summary>
     private static void GrantReward(RoomLevel room, Action closed)
     {
-        var rewards = StringUtils.StringToAwards(room.RewardString());
         UICurrencyGroupController.Show(true, true, true, true);
-        var reason = new UserData.ChangeReason(ItemChangeReason.CompleteRoom) { data1 = room.GetID().ToString(CultureInfo.InvariantCulture) };
-        foreach (var reward in rewards) GlobalSystem<UserData>.Instance?.AddRes(reward.id, reward.count, reason);
-        room.SetRewarded();
+        var rewards = GlobalSystem<LevelManager>.Instance?.PayRoomReward(room) ?? [];
         UIPublicRewardController.Show(new UIPublicRewardController.Data
         {
             viewType = RewardViewType.Best,

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Framework;
 using Framework.Wrapper;
@@ -238,13 +237,9 @@ public partial class UIDecorationMainController
             AfterShow();
             return;
         }
-        var rewards = StringUtils.StringToAwards(room.RewardString());
-        var reason = new UserData.ChangeReason(ItemChangeReason.CompleteRoom) { data1 = room.GetID().ToString(CultureInfo.InvariantCulture) };
-        var fly = rewards.Select(r => new FlyAnimationData(r.id, r.count)).ToList();
         UICurrencyGroupController.Show(true, true, true, true);
-        foreach (var reward in rewards) GlobalSystem<UserData>.Instance?.AddRes(reward.id, reward.count, reason);
-        room.SetRewarded();
-        GlobalSystem<LevelManager>.Instance?.RoomRewarded(room.GetID());
+        var rewards = GlobalSystem<LevelManager>.Instance?.PayRoomReward(room) ?? [];
+        var fly = rewards.Select(r => new FlyAnimationData(r.id, r.count)).ToList();
         UIPublicRewardController.Show(new UIPublicRewardController.Data
         {
             viewType = RewardViewType.Best,

@@ -77,15 +77,8 @@ public partial class UIDecorationMainController
         public bool CostCoinForRVFurniture => _costCoinForRVFurniture;
         public IReadOnlyList<UISelectableItem> Items => _uiItems;
 
-        /// <summary>
-        /// The fourth style's coin price for a node cost of <paramref name="count"/>: (c × 0.15 + 100) / 100 in single
-        /// precision, to the nearest integer with halves to even, times 100.
-        /// </summary>
-        public static int PremiumPrice(int count)
-        {
-            float q = ((float)count * 0.15f + 100f) / 100f;
-            return (int)MathF.Round(q, MidpointRounding.ToEven) * 100;
-        }
+        /// <summary>The fourth style's coin price for a node cost of <paramref name="count"/> (the progress layer's rule).</summary>
+        public static int PremiumPrice(int count) => LevelManager.PremiumPrice(count);
 
         /// <summary>The fourth-style mode of a node: by its icon count and the presence of its two premium columns.</summary>
         public static UnlcokFurnitureMode ModeOf(TableRoom_Node node)
@@ -297,9 +290,10 @@ public partial class UIDecorationMainController
         }
 
         /// <summary>
-        /// Confirms the selected style: an open node is paid (its cost, plus the premium price when that was chosen)
-        /// in one payment and recorded; a decorated node is recorded again with the new style. When the payment
-        /// cannot be made nothing is taken or recorded: the choice is cancelled and the lack-coins box opens.
+        /// Confirms the selected style through the progress layer (<see cref="LevelManager.BuyRoomNode"/>): an open node
+        /// is paid (its cost, plus the premium price when that was chosen) in one payment and recorded; a decorated node
+        /// is recorded again with the new style. When the payment cannot be made nothing is taken or recorded: the
+        /// choice is cancelled and the lack-coins box opens.
         /// </summary>
         public void OnSelectionConfirm()
         {
@@ -317,17 +311,8 @@ public partial class UIDecorationMainController
 
             var room = Room;
             var levels = GlobalSystem<LevelManager>.Instance;
-            var user = GlobalSystem<UserData>.Instance;
-            if (room is null || levels is null || user is null) return;
-            var cost = Cost;
-            int price = PremiumPrice(cost.count);
-            bool open = room.IsNodeOpen(n.id);
-            int roomTask = room.GetUnFinishedNodeCount();
-            int recorded = room.GetNodeFinishedIndex(n.id);
-            var reason = new UserData.ChangeReason(ItemChangeReason.PuchaseDecoration);
-
-            int amount = open ? cost.count + (_costCoinForRVFurniture ? price : 0) : (_costCoinForRVFurniture ? price : 0);
-            if (amount > 0 && !user.CanConsume(cost.id, amount))
+            if (room is null || levels is null) return;
+            if (!levels.BuyRoomNode(room, n, _currentSelectIndex, _costCoinForRVFurniture, _itemDecisionTime, out int paid))
             {
                 // Short of coins now (the checks before compared each amount alone): nothing is taken or recorded.
                 _costCoinForRVFurniture = false;
@@ -335,26 +320,7 @@ public partial class UIDecorationMainController
                 UIInterface.Instance.ShowLackResMsgBox();
                 return;
             }
-            if (amount > 0)
-            {
-                user.Consume(cost.id, amount, reason);
-                UICurrencyGroupController.Update();
-            }
-            if (_costCoinForRVFurniture) room.AddRVNode(n.id);
-
-            string? feature = open ? BIDecoration.PurchaseStyle : recorded == _currentSelectIndex ? null : BIDecoration.ChangeStyle;
-            if (feature is not null)
-            {
-                BIDecoration.Info.Feature = feature;
-                BIDecoration.Info.RoomId = (uint)room.GetID();
-                BIDecoration.Info.RoomTask = (uint)roomTask;
-                BIDecoration.Info.RoomItemId = (ulong)n.id;
-                BIDecoration.Info.ItemStyleId = (ulong)_currentSelectIndex;
-                BIDecoration.Info.ItemDecisionTime = (uint)_itemDecisionTime;
-                BIDecoration.Commit();
-            }
-
-            levels.FinishRoomNode(room.GetID(), n.id, _currentSelectIndex);
+            if (paid > 0) UICurrencyGroupController.Update();
             if (RoomScene is { } scene)
             {
                 scene.PlayAnimation(n.id, Gameplay.Room.ItemConfirmAnimation);

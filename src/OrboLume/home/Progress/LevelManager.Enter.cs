@@ -24,12 +24,7 @@ public partial class LevelManager
             return;
         }
 
-        if (APIManager.HasNetwork)
-            UIInterface.Instance.ShowMsgBox(UIMsgBoxController.COMMON_TITLE_MSG, UIMsgBoxController.UI_POPUP_RESERROR_Content,
-                UIMsgBoxController.COMMON_BUTTON_OK, null);
-        else
-            UIInterface.Instance.ShowMsgBox(UIMsgBoxController.UI_NTWORKXNET_Title, UIMsgBoxController.UI_NTWORKOVERTIME_Content,
-                UIMsgBoxController.COMMON_BUTTON_OK, null, showBtnClose: true, clickClose: null, canBackClose: true);
+        UIInterface.Instance.ShowRoomResourceMissingMsgBox();
     }
 
     private static T Require<T>(T? system) where T : class =>

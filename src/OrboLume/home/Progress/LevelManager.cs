@@ -1,6 +1,8 @@
+using System.Globalization;
 using Framework;
 using VelmoraKit;
 using VelmoraKit.Storage;
+using static VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types;
 
 namespace Gameplay.SubSystems;
 
@@ -123,16 +125,23 @@ public partial class LevelManager : GlobalSystem<LevelManager>
     }
 
     /// <summary>
-    /// After a room's reward is paid: when that room is still the current one (a reward owed from an earlier run makes
-    /// its room current again at start), the next room opens and becomes current, as finishing the room did then. A
-    /// room that is no longer current changes nothing.
+    /// Pays a room's basic reward, once, whichever screen asks: each item of its reward text goes to the player with
+    /// the room-completion reason and the room id, the room is marked rewarded, and when that room is still the current
+    /// one (a reward owed from an earlier run makes its room current again at start) the next room opens and becomes
+    /// current, as finishing the room did then. Returns the items paid; empty when the room was rewarded already.
     /// </summary>
-    public void RoomRewarded(int roomId)
+    public List<ItemData> PayRoomReward(RoomLevel room)
     {
+        if (room.IsRewarded()) return [];
+        var rewards = StringUtils.StringToAwards(room.RewardString());
+        var reason = new UserData.ChangeReason(ItemChangeReason.CompleteRoom) { data1 = room.GetID().ToString(CultureInfo.InvariantCulture) };
+        foreach (var reward in rewards) GlobalSystem<UserData>.Instance?.AddRes(reward.id, reward.count, reason);
+        room.SetRewarded();
+
         var home = Home();
-        if (home.CurrentRoom != roomId) return;
-        var room = GetRoomLevel(roomId);
-        if (room.IsFinished() && room.IsRewarded()) _OpenRoom(GetNextRoomId(home.CurrentChapter, roomId));
+        if (home.CurrentRoom == room.GetID() && room.IsFinished() && room.IsRewarded())
+            _OpenRoom(GetNextRoomId(home.CurrentChapter, room.GetID()));
+        return rewards;
     }
 
     /// <summary>Makes the next chapter current and opens its first room; nothing after the last chapter.</summary>

@@ -82,12 +82,7 @@ public class RoomManager : GlobalSystem<RoomManager>
     {
         EngineLog.Error($"RoomManager: room {room.GetId()} was not ready after {ReadyTimeoutSeconds} s; back to the chapter list");
         ExitRoom();
-        if (APIManager.HasNetwork)
-            UIInterface.Instance.ShowMsgBox(UIMsgBoxController.COMMON_TITLE_MSG, UIMsgBoxController.UI_POPUP_RESERROR_Content,
-                UIMsgBoxController.COMMON_BUTTON_OK, null);
-        else
-            UIInterface.Instance.ShowMsgBox(UIMsgBoxController.UI_NTWORKXNET_Title, UIMsgBoxController.UI_NTWORKOVERTIME_Content,
-                UIMsgBoxController.COMMON_BUTTON_OK, null, showBtnClose: true, clickClose: null, canBackClose: true);
+        UIInterface.Instance.ShowRoomResourceMissingMsgBox();
         Main.Game.ChangeState(StateLoginMain.Instance(), null);
     }
 

@@ -107,9 +107,15 @@ public sealed partial class AccountManager : Manager<AccountManager>, IAccountSt
     public void LoginWithEmailAndPassword(string email, string password, Action<bool>? callback) =>
         Login(new CLogin { Email = email, Password = password }, callback);
 
-    public bool HasBindFacebook() => storageCommon is not null && !string.IsNullOrEmpty(storageCommon.FacebookId);
+    public bool HasBindFacebook() => IsBoundToFacebook(storageCommon);
 
-    public bool HasBindEmail() => storageCommon is not null && !string.IsNullOrEmpty(storageCommon.Email);
+    public bool HasBindEmail() => IsBoundToEmail(storageCommon);
+
+    /// <summary>The profile carries a Facebook id: the account is bound to Facebook.</summary>
+    public static bool IsBoundToFacebook(StorageCommon? profile) => !string.IsNullOrEmpty(profile?.FacebookId);
+
+    /// <summary>The profile carries an e-mail address: the account is bound to e-mail.</summary>
+    public static bool IsBoundToEmail(StorageCommon? profile) => !string.IsNullOrEmpty(profile?.Email);
 
     public string? GetFacebookId() => storageCommon?.FacebookId;
 

@@ -16,6 +16,9 @@ public class StateLoginMain : FSMState<Game>
 
     public static StateLoginMain Instance() => _instance.Value ??= new StateLoginMain();
 
+    /// <summary>The loading between the list and a level is hidden behind the curtain, both ways.</summary>
+    public bool SwitchesBehindCurtain => true;
+
     /// <summary>The origin handed to the chapter window; it stays until the next call.</summary>
     public StateLoginMain SetFrom(int from)
     {

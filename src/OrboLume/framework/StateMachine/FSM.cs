@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Runtime.ExceptionServices;
-using Gameplay.GameState;
 using Morvane;
 using Morvane.Tasks;
 using VelmoraKit;
@@ -8,9 +7,9 @@ using VelmoraKit;
 namespace Framework;
 
 /// <summary>
-/// The state machine of an entity. Switches into or out of the colouring level and the chapter list run behind the
-/// transition curtain and complete on a later frame; a switch requested while such a switch is still running waits
-/// in a queue and runs, in order, once the running one has completed. The queue always moves on: a state operation
+/// The state machine of an entity; it knows no particular state. Switches into or out of a state that asks for it
+/// (<see cref="FSMState{T}.SwitchesBehindCurtain"/>) run behind the transition curtain and complete on a later frame;
+/// a switch requested while such a switch is still running waits in a queue and runs, in order, once the running one has completed. The queue always moves on: a state operation
 /// or callback that throws still lets the queued switches run (the exception then passes on), and a curtain switch
 /// that has not completed after <see cref="SwitchTimeoutSeconds"/> of real time is logged and given up, its late
 /// continuation ignored.
@@ -30,7 +29,14 @@ public class FSM<T>
     private FSMState<T>? _runningTarget;
     private double _runningSince;
 
-    public FSM(T entity) => _entity = entity;
+    private readonly Func<ITransitionCurtain> _curtain;
+
+    /// <param name="curtain">The curtain to switch behind, asked at each such switch (so a test can install its own).</param>
+    public FSM(T entity, Func<ITransitionCurtain> curtain)
+    {
+        _entity = entity;
+        _curtain = curtain;
+    }
 
     public FSMState<T>? CurrentState { get => _currentState; set => _currentState = value; }
     public FSMState<T>? PreviousState { get => _previousState; set => _previousState = value; }
@@ -64,8 +70,8 @@ public class FSM<T>
         }
         if (ReferenceEquals(newState, _currentState)) return;
 
-        var curtain = Curtain;
-        if (_currentState is not null && IsCurtainState(_currentState))
+        var curtain = _curtain();
+        if (_currentState is { SwitchesBehindCurtain: true })
         {
             int id = Begin(newState);
             curtain.Show(() => Step(id, () =>
@@ -80,7 +86,7 @@ public class FSM<T>
                 }, completes: true, null));
             }, completes: false, curtain));
         }
-        else if (IsCurtainState(newState))
+        else if (newState.SwitchesBehindCurtain)
         {
             int id = Begin(newState);
             curtain.Show(() => Step(id, () =>
@@ -102,11 +108,6 @@ public class FSM<T>
             callBack?.Invoke();
         }
     }
-
-    private static bool IsCurtainState(FSMState<T> state) => state is StateTinyGame or StateLoginMain;
-
-    private static ITransitionCurtain Curtain =>
-        Engine.Current?.GetService<ITransitionCurtain>() ?? WindowTransitionCurtain.Instance;
 
     private static double Now() => Engine.Current?.Clock.UnscaledTime ?? 0;
 

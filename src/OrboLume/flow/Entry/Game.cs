@@ -22,7 +22,7 @@ public abstract class Game
 
     public void Init()
     {
-        _fsm = new FSM<Game>(this);
+        _fsm = new FSM<Game>(this, () => Morvane.Engine.Current?.GetService<ITransitionCurtain>() ?? WindowTransitionCurtain.Instance);
         _tinyGame = new MyTinyGame();
         _InitSubSystems();
     }

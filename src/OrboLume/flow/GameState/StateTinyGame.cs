@@ -14,6 +14,9 @@ public class StateTinyGame : FSMState<Game>
 
     public static StateTinyGame Instance() => _instance.Value ??= new StateTinyGame();
 
+    /// <summary>The loading between the list and a level is hidden behind the curtain, both ways.</summary>
+    public bool SwitchesBehindCurtain => true;
+
     public void Enter(Game game)
     {
         game.GetTinyGame()?.Enter();
