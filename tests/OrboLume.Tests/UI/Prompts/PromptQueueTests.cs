@@ -17,6 +17,7 @@ public sealed class PromptQueueTests
     // The one-time pass: the level that raises the counter from 5 to 6 finishes the fifth level.
     [InlineData("rate_us", 5, false, "RateUs")]
     [InlineData("rate_us", 4, false, "")]
+    [InlineData("rate_us:1:4:9", 6, false, "")] // past first_show_level the one-time pass is spent
     // Equal priorities both stay, in the order they came (table order); lower numbers go first.
     [InlineData("rate_us:1,fb_reward:1", 5, false, "RateUs,BindFacebook")]
     [InlineData("fb_reward:2,rate_us:1", 5, false, "RateUs,BindFacebook")]
