@@ -23,6 +23,24 @@ public sealed partial class GameDriver
         return Boot(Options);
     }
 
+    /// <summary>
+    /// Steps frames until the profile as it stands is written to disk, so that a kill right after loses nothing the
+    /// player saw. The save timer counts real time, and unpaced frames can run a hundred in well under its second, so
+    /// a fixed number of frames is no promise; this waits up to ten real seconds.
+    /// </summary>
+    public void StepUntilSaved()
+    {
+        var storage = StorageManager.Instance;
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (storage.LastSavedLocalVersion != storage.LocalVersion)
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new DriverException($"the profile was not saved within 10 s (local version {storage.LocalVersion}, saved {storage.LastSavedLocalVersion})");
+            Thread.Sleep(5);
+            Step();
+        }
+    }
+
     /// <summary>The profile as saved on disk in <paramref name="dataFolder"/>: its local version and document; null when none is saved.</summary>
     public static SavedProfile? ReadSavedProfile(string dataFolder)
     {

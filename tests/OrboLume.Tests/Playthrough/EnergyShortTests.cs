@@ -95,6 +95,7 @@ public sealed class EnergyShortTests(ShippedContentBuild build) : IClassFixture<
             Assert.Equal(step, Energy.LeftAutoAddEnergyTime()); // the clock has not moved since the step began
             clock.AdvanceMs(step / 2);
             game.Step(90);
+            game.StepUntilSaved();
             Assert.Equal(0, Energy.EnergyNumber());
             game = game.KillAndRestart();
             Assert.Equal(0, Energy.EnergyNumber());
@@ -118,6 +119,7 @@ public sealed class EnergyShortTests(ShippedContentBuild build) : IClassFixture<
             Assert.Equal(missing * pointPrice, player.DiamondsSpent);
             Assert.Equal([PaidLevel], player.EnergyFilledAt);
             game.Step(90);
+            game.StepUntilSaved();
             Assert.Equal((max, GrantedDiamonds - missing * pointPrice), (Energy.EnergyNumber(), Diamonds));
             game = game.KillAndRestart();
             Assert.Equal((max, GrantedDiamonds - missing * pointPrice), (Energy.EnergyNumber(), Diamonds));

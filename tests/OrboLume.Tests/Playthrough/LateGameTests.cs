@@ -37,7 +37,7 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
 
     private static int Reward(int room) => ItemData.Parse(Table<TableRoom>("room").Single(r => r.id == room).Room_RewardBasic).count;
 
-    // Points of a room's end where the app is killed, a second after the game got there (so it is saved): the room,
+    // Points of a room's end where the app is killed, a second after the game got there and once it is saved: the room,
     // then what was on screen. The first room's end at each point, a chapter's last room and the game's last room.
     public static TheoryData<int, string> EndPoints => new()
     {
@@ -70,6 +70,7 @@ public sealed class LateGameTests(ShippedContentBuild build) : IClassFixture<Shi
             int seedBought = player.Bought.Count;
             player.PlayUntil($"room {room}: {point}", Reached(game, room, point), 20000);
             game.Step(90);
+            game.StepUntilSaved();
             var sequence = RoomSequence();
             var done = sequence.Take(sequence.IndexOf(room) + 1).ToList();
             int next = sequence.IndexOf(room) + 1 < sequence.Count ? sequence[sequence.IndexOf(room) + 1] : 0;

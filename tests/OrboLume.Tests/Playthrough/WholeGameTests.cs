@@ -52,7 +52,10 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
 
         // On the way: the first group's pictures (the colour, hint and brush tutorials) and the first room.
         const int firstGroup = 4;
-        player.PlayUntil("the first group's pictures coloured and paid", () => ColorUserInfoManager.Instance.GetLevel() == firstGroup + 1 && Settled(game), 12000);
+        // The picture coins' bonus is drawn at random, so the first room's last piece may wait for the fourth picture's
+        // coins: the player spends them in the room before the fifth picture.
+        player.PlayUntil("the first group's pictures coloured and paid, the first room finished", () => ColorUserInfoManager.Instance.GetLevel() == firstGroup + 1
+            && levels.GetRoomLevel(FirstRoom).IsFinished() && Settled(game), 12000);
         Assert.Equal(Enumerable.Range(1, firstGroup), player.Coloured);
         Assert.Equal(new Dictionary<int, int> { [TableLedger.Hint] = 1, [TableLedger.Brush] = 1 }, player.ToolsUsed);
         Assert.True(levels.GetRoomLevel(FirstRoom).IsFinished());
