@@ -11,7 +11,8 @@ namespace Morvane.Animation;
 /// Keyframed changes over <see cref="Length"/> seconds on objects addressed by path under the animated root.
 /// Float properties: "position.x|y|z", "rotation.x|y|z" (local Euler degrees), "scale.x|y|z",
 /// "anchoredPosition.x|y", "sizeDelta.x|y" (UI nodes), "active" (stepped, above 0.5 is active), "alpha" and
-/// "color.r|g|b|a" (on an <see cref="IColorAnimatable"/>). Sprite swaps go to an <see cref="ISpriteAnimatable"/>.
+/// "color.r|g|b|a" (on an <see cref="IColorAnimatable"/>); any other property goes to the object's
+/// <see cref="IPropertyAnimatable"/> components by its full name. Sprite swaps go to an <see cref="ISpriteAnimatable"/>.
 /// Events carry a text to a method by name. JSON: {"name","length","loop","curves":[{"path","property","keys":[[t,v]]}],
 /// "sprites":[{"path","keys":[{"time","sprite"}]}],"events":[{"time","function","parameter"}]}.
 /// </summary>
@@ -95,6 +96,9 @@ public sealed class AnimationClip
             case "color":
                 foreach (var g in t.GameObject.GetComponents<IColorAnimatable>())
                     g.Color = WithChannel(g.Color, prop == "alpha" ? 'a' : axis, v);
+                break;
+            default:
+                foreach (var c in t.GameObject.GetComponents<IPropertyAnimatable>()) c.SetAnimatedProperty(curve.Property, v);
                 break;
         }
     }

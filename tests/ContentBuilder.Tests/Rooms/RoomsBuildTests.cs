@@ -22,7 +22,21 @@ public sealed class RoomsBuildTests : IDisposable
         { "the name 'node_rug' is used twice", (n, _) => n[2]["Nod_Name"] = "node_rug" },
         { "describes node 9010099, which the node table lacks", (_, d) => ((JArray)d["rooms"]![0]!["nodes"]!).Add(JObject.Parse("""{"id": 9010099, "kind": "rug", "at": [1, 1], "styles": [{"look": "cosy"}]}""")) },
         { "its parent 9010042 is not a node of the room", (n, _) => n[2]["Nod_After_ID"] = 9010042 },
+        // Wall paint: a material node (Items_ResType 2) is the kind "paint", naming the room's walls, a material per wall.
+        { "its kind must be 'paint', not 'rug'", (n, _) => { n[0]["Items_ResType"] = 2; n[0]["RoomMat_Res"] = "Wall_Back"; } },
+        { "a 'paint' node needs Items_ResType 2", (_, d) => d["rooms"]![0]!["nodes"]![0]!["kind"] = "paint" },
+        { "RoomMat_Res names 'Wall_Front', not a wall of the room", (n, d) => Paint(n, d, "Wall_Front", "p_1", "p_2") },
+        { "the style 'p_2' names 1 materials for 2 walls", (n, d) => Paint(n, d, "Wall_Back,Wall_Left", "p_1a;p_1b", "p_2") },
     };
+
+    // The rug turned into wall paint over the given walls with the given styles.
+    private static void Paint(JArray nodes, JObject description, string walls, params string[] styles)
+    {
+        nodes[0]["Items_ResType"] = 2;
+        nodes[0]["RoomMat_Res"] = walls;
+        nodes[0]["Nod_Item_Res3D"] = new JArray(styles);
+        description["rooms"]![0]!["nodes"]![0]!["kind"] = "paint";
+    }
 
     [Theory]
     [MemberData(nameof(Disagreements))]

@@ -32,7 +32,7 @@ public sealed class ShippedConfigTests
         Assert.Equal("colordata/apple_tree", PathManager.GetColorDataPath(ColorUtils.GetCurrentLevelModel()!.level_template_id));
         Assert.Equal(4, ColorUtils.GetColorLevelsByGroupId(1)!.Count);
         Assert.Equal([101, 102, 103], data.Chapters[0].Rooms);
-        Assert.Equal(6, data.GetRoomNodeCfg(101)!.Count);
+        Assert.Equal(7, data.GetRoomNodeCfg(101)!.Count);
         Assert.Equal("OK", locale.GetLocalizedString("&key.UI_BUTTON_Ok"));
         Assert.Equal("icon_hint", user.GetResConfig(UserData.ResourceId.Hint)!.pic_res);
         Assert.False(log.HasError);

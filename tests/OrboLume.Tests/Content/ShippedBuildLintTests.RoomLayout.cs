@@ -53,7 +53,7 @@ public sealed partial class ShippedBuildLintTests
 
             // Every style of every node, children under every style of their parent.
             var placed = new Dictionary<int, List<Placed>>();
-            foreach (var row in rows.Where(r => r.Nod_Room_ID == room.id && r.Nod_After_ID == 0))
+            foreach (var row in rows.Where(r => r.Nod_Room_ID == room.id && r.Nod_After_ID == 0 && r.Items_ResType != Gameplay.RoomNodeCreator.MaterialResType))
             {
                 var bone = tree[row.Nod_Name];
                 var centre = V(Component(bone, "BoxCollider")!["center"]);
@@ -199,9 +199,12 @@ public sealed partial class ShippedBuildLintTests
             {
                 var cost = ItemData.Parse(n.Node_Cost);
                 Assert.True(cost is { count: > 0 }, $"node {n.id} costs '{n.Node_Cost}'");
-                Assert.Equal(3, n.Nod_Item_Res3D.Count);
+                Assert.InRange(n.Nod_Item_Res3D.Count, 3, UIDecorationMainController.UIItemGroup.ItemCount);
                 Assert.Equal(n.Nod_Item_Res3D.Count, n.Nod_Item_Res2D.Count);
             }
+            // A fourth style in every room, unlocked by a video (or its price when none is at hand).
+            Assert.Contains(own.Values, n => n.Nod_Item_Res2D.Count == UIDecorationMainController.UIItemGroup.ItemCount
+                && UIDecorationMainController.UIItemGroup.ModeOf(n) == UIDecorationMainController.UIItemGroup.UnlcokFurnitureMode.RewardVideo);
         }
     }
 }

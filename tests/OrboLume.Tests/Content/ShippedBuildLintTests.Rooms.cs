@@ -106,7 +106,10 @@ public sealed partial class ShippedBuildLintTests
                 Assert.Equal(Surfaces.Order(), lit.Order());
                 var lightmap = (string)lightmaps!["m_Lightmaps"]![0]!;
                 Assert.True(bundle.Assets.LoadAsset<Texture2D>(lightmap[(folder.Length + 1)..]) is { Width: >= 64 }, $"{name}: lightmap {lightmap}");
-                faults.AddRange(Tree(template).Where(n => (string?)n["layer"] == "Item").Select(n => $"{name}/{n["name"]}: on the tap layer"));
+                // Only a material node's bone takes taps in the room itself (a tap on the painted wall).
+                var materialBones = Table<TableRoom_Node>("room_node").Where(n => n.Nod_Room_ID == room.id && n.Items_ResType == Gameplay.RoomNodeCreator.MaterialResType)
+                    .Select(n => n.Nod_Name).ToHashSet();
+                faults.AddRange(Tree(template).Where(n => (string?)n["layer"] == "Item" && !materialBones.Contains((string)n["name"]!)).Select(n => $"{name}/{n["name"]}: on the tap layer"));
             }
             var nodes = Tree(bundle.Template(room.Room_Mod_Res)).ToDictionary(n => (string)n["name"]!);
             foreach (var row in Table<TableRoom_Node>("room_node").Where(n => n.Nod_Room_ID == room.id && n.Nod_After_ID == 0))
@@ -125,7 +128,7 @@ public sealed partial class ShippedBuildLintTests
         {
             var key = RoomBundleKeys(room.id)[1];
             var bundle = Open(key);
-            foreach (var row in rows.Where(n => n.Nod_Room_ID == room.id))
+            foreach (var row in rows.Where(n => n.Nod_Room_ID == room.id && n.Items_ResType != Gameplay.RoomNodeCreator.MaterialResType))
             {
                 var child = rows.FirstOrDefault(r => r.Nod_After_ID == row.id);
                 foreach (var style in row.Nod_Item_Res3D)

@@ -170,12 +170,12 @@ public sealed class DecorationFlowTests
         game.Tap(ColorUINameConst.UIColorGameResult + "/" + UIColorGameResultController.Paths.TapToContinue);
         game.StepUntilState<StateInHome>();
         game.StepUntil("the coin reward window opens", () => game.IsOpen(ColorUINameConst.UIColorGameCoinClaim));
-        // What earlier pictures left, and this picture's coins through the claim window (the room costs 175).
+        // What earlier pictures left, and this picture's coins through the claim window (the room costs 180).
         var level = ColorUtils.GetColorLevelModel(1)!;
-        player.Coins = 175 - level.regular_reward_amount - level.premium_reward_amount;
+        player.Coins = 180 - level.regular_reward_amount - level.premium_reward_amount;
         game.Tap(ColorUINameConst.UIColorGameCoinClaim + "/" + UIColorGameCoinClaimController.Paths.ClaimButton);
         game.StepUntil("the coins have flown and the window closed", () => !UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorGameCoinClaim), 300);
-        Assert.Equal(175, player.Coins);
+        Assert.Equal(180, player.Coins);
         player.SettleStories();
         int before = player.Coins;
 

@@ -61,7 +61,7 @@ public sealed class DecorationScreenTests
         Assert.Equal(2, player.Room.GetNodeFinishedIndex(Rug));
         Assert.False(player.ChooserShown);
         var purchase = Assert.Single(game.Bi.Decorations, d => d.Feature == BIDecoration.PurchaseStyle);
-        Assert.Equal((101u, 6u, (ulong)Rug, 2ul, 2u), (purchase.RoomId, purchase.RoomTask, purchase.RoomItemId, purchase.ItemStyleId, purchase.ItemDecisionTime));
+        Assert.Equal((101u, 7u, (ulong)Rug, 2ul, 2u), (purchase.RoomId, purchase.RoomTask, purchase.RoomItemId, purchase.ItemStyleId, purchase.ItemDecisionTime));
         player.SettleStories();
         Assert.Equal([Sofa], player.Screen.Bubbles.Keys); // the rug's bubble went, its successor's came
         Assert.True(game.Node(DecorationPlayer.BubblePath(Sofa)).ActiveInHierarchy);

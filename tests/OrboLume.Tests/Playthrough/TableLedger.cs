@@ -115,7 +115,7 @@ internal sealed class TableLedger
         var bought = did.Bought.ToHashSet();
         total -= did.Bought.Sum(n => NodeCost(n).GetValueOrDefault(item));
         total -= did.Cleaned.Sum(r => CleanCost(r).GetValueOrDefault(item));
-        if (item == Coin) total += did.Coloured.Sum(LevelPay);
+        if (item == Coin) total += did.Coloured.Sum(LevelPay) - did.PremiumPrices.Sum();
         var finished = RoomIds.Where(r => NodesOf(r).All(bought.Contains)).ToHashSet();
         total += finished.Sum(r => RoomReward(r).GetValueOrDefault(item));
         if (did.Linked) total += Items(StringSetting("link_fb_reward")).GetValueOrDefault(item);
@@ -127,7 +127,11 @@ internal sealed class TableLedger
 
 /// <summary>
 /// What the player did that the ledger counts: pictures coloured, pieces bought and rooms cleaned (ids, in order),
-/// tools used (item id → count), diamonds paid for energy and whether the social account was linked.
+/// tools used (item id → count), diamonds paid for energy, whether the social account was linked, and the coin
+/// prices paid for fourth styles (nodes unlocked by a video pay none).
 /// </summary>
 internal sealed record PlayRecord(IReadOnlyList<int> Coloured, IReadOnlyList<int> Bought, IReadOnlyList<int> Cleaned,
-    IReadOnlyDictionary<int, int> ToolsUsed, int DiamondsSpent, bool Linked);
+    IReadOnlyDictionary<int, int> ToolsUsed, int DiamondsSpent, bool Linked)
+{
+    public IReadOnlyList<int> PremiumPrices { get; init; } = [];
+}

@@ -37,6 +37,19 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
     /// <summary>Every node bought, with the style chosen for it, in order.</summary>
     public List<(int Node, int Style)> Bought { get; } = [];
 
+    /// <summary>
+    /// Whether the player takes a node's fourth (premium) style where it has one: unlocked by watching the video
+    /// when one is at hand, else for its coin price when the coins cover it and the node's cost together. A player
+    /// who does not (the default) takes the free styles in turn only.
+    /// </summary>
+    public bool TakesPremium { get; init; }
+
+    /// <summary>The nodes bought in their fourth style after watching its video, in order.</summary>
+    public List<int> PremiumWatched { get; } = [];
+
+    /// <summary>The nodes bought in their fourth style for its coin price, with the price, in order.</summary>
+    public List<(int Node, int Price)> PremiumPaid { get; } = [];
+
     /// <summary>Every picture coloured to the end (level ids, in order).</summary>
     public List<int> Coloured { get; } = [];
 
@@ -365,6 +378,38 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
         return TapIfShown(window, UIFinishedRoomSaveShareController.Paths.CloseButton, "finished room picture closed");
     }
 
+    // The fourth slot, as its look says: a video (watched to the end and closed; the slot is the player's once it
+    // pays) or its coin price (the slot is chosen now and paid on confirm). False when the price is more than the
+    // player holds beside the node's cost: the slot is left alone.
+    private bool TakePremiumStyle(DecorationPlayer player, TableRoom_Node node)
+    {
+        var chooser = player.Screen.ItemGroup;
+        const int slot = UIDecorationMainController.UIItemGroup.PremiumSlot;
+        var cost = ItemData.Parse(node.Node_Cost);
+        int price = UIDecorationMainController.UIItemGroup.PremiumPrice(cost.count);
+        bool priced = chooser.Items[slot].showPriceBadge;
+        if (priced && UserData.Instance!.GetRes(UserData.ResourceId.Coin) < cost.count + price) return false;
+        player.TapSlot(slot);
+        if (priced)
+        {
+            if (chooser.CurrentSelectIndex != slot || !chooser.CostCoinForRVFurniture) throw new DriverException($"node {node.id}: the priced fourth style was not taken");
+            PremiumPaid.Add((node.id, price));
+            return Did($"node {node.id}: fourth style taken for {price} coins");
+        }
+        var ads = (OrboLume.Vendors.Ads.EngineAds.EngineAdWindow)OrboLume.Vendors.Ads.EngineAds.DesktopEngineAds.Of(Game.Engine).Screen;
+        for (int f = 0; f < 600 && ads.OpenWindow is null && chooser.CurrentSelectIndex != slot; f++) Game.Step();
+        if (ads.OpenWindow is { } ad)
+        {
+            Did($"node {node.id}: the fourth style's video is on");
+            for (int f = 0; f < 60 * 40 && !ad.GetComponent<OrboLume.Vendors.Ads.EngineAds.EngineAdCountdown>()!.Done; f++) Game.Step();
+            Game.Tap(ad, OrboLume.Vendors.Ads.EngineAds.EngineAdWindow.ButtonPath);
+        }
+        for (int f = 0; f < 600 && chooser.CurrentSelectIndex != slot; f++) Game.Step();
+        if (chooser.CurrentSelectIndex != slot || !player.Room.IsGetRVNode(node.id)) throw new DriverException($"node {node.id}: the fourth style's video did not unlock it");
+        PremiumWatched.Add(node.id);
+        return Did($"node {node.id}: fourth style unlocked by its video");
+    }
+
     // The room: clean it, buy the next open node in the next style, or go colour for coins.
     private bool Decorate()
     {
@@ -386,13 +431,15 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             var bubble = Game.Node(DecorationPlayer.BubblePath(node.id));
             if (!bubble.ActiveInHierarchy || !Receives(bubble)) return false; // the bubbles come back after the coins' flight
             var player = new DecorationPlayer(Game);
-            int style = StylesChosen++ % Math.Max(1, node.Nod_Item_Res3D.Count);
+            bool premium = TakesPremium && node.Nod_Item_Res3D.Count > UIDecorationMainController.UIItemGroup.PremiumSlot;
+            int style = premium ? UIDecorationMainController.UIItemGroup.PremiumSlot
+                : StylesChosen++ % Math.Clamp(node.Nod_Item_Res3D.Count, 1, UIDecorationMainController.UIItemGroup.PremiumSlot);
             player.TapBubble(node.id);
             for (int f = 0; f < 120 && !(player.PanelShown && screen.BubbleOperationPanel.CurrentDrag is not null); f++) Game.Step();
             if (!player.PanelShown)
             {
                 // A popup the room screen queued (the rating prompt after a picture) came up over the bubble first.
-                StylesChosen--;
+                if (!premium) StylesChosen--;
                 return Did($"room {room.GetID()} node {node.id}: no panel, {string.Join(", ", UIManager.Instance.OpenWindows.Where(Game.IsOpen))} on screen");
             }
             // What came up over the panel meanwhile is answered first: a message box (the finished room's picture
@@ -403,7 +450,9 @@ internal sealed class WholeGamePlayer(GameDriver game, Toolbox.FakeWallClock? cl
             // The second purchase tells its story first; the chooser is back on the node once the screen is.
             Game.StepUntilPlayingStories("the style chooser", () => !Game.StoryOnScreen && Game.IsOpen(window)
                 && player.ChooserShown && Receives(Game.Node(DecorationPlayer.SlotPath(style))), 2400);
-            if (style != 0) player.TapSlot(style);
+            if (premium && !TakePremiumStyle(player, node))
+                style = StylesChosen++ % UIDecorationMainController.UIItemGroup.PremiumSlot; // the price is more than the coins
+            if (style != 0 && screen.ItemGroup.CurrentSelectIndex != style) player.TapSlot(style);
             player.Confirm();
             Bought.Add((node.id, style));
             return Did($"room {room.GetID()} node {node.id} bought in style {style} for {node.Node_Cost}");

@@ -46,7 +46,7 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
     {
         var clock = new Toolbox.FakeWallClock(Start);
         using var game = Boot(clock);
-        var player = new WholeGamePlayer(game, clock);
+        var player = new WholeGamePlayer(game, clock) { TakesPremium = true };
         var ledger = new TableLedger();
         var levels = GlobalSystem<LevelManager>.Instance!;
 
@@ -76,7 +76,16 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
         // Every node of every room finished in the style chosen for it, in turn.
         var rooms = ledger.ChapterRooms;
         Assert.Equal(rooms.SelectMany(ledger.NodesOf).Order(), player.Bought.Select(b => b.Node).Order());
-        Assert.Equal(Enumerable.Range(0, player.Bought.Count).Select(i => i % 3), player.Bought.Select(b => b.Style));
+        // The free styles in turn; every later room's premium node in its fourth style, unlocked by a video or its
+        // price (the first room's comes before the video is offered, at the third picture, and its price is more than
+        // a new player holds).
+        var premium = player.PremiumWatched.Concat(player.PremiumPaid.Select(p => p.Node)).ToHashSet();
+        var free = player.Bought.Where(b => !premium.Contains(b.Node)).ToList();
+        Assert.Equal(Enumerable.Range(0, free.Count).Select(i => i % 3), free.Select(b => b.Style));
+        Assert.All(player.Bought.Where(b => premium.Contains(b.Node)), b => Assert.Equal(3, b.Style));
+        Assert.Equal(rooms.Skip(1).Order(), premium.Select(n => n / 10000).Where(r => r != FirstRoom).Order());
+        Assert.NotEmpty(player.PremiumWatched); // the video plays at least once on the way
+        Assert.All(premium, n => Assert.Contains(n, home.RVNodes));
         Assert.All(player.Bought, b => Assert.Equal(b.Style, home.Nodes[b.Node].ItemIndex));
         Assert.All(rooms, id => Assert.True(levels.GetRoomLevel(id).IsFinished(), $"room {id} is not finished"));
         CheckLedger(game, player, ledger);
@@ -88,7 +97,8 @@ public sealed class WholeGameTests(ShippedContentBuild build) : IClassFixture<Sh
     // rewards of what was done and the colour bonuses, each within the range of its picture's row.
     private static void CheckLedger(GameDriver game, WholeGamePlayer player, TableLedger ledger)
     {
-        var did = new PlayRecord(player.Coloured, [.. player.Bought.Select(b => b.Node)], player.Cleaned, player.ToolsUsed, player.DiamondsSpent, player.Linked);
+        var did = new PlayRecord(player.Coloured, [.. player.Bought.Select(b => b.Node)], player.Cleaned, player.ToolsUsed, player.DiamondsSpent, player.Linked)
+            { PremiumPrices = [.. player.PremiumPaid.Select(p => p.Price)] };
         var bonuses = Bonuses(game).ToList();
         foreach (var b in bonuses)
         {

@@ -21,7 +21,7 @@ namespace ContentBuilder.Rooms;
 public static class RoomsBuild
 {
     /// <summary>Raise when the room generator changes what it makes, so built rooms are made again.</summary>
-    public const int PipelineVersion = 3;
+    public const int PipelineVersion = 5;
 
     public const string StampFile = "rooms.stamps.json", CameraFile = "room_cameras.json", BundleList = "bundles.json", FilesFolder = "files";
 

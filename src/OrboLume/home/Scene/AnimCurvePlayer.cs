@@ -10,8 +10,11 @@ namespace Gameplay;
 /// <see cref="IsPlay"/> is set (by authored data or an animation). The start point is taken once, when the
 /// component starts; the target is read every frame, so a moving target is followed.
 /// </summary>
-public sealed class AnimCurvePlayer : Component
+public sealed class AnimCurvePlayer : Component, IPropertyAnimatable
 {
+    /// <summary>The clip property that sets <see cref="IsPlay"/> (above 0.5 is set).</summary>
+    public const string IsPlayProperty = "isPlay";
+
     public const float SnapDistance = 0.05f;
 
     public AnimationCurve TimeAnimationCurve { get; set; } = new();
@@ -37,6 +40,14 @@ public sealed class AnimCurvePlayer : Component
             IsPlaying = false;
             PlayTimer = 0;
         }
+    }
+
+    /// <summary>An animation of the object asks for a play (or stops asking) through <see cref="IsPlayProperty"/>.</summary>
+    public bool SetAnimatedProperty(string property, float value)
+    {
+        if (property != IsPlayProperty) return false;
+        IsPlay = value > 0.5f;
+        return true;
     }
 
     private void pathCurveAinmationPlay()

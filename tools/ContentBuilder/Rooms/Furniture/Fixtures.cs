@@ -98,7 +98,8 @@ public static class Fixtures
     public static void Bathtub(RoomModel md, Look look, Palette p)
     {
         float l = 1.6f, w = 0.76f, h = 0.58f;
-        var water = md.Part(new Model.ModelMaterial("Water_01_bath", Model.ModelMaterial.Unlit, Color.FromHex("#BFDCE0")));
+        var water = Water(md);
+        float surface = look == Look.Classic ? h + 0.084f : h + 0.012f;
         switch (look)
         {
             case Look.Classic:
@@ -132,5 +133,78 @@ public static class Fixtures
                     break;
                 }
         }
+        Duck(md, V(-l / 2 + 0.32f, surface, -0.08f), V(l / 2 - 0.62f, surface, 0.06f));
+    }
+
+    /// <summary>The material of bath water: its ripples scrolled by the water component of the scene.</summary>
+    public const string WaterMaterial = "Water_01_bath", WaterComponent = "WaterBasic";
+    public const string DuckPart = "Duck", DuckTarget = "DuckTarget", DuckController = "bath_duck", DuckFloat = "Duck_float";
+    public const string CurveComponent = "AnimCurvePlayer";
+
+    /// <summary>Seconds the duck takes to float across, and the time its animation keeps asking it to.</summary>
+    public const float DuckSeconds = 4f, DuckAskSeconds = 4.5f;
+
+    private static ModelMesh Water(RoomModel md)
+    {
+        var colour = Color.FromHex("#BFDCE0");
+        var material = new Model.ModelMaterial(WaterMaterial, Model.ModelMaterial.Water, Color.White,
+            new Model.GeneratedTexture(WaterMaterial, Shell.SurfaceTextures.Ripples(colour).EncodeToPNG()))
+        {
+            TextureRepeats = true,
+            Floats = new Dictionary<string, float> { ["_WaveScale"] = 1f },
+            Vectors = new Dictionary<string, Vector4> { ["WaveSpeed"] = new(1.6f, 0.7f, -1.2f, 1.4f) },
+        };
+        var part = md.NamedPart("Water", material, Model.PartLight.Vertex, castsShadow: false);
+        part.Components.Add(new Newtonsoft.Json.Linq.JObject { ["type"] = WaterComponent, ["matName"] = WaterMaterial });
+        return part.Piece(Matrix4x4.Identity, md.MaxEdge);
+    }
+
+    // A rubber duck on the water that floats from one end of the bath to the other when the bath appears: its
+    // animation asks the curve mover to play, the mover takes it to the marker along an eased curve.
+    private static void Duck(RoomModel md, Vector3 from, Vector3 to)
+    {
+        var part = md.NamedPart(DuckPart, Model.ModelMaterial.Flat(Color.FromHex("#F2C94C")), Model.PartLight.Vertex);
+        var duck = part.Piece(Matrix4x4.Identity, md.MaxEdge);
+        duck.Blob(from + V(0, 0.035f, 0), V(0.06f, 0.035f, 0.045f), 3, 0.05f);
+        duck.Blob(from + V(-0.04f, 0.085f, 0), V(0.028f, 0.028f, 0.028f), 5, 0.05f);
+        md.Part(Color.FromHex("#E08A3C")).Cushion(from + V(-0.072f, 0.082f, 0), V(0.022f, 0.01f, 0.016f), 0.6f, 3);
+        md.Markers.Add(new Model.ModelMarker(DuckTarget, to - from));
+        var curve = new Newtonsoft.Json.Linq.JArray();
+        for (int i = 0; i <= 8; i++)
+        {
+            float s = i / 8f;
+            curve.Add(new Newtonsoft.Json.Linq.JArray(MathF.Round(s * DuckSeconds, 3), MathF.Round(s * s * (3 - 2 * s), 4)));
+        }
+        part.Components.Add(new Newtonsoft.Json.Linq.JObject
+        {
+            ["type"] = CurveComponent,
+            ["timeAnimationCurve"] = new Newtonsoft.Json.Linq.JObject { ["keys"] = curve },
+            ["targetTransform"] = new Newtonsoft.Json.Linq.JObject { ["$ref"] = DuckTarget },
+        });
+        part.Components.Add(new Newtonsoft.Json.Linq.JObject { ["type"] = "Animator", ["controllerPath"] = Scene.TemplateWriter.BundleToken + "/" + DuckController });
+        var controller = new Newtonsoft.Json.Linq.JObject
+        {
+            ["name"] = DuckController,
+            ["layers"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject
+            {
+                ["name"] = "Base Layer",
+                ["defaultState"] = DuckFloat,
+                ["states"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["name"] = DuckFloat, ["clip"] = DuckFloat }),
+            }),
+            ["clips"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject
+            {
+                ["name"] = DuckFloat,
+                ["length"] = DuckAskSeconds + 0.1f,
+                ["loop"] = false,
+                ["curves"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject
+                {
+                    ["path"] = "",
+                    ["property"] = "isPlay",
+                    // Asked for the whole float, then no more: the mover ends the play itself on arrival.
+                    ["keys"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JArray(0, 1), new Newtonsoft.Json.Linq.JArray(DuckAskSeconds, 1), new Newtonsoft.Json.Linq.JArray(DuckAskSeconds + 0.1f, 0)),
+                }),
+            }),
+        };
+        md.Assets.Add(new Model.ModelAsset(DuckController, Morvane.Assets.AssetKind.AnimatorController, ".controller", controller.ToString(Newtonsoft.Json.Formatting.None)));
     }
 }

@@ -9,6 +9,15 @@ public sealed record ModelMaterial(string Name, string Shader, Color Color, Gene
 {
     public const string Unlit = "Unlit/Texture";
     public const string Lightmapped = "Unlit/Lightmapped";
+    /// <summary>Vertex-lit like <see cref="Unlit"/>, its texture drawn twice and scrolled by "_WaveOffset" (the water of a bath).</summary>
+    public const string Water = "Unlit/Water";
+
+    /// <summary>Named float and vector settings the shader or a scene component reads ("_WaveScale", "WaveSpeed").</summary>
+    public IReadOnlyDictionary<string, float>? Floats { get; init; }
+    public IReadOnlyDictionary<string, Vector4>? Vectors { get; init; }
+
+    /// <summary>The texture tiles (repeat wrap) instead of being clamped.</summary>
+    public bool TextureRepeats { get; init; }
 
     /// <summary>A plain colour for vertex-lit furniture, named after the colour so equal colours share one asset.</summary>
     public static ModelMaterial Flat(Color c) => new("m_" + Hex(c), Unlit, c);
@@ -75,7 +84,23 @@ public sealed class ModelPart(string name, ModelMaterial material, PartLight lig
     }
     /// <summary>Whether the part blocks light in the bake (glass and shadow decals do not).</summary>
     public bool CastsShadow { get; init; } = true;
+
+    /// <summary>
+    /// Scene components put on the part's object in the item template, as template JSON ({"type": ...}); a text
+    /// value "{bundle}/name" names an asset of the item's own bundle.
+    /// </summary>
+    public List<Newtonsoft.Json.Linq.JObject> Components { get; } = [];
 }
+
+/// <summary>
+/// An empty object of an item template at <see cref="Position"/> from the item's origin, where a part that starts at
+/// the origin is to go (a piece that moves); centring the model does not move it, since the part's object stays at
+/// the origin while its mesh is shifted.
+/// </summary>
+public sealed record ModelMarker(string Name, Vector3 Position);
+
+/// <summary>A text asset that goes into the item's bundle with its template (an animator controller of a moving piece).</summary>
+public sealed record ModelAsset(string Name, Morvane.Assets.AssetKind Kind, string Extension, string Text);
 
 /// <summary>A named empty inside a model: a child node's bone, with its node box.</summary>
 public sealed record ModelBone(string Name, Vector3 Position, float Yaw, Vector3 BoxCenter, Vector3 BoxSize);
@@ -91,6 +116,8 @@ public sealed class Model(string name)
     public string Name { get; } = name;
     public List<ModelPart> Parts { get; } = [];
     public List<ModelBone> Bones { get; } = [];
+    public List<ModelMarker> Markers { get; } = [];
+    public List<ModelAsset> Assets { get; } = [];
 
     /// <summary>Size of the soft contact shadow on the surface the item stands on or hangs from; zero for none.</summary>
     public Vector2 ShadowSize { get; set; }

@@ -61,17 +61,19 @@ public sealed class RoomCatalog
                 var where = $"room {plan.Id} node {node.id}";
                 var desc = plan.Nodes.FirstOrDefault(n => n.Id == node.id);
                 if (desc is null) { faults.Add($"{where} has no description in {File}"); continue; }
-                if (!Recipes.Exists(desc.Kind)) faults.Add($"{where}: unknown kind '{desc.Kind}'");
-                if (node.Items_ResType == 2) faults.Add($"{where}: material nodes are not generated; use Items_ResType 0");
+                bool paint = Scene.PaintNodes.IsPaint(node);
+                if (paint) faults.AddRange(Scene.PaintNodes.Faults(node, desc, where));
+                else if (!Recipes.Exists(desc.Kind))
+                    faults.Add(desc.Kind == Scene.PaintNodes.Kind ? $"{where}: a '{desc.Kind}' node needs Items_ResType {Scene.PaintNodes.MaterialResType}" : $"{where}: unknown kind '{desc.Kind}'");
                 int styles = desc.Styles.Count;
                 if (styles == 0) faults.Add($"{where} has no styles");
                 if ((node.Nod_Item_Res3D?.Count ?? 0) != styles || (node.Nod_Item_Res2D?.Count ?? 0) != styles)
                     faults.Add($"{where}: {styles} styles described, but Nod_Item_Res3D has {node.Nod_Item_Res3D?.Count ?? 0} and Nod_Item_Res2D {node.Nod_Item_Res2D?.Count ?? 0}");
-                foreach (var n in (node.Nod_Item_Res3D ?? []).Concat(node.Nod_Item_Res2D ?? []).Append(node.Nod_Name))
+                foreach (var n in (node.Nod_Item_Res3D ?? []).SelectMany(s => paint ? s.Split(';') : [s]).Concat(node.Nod_Item_Res2D ?? []).Append(node.Nod_Name))
                     if (!names.Add(n)) faults.Add($"{where}: the name '{n}' is used twice in the room");
                 if (node.Nod_After_ID != 0 && rows.All(r => r.id != node.Nod_After_ID)) faults.Add($"{where}: its parent {node.Nod_After_ID} is not a node of the room");
                 if (rows.Count(r => r.Nod_After_ID == node.id) > 1) faults.Add($"{where}: more than one child node (an item offers one place)");
-                if (node.Nod_After_ID == 0 && desc.At is null && desc.Against is null && desc.Wall is null) faults.Add($"{where}: no place (at, against or wall)");
+                if (!paint && node.Nod_After_ID == 0 && desc.At is null && desc.Against is null && desc.Wall is null) faults.Add($"{where}: no place (at, against or wall)");
             }
             foreach (var desc in plan.Nodes.Where(d => rows.All(r => r.id != d.Id)))
                 faults.Add($"room {plan.Id}: {File} describes node {desc.Id}, which the node table lacks");

@@ -74,9 +74,14 @@ public sealed class BuiltBundle(string key)
         if (material.RenderQueue is { } q) j["renderQueue"] = q;
         if (material.Texture is { } t)
         {
-            AddTexture(t);
-            j["mainTexture"] = t.Name + ".png";
+            AddTexture(t, material.TextureRepeats);
+            j["mainTexture"] = material.TextureRepeats
+                ? new JObject { ["file"] = t.Name + ".png", ["filter"] = "Bilinear", ["wrap"] = "Repeat" }
+                : t.Name + ".png";
         }
+        if (material.Floats is { Count: > 0 } floats) j["floats"] = new JObject(floats.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => new JProperty(f.Key, f.Value)));
+        if (material.Vectors is { Count: > 0 } vectors)
+            j["vectors"] = new JObject(vectors.OrderBy(v => v.Key, StringComparer.Ordinal).Select(v => new JProperty(v.Key, new JArray(v.Value.X, v.Value.Y, v.Value.Z, v.Value.W))));
         return AddText(material.Name, AssetKind.Material, MaterialData.Extension, j.ToString(Formatting.None));
     }
 

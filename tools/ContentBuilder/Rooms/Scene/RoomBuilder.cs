@@ -60,7 +60,8 @@ public static class RoomBuilder
         var dirtyLightmap = LightmapBaker.Bake(shell.Surfaces, dirtyBaker);
         ModelBake.BakeVertices(shell.Dirty, Matrix4x4.Identity, dirtyBaker, part => !shared.Contains(part.Mesh));
 
-        var nodes = BuildNodes(plan, rows, shell, shellTris, quality);
+        // Paint nodes dress the room's own walls: they have no item to build, place or bake.
+        var nodes = BuildNodes(plan, [.. rows.Where(r => !PaintNodes.IsPaint(r))], shell, shellTris, quality);
 
         var room = new BuiltBundle(paths.RoomBundle);
         var items = new BuiltBundle(paths.ItemBundle);
@@ -76,6 +77,8 @@ public static class RoomBuilder
             var (pos, yaw) = (n.BoneWorld.Translation, YawOf(n.BoneWorld));
             bones.Add(TemplateWriter.Node(n.Row.Nod_Name, pos, yaw, TemplateWriter.DefaultLayer, new JArray(TemplateWriter.Box(n.BoxCenter, n.BoxSize))));
         }
+        foreach (var paint in rows.Where(PaintNodes.IsPaint))
+            bones.Add(PaintNodes.Build(plan, paint, plan.Nodes.Single(n => n.Id == paint.id), items, icons));
         room.AddText(row.Room_Mod_Res, AssetKind.ObjectTemplate, ".prefab", TemplateWriter.Room(shell.Clean, room, lightmapPath, bones));
         room.AddText(clean.Clear_Room_Obj, AssetKind.ObjectTemplate, ".prefab", TemplateWriter.Room(shell.Dirty, room, dirtyLightmapPath, []));
 

@@ -47,6 +47,7 @@ public static class TemplateWriter
                 new JObject { ["type"] = "MeshFilter", ["meshPath"] = mesh },
                 new JObject { ["type"] = "MeshRenderer", ["materialPaths"] = new JArray(material) },
             };
+            foreach (var extra in part.Components) comps.Add(InBundle(extra, bundle));
             children.Add(Node(name, Vector3.Zero, 0, layer, comps));
             pathsOut?.Add(part, name);
         }
@@ -86,10 +87,25 @@ public static class TemplateWriter
         var names = new HashSet<string>(StringComparer.Ordinal) { model.Name };
         var boneList = bones.ToList();
         foreach (var b in boneList) names.Add(b.Bone.Name);
+        foreach (var m in model.Markers) names.Add(m.Name);
         var children = Parts(model, bundle, "mesh_" + model.Name, ItemLayer, names);
         foreach (var (bone, center, size) in boneList)
             children.Add(Node(bone.Name, bone.Position, bone.Yaw, DefaultLayer, new JArray(Box(center, size))));
+        foreach (var marker in model.Markers) children.Add(Node(marker.Name, marker.Position, 0, DefaultLayer));
+        foreach (var asset in model.Assets) bundle.AddText(asset.Name, asset.Kind, asset.Extension, asset.Text);
         return Node(model.Name, Vector3.Zero, 0, ItemLayer, new JArray(Box(Vector3.Zero, boxSize)), children).ToString(Formatting.Indented);
+    }
+
+    /// <summary>A placeholder of the item's own bundle in a component's data.</summary>
+    public const string BundleToken = "{bundle}";
+
+    // A copy of a part's component data with "{bundle}/name" texts turned into resource paths of the bundle.
+    private static JObject InBundle(JObject component, BuiltBundle bundle)
+    {
+        var copy = (JObject)component.DeepClone();
+        foreach (var value in copy.Descendants().OfType<JValue>().Where(v => v.Type == JTokenType.String).ToList())
+            if (((string)value!).StartsWith(BundleToken + "/", StringComparison.Ordinal)) value.Value = bundle.Folder + ((string)value!)[BundleToken.Length..];
+        return copy;
     }
 
     private static string Unique(string name, HashSet<string> names)

@@ -163,6 +163,23 @@ public static class SurfaceTextures
         return t;
     }
 
+    /// <summary>Tileable ripples around <paramref name="water"/>: light crests on a calm ground, for a scrolled water surface.</summary>
+    public static Texture2D Ripples(Color water)
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n);
+        Fill(t, (x, y) =>
+        {
+            float u = (x + 0.5f) / n, v = (y + 0.5f) / n, tau = MathF.PI * 2;
+            // Whole periods across the tile in both directions, so it repeats without a seam.
+            float a = MathF.Sin(tau * (3 * u + 0.35f * MathF.Sin(tau * 2 * v)));
+            float b = MathF.Sin(tau * (2 * v + 0.3f * MathF.Sin(tau * u)));
+            float crest = MathF.Pow(Math.Clamp((a + b) * 0.5f, 0, 1), 3);
+            return water.Shade(0.55f * crest - 0.08f) with { A = 1 };
+        });
+        return t;
+    }
+
     private static int Size(float metres) => Math.Clamp((int)MathF.Round(metres * PixelsPerMetre), 8, 1024);
 
     private static void Fill(Texture2D t, Func<int, int, Color> colour)
