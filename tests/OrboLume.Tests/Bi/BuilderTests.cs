@@ -69,6 +69,17 @@ public sealed class BuilderTests : IDisposable
         Assert.Equal(4, _bi.GameEvents.Count);
     }
 
+    [Theory]
+    [InlineData(GameEventType.GameEventFteGalleryTextPop, 1)]
+    [InlineData(GameEventType.GameEventFteRefillEnergyPop, 1)] // the last type of the once-per-profile range
+    [InlineData(GameEventType.GameEventBindFacebookPop, 2)]    // the first one sent every time
+    public void The_once_per_profile_range_ends_at_the_energy_refill_prompt(GameEventType type, int sent)
+    {
+        Commit(type, "1");
+        Commit(type, "2");
+        Assert.Equal(sent, _bi.GameEventTypes.Count(t => t == type));
+    }
+
     [Fact]
     public void The_style_tap_goes_out_on_every_tap_until_its_guide_is_done_and_then_never()
     {
@@ -146,11 +157,13 @@ public sealed class BuilderTests : IDisposable
     [InlineData(ColorBIManager.RecordTimeState.Play, 0.4f, 3, 1)]   // 1.2 s: one second counts, 0.2 s is lost
     [InlineData(ColorBIManager.RecordTimeState.Play, 0.4f, 6, 2)]
     [InlineData(ColorBIManager.RecordTimeState.Play, 0.25f, 8, 2)]
+    [InlineData(ColorBIManager.RecordTimeState.Play, 0.75f, 4, 2)]  // 3 s: each turn-over at 1.5 s loses its half second
     [InlineData(ColorBIManager.RecordTimeState.Pause, 0.4f, 6, 0)]  // the clock still turns over, nothing counts
     public void The_play_clock_counts_whole_seconds_of_game_time_while_playing(ColorBIManager.RecordTimeState state, float frame, int frames, int seconds)
     {
         var colour = _world.Register<ColorBIManager>();
         colour.TimeState = state;
+        _host.Engine.Clock.MaximumDeltaTime = 1f; // frames as long as the case says (the engine caps them at 1/3 s)
         _host.FixedDelta = frame;
         for (int i = 0; i < frames; i++)
         {

@@ -50,6 +50,9 @@ public sealed class PipelineTests : IDisposable
         // what is stored, then the session events the start queues ("start-end", minutes before now)
         { "fresh install", null, "0-0" },
         { "back after 10 minutes", Session(Now - 40 * Minute, Now - 10 * Minute), "" },
+        { "back after 29 minutes", Session(Now - 40 * Minute, Now - 29 * Minute), "" },
+        { "back after exactly 30 minutes", Session(Now - 40 * Minute, Now - 30 * Minute), "" },
+        { "back after 30 minutes and 1 ms", Session(Now - 40 * Minute, Now - 30 * Minute - 1), $"{Now - 40 * Minute}-{Now - 30 * Minute - 1}" },
         { "back after 31 minutes", Session(Now - 90 * Minute, Now - 31 * Minute), $"{Now - 90 * Minute}-{Now - 31 * Minute}" },
         { "clock set back", Session(Now - 5 * Minute, Now + 5 * Minute), $"{Now - 5 * Minute}-{Now + 5 * Minute}" },
         { "unreadable record", "{not json", "0-0" },

@@ -136,9 +136,9 @@ public sealed class PackRulesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 3_600_000L, "01:00:00")]
-    [InlineData(false, 8_415_000L, "02:20:15")]
-    public void The_starter_pack_countdown_starts_at_its_first_show_and_runs_on_the_server_clock(bool withRow, long length, string shown)
+    [InlineData(true, 3_600_000L, "01:00:00", "00:58:30")]
+    [InlineData(false, 8_415_000L, "02:20:15", "02:18:45")]
+    public void The_starter_pack_countdown_starts_at_its_first_show_and_runs_on_the_server_clock(bool withRow, long length, string shown, string later)
     {
         if (!withRow) _game.ReplaceTables(new Dictionary<string, object> { ["global_shop_ui"] = ShopWorld.ShopUiRows.Where(r => r.shop_id != IAPSubSystem.StarterPackShopId).ToArray() });
         // The server runs three hours ahead of this device.
@@ -152,6 +152,7 @@ public sealed class PackRulesTests : IDisposable
 
         _now = _now.AddSeconds(90);
         Assert.Equal(length - 90_000, Starter.GetStarterPackLeftTime());
+        Assert.Equal(later, Starter.GetStarterPackLeftTimeString());
         Assert.Equal(serverNow + length, Starter.StarterPackEndTime);
     }
 }

@@ -134,6 +134,33 @@ public sealed class PurchaseFlowTests
     }
 
     [Fact]
+    public void A_store_report_for_another_product_leaves_the_purchase_in_progress_waiting_for_its_own()
+    {
+        using var game = Boot();
+        var window = (StorePurchaseWindow)Store(game).Confirmation!;
+        int coins = Coin;
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("purchase window", () => window.OpenWindow is not null);
+
+        // While the player looks at the coins, the store reports the daily pack.
+        Manager.ProcessPurchase(new PurchaseEventArgs(Manager.GetAllProductInfo()!.Single(p => p.Id == Daily)));
+        game.Step(10);
+        Assert.Contains(Steps, s => s.IapStep == IapStep.Callback && s.ProductId == Daily
+            && s.Data == "purchasingProductId:" + Coins + " not equal productId:" + Daily);
+        Assert.Equal(coins, Coin);
+        // The coins are still the purchase in progress: its payment pause stands and another purchase is refused.
+        Assert.Equal(GamePauseManager.PauseReasonMask.Pay, PauseReason);
+        PurchaseFailureReason? refusal = null;
+        Manager.PurchaseProduct(Starter, (_, _, _, reason) => refusal = reason);
+        Assert.Equal(PurchaseFailureReason.DuplicateTransaction, refusal);
+
+        game.Tap(window.OpenWindow!, StorePurchaseWindow.BuyPath);
+        game.WaitFor("the coins granted", () => Coin == coins + CoinsGranted);
+        Assert.Equal(GamePauseManager.PauseReasonMask.None, PauseReason);
+        game.WaitFor("the coins fulfilled", () => !Manager.UnfulfilledPayments.ContainsKey(Coins));
+    }
+
+    [Fact]
     public void An_open_payment_that_settles_later_in_the_run_is_granted_through_the_same_purchase()
     {
         using var game = Boot();

@@ -122,6 +122,9 @@ public sealed class ShopScreenTests
         Assert.Equal(("12,000", "$0.99"), (coins.MainCommodityCount, coins.PriceText));
         Assert.False(coins.RemoveAdsBadgeShown);
         Assert.True(((UIShopNormalCell)cells[6]).RemoveAdsBadgeShown);
+        // The badge by the row's sale kind: 1 best, 2 hot, 3 subscription, 0 none.
+        Assert.Equal(["ui_color_shop_card_base_icon_best", "ui_color_shop_card_base_icon_hot", "ui_color_shop_card_base_icon_subscription 1", null],
+            new[] { 2, 5, 9, 6 }.Select(id => cells[id].BadgeShown));
 
         // "0" is a discount text too: the starter pack shows its sale title.
         var starter = (UIShopBundleCell)cells[2];

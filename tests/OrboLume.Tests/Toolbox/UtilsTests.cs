@@ -15,6 +15,9 @@ public class UtilsTests
     [InlineData("%mm:%ss", 6000, "100:00")]
     [InlineData("%hh:%mm:%ss", 86400, "24:00:00")]
     [InlineData("%dd %hh:%mm", 90061, "01 01:01")]
+    [InlineData("%dd %hh:%mm", 133200, "01 13:00")] // a day token takes whole days off the hours, no more
+    [InlineData("%hh:%mm:%ss", 9000, "02:30:00")]   // an hour token takes whole hours off the minutes, no more
+    [InlineData("%hh:%mm:%ss", 3540, "00:59:00")]
     [InlineData("%d:%h:%m:%s", 90061, "1:1:1:1")]
     [InlineData("%ss.%ms", 61, "01.1s")] // "%m" also matches the start of "%ms" when "%mm" is absent
     [InlineData("%mm:%ss %ms", 61, "01:01 0")]

@@ -26,6 +26,8 @@ public abstract class UIShopBaseCell : Component
     public TableGlobal_Shop_UI Config => _config;
     public IReadOnlyList<ItemData> RewardItems => _rewardItems;
     public string PriceText => _priceText?.Value ?? "";
+    /// <summary>The sprite the badge shows, or null while the card shows no badge.</summary>
+    public string? BadgeShown => _flagGroup is { ActiveSelf: true } badge ? badge.GetComponent<Image>()?.Sprite?.Name : null;
 
     /// <summary>The name the cell's lookups report a missing child under.</summary>
     protected string CellLabel => "UIShop/" + GameObject.Name;

@@ -17,6 +17,7 @@ public sealed class PromptQueueTests
     // The one-time pass: the level that raises the counter from 5 to 6 finishes the fifth level.
     [InlineData("rate_us", 5, false, "RateUs")]
     [InlineData("rate_us", 4, false, "")]
+    [InlineData("rate_us:1:4:9", 6, false, "")] // past first_show_level the one-time pass is spent
     // Equal priorities both stay, in the order they came (table order); lower numbers go first.
     [InlineData("rate_us:1,fb_reward:1", 5, false, "RateUs,BindFacebook")]
     [InlineData("fb_reward:2,rate_us:1", 5, false, "RateUs,BindFacebook")]
@@ -26,6 +27,9 @@ public sealed class PromptQueueTests
     // The repeating pass counts this run's levels once the player has finished first_show_level of them.
     [InlineData("rate_us:1:2:1", 6, false, "RateUs")]
     [InlineData("rate_us:1:9:1", 6, false, "")]
+    [InlineData("rate_us:1:7:1", 6, false, "")] // six finished: one short of first_show_level
+    // A row due from the start: the one-time pass reads only the one-time condition (4 finished, every 2nd level).
+    [InlineData("rate_us:1:0:2", 4, false, "")]
     // An unknown type reads as like-us (logged).
     [InlineData("rate", 5, true, "LikeUs")]
     public void A_finished_level_queues_the_prompts_that_are_due(string rows, int level, bool linked, string queued)
@@ -34,6 +38,8 @@ public sealed class PromptQueueTests
         world.LinkFacebook(linked);
         world.FinishLevelFrom(level);
         Assert.Equal(queued, world.QueuedTypes());
+        bool unknownRow = rows.Split(',').Any(r => r.Split(':')[0] is not ("rate_us" or "fb_reward" or "like_us"));
+        Assert.Equal(unknownRow, world.Game.Log.Any(e => e.Message.Contains("has the unknown prompt type", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -95,6 +101,23 @@ public sealed class PromptQueueTests
         world.Game.Step(2);
         Assert.True(world.Game.IsOpen(UINameConst.UIRateUs));
         Assert.Equal("", world.QueuedTypes());
+        // Shown by the queue, it reports itself as a prompt that came by itself.
+        Assert.Equal((GameEventType.GameEventRateUsPop, true), world.Game.Bi.GameEvents.Select(e => (e.GameEventType, e.IsAuto)).Last(e => e.GameEventType == GameEventType.GameEventRateUsPop));
+    }
+
+    [Fact]
+    public void One_step_shows_one_prompt_even_when_asked_twice_and_the_next_waits_for_the_next_step()
+    {
+        using var world = new PromptWorld("rate_us:1,fb_reward:2");
+        world.FinishLevelFrom(5);
+        Assert.Equal("RateUs,BindFacebook", world.QueuedTypes());
+
+        PromptWorld.Queue.TryPopup();
+        PromptWorld.Queue.TryPopup(); // the step is under way: nothing more
+        world.Game.Step(3);
+        Assert.True(world.Game.IsOpen(UINameConst.UIRateUs));
+        Assert.False(world.Game.IsOpen(UINameConst.UIMsgBox));
+        Assert.Equal("BindFacebook", world.QueuedTypes());
     }
 
     [Theory]

@@ -71,6 +71,24 @@ public sealed class RateUsPromptTests
         Assert.Empty(world.Game.Host.UrlOpener.Opened);
     }
 
+    [Theory]
+    [InlineData(0)] // the close button
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Every_answer_takes_the_prompt_down_so_that_its_next_showing_starts_afresh(int star)
+    {
+        using var world = Open(auto: true);
+        world.Game.Tap(star == 0 ? UINameConst.UIRateUs + "/" + UIRateUsController.Paths.CloseButton : Star(star));
+        world.Game.StepUntil("the prompt closes", () => !world.Game.IsOpen(UINameConst.UIRateUs), 60);
+
+        world.Clock.Advance(TimeSpan.FromDays(1));
+        UIInterface.Instance.ShowRateUsUI(true);
+        world.Game.Step();
+        Assert.True(world.Game.IsOpen(UINameConst.UIRateUs));
+        Assert.Equal("2026-03-04 10:00:00", world.Common.LastPopupRateUs);
+        for (int i = 1; i <= 5; i++) Assert.False(world.Game.Node(Light(i)).ActiveSelf);
+    }
+
     [Fact]
     public void Closing_reports_the_close_and_leaves_the_prompt_for_another_day()
     {
