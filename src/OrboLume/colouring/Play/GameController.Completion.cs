@@ -49,12 +49,17 @@ public partial class GameController
         UpdateProgress(true);
     }
 
+    // The bonus draws of a picture follow from its level, so a picture coloured again after a crash pays what it paid
+    // before, and two runs of the same play pay the same.
+    private Random? _coinRandom;
+
     /// <summary>The coin bonus of one coin colour: bonus_base_amount plus 0 .. bonus_range.</summary>
     public int GetCoin()
     {
         var row = _currentColorLevelModel;
         if (row is null) return 0;
-        return row.bonus_base_amount + new Random().Next(0, Math.Max(row.bonus_range, 0) + 1);
+        _coinRandom ??= new Random(_currentLevel);
+        return row.bonus_base_amount + _coinRandom.Next(0, Math.Max(row.bonus_range, 0) + 1);
     }
 
     private void FlyCoinAnimation(int colorIndex, int coins)

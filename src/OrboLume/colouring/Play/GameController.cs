@@ -238,6 +238,7 @@ public partial class GameController : Component, IColoringTapTarget
 
     private void InitCoinIndex()
     {
+        _coinRandom = new Random(_currentLevel);
         var row = _currentColorLevelModel;
         int n = byNumberGameModel!.GetColoringStatus().Count;
         if (row is null) return;
