@@ -115,22 +115,24 @@ public sealed class LocalServerLimitsTests : IDisposable
         return upload.ToByteArray();
     }
 
-    public static TheoryData<string, byte[], HttpStatusCode, int?, int> BiUploads => new()
+    // The uploads go into the cases as their event counts, not as bytes: the test runner copies every case's
+    // arguments into its name and id, and 8 MB of bytes there slowed every listing of the tests by a minute.
+    public static TheoryData<string, int, int, HttpStatusCode, int?, int> BiUploads => new()
     {
-        { "one batch of the client's", Upload(128, 200), HttpStatusCode.OK, 0, 128 },
-        { "one event past a batch", Upload(129, 200), HttpStatusCode.OK, (int)ErrorCode.ParameterError, 0 },
+        { "one batch of the client's", 128, 200, HttpStatusCode.OK, 0, 128 },
+        { "one event past a batch", 129, 200, HttpStatusCode.OK, (int)ErrorCode.ParameterError, 0 },
         // Two bytes an empty event: 120 KB that gzip packs into a few hundred bytes.
-        { "a small body packed with empty events", Upload(60_000), HttpStatusCode.OK, (int)ErrorCode.ParameterError, 0 },
-        { "a body within the unpack bound of other routes, past that of BI uploads", Upload(100_000), HttpStatusCode.RequestEntityTooLarge, null, 0 },
+        { "a small body packed with empty events", 60_000, 0, HttpStatusCode.OK, (int)ErrorCode.ParameterError, 0 },
+        { "a body within the unpack bound of other routes, past that of BI uploads", 100_000, 0, HttpStatusCode.RequestEntityTooLarge, null, 0 },
         // 8 MB that gzip packs into 8 KB.
-        { "4,194,304 empty events", Upload(4_194_304), HttpStatusCode.RequestEntityTooLarge, null, 0 },
+        { "4,194,304 empty events", 4_194_304, 0, HttpStatusCode.RequestEntityTooLarge, null, 0 },
     };
 
     [Theory]
     [MemberData(nameof(BiUploads))]
-    public async Task A_BI_upload_of_more_than_one_batch_is_refused_and_stores_nothing(string _, byte[] upload, HttpStatusCode status, int? errno, int stored)
+    public async Task A_BI_upload_of_more_than_one_batch_is_refused_and_stores_nothing(string _, int events, int detailLength, HttpStatusCode status, int? errno, int stored)
     {
-        var reply = await Send("/bi", "POST", upload, gzip: true);
+        var reply = await Send("/bi", "POST", Upload(events, detailLength), gzip: true);
 
         Assert.Equal((status, errno), (reply.StatusCode, reply.Headers.TryGetValues("x-errno", out var e) ? int.Parse(e.Single(), CultureInfo.InvariantCulture) : (int?)null));
         Assert.Equal(stored, _server.Game!.Store.AllBiEvents().Count);
