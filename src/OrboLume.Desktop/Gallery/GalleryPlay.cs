@@ -57,6 +57,9 @@ internal sealed class GalleryPlay(WindowHost host, ScriptedInput pointer, string
 
     private void Play()
     {
+        // A guide a window of the table showed stays marked as on screen after its window was closed under it;
+        // no guide is on screen now.
+        if (!IsOpen(UINameConst.UIGuidePortrait) && !IsOpen(ColorUINameConst.UIColorTutorialGeneral)) GuideSubSystem.Instance?.ClearShowingGuide();
         Until("the room, from the chapter list's Enter", RoomFree, () => TapIfReceives(UINameConst.UIChapterSelectColor, UIChapterSelectColorController.Paths.EnterButton));
 
         // The first picture, to the end.
