@@ -31,6 +31,7 @@ internal sealed class GalleryPlay(WindowHost host, ScriptedInput pointer, string
     private const string Canvas = ColorUINameConst.UIColoringCanvas;
     private const string Gallery = ColorUINameConst.UIGallery;
     private const int PartColoured = 6;
+    private const string PackCloseButton = "CloseButton"; // somewhere under each pack offer
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
 
     private readonly Stopwatch _since = new();
@@ -67,7 +68,7 @@ internal sealed class GalleryPlay(WindowHost host, ScriptedInput pointer, string
         StartPicture();
         Until($"picture {first} coloured to the end", () => !IsOpen(Canvas) || IsOpen(ColorUINameConst.UIColorGameResult), () => Colour(int.MaxValue));
         // The result takes its continue after a few seconds of its replay, whose frames are the dearest of all: the
-        // wait is stepped a tenth of a second a frame, as a slow device runs it.
+        // wait is stepped a fifth of a second a frame, as a slow device runs it.
         Until("the result's continue taken", () => !IsOpen(ColorUINameConst.UIColorGameResult),
             () => TapIfReceives(ColorUINameConst.UIColorGameResult, UIColorGameResultController.Paths.TapToContinue), SlowDelta);
         Until("the picture's coins offered", () => Receives(ColorUINameConst.UIColorGameCoinClaim, UIColorGameCoinClaimController.Paths.ClaimButton), () => false);
@@ -213,7 +214,7 @@ internal sealed class GalleryPlay(WindowHost host, ScriptedInput pointer, string
         if (TapIfReceives(UINameConst.UIGuideGotIt, UIGuideGotItController.Paths.ConfirmButton)) return true;
         if (TapIfReceives(UINameConst.UIRateUs, UIRateUsController.Paths.CloseButton)) return true;
         foreach (var pack in new[] { UINameConst.UIStarterPackPopup, UINameConst.UIDailyDealPopup })
-            if (IsOpen(pack) && Live(pack)?.Transform.FindDeep("CloseButton") is { } close && Tap(close.GameObject)) return true;
+            if (IsOpen(pack) && Live(pack)?.Transform.FindDeep(PackCloseButton) is { } close && Tap(close.GameObject)) return true;
         return false;
     }
 

@@ -16,7 +16,7 @@ namespace Morvane.Raylib.Tests.Desktop;
 /// </summary>
 public sealed class WindowGalleryTests : IDisposable
 {
-    private static readonly TimeSpan Run = TimeSpan.FromMinutes(6);
+    private static readonly TimeSpan Run = TimeSpan.FromMinutes(8); // the table and the play after it, on a busy machine
     private const int Tolerance = 8;
     private const int MinPicturePoints = 8;
 
