@@ -51,6 +51,7 @@ public static class WindowGallery
             return 1;
         }
         var background = UIManager.Instance.OpenWindows.ToHashSet();
+        int energy = GlobalSystem<EnergySubSystem>.Instance?.EnergyNumber() ?? 0;
         foreach (string name in UIManager.Instance.WindowNames.ToList())
         {
             var entry = Shoot(host, name, background, shots, log);
@@ -59,6 +60,8 @@ public static class WindowGallery
             ReturnToChapterList(host, background);
         }
         double table = watch.Elapsed.TotalSeconds;
+        // Play goes on with the player's own energy, not what the refill offer's window was opened with.
+        GlobalSystem<EnergySubSystem>.Instance?.SetEnergy(energy, null, false);
         if (!new GalleryPlay(host, pointer, shots, manifest.Windows.Add).Run(out string? stuck))
         {
             manifest.Failure = stuck;
