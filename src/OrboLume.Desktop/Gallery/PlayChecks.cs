@@ -164,12 +164,12 @@ internal static class PlayChecks
                 }
                 continue;
             }
-            if (Weights(list, cmd, p) is { } w && (Opaque(list, cmd, w, p) || Tinted(list, cmd, w))) return true;
+            if (Weights(list, cmd, p) is { } w && Opaque(list, cmd, w, p)) return true;
         }
         return false;
     }
 
-    // Whether the command's texel at p has any alpha to speak of (unreadable ones count as covering).
+    // Whether the command's texel at p has any alpha to speak of (an untextured quad or an unreadable texture counts as covering).
     private static bool Opaque(UIDrawList list, UIDrawCommand cmd, (int Start, Vector3 W) w, Vector2 p)
     {
         if (cmd.Material is not null || cmd.Texture is not Texture2D texture || texture.PixelBytes.Length == 0) return true;
@@ -183,9 +183,6 @@ internal static class PlayChecks
                 if (texture.GetPixel32(Math.Clamp(tx + dx, 0, texture.Width - 1), Math.Clamp(ty + dy, 0, texture.Height - 1)).A > 4) return true;
         return false;
     }
-
-    private static bool Tinted(UIDrawList list, UIDrawCommand cmd, (int Start, Vector3 W) w) =>
-        cmd.Tint.A * list.Vertices[w.Start].Color.A > 0.02f && cmd.Texture is null;
 
     // The picture's texel at (x, y) when every texel within reach has the same colour and is opaque; else null.
     private static Color32? FlatAround(Texture2D picture, int x, int y, int reach)
