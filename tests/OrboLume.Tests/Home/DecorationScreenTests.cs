@@ -2,6 +2,7 @@ using Framework;
 using Gameplay;
 using Gameplay.SubSystems;
 using Morvane.Scene;
+using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using OrboLume.Tests.Toolbox;
 using OrboLume.Tests.UI;
@@ -113,6 +114,46 @@ public sealed class DecorationScreenTests
         bool currency = ignoreCurrency || show;
         var bar = UIManager.Instance.GetOpenedWindow<UICurrencyGroupController>()!;
         Assert.Equal(currency, bar.Transform.FindPath(UICurrencyGroupController.Paths.CoinButton)!.GameObject.ActiveSelf);
+    }
+
+    // A profile that finished the pack node or the kitty node before their flags were kept (both nodes belong to a
+    // later room; the step reads the profile's node records, whatever room is current) gets what those nodes unlock
+    // when the room screen is made: the pack flag with the story that closes the pack offer marked as played, and
+    // the kitty button. A flag already set is left as it is, and so is the story.
+    [Theory]
+    [InlineData("", "", "")]
+    [InlineData("pack", "", "pack story kept")]
+    [InlineData("kitty", "", "kitty")]
+    [InlineData("pack kitty", "", "pack story kept kitty")]
+    [InlineData("pack kitty", "pack kitty", "pack kitty")] // the flags were set by their stories: nothing is added
+    [InlineData("pack", "kitty", "pack story kept kitty")]
+    public void A_returning_player_who_finished_the_pack_or_kitty_node_gets_what_it_unlocks(string finished, string flagsBefore, string after)
+    {
+        var game = GameDriver.BootTo<Gameplay.GameState.StateLoginMain>();
+        using var player = new DecorationPlayer(game);
+        DecorationPlayer.SkipHomeTutorial();
+        var home = game.Profile<VelmoraKit.Storage.StorageMain>().HomeData;
+        if (finished.Contains("pack")) home.Nodes.Add(ColorGlobalNumberConfigKey.ShowStarterPackNodeId,
+            new VelmoraKit.Storage.StorageNodeItem { Id = ColorGlobalNumberConfigKey.ShowStarterPackNodeId, ItemIndex = 1 });
+        if (finished.Contains("kitty")) home.Nodes.Add(ColorGlobalNumberConfigKey.ShowKittyNodeId,
+            new VelmoraKit.Storage.StorageNodeItem { Id = ColorGlobalNumberConfigKey.ShowKittyNodeId, ItemIndex = 0 });
+        if (flagsBefore.Contains("pack")) ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
+        if (flagsBefore.Contains("kitty")) ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanCatIconShow, "true");
+        Assert.Null(UIManager.Instance.GetOpenedWindow<UIDecorationMainController>());
+
+        game.EnterRoom();
+        game.Step(2);
+
+        static bool Set(string key) => ColorUtils.GetColorExtensionData(key) == "true";
+        var seen = new List<string>();
+        if (Set(ColorExtensionDataKey.CanShowStarerPack)) seen.Add("pack");
+        if (GlobalSystem<StorySubSystem>.Instance!.IsFinished(ColorGlobalNumberConfigKey.CloseStarterPackStoryId)) seen.Add("story");
+        if (Set(ColorExtensionDataKey.DidFinishedCloseStarerPackStoryState)) seen.Add("kept");
+        if (Set(ColorExtensionDataKey.CanCatIconShow)) seen.Add("kitty");
+        Assert.Equal(after, string.Join(" ", seen));
+        // What the player sees: the kitty button beside the room, and the pack icon for a pack still on offer.
+        Assert.Equal(after.Contains("kitty"), game.Node(DecorationPlayer.Window + "/" + Paths.KittyFeederButton).ActiveInHierarchy);
+        Assert.Equal(after.Contains("pack"), game.Node(DecorationPlayer.Window + "/" + Paths.PackButton).ActiveInHierarchy);
     }
 
     [Theory]
