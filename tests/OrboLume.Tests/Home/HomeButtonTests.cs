@@ -87,4 +87,35 @@ public sealed class HomeButtonTests
         }
         else player.Game.StepUntil(what, () => BroughtUp(player, what), 120);
     }
+
+    // The kitty and gallery buttons also end the tutorial step that points at them.
+    [Theory]
+    [InlineData("kitty, its guide still to come", "GameEventFteCatTapIcon", "finished CatIcon")]
+    [InlineData("kitty, its guide done", "", "finished CatIcon")]
+    [InlineData("gallery, its guide showing", "GameEventFteGalleryTapIcon", "finished GalleryIcon, showing GallerySave")]
+    [InlineData("gallery, another guide showing", "", "showing CatFish")]
+    public void The_kitty_and_gallery_buttons_end_the_guide_that_points_at_them(string situation, string biEvent, string guidesAfter)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        ShowEveryButton(player);
+        var guides = GuideSubSystem.Instance!;
+        if (situation.EndsWith("done", StringComparison.Ordinal)) guides.SetFinished(GuideId.CatIcon);
+        if (situation.Contains("its guide showing", StringComparison.Ordinal)) guides.SetShowingGuide(GuideId.GalleryIcon);
+        if (situation.Contains("another guide", StringComparison.Ordinal)) guides.SetShowingGuide(GuideId.CatFish);
+        player.Game.Bi.Clear();
+
+        bool kitty = situation.StartsWith("kitty", StringComparison.Ordinal);
+        player.Game.Tap(DecorationPlayer.Window + "/" + (kitty ? Paths.KittyFeederButton : Paths.GalleryButton));
+        string window = kitty ? UINameConst.UIKittyFeeder : ColorUINameConst.UIGallery;
+        player.Game.StepUntil(window, () => player.Game.IsOpen(window), 120);
+
+        var taps = player.Game.Bi.GameEventTypes
+            .Where(t => t is GameEventType.GameEventFteCatTapIcon or GameEventType.GameEventFteGalleryTapIcon).Select(t => t.ToString());
+        Assert.Equal(biEvent, string.Join(" ", taps));
+        var after = new List<string>();
+        foreach (var id in new[] { GuideId.CatIcon, GuideId.GalleryIcon, GuideId.GallerySave })
+            if (guides.IsFinished(id)) after.Add("finished " + id);
+        if (guides.GetShowingGuideId() != GuideId.None) after.Add("showing " + guides.GetShowingGuideId());
+        Assert.Equal(guidesAfter, string.Join(", ", after));
+    }
 }
