@@ -1,8 +1,10 @@
 using Framework;
 using Gameplay;
 using Gameplay.GameState;
+using Gameplay.SubSystems;
 using Morvane.UI;
 using OrboLume.Tests.Framework;
+using VelmoraKit.Asset;
 using static UIDecorationMainController;
 
 namespace OrboLume.Tests.Home;
@@ -117,5 +119,51 @@ public sealed class HomeButtonTests
             if (guides.IsFinished(id)) after.Add("finished " + id);
         if (guides.GetShowingGuideId() != GuideId.None) after.Add("showing " + guides.GetShowingGuideId());
         Assert.Equal(guidesAfter, string.Join(", ", after));
+    }
+
+    // The colour-level button starts the next picture when its files are on the device, and otherwise says so in a
+    // message box and starts nothing; either way the press is reported with the player's level and ends the
+    // tutorial step that points at the button.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_colour_level_button_starts_the_next_picture_or_says_its_files_are_missing(bool filesOnDevice)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(skipTutorial: false);
+        var game = player.Game;
+        for (var id = GuideId.FirstCleanClickBubble; id < GuideId.FirstClickGotoTinyGame; id++) GuideSubSystem.Instance!.SetFinished(id);
+        GuideSubSystem.Instance!.ClearShowingGuide();
+        UIGuidePortraitController.HideGuide();
+        game.Step();
+        int level = ColorUserInfoManager.Instance.GetLevel();
+        if (!filesOnDevice)
+        {
+            // The server lists the level's picture bundle, and the device does not hold it.
+            var row = ColorUtils.GetColorLevelModel(level)!;
+            string key = LevelResVisiter.ToBundleKey(PathManager.GetColorDataPath(row.level_template_id));
+            var remote = VersionManager.Instance.GetRemoteVersion()!;
+            if (!remote.ResGroups.TryGetValue(LevelResVisiter.colorDataGroupName, out var group))
+                remote.ResGroups[LevelResVisiter.colorDataGroupName] = group = new VersionItemInfo { Version = "1" };
+            group.AssetBundles[key] = new AssetBundleInfo { AssetBundleName = key, HashString = "0123" };
+        }
+        Assert.Equal(filesOnDevice, LevelResVisiter.Instance!.IsLevelResReady(level));
+        Assert.False(GuideSubSystem.Instance.IsFinished(GuideId.FirstClickGotoTinyGame));
+        game.Bi.Clear();
+
+        game.Tap(DecorationPlayer.Window + "/" + Paths.NextLevelButton);
+        if (filesOnDevice)
+            game.StepUntil("the level start popup", () => game.IsOpen(ColorUINameConst.UIStartColorGamePopup), 60);
+        else
+        {
+            game.StepUntil("the message box", () => game.IsOpen(UINameConst.UIMsgBox), 60);
+            string Label(string path) => game.Node(UINameConst.UIMsgBox + "/" + path).GetComponent<Text>()!.Value;
+            Assert.Equal(("Message", "Some game files could not be loaded. Please try again."),
+                (Label(UIMsgBoxController.Paths.Title), Label(UIMsgBoxController.Paths.Content)));
+            game.Step(30);
+            Assert.False(game.IsOpen(ColorUINameConst.UIStartColorGamePopup));
+        }
+        var tap = Assert.Single(game.Bi.GameEvents, e => e.GameEventType == GameEventType.GameEventFteColorLevelTapIcon);
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), tap.Data1);
+        Assert.True(GuideSubSystem.Instance.IsFinished(GuideId.FirstClickGotoTinyGame));
     }
 }
