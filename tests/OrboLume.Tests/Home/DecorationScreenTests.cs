@@ -116,6 +116,25 @@ public sealed class DecorationScreenTests
         Assert.Equal(currency, bar.Transform.FindPath(UICurrencyGroupController.Paths.CoinButton)!.GameObject.ActiveSelf);
     }
 
+    // Each opening writes the player's colouring level on the colour-level button and the room's name in the title,
+    // and a pending subscription tutorial step brings up the subscription page.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opening_the_room_screen_shows_the_level_and_room_name_and_a_pending_subscription_step(bool subscriptionStep)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var game = player.Game;
+        ColorUserInfoManager.Instance.SetLevel(12);
+        if (subscriptionStep) GuideSubSystem.Instance!.SetShowingGuide(GuideId.FirstSubscription);
+        UIManager.Instance.OpenWindow(UINameConst.UIDecorationMain, true);
+        game.Step(5);
+
+        string Label(string path) => game.Node(DecorationPlayer.Window + "/" + path).GetComponent<Morvane.UI.Text>()!.Value;
+        Assert.Equal(("12", "Living room"), (Label(Paths.NextLevelText), Label(Paths.RoomTitle)));
+        Assert.Equal(subscriptionStep, game.IsOpen(UINameConst.UISubscriptionPage));
+    }
+
     // A profile that finished the pack node or the kitty node before their flags were kept (both nodes belong to a
     // later room; the step reads the profile's node records, whatever room is current) gets what those nodes unlock
     // when the room screen is made: the pack flag with the story that closes the pack offer marked as played, and
