@@ -166,4 +166,29 @@ public sealed class HomeButtonTests
         Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), tap.Data1);
         Assert.True(GuideSubSystem.Instance.IsFinished(GuideId.FirstClickGotoTinyGame));
     }
+
+    // The pack icon shows with the overlay while the starter pack or, once that is bought, today's daily pack is on
+    // offer; its press opens whichever of the two is.
+    [Theory]
+    [InlineData("locked", true, "")]
+    [InlineData("", true, UINameConst.UIStarterPackPopup)]
+    [InlineData("starter bought", true, UINameConst.UIDailyDealPopup)]
+    [InlineData("starter bought, daily bought", true, "")]
+    [InlineData("", false, "")] // the overlay is hidden
+    public void The_pack_icon_offers_the_starter_pack_then_the_daily_pack(string situation, bool overlay, string opens)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        if (!situation.Contains("locked", StringComparison.Ordinal)) ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
+        var common = player.Game.Profile<VelmoraKit.Storage.StorageMain>().CommonData;
+        if (situation.Contains("starter bought", StringComparison.Ordinal)) common.PurchasedStarterPack = true;
+        if (situation.Contains("daily bought", StringComparison.Ordinal)) common.PurchasedDailyPackTime = StarterSubSystem.DayKey(StarterSubSystem.GetServerTime());
+        player.Screen.ShowRoomInfo(overlay, false, false);
+        player.Game.Step();
+
+        string icon = DecorationPlayer.Window + "/" + Paths.PackButton;
+        Assert.Equal(opens != "", player.Game.Node(icon).ActiveInHierarchy);
+        if (opens == "") return;
+        player.Game.Tap(icon);
+        player.Game.StepUntil(opens, () => player.Game.IsOpen(opens), 120);
+    }
 }
