@@ -105,15 +105,21 @@ public sealed class DecorationScreenTests
         bool bottom, bool roomList, bool blueprint, bool colourLevel, bool titleBar, bool bubbles)
     {
         using var player = DecorationPlayer.EnterFirstRoom();
-        player.Screen.ShowRoomInfo(true, false, false);
-        player.Screen.ShowRoomInfo(show, ignoreCurrency, ignoreColorEntrance);
+        ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanCatIconShow, "true");
         bool Active(string path) => player.Game.Node(DecorationPlayer.Window + "/" + path).ActiveSelf;
-        Assert.Equal((bottom, roomList, blueprint, colourLevel, titleBar, bubbles, bubbles),
-            (Active(Paths.Bottom), Active(Paths.RoomListButton), Active(Paths.BluePrintButton), Active(Paths.NextLevelButton),
-             Active(Paths.TitleBar), Active(Paths.ScreenOrigin), Active(Paths.LeftButtonGroup)));
-        bool currency = ignoreCurrency || show;
-        var bar = UIManager.Instance.GetOpenedWindow<UICurrencyGroupController>()!;
-        Assert.Equal(currency, bar.Transform.FindPath(UICurrencyGroupController.Paths.CoinButton)!.GameObject.ActiveSelf);
+        foreach (bool before in new[] { true, false }) // from a shown and from a hidden overlay
+        {
+            player.Screen.ShowRoomInfo(before, false, false);
+            player.Screen.ShowRoomInfo(show, ignoreCurrency, ignoreColorEntrance);
+            Assert.Equal((bottom, roomList, blueprint, colourLevel, titleBar, bubbles, bubbles),
+                (Active(Paths.Bottom), Active(Paths.RoomListButton), Active(Paths.BluePrintButton), Active(Paths.NextLevelButton),
+                 Active(Paths.TitleBar), Active(Paths.ScreenOrigin), Active(Paths.LeftButtonGroup)));
+            // The kitty (unlocked here) and free-diamonds buttons follow the overlay.
+            Assert.Equal((show, show), (Active(Paths.KittyFeederButton), Active(Paths.HomeFreeDiamondsButton)));
+            bool currency = ignoreCurrency ? before : show;
+            var bar = UIManager.Instance.GetOpenedWindow<UICurrencyGroupController>()!;
+            Assert.Equal(currency, bar.Transform.FindPath(UICurrencyGroupController.Paths.CoinButton)!.GameObject.ActiveSelf);
+        }
     }
 
     // Each opening writes the player's colouring level on the colour-level button and the room's name in the title,
