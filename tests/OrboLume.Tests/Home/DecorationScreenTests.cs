@@ -122,6 +122,29 @@ public sealed class DecorationScreenTests
         }
     }
 
+    // Closing the room screen (a dialog starting, the state leaving) while the chooser previews a style puts the
+    // recorded item back and closes the chooser, and takes the currency bar away with the screen.
+    [Fact]
+    public void Closing_the_room_screen_puts_a_previewed_style_back_and_takes_the_currency_bar_away()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var game = player.Game;
+        player.Coins = 100;
+        player.Buy(Rug, style: 1);
+        player.TapNode(Rug); // the decorated rug opens the chooser on its recorded style
+        Assert.True(player.ChooserShown);
+        player.TapSlot(2);
+        Assert.Equal(2, player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
+
+        UIManager.Instance.CloseWindow(UINameConst.UIDecorationMain, false);
+        game.Step(2);
+        Assert.Equal(1, player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
+        Assert.Equal(1, player.Room.GetNodeFinishedIndex(Rug));
+        Assert.False(player.ChooserShown);
+        var bar = UIManager.Instance.GetOpenedWindow<UICurrencyGroupController>();
+        Assert.False(bar is not null && bar.Transform.FindPath(UICurrencyGroupController.Paths.CoinButton)!.GameObject.ActiveSelf);
+    }
+
     // Each opening writes the player's colouring level on the colour-level button and the room's name in the title,
     // and a pending subscription tutorial step brings up the subscription page.
     [Theory]
