@@ -122,6 +122,18 @@ public sealed class DecorationScreenTests
         }
     }
 
+    // The first bubble placed on the first entry carries the bubble tutorial's tap step: it is reported, and
+    // finished at once (for this run: the profile keeps it at its save point), and the drag step waits behind it.
+    [Fact]
+    public void The_first_bubble_carries_the_tap_step_and_the_drag_step_waits()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(skipTutorial: false);
+        var guides = GuideSubSystem.Instance!;
+        Assert.Equal((1, true, GuideId.FirstClickBubble),
+            (player.Game.Bi.GameEventTypes.Count(t => t == GameEventType.GameEventFteDecorSlotGuide),
+             guides.IsFinished(GuideId.FirstClickBubble, false), guides.GetShowingGuideId()));
+    }
+
     // Closing the room screen (a dialog starting, the state leaving) while the chooser previews a style puts the
     // recorded item back and closes the chooser, and takes the currency bar away with the screen.
     [Fact]
