@@ -191,4 +191,25 @@ public sealed class HomeButtonTests
         player.Game.Tap(icon);
         player.Game.StepUntil(opens, () => player.Game.IsOpen(opens), 120);
     }
+
+    // The subscribers' daily pack button shows with the overlay while today's pack is still to be taken, and its
+    // press opens the special deal.
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)] // taken today
+    public void The_daily_subscription_pack_button_waits_for_todays_pack(bool subscriber, bool takenToday, bool shown)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        if (subscriber) OrboLume.Tests.Purchases.ShopScreensWorld.Subscribe(player.Game);
+        if (takenToday) Gameplay.SubSystems.IAPSubSystem.Instance!.CanAddDailySubscriptionPackTime(true);
+        player.Screen.ShowRoomInfo(true, false, false);
+        player.Game.Step();
+
+        string button = DecorationPlayer.Window + "/" + Paths.DailySubscriptionPack;
+        Assert.Equal(shown, player.Game.Node(button).ActiveInHierarchy);
+        if (!shown) return;
+        player.Game.Tap(button);
+        player.Game.StepUntil("the special deal", () => player.Game.IsOpen(UINameConst.UISubscriptionSpecialDealPopup), 120);
+    }
 }
