@@ -203,6 +203,7 @@ public sealed class HomeButtonTests
         using var player = DecorationPlayer.EnterFirstRoom();
         if (subscriber) OrboLume.Tests.Purchases.ShopScreensWorld.Subscribe(player.Game);
         if (takenToday) Gameplay.SubSystems.IAPSubSystem.Instance!.CanAddDailySubscriptionPackTime(true);
+        player.Screen.ShowRoomInfo(true, false, false); // showing the overlay only asks: today's pack stays on offer
         player.Screen.ShowRoomInfo(true, false, false);
         player.Game.Step();
 
