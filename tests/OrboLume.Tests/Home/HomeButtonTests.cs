@@ -213,4 +213,19 @@ public sealed class HomeButtonTests
         player.Game.Tap(button);
         player.Game.StepUntil("the special deal", () => player.Game.IsOpen(UINameConst.UISubscriptionSpecialDealPopup), 120);
     }
+
+    // The gallery button comes with the first coloured picture, or earlier when a story unlocked it.
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void The_gallery_button_comes_with_the_first_picture_or_its_unlock(bool picture, bool unlocked, bool shown)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        if (picture) player.Game.Profile<VelmoraKit.Storage.StorageColor>().ColorHistory.Add(1, new VelmoraKit.Storage.StorageColorItem());
+        if (unlocked) ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowGalleryIcon, "true");
+        player.Screen.ShowRoomInfo(true, false, false);
+        player.Game.Step();
+        Assert.Equal(shown, player.Game.Node(DecorationPlayer.Window + "/" + Paths.GalleryButton).ActiveInHierarchy);
+    }
 }
