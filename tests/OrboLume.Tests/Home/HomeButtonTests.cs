@@ -228,4 +228,23 @@ public sealed class HomeButtonTests
         player.Game.Step();
         Assert.Equal(shown, player.Game.Node(DecorationPlayer.Window + "/" + Paths.GalleryButton).ActiveInHierarchy);
     }
+
+    // The colouring guide a story leads into points at the colour-level button once, while its step is still to
+    // come, and is reported.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_colouring_guide_points_at_the_colour_level_button_while_its_step_is_to_come(bool stepDone)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(skipTutorial: false);
+        for (var id = GuideId.FirstCleanClickBubble; id < GuideId.FirstClickGotoTinyGame; id++) GuideSubSystem.Instance!.SetFinished(id);
+        if (stepDone) GuideSubSystem.Instance!.SetFinished(GuideId.FirstClickGotoTinyGame);
+        UIGuidePortraitController.HideGuide();
+        player.Game.Bi.Clear();
+
+        player.Screen.ShowColorGuide();
+        player.Game.Step();
+        Assert.Equal(stepDone ? GuideId.None : GuideId.FirstClickGotoTinyGame, GuideSubSystem.Instance!.GetShowingGuideId());
+        Assert.Equal(stepDone ? 0 : 1, player.Game.Bi.GameEventTypes.Count(t => t == GameEventType.GameEventFteColorLevelGuide1));
+    }
 }
