@@ -83,6 +83,19 @@ public sealed class RoomProgressTests : IDisposable
         Assert.Equal(before + coins, GlobalSystem<UserData>.Instance!.GetRes(UserData.ResourceId.Coin));
     }
 
+    // A profile whose finished node's successors hold no record yet (an older profile) gets them open as soon as
+    // the room's progress is read.
+    [Fact]
+    public void Reading_a_room_opens_the_successors_of_its_finished_nodes()
+    {
+        _world.Room(101);
+        _world.Node(10101, 2);
+        StartIn(1, 101);
+        var room = _world.Levels.GetRoomLevel(101);
+        Assert.Equal([10102, 10103], room.CurrentOpenNode.Keys.Order());
+        Assert.Equal("F2 O O L", _world.NodeStates(101));
+    }
+
     [Fact]
     public void A_rewarded_room_finishes_no_more_and_an_unrewarded_one_finishes_again()
     {
