@@ -58,6 +58,73 @@ public class ChangeCountingTests : IDisposable
         Assert.Equal(c.Warned, log.Contains("please double check"));
     }
 
+    // The save rule of every field, as the record tables give it: "name=S" for a field with a setter (F forces a save
+    // on the next frame, C only counts), "name=c" or "=f" for a read-only container built not forcing or forcing, and
+    // "name=S,c" for a container field with a setter. Nested records are left out (their own rows cover them).
+    public static TheoryData<Type, string> SaveRules => new()
+    {
+        { typeof(StorageCommon), "playerId=F deviceId=F email=F facebookId=F facebookName=C facebookEmail=C name=C revenueCount=F revenueUSDCents=F lastRevenueTime=F installedAt=C updatedAt=C adjustId=F adid=C idfa=C idfv=C gaid=C platform=C locale=C origLocale=C country=C region=C timeZone=C resVersion=C naviveVersion=C deviceModel=C deviceType=C deviceMemory=C inviteCode=C abtests=c firebaseInstanceId=C" },
+        { typeof(StorageMain), "notFirstPlay=F removeAd=C subscriptionType=F" },
+        { typeof(StorageColor), "colorLevel=F items=f fte=f rewardLastShowDay=f rewardTodayCounter=f claimedChapter=f levelEnterTime=f isShowRedPoint=F extension=f isShowHintGuide=F isShowBrushGuide=F didDeleteCurrentColorProgress=F isCheckLastColorProgress=F isShowBucketGuide=F colorHistory=F,f isClearCompletedColorProgress=F" },
+        { typeof(StorageCommonData), "id=F diamond=C coin=C items=f life=F hasFirstLead=F likeUs=F rateUs=F connectFacebook=F lastPopupLikeUs=F lastPopupRateUs=F lastPopupConnectFacebook=F acceptPrivacy=F interstialLastShowDay=F interstitialTodayCounter=F rewardLastShowDay=F rewardTodayCounter=F starterPackShowTime=F shouldShowStarterPack=F notifitionOn=F musicOn=F soundOn=F purchasedStarterPack=F purchasedDailyPackTime=F subscriptionDailyRewardTimeStrList=f subscriptionDailyEnergyPopupTimeStrList=f subscriptionDailyPackTimeStrList=f startColorDailyPackPopupTimeStrList=f subscrtptionIds=f" },
+        { typeof(StorageHome), "currentChapter=C currentRoom=C rooms=c enterRoomTimes=C,c nodes=c rvNodes=F,c" },
+        { typeof(StorageRoom), "id=C isCleaned=C isFinished=C isRewarded=C isAutoBluePrint=C isAutoWatch=C" },
+        { typeof(StorageNodeItem), "id=C itemIndex=C" },
+        { typeof(StorageSpin), "totalCount=C todayCount=C rewardedID=C lastLoginDay=C" },
+        { typeof(StorageVadsCount), "vAdsRating=F vAdsPurchase=F vAdsDaily=F" },
+        { typeof(StorageBI), "finishedBI=f enterRoomCountAfterFinished=f changeNodeCountAfterFinished=f" },
+        { typeof(StorageDialog), "finishedDialog=f" },
+        { typeof(StorageGuide), "guideFinished=f" },
+        { typeof(StorageMailData), "mailState=f" },
+        { typeof(StorageColorItem), "levelTemplateId=F colorLevel=F enterTime=F showPlaceholder=F isRewarded=F isCheckRewardState=F fillHistoryList=F,f colorCompleted=F autoZoom=F" },
+        { typeof(StorageAdData), "lastResetTime=F adPlayTimeDic=f adPlayCountDic=f rvPlayCountDic=f" },
+        { typeof(StorageCatData), "lastVideoShowDay=F lastVideoShowTick=F lastFreeDay=F todayVideoCount=F todayFreeCount=F currentStage=F autoAddChance=F" },
+        { typeof(StorageHomeFreeData), "currentStage=F isGetFreeEnergy=F" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SaveRules))]
+    public void Every_field_counts_and_forces_a_save_as_its_record_table_says(Type type, string rules)
+    {
+        var record = (StorageBase)Activator.CreateInstance(type)!;
+        var manager = StorageManager.Instance;
+        var listed = new List<string>();
+        foreach (var rule in rules.Split(' '))
+        {
+            var (field, kinds) = (rule[..rule.IndexOf('=')], rule[(rule.IndexOf('=') + 1)..].Split(','));
+            listed.Add(field);
+            // The property is the field with its first letter in upper case; the two videos' fields begin "RV".
+            var name = field.StartsWith("rv", StringComparison.Ordinal) ? "RV" + field[2..] : char.ToUpperInvariant(field[0]) + field[1..];
+            var property = type.GetProperty(name) ?? throw new Xunit.Sdk.XunitException($"{type.Name} has no property {name}");
+            foreach (var kind in kinds.OrderBy(k => char.IsUpper(k[0]))) // the container as built, before a setter replaces it
+            {
+                if (char.IsLower(kind[0]))
+                {
+                    var container = property.GetValue(record)!;
+                    Assert.True(kind == "f" == (bool)container.GetType().GetProperty("SyncForce")!.GetValue(container)!, $"{type.Name}.{field}: container forcing");
+                    continue;
+                }
+                Assert.True(property.CanWrite, $"{type.Name}.{field} has no setter");
+                var current = property.GetValue(record);
+                object? next = property.PropertyType switch
+                {
+                    var t when t == typeof(string) => "x",
+                    var t when t == typeof(bool) => !(bool)current!,
+                    var t when t.IsPrimitive => Convert.ChangeType(Convert.ToDecimal(current) + 1, t),
+                    var t => Activator.CreateInstance(t, [false]),
+                };
+                ulong before = manager.LocalVersion;
+                manager.SyncForce = false;
+                property.SetValue(record, next);
+                Assert.True(before + 1 == manager.LocalVersion, $"{type.Name}.{field}: counted {manager.LocalVersion - before}");
+                Assert.True(kind == "F" == manager.SyncForce, $"{type.Name}.{field}: forces {manager.SyncForce}");
+            }
+        }
+        // Every field but the nested records has its rule: a new field needs one.
+        var unlisted = StorageJson.FieldsOf(type).Where(f => !typeof(StorageBase).IsAssignableFrom(f.FieldType)).Select(f => f.Name).Except(listed);
+        Assert.Empty(unlisted);
+    }
+
     [Fact]
     public void Clearing_the_main_record_empties_everything_in_place()
     {
