@@ -253,6 +253,25 @@ public class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_kill_while_the_server_copy_is_created_keeps_the_profile_it_was_made_from()
+    {
+        ulong sent;
+        using (var run = new ProfileRun(_device))
+        {
+            run.Manager.refreshInterval = 1e6f;
+            var server = new FakeProfileServer(run.Host.Engine);
+            run.Main.CommonData.Coin = 5; // not saved yet: the timer's second has not passed
+            run.Manager.GetOrCreateProfile(_ => { });
+            server.Deliver(); // 49: the create goes out, and the app is killed before its answer
+            sent = Assert.IsType<VelmoraKit.Network.API.Protocol.CCreateProfile>(server.Requests[^1]).Profile.Version;
+        }
+        using var next = new ProfileRun(_device);
+        // The server may hold that copy now: the device has it too, under the same version.
+        Assert.Equal(5, next.Main.CommonData.Coin);
+        Assert.Equal((sent, sent), (next.Manager.LocalVersion, next.Manager.RemoteVersionSYN));
+    }
+
+    [Fact]
     public void An_unreadable_version_entry_reads_as_absent()
     {
         using (var seed = new ProfileRun(_device))
