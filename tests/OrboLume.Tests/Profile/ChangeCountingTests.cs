@@ -58,6 +58,70 @@ public class ChangeCountingTests : IDisposable
         Assert.Equal(c.Warned, log.Contains("please double check"));
     }
 
+    // Each counting operation of the profile's containers changes the contents as the plain list or dictionary does,
+    // and counts once (a deletion that finds nothing counts too).
+    public static TheoryData<string, string> ListOperations => new()
+    {
+        { "add", "1 2 3" }, { "add range", "1 2 3 4" }, { "insert", "1 9 2" }, { "insert range", "7 8 1 2" },
+        { "remove at", "2" }, { "remove range", "" }, { "remove", "1" }, { "remove absent", "1 2" }, { "remove all", "1" },
+        { "reverse", "2 1" }, { "sort", "2 1" }, { "indexer", "5 2" }, { "clear", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ListOperations))]
+    public void List_operations_change_the_contents_and_count_once(string operation, string expected)
+    {
+        var list = new StorageList<int>(true);
+        ((List<int>)list).AddRange([1, 2]); // as the reader fills it: not counted
+        var manager = StorageManager.Instance;
+        switch (operation)
+        {
+            case "add": list.Add(3); break;
+            case "add range": list.AddRange([3, 4]); break;
+            case "insert": list.Insert(1, 9); break;
+            case "insert range": list.InsertRange(0, [7, 8]); break;
+            case "remove at": list.RemoveAt(0); break;
+            case "remove range": list.RemoveRange(0, 2); break;
+            case "remove": Assert.True(list.Remove(2)); break;
+            case "remove absent": Assert.False(list.Remove(9)); break;
+            case "remove all": Assert.Equal(1, list.RemoveAll(x => x > 1)); break;
+            case "reverse": list.Reverse(); break;
+            case "sort": list.Sort((a, b) => b - a); break;
+            case "indexer": list[0] = 5; break;
+            case "clear": list.Clear(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(operation), operation, null);
+        }
+        Assert.Equal(expected, string.Join(' ', list));
+        Assert.Equal(1UL, manager.LocalVersion);
+        Assert.True(manager.SyncForce);
+    }
+
+    [Theory]
+    [InlineData("add", "a=1 b=2 c=3")]
+    [InlineData("indexer new key", "a=1 b=2 c=3")]
+    [InlineData("indexer replace", "a=1 b=5")]
+    [InlineData("remove", "a=1")]
+    [InlineData("clear", "")]
+    public void Dictionary_operations_change_the_contents_and_count_once(string operation, string expected)
+    {
+        var dictionary = new StorageDictionary<string, int>(false);
+        ((Dictionary<string, int>)dictionary).Add("a", 1);
+        ((Dictionary<string, int>)dictionary).Add("b", 2);
+        var manager = StorageManager.Instance;
+        switch (operation)
+        {
+            case "add": dictionary.Add("c", 3); break;
+            case "indexer new key": dictionary["c"] = 3; break;
+            case "indexer replace": dictionary["b"] = 5; break;
+            case "remove": Assert.True(dictionary.Remove("b")); break;
+            case "clear": dictionary.Clear(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(operation), operation, null);
+        }
+        Assert.Equal(expected, string.Join(' ', dictionary.Select(e => e.Key + "=" + e.Value)));
+        Assert.Equal(1UL, manager.LocalVersion);
+        Assert.False(manager.SyncForce); // built not forcing
+    }
+
     // The save rule of every field, as the record tables give it: "name=S" for a field with a setter (F forces a save
     // on the next frame, C only counts), "name=c" or "=f" for a read-only container built not forcing or forcing, and
     // "name=S,c" for a container field with a setter. Nested records are left out (their own rows cover them).
