@@ -130,7 +130,7 @@ public class ChangeCountingTests : IDisposable
         { typeof(StorageCommon), "playerId=F deviceId=F email=F facebookId=F facebookName=C facebookEmail=C name=C revenueCount=F revenueUSDCents=F lastRevenueTime=F installedAt=C updatedAt=C adjustId=F adid=C idfa=C idfv=C gaid=C platform=C locale=C origLocale=C country=C region=C timeZone=C resVersion=C naviveVersion=C deviceModel=C deviceType=C deviceMemory=C inviteCode=C abtests=c firebaseInstanceId=C" },
         { typeof(StorageMain), "notFirstPlay=F removeAd=C subscriptionType=F" },
         { typeof(StorageColor), "colorLevel=F items=f fte=f rewardLastShowDay=f rewardTodayCounter=f claimedChapter=f levelEnterTime=f isShowRedPoint=F extension=f isShowHintGuide=F isShowBrushGuide=F didDeleteCurrentColorProgress=F isCheckLastColorProgress=F isShowBucketGuide=F colorHistory=F,f isClearCompletedColorProgress=F" },
-        { typeof(StorageCommonData), "id=F diamond=C coin=C items=f life=F hasFirstLead=F likeUs=F rateUs=F connectFacebook=F lastPopupLikeUs=F lastPopupRateUs=F lastPopupConnectFacebook=F acceptPrivacy=F interstialLastShowDay=F interstitialTodayCounter=F rewardLastShowDay=F rewardTodayCounter=F starterPackShowTime=F shouldShowStarterPack=F notifitionOn=F musicOn=F soundOn=F purchasedStarterPack=F purchasedDailyPackTime=F subscriptionDailyRewardTimeStrList=f subscriptionDailyEnergyPopupTimeStrList=f subscriptionDailyPackTimeStrList=f startColorDailyPackPopupTimeStrList=f subscrtptionIds=f" },
+        { typeof(StorageCommonData), "id=F diamond=C coin=C items=f life=F hasFirstLead=F likeUs=F rateUs=F connectFacebook=F lastPopupLikeUs=F lastPopupRateUs=F lastPopupConnectFacebook=F acceptPrivacy=F interstialLastShowDay=F interstitialTodayCounter=F rewardLastShowDay=F rewardTodayCounter=F starterPackShowTime=F shouldShowStarterPack=F notifitionOn=F musicOn=F soundOn=F purchasedStarterPack=F purchasedDailyPackTime=F subscriptionDailyRewardTimeStrList=F,f subscriptionDailyEnergyPopupTimeStrList=F,f subscriptionDailyPackTimeStrList=F,f startColorDailyPackPopupTimeStrList=F,f subscrtptionIds=F,f" },
         { typeof(StorageHome), "currentChapter=C currentRoom=C rooms=c enterRoomTimes=C,c nodes=c rvNodes=F,c" },
         { typeof(StorageRoom), "id=C isCleaned=C isFinished=C isRewarded=C isAutoBluePrint=C isAutoWatch=C" },
         { typeof(StorageNodeItem), "id=C itemIndex=C" },
@@ -160,6 +160,7 @@ public class ChangeCountingTests : IDisposable
             // The property is the field with its first letter in upper case; the two videos' fields begin "RV".
             var name = field.StartsWith("rv", StringComparison.Ordinal) ? "RV" + field[2..] : char.ToUpperInvariant(field[0]) + field[1..];
             var property = type.GetProperty(name) ?? throw new Xunit.Sdk.XunitException($"{type.Name} has no property {name}");
+            if (kinds.All(k => char.IsLower(k[0]))) Assert.False(property.CanWrite, $"{type.Name}.{field} is read-only");
             foreach (var kind in kinds.OrderBy(k => char.IsUpper(k[0]))) // the container as built, before a setter replaces it
             {
                 if (char.IsLower(kind[0]))
@@ -187,6 +188,29 @@ public class ChangeCountingTests : IDisposable
         // Every field but the nested records has its rule: a new field needs one.
         var unlisted = StorageJson.FieldsOf(type).Where(f => !typeof(StorageBase).IsAssignableFrom(f.FieldType)).Select(f => f.Name).Except(listed);
         Assert.Empty(unlisted);
+    }
+
+    // A record as its constructor builds it: the identity record's texts are empty, every other record's texts are
+    // missing (null), numbers are 0, flags false (but music and sounds, which a new player hears), containers empty.
+    [Theory]
+    [MemberData(nameof(SaveRules))]
+    public void A_new_record_holds_the_defaults_of_its_table(Type type, string rules)
+    {
+        _ = rules;
+        var record = (StorageBase)Activator.CreateInstance(type)!;
+        foreach (var field in StorageJson.FieldsOf(type))
+        {
+            object? value = field.GetValue(record);
+            object? expected = field.FieldType switch
+            {
+                var t when t == typeof(string) => type == typeof(StorageCommon) ? "" : null,
+                var t when t == typeof(bool) => type == typeof(StorageCommonData) && field.Name is "musicOn" or "soundOn",
+                var t when t.IsPrimitive => Convert.ChangeType(0, t),
+                _ => value,
+            };
+            Assert.True(Equals(expected, value), $"{type.Name}.{field.Name} starts as {value ?? "null"}");
+            if (value is System.Collections.ICollection container) Assert.Empty(container);
+        }
     }
 
     [Fact]
