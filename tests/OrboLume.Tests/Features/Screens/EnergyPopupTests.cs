@@ -116,6 +116,58 @@ public sealed class EnergyPopupTests
         Assert.Single(game.Bi.GameEventTypes, t => t == VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.GameEventType.GameEventFteRefillEnergyPop);
     }
 
+    private static (bool Energy, bool Coin, bool Diamond) BarShows() =>
+        (UICurrencyGroupController.EnergyGameObject!.ActiveSelf, UICurrencyGroupController.CoinGameObject!.ActiveSelf,
+         UICurrencyGroupController.DiamondGameObject!.ActiveSelf);
+
+    private static bool BarButtonsEnabled =>
+        new[] { UICurrencyGroupController.EnergyGameObject!, UICurrencyGroupController.CoinGameObject!, UICurrencyGroupController.DiamondGameObject! }
+            .All(o => o.GetComponent<Morvane.UI.Button>()!.Enabled);
+
+    [Fact]
+    public void Each_popup_shows_the_counters_it_is_about_and_gives_the_whole_bar_back_when_it_closes()
+    {
+        using var game = BootAtAPaidLevel();
+        game.Profile<StorageColor>().StorageHomeFreeData.IsGetFreeEnergy = 1;
+        Energy.SetEnergy(40, null, false);
+
+        // The refill: energy alone, its buttons off (no shop over the popup); closed: all three, buttons on.
+        Refill.OpenEnergyPopupRefill(false);
+        game.Step();
+        Assert.Equal((true, false, false), BarShows());
+        Assert.False(BarButtonsEnabled);
+        game.Tap(RefillWindow + "/" + Refill.Paths.CloseButton);
+        game.Step();
+        Assert.Equal((true, true, true), BarShows());
+        Assert.True(BarButtonsEnabled);
+
+        game.OpenWindow(ColorUINameConst.UIEnergyPopupFull);
+        Assert.Equal((true, false, false), BarShows());
+        game.Tap(ColorUINameConst.UIEnergyPopupFull + "/" + UIEnergyPopupFullController.Paths.CloseButton);
+
+        // Leaving a level: no counters over the question; staying brings coins and diamonds back, leaving all three.
+        game.OpenWindow(ColorUINameConst.UIExitGamePopup);
+        Assert.Equal((false, false, false), BarShows());
+        game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.StayButton);
+        game.Step();
+        Assert.Equal((false, true, true), BarShows());
+        game.OpenWindow(ColorUINameConst.UIExitGamePopup);
+        game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.LeaveButton);
+        game.Step();
+        Assert.Equal((true, true, true), BarShows());
+    }
+
+    [Fact]
+    public void The_play_button_of_the_energy_full_popup_goes_on_to_the_level_start()
+    {
+        using var game = BootAtAPaidLevel();
+        game.OpenWindow(ColorUINameConst.UIEnergyPopupFull);
+        game.Tap(ColorUINameConst.UIEnergyPopupFull + "/" + UIEnergyPopupFullController.Paths.PlayButton);
+        game.Step();
+        Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIEnergyPopupFull));
+        Assert.True(game.IsOpen(ColorUINameConst.UIStartColorGamePopup));
+    }
+
     [Fact]
     public void Diamonds_buy_the_refill_and_the_energy_full_popup_and_exit_popup_buttons_close_them()
     {
