@@ -178,6 +178,23 @@ public sealed class EnergyPopupTests
     }
 
     [Fact]
+    public void The_bar_counts_down_to_the_next_refill_step_as_time_passes()
+    {
+        using var game = Boot();
+        var clock = new OrboLume.Tests.Toolbox.FakeWallClock(DateTimeOffset.UtcNow).Install(game.Engine);
+        Energy.SetEnergy(Energy.MaxEnergy() - 3, null, false); // the refill clock starts now
+        UICurrencyGroupController.Update();
+        game.Step();
+        var timer = game.Node(UINameConst.UICurrencyGroup + "/" + UICurrencyGroupController.Paths.EnergyButton + "/"
+            + UICurrencyGroupController.Paths.EnergyRefillTimerText).GetComponent<Text>()!;
+        string first = timer.Value;
+        clock.AdvanceMs(61_000);
+        game.Step();
+        Assert.NotEqual(first, timer.Value);
+        Assert.Equal(VelmoraKit.Utils.GetTimeString("%mm:%ss", Energy.LeftAutoAddEnergyTime() / 1000), timer.Value);
+    }
+
+    [Fact]
     public void The_play_button_of_the_energy_full_popup_goes_on_to_the_level_start()
     {
         using var game = BootAtAPaidLevel();
