@@ -188,6 +188,10 @@ public sealed class BuilderTests : IDisposable
         _host.SetReachability(InternetReachability.NotReachable);
         new LocaleConfigManager().ToGlobal(); // the default locale, English
         ColorUserInfoManager.Instance.SetLevel(5);
+        _world.Register<EnergySubSystem>();
+        _world.User.SetRes(ResourceId.Coin, 120, null, false);
+        _world.User.SetRes(ResourceId.Diamond, 7, null, false);
+        _world.Main.CommonData.Items.Add("1007", 30);
         BIMonetizationIAPEvent.SendEvent(VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationIAPEventType.MonetizationEventIapPurchaseSuccess,
             VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationIAPEventPlacement.PlacementDailyPack,
             VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationIAPEventReason.MonetizationEventReasonIapNone,
@@ -198,6 +202,7 @@ public sealed class BuilderTests : IDisposable
 
         var sent = _bi.Game.ToList();
         Assert.Equal((5u, "en", true), (sent[0].Common.MaxColorLevel, sent[0].Common.SettingLanguage, sent[0].Common.Offline));
+        Assert.Equal((120UL, 7UL, 30u), (sent[0].Common.Coin, sent[0].Common.Diamond, sent[0].Common.Energy));
         Assert.False(sent[1].Common.Offline);
         var iap = sent[0].MonetizationIapEvent;
         Assert.Equal(("pack.daily", "t-1", Item.Diamond, 80L), (iap.ProductId, iap.TransctionId, iap.RewardItemType, iap.RewardAmount));

@@ -115,6 +115,7 @@ public sealed class UploadTests
             faults.StatusCode = 500; // the batch never arrives: the server answers only after the app is gone
             Send("k", 20);
             first.WaitFor("the batch is on its way", () => BIManager.Instance.InFlightCount > 0);
+            Send("m", 1);   // queued behind it: the next backup is written while the batch is away
             first.Step(12); // 4 s: the backup had its chance to drop the batch on its way
         } // killed: no pause, no quit, nothing flushed
 

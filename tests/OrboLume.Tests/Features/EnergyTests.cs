@@ -17,20 +17,20 @@ public sealed class EnergyTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private static (MetaWorld, EnergySubSystem) Make(int max, int pace, int costPrice)
+    private static (MetaWorld, EnergySubSystem) Make(int max, int pace, int costPrice, int refillSecond = Step / 1000)
     {
         var world = new MetaWorld(
-            new Dictionary<string, int> { ["energy_max"] = max, ["energy_refill_second"] = Step / 1000, ["energy_refill_pace"] = pace },
+            new Dictionary<string, int> { ["energy_max"] = max, ["energy_refill_second"] = refillSecond, ["energy_refill_pace"] = pace },
             new Dictionary<string, object> { ["global_item"] = new[] { new { id = 1007, cost_price = costPrice, cost_type = 1002 } } });
         var energy = world.Register<EnergySubSystem>();
         energy.OnGameResReady();
         return (world, energy);
     }
 
-    private void Remake(int max, int pace = 1, int costPrice = 2)
+    private void Remake(int max, int pace = 1, int costPrice = 2, int refillSecond = Step / 1000)
     {
         _world.Dispose();
-        (_world, _energy) = Make(max, pace, costPrice);
+        (_world, _energy) = Make(max, pace, costPrice, refillSecond);
     }
 
     private long T => _world.Clock.TimeStamp;
@@ -46,6 +46,8 @@ public sealed class EnergyTests : IDisposable
     [InlineData(0, null, 0L, 1, 100, "now", 300_000L)]                   // no stored start: full at once
     [InlineData(50, 0L, 1_000_000L, 0, 50, "900000", 200_000L)]          // pace 0: the start moves on, nothing is added
     [InlineData(50, 0L, 299_999L, 1, 50, "0", 1L)]                       // a step not yet over
+    [InlineData(50, 0L, 300_000L, 1, 51, "300000", 300_000L)]            // exactly one step: one point
+    [InlineData(99, 0L, 3_100_000L, 1, 100, "now", 300_000L)]            // past the maximum mid-step: the part is dropped too
     public void The_timed_refill_adds_whole_steps(int energy, long? storedBefore, long move, int pace, int after, string startAfter, long countdown)
     {
         Remake(100, pace);
@@ -59,6 +61,44 @@ public sealed class EnergyTests : IDisposable
         Assert.Equal(after, Energy);
         Assert.Equal(startAfter == "now" ? T : start + long.Parse(startAfter), Stored(LastAddEnergyTime));
         Assert.Equal(countdown, _energy.LeftAutoAddEnergyTime());
+    }
+
+    // What each change of energy reports: the reason and the signed amount asked for (a spend negative).
+    [Theory]
+    [InlineData("spend", 100, -5, BiEventOrboLume.Types.ItemChangeReason.PlayLevel)]
+    [InlineData("spend all", 5, -5, BiEventOrboLume.Types.ItemChangeReason.PlayLevel)] // exactly what is held: allowed
+    [InlineData("diamond refill", 37, 63, BiEventOrboLume.Types.ItemChangeReason.BuyEnergy)]
+    [InlineData("timed refill", 99, 1, BiEventOrboLume.Types.ItemChangeReason.TimeEnergy)]
+    [InlineData("fill for free", 40, 60, BiEventOrboLume.Types.ItemChangeReason.EnergyGift)]
+    public void Each_energy_change_moves_the_count_and_reports_its_amount(string change, int energy, int amount, BiEventOrboLume.Types.ItemChangeReason reason)
+    {
+        Energy = energy;
+        _world.SetExtension(LastAddEnergyTime, T.ToString());
+        _world.User.SetRes(UserData.ResourceId.Diamond, 500, null, false);
+        using var bi = new Bi.BiRecorder();
+        switch (change)
+        {
+            case "spend" or "spend all": Assert.True(_energy.CostEnergy(5, new UserData.ChangeReason(reason))); break;
+            case "diamond refill": Assert.True(_energy.BuyEnergyWithDiamond()); break;
+            case "timed refill": _world.Clock.AdvanceMs(10L * Step + 100_000); Frame(); break;
+            case "fill for free": _energy.SetEnergyFullForFree(new UserData.ChangeReason(reason)); break;
+        }
+        Assert.Equal(energy + amount, Energy);
+        var report = Assert.Single(bi.ItemChanges, c => c.Item == BiEventOrboLume.Types.Item.Energy);
+        Assert.Equal((reason, (long)amount), (report.Reason, report.Amount));
+    }
+
+    [Fact]
+    public void Without_a_refill_step_length_nothing_refills_and_nothing_fails()
+    {
+        Remake(100, refillSecond: 0);
+        Energy = 10;
+        _world.SetExtension(LastAddEnergyTime, T.ToString());
+        _world.Clock.AdvanceMs(3_600_000);
+        Frame();
+        Assert.Equal(10, Energy);
+        Assert.True(_energy.AddEnergy(5, null));
+        Assert.Equal(15, Energy);
     }
 
     [Fact]
@@ -132,10 +172,12 @@ public sealed class EnergyTests : IDisposable
         Assert.Equal(90_000, _energy.EnergyUnlimitedLeftTime());
         _energy.SetEnergyUnlimitedTimeDirectly(-1);
         Assert.Equal(90_000, _energy.EnergyUnlimitedLeftTime());
+        Assert.True(_energy.IsEnergyUnlimited());
 
         _world.Clock.AdvanceMs(90_000);
         Frame();
         Assert.False(_energy.IsEnergyUnlimitedState);
+        Assert.False(_energy.IsEnergyUnlimited());
         Assert.Equal(20, Energy); // 90 s is less than one refill step
         Assert.True(_energy.CostEnergy(5, null));
         Assert.Equal(15, Energy);

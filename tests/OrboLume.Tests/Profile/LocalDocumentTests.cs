@@ -30,6 +30,8 @@ public class LocalDocumentTests : IDisposable
         "nothing", "fill added mid-history", "fill added to the last picture", "nested scalar", "picture replaced",
         "picture added", "picture removed", "shared picture changed", "escaped keys", "list field replaced",
         "added behind the counting", "record cleared", "read from a document", "long fill list",
+        "room changed in a short dictionary", "history filled to the end of a run", "server copy taken",
+        "added behind the counting to a short dictionary",
     };
 
     private static void Apply(string change, ProfileRun run)
@@ -70,6 +72,26 @@ public class LocalDocumentTests : IDisposable
                 for (int i = 0; i < 9000; i++) history[33].FillHistoryList.Add(i);
                 run.Manager.SaveToLocal();
                 history[33].FillHistoryList[8000] = -1;
+                break;
+            case "room changed in a short dictionary":
+                run.Main.HomeData.Rooms.Add(5, new StorageRoom { Id = 5 });
+                run.Manager.SaveToLocal();
+                run.Main.HomeData.Rooms[5].IsFinished = true;
+                break;
+            case "history filled to the end of a run":
+                for (int level = 301; level <= 320; level++) history[level] = Picture(level, 2); // 320: five whole runs
+                break;
+            case "server copy taken":
+                // Records whose fields were all at their defaults are cleared without a change, then filled.
+                run.Manager.ResolveProfileConfict(new VelmoraKit.Network.API.Protocol.Profile
+                {
+                    Json = """{"StorageMain":{"spinData":{"totalCount":5}},"StorageColor":{"storageHomeFreeData":{"currentStage":3,"isGetFreeEnergy":1}}}""",
+                    Version = 9,
+                }, useServer: true);
+                Assert.Equal(1, run.Color.StorageHomeFreeData.IsGetFreeEnergy);
+                break;
+            case "added behind the counting to a short dictionary":
+                ((IDictionary<string, string>)run.Color.Extension).TryAdd("k", "v");
                 break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
         }

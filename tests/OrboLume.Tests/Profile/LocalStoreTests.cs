@@ -183,6 +183,48 @@ public class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_kill_right_after_a_recovery_starts_again_at_version_0()
+    {
+        using (var seed = new ProfileRun(_device, init: false))
+        {
+            seed.Host.Engine.Preferences.SetString("StorageData", "garbage");
+            seed.Host.Engine.Preferences.SetString("StorageVersion", Encipher("50"));
+            seed.Host.Engine.Preferences.Flush();
+        }
+        using (var run = new ProfileRun(_device))
+        {
+            Assert.Equal(0UL, run.Manager.LocalVersion);
+            run.Host.Engine.Preferences.Flush(); // what reached the disk before the kill
+        }
+        using var next = new ProfileRun(_device);
+        Assert.Equal(0UL, next.Manager.LocalVersion);
+    }
+
+    // A version entry damaged in any way reads as absent: the game starts, and the profile itself is kept.
+    [Theory]
+    [InlineData("StorageVersion", "not base64 !!")]
+    [InlineData("StorageVersion", "AAECAwQFBgcICQoLDA0ODw==")] // one block that does not decipher
+    [InlineData("RemoteStorageVersion", "not base64 !!")]
+    [InlineData("RemoteVersionLocal", "AAECAwQFBgcICQoLDA0ODw==")]
+    public void A_version_entry_that_does_not_decipher_reads_as_absent(string key, string stored)
+    {
+        using (var seed = new ProfileRun(_device))
+        {
+            seed.Main.CommonData.Coin = 4;
+            seed.Manager.RemoteVersionACK = 1;
+            seed.Quit();
+            seed.Host.Engine.Preferences.SetString(key, stored);
+            seed.Host.Engine.Preferences.Flush();
+        }
+        using var log = EngineLog.Capture();
+        using var run = new ProfileRun(_device);
+        Assert.Equal(4, run.Main.CommonData.Coin);
+        Assert.Equal(key == "StorageVersion" ? 0UL : 1UL, run.Manager.LocalVersion);
+        Assert.Equal(key == "RemoteStorageVersion" ? 0UL : 1UL, run.Manager.RemoteVersionACK);
+        Assert.Contains(run.Host.Engine.Preferences.Keys, k => k.StartsWith(key + ".corrupt.", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void After_a_recovery_the_login_offers_the_server_copy_instead_of_overwriting_it()
     {
         using (var seed = new ProfileRun(_device, init: false))
@@ -208,6 +250,25 @@ public class LocalStoreTests : IDisposable
         Assert.Equal([true], answers);
         Assert.Equal(700, run.Main.CommonData.Coin);
         Assert.Equal(50UL, run.Manager.LocalVersion);
+    }
+
+    [Fact]
+    public void A_kill_while_the_server_copy_is_created_keeps_the_profile_it_was_made_from()
+    {
+        ulong sent;
+        using (var run = new ProfileRun(_device))
+        {
+            run.Manager.refreshInterval = 1e6f;
+            var server = new FakeProfileServer(run.Host.Engine);
+            run.Main.CommonData.Coin = 5; // not saved yet: the timer's second has not passed
+            run.Manager.GetOrCreateProfile(_ => { });
+            server.Deliver(); // 49: the create goes out, and the app is killed before its answer
+            sent = Assert.IsType<VelmoraKit.Network.API.Protocol.CCreateProfile>(server.Requests[^1]).Profile.Version;
+        }
+        using var next = new ProfileRun(_device);
+        // The server may hold that copy now: the device has it too, under the same version.
+        Assert.Equal(5, next.Main.CommonData.Coin);
+        Assert.Equal((sent, sent), (next.Manager.LocalVersion, next.Manager.RemoteVersionSYN));
     }
 
     [Fact]

@@ -155,6 +155,29 @@ public class ProfileDocumentTests : IDisposable
         Assert.Throws<JsonReaderException>(() => m.FromJson("[1,2]"));
     }
 
+    [Fact]
+    public void Values_of_the_wrong_kind_are_skipped_one_by_one_and_the_rest_is_read()
+    {
+        using var run = new ProfileRun(_device);
+        run.Common.FacebookName = "Ann";
+        run.Main.CommonData.Coin = 40;
+        using var log = new DebugLogCapture();
+
+        run.Manager.FromJson("""
+            {"StorageCommon":{"facebookName":5,"country":"DE"},
+             "StorageMain":{"commonData":{"coin":"12","diamond":7}},
+             "StorageColor":{"items":[1,null,"x",3],"colorHistory":{"2":5,"3":{"colorLevel":3}},"colorLevel":4}}
+            """);
+
+        Assert.Equal(("Ann", "DE"), (run.Common.FacebookName, run.Common.Country)); // a number is no text
+        Assert.Equal((40, 7), (run.Main.CommonData.Coin, run.Main.CommonData.Diamond)); // a text is no number
+        Assert.Equal([1, 3], run.Color.Items);                          // null and a text are no element of a number list
+        Assert.Equal([3], run.Color.ColorHistory.Keys);                 // a number is no picture
+        Assert.Equal(3, run.Color.ColorHistory[3].ColorLevel);
+        Assert.Equal(4, run.Color.ColorLevel);
+        Assert.True(log.Contains("facebookName") && log.Contains("coin"));
+    }
+
     private static JObject WriteRecord(StorageBase record, bool writeNulls) => JObject.Parse(WriteText(record, writeNulls));
 
     private static string WriteText(StorageBase record, bool writeNulls)

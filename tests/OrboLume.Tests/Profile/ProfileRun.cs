@@ -13,9 +13,9 @@ namespace OrboLume.Tests.Profile;
 /// </summary>
 internal sealed class ProfileRun : IDisposable
 {
-    public ProfileRun(string dataPath, bool init = true)
+    public ProfileRun(string dataPath, bool init = true, Morvane.Storage.Disk? disk = null)
     {
-        Host = GameHost.Create(new EngineOptions { PersistentDataPath = dataPath }, fixedDelta: 0.25f);
+        Host = GameHost.Create(new EngineOptions { PersistentDataPath = dataPath, Disk = disk ?? Morvane.Storage.Disk.Real }, fixedDelta: 0.25f);
         if (init) Init();
     }
 

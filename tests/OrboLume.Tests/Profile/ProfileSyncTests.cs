@@ -170,6 +170,30 @@ public class ProfileSyncTests : IDisposable
         Assert.Contains("\"coin\":5", _server.Copy!.Json);
     }
 
+    // The local copy chosen must go up next: its version is lifted above the server's whenever it is not already,
+    // else the upload timer sees nothing new and the server keeps the copy the player turned down.
+    [Theory]
+    [InlineData(12UL, 11UL, 12UL)] // already above the server's
+    [InlineData(12UL, 12UL, 13UL)] // the same number as the server's: one above
+    [InlineData(12UL, 40UL, 41UL)]
+    public void The_local_copy_chosen_in_a_conflict_is_uploaded_over_the_server_copy(ulong local, ulong server, ulong sent)
+    {
+        _server.Copy = Copy(server);
+        At(local, 10, 10);
+        M.GetOrCreateProfile(_ => { });
+        _server.Deliver();
+        Assert.True(M.InConflict);
+
+        M.ResolveProfileConfict(Copy(server), useServer: false);
+        Assert.Equal((sent, server, server), Versions);
+        UploadTick();
+        var upload = _server.Last<CUpdateProfile>();
+        Assert.Equal((sent, server), (upload.Profile.Version, upload.OldVersion));
+        _server.Deliver();
+        Assert.Equal(sent, _server.Copy!.Version);
+        Assert.Equal(sent, M.RemoteVersionACK);
+    }
+
     [Fact]
     public void Choosing_the_server_copy_replaces_every_record_in_place_and_answers_the_login()
     {
@@ -296,6 +320,41 @@ public class ProfileSyncTests : IDisposable
     }
 
     [Fact]
+    public void A_fetch_asked_for_during_an_upload_that_fails_still_goes_out_and_answers_the_login()
+    {
+        _server.Copy = Copy(10);
+        At(11, 10, 10);
+        _server.FailNext = ErrorCode.HttpTimeoutError;
+        UploadTick();
+        var answers = new List<bool>();
+        M.GetOrCreateProfile(answers.Add);
+
+        _server.Deliver(); // the upload fails; the waiting fetch goes out all the same
+        Assert.IsType<CGetProfile>(_server.Requests[^1]);
+        _server.Deliver();
+        Assert.Equal([true], answers);
+        Assert.False(M.syncLock);
+    }
+
+    [Fact]
+    public void A_create_that_fails_answers_the_login_false_and_leaves_the_uploads_free_to_try_again()
+    {
+        At(6, 0, 0);
+        // No server copy (49), and the create after it fails.
+        _run.Host.Engine.SetService<IRequestSender>(new RequestsTo((request, ok, error) =>
+            error(request is CGetProfile ? ErrorCode.ProfileNotExistsError : ErrorCode.NetworkError, "fault", null)));
+        _run.Host.ExpectError("create profile failed errno = NetworkError");
+        var answers = new List<bool>();
+        M.GetOrCreateProfile(answers.Add);
+        Assert.Equal([false], answers);
+        Assert.False(M.syncLock);
+
+        var server = new FakeProfileServer(_run.Host.Engine); // the server answers again
+        UploadTick();
+        Assert.IsType<CUpdateProfile>(Assert.Single(server.Requests));
+    }
+
+    [Fact]
     public void An_upload_without_a_server_copy_creates_it_and_holds_the_lock_until_then()
     {
         At(3, 0, 0);
@@ -358,6 +417,8 @@ public class ProfileSyncTests : IDisposable
         Assert.Equal("1", _run.Common.NaviveVersion);
         Assert.NotEqual("", _run.Common.DeviceModel);
         Assert.NotEqual("", _run.Common.DeviceMemory);
+        Assert.NotEqual("", _run.Common.DeviceType);
+        Assert.Equal("", _run.Common.InviteCode); // the plug-in has none yet
         Assert.Empty(_events); // a first version code is no change
 
         // Frames of a quarter second: refreshes after 5, 14, 31, 64, 129, 258, 515 and 772 frames in all.
@@ -372,6 +433,13 @@ public class ProfileSyncTests : IDisposable
         _run.Host.Step(257);
         Assert.Equal(["native 0->1"], _events);
         Assert.Equal("adj-1", _run.Common.AdjustId);
+
+        // Filled once: a later answer of the plug-in does not replace what is stored, and an invite code that comes
+        // later is taken.
+        stats.TrackeeId = () => "adj-2";
+        stats.InviteCode = () => "invite-7";
+        _run.Host.Step(257);
+        Assert.Equal(("adj-1", "invite-7"), (_run.Common.AdjustId, _run.Common.InviteCode));
     }
 }
 
@@ -383,5 +451,6 @@ internal sealed class TestDataStat(Func<string?> trackeeId) : Plexo.IDataStatPro
     public override void TrackEvent(string eventId, long secondsInUTC, string info) { }
     public override string? GetTrackeeID() => TrackeeId();
     public override string? GetTrackerUrl(string name) => null;
-    public override string? GetInviteCode() => null;
+    public Func<string?> InviteCode { get; set; } = () => null;
+    public override string? GetInviteCode() => InviteCode();
 }

@@ -70,6 +70,43 @@ public sealed class RefusedSaveTests
     }
 
     [Fact]
+    public void A_refused_write_is_tried_again_every_five_seconds_and_at_once_before_the_player_is_told()
+    {
+        string device = Path.Combine(Path.GetTempPath(), "orbolume-profile-" + Guid.NewGuid().ToString("N"));
+        var disk = new FillingDisk(long.MaxValue);
+        try
+        {
+            using var run = new ProfileRun(device, disk: disk);
+            run.Manager.refreshInterval = 1e6f;
+            run.Host.AllowErrors("[storage] writing the preferences failed");
+            using var log = Morvane.EngineLog.Capture();
+            run.Host.Step(5);
+            run.Main.CommonData.Coin = 10;
+            run.Host.Step(10);
+            Assert.False(log.Contains("written again")); // nothing was refused: nothing to tell
+
+            disk.Room = 0;
+            run.Main.CommonData.Coin = 11;
+            run.Host.Step(8);
+            Assert.True(run.Manager.SaveRefused);
+            int refusals = disk.Refusals;
+            run.Host.Step(4 * 20); // twenty seconds of quarter-second frames, nothing changing
+            Assert.Equal(4, disk.Refusals - refusals);
+
+            disk.Room = long.MaxValue;
+            Assert.True(run.Manager.TrySaveRefusedNow()); // written now, without waiting for the next try
+            Assert.False(run.Manager.SaveRefused);
+            var saved = new Morvane.Storage.PreferenceStore(run.Host.Engine.Preferences.FilePath).GetString("StorageData");
+            Assert.Contains("\"coin\":11", VelmoraKit.Util.RijndaelManager.Instance.DecryptStringFromBytes(Convert.FromBase64String(saved)));
+            Assert.True(log.Contains("written again"));
+        }
+        finally
+        {
+            if (Directory.Exists(device)) Directory.Delete(device, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Quitting_on_a_full_disk_logs_and_keeps_the_last_saved_file()
     {
         var disk = new FillingDisk(long.MaxValue);

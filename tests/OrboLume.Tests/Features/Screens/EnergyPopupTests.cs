@@ -42,6 +42,7 @@ public sealed class EnergyPopupTests
     [InlineData(false, 0, false, 0, Opens.Refill)] // from the currency bar: never the free offer
     [InlineData(false, 0, true, 0, Opens.SubscriberEnergy)]
     [InlineData(false, 1, true, 99, Opens.Refill)] // enough for the level: the day is not even asked for
+    [InlineData(false, 1, true, 5, Opens.Refill)]  // exactly the level's cost is enough too
     public void Opening_picks_the_free_refill_the_subscriber_energy_or_the_refill_popup(bool fromStart, int freeTaken, bool subscriber, int energy, Opens expected)
     {
         using var game = BootAtAPaidLevel();
@@ -91,6 +92,7 @@ public sealed class EnergyPopupTests
         int diamonds = UserData.Instance!.Diamond;
         Refill.OpenEnergyPopupRefill(true);
         game.Step();
+        Assert.False(Active(game, Refill.Paths.WatchButton)); // the free refill is the one offer
         Assert.Equal("true", ColorUtils.GetColorExtensionData(ColorExtensionDataKey.FirstShowRefillEnergyAlert));
         Assert.Single(game.Bi.GameEventTypes, t => t == VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.GameEventType.GameEventFteRefillEnergyPop);
 
@@ -112,8 +114,95 @@ public sealed class EnergyPopupTests
         game.Step();
         Assert.False(UIManager.Instance.IsWindowLive(RefillWindow));
         Assert.True(game.IsOpen(UINameConst.UIShop));
+        Assert.Equal((false, false, true), BarShows()); // the shop sells diamonds: their counter alone
         Assert.Equal((0, 0), (Energy.EnergyNumber(), UserData.Instance.Diamond));
         Assert.Single(game.Bi.GameEventTypes, t => t == VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.GameEventType.GameEventFteRefillEnergyPop);
+    }
+
+    private static (bool Energy, bool Coin, bool Diamond) BarShows() =>
+        (UICurrencyGroupController.EnergyGameObject!.ActiveSelf, UICurrencyGroupController.CoinGameObject!.ActiveSelf,
+         UICurrencyGroupController.DiamondGameObject!.ActiveSelf);
+
+    private static bool BarButtonsEnabled =>
+        new[] { UICurrencyGroupController.EnergyGameObject!, UICurrencyGroupController.CoinGameObject!, UICurrencyGroupController.DiamondGameObject! }
+            .All(o => o.GetComponent<Morvane.UI.Button>()!.Enabled);
+
+    [Fact]
+    public void Each_popup_shows_the_counters_it_is_about_and_gives_the_whole_bar_back_when_it_closes()
+    {
+        using var game = BootAtAPaidLevel();
+        game.Profile<StorageColor>().StorageHomeFreeData.IsGetFreeEnergy = 1;
+        Energy.SetEnergy(40, null, false);
+
+        // The refill: energy alone, its buttons off (no shop over the popup); closed: all three, buttons on.
+        Refill.OpenEnergyPopupRefill(false);
+        game.Step();
+        Assert.Equal((true, false, false), BarShows());
+        Assert.False(BarButtonsEnabled);
+        game.Tap(RefillWindow + "/" + Refill.Paths.CloseButton);
+        game.Step();
+        Assert.Equal((true, true, true), BarShows());
+        Assert.True(BarButtonsEnabled);
+
+        game.OpenWindow(ColorUINameConst.UIEnergyPopupFull);
+        Assert.Equal((true, false, false), BarShows());
+        game.Tap(ColorUINameConst.UIEnergyPopupFull + "/" + UIEnergyPopupFullController.Paths.CloseButton);
+
+        // Leaving a level: no counters over the question; staying brings coins and diamonds back, leaving all three.
+        game.OpenWindow(ColorUINameConst.UIExitGamePopup);
+        Assert.Equal((false, false, false), BarShows());
+        game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.StayButton);
+        game.Step();
+        Assert.Equal((false, true, true), BarShows());
+        game.OpenWindow(ColorUINameConst.UIExitGamePopup);
+        game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.CloseButton);
+        Assert.False(game.IsOpen(ColorUINameConst.UIExitGamePopup));
+        game.OpenWindow(ColorUINameConst.UIExitGamePopup);
+        game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.LeaveButton);
+        game.Step();
+        Assert.Equal((true, true, true), BarShows());
+    }
+
+    [Fact]
+    public void Without_a_video_to_show_the_watch_button_is_hidden_and_the_miss_reported()
+    {
+        using var game = BootAtAPaidLevel();
+        game.Profile<StorageColor>().StorageHomeFreeData.IsGetFreeEnergy = 1;
+        Energy.SetEnergy(40, null, false);
+        Assert.False(AdsSubsystem.Instance!.CanShow(AdType.Video, AdPosition.EnergyColor, out _)); // none loaded yet
+        Refill.OpenEnergyPopupRefill(false);
+        game.Step();
+        Assert.False(Active(game, Refill.Paths.WatchButton));
+        Assert.Contains(game.Bi.AdEvents, e => e.Placement == BI.MonetizationAdEventPlacement.Rv3000
+            && e.MonetizationEventType == BI.MonetizationAdEventType.MonetizationEventRewardVideoNotDisplay);
+    }
+
+    [Fact]
+    public void The_bar_counts_down_to_the_next_refill_step_as_time_passes()
+    {
+        using var game = Boot();
+        var clock = new OrboLume.Tests.Toolbox.FakeWallClock(DateTimeOffset.UtcNow).Install(game.Engine);
+        Energy.SetEnergy(Energy.MaxEnergy() - 3, null, false); // the refill clock starts now
+        UICurrencyGroupController.Update();
+        game.Step();
+        var timer = game.Node(UINameConst.UICurrencyGroup + "/" + UICurrencyGroupController.Paths.EnergyButton + "/"
+            + UICurrencyGroupController.Paths.EnergyRefillTimerText).GetComponent<Text>()!;
+        string first = timer.Value;
+        clock.AdvanceMs(61_000);
+        game.Step();
+        Assert.NotEqual(first, timer.Value);
+        Assert.Equal(VelmoraKit.Utils.GetTimeString("%mm:%ss", Energy.LeftAutoAddEnergyTime() / 1000), timer.Value);
+    }
+
+    [Fact]
+    public void The_play_button_of_the_energy_full_popup_goes_on_to_the_level_start()
+    {
+        using var game = BootAtAPaidLevel();
+        game.OpenWindow(ColorUINameConst.UIEnergyPopupFull);
+        game.Tap(ColorUINameConst.UIEnergyPopupFull + "/" + UIEnergyPopupFullController.Paths.PlayButton);
+        game.Step();
+        Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIEnergyPopupFull));
+        Assert.True(game.IsOpen(ColorUINameConst.UIStartColorGamePopup));
     }
 
     [Fact]
@@ -129,6 +218,7 @@ public sealed class EnergyPopupTests
         game.Tap(RefillWindow + "/" + Refill.Paths.RefillButton);
         Assert.Equal((Energy.MaxEnergy(), 7), (Energy.EnergyNumber(), UserData.Instance.Diamond));
         game.StepUntil("the popup done", () => !UIManager.Instance.IsWindowLive(RefillWindow), 120);
+        Assert.False(game.IsOpen(ColorUINameConst.UIStartColorGamePopup)); // bought from the currency bar: no level start
 
         game.OpenWindow(ColorUINameConst.UIEnergyPopupFull);
         game.Tap(ColorUINameConst.UIEnergyPopupFull + "/" + UIEnergyPopupFullController.Paths.CloseButton);
@@ -171,6 +261,7 @@ public sealed class EnergyPopupTests
     [Theory]
     [InlineData(true, 40, true)] // enough for the level after all: on to the level start
     [InlineData(true, 2, false)]
+    [InlineData(true, 5, true)]  // exactly the level's cost
     [InlineData(false, 40, false)] // opened from the currency bar: just closes
     public void The_close_button_goes_on_to_the_level_start_only_from_the_level_entry_with_enough_energy(bool fromStart, int energy, bool opensStart)
     {
