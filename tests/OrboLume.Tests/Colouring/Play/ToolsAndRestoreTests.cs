@@ -58,6 +58,19 @@ public sealed class ToolsAndRestoreTests : IDisposable
         Assert.Equal(restored ? [1, 4] : [], _rig.Model.CompletedRegions.Order());
     }
 
+    [Fact]
+    public void The_first_coloured_region_files_the_picture_under_its_level_with_its_template_and_no_placeholder()
+    {
+        // A picture the start-up left waiting for its art: its card shows the placeholder until it is coloured again.
+        var entry = new StorageColorItem { ColorLevel = 1, ShowPlaceholder = true };
+        _rig.Color.ColorHistory.Add(1, entry);
+        _rig.Enter();
+        Assert.Same(entry, _rig.Play.StorageColorItem);
+        _rig.TapRegion(1);
+        Assert.Same(entry, _rig.Color.ColorHistory[1]);
+        Assert.Equal((1, PlayRig.TemplateId, false, true, false), (entry.ColorLevel, entry.LevelTemplateId, entry.ShowPlaceholder, entry.IsCheckRewardState, entry.ColorCompleted));
+    }
+
     [Theory]
     [InlineData(2, false, true)]  // the first tap on a picture closes in on its region
     [InlineData(2, true, false)]  // a picture that zoomed once before (saved with the profile) never zooms again
