@@ -97,4 +97,24 @@ public sealed class PlayControllerTests : IDisposable
         var record = Assert.Single(_rig.Bi.Colors, r => r.LevelResult == "Complete");
         Assert.Equal((15u, (uint)PlayRig.Reward), (record.CompletePiece, record.Coin));
     }
+
+    [Fact]
+    public void The_finished_picture_puts_the_playing_interface_away_and_takes_no_more_taps_or_drags()
+    {
+        _rig.Enter();
+        var canvas = UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>()!.Transform;
+        string[] parts = [ColoringPlayConst.ColorDotScrollView, ColoringPlayConst.ToolsGroup, ColoringPlayConst.SettingsCollapsed, ColoringPlayConst.SettingsExpanded];
+        canvas.FindPath(ColoringPlayConst.SettingsExpanded)!.GameObject.SetActive(true);
+        Assert.All(parts, p => Assert.True(canvas.FindPath(p)!.GameObject.ActiveSelf, p));
+        Assert.True(UICurrencyGroupController.CoinGameObject!.ActiveInHierarchy);
+
+        _rig.Play.ColorEverything();
+        _rig.Host.Step();
+        Assert.False(UICurrencyGroupController.CoinGameObject?.ActiveInHierarchy ?? false);
+        _rig.Host.StepSeconds(1.5f);
+        Assert.All(parts, p => Assert.False(canvas.FindPath(p)!.GameObject.ActiveSelf, p));
+        Assert.True(_rig.Play.cameraController!.StopUpdate);
+        Assert.True(_rig.Play.TouchControl!.StopUpdate);
+        Assert.False(canvas.FindPath(ColoringPlayConst.SkipButton)!.GameObject.ActiveSelf);
+    }
 }
