@@ -101,6 +101,11 @@ public sealed class ToolsAndRestoreTests : IDisposable
     [InlineData(16, 56, 2, new[] { 1, 2 })]      // on the outline between cells 1 and 2: both at ring 1
     [InlineData(64, 56, 2, new[] { 4 })]         // x equal to the width reads the last column
     [InlineData(70, 56, 3, new int[0])]          // beyond the picture: nothing within 2 rings
+    [InlineData(64, 56, 1, new[] { 4 })]         // the width itself, alone: the last column
+    [InlineData(8, 64, 1, new int[0])]           // the height itself reads the top row (an outline here)
+    [InlineData(8, 0, 1, new[] { 13 })]          // the bottom row
+    [InlineData(16, 47, 1, new int[0])]          // a corner of four cells: only the outline at ring 0
+    [InlineData(16, 47, 2, new[] { 5, 6, 2, 1 })] // ring 1 in its order: row y − 1, column x + 1, row y + 1, column x − 1
     public void The_ring_search_finds_regions_nearest_first(int x, int y, int tolerance, int[] ids)
     {
         _rig.Enter();
@@ -116,6 +121,21 @@ public sealed class ToolsAndRestoreTests : IDisposable
         _rig.Play.Tapped(56, 8); // region 16 has no colour; no colour-0 region within 20 rings is left uncoloured
         _rig.Play.Tapped(65, 40); // one beyond the width: ignored
         Assert.Equal([1, 7], _rig.Play.HistoryList);
+    }
+
+    [Theory]
+    [InlineData(64, 56, 4)]  // on the width: the last column
+    [InlineData(8, 0, 13)]   // the bottom row
+    [InlineData(8, 64, 1)]   // on the height: the nearest region below it
+    [InlineData(65, 56, 0)]  // past the picture's edges, whatever lies within reach: ignored
+    [InlineData(8, 65, 0)]
+    [InlineData(-1, 56, 0)]
+    [InlineData(8, -1, 0)]
+    public void A_tap_on_the_picture_edge_counts_and_one_past_it_does_not(int x, int y, int coloured)
+    {
+        _rig.Enter();
+        _rig.Play.Tapped(x, y);
+        Assert.Equal(coloured == 0 ? [] : [coloured], _rig.Play.HistoryList);
     }
 
     [Fact]
@@ -303,6 +323,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
     [InlineData(3, new[] { 0f, 0f, 1f, 0.5f, 1f, 1f }, 3)]      // the selected colour is unfinished: it stays
     [InlineData(2, new[] { 0f, 0f, 1f, 1f, 0.2f, 0f }, 4)]      // the first unfinished after it
     [InlineData(1, new[] { 1f, 1f, 1f }, 1)]                    // nothing left: unchanged
+    [InlineData(1, new[] { 0.5f, 1f, 1f }, 0)]                  // only the first is left
     public void The_selection_moves_to_an_unfinished_colour(int selected, float[] progress, int expected) =>
         Assert.Equal(expected, GameController.NextSelectIndex(selected, progress));
 
