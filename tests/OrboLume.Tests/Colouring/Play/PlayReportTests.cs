@@ -27,18 +27,21 @@ public sealed class PlayReportTests
     {
         using var rig = new PlayRig();
         rig.Enter();
-        rig.TapRegion(1);
+        rig.Play.Picker!.GetColorPickerItems()[1].onClick();
+        rig.TapRegion(5);
         rig.Play.LeaveLevel();
         var first = Assert.Single(rig.Bi.Colors);
-        Assert.Equal(("New", 1u, 1u, 0u), (first.EnterStatus, first.EnterTime, first.CompletePiece, first.SwitchColorTimes));
+        Assert.Equal(("New", 1u, 1u, 1u), (first.EnterStatus, first.EnterTime, first.CompletePiece, first.SwitchColorTimes));
+        // The way home keeps the picture so far for the gallery.
+        Assert.True(File.Exists(rig.ThumbnailPath(1)));
         rig.Exit();
         rig.Bi.Clear();
 
         rig.Enter();
         var dots = rig.Play.Picker!.GetColorPickerItems();
         dots[0].onClick(); // the colour already selected: no switch
-        dots[1].onClick();
-        rig.TapRegion(2);
+        dots[2].onClick();
+        rig.TapRegion(3);
         dots[0].onClick();
         rig.Play.LeaveLevel();
 
@@ -64,5 +67,31 @@ public sealed class PlayReportTests
         var home = rig.Bi.Colors[^1];
         // The counts start again after the report; the entries go on.
         Assert.Equal((false, 0u, 2u), (home.IsBackground, home.SwitchColorTimes, home.EnterTime));
+    }
+
+    [Fact]
+    public void A_finished_coin_colour_pays_its_bonus_into_the_record_and_counts_as_a_switch()
+    {
+        using var rig = new PlayRig(); // coin colours 0 and 3
+        rig.Enter();
+        foreach (int id in PlayRig.RegionsOfColor(0)) rig.TapRegion(id);
+        foreach (int id in PlayRig.RegionsOfColor(1)) rig.TapRegion(id); // the selection moved on by itself
+        rig.Play.LeaveLevel();
+
+        var bonus = Assert.Single(rig.Bi.ItemChanges, c => c.Reason == VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.ItemChangeReason.BonusColor);
+        Assert.Equal("1", bonus.Data1);
+        Assert.InRange(bonus.Amount, PlayRig.CoinBase, PlayRig.CoinBase + PlayRig.CoinRange);
+        var record = Assert.Single(rig.Bi.Colors);
+        Assert.Equal(((uint)bonus.Amount, 2u), (record.CoinColorBonus, record.SwitchColorTimes));
+    }
+
+    [Fact]
+    public void The_coin_bonus_of_a_coin_colour_spans_its_base_to_base_plus_range()
+    {
+        using var rig = new PlayRig();
+        rig.Enter();
+        var draws = Enumerable.Range(0, 200).Select(_ => rig.Play.GetCoin()).ToList();
+        Assert.Equal((PlayRig.CoinBase, PlayRig.CoinBase + PlayRig.CoinRange), (draws.Min(), draws.Max()));
+        Assert.Equal(PlayRig.CoinRange + 1, draws.Distinct().Count());
     }
 }
