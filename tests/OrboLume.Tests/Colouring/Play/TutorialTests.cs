@@ -197,4 +197,60 @@ public sealed class TutorialTests
         Assert.Equal([2, 5, 8, 11], rig.Play.HistoryList);
         Assert.Equal(GuideId.None, GuideSubSystem.Instance!.GetShowingGuideId());
     }
+
+    [Theory]
+    [InlineData(1)] // the tools' unlock level, their tutorials done
+    [InlineData(2)] // a later level, their tutorials never seen
+    public void Outside_their_tutorials_the_tools_show_no_tutorial_step(int level)
+    {
+        using var rig = new PlayRig(finishedTutorials: level == 1 ? PlayRig.AllTutorials : [GuideId.FirstColorPieceDone], hintGuideRegion: 1);
+        foreach (var tool in new[] { ResourceId.Hint, ResourceId.Brush, ResourceId.Bucket }) rig.User.SetRes(tool, 3, null, false);
+        ColorUserInfoManager.Instance.SetLevel(level);
+        rig.Enter();
+        rig.Host.Step();
+        var uses = new Action[]
+        {
+            rig.Play.UseHint,
+            () => { rig.Play.ToggleBucketStatus(); rig.Play.Tapped(40, 56); },
+            () => { rig.Play.ToggleBrushStatus(); rig.Play.Tapped(8, 56); }, // its square takes the rest of the picture
+        };
+        Assert.Equal(GuideId.None, GuideSubSystem.Instance!.GetShowingGuideId());
+        foreach (var use in uses)
+        {
+            use();
+            Assert.Equal(GuideId.None, GuideSubSystem.Instance!.GetShowingGuideId());
+        }
+        Assert.Equal((2, 2, 2), (rig.User.GetRes(ResourceId.Hint), rig.User.GetRes(ResourceId.Brush), rig.User.GetRes(ResourceId.Bucket)));
+    }
+
+    [Fact]
+    public void The_first_colour_tutorial_masks_the_picture_and_holds_the_palette_until_its_region_is_coloured_and_reports_each_step()
+    {
+        using var rig = new PlayRig(finishedTutorials: []);
+        rig.Enter();
+        rig.Host.Step();
+        var mask = rig.Play.coloringRenderer!.Transform.FindPath(ColoringRenderer.ItemMaskChild)!.GameObject;
+        var strip = rig.Play.Picker!.ColorPicker.scrollRect!;
+        Assert.Equal((false, false), (mask.ActiveSelf, strip.Horizontal));
+        rig.Play.Picker.GetColorPickerItems()[1].onClick();
+        Assert.Equal((true, false), (mask.ActiveSelf, strip.Horizontal));
+        rig.TapRegion(2);
+        Assert.Equal((false, true), (mask.ActiveSelf, strip.Horizontal));
+        GameEventType[] steps = [GameEventType.GameEventFteSelectColorStart, GameEventType.GameEventFteSelectColorTap, GameEventType.GameEventFteColorStart, GameEventType.GameEventFteColorEnd];
+        Assert.Equal(steps, rig.Bi.GameEventTypes.Where(steps.Contains));
+    }
+
+    [Fact]
+    public void A_brush_stroke_that_ends_both_its_tutorial_and_the_picture_leaves_no_tutorial_words_over_the_result()
+    {
+        using var rig = new PlayRig(finishedTutorials: [GuideId.FirstColorPieceDone, GuideId.BucketDone]);
+        rig.User.SetRes(ResourceId.Brush, 1, null, false);
+        rig.Enter();
+        rig.Host.Step();
+        rig.Play.ToggleBrushStatus();
+        rig.Play.Tapped(32, 32);
+        Assert.True(rig.Play.IsFinished);
+        Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorTutorialGeneral));
+        Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorTutorialTools));
+    }
 }
