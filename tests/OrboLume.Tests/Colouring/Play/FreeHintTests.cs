@@ -77,4 +77,48 @@ public sealed class FreeHintTests
         Assert.False(rig.Play.FreeHintShowing);
         Assert.False(button.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("bucket")]
+    [InlineData("brush")]
+    public void A_fill_by_a_tool_starts_the_offer_s_wait_as_a_tap_does(string tool)
+    {
+        // A 512 px picture, so the brush's square takes a corner of it only.
+        const int size = 512;
+        using var rig = new PlayRig(new Dictionary<string, byte[]>
+        {
+            [".region"] = ColoringFixture.MakeRegionTexture(size).EncodeToPNG(),
+            [".data"] = Google.Protobuf.MessageExtensions.ToByteArray(ColoringFixture.MakeRegionFile(size, _ => 60)),
+            [".svg"] = System.Text.Encoding.UTF8.GetBytes("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"512\" height=\"512\"><rect x=\"1\" y=\"1\" width=\"510\" height=\"510\" fill=\"none\" stroke=\"black\"/></svg>"),
+        });
+        AdNetworks.StartWithFills(rig.Engine);
+        rig.User.SetRes(tool == "bucket" ? ResourceId.Bucket : ResourceId.Brush, 1, null, false);
+        rig.Enter();
+        if (tool == "bucket") rig.Play.ToggleBucketStatus(); else rig.Play.ToggleBrushStatus();
+        var centre = ColoringFixture.CellCentre(1, size);
+        rig.Play.Tapped((int)centre.X, (int)centre.Y);
+        Assert.NotEmpty(rig.Play.HistoryList);
+        Assert.False(rig.Play.IsFinished);
+        rig.Host.StepSeconds(10.5f);
+        Assert.False(rig.Play.FreeHintShowing);
+        rig.Host.StepSeconds(1f);
+        Assert.True(rig.Play.FreeHintShowing);
+    }
+
+    [Fact]
+    public void Time_in_the_background_does_not_count_toward_the_offer()
+    {
+        using var rig = new PlayRig();
+        AdNetworks.StartWithFills(rig.Engine);
+        rig.Enter();
+        rig.Play.Tapped(8, 56);
+        rig.Host.StepSeconds(5f);
+        rig.Host.Pause();
+        rig.Host.StepSeconds(20f);
+        rig.Host.Resume();
+        rig.Host.StepSeconds(5f);
+        Assert.False(rig.Play.FreeHintShowing);
+        rig.Host.StepSeconds(1.5f);
+        Assert.True(rig.Play.FreeHintShowing);
+    }
 }
