@@ -41,6 +41,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
         // Colour 0 is finished: its dot is gone and the selection stands on the first unfinished colour.
         Assert.Equal(1, play.CurrentSelectColorIndex);
         Assert.Contains(0, play.Picker!.ColorPicker.Destroyed);
+        Assert.False(Morvane.MorvaneObject.IsAlive(play.Picker.GetColorPickerItems()[0]), "a restored finished colour's dot is gone at once");
         var texel = _rig.Model.ColoredStatusTexture!.GetPixel32(4, 0);
         Assert.Equal(255, texel.A);
     }
@@ -167,6 +168,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
         Assert.Equal(15, FillAnimations);
         Assert.Equal(0, _rig.User.GetRes(ResourceId.Brush));
         Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
+        Assert.Equal(1u, Assert.Single(_rig.Bi.Colors).BoostBrush);
     }
 
     [Theory]
@@ -224,6 +226,17 @@ public sealed class ToolsAndRestoreTests : IDisposable
         _rig.Play.UseHint();
         Assert.Equal(1, _rig.User.GetRes(ResourceId.Hint));
         _rig.Play.Tapped(8, 56);
+        _rig.Play.UseHint();
+        Assert.Equal(0, _rig.User.GetRes(ResourceId.Hint));
+    }
+
+    [Fact]
+    public void A_hint_paid_for_one_colour_is_paid_again_after_picking_another()
+    {
+        _rig.User.SetRes(ResourceId.Hint, 2, null, false);
+        _rig.Enter();
+        _rig.Play.UseHint();
+        _rig.Play.OnColorPickerItemClick(1);
         _rig.Play.UseHint();
         Assert.Equal(0, _rig.User.GetRes(ResourceId.Hint));
     }
