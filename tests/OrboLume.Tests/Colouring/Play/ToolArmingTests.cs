@@ -23,7 +23,9 @@ public sealed class ToolArmingTests
     [Fact]
     public void An_armed_tool_grows_its_button_lowers_the_palette_and_names_itself_until_put_away()
     {
-        using var rig = new PlayRig();
+        // Past the tools' unlock level, whose tutorials the player never saw: nothing holds a tool armed.
+        using var rig = new PlayRig(finishedTutorials: [GuideId.FirstColorPieceDone]);
+        ColorUserInfoManager.Instance.SetLevel(2);
         rig.User.SetRes(ResourceId.Bucket, 1, null, false);
         rig.User.SetRes(ResourceId.Brush, 1, null, false);
         rig.Enter();
@@ -36,7 +38,8 @@ public sealed class ToolArmingTests
         {
             (rig.Play.ToggleBucketStatus, 1.2f, 1f, 0f, Tip("&key.UI_COLOR_TOAST_BUCKET_Content")),
             (rig.Play.ToggleBrushStatus, 1f, 1.2f, 0f, Tip("&key.UI_COLOR_TOAST_BRUSH_Content")), // the brush takes over
-            (rig.Play.ToggleBrushStatus, 1f, 1f, shownY, null),                                   // and is put away
+            (rig.Play.ToggleBucketStatus, 1.2f, 1f, 0f, Tip("&key.UI_COLOR_TOAST_BUCKET_Content")), // the bucket takes it back
+            (rig.Play.ToggleBucketStatus, 1f, 1f, shownY, null),                                  // and is put away
         };
         Assert.NotEqual(steps[0].Tip, steps[1].Tip);
         foreach (var (press, bucketScale, brushScale, stripY, tip) in steps)
@@ -46,6 +49,7 @@ public sealed class ToolArmingTests
             Assert.Equal((bucketScale, brushScale, stripY), (bucket.LocalScale.X, brush.LocalScale.X, strip.AnchoredPosition.Y));
             Assert.Equal(tip, TipText());
             Assert.Equal(tip is not null, rig.Play.coloringRenderer!.Transform.FindPath(ColoringRenderer.ItemMaskChild)!.GameObject.ActiveSelf);
+            Assert.Equal((bucketScale > 1, brushScale > 1), (rig.Play.BucketActivated, rig.Play.BrushActivated));
         }
     }
 
