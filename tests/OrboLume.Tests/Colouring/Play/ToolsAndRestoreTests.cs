@@ -211,10 +211,13 @@ public sealed class ToolsAndRestoreTests : IDisposable
         ColorGlobalAction.CloseShopAction!();
         Assert.True(_rig.Play.TouchControl.ControlEnabled);
 
-        _rig.User.SetRes(ResourceId.Diamond, PlayRig.ToolPrice, null, false);
+        _rig.User.SetRes(ResourceId.Diamond, PlayRig.ToolPrice + 5, null, false);
+        UICurrencyGroupController.Update();
         _rig.Play.ToggleBucketStatus();
         Assert.True(_rig.Play.BucketActivated);
-        Assert.Equal((0, 1), (_rig.User.GetRes(ResourceId.Diamond), _rig.User.GetRes(ResourceId.Bucket)));
+        Assert.Equal((5, 1), (_rig.User.GetRes(ResourceId.Diamond), _rig.User.GetRes(ResourceId.Bucket)));
+        // The bar shows what is left at once.
+        Assert.Equal("5", UICurrencyGroupController.DiamondText!.Value);
     }
 
     [Fact]
