@@ -4,6 +4,8 @@ using OrboLume.Tests.Toolbox;
 using static Gameplay.UserData;
 using OrboLume.Tests.Framework;
 using OrboLume.Tests.Ads;
+using AdEventType = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationAdEventType;
+using AdEventPlacement = VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.MonetizationAdEventPlacement;
 
 namespace OrboLume.Tests.Colouring.Play;
 
@@ -49,7 +51,42 @@ public sealed class FreeHintTests
         rig.Host.Step(4);
         Assert.Equal(hints, rig.User.GetRes(ResourceId.Hint));
         Assert.Equal(!adNetwork, UIManager.Instance.GetOpenedWindow<UIMsgBoxController>() is not null);
+        AdEventType[] told = adNetwork ? [AdEventType.MonetizationEventRewardVideoDisplay, AdEventType.MonetizationEventRewardVideoDidReward] : [AdEventType.MonetizationEventRewardVideoNotDisplay];
+        Assert.Equal(told, rig.Bi.AdEvents.Where(e => e.Placement == AdEventPlacement.Rv2004).Select(e => e.MonetizationEventType).TakeLast(told.Length));
     }
+
+    [Fact]
+    public void The_offer_s_ring_counts_down_its_five_seconds()
+    {
+        using var rig = new PlayRig();
+        AdNetworks.StartWithFills(rig.Engine);
+        rig.Enter();
+        rig.Play.Tapped(8, 56);
+        rig.Host.StepSeconds(11f);
+        var ring = UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>()!
+            .Transform.FindPath(ColoringPlayConst.FreeHintButton + "/" + ColoringPlayConst.FreeHintRing)!.GameObject.GetComponent<Morvane.UI.Image>()!;
+        float start = ring.FillAmount;
+        rig.Host.StepSeconds(2.5f);
+        Assert.Equal(start + 0.5f, ring.FillAmount, 0.06f);
+    }
+
+    [Fact]
+    public void On_a_level_without_the_offer_an_ad_that_could_not_show_is_reported_once_per_fill()
+    {
+        using var rig = new PlayRig(freeHintUnlockLevel: 1); // no ad network: no video can show
+        rig.Enter();
+        int NotShown() => rig.Bi.AdEvents.Count(e => e.MonetizationEventType == AdEventType.MonetizationEventRewardVideoNotDisplay && e.Placement == AdEventPlacement.Rv2004);
+        rig.Play.Tapped(8, 56);
+        rig.Host.StepSeconds(11.5f);
+        Assert.Equal(1, NotShown());
+        rig.Host.StepSeconds(22f);
+        Assert.Equal(1, NotShown());
+        rig.Play.Tapped(56, 56);
+        rig.Host.StepSeconds(11.5f);
+        Assert.Equal(2, NotShown());
+        Assert.False(rig.Play.FreeHintShowing);
+    }
+
 
     [Fact]
     public void Finishing_the_picture_takes_a_showing_offer_away_and_a_tap_on_it_as_it_leaves_does_nothing()
