@@ -93,4 +93,29 @@ public sealed class PaletteStripTests
         rig.Host.Input.PointerUp(from - new Vector2(150, 0));
         rig.Host.Step();
     }
+
+    [Fact]
+    public void Each_dot_shows_its_colour_number_coin_and_progress_and_the_selected_one_stands_out()
+    {
+        using var rig = new PlayRig(editRegionFile: f =>
+        {
+            f.Colors.Clear();
+            f.Colors.AddRange([0xFFFFFFu, 0x000000u, 0xFFFF00u]);
+        });
+        rig.Enter();
+        var dots = rig.Play.Picker!.GetColorPickerItems();
+        Assert.Equal([Morvane.Mathematics.Color.Black, Morvane.Mathematics.Color.White, Morvane.Mathematics.Color.Black], dots.Select(d => d.Text!.Color));
+        Assert.Equal(new Morvane.Mathematics.Color(1, 1, 1, 1), dots[0].GetComponent<Morvane.UI.Image>()!.Color);
+        Assert.Equal(new Morvane.Mathematics.Color(0, 0, 0, 1), dots[1].GetComponent<Morvane.UI.Image>()!.Color);
+        // Coin colours 0 and 3: only the first dot carries the coin.
+        Assert.Equal([true, false, false], dots.Select(d => d.Coin!.Enabled));
+
+        dots[1].onClick();
+        rig.TapRegion(2);
+        rig.Host.StepSeconds(0.5f);
+        Assert.Equal([0f, 0.2f, 0f], dots.Select(d => MathF.Round(d.progressImage!.FillAmount, 3)));
+        Assert.Equal([1f, 1.3f, 1f], dots.Select(d => MathF.Round(d.Transform.LocalScale.X, 3)));
+        Assert.Equal([false, true, false], dots.Select(d => d.Transform.FindPath(ColorPickerItem.SelectedChild)!.GameObject.ActiveSelf));
+    }
 }
+

@@ -97,4 +97,56 @@ public sealed class PlayControllerTests : IDisposable
         var record = Assert.Single(_rig.Bi.Colors, r => r.LevelResult == "Complete");
         Assert.Equal((15u, (uint)PlayRig.Reward), (record.CompletePiece, record.Coin));
     }
+
+    [Fact]
+    public void The_finished_picture_puts_the_playing_interface_away_and_takes_no_more_taps_or_drags()
+    {
+        _rig.Enter();
+        var canvas = UIManager.Instance.GetOpenedWindow<UIColoringCanvasController>()!.Transform;
+        string[] parts = [ColoringPlayConst.ColorDotScrollView, ColoringPlayConst.ToolsGroup, ColoringPlayConst.SettingsCollapsed, ColoringPlayConst.SettingsExpanded];
+        canvas.FindPath(ColoringPlayConst.SettingsExpanded)!.GameObject.SetActive(true);
+        Assert.All(parts, p => Assert.True(canvas.FindPath(p)!.GameObject.ActiveSelf, p));
+        Assert.True(UICurrencyGroupController.CoinGameObject!.ActiveInHierarchy);
+
+        // Closed in on a region when the last colour goes in.
+        var camera = _rig.Play.cameraController!;
+        _rig.User.SetRes(ResourceId.Hint, 1, null, false);
+        _rig.Play.UseHint();
+        _rig.Host.StepSeconds(1f);
+        Assert.NotEqual(camera.OriginalCameraSize, camera.ColorCamera!.OrthographicSize, 1);
+        _rig.Play.Picker!.GetColorPickerItems()[1].onClick();
+
+        _rig.Play.ColorEverything();
+        _rig.Host.Step();
+        Assert.False(UICurrencyGroupController.CoinGameObject?.ActiveInHierarchy ?? false);
+        Assert.False(_rig.Play.coloringRenderer!.Transform.FindPath(ColoringRenderer.WhiteBaseChild)!.GameObject.ActiveSelf);
+        // The record of the visit went with the picture; the next level's starts afresh.
+        Assert.Equal(1u + 3u, Assert.Single(_rig.Bi.Colors).SwitchColorTimes); // the palette tap and the three finished colours
+        Assert.Equal((0, 0), (_rig.ColorBI.GameModel.switchColorTimes, _rig.ColorBI.GameModel.boostHint));
+        _rig.Host.StepSeconds(1.5f);
+        Assert.All(parts, p => Assert.False(canvas.FindPath(p)!.GameObject.ActiveSelf, p));
+        Assert.True(camera.StopUpdate);
+        Assert.True(_rig.Play.TouchControl!.StopUpdate);
+        Assert.False(_rig.Play.TouchControl.ControlEnabled);
+        Assert.False(canvas.FindPath(ColoringPlayConst.SkipButton)!.GameObject.ActiveSelf);
+        // Back to the whole picture, and the shop's hooks no longer reach the level.
+        Assert.Equal(camera.OriginalCameraSize, camera.ColorCamera.OrthographicSize, 1);
+        Assert.Null(ColorGlobalAction.CloseShopAction);
+        Assert.Null(ColorGlobalAction.ShowShopVideoTipAction);
+    }
+
+    [Fact]
+    public void A_finished_colour_shrinks_its_dot_away_and_the_mark_moves_to_the_next_colour()
+    {
+        _rig.Enter();
+        var dots = _rig.Play.Picker!.GetColorPickerItems();
+        foreach (int id in PlayRig.RegionsOfColor(0)) _rig.TapRegion(id);
+        Assert.Equal(1, _rig.Play.CurrentSelectColorIndex);
+        Assert.Equal([false, true, false], dots.Select(d => d.selected));
+        Assert.True(_rig.Model.RegionIsOfSelectedColor(2));
+        _rig.Host.Step();
+        Assert.True(Morvane.MorvaneObject.IsAlive(dots[0]), "the dot shrinks before it goes");
+        _rig.Host.StepSeconds(1f);
+        Assert.False(Morvane.MorvaneObject.IsAlive(dots[0]));
+    }
 }

@@ -50,7 +50,7 @@ internal sealed class PlayRig : IDisposable
         StorageManager.Instance.Init([new StorageCommon(), new StorageMain(), new StorageColor()]);
         _bundles.WriteTables(new Dictionary<string, object>
         {
-            ["color_levels"] = Enumerable.Range(1, 3).Select(i => new
+            ["color_levels"] = Enumerable.Range(1, 8).Select(i => new
             {
                 id = i, group_id = 1, level_template_id = TemplateId, level_energy = 3, regular_reward_amount = Reward,
                 bonus_poolsize_rate = poolRate, bonus_color_pick_rate = pickRate, bonus_base_amount = CoinBase, bonus_range = CoinRange,

@@ -41,6 +41,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
         // Colour 0 is finished: its dot is gone and the selection stands on the first unfinished colour.
         Assert.Equal(1, play.CurrentSelectColorIndex);
         Assert.Contains(0, play.Picker!.ColorPicker.Destroyed);
+        Assert.False(Morvane.MorvaneObject.IsAlive(play.Picker.GetColorPickerItems()[0]), "a restored finished colour's dot is gone at once");
         var texel = _rig.Model.ColoredStatusTexture!.GetPixel32(4, 0);
         Assert.Equal(255, texel.A);
     }
@@ -56,6 +57,19 @@ public sealed class ToolsAndRestoreTests : IDisposable
         _rig.Enter();
         Assert.Equal(restored ? [1, 4] : [], _rig.Play.HistoryList);
         Assert.Equal(restored ? [1, 4] : [], _rig.Model.CompletedRegions.Order());
+    }
+
+    [Fact]
+    public void The_first_coloured_region_files_the_picture_under_its_level_with_its_template_and_no_placeholder()
+    {
+        // A picture the start-up left waiting for its art: its card shows the placeholder until it is coloured again.
+        var entry = new StorageColorItem { ColorLevel = 1, ShowPlaceholder = true };
+        _rig.Color.ColorHistory.Add(1, entry);
+        _rig.Enter();
+        Assert.Same(entry, _rig.Play.StorageColorItem);
+        _rig.TapRegion(1);
+        Assert.Same(entry, _rig.Color.ColorHistory[1]);
+        Assert.Equal((1, PlayRig.TemplateId, false, true, false), (entry.ColorLevel, entry.LevelTemplateId, entry.ShowPlaceholder, entry.IsCheckRewardState, entry.ColorCompleted));
     }
 
     [Theory]
@@ -88,6 +102,11 @@ public sealed class ToolsAndRestoreTests : IDisposable
     [InlineData(16, 56, 2, new[] { 1, 2 })]      // on the outline between cells 1 and 2: both at ring 1
     [InlineData(64, 56, 2, new[] { 4 })]         // x equal to the width reads the last column
     [InlineData(70, 56, 3, new int[0])]          // beyond the picture: nothing within 2 rings
+    [InlineData(64, 56, 1, new[] { 4 })]         // the width itself, alone: the last column
+    [InlineData(8, 64, 1, new int[0])]           // the height itself reads the top row (an outline here)
+    [InlineData(8, 0, 1, new[] { 13 })]          // the bottom row
+    [InlineData(16, 47, 1, new int[0])]          // a corner of four cells: only the outline at ring 0
+    [InlineData(16, 47, 2, new[] { 5, 6, 2, 1 })] // ring 1 in its order: row y − 1, column x + 1, row y + 1, column x − 1
     public void The_ring_search_finds_regions_nearest_first(int x, int y, int tolerance, int[] ids)
     {
         _rig.Enter();
@@ -103,6 +122,21 @@ public sealed class ToolsAndRestoreTests : IDisposable
         _rig.Play.Tapped(56, 8); // region 16 has no colour; no colour-0 region within 20 rings is left uncoloured
         _rig.Play.Tapped(65, 40); // one beyond the width: ignored
         Assert.Equal([1, 7], _rig.Play.HistoryList);
+    }
+
+    [Theory]
+    [InlineData(64, 56, 4)]  // on the width: the last column
+    [InlineData(8, 0, 13)]   // the bottom row
+    [InlineData(8, 64, 1)]   // on the height: the nearest region below it
+    [InlineData(65, 56, 0)]  // past the picture's edges, whatever lies within reach: ignored
+    [InlineData(8, 65, 0)]
+    [InlineData(-1, 56, 0)]
+    [InlineData(8, -1, 0)]
+    public void A_tap_on_the_picture_edge_counts_and_one_past_it_does_not(int x, int y, int coloured)
+    {
+        _rig.Enter();
+        _rig.Play.Tapped(x, y);
+        Assert.Equal(coloured == 0 ? [] : [coloured], _rig.Play.HistoryList);
     }
 
     [Fact]
@@ -134,6 +168,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
         Assert.Equal(15, FillAnimations);
         Assert.Equal(0, _rig.User.GetRes(ResourceId.Brush));
         Assert.Equal(2, ColorUserInfoManager.Instance.GetLevel());
+        Assert.Equal(1u, Assert.Single(_rig.Bi.Colors).BoostBrush);
     }
 
     [Theory]
@@ -176,10 +211,13 @@ public sealed class ToolsAndRestoreTests : IDisposable
         ColorGlobalAction.CloseShopAction!();
         Assert.True(_rig.Play.TouchControl.ControlEnabled);
 
-        _rig.User.SetRes(ResourceId.Diamond, PlayRig.ToolPrice, null, false);
+        _rig.User.SetRes(ResourceId.Diamond, PlayRig.ToolPrice + 5, null, false);
+        UICurrencyGroupController.Update();
         _rig.Play.ToggleBucketStatus();
         Assert.True(_rig.Play.BucketActivated);
-        Assert.Equal((0, 1), (_rig.User.GetRes(ResourceId.Diamond), _rig.User.GetRes(ResourceId.Bucket)));
+        Assert.Equal((5, 1), (_rig.User.GetRes(ResourceId.Diamond), _rig.User.GetRes(ResourceId.Bucket)));
+        // The bar shows what is left at once.
+        Assert.Equal("5", UICurrencyGroupController.DiamondText!.Value);
     }
 
     [Fact]
@@ -191,6 +229,17 @@ public sealed class ToolsAndRestoreTests : IDisposable
         _rig.Play.UseHint();
         Assert.Equal(1, _rig.User.GetRes(ResourceId.Hint));
         _rig.Play.Tapped(8, 56);
+        _rig.Play.UseHint();
+        Assert.Equal(0, _rig.User.GetRes(ResourceId.Hint));
+    }
+
+    [Fact]
+    public void A_hint_paid_for_one_colour_is_paid_again_after_picking_another()
+    {
+        _rig.User.SetRes(ResourceId.Hint, 2, null, false);
+        _rig.Enter();
+        _rig.Play.UseHint();
+        _rig.Play.OnColorPickerItemClick(1);
         _rig.Play.UseHint();
         Assert.Equal(0, _rig.User.GetRes(ResourceId.Hint));
     }
@@ -290,6 +339,7 @@ public sealed class ToolsAndRestoreTests : IDisposable
     [InlineData(3, new[] { 0f, 0f, 1f, 0.5f, 1f, 1f }, 3)]      // the selected colour is unfinished: it stays
     [InlineData(2, new[] { 0f, 0f, 1f, 1f, 0.2f, 0f }, 4)]      // the first unfinished after it
     [InlineData(1, new[] { 1f, 1f, 1f }, 1)]                    // nothing left: unchanged
+    [InlineData(1, new[] { 0.5f, 1f, 1f }, 0)]                  // only the first is left
     public void The_selection_moves_to_an_unfinished_colour(int selected, float[] progress, int expected) =>
         Assert.Equal(expected, GameController.NextSelectIndex(selected, progress));
 

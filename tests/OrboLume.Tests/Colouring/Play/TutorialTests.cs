@@ -123,4 +123,134 @@ public sealed class TutorialTests
         Assert.True(rig.Play.BucketActivated);
         Assert.Equal(2, rig.User.GetRes(ResourceId.Bucket)); // arming pays nothing while one is held
     }
+
+    // Each tool's tutorial: what the player does, the step then on screen, whether taps reach the picture.
+    private static (GuideId[] Finished, ResourceId Tool, (Action<PlayRig> Act, GuideId Showing, bool Taps)[] Steps, GameEventType[] Events) ToolTutorial(string tool) => tool switch
+    {
+        "bucket" => ([GuideId.FirstColorPieceDone], ResourceId.Bucket,
+        [
+            (_ => { }, GuideId.BucketColorSelect, false),
+            (r => r.Play.Picker!.GetColorPickerItems()[0].onClick(), GuideId.BucketBoostSelect, false),
+            (r => r.Play.ToggleBucketStatus(), GuideId.BucketBoostUse, true),
+            (r => r.TapRegion(5), GuideId.BucketDone, true),
+        ],
+        [GameEventType.GameEventFteBucketStart, GameEventType.GameEventFteBucketTapBoost, GameEventType.GameEventFteBucketTapCard, GameEventType.GameEventFteBucketEnd]),
+        "brush" => ([GuideId.FirstColorPieceDone, GuideId.BucketDone], ResourceId.Brush,
+        [
+            (_ => { }, GuideId.BrushBoostSelect, false),
+            (r => r.Play.ToggleBrushStatus(), GuideId.BrushAreaSelect, true),
+            (r => r.TapRegion(5), GuideId.BrushDone, true),
+        ],
+        [GameEventType.GameEventFteBrushStart, GameEventType.GameEventFteBrushTapBoost, GameEventType.GameEventFteBrushTapCard, GameEventType.GameEventFteBrushEnd]),
+        _ => ([GuideId.FirstColorPieceDone, GuideId.BucketDone, GuideId.BrushDone], ResourceId.Hint,
+        [
+            (_ => { }, GuideId.HintColorSelect, false),
+            (r => r.Play.Picker!.GetColorPickerItems()[0].onClick(), GuideId.HintBoostSelect, false),
+            (r => r.Play.UseHint(), GuideId.HintBoostUse, true),
+            (r => { r.Host.StepSeconds(1f); r.TapRegion(1); }, GuideId.HintDone, true), // once the camera has closed in
+        ],
+        [GameEventType.GameEventFteHintStart, GameEventType.GameEventFteHintTapBoost, GameEventType.GameEventFteHintTapCard, GameEventType.GameEventFteHintEnd]),
+    };
+
+    [Theory]
+    [InlineData("bucket")]
+    [InlineData("brush")]
+    [InlineData("hint")]
+    public void Each_tool_tutorial_leads_step_by_step_to_its_end_and_reports_each_step(string tool)
+    {
+        var (finished, id, steps, events) = ToolTutorial(tool);
+        using var rig = new PlayRig(finishedTutorials: finished, hintGuideRegion: 1);
+        rig.User.SetRes(id, 2, null, false);
+        rig.Enter();
+        rig.Host.Step();
+        var strip = rig.Play.Picker!.ColorPicker.scrollRect!;
+        foreach (var (act, showing, taps) in steps)
+        {
+            act(rig);
+            Assert.Equal(showing, GuideSubSystem.Instance!.GetShowingGuideId());
+            Assert.Equal(taps, rig.Play.TouchControl!.ControlEnabled);
+            // The palette holds still until the tutorial's last step.
+            Assert.Equal(showing == steps[^1].Showing, strip.Horizontal);
+        }
+        Assert.True(GuideSubSystem.Instance!.IsFinished(steps[^1].Showing));
+        Assert.Equal(1, rig.User.GetRes(id));
+        Assert.Equal(events, rig.Bi.GameEventTypes.Where(events.Contains));
+    }
+
+    [Fact]
+    public void A_tap_that_finds_no_region_of_the_colour_leaves_the_first_colour_tutorial_waiting_for_its_region()
+    {
+        using var rig = new PlayRig(finishedTutorials: [], firstGuideRegion: 8);
+        rig.Enter();
+        rig.Host.Step();
+        rig.Model.CompleteRegions([2, 5], animated: false); // the second colour's regions next to region 1
+        rig.Play.Picker!.GetColorPickerItems()[1].onClick();
+        rig.Play.Tapped(8, 56); // region 1 of the first colour: no uncoloured region of the second within reach
+        Assert.Equal([2, 5], rig.Play.HistoryList);
+        Assert.Equal(GuideId.FirstColorPointToRegion, GuideSubSystem.Instance!.GetShowingGuideId());
+        Assert.False(GuideSubSystem.Instance!.IsFinished(GuideId.FirstColorPieceDone));
+
+        rig.TapRegion(8);
+        Assert.Equal(GuideId.FirstColorPieceDone, GuideSubSystem.Instance!.GetShowingGuideId());
+        // Its closing words stay until the next region is coloured.
+        rig.TapRegion(11);
+        Assert.Equal([2, 5, 8, 11], rig.Play.HistoryList);
+        Assert.Equal(GuideId.None, GuideSubSystem.Instance!.GetShowingGuideId());
+    }
+
+    [Theory]
+    [InlineData(1)] // the tools' unlock level, their tutorials done
+    [InlineData(2)] // a later level, their tutorials never seen
+    public void Outside_their_tutorials_the_tools_show_no_tutorial_step(int level)
+    {
+        using var rig = new PlayRig(finishedTutorials: level == 1 ? PlayRig.AllTutorials : [GuideId.FirstColorPieceDone], hintGuideRegion: 1);
+        foreach (var tool in new[] { ResourceId.Hint, ResourceId.Brush, ResourceId.Bucket }) rig.User.SetRes(tool, 3, null, false);
+        ColorUserInfoManager.Instance.SetLevel(level);
+        rig.Enter();
+        rig.Host.Step();
+        var uses = new Action[]
+        {
+            rig.Play.UseHint,
+            () => { rig.Play.ToggleBucketStatus(); rig.Play.Tapped(40, 56); },
+            () => { rig.Play.ToggleBrushStatus(); rig.Play.Tapped(8, 56); }, // its square takes the rest of the picture
+        };
+        Assert.Equal(GuideId.None, GuideSubSystem.Instance!.GetShowingGuideId());
+        foreach (var use in uses)
+        {
+            use();
+            Assert.Equal(GuideId.None, GuideSubSystem.Instance!.GetShowingGuideId());
+        }
+        Assert.Equal((2, 2, 2), (rig.User.GetRes(ResourceId.Hint), rig.User.GetRes(ResourceId.Brush), rig.User.GetRes(ResourceId.Bucket)));
+    }
+
+    [Fact]
+    public void The_first_colour_tutorial_masks_the_picture_and_holds_the_palette_until_its_region_is_coloured_and_reports_each_step()
+    {
+        using var rig = new PlayRig(finishedTutorials: []);
+        rig.Enter();
+        rig.Host.Step();
+        var mask = rig.Play.coloringRenderer!.Transform.FindPath(ColoringRenderer.ItemMaskChild)!.GameObject;
+        var strip = rig.Play.Picker!.ColorPicker.scrollRect!;
+        Assert.Equal((false, false), (mask.ActiveSelf, strip.Horizontal));
+        rig.Play.Picker.GetColorPickerItems()[1].onClick();
+        Assert.Equal((true, false), (mask.ActiveSelf, strip.Horizontal));
+        rig.TapRegion(2);
+        Assert.Equal((false, true), (mask.ActiveSelf, strip.Horizontal));
+        GameEventType[] steps = [GameEventType.GameEventFteSelectColorStart, GameEventType.GameEventFteSelectColorTap, GameEventType.GameEventFteColorStart, GameEventType.GameEventFteColorEnd];
+        Assert.Equal(steps, rig.Bi.GameEventTypes.Where(steps.Contains));
+    }
+
+    [Fact]
+    public void A_brush_stroke_that_ends_both_its_tutorial_and_the_picture_leaves_no_tutorial_words_over_the_result()
+    {
+        using var rig = new PlayRig(finishedTutorials: [GuideId.FirstColorPieceDone, GuideId.BucketDone]);
+        rig.User.SetRes(ResourceId.Brush, 1, null, false);
+        rig.Enter();
+        rig.Host.Step();
+        rig.Play.ToggleBrushStatus();
+        rig.Play.Tapped(32, 32);
+        Assert.True(rig.Play.IsFinished);
+        Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorTutorialGeneral));
+        Assert.False(UIManager.Instance.IsWindowLive(ColorUINameConst.UIColorTutorialTools));
+    }
 }
