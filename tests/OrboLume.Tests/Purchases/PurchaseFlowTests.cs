@@ -3,6 +3,8 @@ using Gameplay.SubSystems;
 using Morvane.UI;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Toolbox;
+using OrboLume.Vendors.Analytics;
+using OrboLume.Vendors.Attribution;
 using OrboLume.Vendors.Store;
 using VelmoraKit;
 using VelmoraKit.Network.API.Protocol;
@@ -70,6 +72,33 @@ public sealed class PurchaseFlowTests
         Assert.Equal(payment.PaymentId, Steps.Single(s => s.IapStep == IapStep.Fulfill).PaymentId);
         var success = Assert.Single(Bi.BiRecorder.Current.IapEvents, e => e.MonetizationEventType == BI.MonetizationIAPEventType.MonetizationEventIapPurchaseSuccess);
         Assert.Equal((BI.Item.Coin, 3000L, store.Transactions[0].OrderId), (success.RewardItemType, success.RewardAmount, success.TransctionId));
+    }
+
+    [Fact]
+    public void An_accepted_store_report_tells_attribution_and_analytics_the_purchase_once_with_its_price_and_currency()
+    {
+        using var game = Boot();
+        var store = Store(game);
+        var attribution = DesktopAttribution.Of(game.Engine);
+        var analytics = DesktopFirebase.Of(game.Engine);
+        game.WaitFor("analytics ready", () => Plexo.FirebaseState.Instance.Initialized);
+        int tracked = attribution.TrackedEvents.Count, logged = analytics.Events.Count;
+        store.Script(StoreOutcome.Success());
+
+        int coins = Coin;
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("goods granted", () => Coin == coins + CoinsGranted);
+        game.WaitFor("record removed", () => !Manager.UnfulfilledPayments.ContainsKey(Coins));
+        string orderId = Assert.Single(store.Transactions).OrderId;
+
+        var sent = Assert.Single(analytics.Events.Skip(logged), e => e.Name == IAPManager.PurchaseAnalyticsEvent);
+        Assert.Equal("param", sent.ParameterName);
+        var info = Newtonsoft.Json.Linq.JObject.Parse(sent.ParameterValue);
+        Assert.Equal(["price", "currency", "transactionId", "isTest", "productId"], info.Properties().Select(p => p.Name));
+        Assert.Equal((4.99m, "USD", orderId, Coins), ((decimal)info["price"]!, (string?)info["currency"], (string?)info["transactionId"], (string?)info["productId"]));
+        var attributed = Assert.Single(attribution.TrackedEvents.Skip(tracked));
+        Assert.Equal([("price", "4.99"), ("currency", "USD"), ("transactionId", orderId), ("isTest", "true"), ("productId", Coins)],
+            attributed.PartnerParameters.Select(p => (p.Key, p.Value)));
     }
 
     [Theory]
