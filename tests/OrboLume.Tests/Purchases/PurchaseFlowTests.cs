@@ -360,4 +360,40 @@ public sealed class PurchaseFlowTests
         Assert.Equal(diamonds + 100, UserData.Instance.Diamond);
         Assert.Equal([Sub], main.CommonData.SubscrtptionIds);
     }
+
+    [Theory]
+    [InlineData(IAPSubSystem.SubscriptionType.Week, "weekly")]
+    [InlineData(IAPSubSystem.SubscriptionType.Month, "monthly")]
+    [InlineData(IAPSubSystem.SubscriptionType.Year, "yearly")]
+    public void A_subscription_keeps_the_period_of_its_shop_row_which_names_its_member_bonus_and_a_later_pack_leaves_it(
+        IAPSubSystem.SubscriptionType period, string named)
+    {
+        using var game = Boot();
+        game.ReplaceTables(new Dictionary<string, object>
+        {
+            ["global_shop_ui"] = ShopUiRows.Select(r =>
+            {
+                if (r.shop_id == SubRow) r.subscriptionType = (int)period;
+                return r;
+            }).ToArray(),
+        });
+        var main = game.Profile<StorageMain>();
+        int diamonds = UserData.Instance!.Diamond, coins = Coin;
+        Store(game).Script(StoreOutcome.Success());
+
+        Iap.PurchaseProduct(SubRow);
+        game.WaitFor("subscription granted", () => UserData.Instance.Diamond == diamonds + 100);
+        Assert.Equal((int)period, main.SubscriptionType);
+        Assert.Equal(named, Iap.GetSubscriptionTypeStr());
+        var change = Bi.BiRecorder.Current.ItemChanges[^1];
+        Assert.Equal((BI.ItemChangeReason.MemberBonus, named), (change.Reason, change.Data1));
+        game.WaitFor("subscription fulfilled", () => !Manager.UnfulfilledPayments.ContainsKey(Sub));
+
+        // Coins have no period of their own: the subscriber stays one of the same period.
+        ShopScreensWorld.Claim(game);
+        Store(game).Script(StoreOutcome.Success());
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("coins granted", () => Coin == coins + CoinsGranted);
+        Assert.Equal((int)period, main.SubscriptionType);
+    }
 }
