@@ -183,4 +183,35 @@ public sealed class PurchaseManagerTests : IDisposable
         Assert.Equal(["PaymentId", "ProductId", "TransactionId", "Status", "Receipt"], ((JObject)stored).Properties().Select(p => p.Name));
         Assert.Equal(0, (int)stored["Status"]!);
     }
+
+    [Theory]
+    [InlineData(true, true, false)]   // owned, with the receipt the device keeps: left open with the store, to be fulfilled
+    [InlineData(true, false, true)]   // a payment prepared here but no receipt of it: finished, so it cannot block the product
+    [InlineData(false, false, true)]  // nothing held here: the same
+    public void A_duplicate_report_finishes_the_store_purchase_only_when_the_device_keeps_no_receipt_of_it(bool prepared, bool owned, bool confirmed)
+    {
+        // The remove-ads product, and the payment this device still holds for it.
+        if (prepared) Utils.SaveToLocal(IAPManager.UNFULFILLED_PAYMENTS_KEY, """{"n":{"PaymentId":"p-n","ProductId":"n","TransactionId":"","Status":0,"Receipt":""}}""");
+        if (owned)
+        {
+            // Paid long ago.
+            string folder = Path.Combine(_host.Engine.App.PersistentDataPath, "DesktopStore");
+            Directory.CreateDirectory(folder);
+            System.IO.File.WriteAllText(Path.Combine(folder, "transactions.json"), """
+                [{"OrderId":"GPA.9","ProductId":"n","Type":1,"State":2,"PurchaseTime":5,"PurchaseToken":"t"}]
+                """);
+        }
+        var manager = new IAPManager();
+        manager.Init(["a"], ["n"], []);
+        _host.Step();
+        Assert.Equal(owned, manager.IsProductAlreadyOwned("n"));
+
+        manager.OnPurchaseFailed(manager.GetAllProductInfo()!.Single(p => p.Id == "n"), PurchaseFailureReason.DuplicateTransaction);
+        manager.Update(0);
+
+        Assert.Equal(confirmed, Store.ConfirmedPurchases.Contains("n"));
+        Assert.Equal(confirmed, _bi.IapSteps.Any(d => d.ProductId == "n" && d.Data == "duplicate_transaction_not_owned_confirm"));
+        Assert.Contains(_bi.IapSteps, d => d.ProductId == "n" && d.IapStep == BiEventCommon.Types.IapStep.Failure && d.Data == "DuplicateTransaction");
+        Assert.Equal(owned, manager.IsProductAlreadyOwned("n"));
+    }
 }
