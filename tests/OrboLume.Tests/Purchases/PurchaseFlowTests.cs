@@ -396,4 +396,44 @@ public sealed class PurchaseFlowTests
         game.WaitFor("coins granted", () => Coin == coins + CoinsGranted);
         Assert.Equal((int)period, main.SubscriptionType);
     }
+
+    [Fact]
+    public void Two_rows_of_one_store_product_are_both_sold_and_pay_out_as_the_first_row()
+    {
+        const int SecondCoinsRow = 5;
+        using var game = Boot(shopRows: [.. ShopRows, new() { id = SecondCoinsRow, price = "9.99", product_id = Coins }]);
+        Assert.Single(Store(game).RegisteredProducts, p => p.Id == Coins);
+        Assert.Equal(Coins, Iap.GetProductId(SecondCoinsRow));
+        int coins = Coin;
+
+        foreach (int row in new[] { SecondCoinsRow, CoinsRow })
+        {
+            Store(game).Script(StoreOutcome.Success());
+            Iap.PurchaseProduct(row);
+            game.WaitFor("goods granted", () => Coin != coins);
+            Assert.Equal(coins + CoinsGranted, Coin);
+            coins = Coin;
+            game.WaitFor("record removed", () => !Manager.UnfulfilledPayments.ContainsKey(Coins));
+            ShopScreensWorld.Claim(game);
+        }
+        var common = game.Profile<StorageCommon>();
+        Assert.Equal((2 * 499UL, 2U), (common.RevenueUSDCents, common.RevenueCount));
+    }
+
+    [Fact]
+    public void A_price_is_the_stores_own_text_else_the_table_price_in_dollars_and_nothing_for_a_row_not_on_sale()
+    {
+        var euros = new StoreAccount("EUR", "€", ",", ".", SymbolAfterNumber: true);
+        using var culture = new CultureScope(CommaCulture());
+        var console = Console(euros);
+        // The store no longer sells the daily deal: it knows the product but describes no price.
+        using var game = Boot(console: new StoreConsole(euros, console.Products.Where(p => p.Id != Daily)));
+
+        Assert.Equal("4,99 €", Iap.GetProductPrice(CoinsRow));
+        Assert.Equal(Coins, Iap.GetProduct(CoinsRow)!.Id);
+        Assert.False(Iap.GetProduct(IAPSubSystem.DailyPackShopId)!.AvailableToPurchase);
+        Assert.Equal("$0.99", Iap.GetProductPrice(IAPSubSystem.DailyPackShopId));
+        Assert.Equal("", Iap.GetProductPrice(77));
+        Assert.Null(Iap.GetProduct(77));
+    }
 }
