@@ -4,6 +4,7 @@ using Gameplay.SubSystems;
 using Morvane.UI;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
+using OrboLume.Vendors.Ads.EngineAds;
 using OrboLume.Vendors.Store;
 using VelmoraKit;
 using VelmoraKit.Network.API.Protocol;
@@ -297,5 +298,38 @@ public sealed class ShopScreenTests
             Assert.NotEqual(BI.MonetizationAdEventReason.MonetizationEventReasonAdNone, refusal.Reason);
         }
         else Assert.Empty(sent);
+    }
+
+    [Fact]
+    public void The_video_watched_at_the_shops_close_pays_the_first_reward_amount_in_diamonds()
+    {
+        using var game = BootShop();
+        ColorUserInfoManager.Instance.SetLevel(5);
+        var ads = AdsSubsystem.Instance!;
+        game.WaitFor("a video ready", () => ads.CanShow(AdType.Video, AdPosition.ShopClose, out _));
+        var row = ads.GetAdConfig(AdType.Video, AdPosition.ShopClose)!;
+        int amount = global::Framework.StringUtils.StringToIntList(row.reward_amount)[0];
+        int diamonds = UserData.Instance!.Diamond;
+        OpenShop(game);
+        game.Tap(UINameConst.UIShop + "/" + UIShopController.Paths.ReturnButton);
+        game.Step(3);
+        var offer = UIManager.Instance.GetOpenedWindow<UIFreeDiamondsPopupController>()!;
+        Assert.Equal(row.reward_amount, offer.CountText);
+
+        game.Tap(UINameConst.UIFreeDiamondsPopup + "/" + UIFreeDiamondsPopupController.Paths.WatchButton);
+        var screen = (EngineAdWindow)DesktopEngineAds.Of(game.Engine).Screen;
+        game.StepUntil("the ad on screen", () => screen.OpenWindow is not null, 10);
+        var ad = screen.OpenWindow!;
+        game.StepUntil("the countdown over", () => ad.GetComponent<EngineAdCountdown>()!.Done, 60 * 20);
+        game.Tap(ad, EngineAdWindow.ButtonPath);
+        game.StepUntil("the reward popup", () => game.IsOpen(UINameConst.UIPublicRewardBetter), 30);
+
+        Assert.Equal(diamonds + amount, UserData.Instance.Diamond);
+        var change = Assert.Single(game.Bi.ItemChanges, c => c.Reason == BI.ItemChangeReason.Ads);
+        Assert.Equal((BI.Item.Diamond, (long)amount, "3001"), (change.Item, change.Amount, change.Data1));
+        var shown = game.Bi.AdEvents.Where(e => e.Placement == BI.MonetizationAdEventPlacement.Rv3001).ToList();
+        Assert.Equal([BI.MonetizationAdEventType.MonetizationEventRewardVideoDisplay, BI.MonetizationAdEventType.MonetizationEventRewardVideoDidReward],
+            shown.Select(e => e.MonetizationEventType));
+        Assert.Equal((BI.Item.Diamond, (long)amount), (shown[1].RewardItemType, shown[1].RewardAmount));
     }
 }
