@@ -436,4 +436,39 @@ public sealed class PurchaseFlowTests
         Assert.Equal("", Iap.GetProductPrice(77));
         Assert.Null(Iap.GetProduct(77));
     }
+
+    [Theory]
+    [InlineData(false, "UI_NTWORKXNET_Title", "UI_NTWORKXNET_Content")]
+    [InlineData(true, "UI_POPUP_IAPFAILED_Title", "UI_POPUP_IAPFAILED_GPContent")]
+    public void A_purchase_without_a_network_or_without_the_store_is_refused_with_its_box_before_anything_starts(bool online, string title, string content)
+    {
+        using var game = GameDriver.BootTo<Gameplay.GameState.StateLoginMain>(new GameDriverOptions
+        {
+            LocalServer = true,
+            Tables = new() { ["shop"] = ShopRows, ["global_shop_ui"] = ShopUiRows },
+            BeforeBoot = engine =>
+            {
+                var store = DesktopStore.Of(engine);
+                store.Console = Console();
+                // Billing is off on this device: the store never connects.
+                if (online) store.InitializeFailure = InitializationFailureReason.PurchasingUnavailable;
+            },
+        });
+        game.LogIn();
+        game.Step(5);
+        if (!online) game.Host.SetReachability(Morvane.InternetReachability.NotReachable);
+        int steps = Steps.Count;
+
+        Iap.PurchaseProduct(CoinsRow);
+        game.Step(2);
+
+        Assert.True(game.IsOpen(UINameConst.UIMsgBox));
+        Assert.Equal((Localized(title), Localized(content)),
+            (Text(game, "UIMsgBox/" + UIMsgBoxController.Paths.Title), Text(game, BoxText)));
+        Assert.False(game.IsOpen(UINameConst.UIWaiting));
+        Assert.Equal(GamePauseManager.PauseReasonMask.None, PauseReason);
+        Assert.Equal(steps, Steps.Count);
+        Assert.Empty(Store(game).InitiatedPurchases);
+        Assert.DoesNotContain(Bi.BiRecorder.Current.IapEvents, e => e.MonetizationEventType == BI.MonetizationIAPEventType.MonetizationEventIapPurchaseClick);
+    }
 }
