@@ -471,4 +471,69 @@ public sealed class PurchaseFlowTests
         Assert.Empty(Store(game).InitiatedPurchases);
         Assert.DoesNotContain(Bi.BiRecorder.Current.IapEvents, e => e.MonetizationEventType == BI.MonetizationIAPEventType.MonetizationEventIapPurchaseClick);
     }
+
+    [Fact]
+    public void A_purchase_whose_prepare_fails_never_opens_the_store_shows_the_unavailable_box_and_the_next_one_goes()
+    {
+        using var game = Boot();
+        var faults = game.Server.Game!.Faults;
+        faults.OnlyPath = "/api/payment/prepare";
+        faults.StatusCode = 500;
+        int coins = Coin;
+        var outcomes = new List<(bool, bool, PurchaseFailureReason)>();
+
+        Manager.PurchaseProduct(Coins, (success, _, product, reason) => outcomes.Add((success, product is not null, reason)));
+        game.WaitFor("the prepare refused", () => outcomes.Count > 0);
+        Assert.Equal([(false, true, PurchaseFailureReason.ProductUnavailable)], outcomes);
+        Assert.Empty(Store(game).InitiatedPurchases);
+        Assert.False(Manager.UnfulfilledPayments.ContainsKey(Coins));
+
+        Store(game).Script(StoreOutcome.Success());
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("failure box", () => game.IsOpen(UINameConst.UIMsgBox));
+        Assert.Equal(Localized("UI_POPUP_IAPFAILED_Content02"), Text(game, BoxText));
+        Assert.Equal(coins, Coin);
+        Assert.False(game.IsOpen(UINameConst.UIWaiting));
+        Assert.Equal(GamePauseManager.PauseReasonMask.None, PauseReason);
+        Assert.Empty(Store(game).InitiatedPurchases);
+
+        faults.Reset();
+        faults.Requests.Enabled = true;
+        game.Tap("UIMsgBox/" + UIMsgBoxController.Paths.OkButton);
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("the next purchase granted", () => Coin == coins + CoinsGranted);
+    }
+
+    [Fact]
+    public void Of_two_purchases_asked_together_the_first_prepared_goes_on_and_the_other_is_refused_once_as_a_duplicate()
+    {
+        using var game = Boot();
+        int coins = Coin;
+        var first = new List<(bool, PurchaseFailureReason)>();
+        var second = new List<(bool, bool, PurchaseFailureReason)>();
+        Store(game).Script(StoreOutcome.Success());
+
+        Manager.PurchaseProduct(Coins, (success, _, _, reason) => first.Add((success, reason)));
+        Manager.PurchaseProduct(Daily, (success, _, product, reason) => second.Add((success, product is not null, reason)));
+        game.WaitFor("the second refused", () => second.Count > 0);
+        game.WaitFor("the first paid", () => first.Count > 0);
+        game.Step(10);
+
+        Assert.Equal([(true, PurchaseFailureReason.Unknown)], first);
+        Assert.Equal([(false, false, PurchaseFailureReason.DuplicateTransaction)], second);
+        Assert.Equal([Coins], Store(game).InitiatedPurchases);
+        // The refused one was prepared before the refusal: its record stays, unpaid.
+        Assert.Equal(PaymentStatus.PREPARED, Manager.UnfulfilledPayments[Daily].Status);
+
+        // While a purchase is under way, another is refused at once, before the server hears of it.
+        Store(game).Script(StoreOutcome.Pending());
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("the coins open at the store", () => Store(game).InitiatedPurchases.Count == 2);
+        int prepared = game.ServerStore.PaymentsOf(Player).Count;
+        var refused = new List<(bool, bool, PurchaseFailureReason)>();
+        Manager.PurchaseProduct(Daily, (success, _, product, reason) => refused.Add((success, product is not null, reason)));
+        game.Step(10);
+        Assert.Equal([(false, false, PurchaseFailureReason.DuplicateTransaction)], refused);
+        Assert.Equal(prepared, game.ServerStore.PaymentsOf(Player).Count);
+    }
 }
