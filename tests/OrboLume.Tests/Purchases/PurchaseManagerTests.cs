@@ -214,4 +214,26 @@ public sealed class PurchaseManagerTests : IDisposable
         Assert.Contains(_bi.IapSteps, d => d.ProductId == "n" && d.IapStep == BiEventCommon.Types.IapStep.Failure && d.Data == "DuplicateTransaction");
         Assert.Equal(owned, manager.IsProductAlreadyOwned("n"));
     }
+
+    [Theory]
+    [InlineData(false, "a", PurchaseFailureReason.PurchasingUnavailable, "IAPManager: PurchaseProduct a failed. Not initialized.")]
+    [InlineData(true, "unknown", PurchaseFailureReason.ProductUnavailable,
+        "IAPManager: PurchaseProduct: FAILED. Not purchasing product, either is not found or is not available for purchase productId = unknown")]
+    public void A_purchase_the_manager_cannot_start_is_refused_once_without_a_product_and_reported(bool connected, string id, PurchaseFailureReason reason, string report)
+    {
+        var manager = new IAPManager();
+        if (connected)
+        {
+            manager.Init(["a"], [], []);
+            _host.Step();
+        }
+        var outcomes = new List<(bool, string, bool, PurchaseFailureReason)>();
+
+        manager.PurchaseProduct(id, (success, product, store, why) => outcomes.Add((success, product, store is not null, why)));
+
+        Assert.Equal([(false, id, false, reason)], outcomes);
+        Assert.Equal([report], Reports);
+        Assert.Equal([BiEventCommon.Types.IapStep.Start], _bi.IapSteps.Where(d => d.ProductId == id).Select(d => d.IapStep));
+        Assert.Empty(Store.InitiatedPurchases);
+    }
 }
