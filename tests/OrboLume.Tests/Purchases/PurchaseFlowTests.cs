@@ -536,4 +536,57 @@ public sealed class PurchaseFlowTests
         Assert.Equal([(false, false, PurchaseFailureReason.DuplicateTransaction)], refused);
         Assert.Equal(prepared, game.ServerStore.PaymentsOf(Player).Count);
     }
+
+    [Fact]
+    public void A_pack_the_store_reports_with_no_purchase_waiting_is_granted_once_and_its_payment_made_and_fulfilled_with_the_server()
+    {
+        using var game = Boot();
+        var store = Store(game);
+        var analytics = DesktopFirebase.Of(game.Engine);
+        game.WaitFor("analytics ready", () => Plexo.FirebaseState.Instance.Initialized);
+        int diamonds = UserData.Instance!.Diamond, logged = analytics.Events.Count;
+
+        // Paid elsewhere (another device of the account, or a purchase the store finished late): the game holds no payment of it.
+        Assert.Equal(PurchaseProcessingResult.Pending, Manager.ProcessPurchase(new PurchaseEventArgs(Manager.GetAllProductInfo()!.Single(p => p.Id == Daily))));
+        game.WaitFor("the pack granted", () => UserData.Instance.Diamond != diamonds);
+        Assert.Equal(diamonds + 20, UserData.Instance.Diamond);
+        game.WaitFor("the pack fulfilled", () => !Manager.UnfulfilledPayments.ContainsKey(Daily));
+        game.Step(10);
+
+        Assert.Equal(diamonds + 20, UserData.Instance.Diamond);
+        var payment = Assert.Single(game.ServerStore.PaymentsOf(Player));
+        Assert.Equal((Daily, (int)Payment.Types.PaymentStatus.Fulfilled), (payment.ProductId, payment.Status));
+        Assert.Contains(Daily, store.ConfirmedPurchases);
+        Assert.Equal("{}", StoredPayments);
+        var sent = Assert.Single(analytics.Events.Skip(logged), e => e.Name == IAPManager.PurchaseAnalyticsEvent);
+        Assert.Equal(Daily, (string?)Newtonsoft.Json.Linq.JObject.Parse(sent.ParameterValue)["productId"]);
+    }
+
+    [Fact]
+    public void A_new_purchase_of_a_product_whose_earlier_payment_is_unfulfilled_fulfils_that_one_first_and_then_goes_through()
+    {
+        using var game = Boot();
+        var faults = game.Server.Game!.Faults;
+        faults.OnlyPath = "/api/payment/fulfill";
+        faults.StatusCode = 500;
+        int coins = Coin;
+        Store(game).Script(StoreOutcome.Success());
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("fulfil refused", () => Steps.Any(s => s.IapStep == IapStep.Fulfill));
+        string earlier = Manager.UnfulfilledPayments[Coins].PaymentId;
+        ShopScreensWorld.Claim(game);
+        faults.Reset();
+        faults.Requests.Enabled = true;
+
+        Store(game).Script(StoreOutcome.Success());
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("the second purchase granted", () => Coin == coins + 2 * CoinsGranted);
+        game.WaitFor("both fulfilled", () => !Manager.UnfulfilledPayments.ContainsKey(Coins));
+
+        var payments = game.ServerStore.PaymentsOf(Player);
+        Assert.Equal(2, payments.Count);
+        Assert.All(payments, p => Assert.Equal((int)Payment.Types.PaymentStatus.Fulfilled, p.Status));
+        Assert.Contains(payments, p => p.PaymentId == earlier);
+        Assert.Equal(2, Store(game).InitiatedPurchases.Count);
+    }
 }
