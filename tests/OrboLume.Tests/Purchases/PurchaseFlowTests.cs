@@ -551,6 +551,9 @@ public sealed class PurchaseFlowTests
         game.WaitFor("the pack granted", () => UserData.Instance.Diamond != diamonds);
         Assert.Equal(diamonds + 20, UserData.Instance.Diamond);
         game.WaitFor("the pack fulfilled", () => !Manager.UnfulfilledPayments.ContainsKey(Daily));
+        // The home screen registers the result handler again each time it opens: a pack once granted stays granted once.
+        ShopScreensWorld.Claim(game);
+        UIShopController.InitIAP();
         game.Step(10);
 
         Assert.Equal(diamonds + 20, UserData.Instance.Diamond);
