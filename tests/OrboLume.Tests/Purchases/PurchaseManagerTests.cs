@@ -103,6 +103,7 @@ public sealed class PurchaseManagerTests : IDisposable
         manager.addTask(() => { order.Add("first"); manager.addTask(() => order.Add("queued by the first")); });
         manager.Update(0);
         Assert.Equal(["first", "queued by the first"], order); // work queued by the drain runs in the same drain
+        Assert.True(FreeElsewhere()); // and the drain leaves the lock free for the store's threads
 
         order.Clear();
         manager.addTask(() => order.Add("first"));
@@ -111,19 +112,26 @@ public sealed class PurchaseManagerTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => manager.Update(0));
         Assert.Equal(["first"], order);
         Assert.False(manager.CallbackLock.IsWriteLockHeld);
-        bool takenElsewhere = false;
-        var other = new Thread(() =>
-        {
-            takenElsewhere = manager.CallbackLock.TryEnterWriteLock(0);
-            if (takenElsewhere) manager.CallbackLock.ExitWriteLock();
-        });
-        other.Start();
-        other.Join();
-        Assert.True(takenElsewhere);
+        Assert.True(FreeElsewhere());
 
         manager.Update(0);
         Assert.Equal(["first", "after the throw"], order);
         Assert.False(ran);
+        // No lock was released that was not taken.
+        Assert.Equal(["add Task failed", "lock_failed_on_update"], Reports);
+
+        bool FreeElsewhere()
+        {
+            bool taken = false;
+            var other = new Thread(() =>
+            {
+                taken = manager.CallbackLock.TryEnterWriteLock(0);
+                if (taken) manager.CallbackLock.ExitWriteLock();
+            });
+            other.Start();
+            other.Join();
+            return taken;
+        }
     }
 
     [Fact]
