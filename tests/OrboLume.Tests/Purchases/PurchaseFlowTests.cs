@@ -592,4 +592,28 @@ public sealed class PurchaseFlowTests
         Assert.Contains(payments, p => p.PaymentId == earlier);
         Assert.Equal(2, Store(game).InitiatedPurchases.Count);
     }
+
+    [Fact]
+    public void A_purchase_refused_while_another_is_under_way_shows_no_box_and_reports_its_click_only()
+    {
+        using var game = Boot();
+        var store = Store(game);
+        store.Script(StoreOutcome.Pending());
+        Iap.Placement = BI.MonetizationIAPEventPlacement.PlacementLobbyDiamondButton;
+        Iap.PurchaseProduct(CoinsRow);
+        game.WaitFor("payment open at the store", () => store.Transactions.Count == 1);
+
+        Iap.PurchaseProduct(IAPSubSystem.DailyPackShopId);
+        game.Step(5);
+
+        Assert.False(game.IsOpen(UINameConst.UIMsgBox));
+        Assert.False(game.IsOpen(UINameConst.UIWaiting));
+        var events = Bi.BiRecorder.Current.IapEvents;
+        Assert.DoesNotContain(events, e => e.MonetizationEventType == BI.MonetizationIAPEventType.MonetizationEventIapPurchaseNotSuccess);
+        Assert.Equal([(Coins, ""), (Daily, "")],
+            events.Where(e => e.MonetizationEventType == BI.MonetizationIAPEventType.MonetizationEventIapPurchaseClick
+                && e.Placement == BI.MonetizationIAPEventPlacement.PlacementLobbyDiamondButton
+                && e.Reason == BI.MonetizationIAPEventReason.MonetizationEventReasonIapNone).Select(e => (e.ProductId, e.TransctionId)));
+        Assert.Equal([Coins], store.InitiatedPurchases);
+    }
 }
