@@ -497,9 +497,14 @@ public sealed class PurchaseFlowTests
         Assert.Equal(GamePauseManager.PauseReasonMask.None, PauseReason);
         Assert.Empty(Store(game).InitiatedPurchases);
 
+        // The box can be closed with its close button or the back key.
+        Assert.True(game.Node("UIMsgBox/" + UIMsgBoxController.Paths.CloseButton).ActiveSelf);
+        game.Back();
+        game.Step();
+        Assert.False(game.IsOpen(UINameConst.UIMsgBox));
+
         faults.Reset();
         faults.Requests.Enabled = true;
-        game.Tap("UIMsgBox/" + UIMsgBoxController.Paths.OkButton);
         Iap.PurchaseProduct(CoinsRow);
         game.WaitFor("the next purchase granted", () => Coin == coins + CoinsGranted);
     }
