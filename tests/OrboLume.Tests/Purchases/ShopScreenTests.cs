@@ -332,4 +332,50 @@ public sealed class ShopScreenTests
             shown.Select(e => e.MonetizationEventType));
         Assert.Equal((BI.Item.Diamond, (long)amount), (shown[1].RewardItemType, shown[1].RewardAmount));
     }
+
+    [Fact]
+    public void The_remove_ads_card_sells_ad_removal_and_is_gone_from_the_next_opening()
+    {
+        using var game = BootShop(localServer: true);
+        game.LogIn();
+        game.StepUntil("store connected", () => ShopWorld.Manager.IsInitialized());
+        game.OpenWindow(UINameConst.UIDecorationMain);
+        var shop = OpenShop(game);
+        var card = Assert.Single(shop.Cells.OfType<UIShopAdsCell>());
+        Assert.Equal("$2.99", card.PriceText);
+        for (int page = 0; page < shop.Pager!.PageCount - 1; page++) Swipe(game, -1); // the card group is the strip's last page
+
+        DesktopStore.Of(game.Engine).Script(StoreOutcome.Success());
+        game.Host.Tap(card.Transform.FindPath(UIShopAdsCell.Paths.PriceButton)!.GameObject);
+        game.WaitFor("ads removed", () => game.Profile<StorageMain>().RemoveAd);
+        Assert.Equal(["t.noads"], DesktopStore.Of(game.Engine).InitiatedPurchases);
+        ShopScreensWorld.Claim(game);
+
+        Assert.Empty(OpenShop(game).Cells.OfType<UIShopAdsCell>());
+    }
+
+    [Theory]
+    [InlineData(2, true, "0")]   // the starter pack's discount text, "0" included, on its sale title
+    [InlineData(5, false, "")]   // no discount: the regular title, its discount hidden
+    public void A_bundle_shows_the_title_of_its_discount_with_the_discount_text_and_its_name(int id, bool sale, string discount)
+    {
+        using var game = BootShop();
+        ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
+        var cell = (UIShopBundleCell)OpenShop(game).Cells.Single(c => c.Config.id == id);
+        Morvane.Scene.GameObject Node(string path) => cell.Transform.FindPath(path)!.GameObject;
+        string TextAt(string path) => Node(path).GetComponent<Text>()!.Value;
+
+        Assert.Equal((sale, !sale), (Node(UIShopBundleCell.Paths.SaleTitle).ActiveSelf, Node(UIShopBundleCell.Paths.RegularTitle).ActiveSelf));
+        if (sale)
+        {
+            Assert.True(Node(UIShopBundleCell.Paths.SaleDiscountInfo).ActiveSelf);
+            Assert.Equal((discount, Global.Localize("&key.UI_SHOP_Title")), (TextAt(UIShopBundleCell.Paths.SaleDiscountText), TextAt(UIShopBundleCell.Paths.SaleName)));
+        }
+        else
+        {
+            Assert.False(Node(UIShopBundleCell.Paths.RegularDiscountInfo).ActiveSelf);
+            Assert.Equal(Global.Localize("&key.UI_SHOP_Title"), TextAt(UIShopBundleCell.Paths.RegularName));
+        }
+        Assert.False(Node(UIShopBundleCell.Paths.Timer).ActiveSelf);
+    }
 }
