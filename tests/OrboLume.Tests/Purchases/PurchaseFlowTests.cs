@@ -621,4 +621,26 @@ public sealed class PurchaseFlowTests
                 && e.Reason == BI.MonetizationIAPEventReason.MonetizationEventReasonIapNone).Select(e => (e.ProductId, e.TransctionId)));
         Assert.Equal([Coins], store.InitiatedPurchases);
     }
+
+    [Fact]
+    public void A_repeat_result_for_an_owned_subscription_closes_the_shop_and_says_it_is_owned_granting_nothing()
+    {
+        using var game = Boot();
+        var main = game.Profile<StorageMain>();
+        main.CommonData.SubscrtptionIds.Add(Sub);
+        int diamonds = UserData.Instance!.Diamond;
+        UIShopController.Show(BI.MonetizationIAPEventPlacement.PlacementLobbyDiamondButton);
+        game.Step();
+        Assert.True(UIManager.Instance.IsWindowLive(UINameConst.UIShop));
+
+        UIShopController.OnPurchaseResult(true, Sub, "GPA.again", PurchaseFailureReason.Unknown);
+        game.Step(2);
+
+        Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIShop));
+        Assert.True(game.IsOpen(UINameConst.UIMsgBox));
+        Assert.Equal(Localized("UI_POPUP_RESTORE_Content"), Text(game, BoxText));
+        Assert.False(game.IsOpen(UINameConst.UIPublicRewardBest));
+        Assert.Equal(diamonds, UserData.Instance.Diamond);
+        Assert.Equal([Sub], main.CommonData.SubscrtptionIds);
+    }
 }
