@@ -43,6 +43,8 @@ public static class Program
             PersistentDataPath = profile,
             BuiltInResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
             IsDevelopmentBuild = options.IsDevelopmentBuild,
+            // The gallery presses for itself; the desktop's mouse has no say in it.
+            Input = options.Gallery is null ? null : new Morvane.Input.ScriptedInput(),
         };
         EngineComponents.RegisterAll();
         GameRegistry.RegisterAll();
@@ -86,7 +88,7 @@ public static class Program
             if (options.PushChannel) DevPushChannel.OpenOnceRunning(host.Engine);
             if (options.Gallery is { } gallery)
             {
-                int result = Gallery.WindowGallery.Run(host, gallery);
+                int result = Gallery.WindowGallery.Run(host, gallery, (Morvane.Input.ScriptedInput)engineOptions.Input!);
                 host.Engine.RaiseQuit();
                 return result;
             }

@@ -9,8 +9,9 @@ namespace ScreenCheck;
 /// fractions of the width and height measured from the top-left corner, as a viewer sees the picture. Exit code 0
 /// when everything holds, 1 otherwise (each failure printed), 2 for bad arguments.
 /// <c>ScreenCheck --gallery DIR</c> checks every shot of a window gallery the same way, each against the probes its
-/// size's "manifest.json" lists (X and Y there are pixels from the top-left), and fails on a window the gallery
-/// itself marked failed or on a gallery with no shot at all.
+/// size's "manifest.json" lists (X and Y there are pixels from the top-left) and, for a screen play left, against
+/// its pictures' points within their own tolerance; it fails on a window the gallery itself marked failed or on a
+/// gallery with no shot at all.
 /// </summary>
 public static class Program
 {
@@ -36,7 +37,7 @@ public static class Program
         }
 
         return Check(args[0], probes.Select(p => (Pixel: (Func<int, int, (int, int)>)((w, h) =>
-            (Math.Clamp((int)(p.X * w), 0, w - 1), Math.Clamp((int)(p.Y * h), 0, h - 1))), p.Colour, p.Text)).ToList(), "screen check") ? 0 : 1;
+            (Math.Clamp((int)(p.X * w), 0, w - 1), Math.Clamp((int)(p.Y * h), 0, h - 1))), p.Colour, p.Text, Tolerance)).ToList(), "screen check") ? 0 : 1;
     }
 
     private static int Usage()
@@ -46,7 +47,7 @@ public static class Program
     }
 
     // Decodes the shot, refuses one flat colour, compares each probe pixel; prints each failure under its label.
-    private static bool Check(string file, List<(Func<int, int, (int X, int Y)> Pixel, (int R, int G, int B) Colour, string Text)> probes, string label)
+    private static bool Check(string file, List<(Func<int, int, (int X, int Y)> Pixel, (int R, int G, int B) Colour, string Text, int Tolerance)> probes, string label)
     {
         (int Width, int Height, byte[] Rgba) image;
         try
@@ -62,12 +63,12 @@ public static class Program
         int failures = 0;
         int colours = CountColours(image.Rgba, 1000);
         if (colours <= 1) { Console.WriteLine($"{label} FAILED: the screenshot is one flat colour"); failures++; }
-        foreach (var (pixel, want, text) in probes)
+        foreach (var (pixel, want, text, tolerance) in probes)
         {
             var (px, py) = pixel(image.Width, image.Height);
             int o = (py * image.Width + px) * 4;
             var got = (R: (int)image.Rgba[o], G: (int)image.Rgba[o + 1], B: (int)image.Rgba[o + 2]);
-            bool ok = Math.Abs(got.R - want.R) <= Tolerance && Math.Abs(got.G - want.G) <= Tolerance && Math.Abs(got.B - want.B) <= Tolerance;
+            bool ok = Math.Abs(got.R - want.R) <= tolerance && Math.Abs(got.G - want.G) <= tolerance && Math.Abs(got.B - want.B) <= tolerance;
             if (!ok)
             {
                 Console.WriteLine($"{label} FAILED: probe {text} at pixel ({px}, {py}) is #{got.R:X2}{got.G:X2}{got.B:X2}");
@@ -110,13 +111,11 @@ public static class Program
                 }
                 if (window.TryGetProperty("file", out var file) && file.GetString() is { } shot)
                 {
-                    var probes = window.GetProperty("probes").EnumerateArray().Select(p =>
-                    {
-                        int x = p.GetProperty("x").GetInt32(), y = p.GetProperty("y").GetInt32();
-                        int rgb = int.Parse(p.GetProperty("colour").GetString()!.TrimStart('#'), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-                        return (Pixel: (Func<int, int, (int, int)>)((w, h) => (Math.Clamp(x, 0, w - 1), Math.Clamp(y, 0, h - 1))),
-                            Colour: (rgb >> 16 & 0xFF, rgb >> 8 & 0xFF, rgb & 0xFF), Text: p.GetProperty("what").GetString() ?? "");
-                    }).ToList();
+                    var probes = Probes(window.GetProperty("probes"), Tolerance).ToList();
+                    // A screen play left also holds its pictures' points (a manifest without them has none).
+                    if (window.TryGetProperty("pictures", out var pictures))
+                        foreach (var picture in pictures.EnumerateArray())
+                            probes.AddRange(Probes(picture.GetProperty("points"), picture.GetProperty("tolerance").GetInt32()));
                     shots++;
                     if (!Check(Path.Combine(Path.GetDirectoryName(manifest)!, shot), probes, $"gallery check {size} {name}")) failures++;
                 }
@@ -127,6 +126,15 @@ public static class Program
         Console.WriteLine($"gallery check: {shots} shots, {failures} failure(s)");
         return failures == 0 ? 0 : 1;
     }
+
+    private static IEnumerable<(Func<int, int, (int, int)> Pixel, (int, int, int) Colour, string Text, int Tolerance)> Probes(System.Text.Json.JsonElement list, int tolerance) =>
+        list.EnumerateArray().Select(p =>
+        {
+            int x = p.GetProperty("x").GetInt32(), y = p.GetProperty("y").GetInt32();
+            int rgb = int.Parse(p.GetProperty("colour").GetString()!.TrimStart('#'), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            return (Pixel: (Func<int, int, (int, int)>)((w, h) => (Math.Clamp(x, 0, w - 1), Math.Clamp(y, 0, h - 1))),
+                Colour: (rgb >> 16 & 0xFF, rgb >> 8 & 0xFF, rgb & 0xFF), Text: p.GetProperty("what").GetString() ?? "", Tolerance: tolerance);
+        });
 
     private static (float, float, (int, int, int), string)? ParseProbe(string text)
     {

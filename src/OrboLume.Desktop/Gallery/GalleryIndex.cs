@@ -21,7 +21,9 @@ public static class GalleryIndex
             .Append("td,th{border:1px solid #d8cfc4;padding:6px;vertical-align:top}img{width:180px;display:block}")
             .Append(".fail{background:#fbdcd6}.none{color:#8a7b70;font-style:italic;max-width:220px}small{display:block;max-width:220px}</style></head><body>\n")
             .Append("<h1>OrboLume window gallery</h1>\n<p>Every window of the window table, opened in turn over the chapter list in the real window. ")
-            .Append("Each shot is checked to be more than one colour and, at the listed pixels, to show the colour its window's own graphics make there.</p>\n");
+            .Append("Each shot is checked to be more than one colour and, at the listed pixels, to show the colour its window's own graphics make there. ")
+            .Append("The rows marked <i>play</i> are screens as the same run's play left them (a picture finished and paid, a second left part-coloured): ")
+            .Append("each picture on them shows its own image's colours at the listed points, and each currency counter's number is drawn in its box.</p>\n");
         foreach (var (_, m) in runs)
         {
             html.Append("<p>").Append(Enc(m!.Size)).Append(": ").Append(m.Windows.Count(w => w.File is not null)).Append(" shots, ")
@@ -35,7 +37,8 @@ public static class GalleryIndex
         html.Append("</tr>\n");
         foreach (var name in names)
         {
-            html.Append("<tr><th>").Append(Enc(name)).Append("</th>");
+            bool play = runs.Any(r => r.Manifest!.Windows.Any(w => w.Name == name && w.Play));
+            html.Append("<tr><th>").Append(Enc(name)).Append(play ? "<br><i>play</i>" : "").Append("</th>");
             foreach (var (dir, m) in runs)
             {
                 var w = m!.Windows.FirstOrDefault(x => x.Name == name);
@@ -48,6 +51,12 @@ public static class GalleryIndex
                         string src = Enc(dir + "/" + file);
                         html.Append("<a href=\"").Append(src).Append("\"><img src=\"").Append(src).Append("\" alt=\"").Append(Enc(name)).Append("\"></a>");
                         foreach (var p in w.Probes) html.Append("<small>(").Append(p.X).Append(", ").Append(p.Y).Append(") ").Append(Enc(p.Colour)).Append(": ").Append(Enc(p.What)).Append("</small>");
+                        foreach (var p in w.Pictures)
+                            html.Append("<small>").Append(Enc(p.What)).Append(": ").Append(Enc(p.Image)).Append(" at ").Append(p.Points.Count).Append(" points in (")
+                                .Append(p.X).Append(", ").Append(p.Y).Append(") ").Append(p.Width).Append('x').Append(p.Height).Append("</small>");
+                        foreach (var c in w.Counters)
+                            html.Append("<small>").Append(Enc(c.What)).Append(" \"").Append(Enc(c.Text)).Append("\" in (").Append(c.X).Append(", ").Append(c.Y).Append(") ")
+                                .Append(c.Width).Append('x').Append(c.Height).Append("</small>");
                     }
                     if (w.Reason is { } reason) html.Append("<span class=\"none\">").Append(Enc(reason)).Append("</span>");
                     foreach (var c in w.Complaints) html.Append("<small>").Append(Enc(c.Length > 200 ? c[..200] + "…" : c)).Append("</small>");

@@ -4,6 +4,7 @@ using Framework;
 using Gameplay.GameState;
 using Morvane;
 using Morvane.Assets;
+using Morvane.Input;
 using Morvane.Raylib;
 using Morvane.Rendering;
 using Morvane.UI;
@@ -18,7 +19,10 @@ namespace OrboLume.Desktop.Gallery;
 /// settle and is photographed. Each shot is saved as "DIR/{W}x{H}/{window}.png" with the pixels that prove the window
 /// is drawn (<see cref="ScreenProbes"/>); "DIR/{W}x{H}/manifest.json" lists them, and "DIR/index.html" shows every
 /// size found in DIR side by side. Windows without a screen, or that cannot open alone, are listed with the reason.
-/// Frames are stepped as fast as they draw, at a fixed 1/60 s; only waits for the network sleep.
+/// Then the game is played on from the chapter list (<see cref="GalleryPlay"/>) and the screens play leaves are
+/// photographed into the same manifest, marked as play shots, with the pictures and counters they must show.
+/// Frames are stepped as fast as they draw, at a fixed 1/60 s; only waits for the network sleep. The game's input
+/// is <paramref name="pointer"/> alone: the gallery's presses, not the desktop's mouse.
 /// </summary>
 public static class WindowGallery
 {
@@ -27,7 +31,7 @@ public static class WindowGallery
     private static readonly TimeSpan BootLimit = TimeSpan.FromMinutes(3);
 
     /// <summary>Runs the gallery; 0 when every window with a screen was photographed or has its reason, 1 otherwise.</summary>
-    public static int Run(WindowHost host, string folder)
+    public static int Run(WindowHost host, string folder, ScriptedInput pointer)
     {
         var engine = host.Engine;
         int width = engine.App.ScreenWidth, height = engine.App.ScreenHeight;
@@ -47,6 +51,7 @@ public static class WindowGallery
             return 1;
         }
         var background = UIManager.Instance.OpenWindows.ToHashSet();
+        int energy = GlobalSystem<EnergySubSystem>.Instance?.EnergyNumber() ?? 0;
         foreach (string name in UIManager.Instance.WindowNames.ToList())
         {
             var entry = Shoot(host, name, background, shots, log);
@@ -54,9 +59,17 @@ public static class WindowGallery
             Console.WriteLine(entry.File is null ? $"gallery: {name}: not shown: {entry.Reason}" : $"gallery: {name}: {entry.Probes.Count} probe(s)");
             ReturnToChapterList(host, background);
         }
+        double table = watch.Elapsed.TotalSeconds;
+        // Play goes on with the player's own energy, not what the refill offer's window was opened with.
+        GlobalSystem<EnergySubSystem>.Instance?.SetEnergy(energy, null, false);
+        if (!new GalleryPlay(host, pointer, shots, manifest.Windows.Add).Run(out string? stuck))
+        {
+            manifest.Failure = stuck;
+            Console.Error.WriteLine("gallery: " + stuck);
+        }
         Write(folder, shots, manifest, watch);
-        int failed = manifest.Windows.Count(w => w.Failed);
-        Console.WriteLine($"gallery: {size}: {manifest.Windows.Count(w => w.File is not null)} shots, {manifest.Windows.Count(w => w.File is null)} listed without one, {failed} failed, {watch.Elapsed.TotalSeconds:F0} s");
+        int failed = manifest.Windows.Count(w => w.Failed) + (manifest.Failure is null ? 0 : 1);
+        Console.WriteLine($"gallery: {size}: {manifest.Windows.Count(w => w.File is not null)} shots, {manifest.Windows.Count(w => w.File is null)} listed without one, {failed} failed, {table:F0} s for the table, {watch.Elapsed.TotalSeconds:F0} s in all");
         return failed == 0 ? 0 : 1;
     }
 
@@ -182,7 +195,7 @@ public static class WindowGallery
     }
 
     // Presses the story window's skip button while a story shows; false when none shows.
-    private static bool SkipStory()
+    internal static bool SkipStory()
     {
         if (GlobalSystem<StorySubSystem>.Instance?.IsShowing != true) return false;
         if (UIManager.Instance.GetUIWindow<UIStoryController>(UINameConst.UIStory) is { IsOpen: true } story
