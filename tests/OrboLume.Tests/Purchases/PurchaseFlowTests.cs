@@ -513,32 +513,31 @@ public sealed class PurchaseFlowTests
     public void Of_two_purchases_asked_together_the_first_prepared_goes_on_and_the_other_is_refused_once_as_a_duplicate()
     {
         using var game = Boot();
-        int coins = Coin;
-        var first = new List<(bool, PurchaseFailureReason)>();
-        var second = new List<(bool, bool, PurchaseFailureReason)>();
+        var outcomes = new Dictionary<string, List<(bool, bool, PurchaseFailureReason)>> { [Coins] = [], [Daily] = [] };
         Store(game).Script(StoreOutcome.Success());
 
-        Manager.PurchaseProduct(Coins, (success, _, _, reason) => first.Add((success, reason)));
-        Manager.PurchaseProduct(Daily, (success, _, product, reason) => second.Add((success, product is not null, reason)));
-        game.WaitFor("the second refused", () => second.Count > 0);
-        game.WaitFor("the first paid", () => first.Count > 0);
+        // Whichever prepare reply comes first goes on to the store; the other is refused.
+        foreach (string id in new[] { Coins, Daily })
+            Manager.PurchaseProduct(id, (success, product, store, reason) => outcomes[product].Add((success, store is not null, reason)));
+        game.WaitFor("both answered", () => outcomes.Values.All(o => o.Count > 0));
         game.Step(10);
 
-        Assert.Equal([(true, PurchaseFailureReason.Unknown)], first);
-        Assert.Equal([(false, false, PurchaseFailureReason.DuplicateTransaction)], second);
-        Assert.Equal([Coins], Store(game).InitiatedPurchases);
+        string bought = Assert.Single(Store(game).InitiatedPurchases), refused = bought == Coins ? Daily : Coins;
+        Assert.Equal([(true, true, PurchaseFailureReason.Unknown)], outcomes[bought]);
+        Assert.Equal([(false, false, PurchaseFailureReason.DuplicateTransaction)], outcomes[refused]);
         // The refused one was prepared before the refusal: its record stays, unpaid.
-        Assert.Equal(PaymentStatus.PREPARED, Manager.UnfulfilledPayments[Daily].Status);
+        Assert.Equal(PaymentStatus.PREPARED, Manager.UnfulfilledPayments[refused].Status);
+        game.WaitFor("the bought one fulfilled", () => !Manager.UnfulfilledPayments.ContainsKey(bought));
 
         // While a purchase is under way, another is refused at once, before the server hears of it.
         Store(game).Script(StoreOutcome.Pending());
         Iap.PurchaseProduct(CoinsRow);
         game.WaitFor("the coins open at the store", () => Store(game).InitiatedPurchases.Count == 2);
         int prepared = game.ServerStore.PaymentsOf(Player).Count;
-        var refused = new List<(bool, bool, PurchaseFailureReason)>();
-        Manager.PurchaseProduct(Daily, (success, _, product, reason) => refused.Add((success, product is not null, reason)));
+        var meanwhile = new List<(bool, bool, PurchaseFailureReason)>();
+        Manager.PurchaseProduct(Daily, (success, _, product, reason) => meanwhile.Add((success, product is not null, reason)));
         game.Step(10);
-        Assert.Equal([(false, false, PurchaseFailureReason.DuplicateTransaction)], refused);
+        Assert.Equal([(false, false, PurchaseFailureReason.DuplicateTransaction)], meanwhile);
         Assert.Equal(prepared, game.ServerStore.PaymentsOf(Player).Count);
     }
 
