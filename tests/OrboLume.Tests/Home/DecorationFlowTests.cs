@@ -34,20 +34,36 @@ public sealed class DecorationFlowTests
         return new GameDriverOptions { Tables = new() { ["room_node"] = rows.ToString() } };
     }
 
-    public static TheoryData<string?, string?, bool, int, int, bool, bool, bool> PremiumTaps => new()
+    public static TheoryData<string?, string?, bool, int, string, int, bool, bool, bool> PremiumTaps => new()
     {
-        // item7, item8, unlocked before, coins → selected slot, paid on confirm, recorded at once, lack-coins box
-        { "", null, false, 150, 3, true, false, false },   // no video at hand: the coin price (100), taken on confirm
-        { "", null, false, 50, 0, false, false, true },    // the price is more than the player has
-        { "", null, true, 50, 3, false, true, false },     // unlocked earlier: a free style
-        { null, "", false, 50, 3, false, true, false },    // subscribers' style
-        { null, null, false, 150, 0, false, false, false }, // four styles but no premium column: the slot does nothing
+        // item7, item8, unlocked before, coins → the fourth slot's look, selected slot, paid on confirm, recorded at
+        // once, lack-coins box
+        { "", null, false, 150, "price 100", 3, true, false, false },   // no video at hand: the coin price (100), taken on confirm
+        { "", null, false, 50, "price 100", 0, false, false, true },    // the price is more than the player has
+        { "", null, true, 50, "plain", 3, false, true, false },         // unlocked earlier: a free style
+        { null, "", false, 50, "premium subscription", 3, false, true, false }, // subscribers' style
+        // four styles but no premium column: the slot keeps the premium look as laid out (no mode sets a mark) and does nothing
+        { null, null, false, 150, "premium video", 0, false, false, false },
     };
+
+    // What a slot shows: its plain, premium (with the video or the subscription mark) or price look.
+    private static string SlotLook(DecorationPlayer player, int slot)
+    {
+        string at = DecorationPlayer.SlotPath(slot) + "/";
+        bool On(string path) => player.Game.Node(at + path).ActiveSelf;
+        var looks = new List<string>();
+        if (On(UISelectableItem.Paths.NoBadge)) looks.Add("plain");
+        if (On(UISelectableItem.Paths.PremiumBadge))
+            looks.Add("premium" + (On(UISelectableItem.Paths.RVBadge) ? " video" : "") + (On(UISelectableItem.Paths.SubsBadge) ? " subscription" : ""));
+        if (On(UISelectableItem.Paths.PriceBadge))
+            looks.Add("price " + player.Game.Node(at + UISelectableItem.Paths.PriceText).GetComponent<Morvane.UI.Text>()!.Value);
+        return string.Join(" + ", looks);
+    }
 
     [Theory]
     [MemberData(nameof(PremiumTaps))]
     public void The_fourth_slot_unlocks_by_its_mode(string? item7, string? item8, bool unlocked, int coins,
-        int selected, bool paidOnConfirm, bool recorded, bool lackBox)
+        string look, int selected, bool paidOnConfirm, bool recorded, bool lackBox)
     {
         using var player = DecorationPlayer.EnterFirstRoom(FourStyleRug(item7, item8));
         if (unlocked) player.Room.AddRVNode(Rug);
@@ -58,10 +74,13 @@ public sealed class DecorationFlowTests
         Assert.Equal(item7 is not null ? UIItemGroup.UnlcokFurnitureMode.RewardVideo : item8 is not null
             ? UIItemGroup.UnlcokFurnitureMode.Subscription : UIItemGroup.UnlcokFurnitureMode.None, chooser.UnlockMode);
         Assert.Equal(!unlocked && item7 is not null, chooser.Items[3].showPriceBadge);
+        Assert.Equal(look, SlotLook(player, 3));
 
         player.TapSlot(3);
         player.Game.Step(2);
         Assert.Equal(selected, chooser.CurrentSelectIndex);
+        // Only the selected slot carries the selection background.
+        Assert.Equal([selected], Enumerable.Range(0, 4).Where(i => player.Game.Node(DecorationPlayer.SlotPath(i) + "/" + UISelectableItem.Paths.SelectedBase).ActiveSelf));
         Assert.Equal(paidOnConfirm, chooser.CostCoinForRVFurniture);
         Assert.Equal(recorded, player.Room.IsGetRVNode(Rug));
         Assert.Equal(lackBox, player.Game.IsOpen(UINameConst.UIMsgBoxWithTexture));

@@ -2,6 +2,7 @@ using Framework;
 using Gameplay;
 using Gameplay.SubSystems;
 using Morvane.Scene;
+using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using OrboLume.Tests.Toolbox;
 using OrboLume.Tests.UI;
@@ -104,15 +105,115 @@ public sealed class DecorationScreenTests
         bool bottom, bool roomList, bool blueprint, bool colourLevel, bool titleBar, bool bubbles)
     {
         using var player = DecorationPlayer.EnterFirstRoom();
-        player.Screen.ShowRoomInfo(true, false, false);
-        player.Screen.ShowRoomInfo(show, ignoreCurrency, ignoreColorEntrance);
+        ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanCatIconShow, "true");
         bool Active(string path) => player.Game.Node(DecorationPlayer.Window + "/" + path).ActiveSelf;
-        Assert.Equal((bottom, roomList, blueprint, colourLevel, titleBar, bubbles, bubbles),
-            (Active(Paths.Bottom), Active(Paths.RoomListButton), Active(Paths.BluePrintButton), Active(Paths.NextLevelButton),
-             Active(Paths.TitleBar), Active(Paths.ScreenOrigin), Active(Paths.LeftButtonGroup)));
-        bool currency = ignoreCurrency || show;
-        var bar = UIManager.Instance.GetOpenedWindow<UICurrencyGroupController>()!;
-        Assert.Equal(currency, bar.Transform.FindPath(UICurrencyGroupController.Paths.CoinButton)!.GameObject.ActiveSelf);
+        foreach (bool before in new[] { true, false }) // from a shown and from a hidden overlay
+        {
+            player.Screen.ShowRoomInfo(before, false, false);
+            player.Screen.ShowRoomInfo(show, ignoreCurrency, ignoreColorEntrance);
+            Assert.Equal((bottom, roomList, blueprint, colourLevel, titleBar, bubbles, bubbles),
+                (Active(Paths.Bottom), Active(Paths.RoomListButton), Active(Paths.BluePrintButton), Active(Paths.NextLevelButton),
+                 Active(Paths.TitleBar), Active(Paths.ScreenOrigin), Active(Paths.LeftButtonGroup)));
+            // The kitty (unlocked here) and free-diamonds buttons follow the overlay.
+            Assert.Equal((show, show), (Active(Paths.KittyFeederButton), Active(Paths.HomeFreeDiamondsButton)));
+            bool currency = ignoreCurrency ? before : show;
+            var bar = UIManager.Instance.GetOpenedWindow<UICurrencyGroupController>()!;
+            Assert.Equal(currency, bar.Transform.FindPath(UICurrencyGroupController.Paths.CoinButton)!.GameObject.ActiveSelf);
+        }
+    }
+
+    // The first bubble placed on the first entry carries the bubble tutorial's tap step: it is reported, and
+    // finished at once (for this run: the profile keeps it at its save point), and the drag step waits behind it.
+    [Fact]
+    public void The_first_bubble_carries_the_tap_step_and_the_drag_step_waits()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(skipTutorial: false);
+        var guides = GuideSubSystem.Instance!;
+        Assert.Equal((1, true, GuideId.FirstClickBubble),
+            (player.Game.Bi.GameEventTypes.Count(t => t == GameEventType.GameEventFteDecorSlotGuide),
+             guides.IsFinished(GuideId.FirstClickBubble, false), guides.GetShowingGuideId()));
+    }
+
+    // Closing the room screen (a dialog starting, the state leaving) while the chooser previews a style puts the
+    // recorded item back and closes the chooser, and takes the currency bar away with the screen.
+    [Fact]
+    public void Closing_the_room_screen_puts_a_previewed_style_back_and_takes_the_currency_bar_away()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var game = player.Game;
+        player.Coins = 100;
+        player.Buy(Rug, style: 1);
+        player.TapNode(Rug); // the decorated rug opens the chooser on its recorded style
+        Assert.True(player.ChooserShown);
+        player.TapSlot(2);
+        Assert.Equal(2, player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
+
+        UIManager.Instance.CloseWindow(UINameConst.UIDecorationMain, false);
+        game.Step(2);
+        Assert.Equal(1, player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
+        Assert.Equal(1, player.Room.GetNodeFinishedIndex(Rug));
+        Assert.False(player.ChooserShown);
+        var bar = UIManager.Instance.GetOpenedWindow<UICurrencyGroupController>();
+        Assert.False(bar is not null && bar.Transform.FindPath(UICurrencyGroupController.Paths.CoinButton)!.GameObject.ActiveSelf);
+    }
+
+    // Each opening writes the player's colouring level on the colour-level button and the room's name in the title,
+    // and a pending subscription tutorial step brings up the subscription page.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opening_the_room_screen_shows_the_level_and_room_name_and_a_pending_subscription_step(bool subscriptionStep)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var game = player.Game;
+        ColorUserInfoManager.Instance.SetLevel(12);
+        if (subscriptionStep) GuideSubSystem.Instance!.SetShowingGuide(GuideId.FirstSubscription);
+        UIManager.Instance.OpenWindow(UINameConst.UIDecorationMain, true);
+        game.Step(5);
+
+        string Label(string path) => game.Node(DecorationPlayer.Window + "/" + path).GetComponent<Morvane.UI.Text>()!.Value;
+        Assert.Equal(("12", "Living room"), (Label(Paths.NextLevelText), Label(Paths.RoomTitle)));
+        Assert.Equal(subscriptionStep, game.IsOpen(UINameConst.UISubscriptionPage));
+    }
+
+    // A profile that finished the pack node or the kitty node before their flags were kept (both nodes belong to a
+    // later room; the step reads the profile's node records, whatever room is current) gets what those nodes unlock
+    // when the room screen is made: the pack flag with the story that closes the pack offer marked as played, and
+    // the kitty button. A flag already set is left as it is, and so is the story.
+    [Theory]
+    [InlineData("", "", "")]
+    [InlineData("pack", "", "pack story kept")]
+    [InlineData("kitty", "", "kitty")]
+    [InlineData("pack kitty", "", "pack story kept kitty")]
+    [InlineData("pack kitty", "pack kitty", "pack kitty")] // the flags were set by their stories: nothing is added
+    [InlineData("pack", "kitty", "pack story kept kitty")]
+    public void A_returning_player_who_finished_the_pack_or_kitty_node_gets_what_it_unlocks(string finished, string flagsBefore, string after)
+    {
+        var game = GameDriver.BootTo<Gameplay.GameState.StateLoginMain>();
+        using var player = new DecorationPlayer(game);
+        DecorationPlayer.SkipHomeTutorial();
+        var home = game.Profile<VelmoraKit.Storage.StorageMain>().HomeData;
+        if (finished.Contains("pack")) home.Nodes.Add(ColorGlobalNumberConfigKey.ShowStarterPackNodeId,
+            new VelmoraKit.Storage.StorageNodeItem { Id = ColorGlobalNumberConfigKey.ShowStarterPackNodeId, ItemIndex = 1 });
+        if (finished.Contains("kitty")) home.Nodes.Add(ColorGlobalNumberConfigKey.ShowKittyNodeId,
+            new VelmoraKit.Storage.StorageNodeItem { Id = ColorGlobalNumberConfigKey.ShowKittyNodeId, ItemIndex = 0 });
+        if (flagsBefore.Contains("pack")) ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
+        if (flagsBefore.Contains("kitty")) ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanCatIconShow, "true");
+        Assert.Null(UIManager.Instance.GetOpenedWindow<UIDecorationMainController>());
+
+        game.EnterRoom();
+        game.Step(2);
+
+        static bool Set(string key) => ColorUtils.GetColorExtensionData(key) == "true";
+        var seen = new List<string>();
+        if (Set(ColorExtensionDataKey.CanShowStarerPack)) seen.Add("pack");
+        if (GlobalSystem<StorySubSystem>.Instance!.IsFinished(ColorGlobalNumberConfigKey.CloseStarterPackStoryId)) seen.Add("story");
+        if (Set(ColorExtensionDataKey.DidFinishedCloseStarerPackStoryState)) seen.Add("kept");
+        if (Set(ColorExtensionDataKey.CanCatIconShow)) seen.Add("kitty");
+        Assert.Equal(after, string.Join(" ", seen));
+        // What the player sees: the kitty button beside the room, and the pack icon for a pack still on offer.
+        Assert.Equal(after.Contains("kitty"), game.Node(DecorationPlayer.Window + "/" + Paths.KittyFeederButton).ActiveInHierarchy);
+        Assert.Equal(after.Contains("pack"), game.Node(DecorationPlayer.Window + "/" + Paths.PackButton).ActiveInHierarchy);
     }
 
     [Theory]

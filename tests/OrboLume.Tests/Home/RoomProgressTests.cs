@@ -1,3 +1,5 @@
+using Framework;
+using Gameplay;
 using Gameplay.SubSystems;
 using OrboLume.Tests.Toolbox;
 
@@ -53,6 +55,45 @@ public sealed class RoomProgressTests : IDisposable
         FinishAll(105);
         Assert.Equal(201, _world.Levels.GetCurrentRoomId());
         Assert.Equal(201, _world.Levels.GetNextRoomId(_world.Levels.GetCurrentChapterId(), 201));
+    }
+
+    // A room's reward is paid once; paying it moves the player on only when that room is the current one (a reward
+    // owed from an earlier run), never from a later room back to the one after the paid room.
+    [Theory]
+    [InlineData(101, 102, 50)]  // the current room: the next one opens and becomes current
+    [InlineData(103, 103, 50)]  // an earlier room paid from a later one: the current room stays
+    public void Paying_a_room_reward_moves_on_only_from_the_current_room(int current, int currentAfter, int coins)
+    {
+        _world.FinishedRooms([101], rewarded: false);
+        if (current != 101)
+        {
+            _world.FinishedRooms([102], rewarded: true);
+            _world.Room(current);
+        }
+        StartIn(1, current);
+        _world.Levels.SetCurrentChapterAndRoom(1, current); // the start makes the room owing its reward current
+        int before = GlobalSystem<UserData>.Instance!.GetRes(UserData.ResourceId.Coin);
+
+        var paid = _world.Levels.PayRoomReward(_world.Levels.GetRoomLevel(101));
+        Assert.Equal([(1001, 50)], paid.Select(p => ((int)p.id, p.count)));
+        Assert.Equal(before + coins, GlobalSystem<UserData>.Instance!.GetRes(UserData.ResourceId.Coin));
+        Assert.Equal(currentAfter, _world.Levels.GetCurrentRoomId());
+        Assert.True(_world.Levels.GetRoomLevel(101).IsRewarded());
+        Assert.Empty(_world.Levels.PayRoomReward(_world.Levels.GetRoomLevel(101))); // once
+        Assert.Equal(before + coins, GlobalSystem<UserData>.Instance!.GetRes(UserData.ResourceId.Coin));
+    }
+
+    // A profile whose finished node's successors hold no record yet (an older profile) gets them open as soon as
+    // the room's progress is read.
+    [Fact]
+    public void Reading_a_room_opens_the_successors_of_its_finished_nodes()
+    {
+        _world.Room(101);
+        _world.Node(10101, 2);
+        StartIn(1, 101);
+        var room = _world.Levels.GetRoomLevel(101);
+        Assert.Equal([10102, 10103], room.CurrentOpenNode.Keys.Order());
+        Assert.Equal("F2 O O L", _world.NodeStates(101));
     }
 
     [Fact]
@@ -113,6 +154,8 @@ public sealed class RoomProgressTests : IDisposable
         Assert.Empty(_world.Levels.GetAllRoomLevels(9));
         Assert.Same(_world.Levels.GetRoomLevel(102), _world.Levels.GetAllRoomLevels(1)[1]);
         Assert.Equal([1], _world.Levels.GetFinishedChapterDatas().Select(c => c.id));
+        _world.Levels.SetCurrentChapterAndRoom(1, 101);
+        Assert.Empty(_world.Levels.GetFinishedChapterDatas()); // in the first chapter none is behind the player
         _world.Levels.SetCurrentChapterAndRoom(9, 203);
         Assert.Equal(4, _world.Levels.GetFinishedChapterDatas().Count);
 

@@ -55,6 +55,8 @@ public sealed class StartupRepairTests : IDisposable
     [InlineData("101 105", 105, new[] { 101, 102, 103, 104, 105 })]                     // largest index 5: the first five
     [InlineData("101F 102R 103R 104R 105R 201R 202R 203R", 101, new[] { 101, 102, 103, 104, 105, 201, 202, 203, 205 })] // 8: the tenth, not the ninth
     [InlineData("101F 102R 103R 104R 105R 201R 202 203R", 101, new[] { 101, 102, 103, 104, 105, 201, 202, 203 })]      // one of the eight unfinished
+    [InlineData("101R 102R 103R 104R 105R 201R 202R 203R 204", 204, new[] { 101, 102, 103, 104, 105, 201, 202, 203, 204 })] // 9: no tenth-room rule
+    [InlineData("102 999", 102, new[] { 101, 102 })]                                  // two records, largest index 2 (999 has no row): the first two
     public void The_repair_reopens_rooms_up_to_the_largest_room_index(string profile, int current, int[] open)
     {
         foreach (var entry in profile.Split(' '))
