@@ -104,6 +104,8 @@ public sealed class PackRulesTests : IDisposable
         Assert.True(Iap.CanAddDailySubscriptionPackTime(false)); // asking without adding never records
         Assert.Empty(Data.SubscriptionDailyPackTimeStrList);
         Assert.True(Iap.CanAddDailySubscriptionEnergyTime());
+        Assert.False(Iap.CanAddDailySubscriptionEnergyTime()); // the energy gift too, once a day
+        Assert.Equal(["20240310"], Data.SubscriptionDailyEnergyPopupTimeStrList);
 
         _now = _now.AddMinutes(1);
         Assert.True(Iap.CanAddDailySubscriptionRewardTime());

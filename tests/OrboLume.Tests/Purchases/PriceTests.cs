@@ -66,6 +66,9 @@ public sealed class PriceTests : IDisposable
     {
         var table = IAPUtils.ExchangeRateTable;
         Assert.Equal(69, table.Count);
+        Assert.Equal(("USD EUR GBP CAD AUD JPY NZD CHF ZAR BRL INR MXN CYP CZK DKK EEK HUF LTL LVL MTL PLN SEK SIT SKK NOK BGN HRK RON RUB TRY "
+            + "CNY HKD IDR KRW MYR PHP SGD THB DZD AED EGP PKR PYG BOB COP CRC GEL KZT GHS QAR KES LBP BDT PEN MMK MAD NGN RSD SAR LKR "
+            + "TWD TZS UAH IQD ILS JOD VND CLP MOP").Split(' '), table.Keys);
         Assert.Equal(("USD", "MOP"), (table.Keys.First(), table.Keys.Last()));
         Assert.Equal((1.0, 0.749625187, 0.639617691, 97.473763118, 10505.397301349, 0.71),
             (table["USD"], table["EUR"], table["GBP"], table["JPY"], table["IDR"], table["JOD"]));

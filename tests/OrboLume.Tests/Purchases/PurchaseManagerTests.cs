@@ -103,6 +103,7 @@ public sealed class PurchaseManagerTests : IDisposable
         manager.addTask(() => { order.Add("first"); manager.addTask(() => order.Add("queued by the first")); });
         manager.Update(0);
         Assert.Equal(["first", "queued by the first"], order); // work queued by the drain runs in the same drain
+        Assert.True(FreeElsewhere()); // and the drain leaves the lock free for the store's threads
 
         order.Clear();
         manager.addTask(() => order.Add("first"));
@@ -111,19 +112,26 @@ public sealed class PurchaseManagerTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => manager.Update(0));
         Assert.Equal(["first"], order);
         Assert.False(manager.CallbackLock.IsWriteLockHeld);
-        bool takenElsewhere = false;
-        var other = new Thread(() =>
-        {
-            takenElsewhere = manager.CallbackLock.TryEnterWriteLock(0);
-            if (takenElsewhere) manager.CallbackLock.ExitWriteLock();
-        });
-        other.Start();
-        other.Join();
-        Assert.True(takenElsewhere);
+        Assert.True(FreeElsewhere());
 
         manager.Update(0);
         Assert.Equal(["first", "after the throw"], order);
         Assert.False(ran);
+        // No lock was released that was not taken.
+        Assert.Equal(["add Task failed", "lock_failed_on_update"], Reports);
+
+        bool FreeElsewhere()
+        {
+            bool taken = false;
+            var other = new Thread(() =>
+            {
+                taken = manager.CallbackLock.TryEnterWriteLock(0);
+                if (taken) manager.CallbackLock.ExitWriteLock();
+            });
+            other.Start();
+            other.Join();
+            return taken;
+        }
     }
 
     [Fact]
@@ -182,5 +190,58 @@ public sealed class PurchaseManagerTests : IDisposable
         var stored = JObject.Parse(ShopWorld.StoredPayments)["a"]!;
         Assert.Equal(["PaymentId", "ProductId", "TransactionId", "Status", "Receipt"], ((JObject)stored).Properties().Select(p => p.Name));
         Assert.Equal(0, (int)stored["Status"]!);
+    }
+
+    [Theory]
+    [InlineData(true, true, false)]   // owned, with the receipt the device keeps: left open with the store, to be fulfilled
+    [InlineData(true, false, true)]   // a payment prepared here but no receipt of it: finished, so it cannot block the product
+    [InlineData(false, false, true)]  // nothing held here: the same
+    public void A_duplicate_report_finishes_the_store_purchase_only_when_the_device_keeps_no_receipt_of_it(bool prepared, bool owned, bool confirmed)
+    {
+        // The remove-ads product, and the payment this device still holds for it.
+        if (prepared) Utils.SaveToLocal(IAPManager.UNFULFILLED_PAYMENTS_KEY, """{"n":{"PaymentId":"p-n","ProductId":"n","TransactionId":"","Status":0,"Receipt":""}}""");
+        if (owned)
+        {
+            // Paid long ago.
+            string folder = Path.Combine(_host.Engine.App.PersistentDataPath, "DesktopStore");
+            Directory.CreateDirectory(folder);
+            System.IO.File.WriteAllText(Path.Combine(folder, "transactions.json"), """
+                [{"OrderId":"GPA.9","ProductId":"n","Type":1,"State":2,"PurchaseTime":5,"PurchaseToken":"t"}]
+                """);
+        }
+        var manager = new IAPManager();
+        manager.Init(["a"], ["n"], []);
+        _host.Step();
+        Assert.Equal(owned, manager.IsProductAlreadyOwned("n"));
+
+        manager.OnPurchaseFailed(manager.GetAllProductInfo()!.Single(p => p.Id == "n"), PurchaseFailureReason.DuplicateTransaction);
+        manager.Update(0);
+
+        Assert.Equal(confirmed, Store.ConfirmedPurchases.Contains("n"));
+        Assert.Equal(confirmed, _bi.IapSteps.Any(d => d.ProductId == "n" && d.Data == "duplicate_transaction_not_owned_confirm"));
+        Assert.Contains(_bi.IapSteps, d => d.ProductId == "n" && d.IapStep == BiEventCommon.Types.IapStep.Failure && d.Data == "DuplicateTransaction");
+        Assert.Equal(owned, manager.IsProductAlreadyOwned("n"));
+    }
+
+    [Theory]
+    [InlineData(false, "a", PurchaseFailureReason.PurchasingUnavailable, "IAPManager: PurchaseProduct a failed. Not initialized.")]
+    [InlineData(true, "unknown", PurchaseFailureReason.ProductUnavailable,
+        "IAPManager: PurchaseProduct: FAILED. Not purchasing product, either is not found or is not available for purchase productId = unknown")]
+    public void A_purchase_the_manager_cannot_start_is_refused_once_without_a_product_and_reported(bool connected, string id, PurchaseFailureReason reason, string report)
+    {
+        var manager = new IAPManager();
+        if (connected)
+        {
+            manager.Init(["a"], [], []);
+            _host.Step();
+        }
+        var outcomes = new List<(bool, string, bool, PurchaseFailureReason)>();
+
+        manager.PurchaseProduct(id, (success, product, store, why) => outcomes.Add((success, product, store is not null, why)));
+
+        Assert.Equal([(false, id, false, reason)], outcomes);
+        Assert.Equal([report], Reports);
+        Assert.Equal([BiEventCommon.Types.IapStep.Start], _bi.IapSteps.Where(d => d.ProductId == id).Select(d => d.IapStep));
+        Assert.Empty(Store.InitiatedPurchases);
     }
 }

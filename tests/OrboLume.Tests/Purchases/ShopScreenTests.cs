@@ -4,6 +4,7 @@ using Gameplay.SubSystems;
 using Morvane.UI;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
+using OrboLume.Vendors.Ads.EngineAds;
 using OrboLume.Vendors.Store;
 using VelmoraKit;
 using VelmoraKit.Network.API.Protocol;
@@ -297,5 +298,84 @@ public sealed class ShopScreenTests
             Assert.NotEqual(BI.MonetizationAdEventReason.MonetizationEventReasonAdNone, refusal.Reason);
         }
         else Assert.Empty(sent);
+    }
+
+    [Fact]
+    public void The_video_watched_at_the_shops_close_pays_the_first_reward_amount_in_diamonds()
+    {
+        using var game = BootShop();
+        ColorUserInfoManager.Instance.SetLevel(5);
+        var ads = AdsSubsystem.Instance!;
+        game.WaitFor("a video ready", () => ads.CanShow(AdType.Video, AdPosition.ShopClose, out _));
+        var row = ads.GetAdConfig(AdType.Video, AdPosition.ShopClose)!;
+        int amount = global::Framework.StringUtils.StringToIntList(row.reward_amount)[0];
+        int diamonds = UserData.Instance!.Diamond;
+        OpenShop(game);
+        game.Tap(UINameConst.UIShop + "/" + UIShopController.Paths.ReturnButton);
+        game.Step(3);
+        var offer = UIManager.Instance.GetOpenedWindow<UIFreeDiamondsPopupController>()!;
+        Assert.Equal(row.reward_amount, offer.CountText);
+
+        game.Tap(UINameConst.UIFreeDiamondsPopup + "/" + UIFreeDiamondsPopupController.Paths.WatchButton);
+        var screen = (EngineAdWindow)DesktopEngineAds.Of(game.Engine).Screen;
+        game.StepUntil("the ad on screen", () => screen.OpenWindow is not null, 10);
+        var ad = screen.OpenWindow!;
+        game.StepUntil("the countdown over", () => ad.GetComponent<EngineAdCountdown>()!.Done, 60 * 20);
+        game.Tap(ad, EngineAdWindow.ButtonPath);
+        game.StepUntil("the reward popup", () => game.IsOpen(UINameConst.UIPublicRewardBetter), 30);
+
+        Assert.Equal(diamonds + amount, UserData.Instance.Diamond);
+        var change = Assert.Single(game.Bi.ItemChanges, c => c.Reason == BI.ItemChangeReason.Ads);
+        Assert.Equal((BI.Item.Diamond, (long)amount, "3001"), (change.Item, change.Amount, change.Data1));
+        var shown = game.Bi.AdEvents.Where(e => e.Placement == BI.MonetizationAdEventPlacement.Rv3001).ToList();
+        Assert.Equal([BI.MonetizationAdEventType.MonetizationEventRewardVideoDisplay, BI.MonetizationAdEventType.MonetizationEventRewardVideoDidReward],
+            shown.Select(e => e.MonetizationEventType));
+        Assert.Equal((BI.Item.Diamond, (long)amount), (shown[1].RewardItemType, shown[1].RewardAmount));
+    }
+
+    [Fact]
+    public void The_remove_ads_card_sells_ad_removal_and_is_gone_from_the_next_opening()
+    {
+        using var game = BootShop(localServer: true);
+        game.LogIn();
+        game.StepUntil("store connected", () => ShopWorld.Manager.IsInitialized());
+        game.OpenWindow(UINameConst.UIDecorationMain);
+        var shop = OpenShop(game);
+        var card = Assert.Single(shop.Cells.OfType<UIShopAdsCell>());
+        Assert.Equal("$2.99", card.PriceText);
+        for (int page = 0; page < shop.Pager!.PageCount - 1; page++) Swipe(game, -1); // the card group is the strip's last page
+
+        DesktopStore.Of(game.Engine).Script(StoreOutcome.Success());
+        game.Host.Tap(card.Transform.FindPath(UIShopAdsCell.Paths.PriceButton)!.GameObject);
+        game.WaitFor("ads removed", () => game.Profile<StorageMain>().RemoveAd);
+        Assert.Equal(["t.noads"], DesktopStore.Of(game.Engine).InitiatedPurchases);
+        ShopScreensWorld.Claim(game);
+
+        Assert.Empty(OpenShop(game).Cells.OfType<UIShopAdsCell>());
+    }
+
+    [Theory]
+    [InlineData(2, true, "0")]   // the starter pack's discount text, "0" included, on its sale title
+    [InlineData(5, false, "")]   // no discount: the regular title, its discount hidden
+    public void A_bundle_shows_the_title_of_its_discount_with_the_discount_text_and_its_name(int id, bool sale, string discount)
+    {
+        using var game = BootShop();
+        ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
+        var cell = (UIShopBundleCell)OpenShop(game).Cells.Single(c => c.Config.id == id);
+        Morvane.Scene.GameObject Node(string path) => cell.Transform.FindPath(path)!.GameObject;
+        string TextAt(string path) => Node(path).GetComponent<Text>()!.Value;
+
+        Assert.Equal((sale, !sale), (Node(UIShopBundleCell.Paths.SaleTitle).ActiveSelf, Node(UIShopBundleCell.Paths.RegularTitle).ActiveSelf));
+        if (sale)
+        {
+            Assert.True(Node(UIShopBundleCell.Paths.SaleDiscountInfo).ActiveSelf);
+            Assert.Equal((discount, Global.Localize("&key.UI_SHOP_Title")), (TextAt(UIShopBundleCell.Paths.SaleDiscountText), TextAt(UIShopBundleCell.Paths.SaleName)));
+        }
+        else
+        {
+            Assert.False(Node(UIShopBundleCell.Paths.RegularDiscountInfo).ActiveSelf);
+            Assert.Equal(Global.Localize("&key.UI_SHOP_Title"), TextAt(UIShopBundleCell.Paths.RegularName));
+        }
+        Assert.False(Node(UIShopBundleCell.Paths.Timer).ActiveSelf);
     }
 }

@@ -58,21 +58,24 @@ internal static class ShopWorld
     public static readonly string[] FullDiskLines =
         ["[storage] writing the preferences failed", "Preferences not written", "Store: the transaction record was not written"];
 
-    public static GameDriverOptions Options(DriverServer? server = null, string? dataFolder = null, Morvane.Storage.Disk? disk = null) => new()
+    /// <summary>The world's options; <paramref name="shopRows"/> and <paramref name="console"/> stand in for its shop table and its store.</summary>
+    public static GameDriverOptions Options(DriverServer? server = null, string? dataFolder = null, Morvane.Storage.Disk? disk = null,
+        Shop[]? shopRows = null, StoreConsole? console = null) => new()
     {
         LocalServer = server is null,
         Server = server,
         DataFolder = dataFolder,
         Disk = disk,
         AllowedErrors = disk is null ? [] : FullDiskLines,
-        Tables = new() { ["shop"] = ShopRows, ["global_shop_ui"] = ShopUiRows },
-        BeforeBoot = engine => DesktopStore.Of(engine).Console = Console(),
+        Tables = new() { ["shop"] = shopRows ?? ShopRows, ["global_shop_ui"] = ShopUiRows },
+        BeforeBoot = engine => DesktopStore.Of(engine).Console = console ?? Console(),
     };
 
     /// <summary>Boots, logs in, waits for the store and (unless told otherwise) opens the home screen, which registers the shop's purchase-result handler.</summary>
-    public static GameDriver Boot(DriverServer? server = null, string? dataFolder = null, bool openHome = true, Morvane.Storage.Disk? disk = null)
+    public static GameDriver Boot(DriverServer? server = null, string? dataFolder = null, bool openHome = true, Morvane.Storage.Disk? disk = null,
+        Shop[]? shopRows = null, StoreConsole? console = null)
     {
-        var game = GameDriver.BootTo<StateLoginMain>(Options(server, dataFolder, disk));
+        var game = GameDriver.BootTo<StateLoginMain>(Options(server, dataFolder, disk, shopRows, console));
         try
         {
             game.LogIn();

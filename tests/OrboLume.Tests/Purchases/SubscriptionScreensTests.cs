@@ -231,4 +231,30 @@ public sealed class SubscriptionScreensTests
         game.Step();
         Assert.Equal(left, energy.EnergyNumber());
     }
+
+    [Theory]
+    [InlineData(IAPSubSystem.DailyPackShopId, IAPSubSystem.StartColorPopupPackType.DailyPack)]
+    [InlineData(IAPSubSystem.SubscriberDailyPackShopId, IAPSubSystem.StartColorPopupPackType.SubscriptionPack)]
+    public void A_pack_bought_today_leaves_the_level_start_popup_without_a_pack_for_the_rest_of_the_server_day(int row, IAPSubSystem.StartColorPopupPackType offered)
+    {
+        using var game = Boot();
+        var data = game.Profile<StorageMain>().CommonData;
+        if (row == IAPSubSystem.DailyPackShopId)
+        {
+            ColorUtils.SetColorExtensionData(ColorExtensionDataKey.CanShowStarerPack, "true");
+            data.PurchasedStarterPack = true; // on an earlier day
+        }
+        else Subscribe(game);
+        // Asking which pack to offer uses nothing up.
+        Assert.Equal([offered, offered], new[] { Iap.GetStartColorPopupPackType(), Iap.GetStartColorPopupPackType() });
+        Assert.Empty(data.SubscriptionDailyPackTimeStrList);
+        Assert.Empty(data.StartColorDailyPackPopupTimeStrList);
+
+        Store(game).Script(StoreOutcome.Success());
+        Iap.PurchaseProduct(row);
+        game.WaitFor("the reward popup", () => game.IsOpen(UINameConst.UIPublicRewardBest));
+
+        Assert.Equal([StarterSubSystem.DayKey(StarterSubSystem.GetServerTime())], data.StartColorDailyPackPopupTimeStrList);
+        Assert.Equal(IAPSubSystem.StartColorPopupPackType.None, Iap.GetStartColorPopupPackType());
+    }
 }
