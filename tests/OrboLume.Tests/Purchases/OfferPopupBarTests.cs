@@ -18,14 +18,6 @@ public sealed class OfferPopupBarTests
 {
     private static bool Shown(GameDriver game, string path) => game.Node(UINameConst.UIDecorationMain + "/" + path).ActiveInHierarchy;
 
-    private static (bool Energy, bool Coin, bool Diamond) BarShows() =>
-        (UICurrencyGroupController.EnergyGameObject!.ActiveSelf, UICurrencyGroupController.CoinGameObject!.ActiveSelf,
-         UICurrencyGroupController.DiamondGameObject!.ActiveSelf);
-
-    private static bool BarTakesPresses =>
-        new[] { UICurrencyGroupController.EnergyGameObject!, UICurrencyGroupController.CoinGameObject!, UICurrencyGroupController.DiamondGameObject! }
-            .All(o => o.GetComponent<Button>()!.Enabled);
-
     [Theory]
     [InlineData(UINameConst.UISubscriptionDailyBonusPopup, false, true, true)]
     [InlineData(UINameConst.UISubscriptionDailyEnergyPopup, true, false, false)]
@@ -45,8 +37,8 @@ public sealed class OfferPopupBarTests
         }
         game.Step(2);
         Assert.True(game.IsOpen(popup));
-        Assert.Equal((energy, false, diamond), BarShows());
-        Assert.False(BarTakesPresses);
+        Assert.Equal((energy, false, diamond), CurrencyBarState.Shows());
+        Assert.False(CurrencyBarState.TakesPresses);
         Assert.False(Shown(game, Room.Paths.TitleBar));
         Assert.Equal(colourEntranceStays, Shown(game, Room.Paths.NextLevelButton));
 
@@ -59,7 +51,7 @@ public sealed class OfferPopupBarTests
         game.Tap(popup + "/" + close);
         game.StepUntil(popup + " closed", () => !UIManager.Instance.IsWindowLive(popup), 300);
         game.Step();
-        Assert.True(BarTakesPresses);
+        Assert.True(CurrencyBarState.TakesPresses);
         Assert.True(Shown(game, Room.Paths.TitleBar) && Shown(game, Room.Paths.NextLevelButton));
     }
 }

@@ -114,18 +114,10 @@ public sealed class EnergyPopupTests
         game.Step();
         Assert.False(UIManager.Instance.IsWindowLive(RefillWindow));
         Assert.True(game.IsOpen(UINameConst.UIShop));
-        Assert.Equal((false, false, true), BarShows()); // the shop sells diamonds: their counter alone
+        Assert.Equal((false, false, true), CurrencyBarState.Shows()); // the shop sells diamonds: their counter alone
         Assert.Equal((0, 0), (Energy.EnergyNumber(), UserData.Instance.Diamond));
         Assert.Single(game.Bi.GameEventTypes, t => t == VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types.GameEventType.GameEventFteRefillEnergyPop);
     }
-
-    private static (bool Energy, bool Coin, bool Diamond) BarShows() =>
-        (UICurrencyGroupController.EnergyGameObject!.ActiveSelf, UICurrencyGroupController.CoinGameObject!.ActiveSelf,
-         UICurrencyGroupController.DiamondGameObject!.ActiveSelf);
-
-    private static bool BarButtonsEnabled =>
-        new[] { UICurrencyGroupController.EnergyGameObject!, UICurrencyGroupController.CoinGameObject!, UICurrencyGroupController.DiamondGameObject! }
-            .All(o => o.GetComponent<Morvane.UI.Button>()!.Enabled);
 
     [Fact]
     public void Each_popup_shows_the_counters_it_is_about_and_gives_the_whole_bar_back_when_it_closes()
@@ -137,30 +129,30 @@ public sealed class EnergyPopupTests
         // The refill: energy alone, its buttons off (no shop over the popup); closed: all three, buttons on.
         Refill.OpenEnergyPopupRefill(false);
         game.Step();
-        Assert.Equal((true, false, false), BarShows());
-        Assert.False(BarButtonsEnabled);
+        Assert.Equal((true, false, false), CurrencyBarState.Shows());
+        Assert.False(CurrencyBarState.TakesPresses);
         game.Tap(RefillWindow + "/" + Refill.Paths.CloseButton);
         game.Step();
-        Assert.Equal((true, true, true), BarShows());
-        Assert.True(BarButtonsEnabled);
+        Assert.Equal((true, true, true), CurrencyBarState.Shows());
+        Assert.True(CurrencyBarState.TakesPresses);
 
         game.OpenWindow(ColorUINameConst.UIEnergyPopupFull);
-        Assert.Equal((true, false, false), BarShows());
+        Assert.Equal((true, false, false), CurrencyBarState.Shows());
         game.Tap(ColorUINameConst.UIEnergyPopupFull + "/" + UIEnergyPopupFullController.Paths.CloseButton);
 
         // Leaving a level: no counters over the question; staying brings coins and diamonds back, leaving all three.
         game.OpenWindow(ColorUINameConst.UIExitGamePopup);
-        Assert.Equal((false, false, false), BarShows());
+        Assert.Equal((false, false, false), CurrencyBarState.Shows());
         game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.StayButton);
         game.Step();
-        Assert.Equal((false, true, true), BarShows());
+        Assert.Equal((false, true, true), CurrencyBarState.Shows());
         game.OpenWindow(ColorUINameConst.UIExitGamePopup);
         game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.CloseButton);
         Assert.False(game.IsOpen(ColorUINameConst.UIExitGamePopup));
         game.OpenWindow(ColorUINameConst.UIExitGamePopup);
         game.Tap(ColorUINameConst.UIExitGamePopup + "/" + UIExitGamePopupController.Paths.LeaveButton);
         game.Step();
-        Assert.Equal((true, true, true), BarShows());
+        Assert.Equal((true, true, true), CurrencyBarState.Shows());
     }
 
     [Fact]
