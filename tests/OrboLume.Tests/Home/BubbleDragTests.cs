@@ -1,0 +1,115 @@
+using System.Numerics;
+using Gameplay;
+using Morvane.Scene;
+using Morvane.UI;
+using OrboLume.Tests.Framework;
+using Panel = UIBubbleOperationPanel;
+
+namespace OrboLume.Tests.Home;
+
+/// <summary>
+/// The bubble panel of the first room's rug as the player handles it: what its card says, the icon under the finger
+/// and back on the card, and the guide hand: which tutorial step it stands for, and where it runs.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class BubbleDragTests
+{
+    private const int Rug = 1010001;
+    private const string PanelPath = DecorationPlayer.Window + "/" + UIDecorationMainController.Paths.Panel;
+
+    private static readonly GuideId[] BubbleGuides = [GuideId.FirstShowBubble, GuideId.FirstDragBubble, GuideId.SecondShowBubble, GuideId.SecondDragBubble];
+
+    private static string Group(DecorationPlayer player) =>
+        PanelPath + "/" + (player.Screen.BubbleOperationPanel.IsRightGroup ? Panel.Paths.RightGroup : Panel.Paths.LeftGroup) + "/";
+
+    private static GameObject InGroup(DecorationPlayer player, string path) => player.Game.Node(Group(player) + path);
+
+    private static Vector2 Centre(GameObject node) => RectGeometry.GetScreenCenter(node.RectTransform!);
+
+    [Theory]
+    [InlineData(19, true)]
+    [InlineData(20, false)] // exactly the price is enough
+    public void The_card_names_the_item_type_and_its_price_red_when_the_player_is_short(int coins, bool red)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        player.Coins = coins;
+        var bubbleIcon = player.Game.Node(DecorationPlayer.BubblePath(Rug) + "/PlaceIcon").GetComponent<Image>()!;
+        Assert.Equal("icon_rug", bubbleIcon.Sprite?.Name);
+
+        player.TapBubble(Rug);
+        Assert.Equal("Rug", InGroup(player, Panel.Paths.ItemName).GetComponent<Text>()!.Value);
+        var price = InGroup(player, Panel.Paths.CostNumber).GetComponent<Text>()!;
+        Assert.Equal("20", price.Value);
+        Assert.Equal(red, price.Color == UIItemData.LackColor);
+        Assert.Equal(UserData.GetResourceIcon(UserData.ResourceId.Coin, false)?.Name, InGroup(player, Panel.Paths.CostIcon).GetComponent<Image>()!.Sprite?.Name);
+        Assert.Equal("icon_rug_drag", InGroup(player, Panel.Paths.DragIcon).GetComponent<Image>()!.Sprite?.Name);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_icon_stays_under_the_finger_and_is_back_on_the_card_after_the_drop(bool inside)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        player.Coins = 100;
+        player.TapBubble(Rug);
+        var panel = player.Screen.BubbleOperationPanel;
+        var icon = panel.CurrentDrag!;
+        var home = Centre(icon);
+        var frame = RectGeometry.GetScreenCenter(panel.TargetFrame!);
+        var to = inside ? frame : frame + new Vector2(0, RectGeometry.GetScreenRect(panel.TargetFrame!).Height * 1.5f);
+        var input = player.Game.Host.Input;
+        input.PointerDown(home);
+        player.Game.Step();
+        for (int i = 1; i <= 8; i++)
+        {
+            var at = Vector2.Lerp(home, to, i / 8f);
+            input.MovePointer(at);
+            player.Game.Step();
+            if (i > 1) Assert.True(Vector2.Distance(at, Centre(icon)) < 2f, $"step {i}: the icon at {Centre(icon)}, the finger at {at}");
+        }
+        input.PointerUp(to);
+        player.Game.Step();
+        Assert.Equal(!inside, player.PanelShown);
+        Assert.Equal(inside, player.ChooserShown);
+        if (inside)
+        {
+            player.Cancel();
+            player.TapBubble(Rug); // the next panel shows its icon on the card again
+        }
+        Assert.True(Vector2.Distance(home, Centre(panel.CurrentDrag!)) < 0.5f, $"the icon at {Centre(panel.CurrentDrag!)}, its place at {home}");
+    }
+
+    // A step is done once recorded, in the profile or, for a step kept with a later save point, in this run.
+    private static bool Done(GuideId id) => GuideSubSystem.Instance!.IsFinished(id, true) || GuideSubSystem.Instance!.IsFinished(id, false);
+
+    [Theory]
+    // steps done before → the step the hand stands for, the bubble steps done after a drop inside
+    [InlineData("", GuideId.FirstShowBubble, "2")]
+    [InlineData("2", GuideId.FirstDragBubble, "2 4")]
+    [InlineData("2 5", GuideId.SecondShowBubble, "2 4 6 8")] // the drag step counts as done once the style choice after it is saved; the second purchase's story ends its drag step
+    [InlineData("2 5 6", GuideId.SecondDragBubble, "2 4 6 8")]
+    [InlineData("2 5 6 8", GuideId.None, "")]
+    public void The_hand_stands_for_the_first_bubble_step_not_done_and_a_drop_inside_finishes_that_step(string finished, GuideId step, string doneAfter)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(skipTutorial: false);
+        player.Coins = 200;
+        var guides = GuideSubSystem.Instance!;
+        foreach (var id in finished.Split(' ', StringSplitOptions.RemoveEmptyEntries)) guides.SetFinished((GuideId)int.Parse(id, System.Globalization.CultureInfo.InvariantCulture));
+        player.TapBubble(Rug);
+        var panel = player.Screen.BubbleOperationPanel;
+        var hand = InGroup(player, Panel.Paths.GuideHand);
+        bool shown = step != GuideId.None;
+        Assert.Equal((shown, shown), (panel.IsShowGuide, hand.ActiveSelf));
+        if (!shown) return;
+        Assert.Equal(step, guides.GetShowingGuideId());
+
+        player.DropIcon(inside: false); // let go beside the frame: the step stays, the hand is back
+        Assert.True(hand.ActiveSelf);
+        Assert.False(Done(step));
+
+        player.DropIcon();
+        Assert.False(panel.IsShowGuide);
+        Assert.Equal(doneAfter, string.Join(" ", BubbleGuides.Where(Done).Select(id => (int)id)));
+    }
+}
