@@ -112,4 +112,28 @@ public sealed class BubbleDragTests
         Assert.False(panel.IsShowGuide);
         Assert.Equal(doneAfter, string.Join(" ", BubbleGuides.Where(Done).Select(id => (int)id)));
     }
+
+    [Fact]
+    public void The_hand_runs_from_the_icon_into_the_frame_in_two_seconds_and_starts_again()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(skipTutorial: false);
+        player.Coins = 200;
+        player.TapBubble(Rug);
+        var panel = player.Screen.BubbleOperationPanel;
+        var hand = InGroup(player, Panel.Paths.GuideHand).Transform;
+        var start = InGroup(player, Panel.Paths.GuideStartFlag).Transform.Position;
+        var end = panel.TargetFrame!.Position;
+        float Along() => Vector3.Dot(hand.Position - start, end - start) / (end - start).LengthSquared();
+        var host = player.Game.Host;
+        var seen = new List<float> { Along() };
+        foreach (float seconds in new[] { 1f, 0.95f, 0.15f }) // at 1 s, at 1.95 s, at 2.1 s
+        {
+            host.StepSeconds(seconds);
+            seen.Add(Along());
+        }
+        string path = string.Join(" ", seen.Select(f => f.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(seen[0] < 0.05f && seen[1] is > 0.3f and < 0.95f && seen[2] > 0.95f && seen[3] < 0.3f, "the hand's way: " + path);
+        host.StepSeconds(1.75f); // 3.85 s: near the end of its second run, in the frame
+        Assert.True(RectGeometry.GetScreenRect(panel.TargetFrame).Contains(RectGeometry.GetScreenCenter(InGroup(player, Panel.Paths.GuideHand).RectTransform!)), "the hand ends outside the frame");
+    }
 }
