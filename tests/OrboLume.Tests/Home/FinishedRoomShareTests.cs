@@ -120,11 +120,11 @@ public sealed class FinishedRoomShareTests
     {
         using var player = DecorationPlayer.EnterFirstRoom();
         var game = player.Game;
-        new FakeWallClock(new DateTimeOffset(2026, 12, 30, 22, 5, 9, TimeSpan.Zero), FakeWallClock.FixedZone(3)).Install(game.Engine);
+        new FakeWallClock(new DateTimeOffset(2026, 12, 31, 2, 5, 9, TimeSpan.Zero), FakeWallClock.FixedZone(-5)).Install(game.Engine);
         var window = game.OpenWindow<Window>(Name, (Action)(() => { }));
         game.StepUntil("the picture is taken", () => window.CompletedTexture is not null, 10);
         game.Tap(At(Window.Paths.SaveButton));
         var saved = Assert.Single(DesktopGallery.Of(game.Engine).Saved);
-        Assert.Equal("OrboLume_room101_20261231_010509.jpg", Path.GetFileName(saved));
+        Assert.Equal("OrboLume_room101_20261230_210509.jpg", Path.GetFileName(saved));
     }
 }
