@@ -136,4 +136,27 @@ public sealed class BubbleDragTests
         host.StepSeconds(1.75f); // 3.85 s: near the end of its second run, in the frame
         Assert.True(RectGeometry.GetScreenRect(panel.TargetFrame).Contains(RectGeometry.GetScreenCenter(InGroup(player, Panel.Paths.GuideHand).RectTransform!)), "the hand ends outside the frame");
     }
+
+    public static TheoryData<float, float, Vector3> PanelPlaces => new()
+    {
+        // where the panel is put (fractions of the room view, y up) → the chooser's place beside it; the safe area
+        // keeps a panel's middle off the left fifth at this screen size
+        { 0.3f, 0.7f, new Vector3(0, -250, 0) },
+        { 0.6f, 0.7f, new Vector3(-215, -220, 0) },
+        { 0.45f, 0.4f, new Vector3(0, 250, 0) },
+        { 0.8f, 0.3f, new Vector3(-215, 220, 0) },
+    };
+
+    // The room tap on a decorated item puts the hidden panel over the item, so the chooser opens beside it.
+    [Theory]
+    [MemberData(nameof(PanelPlaces))]
+    public void The_chooser_goes_to_the_side_of_the_panel_that_faces_into_the_room(float x, float y, Vector3 place)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var app = player.Game.Engine.App;
+        var scale = UIRoot.Instance.GetScreenCanvasScale();
+        player.Screen.SetOpenBubbleOperationPanelPos(new Vector3(x * app.ScreenWidth / scale.X, y * app.ScreenHeight / scale.Y, 0));
+        var flag = player.Game.Node(PanelPath + "/" + Panel.Paths.SelectUIFlag).Transform;
+        Assert.True(Vector3.Distance(place, flag.LocalPosition) < 0.01f, $"the chooser's place {flag.LocalPosition}");
+    }
 }
