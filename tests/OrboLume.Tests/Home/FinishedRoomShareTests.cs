@@ -1,6 +1,7 @@
 using Framework;
 using Gameplay;
 using Morvane.Mathematics;
+using Morvane;
 using Morvane.Rendering;
 using Morvane.UI;
 using OrboLume.Tests.Framework;
@@ -75,26 +76,33 @@ public sealed class FinishedRoomShareTests
         Assert.True(OverlayShown(player));
     }
 
-    public static TheoryData<string, bool, bool, int, int, bool> Presses => new()
+    public static TheoryData<string, string, int, int, bool> Presses => new()
     {
-        // button, write permission, picture taken → gallery files, shares, message box
-        { Window.Paths.SaveButton, true, true, 1, 0, true },
-        { Window.Paths.SaveButton, false, true, 0, 0, false },  // refused: nothing more happens
-        { Window.Paths.SaveButton, true, false, 0, 0, false },  // too early: nothing stored, nothing shown
-        { Window.Paths.ShareButton, true, true, 0, 1, false },
-        { Window.Paths.ShareButton, true, false, 0, 0, false },
+        // button, what stands in the way → gallery files, shares, message box
+        { Window.Paths.SaveButton, "", 1, 0, true },
+        { Window.Paths.SaveButton, "permission refused", 0, 0, false },  // nothing more happens
+        { Window.Paths.SaveButton, "no picture yet", 0, 0, false },      // nothing stored, nothing shown
+        { Window.Paths.SaveButton, "gallery unwritable", 0, 0, false },  // a failed save claims nothing
+        { Window.Paths.ShareButton, "", 0, 1, false },
+        { Window.Paths.ShareButton, "no picture yet", 0, 0, false },
     };
 
     [Theory]
     [MemberData(nameof(Presses))]
-    public void Save_and_share_store_hand_on_or_refuse_the_picture(string button, bool granted, bool taken, int files, int shares, bool box)
+    public void Save_and_share_store_hand_on_or_refuse_the_picture(string button, string hitch, int files, int shares, bool box)
     {
         using var player = DecorationPlayer.EnterFirstRoom();
         var game = player.Game;
         var gallery = DesktopGallery.Of(game.Engine);
-        gallery.GrantWrite = granted;
+        gallery.GrantWrite = hitch != "permission refused";
+        if (hitch == "gallery unwritable")
+        {
+            gallery.Folder = Path.Combine(game.Engine.App.PersistentDataPath, "not-a-folder");
+            System.IO.File.WriteAllText(gallery.Folder, "");
+            game.ExpectError("UIFinishedRoomSaveShare save:");
+        }
         var window = (Window)UIManager.Instance.OpenWindow(Name, (Action)(() => { }))!;
-        if (taken) game.StepUntil("the picture is taken", () => window.CompletedTexture is not null, 10);
+        if (hitch != "no picture yet") game.StepUntil("the picture is taken", () => window.CompletedTexture is not null, 10);
         else game.ExpectError("the picture is not taken yet");
         game.Bi.Clear();
 
@@ -113,6 +121,42 @@ public sealed class FinishedRoomShareTests
         }
         var type = button == Window.Paths.SaveButton ? GameEventType.GameEventRoomCompleteDownload : GameEventType.GameEventRoomCompleteShare;
         Assert.Equal([(type, "101")], Events(player));
+    }
+
+    // The box of pixels where a stored picture differs from the clean snapshot stored the same way, beyond the
+    // encoder's noise, in pixels from the bottom left; null when they match.
+    private static (int X0, int Y0, int X1, int Y1)? Changed(byte[] stored, Texture2D clean, int quality)
+    {
+        var a = ImageCodec.Decode(stored)!.Value;
+        var b = ImageCodec.Decode(clean.EncodeToJPG(quality))!.Value;
+        Assert.Equal((clean.Width, clean.Height), (a.Width, a.Height));
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                int i = (y * a.Width + x) * 4;
+                if (Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]) <= 60) continue;
+                (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+            }
+        return x1 < 0 ? null : (x0, y0, x1, y1);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_saved_or_shared_picture_carries_the_game_mark_in_its_bottom_right_corner_only(bool save)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var game = player.Game;
+        var window = game.OpenWindow<Window>(Name, (Action)(() => { }));
+        game.StepUntil("the picture is taken", () => window.CompletedTexture is not null, 10);
+        game.Tap(At(save ? Window.Paths.SaveButton : Window.Paths.ShareButton));
+        string file = save ? Assert.Single(DesktopGallery.Of(game.Engine).Saved) : Assert.Single(DesktopShare.Of(game.Engine).Shares).FilePath;
+        var mark = ShareUtils.GetWatermark("")!;
+        var picture = window.CompletedTexture!;
+        var box = Changed(System.IO.File.ReadAllBytes(file), picture, save ? Window.JpgQuality : ShareUtils.jpgQuality);
+        Assert.True(box is { } b && b.X0 >= picture.Width - mark.Width - 16 && b.Y1 < mark.Height + 16,
+            $"the picture differs from the snapshot at {box?.ToString() ?? "no pixel"}; the mark is {mark.Width} x {mark.Height}");
     }
 
     [Fact]
