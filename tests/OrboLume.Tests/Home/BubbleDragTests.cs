@@ -159,4 +159,20 @@ public sealed class BubbleDragTests
         var flag = player.Game.Node(PanelPath + "/" + Panel.Paths.SelectUIFlag).Transform;
         Assert.True(Vector3.Distance(place, flag.LocalPosition) < 0.01f, $"the chooser's place {flag.LocalPosition}");
     }
+
+    // The frame's lower and left edges count as inside too, as its upper and right ones do.
+    [Theory]
+    [InlineData(-50f, -30f, true)]
+    [InlineData(-50f, 0f, true)]
+    [InlineData(0f, -30f, true)]
+    [InlineData(-50.5f, 0f, false)]
+    [InlineData(0f, -30.5f, false)]
+    public void A_drop_on_the_frames_lower_or_left_edge_counts_inside(float x, float y, bool inside)
+    {
+        using var rig = new OrboLume.Tests.UI.UIRig();
+        var target = new GameObject(rig.Engine, "Target", rect: true).RectTransform!;
+        target.SizeDelta = new Vector2(100, 60);
+        target.LocalPosition = new Vector3(300, 200, 0);
+        Assert.Equal(inside, MBDrag.IsInside(target, target.TransformPoint(new Vector3(x, y, 0))));
+    }
 }
