@@ -147,6 +147,13 @@ public sealed class BubbleDragTests
         { 0.8f, 0.3f, new Vector3(-215, 220, 0) },
     };
 
+    // The middle band below the room view's middle holds its ends too, as it does above.
+    [Theory]
+    [InlineData(0.2f, 0.3f)]
+    [InlineData(0.5f, 0.5f)]
+    public void The_middle_band_below_the_middle_takes_its_ends(float x, float y) =>
+        Assert.Equal(new Vector3(0, 250, 0), Panel.SelectUIFlagPosition(new Vector2(x, y)));
+
     // The room tap on a decorated item puts the hidden panel over the item, so the chooser opens beside it.
     [Theory]
     [MemberData(nameof(PanelPlaces))]
