@@ -182,4 +182,18 @@ public sealed class BubbleDragTests
         target.LocalPosition = new Vector3(300, 200, 0);
         Assert.Equal(inside, MBDrag.IsInside(target, target.TransformPoint(new Vector3(x, y, 0))));
     }
+
+    [Fact]
+    public void Bubbles_open_together_stand_clear_of_each_other()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        player.Coins = 500;
+        player.Buy(Rug);
+        player.Buy(1010002); // the sofa opens the table and the lamp at once
+        player.Game.Step(90); // the bubbles glide to their places in a second
+        var rects = player.Screen.Bubbles.Keys.Select(id => RectGeometry.GetScreenRect(player.Game.Node(DecorationPlayer.BubblePath(id)).RectTransform!)).ToList();
+        Assert.Equal(2, rects.Count);
+        float apart = Vector2.Distance(rects[0].Center, rects[1].Center);
+        Assert.True(apart >= (rects[0].Height + rects[1].Height) / 2 - 1, $"the bubbles' middles {apart} apart, their sizes {rects[0].Height} and {rects[1].Height}");
+    }
 }
