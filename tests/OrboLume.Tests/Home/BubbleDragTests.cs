@@ -9,7 +9,8 @@ namespace OrboLume.Tests.Home;
 
 /// <summary>
 /// The bubble panel of the first room's rug as the player handles it: what its card says, the icon under the finger
-/// and back on the card, and the guide hand: which tutorial step it stands for, and where it runs.
+/// and back on the card, the frame's edges, the guide hand (which tutorial step it stands for, and where it runs),
+/// where the style chooser opens beside the panel, and bubbles opened together kept apart.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class BubbleDragTests
