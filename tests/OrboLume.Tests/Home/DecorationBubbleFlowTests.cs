@@ -1,0 +1,120 @@
+using System.Numerics;
+using Framework;
+using Gameplay;
+using Gameplay.SubSystems;
+using Morvane;
+using Morvane.Scene;
+using OrboLume.Tests.Driver;
+using OrboLume.Tests.Framework;
+using VelmoraKit.Storage;
+using static UIDecorationMainController;
+
+namespace OrboLume.Tests.Home;
+
+/// <summary>The room screen's bubbles over the open nodes: which stand after each purchase, how they part, where the hand points.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class DecorationBubbleFlowTests
+{
+    // The living room: rug → sofa → (table → side table, lamp → …). The table's and the lamp's bubbles overlap.
+    private const int Rug = 1010001, Sofa = 1010002, Table = 1010003, SideTable = 1010004, Lamp = 1010005;
+
+    // The bubble objects standing in the bubble layer (the hidden template aside), by node id.
+    private static int[] StandingBubbles(DecorationPlayer player)
+    {
+        var layer = player.Game.Node(DecorationPlayer.Window + "/" + Paths.ScreenOrigin).Transform;
+        string prefix = "FurniturePointButton(Clone)_";
+        return Enumerable.Range(0, layer.ChildCount).Select(layer.GetChild)
+            .Where(t => t.Name.StartsWith(prefix, StringComparison.Ordinal) && t.GameObject.ActiveInHierarchy)
+            .Select(t => int.Parse(t.Name[prefix.Length..], System.Globalization.CultureInfo.InvariantCulture))
+            .Order().ToArray();
+    }
+
+    // A purchase takes the bought node's bubble away for good and brings its successors'; the bubble of a node that
+    // stays open is the same one as before. The room is clean, so its clean button never shows.
+    [Fact]
+    public void A_purchase_replaces_the_bought_nodes_bubble_and_keeps_those_still_open()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        player.Coins = 500;
+        var clean = player.Game.Node(DecorationPlayer.Window + "/" + Paths.CleanButton);
+        player.Buy(Rug);
+        player.Buy(Sofa);
+        Assert.Equal([Table, Lamp], StandingBubbles(player));
+        Assert.Equal([Table, Lamp], player.Screen.Bubbles.Keys.Order());
+        var table = player.Screen.Bubbles[Table].GameObject!;
+        var lamp = player.Screen.Bubbles[Lamp].GameObject!;
+        Assert.False(clean.ActiveSelf);
+
+        player.Buy(Table);
+        Assert.Equal([SideTable, Lamp], StandingBubbles(player));
+        Assert.Equal([SideTable, Lamp], player.Screen.Bubbles.Keys.Order());
+        Assert.Same(lamp, player.Screen.Bubbles[Lamp].GameObject);
+        Assert.False(MorvaneObject.IsAlive(table));
+        Assert.False(clean.ActiveSelf);
+    }
+
+    // Bubbles are placed over their nodes, then the layout spreads the overlapping ones: they glide apart along the
+    // line between them, each as far as the other, and reach their places in the layout's second, where they stay.
+    [Fact]
+    public void Overlapping_bubbles_glide_apart_within_a_second_and_stay()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        player.Coins = 500;
+        player.Buy(Rug);
+        player.Buy(Sofa);
+        var bubbles = player.Screen.Bubbles;
+        // Placed again over their nodes.
+        player.Screen._UpdateBubbles();
+        Vector3 At(int node) => bubbles[node].Transform!.LocalPosition;
+        var (table0, lamp0) = (At(Table), At(Lamp));
+        float size = bubbles[Table].Size();
+        Assert.True(Vector3.Distance(table0, lamp0) < size, $"the nodes' bubbles should overlap: {table0}, {lamp0}");
+
+        player.Game.Step(30);
+        var (tableHalf, lampHalf) = (At(Table), At(Lamp));
+        player.Game.Step(36); // a little over the second
+        var (table1, lamp1) = (At(Table), At(Lamp));
+        player.Game.Step(120);
+        Assert.Equal((table1, lamp1), (At(Table), At(Lamp)));
+
+        Assert.True(Vector3.Distance(table1, lamp1) >= size - 0.1f, $"still overlapping: {table1}, {lamp1}");
+        Assert.True(Vector3.Distance((table0 + lamp0) / 2, (table1 + lamp1) / 2) < 0.5f); // each moved as far as the other
+        Assert.True(Vector3.Distance(table0, tableHalf) > 1f && Vector3.Distance(tableHalf, table1) > 1f,
+            $"half way the table's bubble should be between {table0} and {table1}, not at {tableHalf}");
+        Assert.True(Vector3.Distance(lamp0, lampHalf) > 1f && Vector3.Distance(lampHalf, lamp1) > 1f);
+    }
+
+    public static TheoryData<string, int, GuideId> HandCases => new()
+    {
+        // the player's progress → the bubble the tutorial hand points at, the tutorial step on screen
+        { "new player", Rug, GuideId.FirstClickBubble },
+        { "first purchase played", Sofa, GuideId.SecondDragBubble },
+        // a profile whose room went on without its tutorial: the hand goes to the first open node's bubble only
+        { "two nodes open", Table, GuideId.FirstClickBubble },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandCases))]
+    public void The_tutorial_hand_points_at_the_first_bubble(string progress, int node, GuideId step)
+    {
+        var game = GameDriver.BootTo<Gameplay.GameState.StateLoginMain>();
+        using var player = new DecorationPlayer(game);
+        if (progress == "two nodes open")
+        {
+            var home = game.Profile<StorageMain>().HomeData;
+            foreach (int bought in new[] { Rug, Sofa }) home.Nodes[bought] = new StorageNodeItem { Id = bought, ItemIndex = 0 };
+        }
+        game.EnterRoom();
+        game.Step(2);
+        if (progress == "first purchase played")
+        {
+            player.Coins = 100;
+            player.Buy(Rug);
+        }
+
+        var hand = UIManager.Instance.GetOpenedWindow<UIGuidePortraitController>();
+        Assert.NotNull(hand);
+        Assert.Same(player.Screen.Bubbles[node].Transform, hand.Mask.Target);
+        Assert.Equal(step, GuideSubSystem.Instance!.GetShowingGuideId());
+    }
+}
