@@ -29,28 +29,45 @@ public sealed class DecorationBubbleFlowTests
             .Order().ToArray();
     }
 
-    // A purchase takes the bought node's bubble away for good and brings its successors'; the bubble of a node that
-    // stays open is the same one as before. The room is clean, so its clean button never shows.
+    // Each purchase takes the bought node's bubble away for good and brings its successors': one bubble stands per
+    // open node, and the bubble of a node that stays open is the same one as before. Laid out afresh, a lone bubble
+    // stays over its node and two that overlap move off their nodes as far as each other. The room is clean, so its
+    // clean button never shows.
     [Fact]
-    public void A_purchase_replaces_the_bought_nodes_bubble_and_keeps_those_still_open()
+    public void Each_purchase_leaves_one_bubble_per_open_node_and_keeps_those_still_open()
     {
         using var player = DecorationPlayer.EnterFirstRoom();
         player.Coins = 500;
         var clean = player.Game.Node(DecorationPlayer.Window + "/" + Paths.CleanButton);
-        player.Buy(Rug);
-        player.Buy(Sofa);
-        Assert.Equal([Table, Lamp], StandingBubbles(player));
-        Assert.Equal([Table, Lamp], player.Screen.Bubbles.Keys.Order());
-        var table = player.Screen.Bubbles[Table].GameObject!;
-        var lamp = player.Screen.Bubbles[Lamp].GameObject!;
-        Assert.False(clean.ActiveSelf);
+        foreach (int bought in new[] { Rug, Sofa, Table, SideTable, Lamp })
+        {
+            var before = player.Screen.Bubbles.ToDictionary(b => b.Key, b => b.Value.GameObject!);
+            player.TapBubble(bought);
+            player.DropIcon();
+            player.Confirm();
+            Assert.False(clean.ActiveSelf);
+            player.SettleStories();
 
-        player.Buy(Table);
-        Assert.Equal([SideTable, Lamp], StandingBubbles(player));
-        Assert.Equal([SideTable, Lamp], player.Screen.Bubbles.Keys.Order());
-        Assert.Same(lamp, player.Screen.Bubbles[Lamp].GameObject);
-        Assert.False(MorvaneObject.IsAlive(table));
-        Assert.False(clean.ActiveSelf);
+            var open = player.Room.CurrentOpenNode.Keys.Order().ToArray();
+            Assert.Equal(open, StandingBubbles(player));
+            Assert.Equal(open, player.Screen.Bubbles.Keys.Order());
+            foreach (var (id, bubble) in before)
+                Assert.Equal(open.Contains(id), ReferenceEquals(bubble, player.Screen.Bubbles.GetValueOrDefault(id)?.GameObject));
+            Assert.False(MorvaneObject.IsAlive(before[bought]));
+
+            player.Screen._UpdateBubbles(); // placed over their nodes again, as after a story
+            Assert.False(clean.ActiveSelf);
+            var placed = open.Select(id => player.Screen.Bubbles[id].Transform!.LocalPosition).ToArray();
+            player.Game.Step(90);
+            var moved = open.Select((id, i) => player.Screen.Bubbles[id].Transform!.LocalPosition - placed[i]).ToArray();
+            Assert.True(moved.Aggregate(Vector3.Zero, (a, b) => a + b).Length() < 0.5f,
+                $"after buying {bought} the bubbles moved by {string.Join(", ", moved)}");
+        }
+
+        player.Screen._ClearBubbles(); // the screen's way to take every bubble away at once
+        player.Game.Step();
+        Assert.Empty(StandingBubbles(player));
+        Assert.Empty(player.Screen.Bubbles);
     }
 
     // Bubbles are placed over their nodes, then the layout spreads the overlapping ones: they glide apart along the
@@ -95,7 +112,7 @@ public sealed class DecorationBubbleFlowTests
 
     [Theory]
     [MemberData(nameof(HandCases))]
-    public void The_tutorial_hand_points_at_the_first_bubble(string progress, int node, GuideId step)
+    public void The_tutorial_hand_and_arrow_point_at_the_first_bubble(string progress, int node, GuideId step)
     {
         var game = GameDriver.BootTo<Gameplay.GameState.StateLoginMain>();
         using var player = new DecorationPlayer(game);
@@ -115,6 +132,7 @@ public sealed class DecorationBubbleFlowTests
         var hand = UIManager.Instance.GetOpenedWindow<UIGuidePortraitController>();
         Assert.NotNull(hand);
         Assert.Same(player.Screen.Bubbles[node].Transform, hand.Mask.Target);
+        Assert.True(hand.Transform.FindPath(UIGuidePortraitController.Paths.Arrow)!.GameObject.ActiveSelf); // with its arrow
         Assert.Equal(step, GuideSubSystem.Instance!.GetShowingGuideId());
     }
 }
