@@ -101,6 +101,30 @@ public sealed class DecorationBubbleFlowTests
         Assert.True(Vector3.Distance(lamp0, lampHalf) > 1f && Vector3.Distance(lampHalf, lamp1) > 1f);
     }
 
+    // In a window narrower than the room the rug stands near the left edge: its bubble keeps inside the safe area,
+    // at the rug's height and as near the rug as the area lets it, and the layout leaves it there.
+    [Fact]
+    public void In_a_narrow_window_a_bubble_keeps_inside_the_safe_area_beside_its_node()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var game = player.Game;
+        game.Host.Resize(300, 960);
+        game.Step(5);
+        var node = player.Scene.GetRoomNodeScreenPos(Rug);
+        var safe = Morvane.UI.RectGeometry.GetScreenRect(game.Node(DecorationPlayer.Window + "/" + Paths.SafeArea).RectTransform!);
+        float half = player.Screen.Bubbles[Rug].Size() / 2 * UIRoot.Instance.GetScreenCanvasScale().X;
+        Assert.True(node.X - half < safe.X, $"the rug at {node} should stand within a bubble's radius of the safe area's edge {safe.X}");
+
+        player.Screen._UpdateBubbles(); // placed again, as after a story or a purchase
+        foreach (int frames in new[] { 0, 90 })
+        {
+            game.Step(frames);
+            var bubble = Morvane.UI.RectGeometry.GetScreenRect(game.Node(DecorationPlayer.BubblePath(Rug)).RectTransform!);
+            Assert.Equal(safe.X, bubble.X, 1f);
+            Assert.Equal(node.Y, bubble.Center.Y, 1f);
+        }
+    }
+
     public static TheoryData<string, int, GuideId> HandCases => new()
     {
         // the player's progress → the bubble the tutorial hand points at, the tutorial step on screen
