@@ -1,0 +1,105 @@
+using Gameplay;
+using Gameplay.SubSystems;
+using Morvane.UI;
+using Newtonsoft.Json.Linq;
+using OrboLume.Tests.Driver;
+using OrboLume.Tests.Framework;
+using VelmoraKit.Network.API.Protocol;
+using static UIDecorationMainController;
+
+namespace OrboLume.Tests.Home;
+
+/// <summary>
+/// What the style chooser shows for a node: one slot per style with that style's icon, the style tutorial's
+/// pointers and locked cross, and the style the player last tapped shown on the node.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class DecorationItemCardTests
+{
+    private const int Rug = 1010001;
+
+    private const int Shelf = 1010005; // a node of the same room with four styles
+
+    // The first room's rug with its styles cut to `styles`, or grown with the shelf's last icon (the shipped rug has three).
+    internal static GameDriverOptions RugWithStyles(int styles, string? item7 = null, string? item8 = null, string? cost = null)
+    {
+        var rows = JArray.Parse(System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/room_node.json")));
+        var rug = (JObject)rows.First(r => (int)r["id"]! == Rug);
+        foreach (string column in new[] { "Nod_Item_Res2D", "Nod_Item_Res3D" })
+        {
+            var list = (JArray)rug[column]!;
+            while (list.Count > styles) list.RemoveAt(list.Count - 1);
+            while (list.Count < styles) list.Add(column == "Nod_Item_Res2D" ? Icons(Shelf)[3] : list[0] + "_" + list.Count);
+        }
+        rug.Remove("Node_Item_7");
+        rug.Remove("Node_Item_8");
+        if (item7 is not null) rug["Node_Item_7"] = item7;
+        if (item8 is not null) rug["Node_Item_8"] = item8;
+        if (cost is not null) rug["Node_Cost"] = cost;
+        return new GameDriverOptions { Tables = new() { ["room_node"] = rows.ToString() } };
+    }
+
+    internal static string[] Icons(int node) =>
+        JArray.Parse(System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/room_node.json")))
+            .First(r => (int)r["id"]! == node)["Nod_Item_Res2D"]!.Select(t => (string)t!).ToArray();
+
+    internal static bool[] SlotsShown(DecorationPlayer player) =>
+        Enumerable.Range(0, UIItemGroup.ItemCount).Select(i => player.Game.Node(DecorationPlayer.SlotPath(i)).ActiveSelf).ToArray();
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_chooser_shows_a_slot_with_its_icon_for_each_style_and_no_more(int styles)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(styles == 3 ? null : RugWithStyles(styles, item7: styles == 4 ? "" : null));
+        player.Coins = 100;
+        player.TapBubble(Rug);
+        player.DropIcon();
+
+        Assert.Equal(Enumerable.Range(0, UIItemGroup.ItemCount).Select(i => i < styles).ToArray(), SlotsShown(player));
+        var icons = Enumerable.Range(0, styles).Select(i =>
+            player.Game.Node(DecorationPlayer.SlotPath(i) + "/" + UISelectableItem.Paths.Icon).GetComponent<Image>()!.Sprite?.Name ?? "");
+        string[] expected = [.. Icons(Rug).Take(styles), .. Enumerable.Repeat(Icons(Shelf)[3], Math.Max(0, styles - 3))];
+        Assert.Equal(expected, icons.Select(n => n.Split('/').Last()));
+    }
+
+    // The style tutorial (its step still to do) points at every style and locks the cross until the tick is
+    // tapped; the tick ends the step, so the next chooser is a plain one.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_style_tutorial_points_at_each_style_locks_the_cross_and_ends_on_the_tick(bool stepToDo)
+    {
+        var game = GameDriver.BootTo<Gameplay.GameState.StateLoginMain>();
+        using var player = new DecorationPlayer(game);
+        for (var id = GuideId.FirstCleanClickBubble; id <= GuideId.FirstClickGotoTinyGame; id++)
+            if (!stepToDo || id != GuideId.FirstSelectItem) GuideSubSystem.Instance!.SetFinished(id);
+        game.EnterRoom();
+        game.Step(2);
+        player.Coins = 200;
+        player.TapBubble(Rug);
+        player.DropIcon();
+
+        var cross = game.Node(DecorationPlayer.Chooser + "/" + UIItemGroup.Paths.Cancel).GetComponent<Button>()!;
+        Assert.Equal((stepToDo, !stepToDo), (Pointers(player).All(p => p), cross.Interactable));
+        Assert.Equal(stepToDo ? GuideId.FirstSelectItem : GuideId.None, GuideSubSystem.Instance!.GetShowingGuideId());
+        Assert.Equal(stepToDo ? 1 : 0, game.Bi.GameEventTypes.Count(t => t == GameEventType.GameEventFteSelectDecorGuide)); // once a profile
+
+        player.TapSlot(1);
+        var taps = game.Bi.GameEvents.Where(e => e.GameEventType == GameEventType.GameEventFteSelectDecorTap).Select(e => e.Data1);
+        Assert.Equal(stepToDo ? ["10100010", "10100011"] : Array.Empty<string>(), taps); // the first style is tapped for the player
+        player.Confirm();
+        Assert.Equal(stepToDo ? 1 : 0, game.Bi.GameEventTypes.Count(t => t == GameEventType.GameEventFteConfirmDecorTap));
+        Assert.True(GuideSubSystem.Instance!.IsFinished(GuideId.FirstSelectItem));
+        player.SettleStories();
+
+        player.TapNode(Rug); // the decorated rug: the chooser again, now without the tutorial
+        Assert.True(player.ChooserShown);
+        Assert.Equal((false, true), (Pointers(player).Any(p => p), cross.Interactable));
+    }
+
+    private static bool[] Pointers(DecorationPlayer player) =>
+        Enumerable.Range(0, UIItemGroup.ItemCount).Where(i => player.Game.Node(DecorationPlayer.SlotPath(i)).ActiveSelf)
+            .Select(i => player.Game.Node(DecorationPlayer.SlotPath(i) + "/" + UISelectableItem.Paths.Guide).ActiveSelf).ToArray();
+}
