@@ -1,0 +1,114 @@
+using Framework;
+using Gameplay;
+using OrboLume.Tests.Framework;
+using VelmoraKit.Network.API.Protocol;
+using static UIDecorationMainController;
+
+namespace OrboLume.Tests.Home;
+
+/// <summary>
+/// Paying in the style chooser: a node priced in coins or in diamonds, the fourth style's price on top, a style
+/// change on a decorated item, and what is left when the player cannot pay.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class DecorationItemPurchaseTests
+{
+    private const int Rug = 1010001;
+
+    private static int Diamonds
+    {
+        get => UserData.Instance!.GetRes(UserData.ResourceId.Diamond);
+        set => UserData.Instance!.SetRes(UserData.ResourceId.Diamond, value, null, false);
+    }
+
+    public static TheoryData<string, int, int, bool, string> Payments => new()
+    {
+        // the rug's cost, coins, diamonds, the fourth style tapped → what the player sees: coins diamonds, the rug, the lack box
+        { "1001,20", 150, 0, false, "130 0 F0" },
+        { "1001,20", 150, 0, true, "30 0 F3" },        // cost 20 and price 100 in coins
+        { "1002,20", 500, 150, false, "500 130 F0" },  // a piece priced in diamonds takes diamonds only
+        { "1002,20", 500, 150, true, "500 30 F3" },    // and so does its fourth style
+        { "1002,20", 500, 119, true, "500 119 O box" }, // the price alone is there, cost and price are not: nothing is taken
+        { "1002,20", 500, 99, true, "500 79 F0 box" },  // not even the price: the box at the tap, the first style is bought
+        { "1002,20", 500, 19, false, "500 19 O box" },  // not even the cost: the box at the drop
+    };
+
+    [Theory]
+    [MemberData(nameof(Payments))]
+    public void A_piece_is_paid_in_its_own_currency_with_the_fourth_styles_price_on_top(string cost, int coins, int diamonds, bool fourth, string after)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(DecorationItemCardTests.RugWithStyles(4, item7: "", cost: cost));
+        var game = player.Game;
+        player.Coins = coins;
+        Diamonds = diamonds;
+        UICurrencyGroupController.Update(); // the bar shows the amounts set here
+        player.TapBubble(Rug);
+        player.DropIcon();
+        bool box = false;
+        if (player.ChooserShown)
+        {
+            Assert.Equal("100", game.Node(DecorationPlayer.SlotPath(UIItemGroup.PremiumSlot) + "/" + UISelectableItem.Paths.PriceText)
+                .GetComponent<Morvane.UI.Text>()!.Value);
+            if (fourth)
+            {
+                player.TapSlot(UIItemGroup.PremiumSlot);
+                game.Step(2);
+                if (game.IsOpen(UINameConst.UIMsgBoxWithTexture))
+                {
+                    box = true;
+                    game.Tap(UINameConst.UIMsgBoxWithTexture + "/" + UIMsgBoxWithTextureController.Paths.CloseButton);
+                }
+            }
+            player.Confirm();
+            game.Step(2);
+        }
+        else game.Step(2);
+        box |= game.IsOpen(UINameConst.UIMsgBoxWithTexture);
+
+        string node = player.Room.IsNodeOpen(Rug) ? "O" : "F" + player.Room.GetNodeFinishedIndex(Rug);
+        Assert.Equal(after, $"{player.Coins} {Diamonds} {node}" + (box ? " box" : ""));
+        Assert.False(player.ChooserShown);
+        // The bar shows what is left.
+        Assert.Equal((player.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), Diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (UICurrencyGroupController.CoinText!.Value, UICurrencyGroupController.DiamondText!.Value));
+    }
+
+    public static TheoryData<int, int, int, string> StyleChanges => new()
+    {
+        // recorded style, style tapped, coins → coins, the rug's style, the decoration event (feature, style, taps)
+        { 1, 1, 50, "50 F1 -" },                     // the same style again: nothing to report
+        { 1, 2, 50, "50 F2 change_style 2 1" },      // a style change is free
+        { 2, 0, 50, "50 F0 change_style 0 1" },
+        { 0, 2, 50, "50 F2 change_style 2 2" },      // a rug in its first style opens with a tap on it: two taps
+        { 0, 3, 150, "50 F3 change_style 3 2" },     // the fourth style costs its price on a decorated rug too
+        { 0, 3, 99, "99 F0 -" },                     // without the price: the box, and the first style stays
+    };
+
+    [Theory]
+    [MemberData(nameof(StyleChanges))]
+    public void A_decorated_piece_changes_its_style_for_free_or_for_the_fourth_styles_price(int recorded, int tapped, int coins, string after)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(DecorationItemCardTests.RugWithStyles(4, item7: ""));
+        var game = player.Game;
+        player.Coins = 20;
+        player.Buy(Rug, recorded);
+        Assert.Equal(0, player.Coins);
+        player.Coins = coins;
+        game.Bi.Clear();
+
+        player.TapNode(Rug);
+        Assert.True(player.ChooserShown);
+        if (tapped != recorded) player.TapSlot(tapped);
+        game.Step(2);
+        if (game.IsOpen(UINameConst.UIMsgBoxWithTexture))
+            game.Tap(UINameConst.UIMsgBoxWithTexture + "/" + UIMsgBoxWithTextureController.Paths.CloseButton);
+        player.Confirm();
+        player.SettleStories();
+
+        var change = game.Bi.Decorations.SingleOrDefault();
+        string report = change is null ? "-" : $"{change.Feature} {change.ItemStyleId} {change.ItemDecisionTime}";
+        Assert.Equal(after, $"{player.Coins} F{player.Room.GetNodeFinishedIndex(Rug)} {report}");
+        Assert.Equal(player.Room.GetNodeFinishedIndex(Rug), player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
+        Assert.Equal(tapped == 3 && coins >= 100, player.Room.IsGetRVNode(Rug));
+    }
+}
