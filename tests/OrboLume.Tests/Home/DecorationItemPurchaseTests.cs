@@ -13,7 +13,7 @@ namespace OrboLume.Tests.Home;
 [Collection(EngineCollection.Name)]
 public sealed class DecorationItemPurchaseTests
 {
-    private const int Rug = 1010001;
+    private const int Rug = 1010001, RugStory = 1000110;
 
     private static int Diamonds
     {
@@ -110,5 +110,36 @@ public sealed class DecorationItemPurchaseTests
         Assert.Equal(after, $"{player.Coins} F{player.Room.GetNodeFinishedIndex(Rug)} {report}");
         Assert.Equal(player.Room.GetNodeFinishedIndex(Rug), player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
         Assert.Equal(tapped == 3 && coins >= 100, player.Room.IsGetRVNode(Rug));
+    }
+
+    // After the drop the success effect shows and the overlay hides; the tick buys the rug and plays its story, the
+    // cross leaves it open and bare; either way the chooser and the effect go, and the overlay and the bubbles come back.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tick_buys_and_plays_the_pieces_story_the_cross_leaves_it_open_and_both_give_the_room_back(bool tick)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var game = player.Game;
+        player.Coins = 100;
+        bool Shown(string path) => game.Node(DecorationPlayer.Window + "/" + path).ActiveInHierarchy;
+        player.TapBubble(Rug);
+        player.DropIcon();
+        Assert.Equal((true, true, false), (player.ChooserShown, Shown(Paths.DragSuccessEffect), Shown(Paths.Bottom)));
+
+        if (tick) player.Confirm();
+        else player.Cancel();
+        Assert.False(player.ChooserShown);
+        Assert.False(Shown(Paths.DragSuccessEffect));
+        Assert.False(player.PanelShown);
+        player.SettleStories();
+        Assert.Equal(tick, game.StoryRowsTapped.Contains(RugStory)); // the rug's own story
+
+        Assert.Equal(tick ? "80 F0" : "100 O", $"{player.Coins} {(player.Room.IsNodeOpen(Rug) ? "O" : "F" + player.Room.GetNodeFinishedIndex(Rug))}");
+        Assert.Equal(tick, player.Scene.GetRoomNode(Rug)!.HasItem());
+        Assert.True(Shown(Paths.Bottom));
+        int next = tick ? 1010002 : Rug; // the bubble of the open node
+        Assert.Equal([next], player.Screen.Bubbles.Keys);
+        Assert.True(game.Node(DecorationPlayer.BubblePath(next)).ActiveInHierarchy);
     }
 }
