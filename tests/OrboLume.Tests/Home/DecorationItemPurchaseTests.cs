@@ -13,7 +13,7 @@ namespace OrboLume.Tests.Home;
 [Collection(EngineCollection.Name)]
 public sealed class DecorationItemPurchaseTests
 {
-    private const int Rug = 1010001, RugStory = 1000110;
+    private const int Rug = 1010001, Sofa = 1010002, RugStory = 1000110;
 
     private static int Diamonds
     {
@@ -141,5 +141,28 @@ public sealed class DecorationItemPurchaseTests
         int next = tick ? 1010002 : Rug; // the bubble of the open node
         Assert.Equal([next], player.Screen.Bubbles.Keys);
         Assert.True(game.Node(DecorationPlayer.BubblePath(next)).ActiveInHierarchy);
+    }
+
+    // Short of coins at the second purchase of the tutorial: its story tells the player instead of the lack-coins
+    // box, the step is over, and the piece stays open for later.
+    [Fact]
+    public void Short_of_coins_in_the_second_purchase_tutorial_the_story_plays_instead_of_the_box()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(skipTutorial: false);
+        var game = player.Game;
+        player.Coins = 20;
+        player.Buy(Rug);
+        Assert.Equal(GuideId.SecondDragBubble, GuideSubSystem.Instance!.GetShowingGuideId());
+        player.Coins = 24; // the sofa costs 25
+
+        player.TapBubble(Sofa);
+        player.DropIcon();
+        Assert.False(game.IsOpen(UINameConst.UIMsgBoxWithTexture));
+        player.SettleStories();
+        Assert.Contains(SecondPurchaseStoryId, game.StoryRowsTapped);
+        Assert.False(game.IsOpen(UINameConst.UIMsgBoxWithTexture));
+        Assert.True(GuideSubSystem.Instance!.IsFinished(GuideId.SecondDragBubble));
+        Assert.False(player.ChooserShown);
+        Assert.Equal((24, true), (player.Coins, player.Room.IsNodeOpen(Sofa)));
     }
 }
