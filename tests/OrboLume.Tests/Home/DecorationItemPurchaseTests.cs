@@ -165,4 +165,53 @@ public sealed class DecorationItemPurchaseTests
         Assert.False(player.ChooserShown);
         Assert.Equal((24, true), (player.Coins, player.Room.IsNodeOpen(Sofa)));
     }
+
+    private static string Card(DecorationPlayer player)
+    {
+        var panel = player.Screen.BubbleOperationPanel;
+        string group = DecorationPlayer.Window + "/" + Paths.Panel + "/"
+            + (panel.IsRightGroup ? UIBubbleOperationPanel.Paths.RightGroup : UIBubbleOperationPanel.Paths.LeftGroup) + "/";
+        string Text(string path) => player.Game.Node(group + path).GetComponent<Morvane.UI.Text>()!.Value;
+        return Text(UIBubbleOperationPanel.Paths.ItemName) + " " + Text(UIBubbleOperationPanel.Paths.CostNumber);
+    }
+
+    [Fact]
+    public void The_panel_names_the_piece_of_its_bubble_and_its_cost()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        player.Coins = 100;
+        player.TapBubble(Rug);
+        Assert.Equal("Rug 20", Card(player));
+        player.DropIcon();
+        player.Confirm();
+        player.SettleStories();
+        player.TapBubble(Sofa);
+        Assert.Equal("Sofa 25", Card(player));
+    }
+
+    // No room of the game starts dirty (its clean button never shows), but the flow behind the button still works
+    // for a room that would: the panel names the cleaning and its price, and the drop pays and cleans.
+    [Theory]
+    [InlineData(20, true)]
+    [InlineData(19, false)]
+    public void The_clean_button_pays_for_the_cleaning_or_shows_the_lack_coins_box(int coins, bool cleaned)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var game = player.Game;
+        player.Coins = coins;
+        var record = game.Profile<VelmoraKit.Storage.StorageMain>().HomeData.Rooms[101];
+        Assert.False(record.IsCleaned); // the first room has a cleaning row
+        game.Node(DecorationPlayer.Window + "/" + Paths.CleanPlace).GetComponent<Morvane.UI.Button>()!.OnClick.Invoke();
+        game.Step();
+        Assert.True(player.PanelShown);
+        Assert.Equal("Sweep the living room 20", Card(player));
+        player.DropIcon();
+        game.Step(60);
+
+        Assert.Equal((cleaned ? 0 : coins, cleaned), (player.Coins, record.IsCleaned));
+        Assert.Equal(!cleaned, game.IsOpen(UINameConst.UIMsgBoxWithTexture));
+        Assert.Equal(cleaned ? [101u] : Array.Empty<uint>(),
+            game.Bi.Decorations.Where(d => d.Feature == ClearRoomFeature).Select(d => d.RoomId));
+        Assert.True(game.Node(DecorationPlayer.Window + "/" + Paths.CleanEffect).ActiveSelf);
+    }
 }
