@@ -1,8 +1,11 @@
 using Framework;
 using Gameplay;
+using Gameplay.SubSystems;
+using Plexo;
 using OrboLume.Tests.Framework;
 using VelmoraKit.Network.API.Protocol;
 using static UIDecorationMainController;
+using static VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types;
 
 namespace OrboLume.Tests.Home;
 
@@ -213,5 +216,36 @@ public sealed class DecorationItemPurchaseTests
         Assert.Equal(cleaned ? [101u] : Array.Empty<uint>(),
             game.Bi.Decorations.Where(d => d.Feature == ClearRoomFeature).Select(d => d.RoomId));
         Assert.True(game.Node(DecorationPlayer.Window + "/" + Paths.CleanEffect).ActiveSelf);
+    }
+
+    // A video that stops being at hand between the chooser's opening and the tap on the fourth style: the no-ads
+    // box, and the style shown and selected stay the first one. Each refusal and each showing is reported.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_on_the_video_style_without_a_video_shows_the_no_ads_box_and_keeps_the_style(bool atHand)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(DecorationItemCardTests.RugWithStyles(4, item7: ""));
+        var game = player.Game;
+        ColorUserInfoManager.Instance.SetLevel(3); // the video placement's unlock level
+        player.Coins = 150;
+        game.StepUntil("a video at hand", () => GlobalSystem<AdsSubsystem>.Instance!.CanShow(AdType.Video, AdPosition.SpecialFurniture, out _), 60 * 45);
+        player.TapBubble(Rug);
+        player.DropIcon();
+        Assert.False(player.Screen.ItemGroup.Items[UIItemGroup.PremiumSlot].showPriceBadge);
+        if (!atHand) ColorUserInfoManager.Instance.SetLevel(2);
+        game.Bi.Clear();
+
+        player.TapSlot(UIItemGroup.PremiumSlot);
+        game.Step(3);
+        Assert.Equal(!atHand, game.IsOpen(UINameConst.UIMsgBox));
+        Assert.Equal(atHand ? 1 : 0, game.Bi.AdEvents.Count(e => e.MonetizationEventType == MonetizationAdEventType.MonetizationEventRewardVideoDisplay));
+        Assert.Equal(atHand ? 0 : 1, game.Bi.AdEvents.Count(e => e.MonetizationEventType == MonetizationAdEventType.MonetizationEventRewardVideoNotDisplay
+            && e.Reason == MonetizationAdEventReason.MonetizationEventReasonAdNewuserlevel));
+        Assert.All(game.Bi.AdEvents, e => Assert.Equal(MonetizationAdEventPlacement.Rv1000, e.Placement));
+        if (atHand) return; // the video plays: its end is the video unlock's own test
+        Assert.Equal(0, player.Screen.ItemGroup.CurrentSelectIndex);
+        Assert.Equal(0, player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
+        Assert.False(player.Room.IsGetRVNode(Rug));
     }
 }
