@@ -102,4 +102,29 @@ public sealed class DecorationItemCardTests
     private static bool[] Pointers(DecorationPlayer player) =>
         Enumerable.Range(0, UIItemGroup.ItemCount).Where(i => player.Game.Node(DecorationPlayer.SlotPath(i)).ActiveSelf)
             .Select(i => player.Game.Node(DecorationPlayer.SlotPath(i) + "/" + UISelectableItem.Paths.Guide).ActiveSelf).ToArray();
+
+    // The chooser stands beside its piece: opened by the drop of the piece's bubble or by a tap on the decorated
+    // piece, it comes up at the same place, inside the screen.
+    [Fact]
+    public void The_chooser_opens_at_the_same_place_from_the_bubble_and_from_a_tap_on_the_piece()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var game = player.Game;
+        player.Coins = 100;
+        var chooser = (Morvane.Scene.RectTransform)player.Screen.ItemGroup.Transform!;
+        player.TapBubble(Rug);
+        player.DropIcon();
+        var fromBubble = RectGeometry.GetScreenRect(chooser);
+        player.Confirm();
+        player.SettleStories();
+        player.TapBubble(player.Screen.Bubbles.Keys.Single()); // the panel goes to the next piece's bubble
+        player.TapScreen(player.EmptyRoomPoint());
+
+        player.TapNode(Rug);
+        Assert.True(player.ChooserShown);
+        var fromTap = RectGeometry.GetScreenRect(chooser);
+        Assert.True(System.Numerics.Vector2.Distance(new(fromBubble.X, fromBubble.Y), new(fromTap.X, fromTap.Y)) < 2f, $"{fromBubble} then {fromTap}");
+        var screen = new Morvane.Mathematics.Rect(0, 0, game.Engine.App.ScreenWidth, game.Engine.App.ScreenHeight);
+        Assert.True(fromTap.X >= screen.X && fromTap.Y >= screen.Y && fromTap.X + fromTap.Width <= screen.Width && fromTap.Y + fromTap.Height <= screen.Height, $"{fromTap} off {screen}");
+    }
 }
