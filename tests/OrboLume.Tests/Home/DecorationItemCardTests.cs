@@ -81,6 +81,7 @@ public sealed class DecorationItemCardTests
         player.TapBubble(Rug);
         player.DropIcon();
 
+        Assert.Equal(stepToDo ? 1 : 0, game.Bi.GameEventTypes.Count(t => t == GameEventType.GameEventFteDecorSlotTap));
         var cross = game.Node(DecorationPlayer.Chooser + "/" + UIItemGroup.Paths.Cancel).GetComponent<Button>()!;
         Assert.Equal((stepToDo, !stepToDo), (Pointers(player).All(p => p), cross.Interactable));
         Assert.Equal(stepToDo ? GuideId.FirstSelectItem : GuideId.None, GuideSubSystem.Instance!.GetShowingGuideId());
