@@ -16,7 +16,7 @@ namespace OrboLume.Tests.Home;
 [Collection(EngineCollection.Name)]
 public sealed class DecorationItemCardTests
 {
-    private const int Rug = 1010001;
+    private const int Rug = 1010001, Sofa = 1010002;
 
     private const int Shelf = 1010005; // a node of the same room with four styles
 
@@ -127,5 +127,68 @@ public sealed class DecorationItemCardTests
         Assert.True(System.Numerics.Vector2.Distance(new(fromBubble.X, fromBubble.Y), new(fromTap.X, fromTap.Y)) < 2f, $"{fromBubble} then {fromTap}");
         var screen = new Morvane.Mathematics.Rect(0, 0, game.Engine.App.ScreenWidth, game.Engine.App.ScreenHeight);
         Assert.True(fromTap.X >= screen.X && fromTap.Y >= screen.Y && fromTap.X + fromTap.Width <= screen.Width && fromTap.Y + fromTap.Height <= screen.Height, $"{fromTap} off {screen}");
+    }
+
+    // What a shown slot looks like to the player: its look (plain, premium with its mark, price with the price), then
+    // its selection as seen: B the selection background, T the plain tick, P the price frame, M the premium frame.
+    internal static string Slots(DecorationPlayer player) => string.Join(" | ", Enumerable.Range(0, UIItemGroup.ItemCount)
+        .Where(i => player.Game.Node(DecorationPlayer.SlotPath(i)).ActiveSelf).Select(i =>
+        {
+            string at = DecorationPlayer.SlotPath(i) + "/";
+            bool On(string path) => player.Game.Node(at + path).ActiveInHierarchy;
+            var look = new List<string>();
+            if (On(UISelectableItem.Paths.NoBadge)) look.Add("plain");
+            if (On(UISelectableItem.Paths.PremiumBadge))
+                look.Add("premium" + (On(UISelectableItem.Paths.RVBadge) ? " video" : "") + (On(UISelectableItem.Paths.SubsBadge) ? " subs" : ""));
+            if (On(UISelectableItem.Paths.PriceBadge))
+                look.Add("price " + player.Game.Node(at + UISelectableItem.Paths.PriceText).GetComponent<Morvane.UI.Text>()!.Value);
+            string marks = (On(UISelectableItem.Paths.SelectedBase) ? "B" : "") + (On(UISelectableItem.Paths.Selected) ? "T" : "")
+                + (On(UISelectableItem.Paths.PriceSelected) ? "P" : "") + (On(UISelectableItem.Paths.PremiumSelected) ? "M" : "");
+            return string.Join("+", look) + ":" + marks;
+        }));
+
+    public static TheoryData<string, string, string, string> SelectionLooks => new()
+    {
+        // the rug's fourth style (video: a video column, subs: a subscription column, unlocked: a video column and
+        // unlocked before) → the slots after the drop, after a tap on the third style, after a tap on the fourth
+        { "video", "plain:BT | plain: | plain: | price 100:", "plain: | plain: | plain:BT | price 100:", "plain: | plain: | plain: | plain:BT" },
+        { "subs", "plain:BT | plain: | plain: | premium subs:", "plain: | plain: | plain:BT | premium subs:", "plain: | plain: | plain: | plain:BT" },
+        { "unlocked", "plain:BT | plain: | plain: | plain:", "plain: | plain: | plain:BT | plain:", "plain: | plain: | plain: | plain:BT" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SelectionLooks))]
+    public void Only_the_tapped_style_shows_as_selected_in_the_look_its_unlock_gives(string fourth, string dropped, string third, string fourthTapped)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(RugWithStyles(4, item7: fourth == "subs" ? null : "", item8: fourth == "subs" ? "" : null));
+        if (fourth == "unlocked") player.Room.AddRVNode(Rug);
+        player.Coins = 150;
+        player.TapBubble(Rug);
+        player.DropIcon();
+        Assert.Equal(dropped, Slots(player));
+        player.TapSlot(2);
+        Assert.Equal(third, Slots(player));
+        player.TapSlot(3);
+        Assert.Equal(fourthTapped, Slots(player));
+    }
+
+    // The room's pieces one after another: a chooser is laid out for its own piece, whatever the one before showed.
+    [Fact]
+    public void Each_chooser_is_laid_out_for_its_piece_whatever_the_one_before_showed()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        player.Coins = 1000;
+        player.Buy(Rug, style: 2);
+        player.Buy(Sofa);
+        player.TapBubble(Shelf); // four styles, the fourth for a video (none at hand: its coin price)
+        player.DropIcon();
+        Assert.Equal("plain:BT | plain: | plain: | price 100:", Slots(player));
+        player.Cancel();
+        player.TapNode(Rug); // three styles, the third recorded
+        Assert.Equal("plain: | plain: | plain:BT", Slots(player));
+        player.Cancel();
+        player.TapBubble(Shelf);
+        player.DropIcon();
+        Assert.Equal("plain:BT | plain: | plain: | price 100:", Slots(player));
     }
 }
