@@ -172,23 +172,31 @@ public sealed class DecorationItemCardTests
         Assert.Equal(fourthTapped, Slots(player));
     }
 
-    // The room's pieces one after another: a chooser is laid out for its own piece, whatever the one before showed.
+    // The room's pieces one after another: a chooser is laid out for its own piece, whatever the one before showed
+    // (here a rug of two styles, a sofa of three and a shelf of four).
     [Fact]
     public void Each_chooser_is_laid_out_for_its_piece_whatever_the_one_before_showed()
     {
-        using var player = DecorationPlayer.EnterFirstRoom();
+        using var player = DecorationPlayer.EnterFirstRoom(RugWithStyles(2, item7: ""));
         player.Coins = 1000;
-        player.Buy(Rug, style: 2);
-        player.Buy(Sofa);
-        player.TapBubble(Shelf); // four styles, the fourth for a video (none at hand: its coin price)
+        player.Buy(Rug, style: 1);
+        foreach (int step in new[] { 0, 1 })
+        {
+            player.TapNode(Rug);
+            Assert.Equal("plain: | plain:BT", Slots(player));
+            player.Cancel();
+            player.TapBubble(Sofa);
+            player.DropIcon();
+            Assert.Equal("plain:BT | plain: | plain:", Slots(player));
+            if (step == 0) player.Cancel();
+        }
+        player.Confirm();
+        player.SettleStories();
+        player.TapBubble(Shelf); // its fourth style is for a video (none at hand: its coin price)
         player.DropIcon();
         Assert.Equal("plain:BT | plain: | plain: | price 100:", Slots(player));
         player.Cancel();
-        player.TapNode(Rug); // three styles, the third recorded
-        Assert.Equal("plain: | plain: | plain:BT", Slots(player));
-        player.Cancel();
-        player.TapBubble(Shelf);
-        player.DropIcon();
-        Assert.Equal("plain:BT | plain: | plain: | price 100:", Slots(player));
+        player.TapNode(Rug);
+        Assert.Equal("plain: | plain:BT", Slots(player));
     }
 }
