@@ -52,10 +52,15 @@ public sealed class DecorationItemCardTests
     [InlineData(4)]
     public void The_chooser_shows_a_slot_with_its_icon_for_each_style_and_no_more(int styles)
     {
-        using var player = DecorationPlayer.EnterFirstRoom(styles == 3 ? null : RugWithStyles(styles, item7: styles == 4 ? "" : null));
+        // Every row has the video column: only a piece of four styles has a fourth style to unlock.
+        using var player = DecorationPlayer.EnterFirstRoom(RugWithStyles(styles, item7: ""));
         player.Coins = 100;
         player.TapBubble(Rug);
+        player.Game.Bi.Clear();
         player.DropIcon();
+        Assert.Equal(styles == 4 ? UIItemGroup.UnlcokFurnitureMode.RewardVideo : UIItemGroup.UnlcokFurnitureMode.None, player.Screen.ItemGroup.UnlockMode);
+        // No video at hand for a new player: the chooser of a four-style piece reports it once, the others say nothing.
+        Assert.Equal(styles == 4 ? 1 : 0, player.Game.Bi.AdEvents.Count(e => e.MonetizationEventType == BiEventOrboLume.Types.MonetizationAdEventType.MonetizationEventRewardVideoNotDisplay));
 
         Assert.Equal(Enumerable.Range(0, UIItemGroup.ItemCount).Select(i => i < styles).ToArray(), SlotsShown(player));
         var icons = Enumerable.Range(0, styles).Select(i =>
