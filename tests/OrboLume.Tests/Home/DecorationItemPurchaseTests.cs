@@ -2,6 +2,7 @@ using Framework;
 using Gameplay;
 using Gameplay.SubSystems;
 using Plexo;
+using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using VelmoraKit.Network.API.Protocol;
 using static UIDecorationMainController;
@@ -127,8 +128,13 @@ public sealed class DecorationItemPurchaseTests
         player.Coins = 100;
         bool Shown(string path) => game.Node(DecorationPlayer.Window + "/" + path).ActiveInHierarchy;
         player.TapBubble(Rug);
+        player.DropIcon(inside: false); // beside the frame: no effect
+        Assert.Equal((false, true, false), (Shown(Paths.DragSuccessEffect), player.PanelShown, player.ChooserShown));
+        var frame = game.Node(DecorationPlayer.Window + "/" + Paths.DragTarget).Transform.Position;
         player.DropIcon();
         Assert.Equal((true, true, false), (player.ChooserShown, Shown(Paths.DragSuccessEffect), Shown(Paths.Bottom)));
+        Assert.Equal(frame, game.Node(DecorationPlayer.Window + "/" + Paths.DragSuccessEffect).Transform.Position); // on the frame
+        Assert.False(CurrencyBarState.Shows().Coin); // the chooser stands alone over the room
 
         if (tick) player.Confirm();
         else player.Cancel();
@@ -140,7 +146,8 @@ public sealed class DecorationItemPurchaseTests
 
         Assert.Equal(tick ? "80 F0" : "100 O", $"{player.Coins} {(player.Room.IsNodeOpen(Rug) ? "O" : "F" + player.Room.GetNodeFinishedIndex(Rug))}");
         Assert.Equal(tick, player.Scene.GetRoomNode(Rug)!.HasItem());
-        Assert.True(Shown(Paths.Bottom));
+        Assert.Equal((true, true, true), (Shown(Paths.Bottom), Shown(Paths.RoomListButton), Shown(Paths.NextLevelButton)));
+        Assert.Equal((true, true, true), CurrencyBarState.Shows());
         int next = tick ? 1010002 : Rug; // the bubble of the open node
         Assert.Equal([next], player.Screen.Bubbles.Keys);
         Assert.True(game.Node(DecorationPlayer.BubblePath(next)).ActiveInHierarchy);
