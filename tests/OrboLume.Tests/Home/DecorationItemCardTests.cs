@@ -204,4 +204,22 @@ public sealed class DecorationItemCardTests
         player.TapNode(Rug);
         Assert.Equal("plain: | plain:BT", Slots(player));
     }
+
+    // A bubble's panel is up and the player taps a decorated piece instead: the panel goes and that piece's
+    // chooser opens; its cross gives the room back with the bubbles.
+    [Fact]
+    public void A_tap_on_a_decorated_piece_while_a_panel_is_up_opens_its_chooser_instead()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        player.Coins = 100;
+        player.Buy(Rug, style: 1);
+        player.TapBubble(Sofa);
+        Assert.True(player.PanelShown);
+        player.TapNode(Rug);
+        Assert.Equal((false, true, Rug, 1), (player.PanelShown, player.ChooserShown, player.Screen.ItemGroup.CurrentNodeId, player.Screen.ItemGroup.CurrentSelectIndex));
+        player.Cancel();
+        Assert.Equal((false, false), (player.PanelShown, player.ChooserShown));
+        Assert.True(player.Game.Node(DecorationPlayer.BubblePath(Sofa)).ActiveInHierarchy);
+        Assert.Equal(1, player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
+    }
 }

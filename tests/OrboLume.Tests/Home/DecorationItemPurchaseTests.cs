@@ -33,6 +33,7 @@ public sealed class DecorationItemPurchaseTests
         { "1002,20", 500, 150, false, "500 130 F0" },  // a piece priced in diamonds takes diamonds only
         { "1002,20", 500, 150, true, "500 30 F3" },    // and so does its fourth style
         { "1002,20", 500, 119, true, "500 119 O box" }, // the price alone is there, cost and price are not: nothing is taken
+        { "1002,20", 500, 100, true, "500 100 O box" }, // the price exactly: the style is taken, the tick finds the cost missing
         { "1002,20", 500, 99, true, "500 79 F0 box" },  // not even the price: the box at the tap, the first style is bought
         { "1002,20", 500, 19, false, "500 19 O box" },  // not even the cost: the box at the drop
     };
