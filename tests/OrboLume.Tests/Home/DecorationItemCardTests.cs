@@ -111,11 +111,15 @@ public sealed class DecorationItemCardTests
 
     // The chooser stands beside its piece: opened by the drop of the piece's bubble or by a tap on the decorated
     // piece, it comes up at the same place, inside the screen.
-    [Fact]
-    public void The_chooser_opens_at_the_same_place_from_the_bubble_and_from_a_tap_on_the_piece()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)] // the canvas scaled up
+    public void The_chooser_opens_at_the_same_place_from_the_bubble_and_from_a_tap_on_the_piece(int width, int height)
     {
         using var player = DecorationPlayer.EnterFirstRoom();
         var game = player.Game;
+        game.Host.Resize(width, height);
+        game.Step(2);
         player.Coins = 100;
         var chooser = (Morvane.Scene.RectTransform)player.Screen.ItemGroup.Transform!;
         player.TapBubble(Rug);
