@@ -256,4 +256,35 @@ public sealed class DecorationItemPurchaseTests
         Assert.Equal(0, player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
         Assert.False(player.Room.IsGetRVNode(Rug));
     }
+
+    // The video watched to its end: the fourth style becomes the selected one in the plain look, the slot chosen
+    // before lets go, and the reward is reported as an item change by ads and an ad event with one reward.
+    [Fact]
+    public void A_watched_video_selects_the_fourth_style_alone_and_reports_its_reward()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom(DecorationItemCardTests.RugWithStyles(4, item7: ""));
+        var game = player.Game;
+        ColorUserInfoManager.Instance.SetLevel(3); // the video placement's unlock level
+        player.Coins = 150;
+        game.StepUntil("a video at hand", () => GlobalSystem<AdsSubsystem>.Instance!.CanShow(AdType.Video, AdPosition.SpecialFurniture, out _), 60 * 45);
+        player.TapBubble(Rug);
+        player.DropIcon();
+        player.TapSlot(2);
+        game.Bi.Clear();
+        player.TapSlot(UIItemGroup.PremiumSlot);
+        var ads = OrboLume.Vendors.Ads.EngineAds.DesktopEngineAds.Of(game.Engine);
+        var screen = (OrboLume.Vendors.Ads.EngineAds.EngineAdWindow)ads.Screen;
+        game.StepUntil("the video on screen", () => screen.OpenWindow is not null, 10);
+        var ad = screen.OpenWindow!;
+        game.StepUntil("the countdown over", () => ad.GetComponent<OrboLume.Vendors.Ads.EngineAds.EngineAdCountdown>()!.Done, 60 * 20);
+        game.Tap(ad, OrboLume.Vendors.Ads.EngineAds.EngineAdWindow.ButtonPath);
+        game.Step(5);
+
+        Assert.Equal("plain: | plain: | plain: | plain:BT", DecorationItemCardTests.Slots(player));
+        Assert.Equal(3, player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
+        var change = Assert.Single(game.Bi.ItemChanges);
+        Assert.Equal((ItemChangeReason.Ads, "1000", "1010001", 0), (change.Reason, change.Data1, change.Data2, (int)change.Amount));
+        var reward = Assert.Single(game.Bi.AdEvents, e => e.MonetizationEventType == MonetizationAdEventType.MonetizationEventRewardVideoDidReward);
+        Assert.Equal((MonetizationAdEventPlacement.Rv1000, 1), (reward.Placement, (int)reward.RewardAmount));
+    }
 }
