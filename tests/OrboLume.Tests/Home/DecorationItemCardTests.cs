@@ -226,4 +226,35 @@ public sealed class DecorationItemCardTests
         Assert.True(player.Game.Node(DecorationPlayer.BubblePath(Sofa)).ActiveInHierarchy);
         Assert.Equal(1, player.Scene.GetRoomNode(Rug)!.CurrentItemIndex);
     }
+
+    public static TheoryData<string, string, string> Feedback => new()
+    {
+        // what the player does to the decorated rug → the rug's animator state, the effect that plays on it
+        { "tap", Gameplay.Room.ItemSelectionAnimation, Gameplay.Room.ItemTapGfx },
+        { "style", Gameplay.Room.ItemSelectionAnimation, Gameplay.Room.ItemSelectionGfx },
+        { "tick", Gameplay.Room.ItemConfirmAnimation, Gameplay.Room.ItemConfirmGfx },
+    };
+
+    // A piece answers each touch in the room: it bounces and sparkles when tapped, when a style is tried on it and
+    // when the style is kept.
+    [Theory]
+    [MemberData(nameof(Feedback))]
+    public void A_piece_bounces_and_sparkles_when_tapped_tried_and_kept(string action, string state, string effect)
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        player.Coins = 100;
+        player.Buy(Rug, style: 1);
+        player.Game.Step(60); // the purchase's own bounce is over
+        player.TapNode(Rug);
+        if (action != "tap") player.TapSlot(2);
+        if (action == "tick") player.Confirm();
+
+        var item = ((Gameplay.RoomNodeUnit)player.Scene.GetRoomNode(Rug)!).GetCurrentItem()!.Node!.Transform!;
+        var animator = item.Parent!.GameObject.GetComponent<Morvane.Animation.Animator>()!;
+        Assert.Equal(state, animator.GetCurrentAnimatorStateInfo(0).Name);
+        var played = player.Game.Engine.FindObject(effect + "(Clone)");
+        Assert.NotNull(played);
+        var at = played!.Transform.Position; // on the piece (which is mid-bounce)
+        Assert.True(System.Numerics.Vector3.Distance(item.Position, at) < 0.05f, $"the effect at {at}, the piece at {item.Position}");
+    }
 }
