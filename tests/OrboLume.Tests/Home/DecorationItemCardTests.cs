@@ -1,3 +1,4 @@
+using Framework;
 using Gameplay;
 using Gameplay.SubSystems;
 using Morvane.UI;
@@ -256,5 +257,44 @@ public sealed class DecorationItemCardTests
         Assert.NotNull(played);
         var at = played!.Transform.Position; // on the piece (which is mid-bounce)
         Assert.True(System.Numerics.Vector3.Distance(item.Position, at) < 0.05f, $"the effect at {at}, the piece at {item.Position}");
+    }
+
+    // Painted walls are a piece too: once painted, a tap on them opens their chooser on the recorded paint; walls
+    // still to paint are bought through their bubble, and a tap on them does nothing.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_on_painted_walls_opens_their_chooser_and_on_bare_walls_nothing(bool painted)
+    {
+        var game = RoomWorld.Boot();
+        using var player = new DecorationPlayer(game);
+        DecorationPlayer.SkipHomeTutorial();
+        RoomWorld.Finish((RoomWorld.Sofa, 0), (RoomWorld.Lamp, 0));
+        if (painted) RoomWorld.Finish((RoomWorld.Walls, 1));
+        RoomWorld.Levels.GetRoomLevel(RoomWorld.RoomId).SetWatchBluePrint();
+        game.EnterRoom();
+        game.Step(2);
+        player.Coins = 100;
+
+        player.TapScreen(WallPoint(player));
+        Assert.Equal(painted, player.ChooserShown);
+        if (painted) Assert.Equal((RoomWorld.Walls, 1), (player.Screen.ItemGroup.CurrentNodeId, player.Screen.ItemGroup.CurrentSelectIndex));
+    }
+
+    // A point of the screen where the room shows the walls and no bubble or other piece lies over them.
+    private static System.Numerics.Vector2 WallPoint(DecorationPlayer player)
+    {
+        var camera = player.Scene.GetCamera()!;
+        var events = UISystem.Of(player.Game.Engine).Events;
+        int mask = Morvane.Scene.Layers.GetMask(GameplayInfoManager.ItemLayerName);
+        for (float y = 40; y < player.Game.Engine.App.ScreenHeight; y += 40)
+            for (float x = 40; x < player.Game.Engine.App.ScreenWidth; x += 40)
+            {
+                var p = new System.Numerics.Vector2(x, y);
+                if (events.Raycast(p)?.Graphic.GameObject.Name != Paths.Background) continue;
+                var info = GameplayInfoManager.Instance!.QueryByRaycast(camera.ScreenPointToRay(p), mask, RoomTapDistance, RoomTapDepth);
+                if (info is { type: GameplayInfoManager.GameInfoType.MatNode, id: RoomWorld.Walls }) return p;
+            }
+        throw new InvalidOperationException("no point of the screen shows the walls alone");
     }
 }
