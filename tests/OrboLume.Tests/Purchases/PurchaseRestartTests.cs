@@ -127,4 +127,30 @@ public sealed class PurchaseRestartTests : IDisposable
             Assert.Equal(coins + CoinsGranted, Coin);
         }
     }
+
+    [Fact]
+    public void A_pack_paid_elsewhere_whose_fulfilment_failed_is_fulfilled_at_the_next_start_with_the_payment_made_for_it()
+    {
+        var faults = _server.Host.Game!.Faults;
+        string paymentId;
+        using (var game = Boot(_server, _install.Path))
+        {
+            faults.OnlyPath = "/api/payment/fulfill";
+            faults.StatusCode = 500;
+            // The store reports a pack the game holds no payment of: the game makes one with the server first.
+            Manager.ProcessPurchase(new PurchaseEventArgs(Manager.GetAllProductInfo()!.Single(p => p.Id == Daily)));
+            game.WaitFor("fulfil refused", () => Steps.Any(s => s.IapStep == IapStep.Fulfill));
+            paymentId = Manager.UnfulfilledPayments[Daily].PaymentId;
+            Assert.Equal(paymentId, Assert.Single(ServerPayments).PaymentId);
+        } // killed without a quit: the payment's id must already be on disk
+        faults.Reset();
+        faults.Requests.Enabled = true;
+
+        using (var game = Boot(_server, _install.Path))
+        {
+            game.WaitFor("fulfilled at the start", () => !Manager.UnfulfilledPayments.ContainsKey(Daily));
+            var payment = Assert.Single(ServerPayments);  // no second payment for the one pack
+            Assert.Equal((paymentId, (int)Payment.Types.PaymentStatus.Fulfilled), (payment.PaymentId, payment.Status));
+        }
+    }
 }
