@@ -297,4 +297,44 @@ public sealed class DecorationItemCardTests
             }
         throw new InvalidOperationException("no point of the screen shows the walls alone");
     }
+
+    private static bool Inside(Morvane.Mathematics.Rect inner, Morvane.Mathematics.Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
+        && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
+
+    // Every piece of the first room, wherever it stands: its panel comes up inside the safe area and its chooser
+    // inside the screen, bought through the bubble or opened again by a tap on the piece.
+    [Fact]
+    public void Every_pieces_panel_and_chooser_come_up_inside_the_screen()
+    {
+        using var player = DecorationPlayer.EnterFirstRoom();
+        var game = player.Game;
+        player.Coins = 100_000;
+        var safe = RectGeometry.GetScreenRect(game.Node(DecorationPlayer.Window + "/" + Paths.SafeArea).RectTransform!);
+        var screen = new Morvane.Mathematics.Rect(0, 0, game.Engine.App.ScreenWidth, game.Engine.App.ScreenHeight);
+        var panel = (Morvane.Scene.RectTransform)player.Screen.BubbleOperationPanel.Transform!;
+        var chooser = (Morvane.Scene.RectTransform)player.Screen.ItemGroup.Transform!;
+        var seen = new List<int>();
+        int reopened = 0;
+        while (player.Screen.Bubbles.Keys.FirstOrDefault(n => !seen.Contains(n)) is var node and > 0)
+        {
+            seen.Add(node);
+            player.TapBubble(node);
+            Assert.True(Inside(RectGeometry.GetScreenRect(panel), safe), $"the panel of {node} at {RectGeometry.GetScreenRect(panel)}, the safe area {safe}");
+            player.DropIcon();
+            Assert.True(Inside(RectGeometry.GetScreenRect(chooser), screen), $"the chooser of {node} at {RectGeometry.GetScreenRect(chooser)}");
+            if (player.Room.GetUnFinishedNodeCount() == 1) break; // the last piece would finish the room
+            player.Confirm();
+            player.SettleStories();
+            var at = player.Scene.GetRoomNodeScreenPos(node);
+            if (UISystem.Of(game.Engine).Events.Raycast(new(at.X, at.Y))?.Graphic.GameObject.Name != Paths.Background) continue; // a bubble over it
+            player.TapNode(node);
+            Assert.Equal(node, player.Screen.ItemGroup.CurrentNodeId);
+            Assert.True(Inside(RectGeometry.GetScreenRect(chooser), screen), $"the chooser of {node} opened again at {RectGeometry.GetScreenRect(chooser)}");
+            player.Cancel();
+            reopened++;
+        }
+        Assert.True(reopened >= 3, $"{reopened} pieces opened again");
+        Assert.Equal(7, seen.Count);
+    }
 }
