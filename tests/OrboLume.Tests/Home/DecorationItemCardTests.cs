@@ -11,15 +11,14 @@ using static UIDecorationMainController;
 namespace OrboLume.Tests.Home;
 
 /// <summary>
-/// What the style chooser shows for a node: one slot per style with that style's icon, the style tutorial's
-/// pointers and locked cross, and the style the player last tapped shown on the node.
+/// What the style chooser shows for a piece and where: one slot per style with its icon, the selection in the look
+/// the fourth style's unlock gives, the style tutorial's pointers and locked cross, its place beside the piece, the
+/// room taps that open it, and the piece's answer to each touch.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class DecorationItemCardTests
 {
-    private const int Rug = 1010001, Sofa = 1010002;
-
-    private const int Shelf = 1010005; // a node of the same room with four styles
+    private const int Rug = 1010001, Sofa = 1010002, Shelf = 1010005; // the shelf has four styles
 
     // The first room's rug with its styles cut to `styles`, or grown with the shelf's last icon (the shipped rug has three).
     internal static GameDriverOptions RugWithStyles(int styles, string? item7 = null, string? item8 = null, string? cost = null)
@@ -135,8 +134,7 @@ public sealed class DecorationItemCardTests
         Assert.True(player.ChooserShown);
         var fromTap = RectGeometry.GetScreenRect(chooser);
         Assert.True(System.Numerics.Vector2.Distance(new(fromBubble.X, fromBubble.Y), new(fromTap.X, fromTap.Y)) < 2f, $"{fromBubble} then {fromTap}");
-        var screen = new Morvane.Mathematics.Rect(0, 0, game.Engine.App.ScreenWidth, game.Engine.App.ScreenHeight);
-        Assert.True(fromTap.X >= screen.X && fromTap.Y >= screen.Y && fromTap.X + fromTap.Width <= screen.Width && fromTap.Y + fromTap.Height <= screen.Height, $"{fromTap} off {screen}");
+        Assert.True(Inside(fromTap, new(0, 0, game.Engine.App.ScreenWidth, game.Engine.App.ScreenHeight)), $"{fromTap} off the screen");
     }
 
     // What a shown slot looks like to the player: its look (plain, premium with its mark, price with the price), then
