@@ -1,7 +1,6 @@
 using Framework;
 using Gameplay;
 using Gameplay.SubSystems;
-using Plexo;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using VelmoraKit.Network.API.Protocol;
@@ -11,8 +10,9 @@ using static VelmoraKit.Network.API.Protocol.BiEventOrboLume.Types;
 namespace OrboLume.Tests.Home;
 
 /// <summary>
-/// Paying in the style chooser: a node priced in coins or in diamonds, the fourth style's price on top, a style
-/// change on a decorated item, and what is left when the player cannot pay.
+/// Buying in the room: a piece priced in coins or in diamonds with the fourth style's price on top, a style change
+/// on a decorated piece, the video and the no-ads box, the tick and the cross, the panel's card, the cleaning, and
+/// what is left when the player cannot pay.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class DecorationItemPurchaseTests
