@@ -245,12 +245,18 @@ public sealed class DecorationItemCardTests
         player.Buy(Rug, style: 1);
         player.Game.Step(60); // the purchase's own bounce is over
         player.TapNode(Rug);
-        if (action != "tap") player.TapSlot(2);
+        if (action != "tap")
+        {
+            player.Game.Step(60); // the tap's own bounce is over
+            player.TapSlot(2);
+        }
         if (action == "tick") player.Confirm();
 
         var item = ((Gameplay.RoomNodeUnit)player.Scene.GetRoomNode(Rug)!).GetCurrentItem()!.Node!.Transform!;
         var animator = item.Parent!.GameObject.GetComponent<Morvane.Animation.Animator>()!;
-        Assert.Equal(state, animator.GetCurrentAnimatorStateInfo(0).Name);
+        var playing = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(state, playing.Name);
+        Assert.True(playing.NormalizedTime < 1f, $"the bounce is over ({playing.NormalizedTime}): it did not start anew");
         var played = player.Game.Engine.FindObject(effect + "(Clone)");
         Assert.NotNull(played);
         var at = played!.Transform.Position; // on the piece (which is mid-bounce)
