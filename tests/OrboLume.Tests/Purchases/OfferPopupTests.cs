@@ -88,4 +88,38 @@ public sealed class OfferPopupTests
         if (done.Length == 0) game.StepUntilPlayingStories("home screen again", () => game.IsOpen(UINameConst.UIDecorationMain));
         else Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIDecorationMain));
     }
+
+    // Open, the popup puts the room's buttons aside and the bar out of reach. Closed over the room, both come back;
+    // closed over the level's start popup, the bar shows the energy alone and stays out of reach for that popup.
+    [Theory]
+    [InlineData(UINameConst.UIStarterPackPopup, UIStarterPackPopupController.Paths.CloseButton, false)]
+    [InlineData(UINameConst.UIDailyDealPopup, UIDailyDealPopupController.Paths.CloseButton, false)]
+    [InlineData(UINameConst.UIStarterPackPopup, UIStarterPackPopupController.Paths.CloseButton, true)]
+    public void The_popup_puts_the_room_and_the_bar_aside_and_closed_gives_back_what_the_screen_beneath_shows(string window, string close, bool overStartPopup)
+    {
+        using var game = Boot();
+        ColorUtils.SetColorExtensionData(ColorExtensionDataKey.DidFinishedCloseStarerPackStoryState, "true");
+        bool RoomShown() => game.Node(UINameConst.UIDecorationMain + "/" + UIDecorationMainController.Paths.TitleBar).ActiveInHierarchy;
+        game.Step(2);
+        Assert.True(RoomShown());
+        if (overStartPopup) game.OpenStartPopup();
+        Offer(game, window);
+        Assert.False(CurrencyBarState.TakesPresses);
+        Assert.False(RoomShown());
+
+        game.Tap(window + "/" + close);
+        game.Step(2);
+        Assert.False(UIManager.Instance.IsWindowLive(window));
+        if (overStartPopup)
+        {
+            Assert.Equal((true, false, false), CurrencyBarState.Shows());
+            Assert.False(CurrencyBarState.TakesPresses);
+        }
+        else
+        {
+            Assert.Equal((true, true, true), CurrencyBarState.Shows());
+            Assert.True(CurrencyBarState.TakesPresses);
+            Assert.True(RoomShown());
+        }
+    }
 }

@@ -378,4 +378,37 @@ public sealed class ShopScreenTests
         }
         Assert.False(Node(UIShopBundleCell.Paths.Timer).ActiveSelf);
     }
+
+    // Open, the shop puts the room's buttons aside and shows diamonds alone. Closed (no video offered: level 1, or
+    // something bought), the room's buttons come back and the bar shows what the screen beneath shows: the room all
+    // three counters, the colouring screen coins and diamonds, the level's start popup energy, the kitty feeder diamonds.
+    [Theory]
+    [InlineData(UINameConst.UIDecorationMain, 1, false, true, true, true)]
+    [InlineData(UINameConst.UIDecorationMain, 5, true, true, true, true)]
+    [InlineData(ColorUINameConst.UIColoringCanvas, 1, false, false, true, true)]
+    [InlineData(ColorUINameConst.UIStartColorGamePopup, 1, false, true, false, false)]
+    [InlineData(UINameConst.UIKittyFeeder, 1, false, false, false, true)]
+    public void Closing_the_shop_gives_the_room_its_buttons_back_and_the_bar_what_the_screen_beneath_shows(
+        string beneath, int level, bool purchased, bool energy, bool coin, bool diamond)
+    {
+        using var game = ShopScreensWorld.Boot();
+        ColorUserInfoManager.Instance.SetLevel(level);
+        if (level >= 3) game.WaitFor("a video ready", () => AdsSubsystem.Instance!.CanShow(AdType.Video, AdPosition.ShopClose, out _));
+        bool RoomShown() => game.Node(UINameConst.UIDecorationMain + "/" + UIDecorationMainController.Paths.TitleBar).ActiveInHierarchy;
+        if (beneath == ColorUINameConst.UIStartColorGamePopup) game.OpenStartPopup();
+        else if (beneath != UINameConst.UIDecorationMain) game.OpenWindow(beneath);
+        game.Step(2);
+        OpenShop(game);
+        Assert.Equal((false, false, true), CurrencyBarState.Shows());
+        Assert.False(RoomShown());
+        if (purchased) UIShopController.Purchased = true;
+
+        game.Tap(UINameConst.UIShop + "/" + UIShopController.Paths.ReturnButton);
+        game.Step(3);
+
+        Assert.False(UIManager.Instance.IsWindowLive(UINameConst.UIShop));
+        Assert.False(game.IsOpen(UINameConst.UIFreeDiamondsPopup));
+        Assert.True(RoomShown());
+        Assert.Equal((energy, coin, diamond), CurrencyBarState.Shows());
+    }
 }

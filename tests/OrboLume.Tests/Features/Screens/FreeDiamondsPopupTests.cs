@@ -45,4 +45,29 @@ public sealed class FreeDiamondsPopupTests
         Assert.False(UIManager.Instance.IsWindowLive(Window));
         Assert.Equal(watch ? (1, 0) : (0, 1), (ok, cancel));
     }
+
+    // While the offer shows, the bar holds diamonds alone and takes no presses; once it closes the screen beneath
+    // gets its own bar back: the room all three counters, the colouring screen coins and diamonds, the kitty
+    // feeder diamonds alone.
+    [Theory]
+    [InlineData(UINameConst.UIDecorationMain, true, true, true)]
+    [InlineData(ColorUINameConst.UIColoringCanvas, false, true, true)]
+    [InlineData(UINameConst.UIKittyFeeder, false, false, true)]
+    public void The_bar_shows_diamonds_alone_over_the_offer_and_the_screen_beneath_gets_its_bar_back(string beneath, bool energy, bool coin, bool diamond)
+    {
+        using var game = Boot();
+        if (beneath != UINameConst.UIDecorationMain) game.OpenWindow(beneath);
+        game.Step(2);
+        Offer.Popup(new Offer.PopupInfo { content = "3 videos left today", txtCount = "25" });
+        game.Step();
+        Assert.True(game.IsOpen(Window));
+        Assert.Equal((false, false, true), CurrencyBarState.Shows());
+        Assert.False(CurrencyBarState.TakesPresses);
+
+        game.Tap(Window + "/" + Offer.Paths.CloseButton);
+        game.Step();
+        Assert.False(UIManager.Instance.IsWindowLive(Window));
+        Assert.True(CurrencyBarState.TakesPresses);
+        Assert.Equal((energy, coin, diamond), CurrencyBarState.Shows());
+    }
 }
