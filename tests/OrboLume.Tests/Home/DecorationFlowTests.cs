@@ -21,7 +21,7 @@ public sealed class DecorationFlowTests
     private const string SaveShareClose = UINameConst.UIFinishedRoomSaveShare + "/" + UIFinishedRoomSaveShareController.Paths.CloseButton;
 
     // The rug with a fourth style; item7 and item8 say whether its premium columns are there (null: absent).
-    private static GameDriverOptions FourStyleRug(string? item7, string? item8)
+    internal static GameDriverOptions FourStyleRug(string? item7, string? item8)
     {
         var rows = JArray.Parse(System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/room_node.json")));
         var rug = (JObject)rows.First(r => (int)r["id"]! == Rug);

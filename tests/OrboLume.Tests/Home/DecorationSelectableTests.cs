@@ -14,20 +14,6 @@ public sealed class DecorationSelectableTests
 {
     private const int Rug = 1010001, Sofa = 1010002, Lamp = 1010005;
 
-    // The game's tables with the rug given a fourth style whose premium columns are item7 and item8 (null: absent).
-    private static GameDriverOptions RugWithFourthStyle(string? item7, string? item8)
-    {
-        var rows = JArray.Parse(System.IO.File.ReadAllText(RepoContent.PathOf("bundles/configs/room_node.json")));
-        var rug = (JObject)rows.First(r => (int)r["id"]! == Rug);
-        ((JArray)rug["Nod_Item_Res2D"]!).Add("icon_rug_4");
-        ((JArray)rug["Nod_Item_Res3D"]!).Add("rug_4");
-        rug.Remove("Node_Item_7");
-        rug.Remove("Node_Item_8");
-        if (item7 is not null) rug["Node_Item_7"] = item7;
-        if (item8 is not null) rug["Node_Item_8"] = item8;
-        return new GameDriverOptions { Tables = new() { ["room_node"] = rows.ToString() } };
-    }
-
     private static bool Shown(DecorationPlayer player, int slot, string path) =>
         player.Game.Node(DecorationPlayer.SlotPath(slot) + "/" + path).ActiveInHierarchy;
 
@@ -65,9 +51,9 @@ public sealed class DecorationSelectableTests
         var options = fourth switch
         {
             "none" => null,
-            "subscription" => RugWithFourthStyle(null, ""),
-            "premium column missing" => RugWithFourthStyle(null, null),
-            _ => RugWithFourthStyle("", null),
+            "subscription" => DecorationFlowTests.FourStyleRug(null, ""),
+            "premium column missing" => DecorationFlowTests.FourStyleRug(null, null),
+            _ => DecorationFlowTests.FourStyleRug("", null),
         };
         using var player = DecorationPlayer.EnterFirstRoom(options);
         if (fourth == "unlocked") player.Room.AddRVNode(Rug);
@@ -127,7 +113,7 @@ public sealed class DecorationSelectableTests
     [Fact]
     public void The_fourth_slot_shows_the_video_mark_after_a_subscription_node()
     {
-        using var player = DecorationPlayer.EnterFirstRoom(RugWithFourthStyle(null, ""));
+        using var player = DecorationPlayer.EnterFirstRoom(DecorationFlowTests.FourStyleRug(null, ""));
         var game = player.Game;
         player.Coins = 500;
         player.TapBubble(Rug);
