@@ -1,7 +1,6 @@
 using Framework;
 using Gameplay;
 using Gameplay.SubSystems;
-using Newtonsoft.Json.Linq;
 using OrboLume.Tests.Driver;
 using OrboLume.Tests.Framework;
 using static UIDecorationMainController;
