@@ -226,6 +226,18 @@ public sealed class DecorationItemPurchaseTests
         Assert.True(game.Node(DecorationPlayer.Window + "/" + Paths.CleanEffect).ActiveSelf);
     }
 
+    // The first room with a four-style rug whose fourth style is a video's, a video at hand, and the rug's chooser open.
+    private static DecorationPlayer ChooserWithVideoStyle()
+    {
+        var player = DecorationPlayer.EnterFirstRoom(DecorationItemCardTests.RugWithStyles(4, item7: ""));
+        ColorUserInfoManager.Instance.SetLevel(3); // the video placement's unlock level
+        player.Coins = 150;
+        player.Game.StepUntil("a video at hand", () => GlobalSystem<AdsSubsystem>.Instance!.CanShow(AdType.Video, AdPosition.SpecialFurniture, out _), 60 * 45);
+        player.TapBubble(Rug);
+        player.DropIcon();
+        return player;
+    }
+
     // A video that stops being at hand between the chooser's opening and the tap on the fourth style: the no-ads
     // box, and the style shown and selected stay the first one. Each refusal and each showing is reported.
     [Theory]
@@ -233,13 +245,8 @@ public sealed class DecorationItemPurchaseTests
     [InlineData(false)]
     public void A_tap_on_the_video_style_without_a_video_shows_the_no_ads_box_and_keeps_the_style(bool atHand)
     {
-        using var player = DecorationPlayer.EnterFirstRoom(DecorationItemCardTests.RugWithStyles(4, item7: ""));
+        using var player = ChooserWithVideoStyle();
         var game = player.Game;
-        ColorUserInfoManager.Instance.SetLevel(3); // the video placement's unlock level
-        player.Coins = 150;
-        game.StepUntil("a video at hand", () => GlobalSystem<AdsSubsystem>.Instance!.CanShow(AdType.Video, AdPosition.SpecialFurniture, out _), 60 * 45);
-        player.TapBubble(Rug);
-        player.DropIcon();
         Assert.False(player.Screen.ItemGroup.Items[UIItemGroup.PremiumSlot].showPriceBadge);
         if (!atHand) ColorUserInfoManager.Instance.SetLevel(2);
         game.Bi.Clear();
@@ -262,13 +269,8 @@ public sealed class DecorationItemPurchaseTests
     [Fact]
     public void A_watched_video_selects_the_fourth_style_alone_and_reports_its_reward()
     {
-        using var player = DecorationPlayer.EnterFirstRoom(DecorationItemCardTests.RugWithStyles(4, item7: ""));
+        using var player = ChooserWithVideoStyle();
         var game = player.Game;
-        ColorUserInfoManager.Instance.SetLevel(3); // the video placement's unlock level
-        player.Coins = 150;
-        game.StepUntil("a video at hand", () => GlobalSystem<AdsSubsystem>.Instance!.CanShow(AdType.Video, AdPosition.SpecialFurniture, out _), 60 * 45);
-        player.TapBubble(Rug);
-        player.DropIcon();
         player.TapSlot(2);
         game.Bi.Clear();
         player.TapSlot(UIItemGroup.PremiumSlot);
